@@ -1,0 +1,49 @@
+using Smokestep.Engine.Input;
+
+namespace Smokestep.Engine.Hosting;
+
+/// <summary>
+/// The frame loop without a window: a fixed frame time and a scripted pointer, stepped as
+/// fast as the machine allows. Every test and benchmark runs the game through this host.
+/// </summary>
+public sealed class HeadlessHost : Host
+{
+    public HeadlessHost(HostServices? services = null, float frameSeconds = 1f / 60f, ScriptedInput? input = null)
+        : this(input ?? new ScriptedInput(), services ?? new HostServices(), frameSeconds)
+    {
+    }
+
+    private HeadlessHost(ScriptedInput input, HostServices services, float frameSeconds)
+        : base(input, services)
+    {
+        Pointer = input;
+        FrameSeconds = frameSeconds;
+    }
+
+    public ScriptedInput Pointer { get; }
+    public float FrameSeconds { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) StepFrame(FrameSeconds);
+    }
+
+    /// <summary>Steps whole frames until at least this much game time has passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        double end = Time.Now + seconds - 1e-6;
+        while (Time.Now < end) StepFrame(FrameSeconds);
+    }
+
+    /// <summary>Steps until the condition holds or the time limit passes; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        double end = Time.Now + maxSeconds;
+        while (!condition())
+        {
+            if (Time.Now >= end) return false;
+            StepFrame(FrameSeconds);
+        }
+        return true;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+
+namespace Smokestep.Engine.Hosting;
+
+/// <summary>The services a host is built with; tests pass recording ones.</summary>
+public sealed class HostServices
+{
+    public ILog Log { get; init; } = new RecordingLog();
+    public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
+    public IHapticsPlayer Haptics { get; init; } = new RecordingHapticsPlayer();
+    public DataFolder? DataFolder { get; init; }
+    public int Seed { get; init; }
+}
+
+/// <summary>
+/// One running game: its clock, input, scenes, frame loop and services. Class-shared game
+/// state lives in <see cref="HostLocal{T}"/> slots of the current host, so hosts can run side
+/// by side (one per thread at a time).
+/// </summary>
+public class Host
+{
+    [ThreadStatic] private static Host? current;
+
+    private readonly List<object?> locals = new();
+    private readonly List<PendingDestroy> destroyQueue = new();
+    private readonly IInputSource inputSource;
+    private double accumulator;
+
+    public Host(IInputSource input, HostServices services)
+    {
+        inputSource = input;
+        Log = services.Log;
+        Preferences = services.Preferences;
+        Haptics = services.Haptics;
+        DataFolder = services.DataFolder;
+        Random = new RandomSource(services.Seed);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Interface = new InterfaceSystem(this);
+        Cameras = new CameraSystem(this);
+        Renderers = new RenderRegistry();
+        current = this;
+    }
+
+    /// <summary>The host running on this thread (the last one created or stepped here).</summary>
+    public static Host Current => current ?? throw new InvalidOperationException("No host is running on this thread.");
+
+    public Time Time { get; } = new();
+    public InputState Input { get; } = new();
+    public RandomSource Random { get; }
+    public ILog Log { get; }
+    public IPreferenceStore Preferences { get; }
+    public IHapticsPlayer Haptics { get; }
+    public DataFolder? DataFolder { get; }
+    public Lifecycle Lifecycle { get; }
+    public RoutineRunner Routines { get; }
+    public SceneManager Scenes { get; }
+    public Resources Resources { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public InterfaceSystem Interface { get; }
+    public CameraSystem Cameras { get; }
+    public RenderRegistry Renderers { get; }
+
+    /// <summary>Makes this host current on the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal object? GetLocal(int id) => id < locals.Count ? locals[id] : null;
+
+    internal void SetLocal(int id, object? value)
+    {
+        while (locals.Count <= id) locals.Add(null);
+        locals[id] = value;
+    }
+
+    /// <summary>
+    /// One frame, in this order: sample input and route pointer events; physics steps at the
+    /// fixed step (physics-step calls, integration, contacts, trigger enter/leave); first-frame
+    /// calls; per-frame calls; timed routines; animation (with its events) and effects;
+    /// after-frame calls; cameras; queued destroys; scene loads. The host draws afterwards.
+    /// </summary>
+    public void StepFrame(float frameSeconds)
+    {
+        current = this;
+        float dt = Math.Clamp(frameSeconds, 0f, Time.MaxDelta);
+        Time.FrameCount++;
+        Time.Now += dt;
+        Time.FrameDelta = dt;
+        Time.Delta = dt;
+
+        Input.Sample(inputSource);
+        Interface.RoutePointer();
+
+        accumulator += dt;
+        float step = Time.FixedDelta;
+        Time.Delta = step;
+        while (accumulator >= step - 1e-7)
+        {
+            accumulator -= step;
+            Lifecycle.RunPhysicsStep();
+            Physics.Step(step);
+        }
+        Time.Delta = dt;
+
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFrame();
+        Routines.Resume();
+        Animation.Advance(dt);
+        Lifecycle.RunAfterFrame();
+        Cameras.Update(dt);
+        ApplyDestroys();
+        Scenes.AdvanceBackground();
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Spawns a copy of a template at a position and rotation, optionally under a parent.</summary>
+    public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var scene = parent?.Scene ?? Scenes.Active;
+        scene.Suspended++;
+        SceneObject root;
+        try
+        {
+            root = scene.CreateObject(template.Name, parent);
+            template.Build(root);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            scene.Suspended--;
+        }
+        if (!scene.Defers) Lifecycle.FlushPending(scene);
+        return root;
+    }
+
+    public SceneObject Spawn(Template template) => Spawn(template, template.Position, template.Rotation);
+
+    /// <summary>Destroys an object and its children at the end of this frame, or after a delay.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay <= 0f) obj.DestroyQueued = true;
+        destroyQueue.Add(new PendingDestroy(obj, null, Time.Now + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Destroys one component (for example a collider) at the end of this frame, or after a delay.</summary>
+    public void Destroy(Component component, float delay = 0f)
+    {
+        if (component.IsDestroyed) return;
+        destroyQueue.Add(new PendingDestroy(null, component, Time.Now + Math.Max(0f, delay)));
+    }
+
+    private void ApplyDestroys()
+    {
+        double now = Time.Now;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var d = destroyQueue[i];
+            if (d.Due > now + 1e-9) continue;
+            if (d.Object != null) DestroyNow(d.Object);
+            else if (d.Component != null) DestroyNow(d.Component);
+            destroyQueue[i] = default;
+        }
+        destroyQueue.RemoveAll(static d => d.Object == null && d.Component == null);
+    }
+
+    /// <summary>Destroys an object and its subtree now; prefer <see cref="Destroy(SceneObject, float)"/> in game code.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) Lifecycle.HierarchyActiveChanged(obj, false);
+        DestroyTree(obj);
+        var parent = obj.Transform.Parent;
+        if (parent != null) parent.RemoveChildForDestroy(obj.Transform);
+        else obj.Scene.RemoveRoot(obj);
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) DestroyTree(t.GetChild(i).SceneObject);
+        var comps = obj.Components;
+        for (int i = comps.Count - 1; i >= 0; i--)
+        {
+            var c = comps[i];
+            if (!c.Destroyed) Lifecycle.Destroyed(c);
+        }
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.Destroyed) return;
+        Lifecycle.Destroyed(c);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>The first live component of a type in the active scene or among the kept objects.</summary>
+    public T? FindFirst<T>() where T : class => Scenes.Active.FindFirst<T>() ?? Scenes.Kept.FindFirst<T>();
+
+    private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double Due);
+}

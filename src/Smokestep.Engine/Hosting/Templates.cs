@@ -1,0 +1,45 @@
+using System.Numerics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Engine.Hosting;
+
+/// <summary>
+/// A named recipe that builds a fresh object tree under a given root. A template may store
+/// the position and rotation it was authored at.
+/// </summary>
+public sealed class Template
+{
+    public Template(string name, Action<SceneObject> build)
+    {
+        Name = name;
+        Build = build;
+    }
+
+    public string Name { get; }
+    public Action<SceneObject> Build { get; }
+    public Vector3 Position { get; init; }
+    public Quaternion Rotation { get; init; } = Quaternion.Identity;
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Templates looked up by name; a loader may supply those not registered up front.</summary>
+public sealed class Resources
+{
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+
+    /// <summary>Builds a template on demand (for example from a level file); null when unknown.</summary>
+    public Func<string, Template?>? Loader { get; set; }
+
+    public void Register(Template template) => templates[template.Name] = template;
+
+    public Template? Find(string name)
+    {
+        if (templates.TryGetValue(name, out var t)) return t;
+        t = Loader?.Invoke(name);
+        if (t != null) templates[name] = t;
+        return t;
+    }
+
+    public Template Get(string name) => Find(name) ?? throw new KeyNotFoundException($"No template named '{name}'.");
+}

@@ -1,0 +1,26 @@
+namespace Smokestep.Engine.Hosting;
+
+/// <summary>The host's clock. During a physics step <see cref="Delta"/> is the fixed step.</summary>
+public sealed class Time
+{
+    public const float DefaultFixedDelta = 0.02f;
+
+    /// <summary>Seconds of this frame (or of the fixed step while physics runs).</summary>
+    public float Delta { get; internal set; }
+
+    /// <summary>Seconds of this frame, even during a physics step.</summary>
+    public float FrameDelta { get; internal set; }
+
+    public float FixedDelta { get; set; } = DefaultFixedDelta;
+
+    /// <summary>Game time in seconds at the start of this frame.</summary>
+    public double Now { get; internal set; }
+
+    public long FrameCount { get; internal set; }
+
+    /// <summary>Frames per second the host aims for; -1 means as fast as it can.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Frame times above this are clamped so a stall does not run a burst of physics steps.</summary>
+    public float MaxDelta { get; set; } = 0.1f;
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Smokestep.Engine.Input;
+
+/// <summary>Keys the game and the hosts know.</summary>
+public enum Key
+{
+    None, Space, Escape, Enter, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    F1, F2, F3,
+}
+
+/// <summary>What a host reports once a frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Screen size in pixels.</summary>
+    (int Width, int Height) ScreenSize { get; }
+
+    bool PointerHeld { get; }
+
+    /// <summary>Pointer position in pixels, x to the right and y up from the bottom-left corner.</summary>
+    Vector2 PointerPosition { get; }
+
+    /// <summary>Adds the keys that went down since the last sample.</summary>
+    void TakeKeysDown(List<Key> into);
+}
+
+/// <summary>The input of the current frame, sampled once at its start.</summary>
+public sealed class InputState
+{
+    private readonly List<Key> keysDown = new();
+
+    public bool PointerHeld { get; private set; }
+    public bool PointerWentDown { get; private set; }
+    public bool PointerWentUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public int ScreenWidth { get; private set; } = 1080;
+    public int ScreenHeight { get; private set; } = 1920;
+
+    /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
+    public bool MultiTouch { get; set; } = true;
+
+    public bool KeyWentDown(Key key) => keysDown.Contains(key);
+
+    internal void Sample(IInputSource source)
+    {
+        var (w, h) = source.ScreenSize;
+        ScreenWidth = Math.Max(1, w);
+        ScreenHeight = Math.Max(1, h);
+        bool held = source.PointerHeld;
+        PointerWentDown = held && !PointerHeld;
+        PointerWentUp = !held && PointerHeld;
+        PointerHeld = held;
+        PointerPosition = source.PointerPosition;
+        keysDown.Clear();
+        source.TakeKeysDown(keysDown);
+    }
+}

@@ -1,0 +1,89 @@
+using Smokestep.Engine.Hosting;
+
+namespace Smokestep.Engine.Scenes;
+
+/// <summary>
+/// A piece of behaviour or data on a scene object.
+///
+/// Lifecycle, in the order the engine calls it:
+///  1. <see cref="OnCreated"/>: once, the first time the object is active in the hierarchy
+///     (at once when spawned active; a template's whole tree is built first).
+///  2. <see cref="OnActivated"/>: each time the component becomes enabled on an active object.
+///  3. <see cref="OnFirstFrame"/>: once, at the first-frame point of the next frame, before the
+///     component's first <see cref="IFrameStep.OnFrame"/> or physics step.
+///  4. <see cref="IPhysicsStep.OnPhysicsStep"/>: every fixed physics step (opt in by interface).
+///  5. <see cref="IFrameStep.OnFrame"/>: every frame (opt in).
+///  6. <see cref="IAfterFrame.OnAfterFrame"/>: after all per-frame steps and animation (opt in).
+///  7. <see cref="ITriggerReceiver"/>: trigger volume entered or left (opt in; called by physics).
+///  8. <see cref="OnDeactivated"/>: each time it stops being enabled on an active object.
+///  9. <see cref="OnDestroyed"/>: once, when destroyed, if it was created.
+/// Disabled components and components on inactive objects get no per-step calls. An exception
+/// thrown by any callback is logged with the component and object names and the frame goes on.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    private SceneObject? sceneObject;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool Destroyed;
+    internal readonly int[] Slots = { -1, -1, -1 };
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public Host Host => SceneObject.Scene.Host;
+    public string Name => SceneObject.Name;
+    public bool IsDestroyed => Destroyed;
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !Destroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            bool wasLive = IsActiveAndEnabled && Created;
+            enabled = value;
+            if (sceneObject == null || Destroyed) return;
+            if (value) SceneObject.Scene.Host.Lifecycle.Activate(this);
+            else if (wasLive) SceneObject.Scene.Host.Lifecycle.Deactivate(this);
+        }
+    }
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    public virtual void OnCreated() { }
+    public virtual void OnActivated() { }
+    public virtual void OnFirstFrame() { }
+    public virtual void OnDeactivated() { }
+    public virtual void OnDestroyed() { }
+
+    // Shortcuts to the host's services that nearly every component uses.
+    protected Time Time => Host.Time;
+    protected Input.InputState Input => Host.Input;
+    protected RandomSource Random => Host.Random;
+    protected Services.ILog Log => Host.Log;
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public Routine StartRoutine(IEnumerator<Wait> steps) => Host.Routines.Start(this, steps);
+    public void StopRoutine(Routine routine) => Host.Routines.Stop(routine);
+    public void StopAllRoutines() => Host.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on '{sceneObject?.Name}'";
+}
+
+/// <summary>Opt in to a call every frame.</summary>
+public interface IFrameStep { void OnFrame(); }
+
+/// <summary>Opt in to a call every fixed physics step.</summary>
+public interface IPhysicsStep { void OnPhysicsStep(); }
+
+/// <summary>Opt in to a call after all per-frame steps, routines and animation.</summary>
+public interface IAfterFrame { void OnAfterFrame(); }

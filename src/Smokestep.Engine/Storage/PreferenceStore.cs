@@ -1,0 +1,23 @@
+namespace Smokestep.Engine.Storage;
+
+/// <summary>Typed values under text keys that outlive the app. Every read names its default.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue);
+    void SetFloat(string key, float value);
+}
+
+/// <summary>A store that lives only as long as the process, for tests and tools.</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, float> floats = new();
+
+    public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetInt(string key, int value) => ints[key] = value;
+    public float GetFloat(string key, float defaultValue) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public void SetFloat(string key, float value) => floats[key] = value;
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+}
