@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Smokestep.Desktop;
+
+/// <summary>The command line, parsed; a bad option gives one line naming it.</summary>
+public sealed class LaunchOptions
+{
+    public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public int Seed { get; private set; } = Environment.TickCount;
+    public bool SeedGiven { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Level { get; private set; }
+    public bool HapticsLog { get; private set; }
+    public bool ShowFps { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+
+    public const string Usage =
+        """
+        usage: smokestep [options]
+          --help                 show this help and exit
+          --version              show the version and exit
+          --data-dir DIR         keep saves and logs in DIR (default $XDG_DATA_HOME/smokestep or ~/.local/share/smokestep)
+          --headless             run the frame loop without a window
+          --frames N             stop after N frames
+          --seed N               seed the random source
+          --screenshot FILE.png  save the last frame to FILE.png before exiting (windowed)
+          --level NAME           start the game scene in the named level
+          --size WxH             window size in pixels (default 540x960)
+          --haptics-log          report haptics as supported and write each play to the debug log
+          --fps                  show the frame time
+        """;
+
+    /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--haptics-log": o.HapticsLog = true; break;
+                case "--fps": o.ShowFps = true; break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    { error = $"--frames needs a positive whole number, got '{v ?? ""}'"; return null; }
+                    o.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    { error = $"--seed needs a whole number, got '{v ?? ""}'"; return null; }
+                    o.Seed = n;
+                    o.SeedGiven = true;
+                    break;
+                }
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (o.Screenshot == null || !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    { error = $"--screenshot needs a file name ending in .png, got '{o.Screenshot ?? ""}'"; return null; }
+                    break;
+                case "--level":
+                    o.Level = Value();
+                    if (string.IsNullOrWhiteSpace(o.Level)) { error = "--level needs a level name"; return null; }
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                        || w < 100 || h < 100 || w > 8000 || h > 8000)
+                    { error = $"--size needs WIDTHxHEIGHT between 100 and 8000, got '{v ?? ""}'"; return null; }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+        if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        return o;
+    }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+using Raylib_cs;
+using Smokestep.Content;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+
+namespace Smokestep.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"smokestep: {error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"smokestep {typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0"}");
+            return 0;
+        }
+
+        var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        using var log = new FileLog(data.File("smokestep.log"));
+        var services = new HostServices
+        {
+            Log = log,
+            Preferences = new MemoryPreferenceStore(),
+            Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
+            DataFolder = data,
+            Seed = options.Seed,
+        };
+        var launch = new GameLaunch { Level = options.Level };
+        try
+        {
+            return options.Headless ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"smokestep: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(HostServices services, GameLaunch launch, LaunchOptions options)
+    {
+        var host = new HeadlessHost(services);
+        GameSetup.Install(host, launch);
+        long frames = options.Frames ?? long.MaxValue;
+        for (long i = 0; i < frames; i++) host.StepFrame(host.FrameSeconds);
+        return 0;
+    }
+
+    private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Smokestep");
+        Raylib.SetTargetFPS(60);
+        try
+        {
+            var host = new Host(new RaylibInput(), services);
+            GameSetup.Install(host, launch);
+            var scene = new SceneDrawer();
+            var ui = new InterfaceDrawer();
+            long frames = options.Frames ?? long.MaxValue;
+            for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+            {
+                if (host.Time.TargetFrameRate > 0) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                Raylib.BeginDrawing();
+                scene.Draw(host);
+                ui.Draw(host);
+                if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
+                if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
+                Raylib.EndDrawing();
+            }
+            if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        Raylib.UnloadImage(image);
+    }
+}
