@@ -1,0 +1,47 @@
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Flow;
+
+/// <summary>The interface panels the panel manager switches.</summary>
+public enum Panels
+{
+    HomePanel = 0,
+    HUDPanel = 1,
+    LevelCompletePanel = 2,
+    GameOverPanel = 3,
+    ChestPanel = 4,
+}
+
+/// <summary>Shows and hides the five panels of the game scene, optionally after a delay.</summary>
+public sealed class PanelManager : Component
+{
+    public SceneObject? homePanel;
+    public SceneObject? hudPanel;
+    public SceneObject? levelCompletePanel;
+    public SceneObject? gameOverPanel;
+    public SceneObject? chestPanel;
+
+    /// <summary>Shows or hides a panel after <paramref name="delay"/> seconds; even 0 waits for a later frame.</summary>
+    public void ChangeState(Panels panel, bool state, float delay)
+    {
+        var obj = FindPanel(panel);
+        StartRoutine(Switch(obj, state, delay));
+    }
+
+    private static IEnumerator<Wait> Switch(SceneObject? panel, bool state, float delay)
+    {
+        yield return Wait.ForSeconds(delay);
+        // A value outside the enumeration selects nothing, so the switch has nothing to do.
+        panel?.SetActive(state);
+    }
+
+    private SceneObject? FindPanel(Panels panel) => panel switch
+    {
+        Panels.HomePanel => homePanel,
+        Panels.HUDPanel => hudPanel,
+        Panels.LevelCompletePanel => levelCompletePanel,
+        Panels.GameOverPanel => gameOverPanel,
+        Panels.ChestPanel => chestPanel,
+        _ => null,
+    };
+}
