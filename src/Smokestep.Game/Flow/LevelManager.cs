@@ -1,0 +1,123 @@
+using System.Numerics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Flow;
+
+/// <summary>
+/// Chooses this scene's one level from the saved progress, spawns its template, and records
+/// won levels: the fixed list in order, a bonus level every few wins, then random levels.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public List<string> levels = new();
+    public List<string> bonusLevels = new();
+    public List<string> grassLevels = new();
+    public List<string> sandLevels = new();
+    public int randomIndex;
+    private bool isBonusLevel;
+    public bool hasBonusLevel;
+    public int bonusLevelStep = 5;
+    public Level? level;
+
+    /// <summary>When set (from the command line), this template is spawned instead of the sequence's choice.</summary>
+    public string? forcedLevel;
+
+    public bool IsBonusLevel => isBonusLevel;
+
+    public override void OnFirstFrame() => SpawnLevel();
+
+    public void SpawnLevel()
+    {
+        if (levels.Count == 0 && forcedLevel == null) return;
+        CheckBonusLevel();
+        string name;
+        if (forcedLevel != null)
+        {
+            name = forcedLevel;
+            isBonusLevel = bonusLevels.Contains(forcedLevel);
+        }
+        else if (isBonusLevel) name = bonusLevels[FindLevelIndex()];
+        else if (IsRandomLevel()) name = GetRandomLevel();
+        else name = levels[FindLevelIndex()];
+
+        var template = Host.Resources.Get(name);
+        var copy = Host.Spawn(template, template.Position, Quaternion.Identity);
+        level = copy.GetComponent<Level>();
+    }
+
+    /// <summary>Recomputes whether this scene's level is a bonus level.</summary>
+    public bool CheckBonusLevel()
+    {
+        if (!hasBonusLevel)
+        {
+            isBonusLevel = false;
+            return false;
+        }
+        int s1 = GetSession() + 1;
+        // C#'s remainder truncates, taking the dividend's sign; a step of 0 never divides.
+        int remainder = bonusLevelStep == 0 ? s1 : s1 % bonusLevelStep;
+        isBonusLevel = remainder == 0;
+        return isBonusLevel;
+    }
+
+    public bool IsRandomLevel() => GetSession() + 1 > levels.Count + bonusLevels.Count;
+
+    public void SaveLevel()
+    {
+        if (isBonusLevel)
+        {
+            Progress.BonusLevelIndex.Set(Progress.BonusLevelIndex.Get() + 1);
+        }
+        else
+        {
+            int next = Progress.Level.Get() + 1;
+            Progress.Level.Set(next);
+            Progress.LevelIndex.Set(next > levels.Count ? GenerateRandomIndex() : Progress.LevelIndex.Get() + 1);
+        }
+        Progress.Session.Set(Progress.Session.Get() + 1);
+        LevelUp(true);
+    }
+
+    /// <summary>
+    /// The steps of a won level, run by the level complete panel: clear the loop mark of a
+    /// random level, save the progress, and pick the next random level, alternating the kind.
+    /// </summary>
+    public void RecordWonLevel()
+    {
+        if (IsRandomLevel()) level?.ChangeLoopStatus();
+        SaveLevel();
+        if (!IsRandomLevel()) return;
+        int ground = Progress.Ground.Get() == 0 ? 1 : 0;
+        Progress.Ground.Set(ground);
+        if (ground != 0) Progress.SandRandom.Set(Random.Range(0, sandLevels.Count));
+        else Progress.GroundRandom.Set(Random.Range(0, grassLevels.Count));
+    }
+
+    public int GetSession() => Progress.Session.Get();
+    public int GetLevel() => Progress.Level.Get();
+    public int GetLevelIndex() => Progress.LevelIndex.Get();
+
+    public void LevelUp(bool state) => Progress.LevelUp.Set(state ? 1 : 0);
+    public bool IsLevelUp() => Progress.LevelUp.Get() == 1;
+
+    private int FindLevelIndex()
+    {
+        if (!isBonusLevel) return Progress.LevelIndex.Get();
+        int b = Progress.BonusLevelIndex.Get();
+        return b > 2 ? Random.Range(0, bonusLevels.Count) : b;
+    }
+
+    private string GetRandomLevel() =>
+        Progress.Ground.Get() != 0 ? sandLevels[Progress.SandRandom.Get()] : grassLevels[Progress.GroundRandom.Get()];
+
+    private int GenerateRandomIndex()
+    {
+        int current = Progress.LevelIndex.Get();
+        // Needs at least two positions in [randomIndex, count); with fewer there is no other level.
+        if (levels.Count - randomIndex < 2) return Math.Clamp(randomIndex, 0, Math.Max(0, levels.Count - 1));
+        int pick;
+        do pick = Random.Range(randomIndex, levels.Count);
+        while (pick == current);
+        return pick;
+    }
+}
