@@ -27,7 +27,7 @@ public sealed class DataFolder
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    Problem = $"cannot create the data folder {path}: {e.Message}";
+                    Problem = $"cannot create the data folder {path} ({e.Message})";
                 }
             }
             return path;
