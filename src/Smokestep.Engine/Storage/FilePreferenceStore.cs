@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Smokestep.Engine.Services;
 
@@ -48,7 +49,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!saveFailing && ints.TryGetValue(key, out var old) && old == value) return;
+        if (ints.TryGetValue(key, out var old))
+        {
+            if (!saveFailing && old == value) return;
+        }
+        else CheckKey(key);
         ints[key] = value;
         Save();
     }
@@ -56,10 +61,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!saveFailing && floats.TryGetValue(key, out var old)
-            && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        if (floats.TryGetValue(key, out var old))
+        {
+            if (!saveFailing && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        }
+        else CheckKey(key);
         floats[key] = value;
         Save();
+    }
+
+    /// <summary>
+    /// JSON would store a lone surrogate as U+FFFD, so two keys could come back as one and the
+    /// file would no longer load; such a key is refused before it reaches the file.
+    /// </summary>
+    private static void CheckKey(string key)
+    {
+        var rest = key.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(rest, out _, out int used) != OperationStatus.Done)
+                throw new ArgumentException($"preference key \"{key}\" is not well-formed text (a lone surrogate at {key.Length - rest.Length})", nameof(key));
+            rest = rest[used..];
+        }
     }
 
     private void Load()

@@ -93,6 +93,24 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void AKeyThatIsNotWellFormedTextIsRefusedSoTheFileStillLoads()
+    {
+        var store = Open();
+        store.SetInt("bad\uFFFD", 1);
+
+        // JSON would save this as "bad\uFFFD" too: two entries of one name, a file that no longer loads.
+        var error = Assert.Throws<ArgumentException>(() => store.SetInt("bad\uD800", 2));
+        Assert.Contains("lone surrogate at 3", error.Message);
+        Assert.Throws<ArgumentException>(() => store.SetFloat("\uDC00\uD800", 2f));
+        store.SetInt("good", 3);
+
+        var reopened = Open();
+        Assert.Equal(1, reopened.GetInt("bad\uFFFD", 0));
+        Assert.Equal(3, reopened.GetInt("good", 0));
+        Assert.Empty(log.Errors);
+    }
+
     private sealed class VisitCounter : Component
     {
         public override void OnFirstFrame() => Host.Preferences.SetInt("visits", Host.Preferences.GetInt("visits", 0) + 5);
