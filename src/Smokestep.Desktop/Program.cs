@@ -30,10 +30,11 @@ public static class Program
 
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
+        if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
         var services = new HostServices
         {
             Log = log,
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log),
             Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
             DataFolder = data,
             Seed = options.Seed,
