@@ -247,14 +247,19 @@ public sealed class PhysicsWorld
     {
         var t = c.Transform;
         WorldPose(t, out var p, out var q, out var s);
-        if (!force && !c.ShapeDirty && p == c.PosePosition && q == c.PoseRotation && s == c.PoseScale && t.Parent == c.PoseParent) return false;
+        if (!force && p == c.PosePosition && q == c.PoseRotation && s == c.PoseScale && t.Parent == c.PoseParent) return false;
         c.PosePosition = p;
         c.PoseRotation = q;
         c.PoseScale = s;
         c.PoseParent = t.Parent;
-        c.ShapeDirty = false;
         c.Shape = c.Build(p, Quaternion.Normalize(q), s);
         return true;
+    }
+
+    internal void Reshape(Collider c)
+    {
+        Place(c, force: true);
+        grid.Update(c);
     }
 
     /// <summary>Places every collider where its object is now.</summary>
