@@ -32,6 +32,7 @@ public sealed class PhysicsWorld
 {
     private const int MaxSubsteps = 64;
     private const int ResolveIterations = 4;
+    private const float SpinDamping = 4f;
 
     private readonly Host host;
     private readonly BroadPhase grid = new(4f);
@@ -348,14 +349,21 @@ public sealed class PhysicsWorld
         grid.Query(min - reach, max + reach, ++stamp, candidates);
 
         float h = dt / steps;
+        bool touched = false;
         for (int s = 0; s < steps; s++)
         {
             var delta = v * h;
             position += delta;
             foreach (var c in b.Colliders) c.Shape.Translate(delta);
-            Resolve(b, ref v, ref position);
+            touched |= Resolve(b, ref v, ref position);
         }
         b.Velocity = v;
+        if (touched && b.AngularVelocity != Vector3.Zero)
+        {
+            // Contacts do not turn bodies, but rubbing against them stops a spin.
+            var spin = b.AngularVelocity * MathF.Max(0f, 1f - SpinDamping * dt);
+            b.AngularVelocity = spin.LengthSquared() < 0.0025f ? Vector3.Zero : spin;
+        }
         t.Position = position;
         foreach (var c in b.Colliders)
         {
@@ -383,9 +391,10 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Pushes a body out of everything it overlaps and takes the velocity into those surfaces away.</summary>
-    private void Resolve(Rigidbody b, ref Vector3 v, ref Vector3 position)
+    private bool Resolve(Rigidbody b, ref Vector3 v, ref Vector3 position)
     {
         var constraints = b.Constraints;
+        bool any = false;
         for (int iter = 0; iter < ResolveIterations; iter++)
         {
             bool touched = false;
@@ -443,7 +452,9 @@ public sealed class PhysicsWorld
                 }
             }
             if (!touched) break;
+            any = true;
         }
+        return any;
     }
 
     /// <summary>The velocity change friction makes against a sliding velocity, never reversing it.</summary>
