@@ -20,8 +20,8 @@ public abstract class Collider : Component
     internal int Id = -1;
     internal bool Registered;
     internal int Index = -1;
-    internal int TriggerIndex = -1;
     internal int Stamp;
+    internal int MovedAt;
     internal Shape Shape;
     internal Vector3 PosePosition;
     internal Quaternion PoseRotation;
