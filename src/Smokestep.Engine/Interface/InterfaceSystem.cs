@@ -256,6 +256,7 @@ public sealed class InterfaceSystem
     /// <summary>Called by the host right after input is sampled: presses, drags and releases go to their elements.</summary>
     internal void RoutePointer()
     {
+        UpdateLayout();
         var input = host.Input;
         var position = input.PointerPosition;
         if (input.PointerWentDown) Press(position);
