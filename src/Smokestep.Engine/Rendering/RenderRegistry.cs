@@ -4,7 +4,16 @@ namespace Smokestep.Engine.Rendering;
 public sealed class RenderRegistry
 {
     public LiveSet<ShapeRenderer> Shapes { get; } = new();
+    public LiveSet<MeshRenderer> Meshes { get; } = new();
+    public LiveSet<LineRenderer> Lines { get; } = new();
+    public LiveSet<WorldLabel> Labels { get; } = new();
+    public LiveSet<ParticleEffect> Particles { get; } = new();
+    public LiveSet<ShadowCaster> Shadows { get; } = new();
+    public LiveSet<DirectionalLight> Lights { get; } = new();
     public LiveSet<Camera> Cameras { get; } = new();
+
+    /// <summary>Height of the ground that round shadows fall on, unless a caster says otherwise.</summary>
+    public float GroundHeight { get; set; }
 
     /// <summary>The enabled camera with the highest depth, or null.</summary>
     public Camera? MainCamera
@@ -12,11 +21,15 @@ public sealed class RenderRegistry
         get
         {
             Camera? best = null;
-            foreach (var c in Cameras.Items)
-                if (best == null || c.Depth > best.Depth) best = c;
+            var items = Cameras.Items;
+            for (int i = 0; i < items.Count; i++)
+                if (best == null || items[i].Depth > best.Depth) best = items[i];
             return best;
         }
     }
+
+    /// <summary>The first active light, or null (the renderer then lights the scene by its own defaults).</summary>
+    public DirectionalLight? MainLight => Lights.Count > 0 ? Lights.Items[0] : null;
 }
 
 /// <summary>An ordered set with O(1) removal that a renderer can walk without allocating.</summary>
