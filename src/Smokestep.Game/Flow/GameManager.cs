@@ -42,6 +42,7 @@ public sealed class GameManager : Component
     public TextLabel? healthText;
     public TextLabel? heightText;
     public TextLabel? incomeText;
+    public Player.Player? player;
     public Image? enemyGoalFill;
     public Image? healthImage;
     public Image? heightImage;
