@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
 using Smokestep.Game.Bosses;
 
 namespace Smokestep.Game.Tests.Bosses;
@@ -102,6 +103,37 @@ public class GameLevelTests
         Assert.True(f.GameCamera.SceneObject.ActiveSelf);
         Assert.False(gateCamera.ActiveSelf);
         Assert.True(f.GateIsOpen);
+    }
+
+    [Fact]
+    public void A_tip_level_cut_runs_on_the_camera_blend()
+    {
+        var f = new LevelFixture(l => l.tipLevel = true);
+        f.View.SceneObject.AddComponent<Camera>();
+        var gateCamera = f.Scene.CreateObject("Gate Camera");
+        gateCamera.Transform.Position = new Vector3(0, 6, 12);
+        gateCamera.AddComponent<VirtualCamera>();
+        gateCamera.SetActive(false);
+        f.Level.cameraObject = gateCamera;
+        f.Host.Cameras.DefaultBlendSeconds = 1f;
+        f.AddEnemy();
+        f.Host.Step(2);
+        Assert.Same(f.GameCamera, f.Host.Cameras.ActiveCamera);
+
+        f.Level.enemies.Clear();
+        f.Host.Step();
+        Assert.True(f.Level.onceOpen);
+        Assert.False(f.GateIsOpen);
+        f.Host.RunSeconds(0.4f);
+        Assert.False(f.GateIsOpen);
+        Assert.True(f.Host.RunUntil(() => f.GateAnimator.GetBool("open"), 1f));
+        Assert.True(Vector3.Distance(f.View.Position, gateCamera.Transform.Position) < 3f);
+        Assert.True(f.GateIsOpen);
+
+        Assert.True(f.Host.RunUntil(() => f.GameCamera.SceneObject.ActiveSelf, 1.6f));
+        Assert.False(gateCamera.ActiveSelf);
+        f.Host.RunSeconds(1.2f);
+        Assert.Equal(f.GameCamera.Transform.Position, f.View.Position);
     }
 
     [Fact]
