@@ -194,6 +194,21 @@ public static class LevelObjects
         Part(target, "Pad Core", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.4f, 0.06f, 1.4f), Glow(0xFFF6D8));
         var ring = Empty(target, "Ring", Vector3.Zero);
         Ring(ring, "Shape", 1.45f, 0.14f, Glow(0xFFB238));
+        // Tall banners on either side, so the way's end shows over the gate roof from afar.
+        var pole = Lit(0x2A2630);
+        var cloth = Lit(0xF4F1EA);
+        var stripe = Lit(0xD8452E);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var banner = Empty(target, side < 0 ? "Banner Left" : "Banner Right", new Vector3(side * 2f, 0, 0));
+            Part(banner, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 1.7f, 0), new Vector3(0.12f, 3.4f, 0.12f), pole);
+            Part(banner, "Pole Top", PrimitiveShape.Sphere, new Vector3(0, 3.45f, 0), new Vector3(0.2f, 0.2f, 0.2f), Lit(0xF2C14E));
+            Part(banner, "Arm", PrimitiveShape.Box, new Vector3(-side * 0.4f, 3.2f, 0), new Vector3(0.8f, 0.07f, 0.07f), pole);
+            Part(banner, "Cloth", PrimitiveShape.Box, new Vector3(-side * 0.42f, 2.25f, 0), new Vector3(0.7f, 1.85f, 0.04f), cloth);
+            Part(banner, "Stripe", PrimitiveShape.Box, new Vector3(-side * 0.42f, 2.25f, -0.01f), new Vector3(0.22f, 1.85f, 0.04f), stripe);
+            Part(banner, "Emblem", PrimitiveShape.Cylinder, new Vector3(-side * 0.42f, 2.7f, -0.035f), new Vector3(0.4f, 0.02f, 0.4f), stripe, new Vector3(90, 0, 0));
+            banner.GetComponentInChildren<ShapeRenderer>()!.CastsShadow = true;
+        }
         Bob(ring, "Shape", new Vector3(0, 0.08f, 0), new Vector3(0, 0.25f, 0), 1.4f, pulse: 0.08f);
 
         check.confetti01 = Confetti(root, "Confetti Left", walk + new Vector3(-width * 0.5f, 0.2f, 0));

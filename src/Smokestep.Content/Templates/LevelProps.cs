@@ -106,7 +106,7 @@ public static class LevelProps
         var labelObj = Empty(root, "Label", new Vector3(0, 0.6f, 0));
         var label = labelObj.AddComponent<WorldLabel>();
         label.Text = "+1";
-        label.Size = 0.75f;
+        label.Size = 0.6f;
         label.Color = Gold;
         root.AddComponent<Money>();
 
@@ -128,6 +128,10 @@ public static class LevelProps
         s.SizeMin = 0.12f;
         s.SizeMax = 0.26f;
         s.Gravity = new Vector3(0, 2f, 0);
+        s.StartColor = Color.Hex(0xFFC93C);
+        s.EndColor = Color.Hex(0xFF9A1F, 0f);
+        // Laid over the ground rather than added to it, so the gold stays gold on grass.
+        s.Blend = ParticleBlend.Alpha;
         fx.Settings = s;
         fx.DestroyWhenDone = true;
     }
