@@ -5,8 +5,11 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Interface;
 
-/// <summary>One graphic to draw, in drawing order, with its final colour.</summary>
-public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas Canvas, Color Color, bool Greyed);
+/// <summary>
+/// One graphic to draw, in drawing order: its final colour (tints and group alpha applied),
+/// the groups' alpha alone (for outlines and shadows), and whether a disabled button greys it.
+/// </summary>
+public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas Canvas, Color Color, float Alpha, bool Greyed);
 
 /// <summary>
 /// The live canvases, their layout, and the pointer's routing.
@@ -157,7 +160,7 @@ public sealed class InterfaceSystem
                 color = Multiply(color, button.CurrentTint(interactable, out greyed));
             color = color.WithAlpha(color.A * alpha);
             if (color.A <= 0f) continue;
-            into.Add(new InterfaceDrawItem(g, canvas, color, greyed));
+            into.Add(new InterfaceDrawItem(g, canvas, color, alpha, greyed));
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
