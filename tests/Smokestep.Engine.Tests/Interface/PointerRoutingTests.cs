@@ -205,6 +205,10 @@ public class PointerRoutingTests
         a.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         child.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         child.Color = new Engine.Rendering.Color(1, 0, 0, 0.8f);
+        var own = ui.AddImage("own alpha", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10), a.SceneObject);
+        var ownGroup = own.SceneObject.AddComponent<CanvasGroup>();
+        ownGroup.IgnoreParentGroups = true;
+        ownGroup.Alpha = 0.9f;
         var hidden = ui.AddImage("faded out", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         hidden.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         ui.Host.Step();
@@ -212,7 +216,7 @@ public class PointerRoutingTests
         var items = new List<InterfaceDrawItem>();
         ui.Host.Interface.CollectDrawItems(items);
 
-        Assert.Equal(new InterfaceGraphic[] { a, child, b, onTop }, items.Select(i => i.Graphic));
-        Assert.Equal(new[] { 0.5f, 0.8f * 0.25f, 1f, 1f }, items.Select(i => i.Color.A));
+        Assert.Equal(new InterfaceGraphic[] { a, child, own, b, onTop }, items.Select(i => i.Graphic));
+        Assert.Equal(new[] { 0.5f, 0.8f * 0.25f, 0.9f, 1f, 1f }, items.Select(i => i.Color.A));
     }
 }
