@@ -14,13 +14,18 @@ public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas
 /// <summary>
 /// The live canvases, their layout, and the pointer's routing.
 ///
+/// Layout runs at the start of every frame (right after input) and again before drawing;
+/// reading a rectangle's world position or screen rectangle brings it up to date at once.
+///
 /// Drawing order: world-space canvases first, then screen-space ones by sort order (equal
 /// orders in the order they were activated); within a canvas a parent before its children and
 /// children in sibling order, so later siblings lie on top. The pointer goes to the topmost
 /// raycast target under it: on a press, the first object from that target up through its
 /// parents that has a down handler receives the press; drags and the release go to the
 /// objects found the same way for those handlers at the press, and a click to the click
-/// handler found at the press if the release finds the same one.
+/// handler found at the press if the release finds the same one. A target under a canvas group
+/// that is not interactable takes the press but passes it to nobody, so a locked panel still
+/// covers what lies beneath; a group that does not block raycasts lets the pointer through.
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -347,7 +352,13 @@ public sealed class InterfaceSystem
             }
             catch (Exception e)
             {
-                host.Lifecycle.ReportFailure(c, "OnPointer" + which, e);
+                host.Lifecycle.ReportFailure(c, which switch
+                {
+                    Event.Down => nameof(IPointerDownHandler.OnPointerDown),
+                    Event.Drag => nameof(IDragHandler.OnDrag),
+                    Event.Up => nameof(IPointerUpHandler.OnPointerUp),
+                    _ => nameof(IPointerClickHandler.OnPointerClick),
+                }, e);
             }
         }
     }

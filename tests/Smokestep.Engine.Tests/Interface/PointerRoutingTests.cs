@@ -177,6 +177,27 @@ public class PointerRoutingTests
         Assert.Contains(log.Errors, e => e.Contains("Button on 'buy' failed in Clicked") && e.Contains("no coins"));
     }
 
+    private sealed class BrokenHandler : Engine.Scenes.Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("no stick");
+    }
+
+    [Fact]
+    public void AFailingPointerHandlerIsLoggedAndItsNeighboursStillGetTheEvents()
+    {
+        var ui = new UiFixture();
+        var pad = ui.AddImage("pad", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        pad.SceneObject.AddComponent<BrokenHandler>();
+        var rec = pad.SceneObject.AddComponent<PointerRecorder>();
+        ui.Host.Step();
+
+        ui.Tap(Middle);
+
+        Assert.Equal(new[] { "down pad", "up pad", "click pad" }, rec.Events);
+        var log = (Engine.Services.RecordingLog)ui.Host.Log;
+        Assert.Contains(log.Errors, e => e.Contains("BrokenHandler on 'pad' failed in OnPointerDown") && e.Contains("no stick"));
+    }
+
     [Fact]
     public void PointerOverInterfaceSeesOnlyRaycastTargets()
     {
