@@ -61,17 +61,18 @@ public static class PhysicsDemo
 
         var agentObject = scene.CreateObject("Agent");
         agentObject.Transform.Position = new Vector3(-8, 0, 3);
+        // The capsule primitive is one unit tall and half a unit wide; the agent is two by one.
         var agentShape = agentObject.AddChild("Body");
         agentShape.Transform.LocalPosition = new Vector3(0, 1, 0);
+        agentShape.Transform.LocalScale = new Vector3(2, 2, 2);
         var body3d = agentShape.AddComponent<ShapeRenderer>();
         body3d.Shape = PrimitiveShape.Capsule;
         body3d.SharedMaterial = agentBlue;
         body3d.CastsShadow = true;
-        var nose = agentShape.AddChild("Nose");
-        nose.Transform.LocalPosition = new Vector3(0, 0.4f, 0.45f);
+        var nose = agentObject.AddChild("Nose");
+        nose.Transform.LocalPosition = new Vector3(0, 1.4f, 0.45f);
         nose.Transform.LocalScale = new Vector3(0.3f, 0.2f, 0.3f);
-        var noseShape = nose.AddComponent<ShapeRenderer>();
-        noseShape.SharedMaterial = targetRed;
+        nose.AddComponent<ShapeRenderer>().SharedMaterial = targetRed;
         var capsule = agentObject.AddComponent<CapsuleCollider>();
         capsule.Center = new Vector3(0, 1, 0);
         var agent = agentObject.AddComponent<NavigationAgent>();
