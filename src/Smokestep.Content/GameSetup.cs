@@ -23,6 +23,7 @@ public static class GameSetup
     /// <summary>Demo scenes that show one part of the engine, started by name with --level.</summary>
     private static readonly Dictionary<string, Action<Scene>> Demos = new()
     {
+        ["physics-demo"] = Scenes.PhysicsDemo.Build,
         ["ui-demo"] = scene =>
         {
             scene.CreateObject("Main Camera").AddComponent<Camera>();
