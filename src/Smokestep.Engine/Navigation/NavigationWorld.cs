@@ -48,6 +48,9 @@ public sealed class NavigationWorld
     /// <summary>Height above the floor that does not block walking.</summary>
     public float StepHeight { get; set; } = 0.25f;
 
+    /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
+    public int Version { get; private set; }
+
     /// <summary>A* searches run since the host started; lets tests and the benchmark see re-planning.</summary>
     public int SearchCount { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class NavigationWorld
         found.Clear();
         LabelRegions();
         IsBaked = true;
+        Version++;
     }
 
     /// <summary>Forgets the grid; agents walk straight again.</summary>
@@ -117,6 +121,7 @@ public sealed class NavigationWorld
         IsBaked = false;
         Width = Depth = 0;
         walkable = Array.Empty<bool>();
+        Version++;
     }
 
     private static bool IsObstacle(Collider c, int layerMask)

@@ -31,7 +31,7 @@ namespace Smokestep.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private const int MaxSubsteps = 64;
-    private const int ResolveIterations = 4;
+    private const int ResolveIterations = 6;
     private const float SpinDamping = 4f;
 
     private readonly Host host;
@@ -379,71 +379,81 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Pushes a body out of everything it overlaps and takes the velocity into those surfaces away.</summary>
+    /// <summary>
+    /// Pushes a body out of everything it overlaps, the deepest overlap first (so the floor
+    /// tile underfoot lifts the body clear of the next tile's edge before that edge can stop
+    /// it), and takes the velocity into those surfaces away.
+    /// </summary>
     private bool Resolve(Rigidbody b, ref Vector3 v, ref Vector3 position)
     {
-        var constraints = b.Constraints;
         bool any = false;
         for (int iter = 0; iter < ResolveIterations; iter++)
         {
-            bool touched = false;
+            Collider? own = null, other = null;
+            Vector3 normal = default;
+            float deepest = 0f;
             for (int ci = 0; ci < b.Colliders.Count; ci++)
             {
-                var own = b.Colliders[ci];
-                if (own.IsTrigger) continue;
+                var mine = b.Colliders[ci];
+                if (mine.IsTrigger) continue;
                 for (int k = 0; k < candidates.Count; k++)
                 {
-                    var other = candidates[k];
-                    if (!other.Registered || other.IsTrigger || other.AttachedBody == b) continue;
-                    if (!own.Shape.BoundsOverlap(other.Shape)) continue;
-                    if (!Geometry.Contact(own.Shape, other.Shape, out var n, out float depth)) continue;
-                    touched = true;
-                    contactsNext.Add(PairKey(own.Id, other.Id));
-                    float bounce = MathF.Max(own.Bounciness, other.Bounciness);
-                    float friction = (own.Friction + other.Friction) * 0.5f;
-                    var body = other.AttachedBody;
-                    if (body != null && body.IsDynamic)
-                    {
-                        float wa = 1f / b.Mass, wb = 1f / body.Mass, share = wa / (wa + wb);
-                        var push = Free(n * (depth * share), constraints);
-                        Shift(b, push, ref position);
-                        var back = -n * (depth * (1f - share));
-                        back = Free(back, body.Constraints);
-                        body.Transform.Position += back;
-                        MoveColliders(body, back);
-                        var vb = body.Velocity;
-                        var rel = v - vb;
-                        float vn = Vector3.Dot(rel, n);
-                        if (vn < 0)
-                        {
-                            float e = -vn > BounceThreshold ? bounce : 0f;
-                            float j = -(1f + e) * vn;
-                            var tangent = rel - n * vn;
-                            var change = n * j + Friction(tangent, friction * j);
-                            v += change * share;
-                            vb -= change * (1f - share);
-                            body.Velocity = Free(vb, body.Constraints);
-                        }
-                    }
-                    else
-                    {
-                        Shift(b, Free(n * depth, constraints), ref position);
-                        float vn = Vector3.Dot(v, n);
-                        if (vn < 0)
-                        {
-                            float e = -vn > BounceThreshold ? bounce : 0f;
-                            float j = -(1f + e) * vn;
-                            var tangent = v - n * vn;
-                            v += n * j + Friction(tangent, friction * j);
-                        }
-                    }
-                    v = Free(v, constraints);
+                    var c = candidates[k];
+                    if (!c.Registered || c.IsTrigger || c.AttachedBody == b) continue;
+                    if (!mine.Shape.BoundsOverlap(c.Shape)) continue;
+                    if (!Geometry.Contact(mine.Shape, c.Shape, out var n, out float depth)) continue;
+                    contactsNext.Add(PairKey(mine.Id, c.Id));
+                    if (depth <= deepest) continue;
+                    deepest = depth;
+                    own = mine;
+                    other = c;
+                    normal = n;
                 }
             }
-            if (!touched) break;
+            if (own == null || other == null) break;
             any = true;
+            Separate(b, own, other, normal, deepest, ref v, ref position);
         }
         return any;
+    }
+
+    private void Separate(Rigidbody b, Collider own, Collider other, Vector3 n, float depth, ref Vector3 v, ref Vector3 position)
+    {
+        var constraints = b.Constraints;
+        float bounce = MathF.Max(own.Bounciness, other.Bounciness);
+        float friction = (own.Friction + other.Friction) * 0.5f;
+        var body = other.AttachedBody;
+        if (body != null && body.IsDynamic)
+        {
+            float wa = 1f / b.Mass, wb = 1f / body.Mass, share = wa / (wa + wb);
+            Shift(b, Free(n * (depth * share), constraints), ref position);
+            var back = Free(-n * (depth * (1f - share)), body.Constraints);
+            body.Transform.Position += back;
+            MoveColliders(body, back);
+            var vb = body.Velocity;
+            var rel = v - vb;
+            float vn = Vector3.Dot(rel, n);
+            if (vn < 0)
+            {
+                float e = -vn > BounceThreshold ? bounce : 0f;
+                float j = -(1f + e) * vn;
+                var change = n * j + Friction(rel - n * vn, friction * j);
+                v += change * share;
+                body.Velocity = Free(vb - change * (1f - share), body.Constraints);
+            }
+        }
+        else
+        {
+            Shift(b, Free(n * depth, constraints), ref position);
+            float vn = Vector3.Dot(v, n);
+            if (vn < 0)
+            {
+                float e = -vn > BounceThreshold ? bounce : 0f;
+                float j = -(1f + e) * vn;
+                v += n * j + Friction(v - n * vn, friction * j);
+            }
+        }
+        v = Free(v, constraints);
     }
 
     /// <summary>The velocity change friction makes against a sliding velocity, never reversing it.</summary>

@@ -177,6 +177,27 @@ public class PointerRoutingTests
         Assert.Contains(log.Errors, e => e.Contains("Button on 'buy' failed in Clicked") && e.Contains("no coins"));
     }
 
+    private sealed class BrokenHandler : Engine.Scenes.Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("no stick");
+    }
+
+    [Fact]
+    public void AFailingPointerHandlerIsLoggedAndItsNeighboursStillGetTheEvents()
+    {
+        var ui = new UiFixture();
+        var pad = ui.AddImage("pad", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        pad.SceneObject.AddComponent<BrokenHandler>();
+        var rec = pad.SceneObject.AddComponent<PointerRecorder>();
+        ui.Host.Step();
+
+        ui.Tap(Middle);
+
+        Assert.Equal(new[] { "down pad", "up pad", "click pad" }, rec.Events);
+        var log = (Engine.Services.RecordingLog)ui.Host.Log;
+        Assert.Contains(log.Errors, e => e.Contains("BrokenHandler on 'pad' failed in OnPointerDown") && e.Contains("no stick"));
+    }
+
     [Fact]
     public void PointerOverInterfaceSeesOnlyRaycastTargets()
     {
@@ -205,6 +226,10 @@ public class PointerRoutingTests
         a.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         child.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         child.Color = new Engine.Rendering.Color(1, 0, 0, 0.8f);
+        var own = ui.AddImage("own alpha", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10), a.SceneObject);
+        var ownGroup = own.SceneObject.AddComponent<CanvasGroup>();
+        ownGroup.IgnoreParentGroups = true;
+        ownGroup.Alpha = 0.9f;
         var hidden = ui.AddImage("faded out", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         hidden.SceneObject.AddComponent<CanvasGroup>().Alpha = 0f;
         ui.Host.Step();
@@ -212,7 +237,7 @@ public class PointerRoutingTests
         var items = new List<InterfaceDrawItem>();
         ui.Host.Interface.CollectDrawItems(items);
 
-        Assert.Equal(new InterfaceGraphic[] { a, child, b, onTop }, items.Select(i => i.Graphic));
-        Assert.Equal(new[] { 0.5f, 0.8f * 0.25f, 1f, 1f }, items.Select(i => i.Color.A));
+        Assert.Equal(new InterfaceGraphic[] { a, child, own, b, onTop }, items.Select(i => i.Graphic));
+        Assert.Equal(new[] { 0.5f, 0.8f * 0.25f, 0.9f, 1f, 1f }, items.Select(i => i.Color.A));
     }
 }

@@ -185,4 +185,21 @@ public class NavigationTests
         Assert.Contains("no extent", Assert.Throws<ArgumentException>(() => nav.Bake(new Bounds(Vector3.Zero, new Vector3(0, 2, 5)), 0.5f, 0.5f)).Message);
         Assert.False(nav.IsBaked);
     }
+
+    [Fact]
+    public void A_path_planned_before_the_level_was_baked_is_planned_again_on_the_grid()
+    {
+        var f = Level(bake: false);
+        var agent = Agent(f, Vector3.Zero);
+        agent.SetDestination(new Vector3(10, 0, 0));
+        f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            agent.SetDestination(new Vector3(10, 0, 0));
+            f.Host.Step();
+            Assert.False(InsideWall(agent.Transform.Position, 0.3f), $"walked through the wall at {agent.Transform.Position}");
+        }
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(10, 0, 0)) < 0.01f);
+    }
 }

@@ -307,4 +307,44 @@ public class BodyTests
         Assert.Equal(1f, obj.Transform.Position.Y, 4);
         Assert.Equal(2f, obj.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void Running_across_the_seam_of_two_floor_tiles_does_not_catch_on_the_edge()
+    {
+        var f = new PhysicsFixture();
+        for (int i = 5; i >= 0; i--) f.Box(new Vector3(i * 2f, -0.5f, 0), new Vector3(2, 1, 4), name: "tile" + i);
+        var player = f.Box(new Vector3(0, 1.001f, 0), new Vector3(1, 2, 1));
+        var body = f.Body(player);
+
+        for (int i = 0; i < 50; i++)
+        {
+            body.Velocity = new Vector3(8, body.Velocity.Y, 0);
+            f.StepPhysics(1);
+        }
+
+        Assert.True(player.Transform.Position.X > 7f, $"stuck at {player.Transform.Position}");
+        Assert.InRange(player.Transform.Position.Y, 0.98f, 1.01f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_step_that_just_crosses_a_tile_seam_keeps_the_running_speed(float way)
+    {
+        var f = new PhysicsFixture();
+        f.Box(new Vector3(2 * way, -0.5f, 0), new Vector3(2, 1, 4), name: "far");
+        f.Box(new Vector3(0, -0.5f, 0), new Vector3(2, 1, 4), name: "near");
+        // Standing on the near tile; one step at 8 units per second puts the front face 0.002
+        // past the seam while gravity sinks the feet 0.004 into both tiles.
+        float x = (1 - 0.5f - 0.16f + 0.002f) * way;
+        var player = f.Box(new Vector3(x, 1f, 0), new Vector3(1, 2, 1));
+        var body = f.Body(player);
+        body.Velocity = new Vector3(8 * way, 0, 0);
+
+        f.StepPhysics(1);
+
+        Assert.InRange(body.Velocity.X * way, 7.5f, 8f);
+        Assert.InRange(player.Transform.Position.X * way, 0.5f, 0.51f);
+        Assert.InRange(player.Transform.Position.Y, 0.999f, 1.001f);
+    }
 }

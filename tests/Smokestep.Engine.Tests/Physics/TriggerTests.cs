@@ -214,4 +214,25 @@ public class TriggerTests
         var error = Assert.Single(((RecordingLog)f.Host.Log).Errors);
         Assert.Contains("Thrower on 'volume' failed in OnTriggerEnter", error);
     }
+
+    [Fact]
+    public void A_volume_carried_by_a_moving_parent_reports_what_it_passes_over()
+    {
+        var f = new PhysicsFixture();
+        var carrier = f.Scene.CreateObject("carrier");
+        var hitBox = carrier.AddChild("hit box");
+        hitBox.Transform.LocalPosition = new Vector3(0, 1, 1);
+        var box = hitBox.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var hits = hitBox.AddComponent<Recorder>();
+        f.Capsule(new Vector3(0, 1, 6), 0.5f, 2f, name: "boss");
+
+        for (int i = 0; i < 20; i++)
+        {
+            carrier.Transform.Position += new Vector3(0, 0, 0.5f);
+            f.StepPhysics(1);
+        }
+
+        Assert.Equal(new[] { "enter boss", "exit boss" }, hits.Events);
+    }
 }
