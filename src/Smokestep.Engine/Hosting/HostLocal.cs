@@ -6,12 +6,19 @@ namespace Smokestep.Engine.Hosting;
 /// </summary>
 public sealed class HostLocal<T> where T : class
 {
-    private static int nextId;
-    private readonly int id = Interlocked.Increment(ref nextId) - 1;
+    private readonly int id = HostLocalIds.Next();
 
     public T? Value
     {
         get => (T?)Host.Current.GetLocal(id);
         set => Host.Current.SetLocal(id, value);
     }
+}
+
+/// <summary>One counter for the slots of every type: a counter per generic type would hand out the same slot twice.</summary>
+internal static class HostLocalIds
+{
+    private static int nextId;
+
+    public static int Next() => Interlocked.Increment(ref nextId) - 1;
 }

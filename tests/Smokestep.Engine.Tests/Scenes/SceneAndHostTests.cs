@@ -75,6 +75,18 @@ public class SceneAndHostTests
     }
 
     [Fact]
+    public void Slots_of_different_types_do_not_share_a_value()
+    {
+        var host = new HeadlessHost();
+        var marker = host.Scenes.Active.CreateObject("m").AddComponent<Marker>();
+        var words = new HostLocal<string>();
+        Assert.Null(words.Value);
+        words.Value = "kept";
+        Assert.Same(marker, Marker.Slot.Value);
+        Assert.Equal("kept", words.Value);
+    }
+
+    [Fact]
     public void Two_hosts_side_by_side_keep_their_own_class_shared_state()
     {
         var a = new HeadlessHost();
