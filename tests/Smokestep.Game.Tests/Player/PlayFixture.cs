@@ -51,6 +51,9 @@ public sealed class PlayFixture
         Manager.camera01 = camera.AddComponent<VirtualCamera>();
         Manager.mainCamera = camera.Transform;
         Group = Scene.CreateObject("TargetGroup").AddComponent<CameraTargetGroup>();
+        var placeholder = Scene.CreateObject("Placeholder").Transform;
+        Group.AddMember(placeholder);
+        Group.AddMember(placeholder);
         Manager.cameraTargetGroup = Group;
         before?.Invoke(this);
 
@@ -61,7 +64,7 @@ public sealed class PlayFixture
         HealthBar.RaycastTarget = false;
 
         Player = PlayerTemplate.Create(Scene, Vector3.Zero);
-        Group.Targets.Insert(0, new CameraTarget(Player.Transform));
+        Group.Targets[0].Target = Player.Transform;
         Player.joystick = (DynamicJoystick)Sticks.Stick;
         Player.healthImage = HealthBar;
         Manager.player = Player;
