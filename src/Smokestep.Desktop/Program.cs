@@ -95,6 +95,8 @@ public static class Program
 
     private static void SaveScreenshot(string path)
     {
+        // What is still in raylib's batch (text, 2D shapes) is not on the screen until drawn.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);

@@ -8,17 +8,57 @@ using RColor = Raylib_cs.Color;
 namespace Smokestep.Desktop;
 
 /// <summary>
-/// Draws the 3D scene from the main camera. The world is left-handed (X right, Z forward);
-/// raylib is right-handed, so everything is drawn through a mirror of X.
+/// Draws the 3D scene from the main camera: solids lit by one sun and the sky, round shadows,
+/// glowing lines, particles, then the 3D labels over it. The world is left-handed (X right,
+/// Z forward); raylib is right-handed, so everything is drawn through a mirror of X, which also
+/// turns every triangle's winding: solids are culled on their front side while mirrored.
+///
+/// Solids are batched: every copy of a mesh (a primitive or a mesh made in code) is one
+/// instanced draw whose per-copy colour rides in the model matrix, so a crowded scene costs a
+/// handful of draw calls. See-through solids are drawn one by one after, farthest first.
 /// </summary>
 internal sealed class SceneDrawer
 {
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
+    // Defaults when the scene has no light: a warm sun from the upper left behind the view.
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly Sprites sprites = new();
+    private readonly EffectDrawer effects;
+    private readonly LabelDrawer labels = new();
+    private readonly Batch[] primitives;
+    private readonly Dictionary<ProceduralMesh, Batch> meshBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Batch> activeMeshBatches = new();
+    private Glass[] glass = new Glass[16];
+    private float[] glassDepth = new float[16];
+    private int glassCount;
+
+    public SceneDrawer()
+    {
+        effects = new EffectDrawer(sprites);
+        primitives = new Batch[Enum.GetValues<PrimitiveShape>().Length];
+        for (int i = 0; i < primitives.Length; i++) primitives[i] = new Batch(ProceduralMesh.ForShape((PrimitiveShape)i));
+    }
+
     public static RColor ToRaylib(EColor c) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 
-    public static Vector3 ToRaylib(Vector3 world) => new(-world.X, world.Y, world.Z);
+    /// <summary>A world point or direction in the drawing space.</summary>
+    public static Vector3 ToDrawing(Vector3 world) => new(-world.X, world.Y, world.Z);
+
+    /// <summary>The instance matrix of a solid: its world matrix in raylib's layout with the colour in the bottom row.</summary>
+    private static Matrix4x4 Pack(in Matrix4x4 world, EColor c, bool unlit)
+    {
+        var m = Matrix4x4.Transpose(world * Mirror);
+        m.M41 = c.R;
+        m.M42 = c.G;
+        m.M43 = c.B;
+        m.M44 = Math.Clamp(c.A, 0f, 1f) + (unlit ? 10f : 0f);
+        return m;
+    }
 
     public void Draw(Host host)
     {
@@ -28,39 +68,195 @@ internal sealed class SceneDrawer
             Raylib.ClearBackground(new RColor(30, 30, 40, 255));
             return;
         }
-        Raylib.ClearBackground(ToRaylib(cam.Background));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        cam.Aspect = width / (float)Math.Max(1, height);
+        DrawBackground(cam.Background, width, height);
+
         var t = cam.Transform;
-        var camera = new Camera3D
+        var eye = ToDrawing(t.Position);
+        var view = new Camera3D
         {
-            Position = ToRaylib(t.Position),
-            Target = ToRaylib(t.Position + t.Forward),
-            Up = ToRaylib(t.Up),
+            Position = eye,
+            Target = ToDrawing(t.Position + t.Forward),
+            Up = ToDrawing(t.Up),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Raylib.BeginMode3D(camera);
+        var back = Vector3.Normalize(view.Position - view.Target);
+        var right = Vector3.Normalize(Vector3.Cross(view.Up, back));
+        var up = Vector3.Cross(back, right);
+
+        Begin3D(view, cam, width, height);
+        shader.SetFrame(Light(host), eye, Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
+        effects.Begin(eye, right, up);
+        Collect(host, t.Position, t.Forward);
+        effects.AddCasters(host);
+
+        DrawSolids();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var shapes = host.Renderers.Shapes.Items;
-        for (int i = 0; i < shapes.Count; i++) DrawShape(shapes[i]);
+        Rlgl.DisableDepthMask();
+        effects.DrawShadows();
+        Rlgl.DrawRenderBatchActive();
+        DrawGlass();
+        effects.DrawLines(host);
+        Rlgl.DrawRenderBatchActive();
+        effects.DrawParticles(host);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+
+        labels.Draw(host, cam, view, width, height);
     }
 
-    private static void DrawShape(ShapeRenderer r)
+    private static void DrawBackground(EColor background, int width, int height)
     {
-        var m = r.Transform.LocalToWorld * Mirror;
-        var color = ToRaylib(r.SharedMaterial.Color);
+        Raylib.ClearBackground(ToRaylib(background));
+        var top = ToRaylib(EColor.Lerp(background, new EColor(0.35f, 0.55f, 0.85f), 0.35f));
+        var bottom = ToRaylib(EColor.Lerp(background, EColor.White, 0.25f));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+    }
+
+    /// <summary>Like raylib's 3D mode, with the camera's own near and far planes.</summary>
+    private static void Begin3D(Camera3D view, Camera cam, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
-        switch (r.Shape)
+        Rlgl.LoadIdentity();
+        double aspect = width / (double)Math.Max(1, height);
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(cam.FieldOfView * (Math.PI / 180.0), aspect, Math.Max(0.01, cam.Near), Math.Max(cam.Near + 1, cam.Far)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixLookAt(view.Position, view.Target, view.Up));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    // A face toward the sun and the sky comes out near its own colour, a face away from both dimmer.
+    private const float SunShare = 0.6f;
+    private const float AmbientShare = 0.55f;
+
+    private static FrameLight Light(Host host)
+    {
+        var sun = host.Renderers.MainLight;
+        if (sun == null)
+            return new FrameLight(ToDrawing(DefaultSun), new Vector3(1f, 0.96f, 0.88f) * SunShare, new Vector3(0.66f, 0.78f, 0.91f) * AmbientShare, new Vector3(0.54f, 0.5f, 0.45f) * AmbientShare, 0.3f);
+        var dir = Vector3.Normalize(sun.Transform.Forward);
+        return new FrameLight(ToDrawing(dir), Rgb(sun.Color) * sun.Intensity * SunShare, Rgb(sun.SkyAmbient) * AmbientShare, Rgb(sun.GroundAmbient) * AmbientShare, sun.Rim);
+    }
+
+    private void Collect(Host host, Vector3 camPos, Vector3 camForward)
+    {
+        foreach (var b in primitives) b.Count = 0;
+        foreach (var b in activeMeshBatches) b.Count = 0;
+        activeMeshBatches.Clear();
+        glassCount = 0;
+        float ground = host.Renderers.GroundHeight;
+
+        var shapes = host.Renderers.Shapes.Items;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            case PrimitiveShape.Box: Raylib.DrawCube(Vector3.Zero, 1, 1, 1, color); break;
-            case PrimitiveShape.Sphere: Raylib.DrawSphereEx(Vector3.Zero, 0.5f, 12, 16, color); break;
-            case PrimitiveShape.Cylinder: Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1, 16, color); break;
-            case PrimitiveShape.Cone: Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0f, 0.5f, 1, 16, color); break;
-            case PrimitiveShape.Capsule: Raylib.DrawCapsule(new Vector3(0, -0.25f, 0), new Vector3(0, 0.25f, 0), 0.25f, 12, 8, color); break;
-            case PrimitiveShape.Plane: Raylib.DrawPlane(Vector3.Zero, new Vector2(1, 1), color); break;
+            var r = shapes[i];
+            var world = r.Transform.LocalToWorld;
+            Add(primitives[(int)r.Shape], r, world, camPos, camForward);
+            if (r.CastsShadow) AddShapeShadow(r, world, ground);
         }
-        Rlgl.PopMatrix();
+
+        var custom = host.Renderers.Meshes.Items;
+        for (int i = 0; i < custom.Count; i++)
+        {
+            var r = custom[i];
+            if (r.Mesh == null) continue;
+            if (!meshBatches.TryGetValue(r.Mesh, out var batch))
+            {
+                batch = new Batch(r.Mesh);
+                meshBatches[r.Mesh] = batch;
+            }
+            if (batch.Count == 0 && !activeMeshBatches.Contains(batch)) activeMeshBatches.Add(batch);
+            var world = r.Transform.LocalToWorld;
+            Add(batch, r, world, camPos, camForward);
+            if (r.CastsShadow) AddShapeShadow(r, world, ground);
+        }
+    }
+
+    private void Add(Batch batch, Renderer r, in Matrix4x4 world, Vector3 camPos, Vector3 camForward)
+    {
+        var m = r.SharedMaterial;
+        var c = m.Color;
+        if (c.A >= 0.999f)
+        {
+            batch.Add(Pack(world, c, m.Unlit));
+            return;
+        }
+        if (c.A <= 0.001f) return;
+        if (glassCount == glass.Length)
+        {
+            Array.Resize(ref glass, glassCount * 2);
+            Array.Resize(ref glassDepth, glassCount * 2);
+        }
+        glass[glassCount] = new Glass(batch.Mesh, Pack(world, c, m.Unlit));
+        glassDepth[glassCount] = -Vector3.Dot(world.Translation - camPos, camForward);
+        glassCount++;
+    }
+
+    private void AddShapeShadow(Renderer r, in Matrix4x4 world, float ground)
+    {
+        var s = r.Transform.LossyScale;
+        float radius = 0.55f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        effects.AddShadow(world.Translation, radius, 0.38f, ground);
+    }
+
+    private void DrawSolids()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+        var material = shader.Material;
+        foreach (var b in primitives) b.Draw(meshes, material);
+        foreach (var b in activeMeshBatches) b.Draw(meshes, material);
+        Rlgl.SetCullFace(1);
+    }
+
+    private unsafe void DrawGlass()
+    {
+        if (glassCount == 0) return;
+        Array.Sort(glassDepth, glass, 0, glassCount);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+        var material = shader.Material;
+        for (int i = 0; i < glassCount; i++)
+        {
+            var m = glass[i].Instance;
+            Raylib.DrawMeshInstanced(meshes.Get(glass[i].Mesh), material, &m, 1);
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private readonly record struct Glass(ProceduralMesh Mesh, Matrix4x4 Instance);
+
+    /// <summary>The instance matrices of one mesh for this frame.</summary>
+    private sealed class Batch
+    {
+        private Matrix4x4[] items = new Matrix4x4[64];
+
+        public Batch(ProceduralMesh mesh) => Mesh = mesh;
+
+        public ProceduralMesh Mesh { get; }
+        public int Count { get; set; }
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == items.Length) Array.Resize(ref items, Count * 2);
+            items[Count++] = m;
+        }
+
+        public void Draw(GpuMeshes meshes, Raylib_cs.Material material)
+        {
+            if (Count == 0) return;
+            Raylib.DrawMeshInstanced(meshes.Get(Mesh), material, items, Count);
+        }
     }
 }

@@ -32,6 +32,9 @@ public sealed class WorldLabel : Component
     /// <summary>Changes each time the text changes, so a renderer can cache what it made of it.</summary>
     public int TextVersion { get; private set; }
 
+    /// <summary>Where a renderer keeps what it made of the text (its encoded bytes, a measured size).</summary>
+    public object? DrawCache { get; set; }
+
     public override void OnActivated() => Host.Renderers.Labels.Add(this);
     public override void OnDeactivated() => Host.Renderers.Labels.Remove(this);
 }
