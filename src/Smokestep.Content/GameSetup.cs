@@ -1,4 +1,6 @@
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Content;
 
@@ -18,9 +20,32 @@ public sealed class ContentException : Exception
 /// <summary>Registers the scenes and templates with a host and loads the first scene.</summary>
 public static class GameSetup
 {
+    /// <summary>Demo scenes that show one part of the engine, started by name with --level.</summary>
+    private static readonly Dictionary<string, Action<Scene>> Demos = new()
+    {
+        ["physics-demo"] = Scenes.PhysicsDemo.Build,
+        ["ui-demo"] = scene =>
+        {
+            scene.CreateObject("Main Camera").AddComponent<Camera>();
+            Scenes.UiDemo.BuildInterface(scene);
+        },
+    };
+
+    public static IEnumerable<string> DemoNames => Demos.Keys;
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();
+        if (launch.Level != null && Demos.TryGetValue(launch.Level, out var demo))
+        {
+            host.Scenes.Add(new SceneDefinition(launch.Level, scene =>
+            {
+                demo(scene);
+                return [];
+            }));
+            host.Scenes.LoadNow(launch.Level);
+            return;
+        }
         Scenes.LoadingScene.Register(host);
         Scenes.GameScene.Register(host, launch);
         host.Scenes.LoadNow(Scenes.LoadingScene.Name);

@@ -15,10 +15,13 @@ public sealed class HostLocal<T> where T : class
     }
 }
 
-/// <summary>One counter for the slots of every type: a counter per generic type would hand out the same slot twice.</summary>
+/// <summary>
+/// One counter for the slots of every type: a static field of the generic class would give each
+/// closed type its own counter, and slots of two types would share a number.
+/// </summary>
 internal static class HostLocalIds
 {
-    private static int nextId;
+    private static int next;
 
-    public static int Next() => Interlocked.Increment(ref nextId) - 1;
+    public static int Next() => Interlocked.Increment(ref next) - 1;
 }

@@ -5,11 +5,17 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Interface;
 
-/// <summary>One graphic to draw, in drawing order, with its final colour.</summary>
-public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas Canvas, Color Color, bool Greyed);
+/// <summary>
+/// One graphic to draw, in drawing order: its final colour (tints and group alpha applied),
+/// the groups' alpha alone (for outlines and shadows), and whether a disabled button greys it.
+/// </summary>
+public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas Canvas, Color Color, float Alpha, bool Greyed);
 
 /// <summary>
 /// The live canvases, their layout, and the pointer's routing.
+///
+/// Layout runs at the start of every frame (right after input) and again before drawing;
+/// reading a rectangle's world position or screen rectangle brings it up to date at once.
 ///
 /// Drawing order: world-space canvases first, then screen-space ones by sort order (equal
 /// orders in the order they were activated); within a canvas a parent before its children and
@@ -17,7 +23,9 @@ public readonly record struct InterfaceDrawItem(InterfaceGraphic Graphic, Canvas
 /// raycast target under it: on a press, the first object from that target up through its
 /// parents that has a down handler receives the press; drags and the release go to the
 /// objects found the same way for those handlers at the press, and a click to the click
-/// handler found at the press if the release finds the same one.
+/// handler found at the press if the release finds the same one. A target under a canvas group
+/// that is not interactable takes the press but passes it to nobody, so a locked panel still
+/// covers what lies beneath; a group that does not block raycasts lets the pointer through.
 /// </summary>
 public sealed class InterfaceSystem
 {
@@ -157,7 +165,7 @@ public sealed class InterfaceSystem
                 color = Multiply(color, button.CurrentTint(interactable, out greyed));
             color = color.WithAlpha(color.A * alpha);
             if (color.A <= 0f) continue;
-            into.Add(new InterfaceDrawItem(g, canvas, color, greyed));
+            into.Add(new InterfaceDrawItem(g, canvas, color, alpha, greyed));
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
@@ -256,6 +264,7 @@ public sealed class InterfaceSystem
     /// <summary>Called by the host right after input is sampled: presses, drags and releases go to their elements.</summary>
     internal void RoutePointer()
     {
+        UpdateLayout();
         var input = host.Input;
         var position = input.PointerPosition;
         if (input.PointerWentDown) Press(position);
@@ -343,7 +352,13 @@ public sealed class InterfaceSystem
             }
             catch (Exception e)
             {
-                host.Lifecycle.ReportFailure(c, "OnPointer" + which, e);
+                host.Lifecycle.ReportFailure(c, which switch
+                {
+                    Event.Down => nameof(IPointerDownHandler.OnPointerDown),
+                    Event.Drag => nameof(IDragHandler.OnDrag),
+                    Event.Up => nameof(IPointerUpHandler.OnPointerUp),
+                    _ => nameof(IPointerClickHandler.OnPointerClick),
+                }, e);
             }
         }
     }

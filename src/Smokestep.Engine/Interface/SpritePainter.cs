@@ -57,6 +57,9 @@ public abstract class Shape
 
     public Shape Offset(Vector2 by) => new OffsetShape(this, by);
 
+    /// <summary>The shape turned about a point by degrees (clockwise on the sprite, whose y runs down).</summary>
+    public Shape Rotate(float degrees, Vector2 about) => new RotatedShape(this, degrees * MathF.PI / 180f, about);
+
     private sealed class CircleShape(Vector2 c, float r) : Shape
     {
         public override float Distance(Vector2 p) => Vector2.Distance(p, c) - r;
@@ -192,6 +195,36 @@ public abstract class Shape
             {
                 var (min, max) = inner.Bounds;
                 return (min - new Vector2(width), max + new Vector2(width));
+            }
+        }
+    }
+
+    private sealed class RotatedShape(Shape inner, float radians, Vector2 about) : Shape
+    {
+        private readonly float cos = MathF.Cos(radians);
+        private readonly float sin = MathF.Sin(radians);
+
+        public override float Distance(Vector2 p)
+        {
+            var d = p - about;
+            return inner.Distance(about + new Vector2(d.X * cos + d.Y * sin, -d.X * sin + d.Y * cos));
+        }
+
+        public override (Vector2, Vector2) Bounds
+        {
+            get
+            {
+                var (min, max) = inner.Bounds;
+                var lo = new Vector2(float.MaxValue);
+                var hi = new Vector2(float.MinValue);
+                for (int i = 0; i < 4; i++)
+                {
+                    var corner = new Vector2(i % 2 == 0 ? min.X : max.X, i < 2 ? min.Y : max.Y) - about;
+                    var turned = about + new Vector2(corner.X * cos - corner.Y * sin, corner.X * sin + corner.Y * cos);
+                    lo = Vector2.Min(lo, turned);
+                    hi = Vector2.Max(hi, turned);
+                }
+                return (lo, hi);
             }
         }
     }

@@ -15,6 +15,7 @@ public sealed class NavigationAgent : Component, IFrameStep
     private readonly List<Vector3> corners = new();
     private Vector3 destination;
     private Vector3 plannedFor;
+    private int plannedOn = -1;
     private int next;
     private float speedNow;
     private bool isStopped;
@@ -88,7 +89,7 @@ public sealed class NavigationAgent : Component, IFrameStep
         destination = target;
         isStopped = false;
         var here = Transform.Position;
-        if (HasPath)
+        if (HasPath && plannedOn == Host.Physics.Navigation.Version)
         {
             float drift = Flat(target - plannedFor).Length();
             float tolerance = MathF.Max(RepathDistance, RepathFraction * Flat(target - here).Length());
@@ -115,7 +116,9 @@ public sealed class NavigationAgent : Component, IFrameStep
 
     private void Plan(Vector3 here)
     {
-        PathComplete = Host.Physics.Navigation.FindPath(here, destination, corners);
+        var navigation = Host.Physics.Navigation;
+        PathComplete = navigation.FindPath(here, destination, corners);
+        plannedOn = navigation.Version;
         plannedFor = destination;
         next = 0;
         HasPath = corners.Count > 0;
@@ -131,6 +134,8 @@ public sealed class NavigationAgent : Component, IFrameStep
         }
         float dt = Time.Delta;
         var position = Transform.Position;
+        // A path from before the level was baked (or re-baked) is planned again on the new grid.
+        if (plannedOn != Host.Physics.Navigation.Version) Plan(position);
         float remaining = Remaining(position);
         float room = remaining - StoppingDistance;
         if (room <= 1e-5f)

@@ -48,6 +48,9 @@ public sealed class NavigationWorld
     /// <summary>Height above the floor that does not block walking.</summary>
     public float StepHeight { get; set; } = 0.25f;
 
+    /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
+    public int Version { get; private set; }
+
     /// <summary>A* searches run since the host started; lets tests and the benchmark see re-planning.</summary>
     public int SearchCount { get; private set; }
 
@@ -109,6 +112,7 @@ public sealed class NavigationWorld
         found.Clear();
         LabelRegions();
         IsBaked = true;
+        Version++;
     }
 
     /// <summary>Forgets the grid; agents walk straight again.</summary>
@@ -117,6 +121,7 @@ public sealed class NavigationWorld
         IsBaked = false;
         Width = Depth = 0;
         walkable = Array.Empty<bool>();
+        Version++;
     }
 
     private static bool IsObstacle(Collider c, int layerMask)
@@ -357,26 +362,24 @@ public sealed class NavigationWorld
         return new Vector3(c.X, y, c.Z);
     }
 
-    /// <summary>Whether every cell under the segment is walkable, the end cells aside.</summary>
+    /// <summary>Whether every cell the segment crosses is walkable, the cells of its two ends aside.</summary>
     public bool Clear(Vector3 a, Vector3 b)
     {
         if (!IsBaked) return true;
         float ax = (a.X - originX) / CellSize, az = (a.Z - originZ) / CellSize;
-        float bx = (b.X - originX) / CellSize, bz = (b.Z - originZ) / CellSize;
+        float dx = (b.X - originX) / CellSize - ax, dz = (b.Z - originZ) / CellSize - az;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
-        int ex = (int)MathF.Floor(bx), ez = (int)MathF.Floor(bz);
-        float dx = bx - ax, dz = bz - az;
         int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
+        // Parameters along the segment (0 at a, 1 at b) where it crosses the next cell edge.
         float tdx = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dx);
         float tdz = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dz);
-        float tx = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : (sx > 0 ? x + 1 - ax : ax - x) * tdx;
-        float tz = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : (sz > 0 ? z + 1 - az : az - z) * tdz;
-        int guard = Width + Depth + 4;
-        while ((x != ex || z != ez) && guard-- > 0)
+        float tx = float.IsInfinity(tdx) ? float.PositiveInfinity : (sx > 0 ? x + 1 - ax : ax - x) * tdx;
+        float tz = float.IsInfinity(tdz) ? float.PositiveInfinity : (sz > 0 ? z + 1 - az : az - z) * tdz;
+        while (MathF.Min(tx, tz) < 1f)
         {
             if (MathF.Abs(tx - tz) < 1e-6f)
             {
-                // Through a corner exactly: both side cells must be open.
+                // Through a cell corner exactly: both side cells must be open.
                 if (!Open(x + sx, z) || !Open(x, z + sz)) return false;
                 x += sx;
                 z += sz;
@@ -393,7 +396,8 @@ public sealed class NavigationWorld
                 z += sz;
                 tz += tdz;
             }
-            if ((x != ex || z != ez) && !Open(x, z)) return false;
+            // A cell the segment also leaves lies between the ends.
+            if (MathF.Min(tx, tz) < 1f && !Open(x, z)) return false;
         }
         return true;
     }

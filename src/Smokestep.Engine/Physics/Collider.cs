@@ -20,10 +20,9 @@ public abstract class Collider : Component
     internal int Id = -1;
     internal bool Registered;
     internal int Index = -1;
-    internal int TriggerIndex = -1;
     internal int Stamp;
+    internal int MovedAt;
     internal Shape Shape;
-    internal bool ShapeDirty = true;
     internal Vector3 PosePosition;
     internal Quaternion PoseRotation;
     internal Vector3 PoseScale;
@@ -39,7 +38,7 @@ public abstract class Collider : Component
         set
         {
             center = value;
-            ShapeDirty = true;
+            MarkShapeDirty();
         }
     }
 
@@ -86,7 +85,11 @@ public abstract class Collider : Component
     internal Vector3 WorldCenter(Vector3 position, Quaternion rotation, Vector3 scale) =>
         position + Vector3.Transform(center * scale, rotation);
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    /// <summary>A size changed: a registered collider takes its new shape at once.</summary>
+    protected void MarkShapeDirty()
+    {
+        if (Registered) Host.Physics.Reshape(this);
+    }
 
     public override void OnActivated() => Host.Physics.Add(this);
     public override void OnDeactivated() => Host.Physics.Remove(this);

@@ -31,14 +31,14 @@ namespace Smokestep.Engine.Physics;
 public sealed class PhysicsWorld
 {
     private const int MaxSubsteps = 64;
-    private const int ResolveIterations = 4;
+    private const int ResolveIterations = 6;
+    private const float SpinDamping = 4f;
 
     private readonly Host host;
     private readonly BroadPhase grid = new(4f);
     private readonly List<Collider?> byId = new();
     private readonly Stack<int> freeIds = new();
     private readonly List<Collider> colliders = new();
-    private readonly List<Collider> triggers = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> candidates = new();
     private readonly List<Collider> scratch = new();
@@ -49,7 +49,9 @@ public sealed class PhysicsWorld
     private HashSet<long> contactsNext = new();
     private readonly List<PairEvent> events = new();
     private readonly List<PairEvent> pendingExits = new();
+    private readonly List<Collider> moved = new();
     private int stamp;
+    private int epoch = 1;
 
     internal PhysicsWorld(Host host)
     {
@@ -103,7 +105,6 @@ public sealed class PhysicsWorld
         c.Registered = true;
         c.Index = colliders.Count;
         colliders.Add(c);
-        if (c.IsTrigger) AddTrigger(c);
         Place(c, force: true);
         grid.Insert(c);
         Bind(c, FindBody(c.Transform, null));
@@ -119,7 +120,6 @@ public sealed class PhysicsWorld
         moved.Index = c.Index;
         colliders.RemoveAt(last);
         c.Index = -1;
-        if (c.TriggerIndex >= 0) RemoveTrigger(c);
         grid.Remove(c);
         Bind(c, null);
         EndPairs(c, touching, report: true);
@@ -135,28 +135,7 @@ public sealed class PhysicsWorld
         c.Id = -1;
     }
 
-    internal void TriggerFlagChanged(Collider c)
-    {
-        if (c.IsTrigger) AddTrigger(c);
-        else if (c.TriggerIndex >= 0) RemoveTrigger(c);
-    }
-
-    private void AddTrigger(Collider c)
-    {
-        if (c.TriggerIndex >= 0) return;
-        c.TriggerIndex = triggers.Count;
-        triggers.Add(c);
-    }
-
-    private void RemoveTrigger(Collider c)
-    {
-        int last = triggers.Count - 1;
-        var moved = triggers[last];
-        triggers[c.TriggerIndex] = moved;
-        moved.TriggerIndex = c.TriggerIndex;
-        triggers.RemoveAt(last);
-        c.TriggerIndex = -1;
-    }
+    internal void TriggerFlagChanged(Collider c) => MarkMoved(c);
 
     internal void AddBody(Rigidbody b)
     {
@@ -197,12 +176,13 @@ public sealed class PhysicsWorld
         return null;
     }
 
-    private static void Bind(Collider c, Rigidbody? body)
+    private void Bind(Collider c, Rigidbody? body)
     {
         if (c.AttachedBody == body) return;
         c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = body;
         body?.Colliders.Add(c);
+        if (c.Registered) MarkMoved(c);
     }
 
     /// <summary>Ends every pair of a collider that leaves; trigger pairs report their leave at the next step.</summary>
@@ -243,18 +223,32 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Rebuilds a collider's world shape if its object moved; returns whether it did.</summary>
-    private static bool Place(Collider c, bool force)
+    private bool Place(Collider c, bool force)
     {
         var t = c.Transform;
         WorldPose(t, out var p, out var q, out var s);
-        if (!force && !c.ShapeDirty && p == c.PosePosition && q == c.PoseRotation && s == c.PoseScale && t.Parent == c.PoseParent) return false;
+        if (!force && p == c.PosePosition && q == c.PoseRotation && s == c.PoseScale && t.Parent == c.PoseParent) return false;
         c.PosePosition = p;
         c.PoseRotation = q;
         c.PoseScale = s;
         c.PoseParent = t.Parent;
-        c.ShapeDirty = false;
         c.Shape = c.Build(p, Quaternion.Normalize(q), s);
+        MarkMoved(c);
         return true;
+    }
+
+    /// <summary>Notes that a collider's overlaps must be looked at again at the next trigger check.</summary>
+    private void MarkMoved(Collider c)
+    {
+        if (c.MovedAt == epoch) return;
+        c.MovedAt = epoch;
+        moved.Add(c);
+    }
+
+    internal void Reshape(Collider c)
+    {
+        Place(c, force: true);
+        grid.Update(c);
     }
 
     /// <summary>Places every collider where its object is now.</summary>
@@ -343,14 +337,21 @@ public sealed class PhysicsWorld
         grid.Query(min - reach, max + reach, ++stamp, candidates);
 
         float h = dt / steps;
+        bool touched = false;
         for (int s = 0; s < steps; s++)
         {
             var delta = v * h;
             position += delta;
             foreach (var c in b.Colliders) c.Shape.Translate(delta);
-            Resolve(b, ref v, ref position);
+            touched |= Resolve(b, ref v, ref position);
         }
         b.Velocity = v;
+        if (touched && b.AngularVelocity != Vector3.Zero)
+        {
+            // Contacts do not turn bodies, but rubbing against them stops a spin.
+            var spin = b.AngularVelocity * MathF.Max(0f, 1f - SpinDamping * dt);
+            b.AngularVelocity = spin.LengthSquared() < 0.0025f ? Vector3.Zero : spin;
+        }
         t.Position = position;
         foreach (var c in b.Colliders)
         {
@@ -374,71 +375,85 @@ public sealed class PhysicsWorld
         {
             c.Shape.Translate(delta);
             grid.Update(c);
+            MarkMoved(c);
         }
     }
 
-    /// <summary>Pushes a body out of everything it overlaps and takes the velocity into those surfaces away.</summary>
-    private void Resolve(Rigidbody b, ref Vector3 v, ref Vector3 position)
+    /// <summary>
+    /// Pushes a body out of everything it overlaps, the deepest overlap first (so the floor
+    /// tile underfoot lifts the body clear of the next tile's edge before that edge can stop
+    /// it), and takes the velocity into those surfaces away.
+    /// </summary>
+    private bool Resolve(Rigidbody b, ref Vector3 v, ref Vector3 position)
     {
-        var constraints = b.Constraints;
+        bool any = false;
         for (int iter = 0; iter < ResolveIterations; iter++)
         {
-            bool touched = false;
+            Collider? own = null, other = null;
+            Vector3 normal = default;
+            float deepest = 0f;
             for (int ci = 0; ci < b.Colliders.Count; ci++)
             {
-                var own = b.Colliders[ci];
-                if (own.IsTrigger) continue;
+                var mine = b.Colliders[ci];
+                if (mine.IsTrigger) continue;
                 for (int k = 0; k < candidates.Count; k++)
                 {
-                    var other = candidates[k];
-                    if (!other.Registered || other.IsTrigger || other.AttachedBody == b) continue;
-                    if (!own.Shape.BoundsOverlap(other.Shape)) continue;
-                    if (!Geometry.Contact(own.Shape, other.Shape, out var n, out float depth)) continue;
-                    touched = true;
-                    contactsNext.Add(PairKey(own.Id, other.Id));
-                    float bounce = MathF.Max(own.Bounciness, other.Bounciness);
-                    float friction = (own.Friction + other.Friction) * 0.5f;
-                    var body = other.AttachedBody;
-                    if (body != null && body.IsDynamic)
-                    {
-                        float wa = 1f / b.Mass, wb = 1f / body.Mass, share = wa / (wa + wb);
-                        var push = Free(n * (depth * share), constraints);
-                        Shift(b, push, ref position);
-                        var back = -n * (depth * (1f - share));
-                        back = Free(back, body.Constraints);
-                        body.Transform.Position += back;
-                        MoveColliders(body, back);
-                        var vb = body.Velocity;
-                        var rel = v - vb;
-                        float vn = Vector3.Dot(rel, n);
-                        if (vn < 0)
-                        {
-                            float e = -vn > BounceThreshold ? bounce : 0f;
-                            float j = -(1f + e) * vn;
-                            var tangent = rel - n * vn;
-                            var change = n * j + Friction(tangent, friction * j);
-                            v += change * share;
-                            vb -= change * (1f - share);
-                            body.Velocity = Free(vb, body.Constraints);
-                        }
-                    }
-                    else
-                    {
-                        Shift(b, Free(n * depth, constraints), ref position);
-                        float vn = Vector3.Dot(v, n);
-                        if (vn < 0)
-                        {
-                            float e = -vn > BounceThreshold ? bounce : 0f;
-                            float j = -(1f + e) * vn;
-                            var tangent = v - n * vn;
-                            v += n * j + Friction(tangent, friction * j);
-                        }
-                    }
-                    v = Free(v, constraints);
+                    var c = candidates[k];
+                    if (!c.Registered || c.IsTrigger || c.AttachedBody == b) continue;
+                    if (!mine.Shape.BoundsOverlap(c.Shape)) continue;
+                    if (!Geometry.Contact(mine.Shape, c.Shape, out var n, out float depth)) continue;
+                    contactsNext.Add(PairKey(mine.Id, c.Id));
+                    if (depth <= deepest) continue;
+                    deepest = depth;
+                    own = mine;
+                    other = c;
+                    normal = n;
                 }
             }
-            if (!touched) break;
+            if (own == null || other == null) break;
+            any = true;
+            Separate(b, own, other, normal, deepest, ref v, ref position);
         }
+        return any;
+    }
+
+    private void Separate(Rigidbody b, Collider own, Collider other, Vector3 n, float depth, ref Vector3 v, ref Vector3 position)
+    {
+        var constraints = b.Constraints;
+        float bounce = MathF.Max(own.Bounciness, other.Bounciness);
+        float friction = (own.Friction + other.Friction) * 0.5f;
+        var body = other.AttachedBody;
+        if (body != null && body.IsDynamic)
+        {
+            float wa = 1f / b.Mass, wb = 1f / body.Mass, share = wa / (wa + wb);
+            Shift(b, Free(n * (depth * share), constraints), ref position);
+            var back = Free(-n * (depth * (1f - share)), body.Constraints);
+            body.Transform.Position += back;
+            MoveColliders(body, back);
+            var vb = body.Velocity;
+            var rel = v - vb;
+            float vn = Vector3.Dot(rel, n);
+            if (vn < 0)
+            {
+                float e = -vn > BounceThreshold ? bounce : 0f;
+                float j = -(1f + e) * vn;
+                var change = n * j + Friction(rel - n * vn, friction * j);
+                v += change * share;
+                body.Velocity = Free(vb - change * (1f - share), body.Constraints);
+            }
+        }
+        else
+        {
+            Shift(b, Free(n * depth, constraints), ref position);
+            float vn = Vector3.Dot(v, n);
+            if (vn < 0)
+            {
+                float e = -vn > BounceThreshold ? bounce : 0f;
+                float j = -(1f + e) * vn;
+                v += n * j + Friction(v - n * vn, friction * j);
+            }
+        }
+        v = Free(v, constraints);
     }
 
     /// <summary>The velocity change friction makes against a sliding velocity, never reversing it.</summary>
@@ -457,24 +472,33 @@ public sealed class PhysicsWorld
 
     // ---- triggers and contacts --------------------------------------------------------------
 
+    /// <summary>
+    /// The trigger pairs of this step: those of the last step where neither collider moved, and
+    /// whatever a collider that moved, appeared or changed now overlaps.
+    /// </summary>
     private void FindTriggerPairs()
     {
         touchingNext.Clear();
-        for (int i = 0; i < triggers.Count; i++)
+        foreach (long key in touching)
+            if (byId[(int)(key >> 32)]!.MovedAt != epoch && byId[(int)(key & 0xFFFFFFFF)]!.MovedAt != epoch) touchingNext.Add(key);
+        for (int i = 0; i < moved.Count; i++)
         {
-            var trig = triggers[i];
+            var c = moved[i];
+            if (!c.Registered) continue;
             candidates.Clear();
-            grid.Query(trig.Shape.Min, trig.Shape.Max, ++stamp, candidates);
+            grid.Query(c.Shape.Min, c.Shape.Max, ++stamp, candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var other = candidates[k];
-                if (other == trig || !trig.Shape.BoundsOverlap(other.Shape)) continue;
-                if (other.SceneObject == trig.SceneObject) continue;
-                if (trig.AttachedBody != null && other.AttachedBody == trig.AttachedBody) continue;
-                if (!Geometry.Contact(trig.Shape, other.Shape, out _, out _)) continue;
-                touchingNext.Add(PairKey(trig.Id, other.Id));
+                if (other == c || (!c.IsTrigger && !other.IsTrigger)) continue;
+                if (!c.Shape.BoundsOverlap(other.Shape) || other.SceneObject == c.SceneObject) continue;
+                if (c.AttachedBody != null && other.AttachedBody == c.AttachedBody) continue;
+                if (!Geometry.Contact(c.Shape, other.Shape, out _, out _)) continue;
+                touchingNext.Add(PairKey(c.Id, other.Id));
             }
         }
+        moved.Clear();
+        epoch++;
         foreach (long key in touching)
             if (!touchingNext.Contains(key)) events.Add(Event(key, EventKind.Exit));
         foreach (long key in touchingNext)

@@ -174,7 +174,7 @@ internal static class Geometry
         }
         if (RaySphere(s.A, r, o, d, maxT, out float ta, out _) && ta < best) best = ta;
         if (RaySphere(s.B, r, o, d, maxT, out float tb, out _) && tb < best) best = tb;
-        if (best > maxT) return false;
+        if (float.IsPositiveInfinity(best) || best > maxT) return false;
         t = best;
         var p = o + d * t;
         n = Normalize(p - ClosestOnSegment(p, s.A, s.B), -d);

@@ -75,18 +75,6 @@ public class SceneAndHostTests
     }
 
     [Fact]
-    public void Slots_of_different_types_do_not_share_a_value()
-    {
-        var host = new HeadlessHost();
-        var marker = host.Scenes.Active.CreateObject("m").AddComponent<Marker>();
-        var words = new HostLocal<string>();
-        Assert.Null(words.Value);
-        words.Value = "kept";
-        Assert.Same(marker, Marker.Slot.Value);
-        Assert.Equal("kept", words.Value);
-    }
-
-    [Fact]
     public void Two_hosts_side_by_side_keep_their_own_class_shared_state()
     {
         var a = new HeadlessHost();
@@ -108,6 +96,22 @@ public class SceneAndHostTests
         Assert.Null(other);
         b.MakeCurrent();
         Assert.Same(mb, Marker.Slot.Value);
+    }
+
+    private sealed class Other : Component
+    {
+        public static readonly HostLocal<Other> Slot = new();
+    }
+
+    [Fact]
+    public void Slots_of_different_types_keep_their_own_values()
+    {
+        var host = new HeadlessHost();
+        var marker = host.Scenes.Active.CreateObject("m").AddComponent<Marker>();
+        var other = host.Scenes.Active.CreateObject("o").AddComponent<Other>();
+        Other.Slot.Value = other;
+        Assert.Same(marker, Marker.Slot.Value);
+        Assert.Same(other, Other.Slot.Value);
     }
 
     [Theory]
