@@ -9,6 +9,9 @@ public sealed class GameLaunch
 {
     /// <summary>Start the game scene in this level (or a demo scene of that name).</summary>
     public string? Level { get; init; }
+
+    /// <summary>Where the level files are; the ones shipped beside the game when not set.</summary>
+    public string? LevelFolder { get; init; }
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Smokestep.Content.Art;
 using Smokestep.Content.Interface;
+using Smokestep.Content.Levels;
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
@@ -17,8 +19,16 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Register(Host host, GameLaunch launch) =>
+    /// <summary>Registers the templates and the level files (a bad one throws here, before any window work) and the scene.</summary>
+    public static void Register(Host host, GameLaunch launch)
+    {
+        if (host.Resources.Find(LevelSequence.Levels[0]) == null)
+        {
+            LevelObjects.Register(host);
+            RegisterLevels(host, launch);
+        }
         host.Scenes.Add(new SceneDefinition(Name, scene => Build(scene, launch)));
+    }
 
     private static IEnumerable<float> Build(Scene scene, GameLaunch launch)
     {
@@ -28,31 +38,43 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         managers.AddComponent<CoinManager>();
         managers.AddComponent<TapticManager>();
+        levels.levels.AddRange(LevelSequence.Levels);
+        levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
+        levels.grassLevels.AddRange(LevelSequence.GrassLevels);
+        levels.sandLevels.AddRange(LevelSequence.SandLevels);
+        levels.hasBonusLevel = LevelSequence.HasBonusLevel;
+        levels.bonusLevelStep = LevelSequence.BonusLevelStep;
+        levels.randomIndex = LevelSequence.RandomIndex;
         levels.forcedLevel = launch.Level;
-        yield return 0.1f;
+        var wiring = managers.AddComponent<LevelWiring>();
+        yield return 0.2f;
 
         var cam = scene.CreateObject("Main Camera");
         cam.AddComponent<Camera>().Background = Palette.Sky;
-        cam.Transform.Position = new Vector3(0, 13, -9);
-        cam.Transform.LookAt(new Vector3(0, 0, 3));
         gm.mainCamera = cam.Transform;
-        var vcam = scene.CreateObject("Game Camera").AddComponent<VirtualCamera>();
-        vcam.Transform.Position = cam.Transform.Position;
-        vcam.Transform.Rotation = cam.Transform.Rotation;
-        gm.camera01 = vcam;
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
-        yield return 0.2f;
 
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent<ShapeRenderer>().SharedMaterial = new Material(Color.Hex(0x7DBF5E));
-        ground.AddComponent<BoxCollider>();
-        ground.Transform.Position = new Vector3(0, -0.5f, 20);
-        ground.Transform.LocalScale = new Vector3(16, 1, 60);
+        var player = PlayerTemplate.Create(scene, Vector3.Zero);
+        gm.player = player;
         yield return 0.3f;
 
-        GameInterface.Build(scene, gm, panels);
+        var group = scene.CreateObject("Camera Targets").AddComponent<CameraTargetGroup>();
+        group.Targets.Add(new CameraTarget(player.Transform, 1f, 1.5f));
+        group.Targets.Add(new CameraTarget(player.shurikenObject?.Transform, 0.5f, 1f));
+        gm.cameraTargetGroup = group;
+        var vcam = scene.CreateObject("Game Camera").AddComponent<VirtualCamera>();
+        vcam.Follow = player.Transform;
+        vcam.LookAt = player.Transform;
+        vcam.FollowOffset = new Vector3(0, 14f, -8.5f);
+        vcam.LookAtOffset = new Vector3(0, 0, 2.5f);
+        gm.camera01 = vcam;
+        cam.Transform.Position = vcam.FollowOffset;
+        cam.Transform.LookAt(vcam.LookAtOffset);
+        yield return 0.35f;
+
+        wiring.slider = GameInterface.Build(scene, gm, panels, player);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.
@@ -61,6 +83,19 @@ public static class GameScene
             _ = Pictures[i]();
             yield return 0.6f + 0.4f * i / Pictures.Length;
         }
+    }
+
+    /// <summary>Reads the level files once per run and registers one template per level.</summary>
+    private static void RegisterLevels(Host host, GameLaunch launch)
+    {
+        var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
+        library.CheckNames("the fixed level list", LevelSequence.Levels);
+        library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
+        library.CheckNames("the grass level list", LevelSequence.GrassLevels);
+        library.CheckNames("the sand level list", LevelSequence.SandLevels);
+        if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
+            throw new ContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
+        foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
     }
 
     private static readonly Func<Sprite>[] Pictures =
