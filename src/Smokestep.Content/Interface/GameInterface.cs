@@ -93,8 +93,8 @@ public static class GameInterface
         Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
         Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
 
-        var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(0, -200), new Vector2(640, 60));
-        var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(640, 60), 9);
+        var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(-60, -72), new Vector2(460, 56));
+        var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(460, 56), 9);
         goalFill.FillAmount = 0;
         goal.SetActive(false);
         gm.ninjaFill = goal;
@@ -155,13 +155,13 @@ public static class GameInterface
         var bars = Ui.Fill(hud, "PlayBars");
         var group = bars.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var health = Ui.Node(bars, "Health", Ui.TopLeft, new Vector2(40, -200), new Vector2(420, 64));
+        var health = Ui.Node(bars, "Health", Ui.TopLeft, new Vector2(40, -190), new Vector2(420, 64));
         Ui.Image(health, "Heart", Sprites.Heart, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(72, 72));
         player.healthImage = Ui.Bar(health, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330, 52), 8);
         player.healthImage.FillAmount = 1f;
 
-        var way = Ui.Node(bars, "Way", Ui.Top, new Vector2(0, -300), new Vector2(640, 36));
-        var wayFill = Ui.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(640, 36), 6);
+        var way = Ui.Node(bars, "Way", Ui.Bottom, new Vector2(0, 70), new Vector2(700, 30));
+        var wayFill = Ui.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(700, 30), 6);
         wayFill.FillAmount = 0f;
         var slider = way.AddComponent<LevelSlider>();
         slider.fill = wayFill;

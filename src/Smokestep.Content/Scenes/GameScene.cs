@@ -67,8 +67,8 @@ public static class GameScene
         var vcam = scene.CreateObject("Game Camera").AddComponent<VirtualCamera>();
         vcam.Follow = player.Transform;
         vcam.LookAt = player.Transform;
-        vcam.FollowOffset = new Vector3(0, 14f, -8.5f);
-        vcam.LookAtOffset = new Vector3(0, 0, 2.5f);
+        vcam.FollowOffset = new Vector3(0, 15f, -8f);
+        vcam.LookAtOffset = new Vector3(0, 0, 5f);
         gm.camera01 = vcam;
         cam.Transform.Position = vcam.FollowOffset;
         cam.Transform.LookAt(vcam.LookAtOffset);
