@@ -307,6 +307,22 @@ public class PlayerTests
     }
 
     [Fact]
+    public void The_selection_made_before_the_first_frame_is_put_on_then()
+    {
+        var f = new PlayFixture(before: fx =>
+        {
+            fx.Manager.selectedSkin = 1;
+            fx.Manager.selectedSkinItem = 2;
+        });
+        var p = f.Player;
+        Assert.True(p.playerModelList[1].ActiveSelf);
+        Assert.False(p.playerModelList[0].ActiveSelf);
+        Assert.Same(p.ninjaRasenganController02, p.myAnimator!.Controller);
+        Assert.True(p.rasengan);
+        Assert.True(p.playerAnimation!.skinItems[2].ActiveSelf);
+    }
+
+    [Fact]
     public void An_item_index_outside_the_four_only_hides_the_items()
     {
         var f = new PlayFixture();
