@@ -86,8 +86,8 @@ public static class PlayerTemplate
         player.bloodPos = Point(root, "BloodPos", new Vector3(0, 1.2f, 0));
         player.damageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
         player.lightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
-        // Inside the chest: at rest the light trail is hidden in the body and only streaks behind a run.
-        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, 1.25f, 0));
+        // At the feet: at rest the light trail glows in the ground ring and streaks along the ground behind a run.
+        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
         player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartPos02.LocalPosition);
 
         player.smokePart = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
