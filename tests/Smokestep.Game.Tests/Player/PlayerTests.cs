@@ -323,6 +323,32 @@ public class PlayerTests
     }
 
     [Fact]
+    public void Built_while_its_scene_loads_the_player_dresses_itself_once_the_scene_is_live()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        Game.Player.Player? player = null;
+        host.Scenes.Add(new Engine.Scenes.SceneDefinition("Game", scene =>
+        {
+            var managers = scene.CreateObject("Managers");
+            managers.AddComponent<PanelManager>();
+            var gm = managers.AddComponent<GameManager>();
+            gm.selectedSkin = 1;
+            gm.selectedSkinItem = 3;
+            player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
+            return [];
+        }));
+        host.Scenes.LoadNow("Game");
+        host.Step();
+
+        Assert.True(player!.playerModelList[1].ActiveSelf);
+        Assert.Same(player.playerAnimationList[1].shurikenObject02, player.shurikenObject);
+        Assert.Equal(new Vector3(2, 0, 1), player.OldPos);
+        Assert.Equal("Player", player.SceneObject.Tag);
+        Assert.Equal(Content.GameLayers.Player, player.SceneObject.Layer);
+        Assert.False(player.lineRenderer!.Enabled);
+    }
+
+    [Fact]
     public void An_item_index_outside_the_four_only_hides_the_items()
     {
         var f = new PlayFixture();
