@@ -2,7 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 public class PlayerTests
 {
