@@ -39,7 +39,7 @@ public static class PlayerEffects
     {
         var star = hold.SceneObject.AddChild(name);
         star.Transform.LocalRotation = MathX.Euler(90, 0, 0);
-        star.Transform.LocalScale = new Vector3(0.62f);
+        star.Transform.LocalScale = new Vector3(0.42f);
         var r = star.AddComponent<MeshRenderer>();
         r.Mesh = Star;
         r.SharedMaterial = new Material(color);
@@ -65,8 +65,8 @@ public static class PlayerEffects
         var trail = spin.AddComponent<ParticleEffect>();
         trail.Settings = new ParticleSettings
         {
-            MaxParticles = 40, Duration = 1f, Loop = true, Rate = 60f,
-            LifetimeMin = 0.15f, LifetimeMax = 0.3f, SpeedMin = 0f, SpeedMax = 0.2f, SizeMin = 0.25f, SizeMax = 0.35f, EndSize = 0.2f,
+            MaxParticles = 48, Duration = 1f, Loop = true, Rate = 90f,
+            LifetimeMin = 0.15f, LifetimeMax = 0.3f, SpeedMin = 0f, SpeedMax = 0.2f, SizeMin = 0.5f, SizeMax = 0.6f, EndSize = 0.15f,
             StartColor = sand ? Color.Hex(0xF3D9A0, 0.8f) : Color.Hex(0xBFEFFF, 0.9f), EndColor = Color.Hex(0x5FB9FF, 0f),
             Blend = sand ? ParticleBlend.Alpha : ParticleBlend.Additive,
         };
@@ -94,15 +94,15 @@ public static class PlayerEffects
         var orb = hand.SceneObject.AddChild("Rasengan");
         orb.Transform.LocalPosition = new Vector3(0, -0.12f, 0.12f);
         var core = orb.AddChild("Core");
-        core.Transform.LocalScale = new Vector3(0.34f);
+        core.Transform.LocalScale = new Vector3(0.46f);
         var r = core.AddComponent<ShapeRenderer>();
         r.Shape = PrimitiveShape.Sphere;
         r.SharedMaterial = new Material(Color.Hex(0xB8F0FF)) { Unlit = true };
         orb.AddComponent<ParticleEffect>().Settings = new ParticleSettings
         {
-            MaxParticles = 48, Duration = 1f, Loop = true, Rate = 70f,
-            LifetimeMin = 0.2f, LifetimeMax = 0.4f, SpeedMin = 0.4f, SpeedMax = 1.2f, SizeMin = 0.16f, SizeMax = 0.3f, EndSize = 0.3f,
-            StartColor = RasenganColor, EndColor = Color.Hex(0x2F6BFF, 0f), Shape = EmitterShape.Sphere, Radius = 0.18f,
+            MaxParticles = 64, Duration = 1f, Loop = true, Rate = 110f,
+            LifetimeMin = 0.2f, LifetimeMax = 0.4f, SpeedMin = 0.5f, SpeedMax = 1.4f, SizeMin = 0.25f, SizeMax = 0.45f, EndSize = 0.3f,
+            StartColor = RasenganColor, EndColor = Color.Hex(0x2F6BFF, 0f), Shape = EmitterShape.Sphere, Radius = 0.26f,
             SpinMin = -300f, SpinMax = 300f, Blend = ParticleBlend.Additive, WorldSpace = false,
         };
         AddHitBox(orb, damage);
@@ -115,14 +115,14 @@ public static class PlayerEffects
         var light = hand.SceneObject.AddChild("Chidori");
         light.Transform.LocalPosition = new Vector3(0, -0.1f, 0.08f);
         var core = light.AddChild("Core");
-        core.Transform.LocalScale = new Vector3(0.24f);
+        core.Transform.LocalScale = new Vector3(0.3f);
         var r = core.AddComponent<ShapeRenderer>();
         r.Shape = PrimitiveShape.Sphere;
         r.SharedMaterial = new Material(Color.Hex(0xF2FBFF)) { Unlit = true };
         light.AddComponent<ParticleEffect>().Settings = new ParticleSettings
         {
-            MaxParticles = 60, Duration = 1f, Loop = true, Rate = 90f,
-            LifetimeMin = 0.08f, LifetimeMax = 0.2f, SpeedMin = 2.5f, SpeedMax = 5f, SizeMin = 0.05f, SizeMax = 0.09f, EndSize = 0.6f,
+            MaxParticles = 80, Duration = 1f, Loop = true, Rate = 140f,
+            LifetimeMin = 0.08f, LifetimeMax = 0.22f, SpeedMin = 3f, SpeedMax = 6.5f, SizeMin = 0.08f, SizeMax = 0.13f, EndSize = 0.6f,
             StartColor = ChidoriColor, EndColor = Color.Hex(0x5AA8FF, 0f), Shape = EmitterShape.Sphere, Radius = 0.08f,
             Blend = ParticleBlend.Additive, Sprite = ParticleSprite.Streak, WorldSpace = false,
         };
@@ -146,8 +146,8 @@ public static class PlayerEffects
         light.Transform.LocalPosition = localPosition;
         light.AddComponent<ParticleEffect>().Settings = new ParticleSettings
         {
-            MaxParticles = 64, Duration = 1f, Loop = true, Rate = 45f,
-            LifetimeMin = 0.25f, LifetimeMax = 0.45f, SpeedMin = 0f, SpeedMax = 0.3f, SizeMin = 0.12f, SizeMax = 0.22f, EndSize = 0.15f,
+            MaxParticles = 96, Duration = 1f, Loop = true, Rate = 120f,
+            LifetimeMin = 0.2f, LifetimeMax = 0.35f, SpeedMin = 0f, SpeedMax = 0.2f, SizeMin = 0.3f, SizeMax = 0.42f, EndSize = 0.1f,
             StartColor = Color.Hex(0xC8F4FF, 0.8f), EndColor = Color.Hex(0x4AA8FF, 0f), Shape = EmitterShape.Sphere, Radius = 0.06f,
             Blend = ParticleBlend.Additive,
         };

@@ -107,7 +107,8 @@ public static class PlayerModel
         PlayerEffects.BuildSlashArc(cut);
         cut.SetActive(false);
 
-        var shadow = root.AddComponent<ShadowCaster>();
+        // On the body, so the shadow vanishes with it during a dash.
+        var shadow = body.AddComponent<ShadowCaster>();
         shadow.Radius = 0.6f;
         shadow.Opacity = 0.45f;
 

@@ -24,9 +24,9 @@ public static class PlayerTemplate
     /// wires: <see cref="Player.joystick"/> (the play layout's dynamic stick),
     /// <see cref="Player.healthImage"/> (the HUD's filled health bar), the game manager's
     /// <c>player</c>, and a camera target group whose target 1 follows the thrown weapon
-    /// (<see cref="GameManager.cameraTargetGroup"/>; target 0 is usually the player). When a game
-    /// manager exists already the model and item it has selected are put on here; otherwise call
-    /// <see cref="Player.ChangeSkin"/> once it does.
+    /// (<see cref="GameManager.cameraTargetGroup"/>, with two members; target 0 is usually the
+    /// player). On its first frame the player puts on the game manager's selected skin and item
+    /// (<see cref="FirstDress"/>).
     /// </summary>
     public static Player Create(Scene scene, Vector3 position) => Create(scene, position, PlayerLooks.All);
 
@@ -86,7 +86,8 @@ public static class PlayerTemplate
         player.bloodPos = Point(root, "BloodPos", new Vector3(0, 1.2f, 0));
         player.damageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
         player.lightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
-        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, AimHeight, -0.3f));
+        // At the feet: at rest the light trail glows in the ground ring and streaks along the ground behind a run.
+        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
         player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartPos02.LocalPosition);
 
         player.smokePart = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
@@ -97,7 +98,7 @@ public static class PlayerTemplate
         player.chidoriPart = PlayerEffects.SpecialBurstTemplate("ChidoriBurst", PlayerEffects.ChidoriColor, Color.Hex(0x9ACDFF, 0.6f), crackle: true);
 
         DressDefault(player);
-        if (GameManager.Instance != null) player.ChangeSkin();
+        root.AddComponent<FirstDress>().player = player;
         return player;
     }
 
@@ -143,5 +144,20 @@ public static class PlayerTemplate
         var point = root.AddChild(name);
         point.Transform.LocalPosition = local;
         return point.Transform;
+    }
+}
+
+/// <summary>
+/// Dresses the player in the selected skin and item before its first frame, once the game
+/// manager is live; the skin catalogue dresses it again whenever the selection changes.
+/// </summary>
+public sealed class FirstDress : Component
+{
+    public Player? player;
+
+    public override void OnFirstFrame()
+    {
+        if (GameManager.Instance != null) player?.ChangeSkin();
+        Host.Destroy(this);
     }
 }

@@ -5,7 +5,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Player;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 public class AimLineTests
 {

@@ -6,7 +6,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Player;
 using Smokestep.Game.Tests.Controllers;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 public class FeedbackTests
 {

@@ -13,7 +13,7 @@ using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Tests.Controllers;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 /// <summary>An enemy that only records the hits it gets.</summary>
 public sealed class RecordingEnemy : Enemy

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 /// <summary>The whole attack through the real input path: the stick, the clips' events, the weapon and the dash.</summary>
 public class PlayerScenarioTests

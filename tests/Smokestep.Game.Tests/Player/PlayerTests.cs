@@ -2,7 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Tests.Player;
+namespace Smokestep.Game.Tests.Players;
 
 public class PlayerTests
 {
@@ -304,6 +304,48 @@ public class PlayerTests
         Assert.True(p.skinList[1].ActiveSelf);
         Assert.False(p.cutObjectList[1].ActiveSelf);
         f.NoErrors();
+    }
+
+    [Fact]
+    public void The_selection_made_before_the_first_frame_is_put_on_then()
+    {
+        var f = new PlayFixture(before: fx =>
+        {
+            fx.Manager.selectedSkin = 1;
+            fx.Manager.selectedSkinItem = 2;
+        });
+        var p = f.Player;
+        Assert.True(p.playerModelList[1].ActiveSelf);
+        Assert.False(p.playerModelList[0].ActiveSelf);
+        Assert.Same(p.ninjaRasenganController02, p.myAnimator!.Controller);
+        Assert.True(p.rasengan);
+        Assert.True(p.playerAnimation!.skinItems[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void Built_while_its_scene_loads_the_player_dresses_itself_once_the_scene_is_live()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        Game.Player.Player? player = null;
+        host.Scenes.Add(new Engine.Scenes.SceneDefinition("Game", scene =>
+        {
+            var managers = scene.CreateObject("Managers");
+            managers.AddComponent<PanelManager>();
+            var gm = managers.AddComponent<GameManager>();
+            gm.selectedSkin = 1;
+            gm.selectedSkinItem = 3;
+            player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
+            return [];
+        }));
+        host.Scenes.LoadNow("Game");
+        host.Step();
+
+        Assert.True(player!.playerModelList[1].ActiveSelf);
+        Assert.Same(player.playerAnimationList[1].shurikenObject02, player.shurikenObject);
+        Assert.Equal(new Vector3(2, 0, 1), player.OldPos);
+        Assert.Equal("Player", player.SceneObject.Tag);
+        Assert.Equal(Content.GameLayers.Player, player.SceneObject.Layer);
+        Assert.False(player.lineRenderer!.Enabled);
     }
 
     [Fact]
