@@ -36,6 +36,21 @@ public static class GameSetup
 
     public static IEnumerable<string> DemoNames => Demos.Keys;
 
+    /// <summary>Reads and checks every level file of a folder and the level lists; stops at the first problem.</summary>
+    public static (bool Ok, string Message) CheckLevels(string? folder)
+    {
+        var host = new HeadlessHost();
+        try
+        {
+            var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
+            return (true, $"{library.Levels.Count} level files in {library.Folder} are fine");
+        }
+        catch (ContentException e)
+        {
+            return (false, e.Message);
+        }
+    }
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();

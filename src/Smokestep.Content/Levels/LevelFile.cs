@@ -94,7 +94,8 @@ public sealed class LevelFile
         }
         catch (JsonException e)
         {
-            string where = string.IsNullOrEmpty(e.Path) ? "" : $" at {e.Path.TrimStart('$', '.')}";
+            string field = (e.Path ?? "").TrimStart('$', '.');
+            string where = field.Length == 0 ? "" : $" at {field}";
             throw new ContentException($"level file {file}{where}: {FirstSentence(e.Message)}");
         }
         catch (IOException e)

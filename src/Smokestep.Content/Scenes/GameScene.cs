@@ -22,12 +22,23 @@ public static class GameScene
     /// <summary>Registers the templates and the level files (a bad one throws here, before any window work) and the scene.</summary>
     public static void Register(Host host, GameLaunch launch)
     {
-        if (host.Resources.Find(LevelSequence.Levels[0]) == null)
-        {
-            LevelObjects.Register(host);
-            RegisterLevels(host, launch);
-        }
+        RegisterContent(host, launch);
         host.Scenes.Add(new SceneDefinition(Name, scene => Build(scene, launch)));
+    }
+
+    /// <summary>Registers the level object templates and one template per level file; a bad file throws.</summary>
+    public static LevelLibrary RegisterContent(Host host, GameLaunch launch)
+    {
+        LevelObjects.Register(host);
+        var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
+        library.CheckNames("the fixed level list", LevelSequence.Levels);
+        library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
+        library.CheckNames("the grass level list", LevelSequence.GrassLevels);
+        library.CheckNames("the sand level list", LevelSequence.SandLevels);
+        if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
+            throw new ContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
+        foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
+        return library;
     }
 
     private static IEnumerable<float> Build(Scene scene, GameLaunch launch)
@@ -83,19 +94,6 @@ public static class GameScene
             _ = Pictures[i]();
             yield return 0.6f + 0.4f * i / Pictures.Length;
         }
-    }
-
-    /// <summary>Reads the level files once per run and registers one template per level.</summary>
-    private static void RegisterLevels(Host host, GameLaunch launch)
-    {
-        var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
-        library.CheckNames("the fixed level list", LevelSequence.Levels);
-        library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
-        library.CheckNames("the grass level list", LevelSequence.GrassLevels);
-        library.CheckNames("the sand level list", LevelSequence.SandLevels);
-        if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
-            throw new ContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
-        foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
     }
 
     private static readonly Func<Sprite>[] Pictures =
