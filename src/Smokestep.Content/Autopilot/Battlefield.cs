@@ -1,0 +1,137 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>Something the weapon can strike: a living enemy or boss and the body collider the weapon touches.</summary>
+public struct Target
+{
+    public Component Who;
+    public Collider Body;
+    /// <summary>The body's box in the world when the targets were read.</summary>
+    public Bounds Bounds;
+    public Vector3 Position;
+    public bool IsBoss;
+}
+
+/// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
+public sealed class Battlefield
+{
+    public readonly List<Target> Targets = new();
+    private readonly List<Enemy> enemies = new();
+    private readonly List<Boss> bosses = new();
+    private readonly List<Collider> colliders = new();
+
+    public Host Host { get; }
+    public GameManager? Game { get; private set; }
+    public Player? Player { get; private set; }
+    public Level? Level { get; private set; }
+    public GameLevel? Goal { get; private set; }
+    public CheckWinning? Finish { get; private set; }
+
+    public Battlefield(Host host) => Host = host;
+
+    public NavigationWorld Navigation => Host.Physics.Navigation;
+    public RaycastReflection? Aim => Player?.raycastReflection;
+
+    /// <summary>Where the aim line starts, at the character's feet's height plus the aim's.</summary>
+    public Vector3 AimOrigin(Vector3 feet) =>
+        Aim?.pos is { } pos && Player != null ? feet + new Vector3(0f, pos.Position.Y - Player.Transform.Position.Y, 0f) : feet;
+
+    public float AimHeight => Aim?.pos is { } pos && Player != null ? pos.Position.Y - Player.Transform.Position.Y : 1f;
+
+    /// <summary>Finds the game scene's pieces; false while there is no level to play.</summary>
+    public bool Read()
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.IsDestroyed || game.player == null || game.player.IsDestroyed) return Clear();
+        var level = game.levelManager?.level;
+        if (level == null || level.IsDestroyed) return Clear();
+        Game = game;
+        Player = game.player;
+        if (Level != level)
+        {
+            Level = level;
+            Goal = level.GetComponent<GameLevel>();
+            Finish = level.SceneObject.GetComponentInChildren<CheckWinning>();
+        }
+        return true;
+    }
+
+    private bool Clear()
+    {
+        Game = null;
+        Player = null;
+        Level = null;
+        Goal = null;
+        Finish = null;
+        Targets.Clear();
+        return false;
+    }
+
+    /// <summary>The exit gate has opened: its blocking boxes are gone.</summary>
+    public bool GateOpen
+    {
+        get
+        {
+            if (Goal == null || !Goal.onceOpen) return false;
+            var gate = LastGare.MyInstance;
+            return gate == null || (Gone(gate.box01) && Gone(gate.box02));
+        }
+    }
+
+    private static bool Gone(Collider? box) => box == null || box.IsDestroyed || !box.IsActiveAndEnabled;
+
+    /// <summary>Collects the living enemies and bosses of the level: those whose body the weapon can still touch.</summary>
+    public void ReadTargets()
+    {
+        Targets.Clear();
+        if (Level == null) return;
+        var root = Level.SceneObject;
+        enemies.Clear();
+        root.GetComponentsInChildren(enemies);
+        foreach (var e in enemies) Add(e, "Enemy", false);
+        bosses.Clear();
+        root.GetComponentsInChildren(bosses);
+        foreach (var b in bosses) Add(b, "Boss", true);
+    }
+
+    private void Add(Component who, string tag, bool boss)
+    {
+        var obj = who.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.CompareTag(tag)) return;
+        // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.
+        colliders.Clear();
+        obj.GetComponents(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, IsBoss = boss });
+            return;
+        }
+    }
+
+    /// <summary>The nearest living target to a point, on the ground; false when none is left.</summary>
+    public bool Nearest(Vector3 from, out Target nearest)
+    {
+        nearest = default;
+        float best = float.MaxValue;
+        foreach (var t in Targets)
+        {
+            float d = Flat(t.Position - from).LengthSquared();
+            if (d >= best) continue;
+            best = d;
+            nearest = t;
+        }
+        return best < float.MaxValue;
+    }
+
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>
+/// Plays the game as a person would, through the pointer alone: it reads the scene (the living
+/// enemies, the walls and mirrors, the gate), runs to where a throw reaches an enemy, turns,
+/// reads the aim line it now draws, lets go, taps to dash once the weapon has struck, walks to
+/// the finish once the gate is open, and answers the result panels. Call
+/// <see cref="BeforeFrame"/> before every frame of the host it plays on.
+/// </summary>
+public sealed class Pilot
+{
+    /// <summary>A look at the level before the first touch.</summary>
+    private const float StartDelay = 0.5f;
+    /// <summary>How long a walking plan is followed before it is made again (enemies move).</summary>
+    private const float PlanSeconds = 0.6f;
+    /// <summary>Frames between searches for a throw from where the character stands.</summary>
+    private const int SweepFrames = 4;
+    private const float ArriveDistance = 0.15f;
+    /// <summary>A let-go that has not started a throw by then started none.</summary>
+    private const float WindUpSeconds = 1.5f;
+    /// <summary>How long a result panel is given to show a control before the bot reloads by itself.</summary>
+    private const float PanelPatience = 2.5f;
+    /// <summary>How long a tapped result control is given to reload the scene before the bot tries again.</summary>
+    private const float ReloadPatience = 6f;
+    /// <summary>While the gate is open only enemies this close are worth a throw.</summary>
+    private const float ThreatDistance = 4f;
+    /// <summary>A place that gave no throw when reached is not planned for again within this distance.</summary>
+    private const float FailedRoom = 0.6f;
+    private const int AimTries = 3;
+
+    private enum Move { Free, Aiming, Released, Throwing }
+
+    private readonly Host host;
+    private readonly Finger finger;
+    private readonly Battlefield field;
+    private readonly ShotSearch search = new();
+    private readonly WalkMap walk = new();
+    private readonly AimTrace line = new();
+    private readonly List<Vector3> path = new();
+    private readonly List<Vector3> failed = new();
+    private readonly List<Button> buttons = new();
+
+    private GameManager? game;
+    private double sceneSince;
+    private Move move;
+    private int aimStep;
+    private int aimTries;
+    private Shot shot;
+    private float dashStop;
+    private bool tapped;
+    private double releasedAt;
+    private bool planned;
+    private bool toVantage;
+    private double plannedAt;
+    private int corner;
+    private Vector3 hint;
+    private int sweepIn;
+    private double resultSince;
+    private double panelSince;
+    private double answeredAt;
+    private bool answered;
+
+    public Pilot(Host host, ScriptedInput pointer)
+    {
+        this.host = host;
+        finger = new Finger(host, pointer);
+        field = new Battlefield(host);
+    }
+
+    /// <summary>Throws made in all.</summary>
+    public int Throws { get; private set; }
+
+    /// <summary>Dashes started by a tap.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Decides and moves the finger for the next frame.</summary>
+    public void BeforeFrame()
+    {
+        finger.BeginFrame();
+        if (!field.Read())
+        {
+            if (finger.Down) finger.Lift();
+            game = null;
+            return;
+        }
+        if (field.Game != game) NewAttempt();
+        var gm = field.Game!;
+        switch (gm.gameState)
+        {
+            case GameState.Start:
+            case GameState.Play:
+                Play();
+                break;
+            case GameState.Completed:
+                Answer(gm.panelManager?.levelCompletePanel);
+                break;
+            case GameState.GameOver:
+                Answer(gm.panelManager?.gameOverPanel);
+                break;
+            default:
+                if (finger.Down) finger.Lift();
+                break;
+        }
+    }
+
+    private void NewAttempt()
+    {
+        game = field.Game;
+        sceneSince = host.Time.Now;
+        move = Move.Free;
+        planned = false;
+        path.Clear();
+        failed.Clear();
+        hint = default;
+        sweepIn = 0;
+        resultSince = -1;
+        panelSince = -1;
+        answered = false;
+        if (finger.Down) finger.Lift();
+    }
+
+    private void Play()
+    {
+        var player = field.Player!;
+        var stick = player.joystick;
+        double now = host.Time.Now;
+        if (now - sceneSince < StartDelay || !field.Navigation.IsBaked) return;
+
+        if (player.throwing || player.startRasengan || player.slashShurikenPos)
+        {
+            move = Move.Throwing;
+            FollowWeapon(player, stick);
+            return;
+        }
+        if (move == Move.Released && now - releasedAt < WindUpSeconds) return;
+        if (move is Move.Released or Move.Throwing)
+        {
+            move = Move.Free;
+            planned = false;
+            sweepIn = 0;
+        }
+
+        field.ReadTargets();
+        var feet = player.Transform.Position;
+        if (move == Move.Aiming)
+        {
+            Aim(player, stick, feet);
+            return;
+        }
+
+        bool gateOpen = field.GateOpen;
+        if (--sweepIn <= 0)
+        {
+            sweepIn = SweepFrames;
+            if ((!gateOpen || ThreatNear(feet)) && search.FindShot(field, feet, hint, out shot))
+            {
+                move = Move.Aiming;
+                aimStep = 0;
+                aimTries = 0;
+                Aim(player, stick, feet);
+                return;
+            }
+            if (planned && toVantage && corner >= path.Count)
+            {
+                // Standing where the plan led and still nothing to throw at: plan elsewhere.
+                failed.Add(feet);
+                planned = false;
+            }
+        }
+        Walk(stick, feet, gateOpen);
+    }
+
+    private bool ThreatNear(Vector3 feet)
+    {
+        foreach (var t in field.Targets)
+            if (Battlefield.Flat(t.Position - feet).Length() < ThreatDistance) return true;
+        return false;
+    }
+
+    /// <summary>Lands, turns the character the shot's way, then reads the aim line it draws and lets go if it strikes.</summary>
+    private void Aim(Player player, Joystick? stick, Vector3 feet)
+    {
+        if (aimStep == 0)
+        {
+            aimStep = 1;
+            if (!finger.Down)
+            {
+                finger.Land(stick);
+                return;
+            }
+        }
+        if (aimStep == 1)
+        {
+            finger.Steer(stick, shot.Direction);
+            aimStep = 2;
+            return;
+        }
+        if (player.lineRenderer != null) line.CopyFrom(player.lineRenderer);
+        else line.CopyFrom(search.Path);
+        search.Score(field, line, feet, out int hits, out _);
+        if (hits > 0)
+        {
+            dashStop = search.DashStop(field, line, feet);
+            finger.Lift();
+            move = Move.Released;
+            releasedAt = host.Time.Now;
+            tapped = false;
+            Throws++;
+            return;
+        }
+        if (++aimTries < AimTries && search.FindShot(field, feet, shot.Direction, out shot))
+        {
+            finger.Steer(stick, shot.Direction);
+            return;
+        }
+        move = Move.Free;
+        sweepIn = SweepFrames;
+    }
+
+    /// <summary>While the weapon flies: a tap starts the dash once it has passed everything it strikes.</summary>
+    private void FollowWeapon(Player player, Joystick? stick)
+    {
+        var ball = player.shurikenObject;
+        if (tapped || !player.kunai || ball == null || !ball.moving || !player.throwing || finger.Down) return;
+        if (!ball.farAway || Travelled(ball) < dashStop) return;
+        finger.TapStick(stick);
+        tapped = true;
+        Taps++;
+    }
+
+    private static float Travelled(ShurikenBall ball)
+    {
+        var points = ball.targetPos;
+        int index = Math.Min(ball.index, points.Count - 1);
+        if (index <= 0) return 0f;
+        float travelled = 0f;
+        for (int k = 1; k < index; k++) travelled += Vector3.Distance(points[k - 1], points[k]);
+        return travelled + Vector3.Distance(points[index - 1], ball.Transform.Position);
+    }
+
+    private void Walk(Joystick? stick, Vector3 feet, bool gateOpen)
+    {
+        if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
+        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
+        if (corner >= path.Count)
+        {
+            if (finger.Down) finger.Centre();
+            sweepIn = Math.Min(sweepIn, 1);
+            return;
+        }
+        if (!finger.Down)
+        {
+            finger.Land(stick);
+            return;
+        }
+        finger.Steer(stick, path[corner] - feet);
+    }
+
+    /// <summary>
+    /// Where to walk: through the open gate to the finish; else to the nearest place a throw
+    /// reaches an enemy from; else toward the nearest enemy.
+    /// </summary>
+    private void Plan(Vector3 feet, bool gateOpen)
+    {
+        planned = true;
+        plannedAt = host.Time.Now;
+        corner = 0;
+        toVantage = false;
+        path.Clear();
+        var nav = field.Navigation;
+        if (gateOpen && field.Finish != null)
+        {
+            hint = default;
+            var finish = field.Finish.Transform.Position;
+            // The walkable grid was laid while the gate was shut; past its end the way is straight.
+            if (!nav.FindPath(feet, finish, path))
+            {
+                var gate = Game.Bosses.LastGare.MyInstance;
+                if (gate != null) path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
+                path.Add(new Vector3(finish.X, feet.Y, finish.Z));
+            }
+            return;
+        }
+        walk.Measure(nav, feet);
+        if (search.FindVantage(field, walk, feet, failed, FailedRoom, out var vantage))
+        {
+            hint = vantage.Direction;
+            toVantage = true;
+            nav.FindPath(feet, vantage.Point, path);
+            return;
+        }
+        hint = default;
+        if (field.Nearest(feet, out var nearest)) nav.FindPath(feet, nearest.Position, path);
+    }
+
+    /// <summary>On a result panel: tap its control once it shows one, or reload if it never does.</summary>
+    private void Answer(SceneObject? panel)
+    {
+        double now = host.Time.Now;
+        if (finger.Down) finger.Lift();
+        if (answered && now - answeredAt < ReloadPatience) return;
+        if (resultSince < 0) resultSince = now;
+        if (panel == null || !panel.ActiveInHierarchy)
+        {
+            // A panel that never shows leaves the bot to reload by itself.
+            if (now - resultSince > ReloadPatience) Reload(now);
+            return;
+        }
+        if (panelSince < 0) panelSince = now;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+        {
+            if (!button.IsActiveAndEnabled || !button.IsInteractable) continue;
+            var rect = button.GetComponent<InterfaceRect>();
+            if (rect == null) continue;
+            finger.Tap(rect.ScreenRect.Center);
+            answered = true;
+            answeredAt = now;
+            return;
+        }
+        if (now - panelSince > PanelPatience) Reload(now);
+    }
+
+    /// <summary>What a result panel without a control leaves: the game's own replay, which reloads the scene.</summary>
+    private void Reload(double now)
+    {
+        field.Game?.SetState(GameState.Replay);
+        answered = true;
+        answeredAt = now;
+    }
+}
