@@ -16,6 +16,9 @@ public class LaunchOptionsTests
     [InlineData("--level", "--level needs a level name")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--exit-after-levels", "--exit-after-levels needs a positive whole number")]
+    [InlineData("--exit-after-levels 0", "--exit-after-levels needs a positive whole number, got '0'")]
+    [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -35,5 +38,18 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("level-02", o.Level);
         Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.False(o.Autopilot);
+        Assert.Equal(0, o.ExitAfterLevels);
+    }
+
+    [Fact]
+    public void The_autopilot_and_a_level_count_are_read()
+    {
+        var o = LaunchOptions.Parse("--autopilot --exit-after-levels 3 --headless".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Autopilot);
+        Assert.Equal(3, o.ExitAfterLevels);
+        Assert.True(o.Headless);
     }
 }
