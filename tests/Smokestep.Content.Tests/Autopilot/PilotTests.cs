@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Smokestep.Content.Autopilot;
+using Smokestep.Content.Interface;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Tests.Autopilot;
+
+public class PilotTests
+{
+    /// <summary>The real game scene in one level, with the bot's session around the frame loop.</summary>
+    private sealed class Game
+    {
+        public readonly HeadlessHost Host;
+        public readonly Session Session;
+        public readonly StringWriter Lines = new();
+
+        public Game(string level, int exitAfterLevels = 0, bool bot = true)
+        {
+            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+            GameSetup.Install(Host, new GameLaunch { Level = level });
+            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels);
+            Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
+            Host.Step(2);
+        }
+
+        public GameManager Gm => GameManager.Instance!;
+        public Player Player => Gm.player!;
+
+        /// <summary>Frames with the session until the condition holds or the time is up; true if it held.</summary>
+        public bool Run(Func<bool> until, float seconds)
+        {
+            double end = Host.Time.Now + seconds;
+            while (!until())
+            {
+                if (Host.Time.Now >= end) return false;
+                Session.BeforeFrame();
+                Host.Step();
+                if (Session.AfterFrame()) return until();
+            }
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("level-01", 0f, 0f, 0f, 2)]
+    [InlineData("level-01", 0f, 0f, 63f, 2)]
+    [InlineData("level-01", 2f, 3f, -150f, 2)]
+    // Before the left mirror: the line bounces through the tunnel, off the right mirror and out of the window.
+    [InlineData("level-02", -1.6f, 8.3f, 0f, 4)]
+    public void The_finger_turns_the_character_exactly_and_the_traced_aim_is_the_line_it_draws(string level, float x, float z, float degrees, int atLeastPoints)
+    {
+        var game = new Game(level, bot: false);
+        game.Player.Transform.Position = new Vector3(x, 0, z);
+        var finger = new Finger(game.Host, game.Host.Pointer);
+        float a = degrees * MathF.PI / 180f;
+        var way = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        finger.Land(game.Player.joystick);
+        game.Host.Step();
+        finger.Steer(game.Player.joystick, way);
+        game.Host.Step();
+
+        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.True(Vector3.Dot(game.Player.Transform.Forward, way) > 0.99999f, $"faces {game.Player.Transform.Forward}, steered {way}");
+        var drawn = game.Player.lineRenderer!;
+        var traced = new AimTrace();
+        var aim = game.Player.raycastReflection!;
+        traced.Trace(game.Host.Physics, aim, aim.pos!.Position, aim.pos.Forward);
+        Assert.True(drawn.PositionCount >= atLeastPoints);
+        Assert.Equal(drawn.PositionCount, traced.Points.Count);
+        for (int i = 0; i < drawn.PositionCount; i++)
+            Assert.True(Vector3.Distance(drawn.GetPosition(i), traced.Points[i]) < 1e-4f, $"point {i}: drawn {drawn.GetPosition(i)}, traced {traced.Points[i]}");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void On_a_result_panel_the_bot_taps_its_control_or_reloads_without_one(bool win, bool control)
+    {
+        var game = new Game("level-01");
+        var gm = game.Gm;
+        var panels = gm.panelManager!;
+        var panel = win ? panels.levelCompletePanel! : panels.gameOverPanel!;
+        int taps = 0;
+        if (control)
+        {
+            var button = Ui.Button(panel, "Control", null, Color.White, Ui.Center, new Vector2(0, -300), new Vector2(400, 160), onClick: () =>
+            {
+                taps++;
+                gm.SetState(GameState.Replay);
+            });
+            // Shown a moment after the panel, as the real panels reveal theirs.
+            button.SceneObject.SetActive(false);
+            Assert.True(game.Run(() => panel.ActiveInHierarchy || (!win && gm.gameState == GameState.Play), 30f));
+            if (!win) game.Player.TakeDamage(game.Player.maxHealth);
+            Assert.True(game.Run(() => panel.ActiveInHierarchy, 30f));
+            game.Host.RunSeconds(1f);
+            button.SceneObject.SetActive(true);
+        }
+        else
+        {
+            Assert.True(game.Run(() => win ? panel.ActiveInHierarchy : gm.gameState == GameState.Play, 30f));
+            if (!win) game.Player.TakeDamage(game.Player.maxHealth);
+        }
+
+        Assert.True(game.Run(() => GameManager.Instance != gm, 10f), "the scene was not reloaded");
+        Assert.Equal(control ? 1 : 0, taps);
+        var line = game.Lines.ToString().Trim();
+        Assert.Matches(new Regex($"^level-01 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
+        Assert.Equal(1, game.Session.Watch.Finished);
+    }
+
+    [Fact]
+    public void The_session_ends_after_the_levels_it_was_asked_to_play_one_line_each()
+    {
+        var game = new Game("level-03", exitAfterLevels: 2);
+        bool ended = false;
+        double end = game.Host.Time.Now + 60f;
+        while (!ended && game.Host.Time.Now < end)
+        {
+            game.Session.BeforeFrame();
+            game.Host.Step();
+            ended = game.Session.AfterFrame();
+        }
+        Assert.True(ended);
+        Assert.Equal(2, game.Session.Watch.Finished);
+        var lines = game.Lines.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("level-03 won ", l));
+        Assert.True(game.Session.Pilot!.Taps > 0, "no dash was started by a tap");
+    }
+}
