@@ -103,6 +103,34 @@ public sealed class AimTrace
         return false;
     }
 
+    /// <summary>How far along the path it comes nearest to a point, measured on the ground.</summary>
+    public float NearestAlong(Vector3 point)
+    {
+        float travelled = 0f, best = float.MaxValue, along = 0f;
+        for (int i = 0; i + 1 < Points.Count; i++)
+        {
+            var a = Points[i];
+            var b = Points[i + 1];
+            var d = new Vector2(b.X - a.X, b.Z - a.Z);
+            float length = Vector3.Distance(a, b);
+            float dd = Vector2.Dot(d, d);
+            if (dd < 1e-12f)
+            {
+                travelled += length;
+                continue;
+            }
+            float t = Math.Clamp(Vector2.Dot(new Vector2(point.X - a.X, point.Z - a.Z), d) / dd, 0f, 1f);
+            float gap = Vector2.DistanceSquared(new Vector2(a.X, a.Z) + d * t, new Vector2(point.X, point.Z));
+            if (gap < best)
+            {
+                best = gap;
+                along = travelled + t * length;
+            }
+            travelled += length;
+        }
+        return along;
+    }
+
     /// <summary>The point at a distance along the path, clamped to its ends.</summary>
     public Vector3 PointAt(float distance)
     {

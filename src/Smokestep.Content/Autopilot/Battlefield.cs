@@ -18,6 +18,8 @@ public struct Target
     /// <summary>The body's box in the world when the targets were read.</summary>
     public Bounds Bounds;
     public Vector3 Position;
+    /// <summary>How it walks now, units per second; nothing for one that stands.</summary>
+    public Vector3 Velocity;
     public bool IsBoss;
 }
 
@@ -113,7 +115,9 @@ public sealed class Battlefield
         foreach (var c in colliders)
         {
             if (!c.IsActiveAndEnabled) continue;
-            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, IsBoss = boss });
+            var agent = obj.GetComponent<NavigationAgent>();
+            var velocity = agent != null && agent.IsActiveAndEnabled && !agent.IsStopped ? Flat(agent.Velocity) : Vector3.Zero;
+            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, Velocity = velocity, IsBoss = boss });
             return;
         }
     }

@@ -56,6 +56,7 @@ public sealed class Pilot
     private int aimTries;
     private Shot shot;
     private float dashStop;
+    private float windUp = 0.15f;
     private bool tapped;
     private double releasedAt;
     private bool planned;
@@ -137,6 +138,8 @@ public sealed class Pilot
 
         if (player.throwing || player.startRasengan || player.slashShurikenPos)
         {
+            // How long the wind-up of a throw takes, to lead walking enemies by it.
+            if (move == Move.Released) windUp = 0.5f * windUp + 0.5f * (float)(now - releasedAt);
             move = Move.Throwing;
             FollowWeapon(player, stick);
             return;
@@ -151,6 +154,9 @@ public sealed class Pilot
 
         field.ReadTargets();
         var feet = player.Transform.Position;
+        search.FlightSpeed = player.rasengan ? player.rasenganSpeed : player.shurikenObject?.speed ?? search.FlightSpeed;
+        // A throw found now leaves after the turn (two frames) and the wind-up.
+        search.Lead = windUp + 2f * host.Time.FrameDelta;
         if (move == Move.Aiming)
         {
             Aim(player, stick, feet);
@@ -204,6 +210,7 @@ public sealed class Pilot
             aimStep = 2;
             return;
         }
+        search.Lead = windUp;
         if (player.lineRenderer != null) line.CopyFrom(player.lineRenderer);
         else line.CopyFrom(search.Path);
         search.Score(field, line, feet, out int hits, out _);

@@ -132,13 +132,25 @@ public sealed class ShotSearch
         return hits == 0 ? 0f : score - lastLeave * 0.01f;
     }
 
-    /// <summary>Whether a line passes close enough to a target's body for the weapon to strike it.</summary>
-    public static bool Passes(AimTrace line, in Target t, out float enter, out float leave)
+    /// <summary>Seconds from now until the weapon leaves along the line.</summary>
+    public float Lead { get; set; }
+
+    /// <summary>Units per second the weapon (or the character, in a special dash) travels the line.</summary>
+    public float FlightSpeed { get; set; } = 30f;
+
+    /// <summary>
+    /// Whether a line passes close enough to a target's body for the weapon to strike it, where
+    /// the target will have walked to by the time the weapon gets there.
+    /// </summary>
+    public bool Passes(AimTrace line, in Target t, out float enter, out float leave)
     {
         var bounds = t.Bounds;
+        var centre = bounds.Center;
+        if (t.Velocity.LengthSquared() > 1e-6f)
+            centre += t.Velocity * (Lead + line.NearestAlong(centre) / MathF.Max(1f, FlightSpeed));
         // Bodies stand upright: the circle inside their footprint is what the weapon surely meets.
         float radius = MathF.Min(bounds.Extents.X, bounds.Extents.Z) + Reach;
-        return line.Passes(bounds.Center, radius, bounds.Min.Y, bounds.Max.Y, out enter, out leave);
+        return line.Passes(centre, radius, bounds.Min.Y, bounds.Max.Y, out enter, out leave);
     }
 
     /// <summary>
