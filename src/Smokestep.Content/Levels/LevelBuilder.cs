@@ -52,6 +52,7 @@ public static class LevelBuilder
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
             resources.Get(placed.Name).Build(obj);
+            EnemyPlacement.Apply(root, obj, placed);
         }
 
         if (file.TipLevel)

@@ -30,6 +30,7 @@ public static class GameScene
     public static LevelLibrary RegisterContent(Host host, GameLaunch launch)
     {
         LevelObjects.Register(host);
+        EnemyTemplates.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
@@ -69,6 +70,7 @@ public static class GameScene
 
         var player = PlayerTemplate.Create(scene, Vector3.Zero);
         gm.player = player;
+        EnemyAimTint.Attach(player);
         yield return 0.3f;
 
         var group = scene.CreateObject("Camera Targets").AddComponent<CameraTargetGroup>();
