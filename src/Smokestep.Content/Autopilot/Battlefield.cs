@@ -21,6 +21,10 @@ public struct Target
     /// <summary>How it walks now, units per second; nothing for one that stands.</summary>
     public Vector3 Velocity;
     public bool IsBoss;
+    /// <summary>It strikes whoever stands next to it (sword fighters and bosses).</summary>
+    public bool Strikes;
+    /// <summary>A shield still takes its next hit, so it falls only to a second one.</summary>
+    public bool Shielded;
 }
 
 /// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
@@ -78,18 +82,11 @@ public sealed class Battlefield
         return false;
     }
 
-    /// <summary>The exit gate has opened: its blocking boxes are gone.</summary>
-    public bool GateOpen
-    {
-        get
-        {
-            if (Goal == null || !Goal.onceOpen) return false;
-            var gate = LastGare.MyInstance;
-            return gate == null || (Gone(gate.box01) && Gone(gate.box02));
-        }
-    }
-
-    private static bool Gone(Collider? box) => box == null || box.IsDestroyed || !box.IsActiveAndEnabled;
+    /// <summary>
+    /// The exit gate has opened or is opening (in a tip level the camera first flies to it); its
+    /// blocking boxes are gone by the time the character gets there.
+    /// </summary>
+    public bool GateOpen => Goal != null && Goal.onceOpen;
 
     /// <summary>Collects the living enemies and bosses of the level: those whose body the weapon can still touch.</summary>
     public void ReadTargets()
@@ -109,6 +106,14 @@ public sealed class Battlefield
     {
         var obj = who.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.CompareTag(tag)) return;
+        bool strikes = boss, shielded = false;
+        if (who is EnemyMelee melee)
+        {
+            if (melee.IsDead) return;
+            strikes = true;
+            shielded = melee.sheild && melee.protection;
+        }
+        else if (who is EnemyRanged { IsDead: true }) return;
         // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.
         colliders.Clear();
         obj.GetComponents(colliders);
@@ -117,7 +122,7 @@ public sealed class Battlefield
             if (!c.IsActiveAndEnabled) continue;
             var agent = obj.GetComponent<NavigationAgent>();
             var velocity = agent != null && agent.IsActiveAndEnabled && !agent.IsStopped ? Flat(agent.Velocity) : Vector3.Zero;
-            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, Velocity = velocity, IsBoss = boss });
+            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, Velocity = velocity, IsBoss = boss, Strikes = strikes, Shielded = shielded });
             return;
         }
     }

@@ -3,6 +3,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Player;
@@ -48,6 +49,8 @@ public sealed class Pilot
     private readonly List<Vector3> path = new();
     private readonly List<Vector3> failed = new();
     private readonly List<Button> buttons = new();
+    /// <summary>The bot's own dice, so its choices leave the game's random draws alone.</summary>
+    private readonly Random random = new(7);
 
     private GameManager? game;
     private double sceneSince;
@@ -63,6 +66,7 @@ public sealed class Pilot
     private bool toVantage;
     private double plannedAt;
     private int corner;
+    private int waited;
     private Vector3 hint;
     private int sweepIn;
     private double resultSince;
@@ -164,7 +168,8 @@ public sealed class Pilot
         }
 
         bool gateOpen = field.GateOpen;
-        if (--sweepIn <= 0)
+        bool cornered = Cornered(feet, out var away);
+        if (--sweepIn <= 0 || cornered)
         {
             sweepIn = SweepFrames;
             if ((!gateOpen || ThreatNear(feet)) && search.FindShot(field, feet, hint, out shot))
@@ -182,7 +187,43 @@ public sealed class Pilot
                 planned = false;
             }
         }
+        if (cornered)
+        {
+            // A sword fighter is at arm's length and no throw reaches it: step back from it.
+            if (!finger.Down) finger.Land(stick);
+            else finger.Steer(stick, away);
+            planned = false;
+            return;
+        }
         Walk(stick, feet, gateOpen);
+    }
+
+    /// <summary>A striker stands within striking room; the way away from the nearest one, kept to open ground.</summary>
+    private bool Cornered(Vector3 feet, out Vector3 away)
+    {
+        away = default;
+        float nearest = ShotSearch.StrikeRoom;
+        foreach (var t in field.Targets)
+        {
+            if (!t.Strikes) continue;
+            var from = Battlefield.Flat(feet - t.Position);
+            float d = from.Length();
+            if (d >= nearest) continue;
+            nearest = d;
+            away = d > 1e-4f ? from / d : Vector3.UnitZ;
+        }
+        if (nearest >= ShotSearch.StrikeRoom) return false;
+        // Turn the way off a wall until the step lands on open ground.
+        for (int k = 0; k < 8; k++)
+        {
+            float a = (k % 2 == 0 ? 1 : -1) * ((k + 1) / 2) * MathF.PI / 4f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var way = new Vector3(away.X * c + away.Z * s, 0f, -away.X * s + away.Z * c);
+            if (!field.Navigation.IsWalkable(feet + way)) continue;
+            away = way;
+            break;
+        }
+        return true;
     }
 
     private bool ThreatNear(Vector3 feet)
@@ -258,29 +299,34 @@ public sealed class Pilot
     {
         if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
         while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
-        if (corner >= path.Count)
-        {
-            if (finger.Down) finger.Centre();
-            sweepIn = Math.Min(sweepIn, 1);
-            return;
-        }
         if (!finger.Down)
         {
             finger.Land(stick);
             return;
         }
-        finger.Steer(stick, path[corner] - feet);
+        if (corner < path.Count)
+        {
+            finger.Steer(stick, path[corner] - feet);
+            return;
+        }
+        // Arrived: look for a throw on the next frame, and plan again if there is none. A stick
+        // left in the middle would let the character slide on, so it keeps to the spot.
+        sweepIn = Math.Min(sweepIn, 1);
+        if (++waited > 2) planned = false;
+        if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
     }
 
     /// <summary>
     /// Where to walk: through the open gate to the finish; else to the nearest place a throw
-    /// reaches an enemy from; else toward the nearest enemy.
+    /// reaches an enemy from; else toward the nearest enemy; else anywhere else reachable, to
+    /// look from there.
     /// </summary>
     private void Plan(Vector3 feet, bool gateOpen)
     {
         planned = true;
         plannedAt = host.Time.Now;
         corner = 0;
+        waited = 0;
         toVantage = false;
         path.Clear();
         var nav = field.Navigation;
@@ -291,7 +337,7 @@ public sealed class Pilot
             // The walkable grid was laid while the gate was shut; past its end the way is straight.
             if (!nav.FindPath(feet, finish, path))
             {
-                var gate = Game.Bosses.LastGare.MyInstance;
+                var gate = LastGare.MyInstance;
                 if (gate != null) path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
                 path.Add(new Vector3(finish.X, feet.Y, finish.Z));
             }
@@ -306,7 +352,15 @@ public sealed class Pilot
             return;
         }
         hint = default;
-        if (field.Nearest(feet, out var nearest)) nav.FindPath(feet, nearest.Position, path);
+        if (field.Nearest(feet, out var nearest))
+        {
+            nav.FindPath(feet, nearest.Position, path);
+            if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() > 1f) return;
+        }
+        // Nothing to go for from here: somewhere else may see more.
+        failed.Add(feet);
+        path.Clear();
+        if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) nav.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
     }
 
     /// <summary>On a result panel: tap its control once it shows one, or reload if it never does.</summary>

@@ -109,8 +109,9 @@ public sealed class ShotSearch
     }
 
     /// <summary>
-    /// What a line strikes: one for each body it passes through, more for bosses and for bodies
-    /// close to the character; a shorter flight wins a tie.
+    /// What a line strikes: one for each body it passes through (less for a shield, which takes
+    /// a second hit), more for bosses and for bodies close to the character; a shorter flight
+    /// wins a tie.
     /// </summary>
     public float Score(Battlefield field, AimTrace line, Vector3 feet, out int hits, out float lastLeave)
     {
@@ -125,7 +126,7 @@ public sealed class ShotSearch
             if (!hit) continue;
             hits++;
             lastLeave = MathF.Max(lastLeave, leave);
-            score += 1f;
+            score += t.Shielded ? 0.6f : 1f;
             if (t.IsBoss) score += 1f;
             if (Battlefield.Flat(t.Position - feet).Length() < 4f) score += 0.5f;
         }
@@ -171,12 +172,13 @@ public sealed class ShotSearch
         return line.Length;
     }
 
-    /// <summary>No body left standing (one the last scored line did not strike, when asked) is within striking room.</summary>
+    /// <summary>No striker left standing (one the last scored line did not strike, when asked) is within striking room.</summary>
     private bool Safe(Battlefield field, Vector3 ground, bool skipStruck)
     {
         for (int i = 0; i < field.Targets.Count; i++)
         {
-            if (skipStruck && i < struck.Count && struck[i]) continue;
+            if (!field.Targets[i].Strikes) continue;
+            if (skipStruck && i < struck.Count && struck[i] && !field.Targets[i].Shielded) continue;
             if (Battlefield.Flat(field.Targets[i].Position - ground).Length() < StrikeRoom) return false;
         }
         return true;

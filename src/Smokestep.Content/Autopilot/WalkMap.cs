@@ -66,6 +66,23 @@ public sealed class WalkMap
         return i < 0 ? float.PositiveInfinity : distance[i];
     }
 
+    /// <summary>A reachable place picked at random between two walking distances; false when there is none.</summary>
+    public bool PickReachable(Random random, float nearest, float farthest, out Vector3 point)
+    {
+        point = default;
+        int seen = 0, picked = -1;
+        for (int i = 0; i < distance.Length; i++)
+        {
+            float d = distance[i];
+            if (d < nearest || d > farthest) continue;
+            // Each fitting cell is kept with the chance that leaves every one equally likely.
+            if (random.Next(++seen) == 0) picked = i;
+        }
+        if (picked < 0) return false;
+        point = new Vector3(originX + (picked % width + 0.5f) * cell, 0f, originZ + (picked / width + 0.5f) * cell);
+        return true;
+    }
+
     private void Rebuild(NavigationWorld nav)
     {
         version = nav.Version;
