@@ -2,9 +2,13 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Interface;
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Player;
 
@@ -114,6 +118,27 @@ public class PilotTests
         var line = game.Lines.ToString().Trim();
         Assert.Matches(new Regex($"^level-01 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
         Assert.Equal(1, game.Session.Watch.Finished);
+    }
+
+    [Fact]
+    public void A_shield_bearer_is_thrown_at_again_after_its_shield_breaks_until_it_falls()
+    {
+        var game = new Game("level-01");
+        var level = game.Gm.levelManager!.level!.SceneObject;
+        // The dummies go, but stay counted, so the gate stays shut and only the shield bearer is left to fight.
+        var dummies = new List<TrainingDummy>();
+        level.GetComponentsInChildren(dummies);
+        foreach (var d in dummies) game.Host.DestroyNow(d.SceneObject);
+        var bearer = game.Host.Spawn(game.Host.Resources.Get(EnemyTemplates.ShieldName), new Vector3(0, 0, 7), MathX.Euler(0, 180, 0), level)
+            .GetComponent<EnemyMelee>()!;
+        game.Host.Step();
+        Assert.True(bearer.protection);
+
+        Assert.True(game.Run(() => !bearer.protection, 20f), "the shield was never hit");
+        Assert.DoesNotContain(bearer.SceneObject, GameLevel.MyInstance!.enemies);
+        Assert.True(game.Run(() => bearer.IsDead, 20f), "the bearer was left standing once its shield was gone");
+        Assert.True(game.Session.Pilot!.Throws >= 2);
+        Assert.NotEqual(GameState.GameOver, game.Gm.gameState);
     }
 
     [Fact]
