@@ -77,7 +77,9 @@ internal sealed class SceneDrawer
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         cam.Aspect = width / (float)Math.Max(1, height);
-        DrawBackground(cam.Background, width, height);
+        // A plain clear: a blended full-screen backdrop costs a software rasteriser several
+        // milliseconds, and fog toward the same colour already gives the horizon its depth.
+        Raylib.ClearBackground(ToRaylib(cam.Background));
 
         var t = cam.Transform;
         var eye = ToDrawing(t.Position);
@@ -115,14 +117,6 @@ internal sealed class SceneDrawer
         Raylib.EndMode3D();
 
         labels.Draw(host, cam, view, width, height);
-    }
-
-    private static void DrawBackground(EColor background, int width, int height)
-    {
-        Raylib.ClearBackground(ToRaylib(background));
-        var top = ToRaylib(EColor.Lerp(background, new EColor(0.35f, 0.55f, 0.85f), 0.35f));
-        var bottom = ToRaylib(EColor.Lerp(background, EColor.White, 0.25f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
     }
 
     /// <summary>Like raylib's 3D mode, with the camera's own near and far planes.</summary>
