@@ -100,9 +100,6 @@ internal sealed class LitShader
     public Shader Shader { get; }
     public Material Material { get; }
 
-    /// <summary>Whether the shader compiled; without it the scene is drawn flat by raylib.</summary>
-    public bool IsReady => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-
     /// <summary>Sets the light and view of this frame; every vector is in the drawing space.</summary>
     public void SetFrame(in FrameLight light, Vector3 eye, Vector3 forward, Vector3 fog, Vector2 fogDistances)
     {
