@@ -1,4 +1,6 @@
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Content;
 
@@ -7,6 +9,9 @@ public sealed class GameLaunch
 {
     /// <summary>Start the game scene in this level (or a demo scene of that name).</summary>
     public string? Level { get; init; }
+
+    /// <summary>Where the level files are; the ones shipped beside the game when not set.</summary>
+    public string? LevelFolder { get; init; }
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
@@ -18,9 +23,47 @@ public sealed class ContentException : Exception
 /// <summary>Registers the scenes and templates with a host and loads the first scene.</summary>
 public static class GameSetup
 {
+    /// <summary>Demo scenes that show one part of the engine, started by name with --level.</summary>
+    private static readonly Dictionary<string, Action<Scene>> Demos = new()
+    {
+        ["physics-demo"] = Scenes.PhysicsDemo.Build,
+        ["ui-demo"] = scene =>
+        {
+            scene.CreateObject("Main Camera").AddComponent<Camera>();
+            Scenes.UiDemo.BuildInterface(scene);
+        },
+    };
+
+    public static IEnumerable<string> DemoNames => Demos.Keys;
+
+    /// <summary>Reads and checks every level file of a folder and the level lists; stops at the first problem.</summary>
+    public static (bool Ok, string Message) CheckLevels(string? folder)
+    {
+        var host = new HeadlessHost();
+        try
+        {
+            var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
+            return (true, $"{library.Levels.Count} level files in {library.Folder} are fine");
+        }
+        catch (ContentException e)
+        {
+            return (false, e.Message);
+        }
+    }
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();
+        if (launch.Level != null && Demos.TryGetValue(launch.Level, out var demo))
+        {
+            host.Scenes.Add(new SceneDefinition(launch.Level, scene =>
+            {
+                demo(scene);
+                return [];
+            }));
+            host.Scenes.LoadNow(launch.Level);
+            return;
+        }
         Scenes.LoadingScene.Register(host);
         Scenes.GameScene.Register(host, launch);
         host.Scenes.LoadNow(Scenes.LoadingScene.Name);

@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public string? Level { get; private set; }
     public bool HapticsLog { get; private set; }
     public bool ShowFps { get; private set; }
+    public bool CheckLevels { get; private set; }
+    public string? LevelFolder { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -30,6 +32,8 @@ public sealed class LaunchOptions
           --seed N               seed the random source
           --screenshot FILE.png  save the last frame to FILE.png before exiting (windowed)
           --level NAME           start the game scene in the named level
+          --levels DIR           read the level files from DIR (default: the ones shipped with the game)
+          --check-levels         check every level file and exit (non-zero on the first bad one)
           --size WxH             window size in pixels (default 540x960)
           --haptics-log          report haptics as supported and write each play to the debug log
           --fps                  show the frame time
@@ -55,6 +59,11 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--haptics-log": o.HapticsLog = true; break;
                 case "--fps": o.ShowFps = true; break;
+                case "--check-levels": o.CheckLevels = true; break;
+                case "--levels":
+                    o.LevelFolder = Value();
+                    if (string.IsNullOrWhiteSpace(o.LevelFolder)) { error = "--levels needs a folder"; return null; }
+                    break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }

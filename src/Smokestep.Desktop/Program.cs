@@ -28,17 +28,25 @@ public static class Program
             return 0;
         }
 
+        if (options.CheckLevels)
+        {
+            var (ok, message) = GameSetup.CheckLevels(options.LevelFolder);
+            (ok ? Console.Out : Console.Error).WriteLine(ok ? message : $"smokestep: {message}");
+            return ok ? 0 : 1;
+        }
+
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
+        if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
         var services = new HostServices
         {
             Log = log,
-            Preferences = new MemoryPreferenceStore(),
+            Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log),
             Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
             DataFolder = data,
             Seed = options.Seed,
         };
-        var launch = new GameLaunch { Level = options.Level };
+        var launch = new GameLaunch { Level = options.Level, LevelFolder = options.LevelFolder };
         try
         {
             return options.Headless ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options);

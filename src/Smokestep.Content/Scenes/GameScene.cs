@@ -1,7 +1,16 @@
 using System.Numerics;
+using Smokestep.Content.Art;
+using Smokestep.Content.Interface;
+using Smokestep.Content.Levels;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Economy;
+using Smokestep.Game.Feedback;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Scenes;
 
@@ -10,21 +19,90 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Register(Host host, GameLaunch launch) =>
+    /// <summary>Registers the templates and the level files (a bad one throws here, before any window work) and the scene.</summary>
+    public static void Register(Host host, GameLaunch launch)
+    {
+        RegisterContent(host, launch);
         host.Scenes.Add(new SceneDefinition(Name, scene => Build(scene, launch)));
+    }
+
+    /// <summary>Registers the level object templates and one template per level file; a bad file throws.</summary>
+    public static LevelLibrary RegisterContent(Host host, GameLaunch launch)
+    {
+        LevelObjects.Register(host);
+        var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
+        library.CheckNames("the fixed level list", LevelSequence.Levels);
+        library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
+        library.CheckNames("the grass level list", LevelSequence.GrassLevels);
+        library.CheckNames("the sand level list", LevelSequence.SandLevels);
+        if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
+            throw new ContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
+        foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
+        return library;
+    }
 
     private static IEnumerable<float> Build(Scene scene, GameLaunch launch)
     {
-        _ = launch;
+        var managers = scene.CreateObject("GameManager");
+        var gm = managers.AddComponent<GameManager>();
+        var panels = managers.AddComponent<PanelManager>();
+        var levels = managers.AddComponent<LevelManager>();
+        managers.AddComponent<CoinManager>();
+        managers.AddComponent<TapticManager>();
+        levels.levels.AddRange(LevelSequence.Levels);
+        levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
+        levels.grassLevels.AddRange(LevelSequence.GrassLevels);
+        levels.sandLevels.AddRange(LevelSequence.SandLevels);
+        levels.hasBonusLevel = LevelSequence.HasBonusLevel;
+        levels.bonusLevelStep = LevelSequence.BonusLevelStep;
+        levels.randomIndex = LevelSequence.RandomIndex;
+        levels.forcedLevel = launch.Level;
+        var wiring = managers.AddComponent<LevelWiring>();
+        yield return 0.2f;
+
         var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 12, -12);
-        cam.Transform.LookAt(Vector3.Zero);
-        var ground = scene.CreateObject("Ground");
-        var r = ground.AddComponent<ShapeRenderer>();
-        r.Shape = PrimitiveShape.Box;
-        r.SharedMaterial = new Material(Color.Hex(0x6FA35A));
-        ground.Transform.LocalScale = new Vector3(20, 0.2f, 40);
-        yield break;
+        cam.AddComponent<Camera>().Background = Palette.Sky;
+        gm.mainCamera = cam.Transform;
+        var sun = scene.CreateObject("Sun");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = MathX.Euler(50, -30, 0);
+
+        var player = PlayerTemplate.Create(scene, Vector3.Zero);
+        gm.player = player;
+        yield return 0.3f;
+
+        var group = scene.CreateObject("Camera Targets").AddComponent<CameraTargetGroup>();
+        group.Targets.Add(new CameraTarget(player.Transform, 1f, 1.5f));
+        group.Targets.Add(new CameraTarget(player.shurikenObject?.Transform, 0.5f, 1f));
+        gm.cameraTargetGroup = group;
+        var vcam = scene.CreateObject("Game Camera").AddComponent<VirtualCamera>();
+        vcam.Follow = player.Transform;
+        vcam.LookAt = player.Transform;
+        vcam.FollowOffset = new Vector3(0, 15f, -8f);
+        vcam.LookAtOffset = new Vector3(0, 0, 5f);
+        gm.camera01 = vcam;
+        cam.Transform.Position = vcam.FollowOffset;
+        cam.Transform.LookAt(vcam.LookAtOffset);
+        yield return 0.35f;
+
+        wiring.slider = GameInterface.Build(scene, gm, panels, player);
+        yield return 0.6f;
+
+        // Painting the interface pictures is the slow part of loading; do it here, not on first sight.
+        for (int i = 0; i < Pictures.Length; i++)
+        {
+            _ = Pictures[i]();
+            yield return 0.6f + 0.4f * i / Pictures.Length;
+        }
     }
+
+    private static readonly Func<Sprite>[] Pictures =
+    {
+        () => Sprites.ButtonGreen, () => Sprites.ButtonBlue, () => Sprites.ButtonOrange, () => Sprites.ButtonRed,
+        () => Sprites.ButtonPurple, () => Sprites.ButtonGrey, () => Sprites.Coin, () => Sprites.Lock, () => Sprites.Key,
+        () => Sprites.Chest, () => Sprites.ChestOpen, () => Sprites.Heart, () => Sprites.Star, () => Sprites.Shuriken,
+        () => Sprites.ShopBag, () => Sprites.ArrowUp, () => Sprites.Play, () => Sprites.Replay, () => Sprites.Notification,
+        () => Sprites.LevelSlot, () => Sprites.JoystickRing, () => Sprites.JoystickKnob, () => Sprites.BarFrame,
+        () => Sprites.BarFill, () => Sprites.Panel, () => Sprites.PanelDark, () => Sprites.RoundedBox, () => Sprites.Glow,
+    };
 }

@@ -98,6 +98,22 @@ public class SceneAndHostTests
         Assert.Same(mb, Marker.Slot.Value);
     }
 
+    private sealed class Other : Component
+    {
+        public static readonly HostLocal<Other> Slot = new();
+    }
+
+    [Fact]
+    public void Slots_of_different_types_keep_their_own_values()
+    {
+        var host = new HeadlessHost();
+        var marker = host.Scenes.Active.CreateObject("m").AddComponent<Marker>();
+        var other = host.Scenes.Active.CreateObject("o").AddComponent<Other>();
+        Other.Slot.Value = other;
+        Assert.Same(marker, Marker.Slot.Value);
+        Assert.Same(other, Other.Slot.Value);
+    }
+
     [Theory]
     [InlineData(3, 0, 3, 3)]
     [InlineData(-1, 5, 0, 0)]

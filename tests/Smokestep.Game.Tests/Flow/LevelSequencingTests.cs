@@ -76,8 +76,8 @@ public class LevelSequencingTests
         Assert.Equal(15, f.Get("Session", 0));
         Assert.Equal(1, f.Get("LevelUp", 0));
 
-        // S = 15 (not a bonus level): grass, because the kinds alternate with every win.
-        Assert.StartsWith("G", f.Load(seed: 99));
+        // The kind flips with every win, the bonus win at S = 14 included: S = 15 is sand again.
+        Assert.StartsWith("S", f.Load(seed: 99));
     }
 
     [Fact]

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Smokestep.Content.Art;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Controllers;
+using Smokestep.Game.Interface;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Interface;
+
+/// <summary>The game scene's interface: the five panels and what the managers reach in them.</summary>
+public static class GameInterface
+{
+    /// <summary>Builds the canvas; returns the progress bar of the way to the finish, which the level joins.</summary>
+    public static LevelSlider Build(Scene scene, GameManager gm, PanelManager panels, Player player)
+    {
+        var canvas = Ui.Canvas(scene, "Canvas");
+
+        // The stick takes presses wherever no other control is: it is the first child, drawn and hit under the rest.
+        BuildStick(canvas, gm, player);
+        panels.hudPanel = BuildHud(canvas, gm);
+        panels.homePanel = BuildHome(canvas);
+        panels.levelCompletePanel = BuildResultPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Gold);
+        panels.gameOverPanel = BuildResultPanel(canvas, "GameOverPanel", "DEFEATED", Palette.Blood);
+        panels.chestPanel = BuildResultPanel(canvas, "ChestPanel", "CHEST ROOM", Palette.Ember);
+        var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
+        BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars);
+        return slider;
+    }
+
+    /// <summary>
+    /// The HUD's "In" and "Out": in the home layout the title and the upgrades show; at the start
+    /// of play they fade out and the play bars fade in.
+    /// </summary>
+    private static void BuildHudAnimation(HUDPanel hud, SceneObject home, CanvasGroup playBars)
+    {
+        var homeGroup = home.AddComponent<CanvasGroup>();
+        var upgradesGroup = hud.upgrades!.AddComponent<CanvasGroup>();
+        void HomeAlpha(float a)
+        {
+            homeGroup.Alpha = a;
+            upgradesGroup.Alpha = a;
+        }
+        var shown = new AnimationClip("Home", 0.3f)
+            .AddFloat(HomeAlpha, FloatCurve.Ramp(0f, 1f, 0.3f))
+            .AddFloat(a => playBars.Alpha = a, FloatCurve.Ramp(1f, 0f, 0.3f));
+        var playing = new AnimationClip("Play", 0.35f)
+            .AddFloat(HomeAlpha, FloatCurve.Ramp(1f, 0f, 0.35f))
+            .AddFloat(a => playBars.Alpha = a, FloatCurve.Ramp(0f, 1f, 0.35f));
+        var controller = new AnimatorController("HUD")
+            .AddBool("In")
+            .AddBool("Out")
+            .AddState("In", shown)
+            .AddState("Out", playing)
+            .SetDefaultState("In")
+            .AddAnyStateTransition("Out", [Condition.If("Out")], blend: 0f)
+            .AddAnyStateTransition("In", [Condition.If("In"), Condition.IfNot("Out")], blend: 0f);
+        var animator = hud.SceneObject.AddComponent<Animator>();
+        animator.Controller = controller;
+        hud.myAnimator = animator;
+        playBars.Alpha = 0f;
+    }
+
+    private static SceneObject BuildHome(SceneObject canvas)
+    {
+        var home = Ui.Fill(canvas, "HomePanel");
+        var panel = home.AddComponent<HomePanel>();
+        var title = Ui.Node(home, "Title", Ui.Top, new Vector2(0, -300), new Vector2(1000, 260));
+        var titleText = Ui.Text(title, "SMOKESTEP", 170, Palette.Paper);
+        titleText.OutlineWidth = 8;
+        titleText.ShadowOffset = new Vector2(0, -10);
+        Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(900, 80));
+        panel.title = title;
+
+        var button = Ui.Node(home, "Hint", Ui.Bottom, new Vector2(0, 560), new Vector2(760, 150));
+        Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
+        Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
+        button.SetActive(false);
+        panel.button = button;
+        return home;
+    }
+
+    private static SceneObject BuildHud(SceneObject canvas, GameManager gm)
+    {
+        var hudObj = Ui.Fill(canvas, "HUDPanel");
+        var hud = hudObj.AddComponent<HUDPanel>();
+
+        var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
+        Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
+        Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+
+        var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(-60, -72), new Vector2(460, 56));
+        var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(460, 56), 9);
+        goalFill.FillAmount = 0;
+        goal.SetActive(false);
+        gm.ninjaFill = goal;
+        gm.enemyGoalFill = goalFill;
+
+        var upgrades = Ui.Node(hudObj, "Upgrades", Ui.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
+        hud.upgrades = upgrades;
+        (gm.healthButton, gm.healthImage, gm.healthText) = UpgradeButton(upgrades, "Health", Sprites.Heart, new Vector2(-330, 0));
+        (gm.heightButton, gm.heightImage, gm.heightText) = UpgradeButton(upgrades, "Range", Sprites.ArrowUp, new Vector2(0, 0));
+        (gm.incomeButton, gm.incomeImage, gm.incomeText) = UpgradeButton(upgrades, "Income", Sprites.Coin, new Vector2(330, 0));
+        gm.healthSprite = Sprites.ButtonGreen;
+        gm.heightSprite = Sprites.ButtonBlue;
+        gm.incomeSprite = Sprites.ButtonOrange;
+        gm.grayImage = Sprites.ButtonGrey;
+        gm.healthImage.Sprite = gm.healthSprite;
+        gm.heightImage.Sprite = gm.heightSprite;
+        gm.incomeImage.Sprite = gm.incomeSprite;
+
+        var shop = Ui.Button(hudObj, "ShopButton", Sprites.ButtonPurple, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150));
+        Ui.Image(shop.SceneObject, "Bag", Sprites.ShopBag, Color.White, Ui.Center, Vector2.Zero, new Vector2(96, 96));
+        gm.shopButton = shop.SceneObject;
+        return hudObj;
+    }
+
+    private static (Button, Image, TextLabel) UpgradeButton(SceneObject parent, string name, Sprite icon, Vector2 at)
+    {
+        var button = Ui.Button(parent, name, Sprites.ButtonGrey, Color.White, Ui.Center, at, new Vector2(290, 260));
+        var face = button.TargetGraphic!;
+        Ui.Image(button.SceneObject, "Icon", icon, Color.White, Ui.Top, new Vector2(0, -30), new Vector2(100, 100));
+        Ui.Text(button.SceneObject, "Name", name.ToUpperInvariant(), 40, Palette.Paper, Ui.Center, new Vector2(0, -20), new Vector2(260, 50));
+        var priceBox = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 24), new Vector2(200, 60));
+        Ui.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        var price = Ui.Text(priceBox, "Amount", "0", 46, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 60), TextAlignment.MiddleRight);
+        return (button, face, price);
+    }
+
+    /// <summary>The dynamic stick over the whole screen: it shows up where the finger lands.</summary>
+    private static void BuildStick(SceneObject canvas, GameManager gm, Player player)
+    {
+        var stickObj = canvas.AddChild("Joystick");
+        var area = stickObj.AddComponent<Image>();
+        area.Color = Color.Clear;
+        area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
+        area.Rect.SizeDelta = Vector2.Zero;
+        var ring = Ui.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), Ui.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
+        ring.Rect.Pivot = Ui.Center;
+        var knob = Ui.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, Ui.Center, Vector2.Zero, new Vector2(140, 140));
+        var stick = stickObj.AddComponent<DynamicJoystick>();
+        stick.background = ring.Rect;
+        stick.handle = knob.Rect;
+        player.joystick = stick;
+        gm.controllerCanvas = stickObj;
+    }
+
+    /// <summary>The player's health bar and the bar of the way to the finish.</summary>
+    private static (LevelSlider, CanvasGroup) BuildPlayBars(SceneObject hud, Player player)
+    {
+        var bars = Ui.Fill(hud, "PlayBars");
+        var group = bars.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var health = Ui.Node(bars, "Health", Ui.TopLeft, new Vector2(40, -190), new Vector2(420, 64));
+        Ui.Image(health, "Heart", Sprites.Heart, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        player.healthImage = Ui.Bar(health, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330, 52), 8);
+        player.healthImage.FillAmount = 1f;
+
+        var way = Ui.Node(bars, "Way", Ui.Bottom, new Vector2(0, 70), new Vector2(700, 30));
+        var wayFill = Ui.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(700, 30), 6);
+        wayFill.FillAmount = 0f;
+        var slider = way.AddComponent<LevelSlider>();
+        slider.fill = wayFill;
+        return (slider, group);
+    }
+
+    /// <summary>A plain result panel; the panels issue gives each its full behaviour.</summary>
+    private static SceneObject BuildResultPanel(SceneObject canvas, string name, string title, Color accent)
+    {
+        var panel = Ui.Fill(canvas, name);
+        Ui.Image(Ui.Fill(panel, "Dim"), null, Palette.Shade);
+        var card = Ui.Image(panel, "Card", Sprites.Panel, Color.White, Ui.Center, new Vector2(0, 100), new Vector2(900, 700));
+        Ui.Text(card.SceneObject, "Title", title, 100, accent, Ui.Top, new Vector2(0, -80), new Vector2(860, 160));
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Content.Interface;
+
+/// <summary>Short ways to lay out interface objects in reference units (1080 x 1920).</summary>
+public static class Ui
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
+    {
+        var obj = scene.CreateObject(name);
+        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        return obj;
+    }
+
+    /// <summary>A rectangle anchored at one point of its parent, its pivot at the same point.</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var obj = parent.AddChild(name);
+        var r = InterfaceRect.Of(obj);
+        r.SetAnchors(anchor, anchor);
+        r.Pivot = anchor;
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        return obj;
+    }
+
+    /// <summary>A rectangle that stretches over its parent, inset by a margin.</summary>
+    public static SceneObject Fill(SceneObject parent, string name, float margin = 0f)
+    {
+        var obj = parent.AddChild(name);
+        var r = InterfaceRect.Of(obj);
+        r.SetAnchors(Vector2.Zero, Vector2.One);
+        r.AnchoredPosition = Vector2.Zero;
+        r.SizeDelta = new Vector2(-2 * margin, -2 * margin);
+        return obj;
+    }
+
+    public static Image Image(SceneObject obj, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var img = obj.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = color;
+        img.RaycastTarget = raycast;
+        if (sprite != null && !sprite.Border.IsNone) img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    public static Image Image(SceneObject parent, string name, Sprite? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Image(Node(parent, name, anchor, position, size), sprite, color);
+
+    /// <summary>A bar that fills from the left, over a frame.</summary>
+    public static Image Bar(SceneObject parent, string name, Sprite? frame, Sprite? fill, Color fillColor, Vector2 anchor, Vector2 position, Vector2 size, float inset = 8f)
+    {
+        var back = Image(parent, name, frame, Color.White, anchor, position, size);
+        var bar = Image(Fill(back.SceneObject, "Fill", inset), fill, fillColor);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        return bar;
+    }
+
+    public static TextLabel Text(SceneObject obj, string text, float size, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = obj.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.OutlineWidth = size >= 40 ? 3f : 0f;
+        label.OutlineColor = new Color(0.05f, 0.06f, 0.12f, 0.9f);
+        return label;
+    }
+
+    public static TextLabel Text(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        Text(Node(parent, name, anchor, position, box), text, size, color, alignment);
+
+    /// <summary>A button with a face and an optional caption; clicks go to <paramref name="onClick"/>.</summary>
+    public static Button Button(SceneObject parent, string name, Sprite? face, Color color, Vector2 anchor, Vector2 position, Vector2 size, string? caption = null, float captionSize = 56f, Action? onClick = null)
+    {
+        var img = Image(parent, name, face, color, anchor, position, size);
+        img.RaycastTarget = true;
+        var button = img.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = img;
+        if (caption != null) Text(Fill(img.SceneObject, "Caption"), caption, captionSize, Color.White);
+        if (onClick != null) button.AddListener(onClick);
+        return button;
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Content.Levels;
+
+/// <summary>Turns a level file into a level template: the recipe that builds the level's tree.</summary>
+public static class LevelBuilder
+{
+    private const float GroundBehind = 6f;
+    private const float BorderHeight = 1.2f;
+    private const float BorderThickness = 0.8f;
+
+    private static readonly Color Stone = Color.Hex(0x9C9188);
+    private static readonly Color BorderStone = Color.Hex(0x7D746C);
+    private static readonly Color MirrorGlass = Color.Hex(0xA8E6FF);
+    private static readonly Color MirrorFrame = Color.Hex(0x3C4A66);
+    private static readonly Color Grass = Color.Hex(0x7DBF5E);
+    private static readonly Color Sand = Color.Hex(0xE8CF8E);
+
+    public static Template Template(string name, LevelFile file, Resources resources) =>
+        new(name, root => Build(root, file, resources));
+
+    public static void Build(SceneObject root, LevelFile file, Resources resources)
+    {
+        var level = root.AddComponent<Level>();
+        level.levelData.index = file.Index;
+        level.levelData.type = file.Type == "Boss" ? LevelType.Boss : LevelType.Normal;
+        var goal = root.AddComponent<GameLevel>();
+        goal.bossLevel = file.BossLevel;
+        goal.tipLevel = file.TipLevel;
+        goal.enemyBossCount = file.EnemyBossCount;
+
+        float width = file.Size[0], length = file.Size[1];
+        BuildGround(root, width, length, file.Ground == "sand" ? Sand : Grass);
+        for (int i = 0; i < file.Walls.Count; i++) BuildWall(root, $"Wall {i}", file.Walls[i]);
+
+        var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), 0);
+        LevelObjects.BuildExitGate(gate, file.Gate.Width);
+        var finishAt = LevelFile.V(file.Finish.At);
+        var finish = Child(root, "Finish", finishAt, 0);
+        LevelObjects.BuildFinish(finish, file.Gate.Width, LevelFile.V(file.Finish.Target) - finishAt);
+
+        for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
+
+        foreach (var placed in file.Templates)
+        {
+            var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
+            resources.Get(placed.Name).Build(obj);
+        }
+
+        if (file.TipLevel)
+        {
+            var cam = Child(root, "GateCamera", LevelFile.V(file.GateCamera!), 0);
+            LevelObjects.BuildGateCamera(cam).Transform.LookAt(LevelFile.V(file.Gate.At) + new Vector3(0, 1.5f, 0));
+            var pointer = Child(root, "TipPointer", LevelFile.V(file.Gate.At), 0);
+            LevelObjects.BuildTipPointer(pointer);
+            if (file.Tip != null) LevelObjects.BuildArrowTip(Child(root, "ArrowTip", LevelFile.V(file.Tip), 0));
+        }
+
+        var nav = root.AddComponent<LevelNavigation>();
+        nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - GroundBehind), new Vector3(width, 0, length));
+    }
+
+    private static SceneObject Child(SceneObject root, string name, Vector3 at, float turn)
+    {
+        var obj = root.AddChild(name);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = MathX.Euler(0, turn, 0);
+        return obj;
+    }
+
+    private static void BuildGround(SceneObject root, float width, float length, Color color)
+    {
+        var ground = root.AddChild("Ground");
+        ground.Layer = GameLayers.Default;
+        ground.Transform.LocalPosition = new Vector3(0, -0.5f, length * 0.5f - GroundBehind);
+        ground.Transform.LocalScale = new Vector3(width, 1, length);
+        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<ShapeRenderer>().SharedMaterial = new Material(color);
+
+        // A low border keeps the player on the ground and frames the level.
+        float z = length * 0.5f - GroundBehind;
+        Border(root, "Border Left", new Vector3(-(width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
+        Border(root, "Border Right", new Vector3((width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
+        Border(root, "Border Back", new Vector3(0, BorderHeight * 0.5f, -GroundBehind - BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+        Border(root, "Border Front", new Vector3(0, BorderHeight * 0.5f, length - GroundBehind + BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+    }
+
+    private static void Border(SceneObject root, string name, Vector3 at, Vector3 size)
+    {
+        var wall = root.AddChild(name);
+        wall.Layer = GameLayers.Walls;
+        wall.Transform.LocalPosition = at;
+        wall.Transform.LocalScale = size;
+        wall.AddComponent<BoxCollider>();
+        var r = wall.AddComponent<ShapeRenderer>();
+        r.SharedMaterial = new Material(BorderStone);
+    }
+
+    private static void BuildWall(SceneObject root, string name, LevelFile.WallData data)
+    {
+        var size = LevelFile.V(data.Size);
+        var wall = Child(root, name, LevelFile.V(data.At) + new Vector3(0, size.Y * 0.5f, 0), data.Turn);
+        wall.Layer = GameLayers.Walls;
+        wall.Transform.LocalScale = size;
+        wall.AddComponent<BoxCollider>();
+        var r = wall.AddComponent<ShapeRenderer>();
+        r.CastsShadow = true;
+        if (!data.Mirror)
+        {
+            r.SharedMaterial = new Material(Stone);
+            return;
+        }
+        wall.Tag = "Mirror";
+        r.SharedMaterial = new Material(MirrorFrame);
+        // The glass is a thin bright pane on each face, so a mirror reads apart from a wall.
+        var glass = wall.AddChild("Glass");
+        glass.Transform.LocalScale = new Vector3(1.02f, 0.8f, 1.02f);
+        glass.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        var g = glass.AddComponent<ShapeRenderer>();
+        var m = new Material(MirrorGlass);
+        m.SetColor("_EmissionColor", MirrorGlass.Scale(0.35f));
+        g.SharedMaterial = m;
+    }
+}
+
+/// <summary>Bakes the level's walkable grid once its colliders are in place.</summary>
+public sealed class LevelNavigation : Component
+{
+    public Bounds area;
+    public float cellSize = 0.5f;
+    public float agentRadius = 0.45f;
+
+    public override void OnFirstFrame() =>
+        Host.Physics.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Smokestep.Content.Levels;
+
+/// <summary>
+/// One level template as a designer writes it: identity, ground, walls and mirrors, the exit
+/// gate, the finish, coins and placed templates. Positions are [x, y, z] in world units with
+/// the player starting at the origin facing +z; turns are degrees about the vertical.
+/// </summary>
+public sealed class LevelFile
+{
+    /// <summary>The template's number; it names the level's progress keys.</summary>
+    [JsonRequired] public int Index { get; set; }
+
+    /// <summary>"Normal" or "Boss".</summary>
+    public string Type { get; set; } = "Normal";
+
+    /// <summary>"grass" or "sand": the ground and props.</summary>
+    public string Ground { get; set; } = "grass";
+
+    /// <summary>[width, length] of the ground, centred on x = 0 and starting a little behind z = 0.</summary>
+    [JsonRequired] public float[] Size { get; set; } = [];
+
+    public bool BossLevel { get; set; }
+    public bool TipLevel { get; set; }
+    public float EnemyBossCount { get; set; }
+
+    public List<WallData> Walls { get; set; } = new();
+    [JsonRequired] public GateData Gate { get; set; } = new();
+    [JsonRequired] public FinishData Finish { get; set; } = new();
+    public List<float[]> Coins { get; set; } = new();
+    public List<PlacedData> Templates { get; set; } = new();
+
+    /// <summary>Where the tip of a tip level points (the tip arrow volume), if any.</summary>
+    public float[]? Tip { get; set; }
+
+    /// <summary>Where the tip level's gate camera stands.</summary>
+    public float[]? GateCamera { get; set; }
+
+    public sealed class WallData
+    {
+        [JsonRequired] public float[] At { get; set; } = [];
+        [JsonRequired] public float[] Size { get; set; } = [];
+        public float Turn { get; set; }
+        public bool Mirror { get; set; }
+    }
+
+    public sealed class GateData
+    {
+        [JsonRequired] public float[] At { get; set; } = [];
+        public float Width { get; set; } = 8f;
+    }
+
+    public sealed class FinishData
+    {
+        [JsonRequired] public float[] At { get; set; } = [];
+        [JsonRequired] public float[] Target { get; set; } = [];
+    }
+
+    public sealed class PlacedData
+    {
+        [JsonRequired] public string Name { get; set; } = "";
+        [JsonRequired] public float[] At { get; set; } = [];
+        public float Turn { get; set; }
+
+        /// <summary>Walk back and forth to this point (for walkers), if given.</summary>
+        public float[]? WalkTo { get; set; }
+
+        /// <summary>A sight volume that wakes the enemy: [width, length] ahead of it.</summary>
+        public float[]? Sight { get; set; }
+
+        public bool Tutorial { get; set; }
+    }
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
+    public static LevelFile Read(string path, Func<string, bool> templateExists)
+    {
+        string file = Path.GetFileName(path);
+        LevelFile? level;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            level = JsonSerializer.Deserialize<LevelFile>(stream, Options);
+        }
+        catch (JsonException e)
+        {
+            string field = (e.Path ?? "").TrimStart('$', '.');
+            string where = field.Length == 0 ? "" : $" at {field}";
+            throw new ContentException($"level file {file}{where}: {FirstSentence(e.Message)}");
+        }
+        catch (IOException e)
+        {
+            throw new ContentException($"level file {file}: cannot be read ({e.Message})");
+        }
+        if (level == null) throw new ContentException($"level file {file}: is empty (null)");
+        level.Check(file, templateExists);
+        return level;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(". Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private void Check(string file, Func<string, bool> templateExists)
+    {
+        void Fail(string field, string problem) => throw new ContentException($"level file {file} at {field}: {problem}");
+        void Vec(string field, float[]? v, int n = 3)
+        {
+            if (v == null || v.Length != n) Fail(field, $"needs {n} numbers, got {v?.Length ?? 0}");
+            foreach (var x in v!)
+                if (!float.IsFinite(x)) Fail(field, "holds a number that is not finite");
+        }
+        void Positive(string field, float[] v)
+        {
+            foreach (var x in v)
+                if (x <= 0) Fail(field, "sizes must be greater than 0");
+        }
+
+        if (Type != "Normal" && Type != "Boss") Fail("type", $"must be \"Normal\" or \"Boss\", got \"{Type}\"");
+        if (Ground != "grass" && Ground != "sand") Fail("ground", $"must be \"grass\" or \"sand\", got \"{Ground}\"");
+        if (Index < 0) Fail("index", "must not be negative");
+        Vec("size", Size, 2);
+        Positive("size", Size);
+        for (int i = 0; i < Walls.Count; i++)
+        {
+            Vec($"walls[{i}].at", Walls[i].At);
+            Vec($"walls[{i}].size", Walls[i].Size);
+            Positive($"walls[{i}].size", Walls[i].Size);
+        }
+        Vec("gate.at", Gate.At);
+        if (Gate.Width <= 0) Fail("gate.width", "must be greater than 0");
+        Vec("finish.at", Finish.At);
+        Vec("finish.target", Finish.Target);
+        for (int i = 0; i < Coins.Count; i++) Vec($"coins[{i}]", Coins[i]);
+        for (int i = 0; i < Templates.Count; i++)
+        {
+            var t = Templates[i];
+            if (!templateExists(t.Name)) Fail($"templates[{i}].name", $"no template named \"{t.Name}\"");
+            Vec($"templates[{i}].at", t.At);
+            if (t.WalkTo != null) Vec($"templates[{i}].walkTo", t.WalkTo);
+            if (t.Sight != null)
+            {
+                Vec($"templates[{i}].sight", t.Sight, 2);
+                Positive($"templates[{i}].sight", t.Sight);
+            }
+        }
+        if (Tip != null) Vec("tip", Tip);
+        if (GateCamera != null) Vec("gateCamera", GateCamera);
+        if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
+    }
+
+    public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
+}

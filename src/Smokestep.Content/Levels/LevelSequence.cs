@@ -1,0 +1,23 @@
+namespace Smokestep.Content.Levels;
+
+/// <summary>
+/// The order of play, as a level designer sets it: the fixed levels first, a bonus level
+/// every fifth win, then random levels alternating between the grass and the sand lists.
+/// Every name is a file in content/levels.
+/// </summary>
+public static class LevelSequence
+{
+    public static readonly string[] Levels = ["level-01", "level-02", "level-03"];
+
+    /// <summary>Boss levels come with the bosses; until then the bonus slots replay fixed levels.</summary>
+    public static readonly string[] BonusLevels = ["level-03", "level-02", "level-01"];
+
+    public static readonly string[] GrassLevels = ["level-01", "level-03"];
+    public static readonly string[] SandLevels = ["level-02"];
+
+    public const bool HasBonusLevel = true;
+    public const int BonusLevelStep = 5;
+
+    /// <summary>The lowest fixed position a random re-pick may take.</summary>
+    public const int RandomIndex = 0;
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Economy;
+using Smokestep.Game.Enemies;
+using static Smokestep.Content.Templates.LevelShapes;
+
+namespace Smokestep.Content.Templates;
+
+/// <summary>
+/// Things scattered through a level: coins (with their "+1" label and sparkle) and training
+/// dummies (with the burst they leave). A coin's root is its centre, about a metre up; a dummy
+/// stands on the ground.
+/// </summary>
+public static class LevelProps
+{
+    public const string CoinName = "Coin";
+    public const string CoinLabelName = "CoinPlusOne";
+    public const string CoinSparkleName = "CoinSparkle";
+    public const string TrainingDummyName = "TrainingDummy";
+    public const string DummyBurstName = "DummyBurst";
+
+    private static readonly Color Gold = Color.Hex(0xFFC93C);
+
+    public static void Register(Host host)
+    {
+        var r = host.Resources;
+        r.Register(Coin());
+        r.Register(CoinLabel());
+        r.Register(CoinSparkle());
+        r.Register(TrainingDummy());
+        r.Register(DummyBurst());
+    }
+
+    public static Template Coin() => new(CoinName, root => BuildCoin(root));
+
+    public static Template CoinLabel() => new(CoinLabelName, BuildCoinLabel);
+
+    public static Template CoinSparkle() => new(CoinSparkleName, BuildCoinSparkle);
+
+    public static Template TrainingDummy() => new(TrainingDummyName, root => BuildTrainingDummy(root));
+
+    public static Template DummyBurst() => new(DummyBurstName, BuildDummyBurst);
+
+    /// <summary>
+    /// A spinning gold coin with a square hole, standing on its rim. Running through it picks it
+    /// up: it pops ("CoinPickUp"), a "+1" floats up and a sparkle bursts.
+    /// </summary>
+    public static Coin BuildCoin(SceneObject root)
+    {
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.1f, 1.1f, 1.1f);
+        var coin = root.AddComponent<Coin>();
+        coin.showText = true;
+        coin.showParticle = true;
+        coin.increaseText = CoinLabel();
+        coin.particle = CoinSparkle();
+        var shadow = root.AddComponent<ShadowCaster>();
+        shadow.Radius = 0.35f;
+        shadow.Opacity = 0.3f;
+
+        var model = Empty(root, "Model", Vector3.Zero);
+        var face = Empty(model, "Face", Vector3.Zero);
+        var rim = Lit(0xE09A1E);
+        var bright = new Material(Gold);
+        var hole = Lit(0x6B4210);
+        // Cylinders stand along Y; turned 90° about X the coin faces along Z.
+        Part(face, "Rim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.12f, 0.8f), rim, new Vector3(90, 0, 0));
+        Part(face, "Inlay", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.62f, 0.16f, 0.62f), bright, new Vector3(90, 0, 0));
+        Part(face, "Hole", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.18f), hole);
+        Part(face, "Hole Rim", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.17f), rim);
+
+        var anim = model.AddComponent<Animator>();
+        anim.Controller = CoinController();
+        return coin;
+    }
+
+    private static AnimatorController CoinController()
+    {
+        const float spin = 1.8f;
+        var turn = RotationCurve.Of(Interpolation.Linear,
+            (0f, new Vector3(0, 0, 0)), (spin * 0.25f, new Vector3(0, 90, 0)), (spin * 0.5f, new Vector3(0, 180, 0)),
+            (spin * 0.75f, new Vector3(0, 270, 0)), (spin, new Vector3(0, 360, 0)));
+        var idle = new AnimationClip("Spin", spin, loop: true)
+            .AddPose("Face", rotation: turn)
+            .AddPose("Face", position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (spin * 0.5f, new Vector3(0, 0.15f, 0)), (spin, Vector3.Zero)));
+        var fastTurn = RotationCurve.Of(Interpolation.Linear,
+            (0f, new Vector3(0, 0, 0)), (0.1f, new Vector3(0, 120, 0)), (0.2f, new Vector3(0, 240, 0)), (0.3f, new Vector3(0, 360, 0)));
+        var pop = new AnimationClip("CoinPickUp", 0.45f)
+            .AddPose("Face",
+                position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (0.45f, new Vector3(0, 1.1f, 0))),
+                rotation: fastTurn,
+                scale: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.One), (0.15f, Vector3.One * 1.5f), (0.42f, Vector3.Zero)));
+        return new AnimatorController("Coin")
+            .AddState("Spin", idle)
+            .AddState("CoinPickUp", pop);
+    }
+
+    /// <summary>A gold "+1" that rises and fades over the label's short life.</summary>
+    public static void BuildCoinLabel(SceneObject root)
+    {
+        var labelObj = Empty(root, "Label", new Vector3(0, 0.6f, 0));
+        var label = labelObj.AddComponent<WorldLabel>();
+        label.Text = "+1";
+        label.Size = 0.6f;
+        label.Color = Gold;
+        root.AddComponent<Money>();
+
+        var rise = new AnimationClip("Rise", 1.5f)
+            .AddPose("Label", position: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0, 0.6f, 0)), (1.5f, new Vector3(0, 2.2f, 0))))
+            .AddFloat(a => label.Color = Gold.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.9f, 1f), (1.5f, 0f)));
+        root.AddComponent<Animator>().Controller = new AnimatorController("CoinLabel").AddState("Rise", rise);
+    }
+
+    /// <summary>A small burst of golden motes that cleans itself up.</summary>
+    public static void BuildCoinSparkle(SceneObject root)
+    {
+        var fx = root.AddComponent<ParticleEffect>();
+        var s = ParticlePresets.Burst(Color.Hex(0xFFD65C));
+        s.MaxParticles = 28;
+        s.Bursts = [new ParticleBurst(0f, 22)];
+        s.SpeedMin = 1.5f;
+        s.SpeedMax = 4f;
+        s.SizeMin = 0.12f;
+        s.SizeMax = 0.26f;
+        s.Gravity = new Vector3(0, 2f, 0);
+        s.StartColor = Color.Hex(0xFFC93C);
+        s.EndColor = Color.Hex(0xFF9A1F, 0f);
+        // Laid over the ground rather than added to it, so the gold stays gold on grass.
+        s.Blend = ParticleBlend.Alpha;
+        fx.Settings = s;
+        fx.DestroyWhenDone = true;
+    }
+
+    /// <summary>
+    /// A straw dummy bound to a wooden post with a cross-bar for arms and a target on its chest.
+    /// It is an enemy that never fights back: a hit sends it tumbling away in a burst of straw.
+    /// </summary>
+    public static TrainingDummy BuildTrainingDummy(SceneObject root)
+    {
+        root.Tag = "Enemy";
+        root.Layer = GameLayers.Enemy;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = 0.45f;
+        body.Height = 2.3f;
+        body.Center = new Vector3(0, 1.15f, 0);
+        var shadow = root.AddComponent<ShadowCaster>();
+        shadow.Radius = 0.55f;
+
+        var wood = Lit(0x7B4E2C);
+        var woodDark = Lit(0x5A3820);
+        var straw = Lit(0xD9B45A);
+        var strawLight = Lit(0xE9CD7E);
+        var rope = Lit(0x8C5B2E);
+        var red = Lit(0xC8372D);
+        var white = Lit(0xF2EEE4);
+        var band = Lit(0x2F3F7A);
+
+        var model = Empty(root, "Model", Vector3.Zero);
+        Part(model, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.9f, 0.12f, 0.9f), woodDark);
+        Part(model, "Post", PrimitiveShape.Cylinder, new Vector3(0, 0.55f, 0), new Vector3(0.18f, 1.0f, 0.18f), wood);
+        Part(model, "Body", PrimitiveShape.Cylinder, new Vector3(0, 1.38f, 0), new Vector3(0.66f, 0.95f, 0.6f), straw);
+        Part(model, "Waist", PrimitiveShape.Cylinder, new Vector3(0, 1.02f, 0), new Vector3(0.7f, 0.1f, 0.64f), rope);
+        Part(model, "Chest Rope", PrimitiveShape.Cylinder, new Vector3(0, 1.66f, 0), new Vector3(0.7f, 0.1f, 0.64f), rope);
+        Part(model, "Arms", PrimitiveShape.Cylinder, new Vector3(0, 1.55f, 0), new Vector3(0.12f, 1.5f, 0.12f), wood, new Vector3(0, 0, 90));
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            Part(model, side < 0 ? "Hand Left" : "Hand Right", PrimitiveShape.Sphere, new Vector3(side * 0.78f, 1.55f, 0), new Vector3(0.26f, 0.3f, 0.26f), strawLight);
+        Part(model, "Head", PrimitiveShape.Sphere, new Vector3(0, 2.1f, 0), new Vector3(0.52f, 0.56f, 0.52f), strawLight);
+        Part(model, "Topknot", PrimitiveShape.Cone, new Vector3(0, 2.45f, 0), new Vector3(0.2f, 0.26f, 0.2f), straw);
+        Part(model, "Headband", PrimitiveShape.Cylinder, new Vector3(0, 2.16f, 0), new Vector3(0.55f, 0.09f, 0.55f), band);
+        foreach (float face in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            string n = face < 0 ? "Front" : "Back";
+            float z = face * 0.31f;
+            Part(model, "Target Ring " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z), new Vector3(0.42f, 0.03f, 0.42f), red, new Vector3(90, 0, 0));
+            Part(model, "Target White " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z + face * 0.01f), new Vector3(0.28f, 0.03f, 0.28f), white, new Vector3(90, 0, 0));
+            Part(model, "Target Eye " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z + face * 0.02f), new Vector3(0.13f, 0.03f, 0.13f), red, new Vector3(90, 0, 0));
+        }
+
+        var dummy = new TrainingDummy { burstEffect = DummyBurst() };
+        root.AddComponent(dummy);
+        return dummy;
+    }
+
+    /// <summary>Straw bits flying out of a puff of dust, gone when settled.</summary>
+    public static void BuildDummyBurst(SceneObject root)
+    {
+        var bits = Empty(root, "Straw", Vector3.Zero).AddComponent<ParticleEffect>();
+        bits.Settings = new ParticleSettings
+        {
+            MaxParticles = 48, Duration = 0.5f, Bursts = [new ParticleBurst(0f, 40)],
+            LifetimeMin = 0.6f, LifetimeMax = 1.1f, SpeedMin = 3f, SpeedMax = 8f, SizeMin = 0.1f, SizeMax = 0.22f, EndSize = 0.8f,
+            StartColor = Color.Hex(0xE9CD7E), EndColor = Color.Hex(0xC9A24A, 0f),
+            Palette = [Color.Hex(0xE9CD7E), Color.Hex(0xD9B45A), Color.Hex(0xB98B3E)],
+            Gravity = new Vector3(0, -12f, 0), Drag = 1.2f, Shape = EmitterShape.Hemisphere, Radius = 0.3f,
+            SpinMin = -500f, SpinMax = 500f, Blend = ParticleBlend.Alpha, Sprite = ParticleSprite.Square,
+        };
+        // The dust lasts longest, so it takes the whole burst away when it is done.
+        var dust = root.AddComponent<ParticleEffect>();
+        var puff = ParticlePresets.SmokePuff();
+        puff.StartColor = Color.Hex(0xEADCB8, 0.8f);
+        puff.EndColor = Color.Hex(0xCBB98C, 0f);
+        dust.Settings = puff;
+        dust.DestroyWhenDone = true;
+    }
+}

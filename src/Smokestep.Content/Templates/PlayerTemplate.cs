@@ -1,0 +1,163 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Templates;
+
+/// <summary>The player character: one model per ninja skin, the weapons, the aim line and the effects it spawns.</summary>
+public static class PlayerTemplate
+{
+    /// <summary>Height of the aim line (and of the thrown weapon's flight) above the ground.</summary>
+    public const float AimHeight = 1.0f;
+
+    public const float RunSpeed = 7f;
+    public const float SlashSpeed = 38f;
+    public const float RasenganSpeed = 26f;
+    public const int MaxHealth = 100;
+    public const int SpecialDamage = 30;
+
+    /// <summary>
+    /// Builds the player at a position on the ground and returns its component. The scene then
+    /// wires: <see cref="Player.joystick"/> (the play layout's dynamic stick),
+    /// <see cref="Player.healthImage"/> (the HUD's filled health bar), the game manager's
+    /// <c>player</c>, and a camera target group whose target 1 follows the thrown weapon
+    /// (<see cref="GameManager.cameraTargetGroup"/>, with two members; target 0 is usually the
+    /// player). On its first frame the player puts on the game manager's selected skin and item
+    /// (<see cref="FirstDress"/>).
+    /// </summary>
+    public static Player Create(Scene scene, Vector3 position) => Create(scene, position, PlayerLooks.All);
+
+    public static Player Create(Scene scene, Vector3 position, IReadOnlyList<SkinLook> looks)
+    {
+        ArgumentNullException.ThrowIfNull(looks);
+        if (looks.Count == 0) throw new ArgumentException("The player needs at least one skin look.", nameof(looks));
+
+        var root = scene.CreateObject("Player");
+        root.Tag = "Player";
+        root.Layer = GameLayers.Player;
+        root.Transform.Position = position;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.UseGravity = true;
+        // Upright, and on the floor: the body collider is off during dashes.
+        rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var box = root.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, 0.9f, 0);
+        box.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        box.Friction = 0f;
+
+        var player = root.AddComponent<Player>();
+        player.rb = rb;
+        player.box = box;
+        player.runSpeed = RunSpeed;
+        player.slashSpeed = SlashSpeed;
+        player.rasenganSpeed = RasenganSpeed;
+        player.maxHealth = MaxHealth;
+        player.ninjaController = PlayerClips.Ordinary();
+        player.ninjaRasenganController = PlayerClips.Orb();
+        player.ninjaRasenganController02 = PlayerClips.Crackle();
+        player.ninjaSandController = PlayerClips.Sand();
+
+        for (int i = 0; i < looks.Count; i++) AddModel(root, i, looks[i], player);
+
+        var aim = root.AddChild("Aim");
+        aim.Transform.LocalPosition = new Vector3(0, AimHeight, 0);
+        var line = aim.AddComponent<LineRenderer>();
+        line.Width = 0.13f;
+        line.SharedMaterial = new Material(Color.White) { Unlit = true };
+        line.Material.SetColor(LineRenderer.EmissionColor, PlayerEffects.AimColor);
+        line.Enabled = false;
+        var reflection = aim.AddComponent<RaycastReflection>();
+        reflection.reflections = 4;
+        reflection.maxLength = 10f;
+        reflection.pos = aim.Transform;
+        reflection.layerMask = GameLayers.AimMask;
+        player.lineRenderer = line;
+        player.raycastReflection = reflection;
+        player.xObject = PlayerEffects.BuildAimMarker(root, AimHeight, line);
+
+        var ring = PlayerModel.Part(root, "GroundRing", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.3f, 0.01f, 1.3f),
+            new Material(Color.Hex(0xFFFFFF, 0.35f)) { Unlit = true });
+        player.bloodObject = ring;
+
+        player.bloodPos = Point(root, "BloodPos", new Vector3(0, 1.2f, 0));
+        player.damageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
+        player.lightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
+        // At the feet: at rest the light trail glows in the ground ring and streaks along the ground behind a run.
+        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
+        player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartPos02.LocalPosition);
+
+        player.smokePart = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
+        player.smokePart02 = PlayerEffects.SmokeTemplate("PlayerSandSmoke", Color.Hex(0xEBD39C, 0.9f), Color.Hex(0xC2A266, 0f));
+        player.bloodPart = PlayerEffects.BloodTemplate();
+        player.damagetextObject = PlayerEffects.DamageNumberTemplate();
+        player.rasenganPart = PlayerEffects.SpecialBurstTemplate("RasenganBurst", PlayerEffects.RasenganColor, Color.Hex(0x3C8DFF, 0.7f), crackle: false);
+        player.chidoriPart = PlayerEffects.SpecialBurstTemplate("ChidoriBurst", PlayerEffects.ChidoriColor, Color.Hex(0x9ACDFF, 0.6f), crackle: true);
+
+        DressDefault(player);
+        root.AddComponent<FirstDress>().player = player;
+        return player;
+    }
+
+    private static void AddModel(SceneObject root, int index, SkinLook look, Player player)
+    {
+        var parts = PlayerModel.Build(root, "Ninja" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), look);
+        var relay = parts.Relay;
+        relay.player = player;
+        relay.shurikenSkin01 = PlayerEffects.BuildHandStar(parts.Hold, "Shuriken", PlayerEffects.SteelColor);
+        relay.shurikenSkin02 = PlayerEffects.BuildHandStar(parts.Hold, "SandShuriken", PlayerEffects.SandColor);
+        relay.skinItems.Add(relay.shurikenSkin01);
+        relay.skinItems.Add(PlayerEffects.BuildOrb(parts.Hand, SpecialDamage));
+        relay.skinItems.Add(PlayerEffects.BuildCrackle(parts.Hand, SpecialDamage));
+        relay.skinItems.Add(relay.shurikenSkin02);
+        relay.shurikenObject01 = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownShuriken", PlayerEffects.SteelColor, player, sand: false);
+        relay.shurikenObject02 = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownSandShuriken", PlayerEffects.SandColor, player, sand: true);
+        for (int i = 1; i < relay.skinItems.Count; i++) relay.skinItems[i].SetActive(false);
+        parts.Animator.Controller = player.ninjaController;
+
+        player.playerModelList.Add(parts.Root);
+        player.skinList.Add(parts.Body);
+        player.myAnimatorList.Add(parts.Animator);
+        player.cutObjectList.Add(parts.Cut);
+        player.playerAnimationList.Add(relay);
+        if (index > 0) parts.Root.SetActive(false);
+    }
+
+    /// <summary>Skin 0 with the ordinary star, so the player works before any skin is chosen.</summary>
+    private static void DressDefault(Player player)
+    {
+        player.playerModelDefault = player.playerModelList[0];
+        player.skin = player.skinList[0];
+        player.myAnimator = player.myAnimatorList[0];
+        player.cutObject = player.cutObjectList[0];
+        player.playerAnimation = player.playerAnimationList[0];
+        player.shurikenObject = player.playerAnimation.shurikenObject01;
+        player.shurikenSkin = player.playerAnimation.shurikenSkin01;
+        player.kunai = true;
+    }
+
+    private static Transform Point(SceneObject root, string name, Vector3 local)
+    {
+        var point = root.AddChild(name);
+        point.Transform.LocalPosition = local;
+        return point.Transform;
+    }
+}
+
+/// <summary>
+/// Dresses the player in the selected skin and item before its first frame, once the game
+/// manager is live; the skin catalogue dresses it again whenever the selection changes.
+/// </summary>
+public sealed class FirstDress : Component
+{
+    public Player? player;
+
+    public override void OnFirstFrame()
+    {
+        if (GameManager.Instance != null) player?.ChangeSkin();
+        Host.Destroy(this);
+    }
+}

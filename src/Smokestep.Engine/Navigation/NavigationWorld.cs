@@ -1,0 +1,406 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+
+namespace Smokestep.Engine.Navigation;
+
+/// <summary>
+/// A flat walkable grid over the level, baked from its static colliders, with A* paths that
+/// are pulled straight wherever the grid allows. Without a bake, agents walk in straight lines.
+///
+/// A cell is blocked when a solid, static collider (no rigid body, not part of a navigation
+/// agent) on the bake's layers comes within the agent radius of the cell centre anywhere
+/// between <see cref="StepHeight"/> above the floor (the bottom of the baked area) and the
+/// top of the area, so the floor itself and low kerbs do not block.
+/// </summary>
+public sealed class NavigationWorld
+{
+    private static readonly (int dx, int dz, float cost)[] Neighbours =
+    {
+        (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
+        (1, 1, 1.41421356f), (1, -1, 1.41421356f), (-1, 1, 1.41421356f), (-1, -1, 1.41421356f),
+    };
+
+    private readonly PhysicsWorld physics;
+    private readonly List<Collider> found = new();
+    private readonly List<int> cellPath = new();
+    private readonly List<Vector3> points = new();
+    private bool[] walkable = Array.Empty<bool>();
+    private int[] region = Array.Empty<int>();
+    private float[] cost = Array.Empty<float>();
+    private int[] cameFrom = Array.Empty<int>();
+    private int[] seen = Array.Empty<int>();
+    private int[] closed = Array.Empty<int>();
+    private int[] heapNode = Array.Empty<int>();
+    private float[] heapKey = Array.Empty<float>();
+    private int heapCount;
+    private int search;
+    private float originX, originZ;
+
+    internal NavigationWorld(PhysicsWorld physics) => this.physics = physics;
+
+    public bool IsBaked { get; private set; }
+    public Bounds Area { get; private set; }
+    public float CellSize { get; private set; }
+    public float AgentRadius { get; private set; }
+    public int Width { get; private set; }
+    public int Depth { get; private set; }
+
+    /// <summary>Height above the floor that does not block walking.</summary>
+    public float StepHeight { get; set; } = 0.25f;
+
+    /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A* searches run since the host started; lets tests and the benchmark see re-planning.</summary>
+    public int SearchCount { get; private set; }
+
+    /// <summary>
+    /// Bakes the walkable grid over <paramref name="area"/> (its bottom is the floor) from the
+    /// colliders on <paramref name="layerMask"/>, keeping agents of <paramref name="agentRadius"/>
+    /// clear of walls.
+    /// </summary>
+    public void Bake(Bounds area, float cellSize, float agentRadius, int layerMask = Layers.All)
+    {
+        if (!(cellSize > 0)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The navigation cell size must be positive.");
+        if (!(agentRadius >= 0)) throw new ArgumentOutOfRangeException(nameof(agentRadius), agentRadius, "The agent radius cannot be negative.");
+        if (!(area.Size.X > 0) || !(area.Size.Z > 0)) throw new ArgumentException($"The navigation area {area} has no extent on the ground.", nameof(area));
+        int width = (int)MathF.Ceiling(area.Size.X / cellSize), depth = (int)MathF.Ceiling(area.Size.Z / cellSize);
+        if ((long)width * depth > 4_000_000) throw new ArgumentException($"Baking {width} x {depth} cells is too many; use a larger cell size.", nameof(cellSize));
+
+        physics.SyncTransforms();
+        Area = area;
+        CellSize = cellSize;
+        AgentRadius = agentRadius;
+        Width = width;
+        Depth = depth;
+        originX = area.Min.X;
+        originZ = area.Min.Z;
+        int n = width * depth;
+        walkable = new bool[n];
+        Array.Fill(walkable, true);
+        region = new int[n];
+        cost = new float[n];
+        cameFrom = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+        heapNode = new int[n * 2 + 8];
+        heapKey = new float[n * 2 + 8];
+        search = 0;
+
+        float low = area.Min.Y + StepHeight, high = MathF.Max(area.Max.Y, low);
+        float bottom = low + agentRadius, top = MathF.Max(bottom, high - agentRadius);
+        var reach = new Vector3(agentRadius, 0, agentRadius);
+        found.Clear();
+        physics.QueryBounds(area.Min - reach, area.Max + reach, found);
+        foreach (var c in found)
+        {
+            if (!IsObstacle(c, layerMask)) continue;
+            ref readonly var shape = ref c.Shape;
+            if (shape.Max.Y < low || shape.Min.Y > high) continue;
+            int x0 = Math.Max(0, CellX(shape.Min.X - agentRadius)), x1 = Math.Min(width - 1, CellX(shape.Max.X + agentRadius));
+            int z0 = Math.Max(0, CellZ(shape.Min.Z - agentRadius)), z1 = Math.Min(depth - 1, CellZ(shape.Max.Z + agentRadius));
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int i = x + z * width;
+                    if (!walkable[i]) continue;
+                    var centre = CellCentre(i);
+                    var probe = Shape.Capsule(new Vector3(centre.X, bottom, centre.Z), new Vector3(centre.X, top, centre.Z), MathF.Max(agentRadius, 1e-3f));
+                    if (Geometry.Contact(probe, shape, out _, out _)) walkable[i] = false;
+                }
+        }
+        found.Clear();
+        LabelRegions();
+        IsBaked = true;
+        Version++;
+    }
+
+    /// <summary>Forgets the grid; agents walk straight again.</summary>
+    public void Clear()
+    {
+        IsBaked = false;
+        Width = Depth = 0;
+        walkable = Array.Empty<bool>();
+        Version++;
+    }
+
+    private static bool IsObstacle(Collider c, int layerMask)
+    {
+        if (!c.Registered || c.IsTrigger || c.AttachedBody != null) return false;
+        if ((layerMask & (1 << c.SceneObject.Layer)) == 0) return false;
+        return c.SceneObject.GetComponentInParent<NavigationAgent>() == null;
+    }
+
+    /// <summary>Whether an agent may stand at this point (true everywhere without a bake).</summary>
+    public bool IsWalkable(Vector3 point)
+    {
+        if (!IsBaked) return true;
+        int x = CellX(point.X), z = CellZ(point.Z);
+        return x >= 0 && z >= 0 && x < Width && z < Depth && walkable[x + z * Width];
+    }
+
+    private int CellX(float x) => (int)MathF.Floor((x - originX) / CellSize);
+    private int CellZ(float z) => (int)MathF.Floor((z - originZ) / CellSize);
+
+    private Vector3 CellCentre(int i) => new(originX + (i % Width + 0.5f) * CellSize, 0, originZ + (i / Width + 0.5f) * CellSize);
+
+    private int ClampedCell(Vector3 p) => Math.Clamp(CellX(p.X), 0, Width - 1) + Math.Clamp(CellZ(p.Z), 0, Depth - 1) * Width;
+
+    private void LabelRegions()
+    {
+        Array.Fill(region, 0);
+        int next = 0;
+        var stack = new Stack<int>();
+        for (int start = 0; start < region.Length; start++)
+        {
+            if (!walkable[start] || region[start] != 0) continue;
+            next++;
+            region[start] = next;
+            stack.Push(start);
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop();
+                int x = i % Width, z = i / Width;
+                foreach (var (dx, dz, _) in Neighbours)
+                {
+                    int nx = x + dx, nz = z + dz;
+                    if (!Passable(x, z, nx, nz)) continue;
+                    int j = nx + nz * Width;
+                    if (region[j] != 0) continue;
+                    region[j] = next;
+                    stack.Push(j);
+                }
+            }
+        }
+    }
+
+    /// <summary>A step to a neighbour cell; diagonal steps may not cut a blocked corner.</summary>
+    private bool Passable(int x, int z, int nx, int nz)
+    {
+        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || !walkable[nx + nz * Width]) return false;
+        if (nx != x && nz != z) return walkable[nx + z * Width] && walkable[x + nz * Width];
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> (cleared first) with the turning points from
+    /// <paramref name="from"/> to <paramref name="to"/>, the end included and the start left out,
+    /// all at the height of <paramref name="from"/>. When the destination cannot be reached the
+    /// path ends at the nearest reachable point and the result is false.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        ArgumentNullException.ThrowIfNull(corners);
+        corners.Clear();
+        float y = from.Y;
+        var goal = new Vector3(to.X, y, to.Z);
+        if (!IsBaked)
+        {
+            corners.Add(goal);
+            return true;
+        }
+        int start = ClampedCell(from);
+        if (!walkable[start]) start = Nearest(start, 0);
+        if (start < 0)
+        {
+            corners.Add(new Vector3(from.X, y, from.Z));
+            return false;
+        }
+        int target = ClampedCell(to);
+        bool reached = IsWalkable(to) && region[target] == region[start];
+        if (!reached)
+        {
+            target = Nearest(target, region[start]);
+            var c = CellCentre(target);
+            float half = CellSize * 0.5f;
+            goal = new Vector3(Math.Clamp(to.X, c.X - half, c.X + half), y, Math.Clamp(to.Z, c.Z - half, c.Z + half));
+        }
+        Search(start, target);
+        Smooth(new Vector3(from.X, y, from.Z), goal, y, corners);
+        return reached;
+    }
+
+    /// <summary>The walkable cell nearest to a cell, in its region when one is given; -1 if none.</summary>
+    private int Nearest(int cell, int inRegion)
+    {
+        int cx = cell % Width, cz = cell / Width;
+        int best = -1;
+        float bestD = float.PositiveInfinity;
+        int maxRing = Math.Max(Width, Depth);
+        for (int ring = 0; ring <= maxRing; ring++)
+        {
+            for (int x = cx - ring; x <= cx + ring; x++)
+                for (int z = cz - ring; z <= cz + ring; z++)
+                {
+                    if (Math.Abs(x - cx) != ring && Math.Abs(z - cz) != ring) continue;
+                    if (x < 0 || z < 0 || x >= Width || z >= Depth) continue;
+                    int i = x + z * Width;
+                    if (!walkable[i] || (inRegion != 0 && region[i] != inRegion)) continue;
+                    float d = (x - cx) * (x - cx) + (z - cz) * (z - cz);
+                    if (d < bestD)
+                    {
+                        bestD = d;
+                        best = i;
+                    }
+                }
+            // A cell in a later ring is at least that ring's distance away.
+            if (best >= 0 && bestD <= (float)ring * ring) break;
+        }
+        return best;
+    }
+
+    private void Search(int start, int target)
+    {
+        SearchCount++;
+        search++;
+        heapCount = 0;
+        cost[start] = 0;
+        cameFrom[start] = -1;
+        seen[start] = search;
+        Push(start, Heuristic(start, target));
+        int tx = target % Width, tz = target / Width;
+        while (heapCount > 0)
+        {
+            int i = Pop();
+            if (closed[i] == search) continue;
+            closed[i] = search;
+            if (i == target) break;
+            int x = i % Width, z = i / Width;
+            foreach (var (dx, dz, step) in Neighbours)
+            {
+                int nx = x + dx, nz = z + dz;
+                if (!Passable(x, z, nx, nz)) continue;
+                int j = nx + nz * Width;
+                if (closed[j] == search) continue;
+                float g = cost[i] + step;
+                if (seen[j] == search && g >= cost[j]) continue;
+                seen[j] = search;
+                cost[j] = g;
+                cameFrom[j] = i;
+                Push(j, g + Octile(nx - tx, nz - tz));
+            }
+        }
+        cellPath.Clear();
+        for (int i = target; i >= 0; i = cameFrom[i])
+        {
+            cellPath.Add(i);
+            if (i == start) break;
+        }
+        cellPath.Reverse();
+    }
+
+    private float Heuristic(int a, int b) => Octile(a % Width - b % Width, a / Width - b / Width);
+
+    private static float Octile(int dx, int dz)
+    {
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
+        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+    }
+
+    private void Push(int node, float key)
+    {
+        if (heapCount == heapNode.Length)
+        {
+            Array.Resize(ref heapNode, heapNode.Length * 2);
+            Array.Resize(ref heapKey, heapKey.Length * 2);
+        }
+        int i = heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (heapKey[parent] <= key) break;
+            heapNode[i] = heapNode[parent];
+            heapKey[i] = heapKey[parent];
+            i = parent;
+        }
+        heapNode[i] = node;
+        heapKey[i] = key;
+    }
+
+    private int Pop()
+    {
+        int top = heapNode[0];
+        int lastNode = heapNode[--heapCount];
+        float lastKey = heapKey[heapCount];
+        int i = 0;
+        while (true)
+        {
+            int child = i * 2 + 1;
+            if (child >= heapCount) break;
+            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child]) child++;
+            if (heapKey[child] >= lastKey) break;
+            heapNode[i] = heapNode[child];
+            heapKey[i] = heapKey[child];
+            i = child;
+        }
+        heapNode[i] = lastNode;
+        heapKey[i] = lastKey;
+        return top;
+    }
+
+    /// <summary>Pulls the cell path straight: a cell centre stays a corner only where the line from the last corner is blocked.</summary>
+    private void Smooth(Vector3 from, Vector3 goal, float y, List<Vector3> corners)
+    {
+        points.Clear();
+        points.Add(from);
+        for (int k = 1; k < cellPath.Count - 1; k++) points.Add(At(cellPath[k], y));
+        points.Add(goal);
+        var anchor = from;
+        for (int i = 2; i < points.Count; i++)
+        {
+            if (Clear(anchor, points[i])) continue;
+            anchor = points[i - 1];
+            corners.Add(anchor);
+        }
+        corners.Add(goal);
+    }
+
+    private Vector3 At(int cell, float y)
+    {
+        var c = CellCentre(cell);
+        return new Vector3(c.X, y, c.Z);
+    }
+
+    /// <summary>Whether every cell the segment crosses is walkable, the cells of its two ends aside.</summary>
+    public bool Clear(Vector3 a, Vector3 b)
+    {
+        if (!IsBaked) return true;
+        float ax = (a.X - originX) / CellSize, az = (a.Z - originZ) / CellSize;
+        float dx = (b.X - originX) / CellSize - ax, dz = (b.Z - originZ) / CellSize - az;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
+        // Parameters along the segment (0 at a, 1 at b) where it crosses the next cell edge.
+        float tdx = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dx);
+        float tdz = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dz);
+        float tx = float.IsInfinity(tdx) ? float.PositiveInfinity : (sx > 0 ? x + 1 - ax : ax - x) * tdx;
+        float tz = float.IsInfinity(tdz) ? float.PositiveInfinity : (sz > 0 ? z + 1 - az : az - z) * tdz;
+        while (MathF.Min(tx, tz) < 1f)
+        {
+            if (MathF.Abs(tx - tz) < 1e-6f)
+            {
+                // Through a cell corner exactly: both side cells must be open.
+                if (!Open(x + sx, z) || !Open(x, z + sz)) return false;
+                x += sx;
+                z += sz;
+                tx += tdx;
+                tz += tdz;
+            }
+            else if (tx < tz)
+            {
+                x += sx;
+                tx += tdx;
+            }
+            else
+            {
+                z += sz;
+                tz += tdz;
+            }
+            // A cell the segment also leaves lies between the ends.
+            if (MathF.Min(tx, tz) < 1f && !Open(x, z)) return false;
+        }
+        return true;
+    }
+
+    private bool Open(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && walkable[x + z * Width];
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Smokestep.Engine.Physics;
+
+/// <summary>
+/// A uniform grid over the ground plane (X and Z): each collider is listed in every cell its
+/// bounds cover, so a query looks only at the cells it touches. Colliders too big for that (a
+/// floor, say) sit in one short list that every query checks.
+/// </summary>
+internal sealed class BroadPhase
+{
+    private const int MaxCellsPerCollider = 256;
+
+    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly List<Collider> large = new();
+    private float cellSize;
+    private float inverse;
+
+    public BroadPhase(float cellSize) => SetCellSize(cellSize);
+
+    public float CellSize => cellSize;
+
+    /// <summary>Cells ever used, as a rectangle; ray walks stay inside it.</summary>
+    public int MinX { get; private set; } = int.MaxValue;
+    public int MinZ { get; private set; } = int.MaxValue;
+    public int MaxX { get; private set; } = int.MinValue;
+    public int MaxZ { get; private set; } = int.MinValue;
+
+    public IReadOnlyList<Collider> Large => large;
+
+    public void SetCellSize(float size)
+    {
+        if (!(size > 0)) throw new ArgumentOutOfRangeException(nameof(size), size, "The grid's cell size must be positive.");
+        cellSize = size;
+        inverse = 1f / size;
+    }
+
+    public int Cell(float v) => (int)MathF.Floor(v * inverse);
+
+    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    public List<Collider>? At(int x, int z) => cells.TryGetValue(Key(x, z), out var list) ? list : null;
+
+    public void Insert(Collider c)
+    {
+        ref var s = ref c.Shape;
+        int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z), x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
+        c.InGrid = true;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            c.InLargeList = true;
+            large.Add(c);
+            return;
+        }
+        c.InLargeList = false;
+        c.CellMinX = x0;
+        c.CellMinZ = z0;
+        c.CellMaxX = x1;
+        c.CellMaxZ = z1;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    list = new List<Collider>(4);
+                    cells[key] = list;
+                }
+                list.Add(c);
+            }
+        if (x0 < MinX) MinX = x0;
+        if (z0 < MinZ) MinZ = z0;
+        if (x1 > MaxX) MaxX = x1;
+        if (z1 > MaxZ) MaxZ = z1;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.InLargeList)
+        {
+            large.Remove(c);
+            return;
+        }
+        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
+            {
+                var list = cells[Key(x, z)];
+                int i = list.IndexOf(c);
+                int last = list.Count - 1;
+                list[i] = list[last];
+                list.RemoveAt(last);
+            }
+    }
+
+    /// <summary>Moves a collider to the cells of its current shape, if they changed.</summary>
+    public void Update(Collider c)
+    {
+        if (!c.InGrid)
+        {
+            Insert(c);
+            return;
+        }
+        ref var s = ref c.Shape;
+        int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z), x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
+        if (!c.InLargeList && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ) return;
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>Adds every collider whose cells meet the box, once each (marked with <paramref name="stamp"/>).</summary>
+    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    {
+        foreach (var c in large)
+        {
+            if (c.Stamp == stamp) continue;
+            c.Stamp = stamp;
+            results.Add(c);
+        }
+        int x0 = Math.Max(Cell(min.X), MinX), z0 = Math.Max(Cell(min.Z), MinZ);
+        int x1 = Math.Min(Cell(max.X), MaxX), z1 = Math.Min(Cell(max.Z), MaxZ);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                for (int i = 0; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.Stamp == stamp) continue;
+                    c.Stamp = stamp;
+                    results.Add(c);
+                }
+            }
+    }
+
+    public void Clear()
+    {
+        cells.Clear();
+        large.Clear();
+        MinX = MinZ = int.MaxValue;
+        MaxX = MaxZ = int.MinValue;
+    }
+}

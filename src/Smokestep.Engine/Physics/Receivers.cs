@@ -1,0 +1,17 @@
+namespace Smokestep.Engine.Physics;
+
+/// <summary>
+/// Called on the components of both objects when a trigger volume and another collider begin
+/// or stop overlapping. See <see cref="PhysicsWorld"/> for which pairs report.
+/// </summary>
+public interface ITriggerReceiver
+{
+    void OnTriggerEnter(Collider other);
+    void OnTriggerExit(Collider other);
+}
+
+/// <summary>Called on the components of both objects when a rigid body first touches a solid collider.</summary>
+public interface ICollisionReceiver
+{
+    void OnCollisionEnter(Collider other);
+}

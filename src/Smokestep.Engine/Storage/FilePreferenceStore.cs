@@ -1,0 +1,277 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using Smokestep.Engine.Services;
+
+namespace Smokestep.Engine.Storage;
+
+/// <summary>
+/// Preferences kept in a JSON file. The file is read once, when the store is built; reads come
+/// from memory and every change rewrites the whole file atomically at once, so a crash keeps the
+/// old value or the new one. Integers and floats are separate maps, as in
+/// <see cref="MemoryPreferenceStore"/>: a key written as an integer is never read back as a float.
+/// A file that cannot be understood is moved aside, kept, and the store starts from the defaults.
+/// A folder that cannot be written is logged and the values live on in memory.
+/// Used from the engine's main thread only.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore
+{
+    /// <summary>The file's usual name in the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    private const int FormatVersion = 1;
+    private const string NaNText = "NaN";
+    private const string InfinityText = "Infinity";
+    private const string NegativeInfinityText = "-Infinity";
+
+    private readonly ILog log;
+    private readonly Dictionary<string, int> ints = new();
+    private readonly Dictionary<string, float> floats = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private readonly Utf8JsonWriter writer;
+    private bool persist = true;
+    private bool saveFailing;
+
+    public FilePreferenceStore(string filePath, ILog log)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        this.log = log;
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (ints.TryGetValue(key, out var old))
+        {
+            if (!saveFailing && old == value) return;
+        }
+        else CheckKey(key);
+        ints[key] = value;
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (floats.TryGetValue(key, out var old))
+        {
+            if (!saveFailing && BitConverter.SingleToInt32Bits(old) == BitConverter.SingleToInt32Bits(value)) return;
+        }
+        else CheckKey(key);
+        floats[key] = value;
+        Save();
+    }
+
+    /// <summary>
+    /// JSON would store a lone surrogate as U+FFFD, so two keys could come back as one and the
+    /// file would no longer load; such a key is refused before it reaches the file.
+    /// </summary>
+    private static void CheckKey(string key)
+    {
+        var rest = key.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            if (Rune.DecodeFromUtf16(rest, out _, out int used) != OperationStatus.Done)
+                throw new ArgumentException($"preference key \"{key}\" is not well-formed text (a lone surrogate at {key.Length - rest.Length})", nameof(key));
+            rest = rest[used..];
+        }
+    }
+
+    private void Load()
+    {
+        int leftovers = AtomicFile.DeleteLeftovers(FilePath);
+        if (leftovers > 0) log.Debug($"removed {leftovers} unfinished write(s) of {FilePath}");
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Reject($"cannot be read ({e.Message})");
+            return;
+        }
+
+        var problem = Parse(bytes, ints, floats);
+        if (problem != null) Reject(problem);
+    }
+
+    private void Reject(string problem)
+    {
+        ints.Clear();
+        floats.Clear();
+        try
+        {
+            var aside = AtomicFile.MoveAside(FilePath, "corrupt");
+            log.Error($"preferences file {FilePath} {problem}; moved it to {aside} and starting from the defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Saving now would overwrite the only copy of what the player had.
+            persist = false;
+            log.Error($"preferences file {FilePath} {problem}, and it could not be moved aside ({e.Message}); "
+                + "starting from the defaults and keeping changes in memory only");
+        }
+    }
+
+    /// <summary>Fills the maps from the file's bytes; returns what is wrong, or null when all is well.</summary>
+    private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        if (bytes.Length == 0) return "is empty";
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            return $"is not valid JSON ({e.Message})";
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"holds a JSON {Describe(root.ValueKind)}, not an object";
+            bool sawVersion = false, sawInts = false, sawFloats = false;
+            foreach (var entry in root.EnumerateObject())
+            {
+                switch (entry.Name)
+                {
+                    case "version" when !sawVersion:
+                        sawVersion = true;
+                        if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var version) || version != FormatVersion)
+                            return $"has version {Excerpt(entry.Value)}, expected {FormatVersion}";
+                        break;
+                    case "ints" when !sawInts:
+                        sawInts = true;
+                        if (ReadInts(entry.Value, ints) is { } intProblem) return intProblem;
+                        break;
+                    case "floats" when !sawFloats:
+                        sawFloats = true;
+                        if (ReadFloats(entry.Value, floats) is { } floatProblem) return floatProblem;
+                        break;
+                    case "version" or "ints" or "floats":
+                        return $"has \"{entry.Name}\" twice";
+                    default:
+                        return $"has an unknown entry \"{entry.Name}\"";
+                }
+            }
+            if (!sawVersion) return "has no \"version\"";
+        }
+        return null;
+    }
+
+    private static string? ReadInts(JsonElement map, Dictionary<string, int> into)
+    {
+        if (map.ValueKind != JsonValueKind.Object) return $"has \"ints\" as a JSON {Describe(map.ValueKind)}, not an object";
+        foreach (var entry in map.EnumerateObject())
+        {
+            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+                return $"has ints \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit integer";
+            if (!into.TryAdd(entry.Name, value)) return $"has ints \"{entry.Name}\" twice";
+        }
+        return null;
+    }
+
+    private static string? ReadFloats(JsonElement map, Dictionary<string, float> into)
+    {
+        if (map.ValueKind != JsonValueKind.Object) return $"has \"floats\" as a JSON {Describe(map.ValueKind)}, not an object";
+        foreach (var entry in map.EnumerateObject())
+        {
+            if (!TryReadFloat(entry.Value, out var value))
+                return $"has floats \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit float";
+            if (!into.TryAdd(entry.Name, value)) return $"has floats \"{entry.Name}\" twice";
+        }
+        return null;
+    }
+
+    private static bool TryReadFloat(JsonElement element, out float value)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Number:
+                return element.TryGetSingle(out value) && float.IsFinite(value);
+            case JsonValueKind.String:
+                var text = element.GetString();
+                value = text switch
+                {
+                    NaNText => float.NaN,
+                    InfinityText => float.PositiveInfinity,
+                    NegativeInfinityText => float.NegativeInfinity,
+                    _ => 0f,
+                };
+                return text is NaNText or InfinityText or NegativeInfinityText;
+            default:
+                value = 0f;
+                return false;
+        }
+    }
+
+    private void Save()
+    {
+        if (!persist) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            if (saveFailing) log.Debug($"preferences saved to {FilePath} again");
+            saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Logged once per run of failures: the game may write many keys while the disk is gone.
+            if (!saveFailing) log.Error($"cannot save preferences to {FilePath} ({e.Message}); keeping changes in memory and trying again at the next change");
+            saveFailing = true;
+        }
+    }
+
+    private ReadOnlySpan<byte> Serialize()
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        writer.WriteStartObject("ints");
+        foreach (var (key, value) in ints) writer.WriteNumber(key, value);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        foreach (var (key, value) in floats)
+        {
+            // JSON has no number for these; they are written as the names the reader accepts.
+            if (float.IsFinite(value)) writer.WriteNumber(key, value);
+            else writer.WriteString(key, float.IsNaN(value) ? NaNText : value > 0 ? InfinityText : NegativeInfinityText);
+        }
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer.WrittenSpan;
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "array",
+        JsonValueKind.String => "string",
+        JsonValueKind.Number => "number",
+        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Null => "null",
+        _ => "object",
+    };
+
+    private static string Excerpt(JsonElement element)
+    {
+        var raw = element.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
+    }
+}

@@ -1,0 +1,22 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>The hint volume of a tip level: reaching it shows the tip text until the finger lifts.</summary>
+public sealed class ArrowTip : Component, ITriggerReceiver
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        SceneObject.SetActive(false);
+        var tip = TipLevel.MyInstance;
+        if (tip != null) tip.release = true;
+        GameManager.Instance?.tipText?.SetActive(true);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

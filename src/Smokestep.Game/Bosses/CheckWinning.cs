@@ -1,0 +1,75 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>
+/// The finish volume behind the exit gate: the player entering it wins the level, walks on to
+/// <see cref="target"/>, turns to the camera amid confetti, and the level complete panel follows.
+/// </summary>
+public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
+{
+    /// <summary>Closer than this to the target the walk has arrived.</summary>
+    private const float ArrivedDistance = 0.1f;
+
+    private bool once;
+    private bool moveTarget;
+    /// <summary>Units per second of the finishing walk.</summary>
+    public int speed = 4;
+    public Player.Player? player;
+    /// <summary>Where the finishing walk ends.</summary>
+    public Transform? target;
+    public SceneObject? confetti01;
+    public SceneObject? confetti02;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var obj = other.SceneObject;
+        if (!obj.CompareTag("Player") || once) return;
+        GameManager.Instance?.SetState(GameState.Completed);
+        player = obj.GetComponent<Player.Player>();
+        once = true;
+        moveTarget = true;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Starts the finishing walk without winning the level.</summary>
+    public void CheckWin() => moveTarget = true;
+
+    public void OnFrame()
+    {
+        if (!moveTarget || player == null || target == null) return;
+        player.myAnimator?.SetBool("run", true);
+        var walker = player.Transform;
+        var goal = target.Position;
+        walker.LookAt(goal);
+        walker.Position = MathX.MoveTowards(walker.Position, goal, speed * Time.Delta);
+        if (Vector3.Distance(walker.Position, goal) >= ArrivedDistance) return;
+        player.myAnimator?.SetBool("run", false);
+        moveTarget = false;
+        StartRoutine(Celebrate());
+    }
+
+    private IEnumerator<Wait> Celebrate()
+    {
+        if (player != null) player.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        confetti01?.SetActive(true);
+        confetti02?.SetActive(true);
+        yield return Wait.ForSeconds(1f);
+        Win();
+    }
+
+    /// <summary>Switches the panels for a won level: the HUD off at once, the level complete panel shortly after.</summary>
+    public void Win()
+    {
+        var panels = GameManager.Instance?.panelManager;
+        if (panels == null) return;
+        panels.ChangeState(Panels.HUDPanel, false, 0f);
+        panels.ChangeState(Panels.LevelCompletePanel, true, 0.4f);
+    }
+}

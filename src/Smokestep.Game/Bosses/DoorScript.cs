@@ -1,0 +1,20 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>The volume just past the boss gate: the player walking through closes the gate behind them.</summary>
+public sealed class DoorScript : Component, ITriggerReceiver
+{
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        BossGate.MyInstance?.CloseGate();
+        // Gone with the door, so the gate closes only once.
+        Host.Destroy(SceneObject);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>
+/// The per-level objective tracker: the living enemies, the rule that opens the exit gate,
+/// and, in tip levels, the short camera cut to the opening gate. It runs in every game state.
+/// </summary>
+public sealed class GameLevel : Component, IFrameStep
+{
+    /// <summary>How close the view must come to a camera for the cut to count as arrived.</summary>
+    private const float ArrivedDistance = 3f;
+
+    private static readonly HostLocal<GameLevel> instance = new();
+
+    /// <summary>The living ordinary enemies; they add themselves when created and leave when they die.</summary>
+    public List<SceneObject> enemies = new();
+    /// <summary>The exit gate's state machine; its bool "open" swings the doors.</summary>
+    public Animator? gateAnimator;
+    /// <summary>The camera that shows the opening gate in tip levels.</summary>
+    public SceneObject? cameraObject;
+    /// <summary>The exit gate opens on a boss's death instead of the enemy count.</summary>
+    public bool bossLevel;
+    public bool onceOpen;
+    /// <summary>The gate opening is shown by a camera cut.</summary>
+    public bool tipLevel;
+    /// <summary>A fifth of the enemy count taken on the first frame.</summary>
+    public float enemyTwentyPercent;
+    /// <summary>The boss gate opens once the count of enemies is at or below this.</summary>
+    public float enemyBossCount;
+    private bool camera01;
+    private bool camera02;
+    private bool once;
+
+    /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
+    public static GameLevel? MyInstance
+    {
+        get
+        {
+            var stored = instance.Value;
+            if (stored == null || stored.IsDestroyed) instance.Value = stored = Host.Current.FindFirst<GameLevel>();
+            return stored;
+        }
+    }
+
+    public void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        if (!once)
+        {
+            enemyTwentyPercent = enemies.Count / 100f * 20f;
+            if (gm != null) gm.maxEnemys = enemies.Count;
+            once = true;
+        }
+
+        if (camera01 && gm?.mainCamera != null && cameraObject != null
+            && Vector3.Distance(gm.mainCamera.Position, cameraObject.Transform.Position) < ArrivedDistance)
+        {
+            camera01 = false;
+            StartRoutine(GateCut());
+        }
+
+        if (camera02 && gm?.mainCamera != null && gm.camera01 != null
+            && Vector3.Distance(gm.mainCamera.Position, gm.camera01.Transform.Position) < ArrivedDistance)
+        {
+            camera02 = false;
+        }
+
+        if (!onceOpen && !bossLevel && enemyTwentyPercent >= enemies.Count) OpenGate();
+    }
+
+    /// <summary>Opens the exit gate, or in a tip level starts the camera cut that opens it. Only once.</summary>
+    public void OpenGate()
+    {
+        if (onceOpen) return;
+        if (tipLevel)
+        {
+            OpenGateCamera();
+            return;
+        }
+        SwingGateOpen();
+        onceOpen = true;
+    }
+
+    /// <summary>Hands the view to <see cref="cameraObject"/>; the gate opens once the view gets there.</summary>
+    public void OpenGateCamera()
+    {
+        if (onceOpen) return;
+        GameManager.Instance?.camera01?.SceneObject.SetActive(false);
+        cameraObject?.SetActive(true);
+        camera01 = true;
+        onceOpen = true;
+    }
+
+    private IEnumerator<Wait> GateCut()
+    {
+        SwingGateOpen();
+        yield return Wait.ForSeconds(1.5f);
+        GameManager.Instance?.camera01?.SceneObject.SetActive(true);
+        cameraObject?.SetActive(false);
+        camera02 = true;
+    }
+
+    private void SwingGateOpen()
+    {
+        gateAnimator?.SetBool("open", true);
+        var gate = LastGare.MyInstance;
+        if (gate == null) return;
+        gate.arrow?.SetActive(true);
+        if (gate.box01 != null) Host.Destroy(gate.box01);
+        if (gate.box02 != null) Host.Destroy(gate.box02);
+    }
+}

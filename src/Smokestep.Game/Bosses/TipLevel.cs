@@ -1,0 +1,45 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>The hint of a tip level: a pointer at the goal until the enemies are gone, and the tip text.</summary>
+public sealed class TipLevel : Component, IFrameStep
+{
+    private static readonly HostLocal<TipLevel> instance = new();
+
+    /// <summary>The pointer that shows the level's goal.</summary>
+    public SceneObject? moveToObject;
+    /// <summary>A tip text waits for the finger to be lifted.</summary>
+    public bool release;
+    private bool once;
+
+    /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
+    public static TipLevel? MyInstance
+    {
+        get
+        {
+            var stored = instance.Value;
+            if (stored == null || stored.IsDestroyed) instance.Value = stored = Host.Current.FindFirst<TipLevel>();
+            return stored;
+        }
+    }
+
+    public void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        var level = GameLevel.MyInstance;
+        if (!once && level != null && level.enemies.Count <= 0)
+        {
+            moveToObject?.SetActive(false);
+            gm?.tipText?.SetActive(false);
+            once = true;
+        }
+        if (release && Input.PointerWentUp)
+        {
+            gm?.tipText?.SetActive(false);
+            release = false;
+        }
+    }
+}

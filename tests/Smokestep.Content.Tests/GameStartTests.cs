@@ -1,0 +1,28 @@
+using Smokestep.Content;
+using Smokestep.Engine.Hosting;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Content.Tests;
+
+public class GameStartTests
+{
+    [Fact]
+    public void Loading_scene_hands_over_to_the_home_screen_of_the_game_scene()
+    {
+        var host = new HeadlessHost();
+        GameSetup.Install(host, new GameLaunch());
+        Assert.Equal("Loading", host.Scenes.Active.Name);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game", 10f));
+
+        var gm = GameManager.Instance!;
+        Assert.Equal(GameState.Start, gm.gameState);
+        var home = gm.panelManager!.homePanel!;
+        Assert.True(home.ActiveInHierarchy);
+        var button = home.GetComponent<HomePanel>()!.button!;
+        Assert.False(button.ActiveSelf);
+        host.RunSeconds(0.85f);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("25", gm.healthText!.Text);
+        Assert.Equal(60, host.Time.TargetFrameRate);
+    }
+}

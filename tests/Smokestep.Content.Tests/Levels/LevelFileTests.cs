@@ -1,0 +1,58 @@
+using Smokestep.Content.Levels;
+
+namespace Smokestep.Content.Tests.Levels;
+
+public class LevelFileTests
+{
+    private static readonly string Shipped = LevelLibrary.DefaultFolder;
+
+    [Fact]
+    public void Shipped_levels_pass_the_check()
+    {
+        var (ok, message) = GameSetup.CheckLevels(null);
+        Assert.True(ok, message);
+        Assert.Contains("3 level files", message);
+    }
+
+    [Theory]
+    [InlineData("\"index\": 2,", "", "level-02.json", "missing required properties including: 'index'")]
+    [InlineData("\"width\": 10", "\"width\": \"wide\"", "level-02.json", "gate.width")]
+    [InlineData("\"size\": [14, 42]", "\"size\": [14]", "level-02.json", "at size: needs 2 numbers")]
+    [InlineData("\"name\": \"TrainingDummy\", \"at\": [2.5, 0, 13.8]", "\"name\": \"Scarecrow\", \"at\": [2.5, 0, 13.8]", "level-02.json", "templates[0].name: no template named \"Scarecrow\"")]
+    [InlineData("\"ground\": \"grass\"", "\"ground\": \"snow\"", "level-02.json", "at ground")]
+    [InlineData("\"turn\": 180 }", "\"turn\": 180, \"colour\": 3 }", "level-02.json", "colour")]
+    [InlineData("{", "[", "level-02.json", "level-02.json")]
+    [InlineData("\"at\": [0, 0, 29]", "\"at\": [0, 0, 29, 1]", "level-02.json", "finish.at: needs 3 numbers")]
+    public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
+    {
+        var folder = Copy();
+        var path = Path.Combine(folder, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+
+        var (ok, message) = GameSetup.CheckLevels(folder);
+        Assert.False(ok);
+        Assert.Contains(file, message);
+        Assert.Contains(expected, message);
+    }
+
+    [Fact]
+    public void A_listed_level_without_a_file_is_named()
+    {
+        var folder = Copy();
+        File.Delete(Path.Combine(folder, "level-03.json"));
+        var (ok, message) = GameSetup.CheckLevels(folder);
+        Assert.False(ok);
+        Assert.Contains("level-03", message);
+    }
+
+    private static string Copy()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "smokestep-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var f in Directory.GetFiles(Shipped, "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+        return folder;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Tests.Levels;
+
+/// <summary>Plays the real game scene through the pointer, as a person would.</summary>
+public class PlayThroughTests
+{
+    private sealed class Driver
+    {
+        private static readonly Vector2 Finger = new(540, 700);
+        public readonly HeadlessHost Host;
+
+        public Driver(string level)
+        {
+            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+            GameSetup.Install(Host, new GameLaunch { Level = level });
+            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+            Host.Step(2);
+        }
+
+        public GameManager Gm => GameManager.Instance!;
+        public Player Player => Gm.player!;
+        public Vector3 Position => Player.Transform.Position;
+        public int Enemies => GameLevel.MyInstance!.enemies.Count;
+
+        /// <summary>Holds the finger and steers toward a point on the ground until it is near.</summary>
+        public void WalkTo(Vector3 point, float within = 0.3f)
+        {
+            Host.Pointer.Press(Finger);
+            Host.Step(1);
+            Assert.True(Host.RunUntil(() =>
+            {
+                var d = point - Position;
+                d.Y = 0;
+                if (d.Length() < within) return true;
+                Host.Pointer.MoveTo(Finger + Vector2.Normalize(new Vector2(d.X, d.Z)) * 150f);
+                return false;
+            }, 10f), $"did not reach {point}, at {Position}");
+        }
+
+        /// <summary>Turns toward a direction, lets go (the throw), and waits until the dash has ended.</summary>
+        public void ThrowToward(Vector2 direction)
+        {
+            if (!Host.Input.PointerHeld)
+            {
+                Host.Pointer.Press(Finger);
+                Host.Step(1);
+            }
+            Host.Pointer.MoveTo(Finger + Vector2.Normalize(direction) * 150f);
+            Host.Step(2);
+            Host.Pointer.Release();
+            Host.Step(1);
+            Assert.True(Host.RunUntil(() => Player.throwing, 2f), "the throw did not start");
+            Assert.True(Host.RunUntil(() => !Player.throwing, 6f), "the dash did not end");
+        }
+
+        public void ThrowAt(Vector3 target)
+        {
+            var d = target - Position;
+            ThrowToward(new Vector2(d.X, d.Z));
+        }
+    }
+
+    [Fact]
+    public void Throws_kill_the_dummies_the_gate_opens_and_the_finish_wins_the_level()
+    {
+        var game = new Driver("level-01");
+        Assert.Equal(GameState.Start, game.Gm.gameState);
+        Assert.Equal(3, game.Enemies);
+
+        game.ThrowToward(Vector2.UnitY);
+        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.Equal(2, game.Enemies);
+        // The dash carried the ninja along the weapon's path to the first dummy.
+        Assert.InRange(game.Position.Z, 8.5f, 10.5f);
+        Assert.InRange(game.Gm.enemyGoalFill!.FillAmount, 0.33f, 0.34f);
+
+        game.ThrowAt(new Vector3(-2.5f, 0, 15));
+        game.ThrowAt(new Vector3(2.5f, 0, 18));
+        Assert.Equal(0, game.Enemies);
+        game.Host.Step(2);
+        Assert.True(GameLevel.MyInstance!.onceOpen);
+
+        game.WalkTo(new Vector3(0, 0, 26));
+        Assert.True(game.Host.RunUntil(() => game.Gm.gameState == GameState.Completed, 3f));
+        Assert.True(game.Host.RunUntil(() => game.Gm.panelManager!.levelCompletePanel!.ActiveSelf, 5f));
+    }
+
+    [Fact]
+    public void A_throw_bounced_off_both_mirrors_carries_the_ninja_over_the_wall()
+    {
+        var game = new Driver("level-02");
+        game.WalkTo(new Vector3(-1.6f, 0, 8.3f), within: 0.15f);
+        game.ThrowToward(Vector2.UnitY);
+        Assert.Equal(2, game.Enemies);
+        // Beyond the wall across the way, which no walk gets past.
+        Assert.True(game.Position.Z > 12.5f, $"at {game.Position}");
+    }
+
+    [Fact]
+    public void The_closed_gate_stops_the_player()
+    {
+        var game = new Driver("level-01");
+        game.WalkTo(new Vector3(0, 0, 5));
+        game.Host.Pointer.MoveTo(new Vector2(540, 850));
+        game.Host.RunSeconds(4f);
+        Assert.True(game.Position.Z < 22f, $"walked through the gate to {game.Position}");
+        Assert.NotEqual(GameState.Completed, game.Gm.gameState);
+    }
+}

@@ -1,0 +1,39 @@
+using Smokestep.Desktop;
+
+namespace Smokestep.Desktop.Tests;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a positive whole number")]
+    [InlineData("--frames -3", "--frames needs a positive whole number, got '-3'")]
+    [InlineData("--frames 0", "--frames needs a positive whole number, got '0'")]
+    [InlineData("--frames ten", "--frames needs a positive whole number, got 'ten'")]
+    [InlineData("--seed x", "--seed needs a whole number, got 'x'")]
+    [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
+    [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--level", "--level needs a level name")]
+    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_options_name_what_was_wrong(string args, string message)
+    {
+        Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
+        Assert.StartsWith(message, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void Good_options_are_read()
+    {
+        var o = LaunchOptions.Parse("--headless --frames 600 --seed -4 --data-dir /tmp/x --level level-02 --size 720x1280".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(-4, o.Seed);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("level-02", o.Level);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Smokestep.Engine.Interface;
+
+namespace Smokestep.Engine.Tests.Interface;
+
+public class LayoutTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 0.5f, 1f)]
+    [InlineData(540, 960, 0.5f, 0.5f)]
+    [InlineData(2160, 3840, 0.5f, 2f)]
+    [InlineData(1920, 1080, 0.5f, 1f)] // twice as wide per unit, half as tall: the blend keeps 1
+    [InlineData(1080, 960, 0.5f, 0.70710677f)]
+    [InlineData(540, 1920, 0f, 0.5f)] // matching the width only
+    [InlineData(540, 1920, 1f, 1f)] // matching the height only
+    public void ScaleFactorFollowsTheWindow(int width, int height, float match, float expected)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Canvas.MatchWidthOrHeight = match;
+
+        Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(width, height) / expected, ui.Canvas.Rect.Size);
+    }
+
+    [Fact]
+    public void AnchorsPivotsAndSizesPlaceElementsInScreenPixels()
+    {
+        var ui = new UiFixture(540, 960); // scale 0.5
+        var corner = ui.AddImage("corner", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100));
+        corner.Rect.Pivot = new Vector2(1, 1);
+        var stretch = ui.CanvasObject.AddChild("stretch").AddComponent<InterfaceRect>();
+        stretch.SetAnchors(Vector2.Zero, Vector2.One);
+        stretch.SizeDelta = new Vector2(-40, -40);
+        var inner = ui.AddImage("inner", new Vector2(0, 0), new Vector2(10, 10), new Vector2(50, 50), stretch.SceneObject);
+        inner.Rect.Pivot = Vector2.Zero;
+        ui.Host.Step();
+
+        Assert.Equal(new Vector3(530, 950, 0), corner.Rect.WorldPosition);
+        Assert.Equal(new Rect(480, 900, 50, 50), corner.Rect.ScreenRect);
+        Assert.Equal(new Vector2(1040, 1880), stretch.Size);
+        Assert.Equal(new Rect(10, 10, 520, 940), stretch.ScreenRect);
+        Assert.Equal(new Rect(15, 15, 25, 25), inner.Rect.ScreenRect);
+    }
+
+    [Fact]
+    public void AnchoredPositionsHoldWhenTheWindowChanges()
+    {
+        var ui = new UiFixture(1080, 1920);
+        var bar = ui.AddImage("bar", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(600, 80));
+        ui.Host.Step();
+        Assert.Equal(new Vector3(540, 100, 0), bar.Rect.WorldPosition);
+
+        ui.Host.Pointer.ScreenSize = (540, 960);
+        ui.Host.Step();
+
+        Assert.Equal(new Vector2(0, 100), bar.Rect.AnchoredPosition);
+        Assert.Equal(new Vector3(270, 50, 0), bar.Rect.WorldPosition);
+    }
+
+    [Fact]
+    public void MovingTheTransformIsReadBackAsTheAnchoredPosition()
+    {
+        var ui = new UiFixture(540, 960);
+        var a = ui.AddImage("a", new Vector2(0, 0), new Vector2(100, 100), new Vector2(50, 50));
+        var b = ui.AddImage("b", new Vector2(1, 1), new Vector2(-200, -200), new Vector2(50, 50));
+        ui.Host.Step();
+
+        a.Transform.LocalPosition += new Vector3(10, 20, 0);
+        Assert.Equal(new Vector2(110, 120), a.Rect.AnchoredPosition);
+
+        // Re-parenting under another rectangle keeps the world position and rebases the anchored one.
+        var world = a.Rect.WorldPosition;
+        a.Transform.SetParent(b.Transform);
+        ui.Host.Step();
+        Assert.Equal(world, a.Rect.WorldPosition);
+        // b's pivot sits at (880, 1720); a's anchors are at b's lower-left corner, 25 units from it.
+        Assert.Equal(new Vector2(110 - 880 + 25, 120 - 1720 + 25), a.Rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void ObjectSpawnedAtAWorldPointUnderARectangleStaysThere()
+    {
+        var ui = new UiFixture(540, 960);
+        var parent = ui.AddImage("parent", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        var template = new Engine.Hosting.Template("coin", root =>
+        {
+            root.AddComponent<InterfaceRect>().SizeDelta = new Vector2(40, 40);
+            root.AddComponent<Image>();
+        });
+        var coin = ui.Host.Spawn(template, new Vector3(300, 400, 0), Quaternion.Identity, parent.SceneObject);
+        ui.Host.Step();
+
+        Assert.Equal(new Vector3(300, 400, 0), coin.GetComponent<InterfaceRect>()!.WorldPosition);
+    }
+
+    [Fact]
+    public void NativeSizeIsTheSpritesOwnSize()
+    {
+        var ui = new UiFixture();
+        var image = ui.AddImage("icon", new Vector2(0, 0), Vector2.Zero, Vector2.One);
+        image.Rect.SetAnchors(new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f));
+        image.Sprite = new SpritePainter(64, 32).ToSprite("half", pixelsPerUnit: 0.5f);
+
+        image.SetNativeSize();
+
+        Assert.Equal(new Vector2(128, 64), image.Rect.Size);
+        Assert.Equal(image.Rect.AnchorMin, image.Rect.AnchorMax);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Smokestep.CrashWriter;
+
+namespace Smokestep.Engine.Tests.Storage;
+
+/// <summary>The crash writer as a child process: started in a mode on a file, then killed.</summary>
+public sealed class CrashWriterProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> errors = new();
+
+    public CrashWriterProcess(string mode, string file)
+    {
+        // The referenced writer's dll is copied beside the tests; run it with the same dotnet.
+        var dll = typeof(PrefsWrites).Assembly.Location;
+        var runtimeConfig = Path.ChangeExtension(dll, ".runtimeconfig.json");
+        Assert.True(File.Exists(runtimeConfig), $"the crash writer is not runnable: {runtimeConfig} is missing");
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(file);
+        process = Process.Start(start) ?? throw new InvalidOperationException("could not start the crash writer");
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) lock (errors) errors.Add(e.Data);
+        };
+        process.BeginErrorReadLine();
+    }
+
+    /// <summary>What the writer printed on standard error; complete once it has been killed.</summary>
+    public IReadOnlyList<string> Errors { get { lock (errors) return errors.ToArray(); } }
+
+    /// <summary>Waits for the line the writer prints after its first write.</summary>
+    public void WaitUntilWriting(TimeSpan timeout)
+    {
+        var line = process.StandardOutput.ReadLineAsync();
+        Assert.True(line.Wait(timeout), $"the crash writer did not start writing within {timeout.TotalSeconds} s: {string.Join(" | ", Errors)}");
+        Assert.True(line.Result == Program.ReadyLine, $"the crash writer said \"{line.Result}\": {string.Join(" | ", Errors)}");
+    }
+
+    /// <summary>SIGKILL on Linux: no handler, no flush, no finally block runs in the child.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) Kill();
+        process.Dispose();
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

@@ -1,0 +1,83 @@
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+
+namespace Smokestep.Engine.Tests.Storage;
+
+/// <summary>Tests that change process-wide environment variables run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class EnvironmentCollection
+{
+    public const string Name = "environment";
+}
+
+[Collection(EnvironmentCollection.Name)]
+public class DataFolderTests
+{
+    [Theory]
+    [InlineData("/opt/saves", "absolute", "/opt/saves")]
+    [InlineData(null, "absolute", "XDG/smokestep")]
+    [InlineData(null, "relative", "HOME/.local/share/smokestep")]
+    [InlineData(null, "empty", "HOME/.local/share/smokestep")]
+    [InlineData(null, "unset", "HOME/.local/share/smokestep")]
+    [InlineData("", "unset", "HOME/.local/share/smokestep")]
+    public void DefaultPathPrefersCommandLineThenXdgThenHome(string? commandLine, string xdg, string expected)
+    {
+        using var dir = new TempFolder();
+        var home = dir.File("home");
+        var xdgPath = dir.File("xdg");
+        var savedHome = Environment.GetEnvironmentVariable("HOME");
+        var savedXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("HOME", home);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg switch
+            {
+                "absolute" => xdgPath,
+                "relative" => "relative/share",
+                "empty" => "",
+                _ => null,
+            });
+
+            var path = DataFolder.DefaultPath(commandLine);
+
+            Assert.Equal(expected.Replace("XDG", xdgPath).Replace("HOME", home), path);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("HOME", savedHome);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", savedXdg);
+        }
+    }
+
+    [Fact]
+    public void TheFolderIsCreatedOnFirstUse()
+    {
+        using var dir = new TempFolder();
+        var root = Path.Combine(dir.Path, "a", "b");
+        var data = new DataFolder(root);
+        Assert.False(Directory.Exists(root));
+
+        Assert.Equal(Path.Combine(root, "preferences.json"), data.File("/preferences.json"));
+
+        Assert.True(Directory.Exists(root));
+        Assert.Null(data.Problem);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedIsReportedNotThrown()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("blocker");
+        File.WriteAllText(blocker, "");
+        var data = new DataFolder(Path.Combine(blocker, "smokestep"));
+
+        var path = data.File(FilePreferenceStore.FileName);
+
+        Assert.Contains(Path.Combine(blocker, "smokestep"), data.Problem);
+        var log = new RecordingLog();
+        var store = new FilePreferenceStore(path, log);
+        store.SetInt("Coin", 3);
+        Assert.Equal(3, store.GetInt("Coin", 0));
+        Assert.Single(log.Errors);
+    }
+}

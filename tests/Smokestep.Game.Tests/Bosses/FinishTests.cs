@@ -1,0 +1,119 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Tests.Bosses;
+
+public class FinishTests
+{
+    private sealed class Finish
+    {
+        public readonly LevelFixture F = new();
+        public readonly CheckWinning Check;
+        public readonly SceneObject Confetti01, Confetti02;
+        public readonly Transform Target;
+
+        public Finish()
+        {
+            var volume = F.LevelRoot.AddChild("Finish");
+            volume.Transform.Position = new Vector3(0, 1, 30);
+            var box = volume.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(6, 2, 2);
+            Check = volume.AddComponent<CheckWinning>();
+            Target = volume.AddChild("Target").Transform;
+            Target.Position = new Vector3(0, 0, 34);
+            Check.target = Target;
+            Confetti01 = volume.AddChild("Confetti 1");
+            Confetti02 = volume.AddChild("Confetti 2");
+            Confetti01.SetActive(false);
+            Confetti02.SetActive(false);
+            Check.confetti01 = Confetti01;
+            Check.confetti02 = Confetti02;
+            F.Gm.SetState(GameState.Play);
+        }
+
+        public (SceneObject Obj, Animator Anim) AddRunner(string tag = "Player")
+        {
+            var obj = F.AddPlayer(new Vector3(0, 0, 25), tag);
+            var player = obj.AddComponent<Player.Player>();
+            player.myAnimator = obj.AddComponent<Animator>();
+            player.myAnimator.Controller = LevelFixture.TwoStateController("ninja", "idle", "run", bool_: "run");
+            return (obj, player.myAnimator);
+        }
+    }
+
+    [Fact]
+    public void Entering_wins_at_once_then_walks_to_the_target_turns_round_and_shows_the_panel()
+    {
+        var w = new Finish();
+        var (runner, anim) = w.AddRunner();
+        w.F.Host.Step();
+        Assert.Equal(GameState.Play, w.F.Gm.gameState);
+
+        runner.Transform.Position = new Vector3(1, 0, 29.5f);
+        w.F.Host.Step();
+        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
+        Assert.Same(runner.GetComponent<Player.Player>(), w.Check.player);
+
+        var before = runner.Transform.Position;
+        w.F.Host.RunSeconds(0.5f);
+        Assert.True(anim.GetBool("run"));
+        var walked = runner.Transform.Position - before;
+        Assert.InRange(walked.Length(), 1.9f, 2.1f);
+        // Walking straight at the target, and facing it.
+        var toTarget = Vector3.Normalize(w.Target.Position - before);
+        Assert.True(Vector3.Dot(Vector3.Normalize(walked), toTarget) > 0.999f);
+        Assert.True(Vector3.Dot(runner.Transform.Forward, toTarget) > 0.999f);
+        Assert.False(w.Confetti01.ActiveSelf);
+
+        Assert.True(w.F.Host.RunUntil(() => w.Confetti01.ActiveSelf, 3f));
+        Assert.True(Vector3.Distance(w.Target.Position, runner.Transform.Position) < 0.1f);
+        Assert.False(anim.GetBool("run"));
+        Assert.True(w.Confetti02.ActiveSelf);
+        var facing = runner.Transform.Forward;
+        Assert.Equal(0f, facing.X, 4);
+        Assert.Equal(-1f, facing.Z, 4);
+
+        // Win comes a second after the arrival: the HUD goes at once, the panel 0.4 s later.
+        w.F.Host.RunSeconds(0.95f);
+        Assert.True(w.F.Hud.ActiveSelf);
+        w.F.Host.RunSeconds(0.1f);
+        Assert.False(w.F.Hud.ActiveSelf);
+        Assert.False(w.F.LevelComplete.ActiveSelf);
+        w.F.Host.RunSeconds(0.3f);
+        Assert.False(w.F.LevelComplete.ActiveSelf);
+        w.F.Host.RunSeconds(0.1f);
+        Assert.True(w.F.LevelComplete.ActiveSelf);
+        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
+    }
+
+    [Fact]
+    public void Another_tag_or_a_second_entry_changes_nothing()
+    {
+        var w = new Finish();
+        var (enemy, _) = w.AddRunner("Enemy");
+        enemy.Transform.Position = new Vector3(0, 0, 30);
+        w.F.Host.Step(2);
+        Assert.Equal(GameState.Play, w.F.Gm.gameState);
+        Assert.Null(w.Check.player);
+        Assert.Equal(new Vector3(0, 0, 30), enemy.Transform.Position);
+
+        var (runner, _) = w.AddRunner();
+        runner.Transform.Position = new Vector3(0, 0, 30);
+        w.F.Host.Step();
+        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
+        Assert.True(w.F.Host.RunUntil(() => w.Confetti01.ActiveSelf, 3f));
+
+        w.F.Gm.SetState(GameState.Play);
+        runner.Transform.Position = new Vector3(0, 0, 20);
+        w.F.Host.Step(2);
+        runner.Transform.Position = new Vector3(0, 0, 30);
+        w.F.Host.Step(5);
+        Assert.Equal(GameState.Play, w.F.Gm.gameState);
+        Assert.Equal(new Vector3(0, 0, 30), runner.Transform.Position);
+    }
+}

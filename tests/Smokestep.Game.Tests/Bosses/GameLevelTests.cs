@@ -1,0 +1,152 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Game.Bosses;
+
+namespace Smokestep.Game.Tests.Bosses;
+
+public class GameLevelTests
+{
+    [Theory]
+    [InlineData(10, 2)]
+    [InlineData(7, 1)]
+    [InlineData(4, 0)]
+    [InlineData(0, 0)]
+    public void The_exit_gate_opens_when_a_fifth_of_the_first_count_is_left(int count, int openAtLeft)
+    {
+        var f = new LevelFixture();
+        for (int i = 0; i < count; i++) f.AddEnemy();
+
+        for (int left = count; left >= 0; left--)
+        {
+            if (left < count) f.Level.enemies.RemoveAt(0);
+            f.Host.Step();
+            Assert.Equal(left <= openAtLeft, f.GateIsOpen);
+        }
+        Assert.Equal(count, f.Gm.maxEnemys);
+        Assert.True(f.Level.onceOpen);
+    }
+
+    [Fact]
+    public void Enemies_registering_after_the_first_frame_raise_the_count_but_not_the_threshold()
+    {
+        var f = new LevelFixture();
+        for (int i = 0; i < 10; i++) f.AddEnemy();
+        f.Host.Step();
+        for (int i = 0; i < 5; i++) f.AddEnemy();
+        f.Host.Step();
+        Assert.Equal(2f, f.Level.enemyTwentyPercent);
+        Assert.Equal(10, f.Gm.maxEnemys);
+
+        while (f.Level.enemies.Count > 3)
+        {
+            f.Level.enemies.RemoveAt(0);
+            f.Host.Step();
+            Assert.False(f.GateIsOpen);
+        }
+        f.Level.enemies.RemoveAt(0);
+        f.Host.Step();
+        Assert.True(f.GateIsOpen);
+    }
+
+    [Fact]
+    public void A_boss_level_opens_only_when_told_and_only_once()
+    {
+        var f = new LevelFixture(l => l.bossLevel = true);
+        f.Host.Step(5);
+        Assert.False(f.GateIsOpen);
+
+        f.Level.OpenGate();
+        f.Host.Step();
+        Assert.True(f.GateIsOpen);
+
+        // A second boss dying must not swing the gate again or show the arrow again.
+        f.GateAnimator.SetBool("open", false);
+        f.Gate.arrow!.SetActive(false);
+        f.Level.OpenGate();
+        f.Host.Step();
+        Assert.False(f.GateAnimator.GetBool("open"));
+        Assert.False(f.Gate.arrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tip_level_opens_once_the_view_reaches_the_gate_camera_then_cuts_back()
+    {
+        var f = new LevelFixture(l => l.tipLevel = true);
+        var gateCamera = f.Scene.CreateObject("Gate Camera");
+        gateCamera.Transform.Position = new Vector3(0, 6, 12);
+        gateCamera.SetActive(false);
+        f.Level.cameraObject = gateCamera;
+        f.AddEnemy();
+
+        f.Host.Step();
+        Assert.False(f.Level.onceOpen);
+        f.Level.enemies.Clear();
+        f.Host.Step();
+        Assert.True(f.Level.onceOpen);
+        Assert.False(f.GameCamera.SceneObject.ActiveSelf);
+        Assert.True(gateCamera.ActiveSelf);
+        Assert.False(f.GateIsOpen);
+
+        // Exactly 3 units away is not there yet.
+        f.View.Position = gateCamera.Transform.Position + new Vector3(0, 0, -3f);
+        f.Host.Step(3);
+        Assert.False(f.GateIsOpen);
+
+        f.View.Position = gateCamera.Transform.Position + new Vector3(0, 0, -2.9f);
+        f.Host.Step();
+        Assert.True(f.GateIsOpen);
+
+        f.Host.RunSeconds(1.4f);
+        Assert.False(f.GameCamera.SceneObject.ActiveSelf);
+        f.Host.RunSeconds(0.15f);
+        Assert.True(f.GameCamera.SceneObject.ActiveSelf);
+        Assert.False(gateCamera.ActiveSelf);
+        Assert.True(f.GateIsOpen);
+    }
+
+    [Fact]
+    public void A_tip_level_cut_runs_on_the_camera_blend()
+    {
+        var f = new LevelFixture(l => l.tipLevel = true);
+        f.View.SceneObject.AddComponent<Camera>();
+        var gateCamera = f.Scene.CreateObject("Gate Camera");
+        gateCamera.Transform.Position = new Vector3(0, 6, 12);
+        gateCamera.AddComponent<VirtualCamera>();
+        gateCamera.SetActive(false);
+        f.Level.cameraObject = gateCamera;
+        f.Host.Cameras.DefaultBlendSeconds = 1f;
+        f.AddEnemy();
+        f.Host.Step(2);
+        Assert.Same(f.GameCamera, f.Host.Cameras.ActiveCamera);
+
+        f.Level.enemies.Clear();
+        f.Host.Step();
+        Assert.True(f.Level.onceOpen);
+        Assert.False(f.GateIsOpen);
+        f.Host.RunSeconds(0.4f);
+        Assert.False(f.GateIsOpen);
+        Assert.True(f.Host.RunUntil(() => f.GateAnimator.GetBool("open"), 1f));
+        Assert.True(Vector3.Distance(f.View.Position, gateCamera.Transform.Position) < 3f);
+        Assert.True(f.GateIsOpen);
+
+        Assert.True(f.Host.RunUntil(() => f.GameCamera.SceneObject.ActiveSelf, 1.6f));
+        Assert.False(gateCamera.ActiveSelf);
+        f.Host.RunSeconds(1.2f);
+        Assert.Equal(f.GameCamera.Transform.Position, f.View.Position);
+    }
+
+    [Fact]
+    public void Each_host_finds_its_own_level()
+    {
+        var a = new LevelFixture();
+        var b = new LevelFixture();
+        Assert.Same(b.Level, GameLevel.MyInstance);
+        a.Host.MakeCurrent();
+        Assert.Same(a.Level, GameLevel.MyInstance);
+
+        a.Host.DestroyNow(a.LevelRoot);
+        var again = a.Scene.CreateObject("Level 2").AddComponent<GameLevel>();
+        Assert.Same(again, GameLevel.MyInstance);
+    }
+}

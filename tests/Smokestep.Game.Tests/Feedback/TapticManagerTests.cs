@@ -1,0 +1,64 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Services;
+using Smokestep.Game.Feedback;
+
+namespace Smokestep.Game.Tests.Feedback;
+
+public class TapticManagerTests
+{
+    private static (HeadlessHost, TapticManager, RecordingHapticsPlayer) Setup(bool supported = true)
+    {
+        var haptics = new RecordingHapticsPlayer { IsSupported = supported };
+        var host = new HeadlessHost(new HostServices { Haptics = haptics });
+        var taptic = host.Scenes.Active.CreateObject("managers").AddComponent<TapticManager>();
+        host.Step(1);
+        return (host, taptic, haptics);
+    }
+
+    [Fact]
+    public void Without_support_nothing_plays()
+    {
+        var (host, taptic, haptics) = Setup(supported: false);
+        taptic.Impact(HapticTypes.MediumImpact, 0, 1);
+        host.Step(5);
+        Assert.Empty(haptics.Played);
+    }
+
+    [Fact]
+    public void A_single_impact_plays_at_once()
+    {
+        var (_, taptic, haptics) = Setup();
+        taptic.Impact(HapticTypes.MediumImpact, 0, 1);
+        Assert.Equal(new[] { HapticPattern.MediumImpact }, haptics.Played);
+    }
+
+    [Fact]
+    public void Success_pattern_is_five_light_taps_a_tenth_of_a_second_apart()
+    {
+        var (host, taptic, haptics) = Setup();
+        var times = new List<double>();
+        taptic.ImpactPattern(HapticTypes.Success);
+        int seen = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (haptics.Played.Count > seen)
+            {
+                times.Add(host.Time.Now);
+                seen = haptics.Played.Count;
+            }
+            host.Step(1);
+        }
+        Assert.Equal(5, haptics.Played.Count);
+        Assert.All(haptics.Played, p => Assert.Equal(HapticPattern.LightImpact, p));
+        for (int i = 0; i < 5; i++) Assert.InRange(times[i] - times[0], i * 0.1 - 0.001, i * 0.1 + 1 / 60.0 + 0.001);
+    }
+
+    [Theory]
+    [InlineData(HapticTypes.LightImpact, HapticPattern.LightImpact)]
+    [InlineData(HapticTypes.HeavyImpact, HapticPattern.HeavyImpact)]
+    [InlineData(HapticTypes.Failure, HapticPattern.Failure)]
+    [InlineData(HapticTypes.Success, HapticPattern.Success)]
+    [InlineData((HapticTypes)42, HapticPattern.LightImpact)]
+    public void Each_kind_maps_to_its_preset(HapticTypes type, HapticPattern pattern) =>
+        Assert.Equal(pattern, TapticManager.GetType(type));
+}
