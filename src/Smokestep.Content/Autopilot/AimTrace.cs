@@ -12,7 +12,7 @@ namespace Smokestep.Content.Autopilot;
 /// </summary>
 public sealed class AimTrace
 {
-    public readonly List<Vector3> Points = new();
+    public readonly List<Vector3> Points = new(16);
 
     /// <summary>The length of the drawn path, point to point.</summary>
     public float Length { get; private set; }

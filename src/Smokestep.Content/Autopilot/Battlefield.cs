@@ -30,9 +30,7 @@ public struct Target
 /// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
 public sealed class Battlefield
 {
-    public readonly List<Target> Targets = new();
-    private readonly List<Enemy> enemies = new();
-    private readonly List<Boss> bosses = new();
+    public readonly List<Target> Targets = new(64);
     private readonly List<Collider> colliders = new();
 
     public Host Host { get; }
@@ -92,14 +90,19 @@ public sealed class Battlefield
     public void ReadTargets()
     {
         Targets.Clear();
-        if (Level == null) return;
-        var root = Level.SceneObject;
-        enemies.Clear();
-        root.GetComponentsInChildren(enemies);
-        foreach (var e in enemies) Add(e, "Enemy", false);
-        bosses.Clear();
-        root.GetComponentsInChildren(bosses);
-        foreach (var b in bosses) Add(b, "Boss", true);
+        if (Level != null) Visit(Level.SceneObject);
+    }
+
+    // Walks the level's tree by index: the children's list enumerated through its interface would allocate.
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var enemy = obj.GetComponent<Enemy>();
+        if (enemy != null) Add(enemy, "Enemy", false);
+        var boss = obj.GetComponent<Boss>();
+        if (boss != null) Add(boss, "Boss", true);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject);
     }
 
     private void Add(Component who, string tag, bool boss)

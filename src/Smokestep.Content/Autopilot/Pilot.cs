@@ -46,8 +46,8 @@ public sealed class Pilot
     private readonly ShotSearch search = new();
     private readonly WalkMap walk = new();
     private readonly AimTrace line = new();
-    private readonly List<Vector3> path = new();
-    private readonly List<Vector3> failed = new();
+    private readonly List<Vector3> path = new(64);
+    private readonly List<Vector3> failed = new(64);
     private readonly List<Button> buttons = new();
     /// <summary>The bot's own dice, so its choices leave the game's random draws alone.</summary>
     private readonly Random random = new(7);
