@@ -18,7 +18,7 @@ public sealed class Finger
     /// <summary>Places to land, in parts of the screen (y up), tried in turn until one is on the stick.</summary>
     private static readonly Vector2[] Landings =
     {
-        new(0.5f, 0.3f), new(0.5f, 0.4f), new(0.35f, 0.3f), new(0.65f, 0.3f), new(0.5f, 0.5f), new(0.5f, 0.2f),
+        new(0.5f, 0.2f), new(0.5f, 0.3f), new(0.35f, 0.2f), new(0.65f, 0.2f), new(0.5f, 0.4f), new(0.5f, 0.12f),
     };
 
     private readonly Host host;
