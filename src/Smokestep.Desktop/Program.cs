@@ -87,6 +87,7 @@ public static class Program
             var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
             GameSetup.Install(host, launch);
             var session = StartSession(host, finger, options);
+            var overlay = finger == null ? null : new BotOverlay(finger);
             var scene = new SceneDrawer();
             var ui = new InterfaceDrawer();
             long frames = options.Frames ?? long.MaxValue;
@@ -98,6 +99,7 @@ public static class Program
                 Raylib.BeginDrawing();
                 scene.Draw(host);
                 ui.Draw(host);
+                overlay?.Draw(Raylib.GetFrameTime());
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
