@@ -183,7 +183,7 @@ public sealed class Pilot
             if (planned && toVantage && corner >= path.Count)
             {
                 // Standing where the plan led and still nothing to throw at: plan elsewhere.
-                failed.Add(feet);
+                Fail(feet);
                 planned = false;
             }
         }
@@ -253,7 +253,7 @@ public sealed class Pilot
         }
         search.Lead = windUp;
         if (player.lineRenderer != null) line.CopyFrom(player.lineRenderer);
-        else line.CopyFrom(search.Path);
+        else if (field.Aim?.pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
         search.Score(field, line, feet, out int hits, out _);
         if (hits > 0)
         {
@@ -358,16 +358,28 @@ public sealed class Pilot
             if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() > 1f) return;
         }
         // Nothing to go for from here: somewhere else may see more.
-        failed.Add(feet);
+        Fail(feet);
         path.Clear();
         if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) nav.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+    }
+
+    /// <summary>Remembers a place that gave nothing; the oldest is forgotten when the list is full.</summary>
+    private void Fail(Vector3 feet)
+    {
+        if (failed.Count == failed.Capacity) failed.RemoveAt(0);
+        failed.Add(feet);
     }
 
     /// <summary>On a result panel: tap its control once it shows one, or reload if it never does.</summary>
     private void Answer(SceneObject? panel)
     {
         double now = host.Time.Now;
-        if (finger.Down) finger.Lift();
+        if (finger.Down)
+        {
+            // Up first: a tap needs the finger to come down anew on a later frame.
+            finger.Lift();
+            return;
+        }
         if (answered && now - answeredAt < ReloadPatience) return;
         if (resultSince < 0) resultSince = now;
         if (panel == null || !panel.ActiveInHierarchy)

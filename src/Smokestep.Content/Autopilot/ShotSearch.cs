@@ -8,9 +8,6 @@ public struct Shot
     /// <summary>On the ground, of length 1.</summary>
     public Vector3 Direction;
     public float Score;
-    public int Hits;
-    /// <summary>How far along the path the weapon has passed the last body it strikes.</summary>
-    public float LastLeave;
 }
 
 /// <summary>A place to stand and a way to face from which the aim line reaches a target.</summary>
@@ -53,8 +50,11 @@ public sealed class ShotSearch
     private List<Vector3>? avoid;
     private float avoidRoom;
 
-    /// <summary>The path of the last shot found, or of the last line scored.</summary>
-    public AimTrace Path { get; } = new();
+    /// <summary>Seconds from now until the weapon leaves along the line.</summary>
+    public float Lead { get; set; }
+
+    /// <summary>Units per second the weapon (or the character, in a special dash) travels the line.</summary>
+    public float FlightSpeed { get; set; } = 30f;
 
     /// <summary>
     /// The best throw from where the character stands, trying ways all round, straight at each
@@ -79,11 +79,6 @@ public sealed class ShotSearch
             TryAround(field, feet, origin, Vector3.Normalize(toward), 2f, ref best, ref any);
         }
         if (hint.LengthSquared() > 0.5f) TryAround(field, feet, origin, hint, 3f, ref best, ref any);
-        if (any)
-        {
-            trace.Trace(field.Host.Physics, aim, origin, best.Direction);
-            Path.CopyFrom(trace);
-        }
         return any;
     }
 
@@ -102,9 +97,9 @@ public sealed class ShotSearch
     private void Try(Battlefield field, Vector3 feet, Vector3 origin, Vector3 dir, ref Shot best, ref bool any)
     {
         trace.Trace(field.Host.Physics, field.Aim!, origin, dir);
-        float score = Score(field, trace, feet, out int hits, out float leave);
+        float score = Score(field, trace, feet, out int hits, out _);
         if (hits == 0 || (any && score <= best.Score)) return;
-        best = new Shot { Direction = dir, Score = score, Hits = hits, LastLeave = leave };
+        best = new Shot { Direction = dir, Score = score };
         any = true;
     }
 
@@ -133,12 +128,6 @@ public sealed class ShotSearch
         return hits == 0 ? 0f : score - lastLeave * 0.01f;
     }
 
-    /// <summary>Seconds from now until the weapon leaves along the line.</summary>
-    public float Lead { get; set; }
-
-    /// <summary>Units per second the weapon (or the character, in a special dash) travels the line.</summary>
-    public float FlightSpeed { get; set; } = 30f;
-
     /// <summary>
     /// Whether a line passes close enough to a target's body for the weapon to strike it, where
     /// the target will have walked to by the time the weapon gets there.
@@ -156,7 +145,7 @@ public sealed class ShotSearch
 
     /// <summary>
     /// Where along the path to stop the dash after the weapon has struck everything it will: the
-    /// first place past the last body that is open ground and not beside a body left standing.
+    /// first place past the last body that is open ground and not beside a striker left standing.
     /// The path's end when no such place comes first.
     /// </summary>
     public float DashStop(Battlefield field, AimTrace line, Vector3 feet)
