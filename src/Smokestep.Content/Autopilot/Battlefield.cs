@@ -45,11 +45,11 @@ public sealed class Battlefield
     public NavigationWorld Navigation => Host.Physics.Navigation;
     public RaycastReflection? Aim => Player?.raycastReflection;
 
-    /// <summary>Where the aim line starts, at the character's feet's height plus the aim's.</summary>
-    public Vector3 AimOrigin(Vector3 feet) =>
-        Aim?.pos is { } pos && Player != null ? feet + new Vector3(0f, pos.Position.Y - Player.Transform.Position.Y, 0f) : feet;
-
+    /// <summary>How far above the character's feet the aim line starts.</summary>
     public float AimHeight => Aim?.pos is { } pos && Player != null ? pos.Position.Y - Player.Transform.Position.Y : 1f;
+
+    /// <summary>Where the aim line would start with the character standing at <paramref name="feet"/>.</summary>
+    public Vector3 AimOrigin(Vector3 feet) => feet + new Vector3(0f, AimHeight, 0f);
 
     /// <summary>Finds the game scene's pieces; false while there is no level to play.</summary>
     public bool Read()
