@@ -34,6 +34,8 @@ public class EnemyDeathTests
         Assert.Equal([hit], EnemyFixture.Places(f.Blows));
         Assert.Equal(enemies[0].Transform.Rotation, f.LimpBodies[0].Transform.Rotation);
         Assert.Equal(Quaternion.Identity, f.Blows[0].Transform.Rotation);
+        // Its body stops being solid at once, before the limbs take its place.
+        Assert.False(enemies[0].GetComponent<CapsuleCollider>()!.Enabled);
         f.Step();
         Assert.True(enemies[0].SceneObject.IsDestroyed);
 
