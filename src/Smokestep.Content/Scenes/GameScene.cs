@@ -31,6 +31,7 @@ public static class GameScene
     {
         LevelObjects.Register(host);
         EnemyTemplates.Register(host);
+        GroundProps.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);

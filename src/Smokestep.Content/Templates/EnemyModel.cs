@@ -141,10 +141,11 @@ public static class EnemyModel
                 PlayerModel.Part(holder, "Hair", PrimitiveShape.Sphere, at + new Vector3(0, 0.05f, -0.06f), new Vector3(0.5f, 0.42f, 0.46f), m.Hair);
                 break;
             case EnemyHat.Helmet:
-                PlayerModel.Part(holder, "Helmet", PrimitiveShape.Sphere, at + new Vector3(0, 0.08f, -0.02f), new Vector3(0.58f, 0.5f, 0.58f), m.Hat);
-                PlayerModel.Part(holder, "Brim", PrimitiveShape.Cylinder, at + new Vector3(0, 0.05f, -0.02f), new Vector3(0.78f, 0.05f, 0.74f), m.Hat);
-                PlayerModel.Part(holder, "Crest", PrimitiveShape.Box, at + new Vector3(0, 0.36f, 0.02f), new Vector3(0.06f, 0.2f, 0.36f), m.Trim);
-                PlayerModel.Part(holder, "Horns", PrimitiveShape.Box, at + new Vector3(0, 0.2f, 0.27f), new Vector3(0.36f, 0.05f, 0.04f), m.Gold);
+                // A cap of steel over the brow, so the eyes still show below its rim.
+                PlayerModel.Part(holder, "Helmet", PrimitiveShape.Sphere, at + new Vector3(0, 0.14f, -0.05f), new Vector3(0.58f, 0.44f, 0.58f), m.Hat);
+                PlayerModel.Part(holder, "Brim", PrimitiveShape.Cylinder, at + new Vector3(0, 0.11f, -0.04f), new Vector3(0.7f, 0.04f, 0.66f), m.Hat);
+                PlayerModel.Part(holder, "Crest", PrimitiveShape.Box, at + new Vector3(0, 0.4f, -0.02f), new Vector3(0.06f, 0.18f, 0.34f), m.Trim);
+                PlayerModel.Part(holder, "Horns", PrimitiveShape.Box, at + new Vector3(0, 0.26f, 0.22f), new Vector3(0.34f, 0.05f, 0.04f), m.Gold);
                 break;
             default:
                 PlayerModel.Part(holder, "Hood", PrimitiveShape.Sphere, at + new Vector3(0, 0.06f, -0.06f), new Vector3(0.56f, 0.58f, 0.52f), m.Hat);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
@@ -108,6 +109,24 @@ public class Enemy : Component, IFrameStep
             gm.enemyGoalFill.FillAmount = 1f - (float)level.enemies.Count / gm.maxEnemys;
         gm.coinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
     }
+
+    /// <summary>
+    /// Replaces the body by its limp body, thrown by the death blow from the hit point. The body's
+    /// colliders go at once, so the fresh limbs are not shoved out of a body that is only going
+    /// at the end of the frame.
+    /// </summary>
+    protected void ReplaceBody(Vector3 pos)
+    {
+        bodyColliders.Clear();
+        SceneObject.GetComponentsInChildren(bodyColliders);
+        foreach (var c in bodyColliders) c.Enabled = false;
+        bodyColliders.Clear();
+        if (ragDoll != null) Host.Spawn(ragDoll, Transform.Position, Transform.Rotation);
+        if (explosionForceIns != null) Host.Spawn(explosionForceIns, pos, Quaternion.Identity);
+        Host.Destroy(SceneObject);
+    }
+
+    private readonly List<Collider> bodyColliders = new();
 
     /// <summary>True while the game is being played; enemies act only then.</summary>
     protected static bool InPlay => GameManager.Instance?.gameState == GameState.Play;

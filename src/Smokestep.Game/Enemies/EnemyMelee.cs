@@ -87,9 +87,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
         if (!sheild || !protection)
         {
             dead = true;
-            if (ragDoll != null) Host.Spawn(ragDoll, Transform.Position, Transform.Rotation);
-            if (explosionForceIns != null) Host.Spawn(explosionForceIns, pos, Quaternion.Identity);
-            Host.Destroy(SceneObject);
+            ReplaceBody(pos);
             return;
         }
         BreakShield();

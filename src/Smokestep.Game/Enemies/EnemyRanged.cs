@@ -70,9 +70,7 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
         if (dead) return;
         dead = true;
         base.Die(pos);
-        if (ragDoll != null) Host.Spawn(ragDoll, Transform.Position, Transform.Rotation);
-        if (explosionForceIns != null) Host.Spawn(explosionForceIns, pos, Quaternion.Identity);
-        Host.Destroy(SceneObject);
+        ReplaceBody(pos);
     }
 
     public void OnAnimationEvent(string name)
