@@ -125,10 +125,10 @@ public class PilotTests
     {
         var game = new Game("level-01");
         var level = game.Gm.levelManager!.level!.SceneObject;
-        // The dummies go, but stay counted, so the gate stays shut and only the shield bearer is left to fight.
-        var dummies = new List<TrainingDummy>();
-        level.GetComponentsInChildren(dummies);
-        foreach (var d in dummies) game.Host.DestroyNow(d.SceneObject);
+        // The level's own enemies go, but stay counted, so the gate stays shut and only the shield bearer is left to fight.
+        var placed = new List<Enemy>();
+        level.GetComponentsInChildren(placed);
+        foreach (var e in placed) game.Host.DestroyNow(e.SceneObject);
         var bearer = game.Host.Spawn(game.Host.Resources.Get(EnemyTemplates.ShieldName), new Vector3(0, 0, 7), MathX.Euler(0, 180, 0), level)
             .GetComponent<EnemyMelee>()!;
         game.Host.Step();
