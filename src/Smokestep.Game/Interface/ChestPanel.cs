@@ -41,6 +41,17 @@ public sealed class ChestPanel : Component
         }
     }
 
+    /// <summary>Every opened chest has had its prize added to the coins.</summary>
+    public bool PrizesCredited
+    {
+        get
+        {
+            foreach (var c in chests)
+                if (c.IsOpenned && !c.PrizeCredited) return false;
+            return true;
+        }
+    }
+
     public override void OnFirstFrame()
     {
         foreach (var _ in chests)
@@ -184,9 +195,14 @@ public sealed class ChestPanel : Component
         }
     }
 
-    private static IEnumerator<Wait> Replay(float time)
+    /// <summary>
+    /// Ends the room. A prize is credited 2.9 s after its chest opened, later than the room's end
+    /// after the last chest, so the reload also waits for the prizes still on their way.
+    /// </summary>
+    private IEnumerator<Wait> Replay(float time)
     {
         yield return Wait.ForSeconds(time);
+        if (!PrizesCredited) yield return Wait.Until(() => PrizesCredited);
         Progress.Key.Set(0);
         GameManager.Instance?.SetState(GameState.Replay);
     }

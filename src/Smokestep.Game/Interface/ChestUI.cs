@@ -38,8 +38,12 @@ public sealed class ChestUI : Component
     public SceneObject? prize;
     public ChestPanel? parent;
     private bool isOpenned;
+    private bool prizeCredited;
 
     public bool IsOpenned => isOpenned;
+
+    /// <summary>The prize of this opened chest has been added to the coins.</summary>
+    public bool PrizeCredited => prizeCredited;
 
     public void RunAnimation(AnimationState state)
     {
@@ -105,6 +109,7 @@ public sealed class ChestUI : Component
         yield return Wait.ForSeconds(1.9f);
         int coin = prize?.GetComponent<Prize>()?.coin ?? 0;
         GameManager.Instance?.coinManager?.UpdateCoin(coin, increase: true, save: true);
+        prizeCredited = true;
         parent?.SetDefault();
     }
 }
