@@ -60,8 +60,13 @@ public static class GameScene
         var wiring = managers.AddComponent<LevelWiring>();
         yield return 0.2f;
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().Background = Palette.Sky;
+        // The camera rides on a rig that the camera system moves, so its shake stays on top of the view.
+        var camRig = scene.CreateObject("Camera Rig");
+        var cam = camRig.AddChild("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.Background = Palette.Sky;
+        camera.Rig = camRig.Transform;
+        cam.AddComponent<CameraShake>().decreaseFactor = 1f;
         gm.mainCamera = cam.Transform;
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
@@ -81,8 +86,8 @@ public static class GameScene
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
         vcam.LookAtOffset = new Vector3(0, 0, 5f);
         gm.camera01 = vcam;
-        cam.Transform.Position = vcam.FollowOffset;
-        cam.Transform.LookAt(vcam.LookAtOffset);
+        camRig.Transform.Position = vcam.FollowOffset;
+        camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
