@@ -8,6 +8,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
@@ -58,6 +59,9 @@ public static class GameScene
         levels.randomIndex = LevelSequence.RandomIndex;
         levels.forcedLevel = launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
+        var swipes = scene.CreateObject("Swipe Detector");
+        swipes.AddComponent<SwipeDetector>();
+        swipes.AddComponent<SwipeLogger>();
         yield return 0.2f;
 
         // The camera rides on a rig that the camera system moves, so its shake stays on top of the view.
