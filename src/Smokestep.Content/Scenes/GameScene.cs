@@ -69,6 +69,9 @@ public static class GameScene
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
 
         var player = PlayerTemplate.Create(scene, Vector3.Zero);
+        // Bought upgrades last: the player starts from the stored totals, not the template's values.
+        player.maxHealth = Progress.HealthCount.Get();
+        if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
         yield return 0.3f;
 
