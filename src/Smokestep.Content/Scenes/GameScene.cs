@@ -90,6 +90,9 @@ public static class GameScene
         yield return 0.35f;
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
+        UpgradeButtons.Bind(gm, player);
+        ShopPanel.Build(scene, gm, panels);
+        ShopThemes.Build(scene, gm);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.
