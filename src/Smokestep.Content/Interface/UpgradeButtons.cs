@@ -60,9 +60,12 @@ public static class UpgradeButtons
     {
         var obj = player.AddChild(name);
         obj.Transform.LocalPosition = new Vector3(0, height, 0);
+        // Set up while inactive, so it does not play on its first activation.
+        obj.SetActive(false);
         var effect = obj.AddComponent<ParticleEffect>();
         effect.Settings = settings;
         effect.PlayOnActivate = false;
+        obj.SetActive(true);
         return effect;
     }
 }
