@@ -24,7 +24,7 @@ public static class ShopPanel
     public const int ItemCount = 4;
 
     private static readonly string[] ItemNames = ["SHURIKEN", "ORB", "SPARK", "SAND STAR"];
-    private static readonly Vector2 CellSize = new(290, 250);
+    private static readonly Vector2 CellSize = new(290, 230);
     private static readonly Color CellColor = Color.Hex(0xF3E6CC);
     private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
 
@@ -107,7 +107,7 @@ public static class ShopPanel
     {
         int row = index / columns, column = index % columns;
         float x = (column - (columns - 1) * 0.5f) * (CellSize.X + 30);
-        float y = -215 - row * (CellSize.Y + 30);
+        float y = -200 - row * (CellSize.Y + 24);
         var button = Ui.Button(parent, "Cell" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.RoundedBox, CellColor, Ui.Top, new Vector2(x, y), CellSize);
         var obj = button.SceneObject;
         var cell = obj.AddComponent<T>();
@@ -117,12 +117,12 @@ public static class ShopPanel
         // Locked cells show their lock and the selected one its marker; neither needs greying.
         button.DisabledTint = Color.White;
 
-        cell.face = Ui.Image(obj, "Face", picture, LockedTint, Ui.Top, new Vector2(0, -14), new Vector2(170, 170));
+        cell.face = Ui.Image(obj, "Face", picture, LockedTint, Ui.Top, new Vector2(0, -14), new Vector2(150, 150));
         cell.face.PreserveAspect = true;
         Ui.Text(obj, "Name", caption, 38, Palette.Ink, Ui.Bottom, new Vector2(0, 12), new Vector2(270, 50)).OutlineWidth = 0;
 
         var locked = Ui.Fill(obj, "Locked");
-        Ui.Image(locked, "Lock", Sprites.Lock, Color.White, Ui.Center, new Vector2(0, 28), new Vector2(96, 96));
+        Ui.Image(locked, "Lock", Sprites.Lock, Color.White, Ui.Center, new Vector2(0, 26), new Vector2(90, 90));
         cell.lockedObject = locked;
 
         var selected = Ui.Fill(obj, "Selected", -6);

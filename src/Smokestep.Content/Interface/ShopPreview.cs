@@ -75,6 +75,8 @@ public static class ShopPreview
             _ => PlayerEffects.BuildHandStar(hold, "SandShuriken", PlayerEffects.SandColor),
         };
         built.Transform.LocalPosition = Vector3.Zero;
+        // The glowing items are larger than a star in the hand, with their light around them.
+        if (item is 1 or 2) holder.Transform.LocalScale = new Vector3(0.55f);
         holder.SetActive(item == 0);
         return holder;
     }
