@@ -8,6 +8,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
@@ -59,10 +60,18 @@ public static class GameScene
         levels.randomIndex = LevelSequence.RandomIndex;
         levels.forcedLevel = launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
+        var swipes = scene.CreateObject("Swipe Detector");
+        swipes.AddComponent<SwipeDetector>();
+        swipes.AddComponent<SwipeLogger>();
         yield return 0.2f;
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().Background = Palette.Sky;
+        // The camera rides on a rig that the camera system moves, so its shake stays on top of the view.
+        var camRig = scene.CreateObject("Camera Rig");
+        var cam = camRig.AddChild("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.Background = Palette.Sky;
+        camera.Rig = camRig.Transform;
+        cam.AddComponent<CameraShake>().decreaseFactor = 1f;
         gm.mainCamera = cam.Transform;
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
@@ -85,8 +94,8 @@ public static class GameScene
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
         vcam.LookAtOffset = new Vector3(0, 0, 5f);
         gm.camera01 = vcam;
-        cam.Transform.Position = vcam.FollowOffset;
-        cam.Transform.LookAt(vcam.LookAtOffset);
+        camRig.Transform.Position = vcam.FollowOffset;
+        camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
