@@ -13,6 +13,9 @@ public sealed class ShopSceneTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "smokestep-tests", Guid.NewGuid().ToString("N"));
     private readonly MemoryPreferenceStore preferences = new();
 
+    // Past the first level: the first one shows neither the upgrades nor the shop.
+    public ShopSceneTests() => preferences.SetInt("Session", 1);
+
     public void Dispose()
     {
         try { Directory.Delete(folder, recursive: true); }
@@ -32,7 +35,7 @@ public sealed class ShopSceneTests : IDisposable
     private static void Tap(Button? button)
     {
         Assert.NotNull(button);
-        Assert.True(button.IsInteractable, button.SceneObject.Name + " does not take taps");
+        Assert.True(button.IsActiveAndEnabled && button.IsInteractable, button.SceneObject.Name + " does not take taps");
         button.Click();
     }
 
