@@ -3,6 +3,7 @@ using Smokestep.Engine.Formats;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
 
 namespace Smokestep.Game.Economy;
@@ -45,8 +46,7 @@ public sealed class FileManager : Component
             gm.CheckUISkin();
             gm.CheckUISkinItem();
             gm.player?.ChangeSkin();
-            // The HUD redraws its coin label on the coin-text event.
-            gm.coinManager?.UpdateCoin02();
+            gm.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
             return;
         }
         if (gm.ninjaSkins.Count > 0) gm.ninjaSkins[0].selected = true;

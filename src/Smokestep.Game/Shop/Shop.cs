@@ -3,6 +3,7 @@ using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
 
 namespace Smokestep.Game.Shop;
@@ -42,8 +43,9 @@ public sealed class Shop : Component, IFrameStep
     public void OnFrame()
     {
         if (!Input.KeyWentDown(Key.Space)) return;
-        // The coin-text event this raises is what redraws the HUD's coin label.
-        GameManager.Instance?.coinManager?.UpdateCoin(TestCoins, true, true);
+        var gm = GameManager.Instance;
+        gm?.coinManager?.UpdateCoin(TestCoins, true, true);
+        gm?.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
     }
 
     public void HeroesTab()
