@@ -5,6 +5,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Shop;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
 
@@ -81,8 +82,9 @@ public static class ShopPanel
         gm.ninjaSkinItems = Records(ItemCount);
 
         var stage = root.AddComponent<ShopStage>();
-        if (gm.mainCamera != null) stage.stage = ShopPreview.Build(gm.mainCamera, shop);
+        if (gm.mainCamera != null) stage.shown.AddRange(ShopPreview.Build(gm.mainCamera, shop));
         if (panels.homePanel != null) stage.covered.Add(panels.homePanel);
+        if (panels.hudPanel?.GetComponent<HUDPanel>()?.levelProgress is { } track) stage.covered.Add(track);
         gm.shopButton?.GetComponent<Button>()?.AddListener(gm.ShopOpen);
         root.SetActive(false);
         return shop;

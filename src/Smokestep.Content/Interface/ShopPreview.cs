@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Content.Scenes;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -12,7 +13,7 @@ namespace Smokestep.Content.Interface;
 /// camera draws it over the level without a camera of its own. A dark backdrop hides the
 /// level behind; on a turntable stand one model per ninja skin and, beside it, one per weapon
 /// item (the shop's <c>skins</c> and <c>skinItems</c>, in catalogue order). The stage is shown
-/// while the shop is open.
+/// while the shop is open; a sideways drag turns the ninja.
 /// </summary>
 public static class ShopPreview
 {
@@ -23,8 +24,11 @@ public static class ShopPreview
     private const float BackdropDistance = 12f;
     private const float ItemScale = 2.4f;
 
-    /// <summary>Builds the stage under the camera, hidden, and fills the shop's preview lists.</summary>
-    public static SceneObject Build(Transform camera, Shop shop)
+    /// <summary>
+    /// Builds the stage under the camera and the rig that takes the drag, both hidden, fills the
+    /// shop's preview lists, and returns the two to show while the shop is open.
+    /// </summary>
+    public static SceneObject[] Build(Transform camera, Shop shop)
     {
         var stage = camera.SceneObject.AddChild("ShopStage");
         LevelShapes.Part(stage, "Backdrop", PrimitiveShape.Box, new Vector3(0, 0, BackdropDistance), new Vector3(40f, 24f, 0.1f), LevelShapes.Glow(0x1B1F33));
@@ -35,9 +39,13 @@ public static class ShopPreview
         LevelShapes.Part(stand, "Podium", PrimitiveShape.Cylinder, new Vector3(0, -0.08f, 0), new Vector3(1.7f, 0.16f, 1.7f), LevelShapes.Lit(0x4A3F66));
         LevelShapes.Part(stand, "PodiumRim", PrimitiveShape.Cylinder, new Vector3(0, -0.01f, 0), new Vector3(1.45f, 0.04f, 1.45f), LevelShapes.Glow(0xFFC93C));
         var turntable = LevelShapes.Empty(stand, "Turntable", Vector3.Zero);
-        // The drag-to-rotate controller takes this turntable's place when it lands; until then it turns by itself.
-        turntable.AddComponent<PreviewTurn>().degreesPerSecond = 35f;
         turntable.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+        // The drag-to-rotate controller turns a pivot about the world origin; a bare rig of its
+        // own there takes the drag, and the turntable copies the rig's turn.
+        var rig = camera.SceneObject.Scene.CreateObject("ShopTurnRig");
+        var drag = ControlsDemo.Turntable(rig.AddChild("Stand"), rig.AddChild("Handle"), 1f);
+        turntable.AddComponent<FollowTurn>().pivot = drag.center;
+        rig.SetActive(false);
         for (int i = 0; i < PlayerLooks.All.Count; i++) shop.skins.Add(Ninja(turntable, i, PlayerLooks.All[i]));
 
         var itemStand = LevelShapes.Empty(stage, "ItemStand", ItemAt);
@@ -47,7 +55,7 @@ public static class ShopPreview
         for (int i = 0; i < 4; i++) shop.skinItems.Add(Item(spin, i));
 
         stage.SetActive(false);
-        return stage;
+        return [stage, rig];
     }
 
     private static SceneObject Ninja(SceneObject turntable, int index, SkinLook look)
@@ -82,6 +90,23 @@ public static class ShopPreview
     }
 }
 
+/// <summary>Turns its object about its own up axis as far as a pivot has turned about its forward axis.</summary>
+public sealed class FollowTurn : Component, IAfterFrame
+{
+    public Transform? pivot;
+    private Quaternion rest = Quaternion.Identity;
+
+    public override void OnCreated() => rest = Transform.LocalRotation;
+
+    public void OnAfterFrame()
+    {
+        if (pivot == null) return;
+        var q = pivot.LocalRotation;
+        float angle = 2f * MathF.Atan2(q.Z, q.W);
+        Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(MathX.Up, -angle);
+    }
+}
+
 /// <summary>Turns its object about its own up axis at a steady pace.</summary>
 public sealed class PreviewTurn : Component, IFrameStep
 {
@@ -97,13 +122,13 @@ public sealed class PreviewTurn : Component, IFrameStep
 /// </summary>
 public sealed class ShopStage : Component
 {
-    public SceneObject? stage;
+    public List<SceneObject> shown = new();
     public List<SceneObject> covered = new();
     private readonly List<SceneObject> hidden = new();
 
     public override void OnActivated()
     {
-        stage?.SetActive(true);
+        foreach (var obj in shown) obj.SetActive(true);
         foreach (var obj in covered)
         {
             if (!obj.ActiveSelf) continue;
@@ -114,7 +139,7 @@ public sealed class ShopStage : Component
 
     public override void OnDeactivated()
     {
-        stage?.SetActive(false);
+        foreach (var obj in shown) obj.SetActive(false);
         foreach (var obj in hidden) obj.SetActive(true);
         hidden.Clear();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Smokestep.Content;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
@@ -65,6 +66,21 @@ public sealed class ShopSceneTests : IDisposable
         Assert.NotEqual(0, bought);
         Assert.True(gm.player.playerModelList[bought].ActiveSelf);
         Assert.True(shop.skins[bought].ActiveInHierarchy);
+
+        // A sideways drag over the preview turns the ninja on its stand.
+        var turntable = shop.skins[bought].Transform.Parent!;
+        var before = turntable.Rotation;
+        host.Pointer.Press(new Vector2(300, 1300));
+        host.Step();
+        for (int x = 300; x <= 700; x += 100)
+        {
+            host.Pointer.MoveTo(new Vector2(x, 1300));
+            host.Step();
+        }
+        host.Pointer.Release();
+        host.Step();
+        Assert.True(MathF.Abs(Quaternion.Dot(before, turntable.Rotation)) < 0.99f, "the preview did not turn");
+        Assert.False(gm.CheckState(GameState.Play));
 
         Tap(shop.exitButton);
         Assert.False(shop.SceneObject.ActiveSelf);
