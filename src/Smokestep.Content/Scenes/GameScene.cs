@@ -50,6 +50,7 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         managers.AddComponent<CoinManager>();
         managers.AddComponent<TapticManager>();
+        managers.AddComponent<FileManager>();
         levels.levels.AddRange(LevelSequence.Levels);
         levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
         levels.grassLevels.AddRange(LevelSequence.GrassLevels);
@@ -77,6 +78,9 @@ public static class GameScene
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
 
         var player = PlayerTemplate.Create(scene, Vector3.Zero);
+        // Bought upgrades last: the player starts from the stored totals, not the template's values.
+        player.maxHealth = Progress.HealthCount.Get();
+        if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
         yield return 0.3f;
 
@@ -95,6 +99,9 @@ public static class GameScene
         yield return 0.35f;
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
+        UpgradeButtons.Bind(gm, player);
+        ShopPanel.Build(scene, gm, panels);
+        ShopThemes.Build(scene, gm);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.
