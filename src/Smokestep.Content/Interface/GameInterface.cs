@@ -76,7 +76,7 @@ public static class GameInterface
         Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(900, 80));
         panel.title = title;
 
-        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 170), new Vector2(760, 140));
+        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 40), new Vector2(720, 120));
         Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
         Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         button.SetActive(false);
