@@ -32,6 +32,7 @@ public static class GameSetup
             Scenes.UiDemo.BuildInterface(scene);
         },
         ["render-stress"] = Scenes.EffectsDemo.BuildStress,
+        [Scenes.ControlsDemo.Name] = Scenes.ControlsDemo.Build,
     };
 
     public static IEnumerable<string> DemoNames => Demos.Keys;
