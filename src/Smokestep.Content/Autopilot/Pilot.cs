@@ -6,6 +6,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Player;
 
 namespace Smokestep.Content.Autopilot;
@@ -28,10 +29,10 @@ public sealed class Pilot
     private const float ArriveDistance = 0.15f;
     /// <summary>A let-go that has not started a throw by then started none.</summary>
     private const float WindUpSeconds = 1.5f;
-    /// <summary>How long a result panel is given to show a control before the bot reloads by itself.</summary>
-    private const float PanelPatience = 2.5f;
-    /// <summary>How long a tapped result control is given to reload the scene before the bot tries again.</summary>
+    /// <summary>How long the bot waits for a result control to show, or a tapped one to reload the scene, before it reloads by itself.</summary>
     private const float ReloadPatience = 6f;
+    /// <summary>Seconds between two taps on result controls (the chest room takes several).</summary>
+    private const float TapGap = 0.6f;
     /// <summary>While the gate is open only enemies this close are worth a throw.</summary>
     private const float ThreatDistance = 4f;
     /// <summary>A place that gave no throw when reached is not planned for again within this distance.</summary>
@@ -70,9 +71,8 @@ public sealed class Pilot
     private Vector3 hint;
     private int sweepIn;
     private double resultSince;
-    private double panelSince;
     private double answeredAt;
-    private bool answered;
+    private double nextTap;
 
     public Pilot(Host host, ScriptedInput pointer)
     {
@@ -106,10 +106,8 @@ public sealed class Pilot
                 Play();
                 break;
             case GameState.Completed:
-                Answer(gm.panelManager?.levelCompletePanel);
-                break;
             case GameState.GameOver:
-                Answer(gm.panelManager?.gameOverPanel);
+                Answer(gm);
                 break;
             default:
                 if (finger.Down) finger.Lift();
@@ -128,8 +126,8 @@ public sealed class Pilot
         hint = default;
         sweepIn = 0;
         resultSince = -1;
-        panelSince = -1;
-        answered = false;
+        answeredAt = -1;
+        nextTap = 0;
         if (finger.Down) finger.Lift();
     }
 
@@ -370,8 +368,12 @@ public sealed class Pilot
         failed.Add(feet);
     }
 
-    /// <summary>On a result panel: tap its control once it shows one, or reload if it never does.</summary>
-    private void Answer(SceneObject? panel)
+    /// <summary>
+    /// After the level, as a person would: the replay control of a lost level, the continue
+    /// control of a won one, and in the chest room a closed chest while keys are left, else the
+    /// way out. When no control comes in time, the game's own replay reloads the scene.
+    /// </summary>
+    private void Answer(GameManager gm)
     {
         double now = host.Time.Now;
         if (finger.Down)
@@ -380,35 +382,85 @@ public sealed class Pilot
             finger.Lift();
             return;
         }
-        if (answered && now - answeredAt < ReloadPatience) return;
         if (resultSince < 0) resultSince = now;
-        if (panel == null || !panel.ActiveInHierarchy)
+        if (now < nextTap) return;
+        var control = ResultControl(gm);
+        if (control != null && TapControl(control))
         {
-            // A panel that never shows leaves the bot to reload by itself.
-            if (now - resultSince > ReloadPatience) Reload(now);
-            return;
-        }
-        if (panelSince < 0) panelSince = now;
-        buttons.Clear();
-        panel.GetComponentsInChildren(buttons);
-        foreach (var button in buttons)
-        {
-            if (!button.IsActiveAndEnabled || !button.IsInteractable) continue;
-            var rect = button.GetComponent<InterfaceRect>();
-            if (rect == null) continue;
-            finger.Tap(rect.ScreenRect.Center);
-            answered = true;
+            nextTap = now + TapGap;
             answeredAt = now;
             return;
         }
-        if (now - panelSince > PanelPatience) Reload(now);
+        if (now - Math.Max(resultSince, answeredAt) > ReloadPatience)
+        {
+            gm.SetState(GameState.Replay);
+            answeredAt = now;
+        }
     }
 
-    /// <summary>What a result panel without a control leaves: the game's own replay, which reloads the scene.</summary>
-    private void Reload(double now)
+    private Button? ResultControl(GameManager gm)
     {
-        field.Game?.SetState(GameState.Replay);
-        answered = true;
-        answeredAt = now;
+        var panels = gm.panelManager;
+        if (panels == null) return null;
+        if (Shown(panels.chestPanel)) return ChestControl(panels.chestPanel!);
+        if (gm.gameState == GameState.Completed && Shown(panels.levelCompletePanel))
+        {
+            var panel = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>();
+            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.levelCompletePanel);
+        }
+        if (gm.gameState == GameState.GameOver && Shown(panels.gameOverPanel))
+        {
+            var panel = panels.gameOverPanel!.GetComponent<GameOverPanel>();
+            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.gameOverPanel);
+        }
+        return null;
+    }
+
+    /// <summary>A closed chest while keys are left; once they are spent, the way out.</summary>
+    private Button? ChestControl(SceneObject panel)
+    {
+        var room = panel.GetComponent<ChestPanel>();
+        if (room == null) return FirstReady(panel);
+        if (room.keyCount <= 0) return Ready(room.noThanksButton);
+        foreach (var chest in room.chests)
+        {
+            if (chest.IsOpenned) continue;
+            var button = Ready(chest.SceneObject);
+            if (button != null) return button;
+        }
+        return null;
+    }
+
+    private static bool Shown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    /// <summary>The button on a control that is showing and takes taps now, or null.</summary>
+    private static Button? Ready(SceneObject? control)
+    {
+        if (control == null || !control.ActiveInHierarchy) return null;
+        var button = control.GetComponent<Button>();
+        return button != null && button.IsActiveAndEnabled && button.IsInteractable ? button : null;
+    }
+
+    /// <summary>A panel the bot does not know: its first control that takes taps.</summary>
+    private Button? FirstReady(SceneObject? panel)
+    {
+        if (panel == null) return null;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+            if (button.IsActiveAndEnabled && button.IsInteractable) return button;
+        return null;
+    }
+
+    /// <summary>Taps the middle of a control, if nothing lies over it there.</summary>
+    private bool TapControl(Button button)
+    {
+        var rect = button.GetComponent<InterfaceRect>();
+        if (rect == null) return false;
+        var at = rect.ScreenRect.Center;
+        var hit = host.Interface.Raycast(at, out _, out bool interactable);
+        if (hit == null || !interactable || hit.SceneObject.GetComponentInParent<Button>() != button) return false;
+        finger.Tap(at);
+        return true;
     }
 }

@@ -1,15 +1,15 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Smokestep.Content.Autopilot;
-using Smokestep.Content.Interface;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
-using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Player;
 
 namespace Smokestep.Content.Tests.Autopilot;
@@ -85,39 +85,64 @@ public class PilotTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(false, false)]
-    public void On_a_result_panel_the_bot_taps_its_control_or_reloads_without_one(bool win, bool control)
+    public void After_the_level_the_bot_taps_the_panel_control_or_reloads_without_one(bool win, bool control)
     {
-        var game = new Game("level-01");
+        // Not on the bonus list: a won bonus level goes on to the chest room, tested below.
+        var game = new Game("level-04");
         var gm = game.Gm;
         var panels = gm.panelManager!;
-        var panel = win ? panels.levelCompletePanel! : panels.gameOverPanel!;
+        var levelComplete = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;
+        var gameOver = panels.gameOverPanel!.GetComponent<GameOverPanel>()!;
+        var replay = win ? levelComplete.replayButton! : gameOver.replayButton!;
         int taps = 0;
         if (control)
         {
-            var button = Ui.Button(panel, "Control", null, Color.White, Ui.Center, new Vector2(0, -300), new Vector2(400, 160), onClick: () =>
-            {
-                taps++;
-                gm.SetState(GameState.Replay);
-            });
-            // Shown a moment after the panel, as the real panels reveal theirs.
-            button.SceneObject.SetActive(false);
-            Assert.True(game.Run(() => panel.ActiveInHierarchy || (!win && gm.gameState == GameState.Play), 30f));
-            if (!win) game.Player.TakeDamage(game.Player.maxHealth);
-            Assert.True(game.Run(() => panel.ActiveInHierarchy, 30f));
-            game.Host.RunSeconds(1f);
-            button.SceneObject.SetActive(true);
+            replay.GetComponent<Button>()!.AddListener(() => taps++);
         }
         else
         {
-            Assert.True(game.Run(() => win ? panel.ActiveInHierarchy : gm.gameState == GameState.Play, 30f));
-            if (!win) game.Player.TakeDamage(game.Player.maxHealth);
+            game.Host.DestroyNow(replay);
+            if (win) levelComplete.replayButton = null;
+            else gameOver.replayButton = null;
         }
+        if (!win)
+        {
+            Assert.True(game.Run(() => gm.gameState == GameState.Play, 10f));
+            game.Player.TakeDamage(game.Player.maxHealth);
+        }
+        int levelCoins = 0, totalAtEnd = -1;
+        Assert.True(game.Run(() =>
+        {
+            if (GameManager.Instance != gm) return true;
+            levelCoins = gm.coinManager!.LevelCoin;
+            if (totalAtEnd < 0 && gm.gameState is GameState.Completed or GameState.GameOver) totalAtEnd = game.Host.Preferences.GetInt("Coin", 0);
+            return false;
+        }, 40f), "the scene was not reloaded");
 
-        Assert.True(game.Run(() => GameManager.Instance != gm, 10f), "the scene was not reloaded");
         Assert.Equal(control ? 1 : 0, taps);
+        // Only the continue control pays the level's coins into the total.
+        int paid = win && control ? levelCoins * gm.coinManager!.Multiplier : 0;
+        Assert.True(!win || levelCoins > 0);
+        Assert.Equal(totalAtEnd + paid, game.Host.Preferences.GetInt("Coin", 0));
         var line = game.Lines.ToString().Trim();
-        Assert.Matches(new Regex($"^level-01 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
+        Assert.Matches(new Regex($"^level-04 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
         Assert.Equal(1, game.Session.Watch.Finished);
+    }
+
+    [Fact]
+    public void After_a_bonus_level_the_bot_opens_chests_in_the_chest_room_until_it_ends()
+    {
+        // A forced level from the bonus list is played as a bonus level, so its win leads to the chest room.
+        var game = new Game("level-03");
+        var gm = game.Gm;
+        var room = gm.panelManager!.chestPanel!.GetComponent<ChestPanel>()!;
+        Assert.True(game.Run(() => room.SceneObject.ActiveInHierarchy, 40f), "no chest room after the win");
+        Assert.True(game.Run(() => GameManager.Instance != gm, 40f), "the chest room never ended");
+        int opened = 0;
+        foreach (var chest in room.chests)
+            if (chest.IsOpenned) opened++;
+        Assert.True(opened >= 3, $"{opened} chests opened");
+        Assert.Equal(0, room.keyCount);
     }
 
     [Fact]
