@@ -55,6 +55,8 @@ public static class LevelBuilder
             EnemyPlacement.Apply(root, obj, placed);
         }
 
+        Props.Scatter(root, file);
+
         if (file.TipLevel)
         {
             var cam = Child(root, "GateCamera", LevelFile.V(file.GateCamera!), 0);
