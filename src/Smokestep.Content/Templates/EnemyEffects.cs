@@ -19,7 +19,7 @@ public static class EnemyEffects
     /// <summary>Degrees per frame: about three turns a second at 60 frames.</summary>
     public const float StarSpin = 18f;
     public const float BlowRadius = 3f;
-    public const float BlowPower = 260f;
+    public const float BlowPower = 170f;
 
     private static readonly ProceduralMesh KatanaBlade = ProceduralMesh.Blade(0.95f, 0.09f, 0.03f);
     private static readonly ProceduralMesh Star = ProceduralMesh.Star(4, 0.5f, 0.14f, 0.09f);

@@ -21,7 +21,7 @@ public class LevelFileTests
     [InlineData("\"name\": \"EnemyMelee\", \"at\": [2.5, 0, 13.8]", "\"name\": \"Scarecrow\", \"at\": [2.5, 0, 13.8]", "level-02.json", "templates[0].name: no template named \"Scarecrow\"")]
     [InlineData("\"ground\": \"grass\"", "\"ground\": \"snow\"", "level-02.json", "at ground")]
     [InlineData("\"tutorial\": true }", "\"tutorial\": true, \"colour\": 3 }", "level-02.json", "colour")]
-    [InlineData("\"name\": \"Pine\", \"at\": [-5.5, 0, 2]", "\"name\": \"Pine\", \"at\": [-5.5, 0, 2], \"tutorial\": true", "level-02.json", "templates[3]: walkTo, sight and tutorial are for enemies, and \"Pine\" is not one")]
+    [InlineData("\"name\": \"Sandstone\", \"at\": [-3, 0, 12]", "\"name\": \"Sandstone\", \"at\": [-3, 0, 12], \"tutorial\": true", "level-04.json", "templates[5]: walkTo, sight and tutorial are for enemies, and \"Sandstone\" is not one")]
     [InlineData("\"sight\": [5, 3.5]", "\"sight\": [5]", "level-02.json", "templates[1].sight: needs 2 numbers")]
     [InlineData("\"walkTo\": [-4, 0, 22]", "\"walkTo\": [-4, 0]", "level-09.json", "templates[4].walkTo: needs 3 numbers")]
     [InlineData("{", "[", "level-02.json", "level-02.json")]
