@@ -2,6 +2,7 @@ using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
 using Xunit.Abstractions;
 
 namespace Smokestep.Content.Tests.Autopilot;
@@ -11,6 +12,9 @@ public class AutopilotLevelTests
 {
     /// <summary>Simulated seconds a level may take, loading and lost attempts included.</summary>
     private const float LimitSeconds = 120f;
+
+    /// <summary>Seconds from entering the finish to the level complete panel: the walk to the finish point, the cheer, the panel's delay.</summary>
+    private const float PanelSeconds = 10f;
 
     private readonly ITestOutputHelper output;
 
@@ -42,5 +46,10 @@ public class AutopilotLevelTests
         output.WriteLine($"{level}: {(won ? "won" : "not won")} after {host.Time.Now:0.0} simulated s, {session.Pilot!.Throws} throws, {session.Pilot.Taps} dash taps");
         output.WriteLine(lines.ToString().TrimEnd());
         Assert.True(won, $"{level} was not won within {LimitSeconds} simulated seconds; finished: [{lines.ToString().Trim()}]");
+
+        // The win is the player's once the level complete panel offers the way on.
+        var panel = GameManager.Instance!.panelManager!.levelCompletePanel!;
+        Assert.True(host.RunUntil(() => panel.ActiveInHierarchy, PanelSeconds),
+            $"{level} was won, but its level complete panel did not show within {PanelSeconds} s (the walk from the finish line to the finish point never arrived, at {GameManager.Instance.player!.Transform.Position})");
     }
 }
