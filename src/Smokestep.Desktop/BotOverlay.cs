@@ -39,18 +39,20 @@ internal sealed class BotOverlay
             Raylib.DrawCircleV(lastTouch, radius, new Color(255, 255, 255, (int)(70 * fade)));
             Raylib.DrawRing(lastTouch, radius - unit * 0.006f, radius, 0f, 360f, 36, new Color(255, 255, 255, (int)(200 * fade)));
         }
-        DrawTag(unit, height);
+        DrawTag(unit, width, height);
     }
 
-    private static void DrawTag(float unit, int height)
+    /// <summary>In the bottom right corner, under the way bar, where no panel puts its title or controls.</summary>
+    private static void DrawTag(float unit, int width, int height)
     {
         var font = Fonts.Main;
-        float size = unit * 0.032f;
+        float size = unit * 0.028f;
         float k = size / font.BaseSize;
         float textWidth = 0f;
         foreach (char c in Tag) textWidth += Advance(font, c) * k;
         float pad = size * 0.45f;
-        var box = new Rectangle(unit * 0.03f, height * 0.14f, textWidth + pad * 2f, size + pad);
+        float boxWidth = textWidth + pad * 2f, boxHeight = size + pad;
+        var box = new Rectangle(width - boxWidth - unit * 0.02f, height - boxHeight - unit * 0.008f, boxWidth, boxHeight);
         Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 24, 40, 150));
         float x = box.X + pad;
         float y = box.Y + pad * 0.5f;
