@@ -31,7 +31,7 @@ public struct Target
 public sealed class Battlefield
 {
     public readonly List<Target> Targets = new(64);
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(8);
 
     public Host Host { get; }
     public GameManager? Game { get; private set; }
@@ -39,6 +39,7 @@ public sealed class Battlefield
     public Level? Level { get; private set; }
     public GameLevel? Goal { get; private set; }
     public CheckWinning? Finish { get; private set; }
+    public LastGare? Gate { get; private set; }
 
     public Battlefield(Host host) => Host = host;
 
@@ -65,6 +66,7 @@ public sealed class Battlefield
             Level = level;
             Goal = level.GetComponent<GameLevel>();
             Finish = level.SceneObject.GetComponentInChildren<CheckWinning>();
+            Gate = level.SceneObject.GetComponentInChildren<LastGare>();
         }
         return true;
     }
@@ -76,6 +78,7 @@ public sealed class Battlefield
         Level = null;
         Goal = null;
         Finish = null;
+        Gate = null;
         Targets.Clear();
         return false;
     }

@@ -65,6 +65,7 @@ public sealed class Pilot
     private double releasedAt;
     private bool planned;
     private bool toVantage;
+    private bool searching;
     private double plannedAt;
     private int corner;
     private int waited;
@@ -121,6 +122,8 @@ public sealed class Pilot
         sceneSince = host.Time.Now;
         move = Move.Free;
         planned = false;
+        searching = false;
+        toVantage = false;
         path.Clear();
         failed.Clear();
         hint = default;
@@ -149,13 +152,17 @@ public sealed class Pilot
         if (move == Move.Released && now - releasedAt < WindUpSeconds) return;
         if (move is Move.Released or Move.Throwing)
         {
+            // The throw changed the field and where the character stands: plan afresh.
             move = Move.Free;
             planned = false;
+            searching = false;
             sweepIn = 0;
         }
 
         field.ReadTargets();
         var feet = player.Transform.Position;
+        // The walking distances' grid is laid out once per level, before play needs it.
+        if (!walk.Ready) walk.Measure(field.Navigation, feet);
         search.FlightSpeed = player.rasengan ? player.rasenganSpeed : player.shurikenObject?.speed ?? search.FlightSpeed;
         // A throw found now leaves after the turn (two frames) and the wind-up.
         search.Lead = windUp + 2f * host.Time.FrameDelta;
@@ -295,6 +302,11 @@ public sealed class Pilot
 
     private void Walk(Joystick? stick, Vector3 feet, bool gateOpen)
     {
+        if (searching && search.StepVantage(field, walk))
+        {
+            searching = false;
+            Adopt(feet);
+        }
         if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
         while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
         if (!finger.Down)
@@ -310,55 +322,74 @@ public sealed class Pilot
         // Arrived: look for a throw on the next frame, and plan again if there is none. A stick
         // left in the middle would let the character slide on, so it keeps to the spot.
         sweepIn = Math.Min(sweepIn, 1);
-        if (++waited > 2) planned = false;
+        if (++waited > 2 && !searching) planned = false;
         if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
     }
 
     /// <summary>
     /// Where to walk: through the open gate to the finish; else to the nearest place a throw
-    /// reaches an enemy from; else toward the nearest enemy; else anywhere else reachable, to
-    /// look from there.
+    /// reaches an enemy from, which is searched over the next frames while the character heads
+    /// for the nearest enemy.
     /// </summary>
     private void Plan(Vector3 feet, bool gateOpen)
     {
         planned = true;
         plannedAt = host.Time.Now;
-        corner = 0;
         waited = 0;
-        toVantage = false;
-        path.Clear();
         var nav = field.Navigation;
         if (gateOpen && field.Finish != null)
         {
+            searching = false;
+            toVantage = false;
             hint = default;
+            corner = 0;
+            path.Clear();
             var finish = field.Finish.Transform.Position;
             // The walkable grid was laid while the gate was shut; past its end the way is straight.
             if (!nav.FindPath(feet, finish, path))
             {
-                var gate = LastGare.MyInstance;
+                var gate = field.Gate;
                 if (gate != null) path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
                 path.Add(new Vector3(finish.X, feet.Y, finish.Z));
             }
             return;
         }
+        if (searching) return;
         walk.Measure(nav, feet);
-        if (search.FindVantage(field, walk, feet, failed, FailedRoom, out var vantage))
+        searching = search.BeginVantage(field, feet, failed, FailedRoom);
+        if (!toVantage || corner >= path.Count) Approach(feet);
+    }
+
+    /// <summary>The vantage search is done: walk there, or, when there is none, on toward an enemy or elsewhere.</summary>
+    private void Adopt(Vector3 feet)
+    {
+        corner = 0;
+        waited = 0;
+        path.Clear();
+        if (search.Vantage(out var vantage))
         {
             hint = vantage.Direction;
             toVantage = true;
-            nav.FindPath(feet, vantage.Point, path);
+            field.Navigation.FindPath(feet, vantage.Point, path);
             return;
         }
-        hint = default;
-        if (field.Nearest(feet, out var nearest))
-        {
-            nav.FindPath(feet, nearest.Position, path);
-            if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() > 1f) return;
-        }
+        Approach(feet);
+        if (path.Count > 0) return;
         // Nothing to go for from here: somewhere else may see more.
         Fail(feet);
+        if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+    }
+
+    /// <summary>Toward the nearest enemy, while nothing better is known; no path when already as near as the ground allows.</summary>
+    private void Approach(Vector3 feet)
+    {
+        hint = default;
+        toVantage = false;
+        corner = 0;
         path.Clear();
-        if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) nav.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+        if (!field.Nearest(feet, out var nearest)) return;
+        field.Navigation.FindPath(feet, nearest.Position, path);
+        if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() <= 1f) path.Clear();
     }
 
     /// <summary>Remembers a place that gave nothing; the oldest is forgotten when the list is full.</summary>

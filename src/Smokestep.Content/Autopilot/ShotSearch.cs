@@ -43,9 +43,15 @@ public sealed class ShotSearch
     private const float ClosestStand = 1.5f;
     private const int TargetsSearched = 6;
 
+    /// <summary>Lines cast out from each target in a search for a place to throw from.</summary>
+    private const int VantageSweep = 240;
+
     private readonly AimTrace trace = new();
-    private readonly List<bool> struck = new();
-    private readonly List<int> order = new();
+    private readonly List<bool> struck = new(64);
+    private readonly List<int> order = new(64);
+    private readonly List<Vector3> centres = new(TargetsSearched);
+    private int nextCentre;
+    private Vector3 vantageFeet;
     private Vantage vantage;
     private List<Vector3>? avoid;
     private float avoidRoom;
@@ -174,34 +180,51 @@ public sealed class ShotSearch
     }
 
     /// <summary>
-    /// The nearest place, by walking, from which a target can be struck: lines are cast out from
-    /// each of the nearest targets and every open place on them is a candidate, facing back
-    /// along the line; places near those in <paramref name="avoid"/> are passed over. False when
-    /// no target can be struck from anywhere the character can walk.
+    /// Starts a search for the nearest place, by walking, from which a target can be struck:
+    /// lines are cast out from each of the nearest targets and every open place on them is a
+    /// candidate, facing back along the line; places near those in <paramref name="avoid"/> are
+    /// passed over. <see cref="StepVantage"/> searches one target a call, so no frame carries
+    /// the whole search. False when there is nothing to search.
     /// </summary>
-    public bool FindVantage(Battlefield field, WalkMap walk, Vector3 feet, List<Vector3> avoid, float avoidRoom, out Vantage best)
+    public bool BeginVantage(Battlefield field, Vector3 feet, List<Vector3> avoid, float avoidRoom)
     {
         this.avoid = avoid;
         this.avoidRoom = avoidRoom;
-        best = default;
-        var aim = field.Aim;
-        if (aim == null || field.Targets.Count == 0 || !walk.Ready) return false;
         vantage = default;
         vantage.Cost = float.PositiveInfinity;
-        float height = field.AimHeight;
+        vantageFeet = feet;
+        centres.Clear();
+        nextCentre = 0;
+        if (field.Aim == null) return false;
         SortTargets(field, feet);
         int searched = Math.Min(TargetsSearched, order.Count);
         for (int n = 0; n < searched; n++)
         {
             var centre = field.Targets[order[n]].Bounds.Center;
-            centre.Y = feet.Y + height;
-            for (int i = 0; i < Sweep; i++)
-            {
-                float a = i * MathF.Tau / Sweep;
-                trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
-                Collect(field, walk, feet, aim.maxLength);
-            }
+            centre.Y = feet.Y + field.AimHeight;
+            centres.Add(centre);
         }
+        return centres.Count > 0;
+    }
+
+    /// <summary>Searches the next target of the search begun; true once every one is done.</summary>
+    public bool StepVantage(Battlefield field, WalkMap walk)
+    {
+        var aim = field.Aim;
+        if (aim == null || !walk.Ready || nextCentre >= centres.Count) return true;
+        var centre = centres[nextCentre++];
+        for (int i = 0; i < VantageSweep; i++)
+        {
+            float a = i * MathF.Tau / VantageSweep;
+            trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+            Collect(field, walk, vantageFeet, aim.maxLength);
+        }
+        return nextCentre >= centres.Count;
+    }
+
+    /// <summary>The best place the finished search found; false when no target can be struck from anywhere the character can walk.</summary>
+    public bool Vantage(out Vantage best)
+    {
         best = vantage;
         return !float.IsPositiveInfinity(vantage.Cost);
     }

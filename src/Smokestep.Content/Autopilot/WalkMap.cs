@@ -92,10 +92,14 @@ public sealed class WalkMap
         originX = nav.Area.Min.X;
         originZ = nav.Area.Min.Z;
         int n = width * depth;
-        open = new bool[n];
-        distance = new float[n];
-        heap = new int[n * 8 + 8];
-        heapKey = new float[n * 8 + 8];
+        // A grid baked anew over the same level keeps its size: the arrays are reused.
+        if (open.Length != n)
+        {
+            open = new bool[n];
+            distance = new float[n];
+            heap = new int[n * 8 + 8];
+            heapKey = new float[n * 8 + 8];
+        }
         for (int i = 0; i < n; i++)
             open[i] = nav.IsWalkable(new Vector3(originX + (i % width + 0.5f) * cell, 0f, originZ + (i / width + 0.5f) * cell));
     }
