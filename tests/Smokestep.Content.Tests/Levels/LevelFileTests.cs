@@ -11,16 +11,19 @@ public class LevelFileTests
     {
         var (ok, message) = GameSetup.CheckLevels(null);
         Assert.True(ok, message);
-        Assert.Contains("3 level files", message);
+        Assert.Contains("14 level files", message);
     }
 
     [Theory]
     [InlineData("\"index\": 2,", "", "level-02.json", "missing required properties including: 'index'")]
     [InlineData("\"width\": 10", "\"width\": \"wide\"", "level-02.json", "gate.width")]
     [InlineData("\"size\": [14, 42]", "\"size\": [14]", "level-02.json", "at size: needs 2 numbers")]
-    [InlineData("\"name\": \"TrainingDummy\", \"at\": [2.5, 0, 13.8]", "\"name\": \"Scarecrow\", \"at\": [2.5, 0, 13.8]", "level-02.json", "templates[0].name: no template named \"Scarecrow\"")]
+    [InlineData("\"name\": \"EnemyMelee\", \"at\": [2.5, 0, 13.8]", "\"name\": \"Scarecrow\", \"at\": [2.5, 0, 13.8]", "level-02.json", "templates[0].name: no template named \"Scarecrow\"")]
     [InlineData("\"ground\": \"grass\"", "\"ground\": \"snow\"", "level-02.json", "at ground")]
-    [InlineData("\"turn\": 180 }", "\"turn\": 180, \"colour\": 3 }", "level-02.json", "colour")]
+    [InlineData("\"tutorial\": true }", "\"tutorial\": true, \"colour\": 3 }", "level-02.json", "colour")]
+    [InlineData("\"name\": \"Sandstone\", \"at\": [-3, 0, 12]", "\"name\": \"Sandstone\", \"at\": [-3, 0, 12], \"tutorial\": true", "level-04.json", "templates[5]: walkTo, sight and tutorial are for enemies, and \"Sandstone\" is not one")]
+    [InlineData("\"sight\": [5, 3.5]", "\"sight\": [5]", "level-02.json", "templates[1].sight: needs 2 numbers")]
+    [InlineData("\"walkTo\": [-4, 0, 22]", "\"walkTo\": [-4, 0]", "level-09.json", "templates[4].walkTo: needs 3 numbers")]
     [InlineData("{", "[", "level-02.json", "level-02.json")]
     [InlineData("\"at\": [0, 0, 29]", "\"at\": [0, 0, 29, 1]", "level-02.json", "finish.at: needs 3 numbers")]
     public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
