@@ -56,6 +56,20 @@ public static class EnemyEffects
         return sword;
     }
 
+    /// <summary>A bright streak left along the blade's path while it is out for a blow, so the cut reads from above.</summary>
+    internal static void AddSwordTrail(SceneObject sword)
+    {
+        var tip = sword.AddChild("Trail");
+        tip.Transform.LocalPosition = new Vector3(0, 0, 0.7f);
+        tip.AddComponent<ParticleEffect>().Settings = new ParticleSettings
+        {
+            MaxParticles = 60, Duration = 1f, Loop = true, Rate = 140f,
+            LifetimeMin = 0.12f, LifetimeMax = 0.22f, SpeedMin = 0f, SpeedMax = 0.1f, SizeMin = 0.28f, SizeMax = 0.4f, EndSize = 0.2f,
+            StartColor = Color.Hex(0xF2FAFF, 0.9f), EndColor = Color.Hex(0xA8D8FF, 0f), Shape = EmitterShape.Sphere, Radius = 0.25f,
+            Blend = ParticleBlend.Additive,
+        };
+    }
+
     /// <summary>A dark four-point star as held in a thrower's hand.</summary>
     internal static SceneObject BuildHandStar(SceneObject hand, string name)
     {

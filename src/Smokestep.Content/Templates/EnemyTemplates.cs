@@ -99,6 +99,7 @@ public static class EnemyTemplates
             PlayerModel.Part(enemy.idleSwordObject, "Handle", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.14f), new Vector3(0.05f, 0.14f, 0.05f), new Material(Color.Hex(0x2A1A14)), new Vector3(90, 0, 0));
             enemy.runSwordObject = EnemyEffects.BuildKatana(hand, "RunSword", new Vector3(0, -0.02f, 0f), new Vector3(165, 0, 0));
             enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "AttackSword", new Vector3(0, -0.02f, 0.05f), new Vector3(-5, 0, 0));
+            EnemyEffects.AddSwordTrail(enemy.attackSwordObject);
             enemy.runSwordObject.SetActive(false);
             enemy.attackSwordObject.SetActive(false);
         }

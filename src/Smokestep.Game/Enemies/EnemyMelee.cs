@@ -35,6 +35,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     private bool dead;
     private readonly List<Collider> struck = new();
 
+    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
     public bool IsDead => dead;
 
     public override void OnFirstFrame()

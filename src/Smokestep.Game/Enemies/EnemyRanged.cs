@@ -25,6 +25,7 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
     public bool longRanged;
     private bool dead;
 
+    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
     public bool IsDead => dead;
 
     public override void OnFirstFrame()

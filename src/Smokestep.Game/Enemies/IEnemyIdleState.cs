@@ -7,8 +7,6 @@ public sealed class IEnemyIdleState : IEnemyState
 {
     private Enemy? enemy;
 
-    public Enemy? Owner => enemy;
-
     public void Execute()
     {
     }
