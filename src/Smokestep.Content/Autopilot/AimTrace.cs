@@ -14,8 +14,16 @@ public sealed class AimTrace
 {
     public readonly List<Vector3> Points = new(16);
 
-    /// <summary>The length of the drawn path, point to point.</summary>
-    public float Length { get; private set; }
+    /// <summary>The length of the path, point to point.</summary>
+    public float Length
+    {
+        get
+        {
+            float length = 0f;
+            for (int i = 0; i + 1 < Points.Count; i++) length += Vector3.Distance(Points[i], Points[i + 1]);
+            return length;
+        }
+    }
 
     /// <summary>Traces with the casts, length and layers of the player's aim.</summary>
     public void Trace(PhysicsWorld physics, RaycastReflection aim, Vector3 origin, Vector3 direction) =>
@@ -45,7 +53,6 @@ public sealed class AimTrace
                 Points.Add(rayOrigin + rayDirection * remaining);
             }
         }
-        Measure();
     }
 
     /// <summary>Takes the points of a drawn line, for example the player's own aim line.</summary>
@@ -53,14 +60,12 @@ public sealed class AimTrace
     {
         Points.Clear();
         for (int i = 0; i < line.PositionCount; i++) Points.Add(line.GetPosition(i));
-        Measure();
     }
 
     public void CopyFrom(AimTrace other)
     {
         Points.Clear();
         Points.AddRange(other.Points);
-        Length = other.Length;
     }
 
     /// <summary>
@@ -147,10 +152,4 @@ public sealed class AimTrace
         return Points[^1];
     }
 
-    private void Measure()
-    {
-        float length = 0f;
-        for (int i = 0; i + 1 < Points.Count; i++) length += Vector3.Distance(Points[i], Points[i + 1]);
-        Length = length;
-    }
 }

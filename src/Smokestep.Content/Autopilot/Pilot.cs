@@ -162,7 +162,7 @@ public sealed class Pilot
         field.ReadTargets();
         var feet = player.Transform.Position;
         // The walking distances' grid is laid out once per level, before play needs it.
-        if (!walk.Ready) walk.Measure(field.Navigation, feet);
+        if (!walk.ReadyFor(field.Navigation)) walk.Measure(field.Navigation, feet);
         search.FlightSpeed = player.rasengan ? player.rasenganSpeed : player.shurikenObject?.speed ?? search.FlightSpeed;
         // A throw found now leaves after the turn (two frames) and the wind-up.
         search.Lead = windUp + 2f * host.Time.FrameDelta;

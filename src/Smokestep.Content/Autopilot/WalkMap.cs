@@ -25,6 +25,9 @@ public sealed class WalkMap
 
     public bool Ready => width > 0;
 
+    /// <summary>Laid out over this grid as it is baked now.</summary>
+    public bool ReadyFor(NavigationWorld nav) => Ready && nav.IsBaked && version == nav.Version;
+
     /// <summary>Measures the walking distance from a point to every reachable cell.</summary>
     public void Measure(NavigationWorld nav, Vector3 from)
     {
