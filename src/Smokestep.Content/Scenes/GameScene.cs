@@ -30,6 +30,7 @@ public static class GameScene
     public static LevelLibrary RegisterContent(Host host, GameLaunch launch)
     {
         LevelObjects.Register(host);
+        BossTemplates.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
