@@ -28,6 +28,7 @@ public static class GameInterface
         panels.gameOverPanel = BuildResultPanel(canvas, "GameOverPanel", "DEFEATED", Palette.Blood);
         panels.chestPanel = BuildResultPanel(canvas, "ChestPanel", "CHEST ROOM", Palette.Ember);
         var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
+        BossInterface.Build(panels.hudPanel, gm);
         BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars);
         return slider;
     }
