@@ -9,8 +9,8 @@ public static class LevelSequence
 {
     public static readonly string[] Levels = ["level-01", "level-02", "level-03"];
 
-    /// <summary>Boss levels come with the bosses; until then the bonus slots replay fixed levels.</summary>
-    public static readonly string[] BonusLevels = ["level-03", "level-02", "level-01"];
+    /// <summary>The boss levels, one every fifth win.</summary>
+    public static readonly string[] BonusLevels = ["boss-hidan", "boss-itachi", "boss-kisame"];
 
     public static readonly string[] GrassLevels = ["level-01", "level-03"];
     public static readonly string[] SandLevels = ["level-02"];
