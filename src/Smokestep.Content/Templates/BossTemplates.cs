@@ -46,11 +46,11 @@ public static class BossTemplates
     public static float KisameStrikeAt(Kisame kisame) =>
         (kisame.attackWait - Game.Bosses.Kisame.CastLead + Game.Bosses.Kisame.VolumeDelay) / kisame.attackWait;
 
-    /// <summary>The storm swordsman: 100 health, a 5 second charge, a tornado of 20 just ahead of him.</summary>
+    /// <summary>The storm swordsman: 140 health, a 5 second charge, a tornado of 20 just ahead of him.</summary>
     public static Hidan BuildHidan(SceneObject root)
     {
-        var hidan = new Hidan { maxHealth = 100, currentHealth = 100, attackDuration = 5f, tornadoDamage = 20 };
-        Body(root, hidan, radius: 0.75f, height: 3.1f, speed: 4.2f, stopping: 1.9f);
+        var hidan = new Hidan { maxHealth = 140, currentHealth = 140, attackDuration = 5f, tornadoDamage = 20 };
+        Body(root, hidan, radius: 0.75f, height: 3.1f, speed: 4.8f, stopping: 1.9f);
         var joints = BossLooks.Hidan(root);
         Animate(hidan, joints, BossClips.Hidan());
         joints.Model.AddComponent<HidanAnimationHandler>().hidan = hidan;
@@ -70,11 +70,11 @@ public static class BossTemplates
         return hidan;
     }
 
-    /// <summary>The fire caster: 120 health, 3.5 seconds of chase, 2.4 seconds of fire reaching 7 units ahead.</summary>
+    /// <summary>The fire caster: 150 health, 3.5 seconds of chase, 2.4 seconds of fire reaching 7 units ahead.</summary>
     public static Itachi BuildItachi(SceneObject root)
     {
-        var itachi = new Itachi { maxHealth = 120, currentHealth = 120, attackDuration = 3.5f, attackingDuration = 2.4f };
-        Body(root, itachi, radius: 0.6f, height: 2.9f, speed: 3.6f, stopping: 2.6f);
+        var itachi = new Itachi { maxHealth = 150, currentHealth = 150, attackDuration = 3.5f, attackingDuration = 2.4f };
+        Body(root, itachi, radius: 0.6f, height: 2.9f, speed: 4.2f, stopping: 2.6f);
         var joints = BossLooks.Itachi(root);
         Animate(itachi, joints, BossClips.Itachi());
 
@@ -95,13 +95,13 @@ public static class BossTemplates
     }
 
     /// <summary>
-    /// The tide brute: 140 health, 3 seconds of approach, a 2.6 second charge and 1.4 seconds of
+    /// The tide brute: 170 health, 3 seconds of approach, a 2.6 second charge and 1.4 seconds of
     /// water for 20: set A a wave straight ahead, set B a ring all round him.
     /// </summary>
     public static Kisame BuildKisame(SceneObject root)
     {
-        var kisame = new Kisame { maxHealth = 140, attackDuration = 3f, attackWait = 2.6f, attackingDuration = 1.4f, waterDamage = 20 };
-        Body(root, kisame, radius: 0.85f, height: 3.2f, speed: 3.8f, stopping: 3f);
+        var kisame = new Kisame { maxHealth = 170, attackDuration = 3f, attackWait = 2.6f, attackingDuration = 1.4f, waterDamage = 20 };
+        Body(root, kisame, radius: 0.85f, height: 3.2f, speed: 4.4f, stopping: 3f);
         var joints = BossLooks.Kisame(root);
         Animate(kisame, joints, BossClips.Kisame());
         float hit = KisameStrikeAt(kisame);
