@@ -1,5 +1,4 @@
 using Smokestep.Engine.Hosting;
-using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Content;
@@ -29,9 +28,11 @@ public static class GameSetup
         ["physics-demo"] = Scenes.PhysicsDemo.Build,
         ["ui-demo"] = scene =>
         {
-            scene.CreateObject("Main Camera").AddComponent<Camera>();
+            Scenes.EffectsDemo.Build3D(scene);
             Scenes.UiDemo.BuildInterface(scene);
         },
+        ["render-stress"] = Scenes.EffectsDemo.BuildStress,
+        [Scenes.ControlsDemo.Name] = Scenes.ControlsDemo.Build,
     };
 
     public static IEnumerable<string> DemoNames => Demos.Keys;

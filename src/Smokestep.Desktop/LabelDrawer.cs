@@ -90,9 +90,10 @@ internal sealed class LabelDrawer
             if (o > 0.5f)
             {
                 var oc = SceneDrawer.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * label.Color.A));
-                for (int k = 0; k < 8; k++)
+                int steps = o > 2.5f ? 16 : 8;
+                for (int k = 0; k < steps; k++)
                 {
-                    float a = k * (MathF.PI / 4f);
+                    float a = k * (MathF.Tau / steps);
                     Raylib.DrawTextEx(font, text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, size * Spacing, oc);
                 }
             }

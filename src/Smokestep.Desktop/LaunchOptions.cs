@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? Level { get; private set; }
     public bool HapticsLog { get; private set; }
+    public Uri? AnalyticsEndpoint { get; private set; }
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
     public string? LevelFolder { get; private set; }
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
           --check-levels         check every level file and exit (non-zero on the first bad one)
           --size WxH             window size in pixels (default 540x960)
           --haptics-log          report haptics as supported and write each play to the debug log
+          --analytics-endpoint URL  also POST the analytics events to URL (http or https)
           --fps                  show the frame time
         """;
 
@@ -94,6 +96,14 @@ public sealed class LaunchOptions
                     o.Level = Value();
                     if (string.IsNullOrWhiteSpace(o.Level)) { error = "--level needs a level name"; return null; }
                     break;
+                case "--analytics-endpoint":
+                {
+                    var v = Value();
+                    if (!Uri.TryCreate(v, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+                    { error = $"--analytics-endpoint needs an http:// or https:// URL, got '{v ?? ""}'"; return null; }
+                    o.AnalyticsEndpoint = url;
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();

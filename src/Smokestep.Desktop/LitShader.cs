@@ -11,6 +11,9 @@ namespace Smokestep.Desktop;
 /// </summary>
 internal sealed class LitShader
 {
+    // The smooth terms (sky light, rim, fog depth) are found per vertex; only the sun's toon
+    // step needs each pixel. Fog goes by depth along the view, which a triangle interpolates
+    // exactly however large it is (the ground is two triangles).
     private const string Vertex =
         """
         #version 330
@@ -18,19 +21,29 @@ internal sealed class LitShader
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 viewForward;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float rimStrength;
         out vec3 fragNormal;
         out vec4 fragTint;
+        out vec3 fragAmbient;
+        out float fragDepth;
         void main()
         {
             mat4 m = instanceTransform;
             fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
             mat3 b = mat3(m);
             vec3 s2 = vec3(dot(b[0], b[0]), dot(b[1], b[1]), dot(b[2], b[2]));
-            fragNormal = b * (vertexNormal / max(s2, vec3(1e-8)));
+            vec3 n = normalize(b * (vertexNormal / max(s2, vec3(1e-8))));
+            fragNormal = n;
+            vec3 toEye = viewPos - world.xyz;
+            float r = 1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0);
+            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + vec3(r * r * r * rimStrength);
+            fragDepth = dot(-toEye, viewForward);
             gl_Position = mvp * world;
         }
         """;
@@ -38,15 +51,12 @@ internal sealed class LitShader
     private const string Fragment =
         """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragTint;
+        in vec3 fragAmbient;
+        in float fragDepth;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPos;
-        uniform float rimStrength;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
@@ -54,25 +64,19 @@ internal sealed class LitShader
         {
             bool unlit = fragTint.a > 5.0;
             float alpha = unlit ? fragTint.a - 10.0 : fragTint.a;
-            vec3 albedo = fragTint.rgb;
-            vec3 color = albedo;
+            vec3 color = fragTint.rgb;
             if (!unlit)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPosition);
-                float ndl = max(dot(n, -lightDir), 0.0);
+                float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
                 float toon = smoothstep(0.02, 0.22, ndl) * 0.75 + ndl * 0.25;
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * rimStrength;
-                color = albedo * (ambient + lightColor * toon) + vec3(rim) * (0.35 + 0.65 * toon);
+                color = color * (fragAmbient + lightColor * toon);
             }
-            float d = length(viewPos - fragPosition);
-            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog * (3.0 - 2.0 * fog)), alpha);
+            float fog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog * fog), alpha);
         }
         """;
 
-    private readonly int lightDir, lightColor, skyAmbient, groundAmbient, viewPos, rimStrength, fogColor, fogRange;
+    private readonly int lightDir, lightColor, skyAmbient, groundAmbient, viewPos, viewForward, rimStrength, fogColor, fogRange;
 
     public unsafe LitShader()
     {
@@ -84,6 +88,7 @@ internal sealed class LitShader
         skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
         groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        viewForward = Raylib.GetShaderLocation(Shader, "viewForward");
         rimStrength = Raylib.GetShaderLocation(Shader, "rimStrength");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
@@ -95,11 +100,8 @@ internal sealed class LitShader
     public Shader Shader { get; }
     public Material Material { get; }
 
-    /// <summary>Whether the shader compiled; without it the scene is drawn flat by raylib.</summary>
-    public bool IsReady => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-
     /// <summary>Sets the light and view of this frame; every vector is in the drawing space.</summary>
-    public void SetFrame(in FrameLight light, Vector3 eye, Vector3 fog, Vector2 fogDistances)
+    public void SetFrame(in FrameLight light, Vector3 eye, Vector3 forward, Vector3 fog, Vector2 fogDistances)
     {
         Raylib.SetShaderValue(Shader, lightDir, light.Direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColor, light.Color, ShaderUniformDataType.Vec3);
@@ -107,6 +109,7 @@ internal sealed class LitShader
         Raylib.SetShaderValue(Shader, groundAmbient, light.Ground, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, rimStrength, light.Rim, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewForward, forward, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRange, fogDistances, ShaderUniformDataType.Vec2);
     }

@@ -38,11 +38,13 @@ public static class Program
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
         var services = new HostServices
         {
             Log = log,
             Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log),
             Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
+            Analytics = analytics,
             DataFolder = data,
             Seed = options.Seed,
         };

@@ -16,6 +16,8 @@ namespace Smokestep.Desktop;
 /// Solids are batched: every copy of a mesh (a primitive or a mesh made in code) is one
 /// instanced draw whose per-copy colour rides in the model matrix, so a crowded scene costs a
 /// handful of draw calls. See-through solids are drawn one by one after, farthest first.
+/// A software rasteriser pays per triangle, so copies outside the view are skipped and round
+/// primitives are cut finer only when they are large on screen.
 /// </summary>
 internal sealed class SceneDrawer
 {
@@ -29,7 +31,7 @@ internal sealed class SceneDrawer
     private readonly Sprites sprites = new();
     private readonly EffectDrawer effects;
     private readonly LabelDrawer labels = new();
-    private readonly Batch[] primitives;
+    private readonly Batch[][] primitives;
     private readonly Dictionary<ProceduralMesh, Batch> meshBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> activeMeshBatches = new();
     private Glass[] glass = new Glass[16];
@@ -39,8 +41,13 @@ internal sealed class SceneDrawer
     public SceneDrawer()
     {
         effects = new EffectDrawer(sprites);
-        primitives = new Batch[Enum.GetValues<PrimitiveShape>().Length];
-        for (int i = 0; i < primitives.Length; i++) primitives[i] = new Batch(ProceduralMesh.ForShape((PrimitiveShape)i));
+        var details = Enum.GetValues<MeshDetail>();
+        primitives = new Batch[details.Length][];
+        for (int d = 0; d < details.Length; d++)
+        {
+            primitives[d] = new Batch[Enum.GetValues<PrimitiveShape>().Length];
+            for (int i = 0; i < primitives[d].Length; i++) primitives[d][i] = new Batch(ProceduralMesh.ForShape((PrimitiveShape)i, details[d]));
+        }
     }
 
     public static RColor ToRaylib(EColor c) =>
@@ -70,7 +77,9 @@ internal sealed class SceneDrawer
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         cam.Aspect = width / (float)Math.Max(1, height);
-        DrawBackground(cam.Background, width, height);
+        // A plain clear: a blended full-screen backdrop costs a software rasteriser several
+        // milliseconds, and fog toward the same colour already gives the horizon its depth.
+        Raylib.ClearBackground(ToRaylib(cam.Background));
 
         var t = cam.Transform;
         var eye = ToDrawing(t.Position);
@@ -87,9 +96,9 @@ internal sealed class SceneDrawer
         var up = Vector3.Cross(back, right);
 
         Begin3D(view, cam, width, height);
-        shader.SetFrame(Light(host), eye, Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
+        shader.SetFrame(Light(host), eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
         effects.Begin(eye, right, up);
-        Collect(host, t.Position, t.Forward);
+        Collect(host, new View(cam, width, height));
         effects.AddCasters(host);
 
         DrawSolids();
@@ -110,14 +119,6 @@ internal sealed class SceneDrawer
         labels.Draw(host, cam, view, width, height);
     }
 
-    private static void DrawBackground(EColor background, int width, int height)
-    {
-        Raylib.ClearBackground(ToRaylib(background));
-        var top = ToRaylib(EColor.Lerp(background, new EColor(0.35f, 0.55f, 0.85f), 0.35f));
-        var bottom = ToRaylib(EColor.Lerp(background, EColor.White, 0.25f));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
-    }
-
     /// <summary>Like raylib's 3D mode, with the camera's own near and far planes.</summary>
     private static void Begin3D(Camera3D view, Camera cam, int width, int height)
     {
@@ -136,8 +137,8 @@ internal sealed class SceneDrawer
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
 
     // A face toward the sun and the sky comes out near its own colour, a face away from both dimmer.
-    private const float SunShare = 0.6f;
-    private const float AmbientShare = 0.55f;
+    private const float SunShare = 0.52f;
+    private const float AmbientShare = 0.64f;
 
     private static FrameLight Light(Host host)
     {
@@ -148,9 +149,56 @@ internal sealed class SceneDrawer
         return new FrameLight(ToDrawing(dir), Rgb(sun.Color) * sun.Intensity * SunShare, Rgb(sun.SkyAmbient) * AmbientShare, Rgb(sun.GroundAmbient) * AmbientShare, sun.Rim);
     }
 
-    private void Collect(Host host, Vector3 camPos, Vector3 camForward)
+    /// <summary>The view's frustum in world space, for skipping what is out of sight and sizing what is in it.</summary>
+    private readonly struct View
     {
-        foreach (var b in primitives) b.Count = 0;
+        public View(Camera cam, int width, int height)
+        {
+            var t = cam.Transform;
+            Eye = t.Position;
+            Forward = t.Forward;
+            Right = t.Right;
+            Up = t.Up;
+            float halfV = cam.FieldOfView * 0.5f * (MathF.PI / 180f);
+            float halfH = MathF.Atan(MathF.Tan(halfV) * width / Math.Max(1f, height));
+            (SinV, CosV) = MathF.SinCos(halfV);
+            (SinH, CosH) = MathF.SinCos(halfH);
+            Focal = height / (2f * MathF.Tan(halfV));
+            Far = cam.Far;
+        }
+
+        public readonly Vector3 Eye, Forward, Right, Up;
+        public readonly float SinV, CosV, SinH, CosH, Focal, Far;
+
+        /// <summary>Whether a sphere may be in view, and its radius on screen in pixels.</summary>
+        public bool Sees(Vector3 centre, float radius, out float pixels)
+        {
+            pixels = 0f;
+            var d = centre - Eye;
+            float z = Vector3.Dot(d, Forward);
+            if (z < -radius || z - radius > Far) return false;
+            float x = MathF.Abs(Vector3.Dot(d, Right)), y = MathF.Abs(Vector3.Dot(d, Up));
+            if (x * CosH - z * SinH > radius || y * CosV - z * SinV > radius) return false;
+            pixels = radius * Focal / MathF.Max(z, 0.05f);
+            return true;
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    private static MeshDetail DetailFor(float pixels) =>
+        pixels > 70f ? MeshDetail.High : pixels > 24f ? MeshDetail.Medium : pixels > 9f ? MeshDetail.Low : MeshDetail.Tiny;
+
+    private void Collect(Host host, in View view)
+    {
+        foreach (var set in primitives)
+            foreach (var b in set) b.Count = 0;
         foreach (var b in activeMeshBatches) b.Count = 0;
         activeMeshBatches.Clear();
         glassCount = 0;
@@ -161,8 +209,10 @@ internal sealed class SceneDrawer
         {
             var r = shapes[i];
             var world = r.Transform.LocalToWorld;
-            Add(primitives[(int)r.Shape], r, world, camPos, camForward);
             if (r.CastsShadow) AddShapeShadow(r, world, ground);
+            float radius = ProceduralMesh.ForShape(r.Shape).BoundingRadius * MaxScale(world);
+            if (!view.Sees(world.Translation, radius, out float pixels) || pixels < 0.75f) continue;
+            Add(primitives[(int)DetailFor(pixels)][(int)r.Shape], r, world, view);
         }
 
         var custom = host.Renderers.Meshes.Items;
@@ -175,14 +225,15 @@ internal sealed class SceneDrawer
                 batch = new Batch(r.Mesh);
                 meshBatches[r.Mesh] = batch;
             }
-            if (batch.Count == 0 && !activeMeshBatches.Contains(batch)) activeMeshBatches.Add(batch);
             var world = r.Transform.LocalToWorld;
-            Add(batch, r, world, camPos, camForward);
             if (r.CastsShadow) AddShapeShadow(r, world, ground);
+            if (!view.Sees(world.Translation, r.Mesh.BoundingRadius * MaxScale(world), out _)) continue;
+            if (batch.Count == 0 && !activeMeshBatches.Contains(batch)) activeMeshBatches.Add(batch);
+            Add(batch, r, world, view);
         }
     }
 
-    private void Add(Batch batch, Renderer r, in Matrix4x4 world, Vector3 camPos, Vector3 camForward)
+    private void Add(Batch batch, Renderer r, in Matrix4x4 world, in View view)
     {
         var m = r.SharedMaterial;
         var c = m.Color;
@@ -198,7 +249,7 @@ internal sealed class SceneDrawer
             Array.Resize(ref glassDepth, glassCount * 2);
         }
         glass[glassCount] = new Glass(batch.Mesh, Pack(world, c, m.Unlit));
-        glassDepth[glassCount] = -Vector3.Dot(world.Translation - camPos, camForward);
+        glassDepth[glassCount] = -Vector3.Dot(world.Translation - view.Eye, view.Forward);
         glassCount++;
     }
 
@@ -214,7 +265,8 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         var material = shader.Material;
-        foreach (var b in primitives) b.Draw(meshes, material);
+        foreach (var set in primitives)
+            foreach (var b in set) b.Draw(meshes, material);
         foreach (var b in activeMeshBatches) b.Draw(meshes, material);
         Rlgl.SetCullFace(1);
     }

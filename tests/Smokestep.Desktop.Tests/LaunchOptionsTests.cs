@@ -16,6 +16,9 @@ public class LaunchOptionsTests
     [InlineData("--level", "--level needs a level name")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--analytics-endpoint", "--analytics-endpoint needs an http:// or https:// URL, got ''")]
+    [InlineData("--analytics-endpoint ftp://127.0.0.1/x", "--analytics-endpoint needs an http:// or https:// URL, got 'ftp://127.0.0.1/x'")]
+    [InlineData("--analytics-endpoint events", "--analytics-endpoint needs an http:// or https:// URL, got 'events'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -26,7 +29,7 @@ public class LaunchOptionsTests
     [Fact]
     public void Good_options_are_read()
     {
-        var o = LaunchOptions.Parse("--headless --frames 600 --seed -4 --data-dir /tmp/x --level level-02 --size 720x1280".Split(' '), out var error);
+        var o = LaunchOptions.Parse("--headless --frames 600 --seed -4 --data-dir /tmp/x --level level-02 --size 720x1280 --analytics-endpoint http://127.0.0.1:8080/events".Split(' '), out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o.Headless);
@@ -35,5 +38,6 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("level-02", o.Level);
         Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(new Uri("http://127.0.0.1:8080/events"), o.AnalyticsEndpoint);
     }
 }

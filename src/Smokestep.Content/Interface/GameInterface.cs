@@ -24,12 +24,11 @@ public static class GameInterface
         BuildStick(canvas, gm, player);
         panels.hudPanel = BuildHud(canvas, gm);
         panels.homePanel = BuildHome(canvas);
-        panels.levelCompletePanel = BuildResultPanel(canvas, "LevelCompletePanel", "LEVEL COMPLETE", Palette.Gold);
-        panels.gameOverPanel = BuildResultPanel(canvas, "GameOverPanel", "DEFEATED", Palette.Blood);
-        panels.chestPanel = BuildResultPanel(canvas, "ChestPanel", "CHEST ROOM", Palette.Ember);
+        PanelsLayout.Build(scene, canvas, panels);
+        var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HUDPanel>()!, gm);
         var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
         BossInterface.Build(panels.hudPanel, gm);
-        BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars);
+        BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars, homeOnly);
         return slider;
     }
 
@@ -37,7 +36,7 @@ public static class GameInterface
     /// The HUD's "In" and "Out": in the home layout the title and the upgrades show; at the start
     /// of play they fade out and the play bars fade in.
     /// </summary>
-    private static void BuildHudAnimation(HUDPanel hud, SceneObject home, CanvasGroup playBars)
+    private static void BuildHudAnimation(HUDPanel hud, SceneObject home, CanvasGroup playBars, CanvasGroup homeOnly)
     {
         var homeGroup = home.AddComponent<CanvasGroup>();
         var upgradesGroup = hud.upgrades!.AddComponent<CanvasGroup>();
@@ -45,6 +44,7 @@ public static class GameInterface
         {
             homeGroup.Alpha = a;
             upgradesGroup.Alpha = a;
+            homeOnly.Alpha = a;
         }
         var shown = new AnimationClip("Home", 0.3f)
             .AddFloat(HomeAlpha, FloatCurve.Ramp(0f, 1f, 0.3f))
@@ -77,7 +77,7 @@ public static class GameInterface
         Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(900, 80));
         panel.title = title;
 
-        var button = Ui.Node(home, "Hint", Ui.Bottom, new Vector2(0, 560), new Vector2(760, 150));
+        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 40), new Vector2(720, 120));
         Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
         Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         button.SetActive(false);
@@ -92,7 +92,7 @@ public static class GameInterface
 
         var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
         Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
-        Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        hud.coinText = Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
 
         var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(-60, -72), new Vector2(460, 56));
         var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(460, 56), 9);
@@ -167,16 +167,5 @@ public static class GameInterface
         var slider = way.AddComponent<LevelSlider>();
         slider.fill = wayFill;
         return (slider, group);
-    }
-
-    /// <summary>A plain result panel; the panels issue gives each its full behaviour.</summary>
-    private static SceneObject BuildResultPanel(SceneObject canvas, string name, string title, Color accent)
-    {
-        var panel = Ui.Fill(canvas, name);
-        Ui.Image(Ui.Fill(panel, "Dim"), null, Palette.Shade);
-        var card = Ui.Image(panel, "Card", Sprites.Panel, Color.White, Ui.Center, new Vector2(0, 100), new Vector2(900, 700));
-        Ui.Text(card.SceneObject, "Title", title, 100, accent, Ui.Top, new Vector2(0, -80), new Vector2(860, 160));
-        panel.SetActive(false);
-        return panel;
     }
 }

@@ -20,6 +20,8 @@ public static class Ui
     {
         var obj = scene.CreateObject(name);
         obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        // The rectangle exists before any child is laid out, even on a canvas built hidden.
+        InterfaceRect.Of(obj);
         return obj;
     }
 

@@ -54,6 +54,8 @@ public static class LevelBuilder
             resources.Get(placed.Name).Build(obj);
         }
 
+        Props.Scatter(root, file);
+
         if (file.TipLevel)
         {
             var cam = Child(root, "GateCamera", LevelFile.V(file.GateCamera!), 0);

@@ -29,9 +29,9 @@ public static class EffectsDemo
 
         var runner = Character(scene, "Runner", Color.Hex(0x2E3A59), Color.Hex(0xE5484D));
         var run = runner.AddComponent<RunInCircle>();
-        run.Centre = new Vector3(0, 0, 2);
-        run.Radius = 4.5f;
-        run.Speed = 4.2f;
+        run.Centre = new Vector3(0, 0, 2.5f);
+        run.Radius = 3.4f;
+        run.Speed = 4f;
         runner.AddComponent<ThrowNow>();
 
         var group = scene.CreateObject("Target Group").AddComponent<CameraTargetGroup>();
@@ -43,9 +43,9 @@ public static class EffectsDemo
         follow.FollowOffset = new Vector3(0, 9f, -7.5f);
         follow.Priority = 20;
         var overview = scene.CreateObject("Overview Camera").AddComponent<VirtualCamera>();
-        overview.Transform.Position = new Vector3(9f, 17f, -14f);
-        overview.Transform.LookAt(new Vector3(0, 0, 4f));
-        overview.FieldOfView = 48f;
+        overview.Transform.Position = new Vector3(1.5f, 19f, -11f);
+        overview.Transform.LookAt(new Vector3(0, 0, 5f));
+        overview.FieldOfView = 50f;
         overview.Priority = 10;
         var switcher = scene.CreateObject("Camera Switcher").AddComponent<SwitchCameras>();
         switcher.A = follow;
@@ -53,39 +53,39 @@ public static class EffectsDemo
         switcher.Every = 4f;
 
         var hitSpot = scene.CreateObject("Hit Spot");
-        hitSpot.Transform.Position = new Vector3(-4.5f, 0, 9f);
+        hitSpot.Transform.Position = new Vector3(-3.4f, 0, 8.5f);
         Dummy(scene, hitSpot.Transform.Position);
         var hits = hitSpot.AddComponent<RepeatHits>();
         hits.Every = 1.6f;
 
-        Coin(scene, new Vector3(4.5f, 0.9f, 9f));
+        Coin(scene, new Vector3(3f, 0.9f, 8f));
         AimLine(scene);
     }
 
-    /// <summary>50 running characters and 200 static shapes, for measuring the renderer.</summary>
+    /// <summary>50 running characters and 200 static shapes, all in view, for measuring the renderer.</summary>
     public static void BuildStress(Scene scene)
     {
         var cam = CameraAndLight(scene).Transform;
-        Ground(scene, 70f, 90f);
-        var rows = new[] { Color.Hex(0x2E3A59), Color.Hex(0x4A2E59), Color.Hex(0x2E5946), Color.Hex(0x59452E), Color.Hex(0x593030) };
+        cam.Position = new Vector3(0, 46f, -6f);
+        cam.LookAt(new Vector3(0, 0, 14f));
+        Ground(scene, 40f, 60f);
+        var suits = new[] { Color.Hex(0x2E3A59), Color.Hex(0x4A2E59), Color.Hex(0x2E5946), Color.Hex(0x59452E), Color.Hex(0x593030) };
         for (int i = 0; i < 50; i++)
         {
-            var c = Character(scene, $"Ninja {i}", rows[i % rows.Length], Color.Hex(0xE5484D));
+            var c = Character(scene, $"Ninja {i}", suits[i % suits.Length], Color.Hex(0xE5484D));
             var run = c.AddComponent<RunInCircle>();
-            run.Centre = new Vector3((i % 10 - 4.5f) * 5.5f, 0, (i / 10 - 2f) * 7f + 4f);
-            run.Radius = 1.6f;
-            run.Speed = 2.5f + (i % 4) * 0.4f;
+            run.Centre = new Vector3((i % 5 - 2f) * 3.4f, 0, (i / 5) * 3.6f - 2f);
+            run.Radius = 1.1f;
+            run.Speed = 2.2f + (i % 4) * 0.3f;
             run.Phase = i * 0.7f;
         }
         for (int i = 0; i < 200; i++)
         {
-            float x = (i % 20 - 9.5f) * 3f, z = (i / 20 - 4.5f) * 8f + 4f;
-            var crate = Solid(scene, $"Crate {i}", PrimitiveShape.Box, i % 3 == 0 ? Stone : Wood,
-                new Vector3(x + 1.5f, 0.35f, z + 3.5f), new Vector3(0.7f, 0.7f, 0.7f));
+            float x = (i % 10 - 4.5f) * 1.7f, z = (i / 10) * 1.8f - 3.1f;
+            var crate = Solid(scene, $"Crate {i}", i % 4 == 0 ? PrimitiveShape.Cylinder : PrimitiveShape.Box, i % 3 == 0 ? Stone : Wood,
+                new Vector3(x, 0.3f, z), new Vector3(0.6f, 0.6f, 0.6f));
             crate.Transform.EulerAngles = new Vector3(0, i * 37 % 90, 0);
         }
-        cam.Position = new Vector3(0, 44f, -34f);
-        cam.LookAt(new Vector3(0, 0, 6f));
     }
 
     private static Camera CameraAndLight(Scene scene)
@@ -110,15 +110,21 @@ public static class EffectsDemo
 
     private static void Yard(Scene scene)
     {
-        ReadOnlySpan<Vector3> crates = [new(-7f, 0.5f, -1f), new(-6f, 0.5f, -1.6f), new(-6.5f, 1.5f, -1.2f), new(7.5f, 0.5f, 12f), new(8.5f, 0.5f, 11f)];
+        ReadOnlySpan<Vector3> crates = [new(-5.2f, 0.5f, 2.5f), new(-5.4f, 0.5f, 3.7f), new(-5.3f, 1.5f, 3.1f), new(5.2f, 0.5f, 11.5f), new(4.4f, 0.5f, 12.4f)];
         foreach (var p in crates)
         {
             var c = Solid(scene, "Crate", PrimitiveShape.Box, Wood, p, Vector3.One);
             c.Transform.EulerAngles = new Vector3(0, p.X * 13f, 0);
         }
-        ReadOnlySpan<Vector3> trees = [new(-9f, 0, 6f), new(9.5f, 0, 3f), new(-8.5f, 0, 15f), new(10f, 0, 18f), new(-11f, 0, -4f)];
+        ReadOnlySpan<Vector3> trees = [new(-6.5f, 0, 7f), new(6.8f, 0, 5.5f), new(-6f, 0, 14f), new(7f, 0, 16f), new(-7f, 0, -2.5f), new(7.5f, 0, -3f)];
         foreach (var p in trees) Tree(scene, p);
-        ReadOnlySpan<Vector3> rocks = [new(6f, 0.3f, -2f), new(-3f, 0.25f, 15f), new(3f, 0.2f, 16f)];
+        ReadOnlySpan<Vector3> rocks = [new(-3.6f, 0.25f, -1.5f), new(-2.8f, 0.25f, 14f), new(3.4f, 0.2f, 15f)];
+        ReadOnlySpan<Vector3> bushes = [new(-4.6f, 0.35f, 11f), new(-4f, 0.3f, 11.7f), new(5.6f, 0.35f, 8.8f), new(4.8f, 0.3f, -1.8f), new(-5.5f, 0.3f, -4.5f)];
+        foreach (var p in bushes)
+        {
+            var b = Solid(scene, "Bush", PrimitiveShape.Sphere, Color.Hex(0x58B65A), p, new Vector3(1.3f, 0.9f, 1.2f));
+            b.GetComponent<ShapeRenderer>()!.CastsShadow = true;
+        }
         foreach (var p in rocks)
         {
             var r = Solid(scene, "Rock", PrimitiveShape.Sphere, Stone, p, new Vector3(1.3f, 0.8f, 1.1f));
@@ -126,7 +132,7 @@ public static class EffectsDemo
         }
         for (int i = 0; i < 6; i++)
         {
-            var post = Solid(scene, "Lantern Post", PrimitiveShape.Cylinder, Color.Hex(0x5B4B8A), new Vector3(i % 2 == 0 ? -2.4f : 2.4f, 0.9f, -4f + (i / 2) * 9f), new Vector3(0.25f, 1.8f, 0.25f));
+            var post = Solid(scene, "Lantern Post", PrimitiveShape.Cylinder, Color.Hex(0x5B4B8A), new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0.9f, -3f + (i / 2) * 8f), new Vector3(0.25f, 1.8f, 0.25f));
             var lamp = Solid(scene, "Lamp", PrimitiveShape.Sphere, Color.Hex(0xFFE38A), post.Transform.Position + new Vector3(0, 1.05f, 0), new Vector3(0.5f, 0.5f, 0.5f));
             lamp.GetComponent<ShapeRenderer>()!.SharedMaterial.Unlit = true;
         }
@@ -257,13 +263,18 @@ public static class EffectsDemo
 
     private static void AimLine(Scene scene)
     {
-        Solid(scene, "Mirror", PrimitiveShape.Box, Color.Hex(0xBFE9FF, 0.55f), new Vector3(6.5f, 1.2f, 5f), new Vector3(0.2f, 2.4f, 3.2f));
+        var frame = Color.Hex(0x3B4A6B);
+        var at = new Vector3(4f, 0f, 2.5f);
+        Solid(scene, "Mirror Glass", PrimitiveShape.Box, Color.Hex(0xCFF3FF, 0.5f), at + new Vector3(0, 1.3f, 0), new Vector3(0.12f, 2.2f, 2.6f));
+        Solid(scene, "Mirror Top", PrimitiveShape.Box, frame, at + new Vector3(0, 2.45f, 0), new Vector3(0.25f, 0.12f, 2.9f));
+        Solid(scene, "Mirror Left", PrimitiveShape.Box, frame, at + new Vector3(0, 1.2f, -1.38f), new Vector3(0.25f, 2.4f, 0.14f));
+        Solid(scene, "Mirror Right", PrimitiveShape.Box, frame, at + new Vector3(0, 1.2f, 1.38f), new Vector3(0.25f, 2.4f, 0.14f));
         var line = scene.CreateObject("Aim Line");
         var lr = line.AddComponent<LineRenderer>();
         lr.Width = 0.16f;
         lr.SharedMaterial = new Material(Color.White);
         lr.SharedMaterial.SetColor(LineRenderer.EmissionColor, Color.Hex(0x7FF0FF));
-        line.AddComponent<SweepAim>().Mirror = new Vector3(6.4f, 0.6f, 5f);
+        line.AddComponent<SweepAim>().Mirror = at + new Vector3(-0.08f, 0.6f, 0);
     }
 
     /// <summary>Runs around a circle, turning along it, with the run clip.</summary>
@@ -392,13 +403,13 @@ public static class EffectsDemo
         {
             if (line == null) return;
             float s = MathF.Sin((float)Time.Now * 0.8f);
-            var start = new Vector3(1.5f, 0.6f, -2f);
+            var start = new Vector3(-1.2f, 0.6f, -3f);
             var hit = Mirror + new Vector3(0, 0, s * 1.2f);
             var dir = Vector3.Normalize(hit - start);
             var bounce = MathX.Reflect(dir, -MathX.Right);
             line.SetPosition(0, start);
             line.SetPosition(1, hit);
-            line.SetPosition(2, hit + bounce * 9f);
+            line.SetPosition(2, hit + bounce * 7f);
             var glow = s > 0.2f ? Color.Hex(0x5CFF7A) : Color.Hex(0x7FF0FF);
             line.Material.SetColor(LineRenderer.EmissionColor, glow);
         }

@@ -8,6 +8,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
@@ -50,6 +51,7 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         managers.AddComponent<CoinManager>();
         managers.AddComponent<TapticManager>();
+        managers.AddComponent<FileManager>();
         levels.levels.AddRange(LevelSequence.Levels);
         levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
         levels.grassLevels.AddRange(LevelSequence.GrassLevels);
@@ -59,16 +61,27 @@ public static class GameScene
         levels.randomIndex = LevelSequence.RandomIndex;
         levels.forcedLevel = launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
+        var swipes = scene.CreateObject("Swipe Detector");
+        swipes.AddComponent<SwipeDetector>();
+        swipes.AddComponent<SwipeLogger>();
         yield return 0.2f;
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.AddComponent<Camera>().Background = Palette.Sky;
+        // The camera rides on a rig that the camera system moves, so its shake stays on top of the view.
+        var camRig = scene.CreateObject("Camera Rig");
+        var cam = camRig.AddChild("Main Camera");
+        var camera = cam.AddComponent<Camera>();
+        camera.Background = Palette.Sky;
+        camera.Rig = camRig.Transform;
+        cam.AddComponent<CameraShake>().decreaseFactor = 1f;
         gm.mainCamera = cam.Transform;
         var sun = scene.CreateObject("Sun");
         sun.AddComponent<DirectionalLight>();
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
 
         var player = PlayerTemplate.Create(scene, Vector3.Zero);
+        // Bought upgrades last: the player starts from the stored totals, not the template's values.
+        player.maxHealth = Progress.HealthCount.Get();
+        if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
         yield return 0.3f;
 
@@ -82,11 +95,14 @@ public static class GameScene
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
         vcam.LookAtOffset = new Vector3(0, 0, 5f);
         gm.camera01 = vcam;
-        cam.Transform.Position = vcam.FollowOffset;
-        cam.Transform.LookAt(vcam.LookAtOffset);
+        camRig.Transform.Position = vcam.FollowOffset;
+        camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
+        UpgradeButtons.Bind(gm, player);
+        ShopPanel.Build(scene, gm, panels);
+        ShopThemes.Build(scene, gm);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.

@@ -6,6 +6,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
+using Smokestep.Game.Feedback;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;
@@ -24,6 +25,9 @@ public static class LevelProps
     public const string DummyBurstName = "DummyBurst";
 
     private static readonly Color Gold = Color.Hex(0xFFC93C);
+
+    /// <summary>Degrees per second of a coin's spin: a turn in 1.8 s.</summary>
+    private const int CoinSpinSpeed = 200;
 
     public static void Register(Host host)
     {
@@ -74,6 +78,8 @@ public static class LevelProps
         Part(face, "Hole", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.18f), hole);
         Part(face, "Hole Rim", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.17f), rim);
 
+        // The spin is the model's own; the clips only bob and pop the face, so the two never fight.
+        model.AddComponent(new Rotation { y = true, speed = CoinSpinSpeed });
         var anim = model.AddComponent<Animator>();
         anim.Controller = CoinController();
         return coin;
@@ -82,11 +88,7 @@ public static class LevelProps
     private static AnimatorController CoinController()
     {
         const float spin = 1.8f;
-        var turn = RotationCurve.Of(Interpolation.Linear,
-            (0f, new Vector3(0, 0, 0)), (spin * 0.25f, new Vector3(0, 90, 0)), (spin * 0.5f, new Vector3(0, 180, 0)),
-            (spin * 0.75f, new Vector3(0, 270, 0)), (spin, new Vector3(0, 360, 0)));
         var idle = new AnimationClip("Spin", spin, loop: true)
-            .AddPose("Face", rotation: turn)
             .AddPose("Face", position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (spin * 0.5f, new Vector3(0, 0.15f, 0)), (spin, Vector3.Zero)));
         var fastTurn = RotationCurve.Of(Interpolation.Linear,
             (0f, new Vector3(0, 0, 0)), (0.1f, new Vector3(0, 120, 0)), (0.2f, new Vector3(0, 240, 0)), (0.3f, new Vector3(0, 360, 0)));

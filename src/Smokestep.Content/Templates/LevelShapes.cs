@@ -12,17 +12,8 @@ internal static class LevelShapes
 
     public static Material Glow(uint rgb) => new(Color.Hex(rgb)) { Unlit = true };
 
-    public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Vector3? euler = null)
-    {
-        var part = parent.AddChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        if (euler is { } e) part.Transform.LocalRotation = MathX.Euler(e);
-        var r = part.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.SharedMaterial = material;
-        return part;
-    }
+    public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Vector3? euler = null) =>
+        PlayerModel.Part(parent, name, shape, position, scale, material, euler);
 
     public static SceneObject Empty(SceneObject parent, string name, Vector3 position)
     {

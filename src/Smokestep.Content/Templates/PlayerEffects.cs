@@ -4,6 +4,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Player;
 
 namespace Smokestep.Content.Templates;
@@ -184,11 +185,13 @@ public static class PlayerEffects
         fx.DestroyWhenDone = true;
     });
 
+    /// <summary>The burst of a hit on the player; spawned on every hit, it also gives the view a short shake.</summary>
     public static Template BloodTemplate() => new("PlayerBlood", root =>
     {
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
+        root.AddComponent(new HitShake { duration = 0.25f, amount = 0.2f });
     });
 
     /// <summary>The burst at the end of a special dash: a ring of glowing motes in a coloured cloud.</summary>

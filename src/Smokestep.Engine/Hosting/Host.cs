@@ -16,6 +16,7 @@ public sealed class HostServices
     public ILog Log { get; init; } = new RecordingLog();
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
     public IHapticsPlayer Haptics { get; init; } = new RecordingHapticsPlayer();
+    public IAnalyticsReporter Analytics { get; init; } = new RecordingAnalyticsReporter();
     public DataFolder? DataFolder { get; init; }
     public int Seed { get; init; }
 }
@@ -40,6 +41,7 @@ public class Host
         Log = services.Log;
         Preferences = services.Preferences;
         Haptics = services.Haptics;
+        Analytics = services.Analytics;
         DataFolder = services.DataFolder;
         Random = new RandomSource(services.Seed);
         Lifecycle = new Lifecycle(this);
@@ -62,6 +64,7 @@ public class Host
     public ILog Log { get; }
     public IPreferenceStore Preferences { get; }
     public IHapticsPlayer Haptics { get; }
+    public IAnalyticsReporter Analytics { get; }
     public DataFolder? DataFolder { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineRunner Routines { get; }

@@ -1,6 +1,6 @@
 namespace Smokestep.Engine.Rendering;
 
-/// <summary>Draws a mesh made in code (a shuriken star, a blade), scaled by the object's transform.</summary>
+/// <summary>Draws a mesh made in code (a star, a blade), scaled by the object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
     public ProceduralMesh? Mesh { get; set; }

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Smokestep.Engine.Rendering;
 
+/// <summary>How finely a round primitive is cut into triangles.</summary>
+public enum MeshDetail { Tiny, Low, Medium, High }
+
 /// <summary>
 /// Triangles made in code: positions, normals and indices (at most 65535 vertices). A triangle's
 /// corners run so that cross(b − a, c − a) points out of the surface. Meshes are read-only once
@@ -9,7 +12,7 @@ namespace Smokestep.Engine.Rendering;
 /// </summary>
 public sealed class ProceduralMesh
 {
-    private static readonly ProceduralMesh[] Primitives = BuildPrimitives();
+    private static readonly ProceduralMesh[][] Primitives = BuildPrimitives();
 
     private readonly Vector3[] vertices;
     private readonly Vector3[] normals;
@@ -48,17 +51,28 @@ public sealed class ProceduralMesh
     public float BoundingRadius { get; }
 
     /// <summary>The shared mesh of a primitive (see <see cref="PrimitiveShape"/> for the sizes).</summary>
-    public static ProceduralMesh ForShape(PrimitiveShape shape) => Primitives[(int)shape];
+    public static ProceduralMesh ForShape(PrimitiveShape shape, MeshDetail detail = MeshDetail.High) => Primitives[(int)detail][(int)shape];
 
-    private static ProceduralMesh[] BuildPrimitives()
+    private static ProceduralMesh[][] BuildPrimitives()
     {
-        var all = new ProceduralMesh[Enum.GetValues<PrimitiveShape>().Length];
-        all[(int)PrimitiveShape.Box] = Box();
-        all[(int)PrimitiveShape.Sphere] = Sphere(0.5f, 20, 12);
-        all[(int)PrimitiveShape.Cylinder] = Cylinder(20);
-        all[(int)PrimitiveShape.Capsule] = Capsule(0.25f, 1f, 16, 5);
-        all[(int)PrimitiveShape.Plane] = Plane();
-        all[(int)PrimitiveShape.Cone] = Cone(20);
+        // Slices around and rings (or cap rings) down, per detail level: a renderer picks the
+        // level by size on screen, as triangles are what a software rasteriser pays for.
+        ReadOnlySpan<(int Slices, int Rings, int CapRings)> levels = [(6, 4, 1), (8, 6, 2), (12, 8, 3), (20, 12, 5)];
+        var all = new ProceduralMesh[levels.Length][];
+        var box = Box();
+        var plane = Plane();
+        for (int d = 0; d < levels.Length; d++)
+        {
+            var (slices, rings, caps) = levels[d];
+            var set = new ProceduralMesh[Enum.GetValues<PrimitiveShape>().Length];
+            set[(int)PrimitiveShape.Box] = box;
+            set[(int)PrimitiveShape.Sphere] = Sphere(0.5f, slices, rings);
+            set[(int)PrimitiveShape.Cylinder] = Cylinder(slices);
+            set[(int)PrimitiveShape.Capsule] = Capsule(0.25f, 1f, slices, caps);
+            set[(int)PrimitiveShape.Plane] = plane;
+            set[(int)PrimitiveShape.Cone] = Cone(slices);
+            all[d] = set;
+        }
         return all;
     }
 

@@ -7,13 +7,14 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Shop;
 
 namespace Smokestep.Game.Flow;
 
 /// <summary>
 /// The spine of the game scene: holds the game state that every acting component polls, the
 /// sibling managers and the shared scene references, and turns <see cref="GameState.Replay"/>
-/// into a reload of the scene.
+/// into a reload of the scene. Also the home screen's upgrades and the skin catalogue.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -24,6 +25,7 @@ public sealed class GameManager : Component
     public LevelManager? levelManager;
     public CoinManager? coinManager;
     public TapticManager? tapticManager;
+    public FileManager? fileManager;
 
     public VirtualCamera? camera01;
     public Transform? mainCamera;
@@ -58,7 +60,11 @@ public sealed class GameManager : Component
     public Button? buySkinItemButton;
     public SceneObject? ninjaFill;
     public SceneObject? bossHealth;
-    public SceneObject? shop;
+    public List<SkinData> ninjaSkins = new();
+    public List<SkinData> ninjaSkinItems = new();
+    public List<UISkin> UISkin = new();
+    public List<UISkinItem> UISkinItems = new();
+    public Shop.Shop? shop;
     public SceneObject? shopButton;
     public CameraTargetGroup? cameraTargetGroup;
     public bool allSkinUnlocked;
@@ -84,6 +90,7 @@ public sealed class GameManager : Component
         levelManager = GetComponent<LevelManager>();
         coinManager = GetComponent<CoinManager>();
         tapticManager = GetComponent<TapticManager>();
+        fileManager = GetComponent<FileManager>();
     }
 
     public override void OnFirstFrame()
@@ -91,6 +98,9 @@ public sealed class GameManager : Component
         if (healthText != null) healthText.Text = Progress.HealthCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (heightText != null) heightText.Text = Progress.HeightCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (incomeText != null) incomeText.Text = Progress.IncomeCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        CheckHealth();
+        CheckHeight();
+        CheckIncome();
     }
 
     public bool CheckState(GameState state) => gameState == state;
@@ -114,23 +124,213 @@ public sealed class GameManager : Component
 
     public void ShopOpen()
     {
-        shop?.SetActive(true);
+        shop?.SceneObject.SetActive(true);
         var anim = shop?.GetComponent<Animator>();
         anim?.SetBool("In", true);
         anim?.SetBool("Out", false);
+        shop?.CheckCost();
         shopButton?.SetActive(false);
         Hud?.upgrades?.SetActive(false);
     }
 
     public void ShopClose()
     {
-        shop?.SetActive(false);
+        shop?.SceneObject.SetActive(false);
         var anim = shop?.GetComponent<Animator>();
         anim?.SetBool("Out", true);
         anim?.SetBool("In", false);
+        shop?.CheckCost();
         shopButton?.SetActive(true);
         Hud?.upgrades?.SetActive(true);
     }
 
     private HUDPanel? Hud => panelManager?.hudPanel?.GetComponent<HUDPanel>();
+
+    // ---- Upgrades: each price rises by its own step after every purchase.
+
+    private const int HealthCostStep = 50;
+    private const int HeightCostStep = 55;
+    private const int IncomeCostStep = 60;
+
+    /// <summary>Health is affordable only while the coins are strictly more than its price.</summary>
+    public void CheckHealth() => CheckUpgrade(Progress.HealthCost, healthImage, healthSprite, healthButton);
+
+    public void CheckHeight() => CheckUpgrade(Progress.HeightCost, heightImage, heightSprite, heightButton);
+
+    public void CheckIncome() => CheckUpgrade(Progress.IncomeCost, incomeImage, incomeSprite, incomeButton);
+
+    /// <summary>Buys one step of maximum health; coins equal to the price are enough.</summary>
+    public void HealthUp()
+    {
+        if (Progress.Coin.Get() < Progress.HealthCost.Get()) return;
+        Progress.HealthCount.Set(Progress.HealthCount.Get() + healthUpCount);
+        PayUpgrade(healthPart, Progress.HealthCost, HealthCostStep, healthText);
+        if (player != null) player.maxHealth = Progress.HealthCount.Get();
+        CheckAllUpgrades();
+    }
+
+    /// <summary>Buys one step of aim line length.</summary>
+    public void HeightUp()
+    {
+        if (Progress.Coin.Get() < Progress.HeightCost.Get()) return;
+        Progress.HeightCount.Set(Progress.HeightCount.Get() + heightUpCount);
+        PayUpgrade(heightPart, Progress.HeightCost, HeightCostStep, heightText);
+        if (player?.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
+        CheckAllUpgrades();
+    }
+
+    /// <summary>Buys one step of coins per enemy killed.</summary>
+    public void IncomeUp()
+    {
+        if (Progress.Coin.Get() < Progress.IncomeCost.Get()) return;
+        Progress.IncomeCount.Set(Progress.IncomeCount.Get() + incomeUpCount);
+        PayUpgrade(incomePart, Progress.IncomeCost, IncomeCostStep, incomeText);
+        if (player != null) player.incomeCount = Progress.IncomeCount.Get();
+        CheckAllUpgrades();
+    }
+
+    private void CheckUpgrade(IntKey cost, Image? face, Sprite? affordableFace, Button? button)
+    {
+        bool affordable = cost.Get() < Progress.Coin.Get();
+        if (face != null) face.Sprite = affordable ? affordableFace : grayImage;
+        if (button != null) button.Interactable = affordable;
+    }
+
+    /// <summary>The shared steps of a purchase: the effects, the payment, the new price on the label, the coin text.</summary>
+    private void PayUpgrade(List<ParticleEffect> effects, IntKey cost, int step, TextLabel? label)
+    {
+        foreach (var effect in effects) effect.Play();
+        int price = cost.Get();
+        Progress.Coin.Set(Progress.Coin.Get() - price);
+        cost.Set(price + step);
+        if (label != null) label.Text = cost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        coinManager?.UpdateCoin02();
+    }
+
+    private void CheckAllUpgrades()
+    {
+        CheckHealth();
+        CheckHeight();
+        CheckIncome();
+    }
+
+    // ---- The skin catalogue: skins and items are twin catalogues; each operation below takes
+    // the twin it works on, so the two stay alike.
+
+    /// <summary>Brings the skin cells, the preview and the flags in line with the loaded skins.</summary>
+    public void CheckUISkin() => CheckCatalogue(items: false);
+
+    public void CheckUISkinItem() => CheckCatalogue(items: true);
+
+    /// <summary>Appends every locked skin (the entries themselves) to the list and returns it.</summary>
+    public List<SkinData> GetLockedUISkin(List<SkinData> list) => AppendLocked(ninjaSkins, list);
+
+    public List<SkinData> GetLockedUISkinItem(List<SkinData> list) => AppendLocked(ninjaSkinItems, list);
+
+    /// <summary>Unlocks the skin with this index and makes it the selected one; an unknown index changes nothing.</summary>
+    public void UnLock(int unlockIndex) => UnlockEntry(items: false, unlockIndex);
+
+    public void UnLockItem(int unlockIndex) => UnlockEntry(items: true, unlockIndex);
+
+    private void CheckCatalogue(bool items)
+    {
+        var entries = Entries(items);
+        int unlocked = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var cell = Cell(items, i);
+            if (entry.unlocked)
+            {
+                if (cell != null)
+                {
+                    cell.lockedObject?.SetActive(false);
+                    if (cell.myButton != null) cell.myButton.Interactable = true;
+                    if (cell.face != null) cell.face.Color = Color.White;
+                }
+                unlocked++;
+                if (items)
+                {
+                    unlockedSkinItemCount++;
+                    if (unlockedSkinItemCount == entries.Count) allSkinItemUnlocked = true;
+                }
+                else
+                {
+                    unlockedSkinCount++;
+                    if (unlockedSkinCount == entries.Count) allSkinUnlocked = true;
+                }
+            }
+            if (entry.selected)
+            {
+                cell?.SelectionUI();
+                Selected(items) = entry.index;
+            }
+        }
+        ShowPreview(items);
+        var buy = items ? buySkinItemButton : buySkinButton;
+        if (unlocked >= entries.Count && buy != null) buy.Interactable = false;
+    }
+
+    private static List<SkinData> AppendLocked(List<SkinData> entries, List<SkinData> list)
+    {
+        foreach (var entry in entries)
+            if (!entry.unlocked) list.Add(entry);
+        return list;
+    }
+
+    private void UnlockEntry(bool items, int unlockIndex)
+    {
+        var entries = Entries(items);
+        int at = -1;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].index != unlockIndex) continue;
+            at = i;
+            break;
+        }
+        if (at < 0) return;
+
+        ref int selected = ref Selected(items);
+        Cell(items, selected)?.DisableUI();
+        if (selected >= 0 && selected < entries.Count) entries[selected].selected = false;
+        var entry = entries[at];
+        entry.unlocked = true;
+        selected = entry.index;
+        entry.selected = true;
+        var cell = Cell(items, at);
+        if (cell == null) return;
+        cell.SelectionUI();
+        if (cell.face != null) cell.face.Color = Color.White;
+    }
+
+    /// <summary>Hides every preview model of the twin and shows the selected one.</summary>
+    internal void ShowPreview(bool items)
+    {
+        if (shop == null) return;
+        if (items) shop.DisableSkinItem();
+        else shop.DisableSkin();
+        var models = items ? shop.skinItems : shop.skins;
+        int selected = Selected(items);
+        if (selected >= 0 && selected < models.Count) models[selected].SetActive(true);
+    }
+
+    internal List<SkinData> Entries(bool items) => items ? ninjaSkinItems : ninjaSkins;
+
+    internal ref int Selected(bool items) => ref items ? ref selectedSkinItem : ref selectedSkin;
+
+    internal SkinCell? Cell(bool items, int position)
+    {
+        if (position < 0) return null;
+        if (items) return position < UISkinItems.Count ? UISkinItems[position] : null;
+        return position < UISkin.Count ? UISkin[position] : null;
+    }
+
+    /// <summary>The ownership record of one skin or item, kept in the skin files.</summary>
+    public sealed class SkinData
+    {
+        /// <summary>The entry's number in its catalogue; the entry at list position i has index i.</summary>
+        public int index;
+        public bool unlocked;
+        public bool selected;
+    }
 }

@@ -329,9 +329,9 @@ public sealed class Player : Component, IFrameStep
     public void ChangeSkin()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
-        // The selection is the skin index itself until the skin catalogue's records take over.
-        skinIndex = gm.selectedSkin;
+        // The selection is a position in the catalogue; the record there names the skin.
+        if (gm == null || gm.selectedSkin < 0 || gm.selectedSkin >= gm.ninjaSkins.Count) return;
+        skinIndex = gm.ninjaSkins[gm.selectedSkin].index;
         DisableModel();
         playerModelList[skinIndex].SetActive(true);
         skin = skinList[skinIndex];
@@ -347,9 +347,8 @@ public sealed class Player : Component, IFrameStep
     public void ChangeSkinItem()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
-        // The selection is the item index itself until the skin catalogue's records take over.
-        skinItemIndex = gm.selectedSkinItem;
+        if (gm == null || gm.selectedSkinItem < 0 || gm.selectedSkinItem >= gm.ninjaSkinItems.Count) return;
+        skinItemIndex = gm.ninjaSkinItems[gm.selectedSkinItem].index;
         DisableItemModel();
         if (skinItemIndex is < 0 or > 3 || playerAnimation == null) return;
         var controller = skinItemIndex switch

@@ -223,7 +223,7 @@ public class AnimatorTests
 
         var spin = new AnimationClip("Spin", 1f, loop: true)
             .AddPose("Body", rotation: RotationCurve.Of(Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 90, 0))));
-        var special = new AnimatorController("special").AddBool("run", defaultValue: false).AddBool("rasenganStart")
+        var special = new AnimatorController("special").AddBool("run", defaultValue: false).AddBool("dashStart")
             .AddState("Ready", new AnimationClip("Ready", 1f, loop: true)).AddState("Spin", spin)
             .SetDefaultState("Spin");
         animator.Controller = special;

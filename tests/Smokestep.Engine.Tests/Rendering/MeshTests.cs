@@ -5,13 +5,23 @@ namespace Smokestep.Engine.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> Meshes => new() { "Box", "Sphere", "Cylinder", "Capsule", "Cone", "Plane", "Star", "Blade" };
+    public static TheoryData<string> Meshes
+    {
+        get
+        {
+            var data = new TheoryData<string> { "Star", "Blade" };
+            foreach (var shape in Enum.GetNames<PrimitiveShape>())
+                foreach (var detail in Enum.GetNames<MeshDetail>())
+                    data.Add($"{shape} {detail}");
+            return data;
+        }
+    }
 
     private static ProceduralMesh Make(string name) => name switch
     {
         "Star" => ProceduralMesh.Star(4, 0.5f, 0.15f, 0.08f),
         "Blade" => ProceduralMesh.Blade(1f, 0.25f, 0.06f),
-        _ => ProceduralMesh.ForShape(Enum.Parse<PrimitiveShape>(name)),
+        _ => ProceduralMesh.ForShape(Enum.Parse<PrimitiveShape>(name.Split(' ')[0]), Enum.Parse<MeshDetail>(name.Split(' ')[1])),
     };
 
     /// <summary>
@@ -29,7 +39,7 @@ public class MeshTests
         var centre = Vector3.Zero;
         foreach (var p in v) centre += p;
         centre /= v.Length;
-        if (name == "Plane") centre -= Vector3.UnitY;
+        if (name.StartsWith("Plane", StringComparison.Ordinal)) centre -= Vector3.UnitY;
         for (int t = 0; t < idx.Length; t += 3)
         {
             Vector3 a = v[idx[t]], b = v[idx[t + 1]], c = v[idx[t + 2]];
@@ -47,14 +57,16 @@ public class MeshTests
     }
 
     [Theory]
-    [InlineData(PrimitiveShape.Box, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Cylinder, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Capsule, 0.25f, 0.5f)]
-    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f)]
-    public void Primitives_have_unit_size_centred_on_the_object(PrimitiveShape shape, float halfWidth, float halfHeight)
+    [InlineData(PrimitiveShape.Box, 0.5f, 0.5f, MeshDetail.High)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, MeshDetail.High)]
+    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, MeshDetail.Low)]
+    [InlineData(PrimitiveShape.Cylinder, 0.5f, 0.5f, MeshDetail.Medium)]
+    [InlineData(PrimitiveShape.Capsule, 0.25f, 0.5f, MeshDetail.High)]
+    [InlineData(PrimitiveShape.Capsule, 0.25f, 0.5f, MeshDetail.Low)]
+    [InlineData(PrimitiveShape.Cone, 0.5f, 0.5f, MeshDetail.Low)]
+    public void Primitives_have_unit_size_centred_on_the_object_at_every_detail(PrimitiveShape shape, float halfWidth, float halfHeight, MeshDetail detail)
     {
-        var v = ProceduralMesh.ForShape(shape).Vertices;
+        var v = ProceduralMesh.ForShape(shape, detail).Vertices;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in v)

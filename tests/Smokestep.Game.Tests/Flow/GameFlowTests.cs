@@ -22,8 +22,8 @@ public class GameFlowTests
         hudPanel.upgrades = hud.AddChild("Upgrades");
         panels.gameOverPanel = scene.CreateObject("GameOverPanel");
         panels.gameOverPanel.SetActive(false);
-        gm.shop = scene.CreateObject("Shop");
-        gm.shop.SetActive(false);
+        gm.shop = scene.CreateObject("Shop").AddComponent<Shop.Shop>();
+        gm.shop.SceneObject.SetActive(false);
         gm.shopButton = scene.CreateObject("ShopButton");
         gm.bossUI = scene.CreateObject("BossUI");
         gm.bossUI.SetActive(false);
@@ -115,11 +115,11 @@ public class GameFlowTests
         var gm = GameManager.Instance!;
         var upgrades = gm.panelManager!.hudPanel!.GetComponent<HUDPanel>()!.upgrades!;
         gm.ShopOpen();
-        Assert.True(gm.shop!.ActiveSelf);
+        Assert.True(gm.shop!.SceneObject.ActiveSelf);
         Assert.False(gm.shopButton!.ActiveSelf);
         Assert.False(upgrades.ActiveSelf);
         gm.ShopClose();
-        Assert.False(gm.shop.ActiveSelf);
+        Assert.False(gm.shop.SceneObject.ActiveSelf);
         Assert.True(gm.shopButton.ActiveSelf);
         Assert.True(upgrades.ActiveSelf);
     }

@@ -42,6 +42,7 @@ public sealed class PlayFixture
         Host = new HeadlessHost(new HostServices { Log = Log });
         Scene = Host.Scenes.Active;
         Manager = StickFixture.AddGameManager(Scene, out _);
+        Shopping.CatalogueFixture.Fill(Manager, PlayerLooks.All.Count, 4);
         Panels = Manager.panelManager!;
         Panels.hudPanel = Scene.CreateObject("HUD");
         Panels.gameOverPanel = Scene.CreateObject("GameOver");

@@ -280,7 +280,7 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         var p = f.Player;
-        Assert.Equal(2, p.playerModelList.Count);
+        Assert.Equal(Content.Templates.PlayerLooks.All.Count, p.playerModelList.Count);
         f.Manager.selectedSkin = 1;
         f.Manager.selectedSkinItem = 3;
         p.ChangeSkin();
@@ -332,6 +332,7 @@ public class PlayerTests
             var managers = scene.CreateObject("Managers");
             managers.AddComponent<PanelManager>();
             var gm = managers.AddComponent<GameManager>();
+            Shopping.CatalogueFixture.Fill(gm, Content.Templates.PlayerLooks.All.Count, 4);
             gm.selectedSkin = 1;
             gm.selectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
@@ -354,7 +355,9 @@ public class PlayerTests
         var f = new PlayFixture();
         var p = f.Player;
         var controller = p.myAnimator!.Controller;
-        f.SelectItem(7);
+        // A record whose index names none of the four items.
+        f.Manager.ninjaSkinItems.Add(new GameManager.SkinData { index = 7 });
+        f.SelectItem(4);
         Assert.Same(controller, p.myAnimator.Controller);
         Assert.True(p.kunai);
         foreach (var item in p.playerAnimation!.skinItems) Assert.False(item.ActiveSelf);

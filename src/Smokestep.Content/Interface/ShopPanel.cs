@@ -1,0 +1,191 @@
+using System.Numerics;
+using Smokestep.Content.Art;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using Smokestep.Game.Shop;
+using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+
+namespace Smokestep.Content.Interface;
+
+/// <summary>
+/// The shop: a canvas of its own over the game's interface, with the exit button, the title,
+/// the 3D preview in the free band under the title, and a card with two tabs (heroes and
+/// items), each a grid of cells and a buy button with its price. Also sets up the skin
+/// catalogue the shop sells from, and binds the home screen's shop button.
+/// </summary>
+public static class ShopPanel
+{
+    /// <summary>How many times the highlight hops in a pick: 1.2 seconds of hops.</summary>
+    public const int Hops = 12;
+
+    public const int ItemCount = 4;
+
+    private static readonly string[] ItemNames = ["SHURIKEN", "ORB", "SPARK", "SAND STAR"];
+    private static readonly Vector2 CellSize = new(290, 230);
+    private static readonly Color CellColor = Color.Hex(0xF3E6CC);
+    private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
+
+    public static Shop Build(Scene scene, GameManager gm, PanelManager panels)
+    {
+        var root = Ui.Canvas(scene, "Shop", sortOrder: 1);
+        // The canvas's own rectangle must be there before the children are laid out in it: the
+        // shop is hidden before the scene's creation calls would add it.
+        InterfaceRect.Of(root);
+        var shop = root.AddComponent<Shop>();
+        shop.countRandom = Hops;
+        gm.shop = shop;
+
+        // Presses on the open shop go nowhere else: the stick under it must not start play.
+        Ui.Image(Ui.Fill(root, "Blocker"), null, Color.Clear, raycast: true);
+
+        var exit = Ui.Button(root, "ExitButton", Sprites.ButtonRed, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150), onClick: gm.ShopClose);
+        Ui.Image(exit.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(80, 80));
+        shop.exitButton = exit;
+        var title = Ui.Text(root, "Title", "SHOP", 110, Palette.Paper, Ui.Top, new Vector2(0, -70), new Vector2(560, 140));
+        title.OutlineWidth = 6;
+
+        var card = Ui.Image(root, "Card", Sprites.Panel, Color.White, Ui.Bottom, new Vector2(0, 20), new Vector2(1040, 930)).SceneObject;
+        card.AddComponent<ShopAppear>().card = InterfaceRect.Of(card);
+        shop.hereosTabButton = Tab(card, "HeroesTabButton", "HEROES", Sprites.ButtonBlue, -255, shop.HeroesTab);
+        shop.itemsTabButton = Tab(card, "ItemsTabButton", "ITEMS", Sprites.ButtonOrange, 255, shop.ItemsTab);
+
+        var heroes = Ui.Fill(card, "HeroesTab");
+        TabMarker(heroes, -255);
+        for (int i = 0; i < PlayerLooks.All.Count; i++)
+        {
+            var look = PlayerLooks.All[i];
+            var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant());
+            cell.myButton!.AddListener(cell.SkinClick);
+            gm.UISkin.Add(cell);
+        }
+        (gm.buySkinButton, shop.buySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
+        shop.hereosTabObj = heroes;
+
+        var items = Ui.Fill(card, "ItemsTab");
+        TabMarker(items, 255);
+        for (int i = 0; i < ItemCount; i++)
+        {
+            var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i]);
+            cell.myButton!.AddListener(cell.SkinClickItem);
+            gm.UISkinItems.Add(cell);
+        }
+        (gm.buySkinItemButton, shop.buyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
+        shop.itemsTabObj = items;
+        shop.HeroesTab();
+
+        // The catalogue as a new player has it: the first skin and the first item are owned.
+        gm.ninjaSkins = Records(PlayerLooks.All.Count);
+        gm.ninjaSkinItems = Records(ItemCount);
+
+        var stage = root.AddComponent<ShopStage>();
+        if (gm.mainCamera != null) stage.shown.AddRange(ShopPreview.Build(gm.mainCamera, shop));
+        if (panels.homePanel != null) stage.covered.Add(panels.homePanel);
+        if (panels.hudPanel?.GetComponent<HUDPanel>()?.levelProgress is { } track) stage.covered.Add(track);
+        gm.shopButton?.GetComponent<Button>()?.AddListener(gm.ShopOpen);
+        root.SetActive(false);
+        return shop;
+    }
+
+    private static List<SkinRecord> Records(int count)
+    {
+        var list = new List<SkinRecord>(count);
+        for (int i = 0; i < count; i++) list.Add(new SkinRecord { index = i, unlocked = i == 0 });
+        return list;
+    }
+
+    private static Button Tab(SceneObject card, string name, string caption, Sprite face, float x, Action onClick) =>
+        Ui.Button(card, name, face, Color.White, Ui.Top, new Vector2(x, -40), new Vector2(460, 120), caption, 58, onClick);
+
+    /// <summary>The bar under the tab whose content is shown; it comes and goes with that content.</summary>
+    private static void TabMarker(SceneObject tabContent, float x) =>
+        Ui.Image(tabContent, "Marker", Sprites.RoundedBox, Palette.Gold, Ui.Top, new Vector2(x, -172), new Vector2(300, 16));
+
+    /// <summary>A cell as the scene sets it up: locked, with its lock cover, a dark face and a button that does not take taps.</summary>
+    private static T Cell<T>(SceneObject parent, int index, int columns, Sprite picture, string caption) where T : SkinCell, new()
+    {
+        int row = index / columns, column = index % columns;
+        float x = (column - (columns - 1) * 0.5f) * (CellSize.X + 30);
+        float y = -200 - row * (CellSize.Y + 24);
+        var button = Ui.Button(parent, "Cell" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.RoundedBox, CellColor, Ui.Top, new Vector2(x, y), CellSize);
+        var obj = button.SceneObject;
+        var cell = obj.AddComponent<T>();
+        cell.skinIndex = index;
+        cell.myButton = button;
+        button.Interactable = false;
+        // Locked cells show their lock and the selected one its marker; neither needs greying.
+        button.DisabledTint = Color.White;
+
+        cell.face = Ui.Image(obj, "Face", picture, LockedTint, Ui.Top, new Vector2(0, -14), new Vector2(150, 150));
+        cell.face.PreserveAspect = true;
+        Ui.Text(obj, "Name", caption, 38, Palette.Ink, Ui.Bottom, new Vector2(0, 12), new Vector2(270, 50)).OutlineWidth = 0;
+
+        var locked = Ui.Fill(obj, "Locked");
+        Ui.Image(locked, "Lock", Sprites.Lock, Color.White, Ui.Center, new Vector2(0, 26), new Vector2(90, 90));
+        cell.lockedObject = locked;
+
+        var selected = Ui.Fill(obj, "Selected", -6);
+        Ui.Image(Ui.Fill(selected, "Frame"), ShopPictures.SelectedFrame, Color.White).Type = ImageType.Sliced;
+        Ui.Image(selected, "Mark", ShopPictures.SelectedMark, Color.White, Ui.TopRight, new Vector2(22, 22), new Vector2(78, 78));
+        selected.SetActive(false);
+        cell.selectedObject = selected;
+
+        var highlight = Ui.Image(Ui.Fill(obj, "Highlight", -18), ShopPictures.Highlight, Color.White);
+        highlight.Type = ImageType.Sliced;
+        highlight.SceneObject.SetActive(false);
+        cell.selectObject = highlight.SceneObject;
+        return cell;
+    }
+
+    /// <summary>The buy button of a tab in the theme's face, with its caption and the price beside a coin.</summary>
+    private static (Button, TextLabel) BuyButton(SceneObject parent, string name, string caption, Action onClick)
+    {
+        var button = Ui.Button(parent, name, ShopThemes.Default.playButton, Color.White, Ui.Bottom, new Vector2(0, 60), ShopPictures.BuyButtonSize, onClick: onClick);
+        ShopThemes.Wear(button.SceneObject, SpriteType.PlayButton);
+        var text = Ui.Text(button.SceneObject, "Caption", caption, 50, ShopThemes.Default.playButtonColor, Ui.Top, new Vector2(0, -20), new Vector2(460, 60));
+        ShopThemes.WearColour(text.SceneObject);
+        var price = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 28), new Vector2(260, 60));
+        var coin = Ui.Image(price, "Coin", ShopThemes.Default.coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
+        ShopThemes.Wear(coin.SceneObject, SpriteType.Coin);
+        var label = Ui.Text(price, "Amount", "0", 50, Palette.Paper, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 60), TextAlignment.MiddleRight);
+        return (button, label);
+    }
+}
+
+/// <summary>The shop's card slides up and the shop fades in each time it opens.</summary>
+public sealed class ShopAppear : Component, IFrameStep
+{
+    private const float Seconds = 0.25f;
+    private const float Drop = 160f;
+
+    public InterfaceRect? card;
+    private CanvasGroup? group;
+    private float elapsed;
+    private Vector2? rest;
+
+    public override void OnCreated() => group = SceneObject.AddComponent<CanvasGroup>();
+
+    public override void OnActivated()
+    {
+        rest ??= card?.AnchoredPosition;
+        elapsed = 0f;
+        Apply(0f);
+    }
+
+    public void OnFrame()
+    {
+        if (elapsed >= Seconds) return;
+        elapsed += Time.Delta;
+        Apply(Math.Min(1f, elapsed / Seconds));
+    }
+
+    private void Apply(float t)
+    {
+        float eased = 1f - (1f - t) * (1f - t);
+        if (group != null) group.Alpha = eased;
+        if (card != null && rest is { } at) card.AnchoredPosition = at - new Vector2(0, Drop * (1f - eased));
+    }
+}

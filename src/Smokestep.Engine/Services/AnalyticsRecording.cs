@@ -1,0 +1,34 @@
+namespace Smokestep.Engine.Services;
+
+/// <summary>Keeps every reported event and every send for tests to read.</summary>
+public sealed class RecordingAnalyticsReporter : IAnalyticsReporter
+{
+    private readonly List<AnalyticsEvent> reported = new();
+    private readonly List<AnalyticsEvent> buffered = new();
+    private readonly List<AnalyticsEvent> sent = new();
+
+    /// <summary>Every event in the order reported.</summary>
+    public IReadOnlyList<AnalyticsEvent> Reported => reported;
+
+    /// <summary>Events reported since the last send.</summary>
+    public IReadOnlyList<AnalyticsEvent> Buffered => buffered;
+
+    /// <summary>Events that some send carried, in order.</summary>
+    public IReadOnlyList<AnalyticsEvent> Sent => sent;
+
+    public int SendCount { get; private set; }
+
+    public void ReportEvent(string name, AnalyticsParameters parameters)
+    {
+        var e = new AnalyticsEvent(name, parameters.Copy(), DateTimeOffset.UtcNow);
+        reported.Add(e);
+        buffered.Add(e);
+    }
+
+    public void Send()
+    {
+        SendCount++;
+        sent.AddRange(buffered);
+        buffered.Clear();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Smokestep.Game.Controllers;
+
+/// <summary>The world axis a drag-to-rotate controller turns its pivot about.</summary>
+public enum RotateDirection
+{
+    RotateZ = 0,
+    RotateY = 1,
+    RotateX = 2,
+}

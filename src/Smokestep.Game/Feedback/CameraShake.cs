@@ -1,0 +1,65 @@
+using System.Numerics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Feedback;
+
+/// <summary>
+/// Shakes the object's local position around its rest place while a shake runs, then puts it
+/// back and switches itself off until the next <see cref="ShakeCamera"/>. On a camera, put it
+/// on the camera under its rig so the shake rides on top of where the view is going.
+/// </summary>
+public sealed class CameraShake : Component, IFrameStep
+{
+    public float shakeDuration;
+    public float shakeAmount;
+
+    /// <summary>
+    /// How fast the remaining time runs down per second of frame time. At 1 a shake lasts the
+    /// duration it was started with, in seconds, which is how callers think of it.
+    /// </summary>
+    public float decreaseFactor = 1f;
+
+    public bool shaketrue;
+    public Vector3 originalPos;
+
+    public override void OnActivated() => originalPos = Transform.LocalPosition;
+
+    /// <summary>Put back at rest when switched off mid-shake, so the next activation rests in the right place.</summary>
+    public override void OnDeactivated()
+    {
+        if (shaketrue) Transform.LocalPosition = originalPos;
+    }
+
+    public void ShakeCamera(float duration, float amount)
+    {
+        Enabled = true;
+        shakeDuration = duration;
+        shakeAmount = amount;
+        shaketrue = true;
+    }
+
+    public void OnFrame()
+    {
+        if (!shaketrue) return;
+        if (shakeDuration > 0f)
+        {
+            Transform.LocalPosition = originalPos + InsideUnitSphere() * shakeAmount;
+            shakeDuration -= Time.Delta * decreaseFactor;
+        }
+        else
+        {
+            Transform.LocalPosition = originalPos;
+            shaketrue = false;
+            Enabled = false;
+        }
+    }
+
+    private Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var p = new Vector3(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f) return p;
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Interface;
+
+/// <summary>
+/// The chest room: each tap on a closed chest spends one of three keys and opens it. With the
+/// keys spent and chests still closed, the room offers three more keys or a way out; with every
+/// chest open, or on the way out, it ends and the scene reloads.
+/// </summary>
+public sealed class ChestPanel : Component
+{
+    public const string KeyStateParameter = "state";
+
+    public List<ChestUI> chests = new();
+    /// <summary>The key icons, at least three; spent from the last one back.</summary>
+    public List<SceneObject> keys = new();
+    public SceneObject? keysContainer;
+    public SceneObject? noThanksButton;
+    public SceneObject? additionalKeyButton;
+    public SceneObject? spreadTarget;
+    public TextLabel? coinText;
+    public int bestPrizeCount = 1;
+    /// <summary>The prize kind of each chest after the shuffle: 1 the best prize, 0 a coin prize.</summary>
+    public List<int> positions = new();
+    public bool runIdle = true;
+    public int keyCount = 3;
+
+    /// <summary>True when every chest is open.</summary>
+    public bool AllChestsUnlocked
+    {
+        get
+        {
+            int open = 0;
+            foreach (var c in chests)
+                if (c.IsOpenned) open++;
+            return open == chests.Count;
+        }
+    }
+
+    /// <summary>Every opened chest has had its prize added to the coins.</summary>
+    public bool PrizesCredited
+    {
+        get
+        {
+            foreach (var c in chests)
+                if (c.IsOpenned && !c.PrizeCredited) return false;
+            return true;
+        }
+    }
+
+    public override void OnFirstFrame()
+    {
+        foreach (var _ in chests)
+        {
+            if (bestPrizeCount > 0)
+            {
+                positions.Add(1);
+                bestPrizeCount--;
+            }
+            else positions.Add(0);
+        }
+        Shuffle();
+        for (int i = 0; i < positions.Count; i++) chests[i].SetPrize(positions[i], this);
+        SetDefault();
+    }
+
+    /// <summary>Refreshes the coin label and, while keys are left, lets the idle wave run again.</summary>
+    public void SetDefault()
+    {
+        if (coinText != null) coinText.Text = Progress.Coin.Get().ToString(CultureInfo.InvariantCulture);
+        if (keyCount > 0) runIdle = true;
+        StartRoutine(RunAnimation());
+    }
+
+    /// <summary>A tap on chest <paramref name="index"/>.</summary>
+    public void ChooseChest(int index)
+    {
+        var chest = chests[index];
+        // The chests lock once the keys are spent; a call past that lock has no key to spend.
+        if (chest.IsOpenned || keyCount <= 0) return;
+        keyCount--;
+        chest.RunAnimation(ChestUI.AnimationState.Open);
+        chest.Chose();
+        runIdle = false;
+        StartRoutine(ChangeInteractable(false, 0f));
+        keys[keyCount].GetComponent<Animator>()?.SetInteger(KeyStateParameter, 1);
+        if (keyCount > 0) StartRoutine(ChangeInteractable(true, 0.5f));
+        else if (AllChestsUnlocked) StartRoutine(Replay(2.5f));
+        else
+        {
+            StartRoutine(KeysFade(0f, 0.5f));
+            StartRoutine(SetKeysScaleDefault(1f));
+            StartRoutine(ChangeActive(1f, keysContainer, false));
+            StartRoutine(ChangeActive(1f, additionalKeyButton, true));
+            StartRoutine(ChangeActive(1f, noThanksButton, true));
+        }
+    }
+
+    /// <summary>The no-thanks control: the room ends at once.</summary>
+    public void NoThanks() => StartRoutine(Replay(0f));
+
+    /// <summary>Three more keys, once the offer was taken.</summary>
+    public void CallbackHandler()
+    {
+        StartRoutine(ChangeActive(0f, keysContainer, true));
+        StartRoutine(ChangeActive(0f, additionalKeyButton, false));
+        StartRoutine(ChangeActive(0f, noThanksButton, false));
+        StartRoutine(KeysFade(1f, 0.5f));
+        keyCount = 3;
+        StartRoutine(ChangeInteractable(true, 0f));
+    }
+
+    /// <summary>Sorts the prize kinds by fresh random identifiers, written as text.</summary>
+    private void Shuffle()
+    {
+        var sortKeys = new string[positions.Count];
+        var values = positions.ToArray();
+        Span<byte> bytes = stackalloc byte[16];
+        for (int i = 0; i < sortKeys.Length; i++)
+        {
+            for (int b = 0; b < bytes.Length; b++) bytes[b] = (byte)Random.Range(0, 256);
+            sortKeys[i] = new Guid(bytes).ToString();
+        }
+        Array.Sort(sortKeys, values, StringComparer.Ordinal);
+        positions.Clear();
+        positions.AddRange(values);
+    }
+
+    /// <summary>The idle wave: each closed chest pulses in turn; a sweep once begun always finishes.</summary>
+    private IEnumerator<Wait> RunAnimation()
+    {
+        if (!runIdle) yield break;
+        while (true)
+        {
+            foreach (var chest in chests)
+            {
+                chest.RunAnimation(ChestUI.AnimationState.Idle);
+                yield return Wait.ForSeconds(0.15f);
+            }
+            if (!runIdle) yield break;
+        }
+    }
+
+    private IEnumerator<Wait> ChangeInteractable(bool _value, float time)
+    {
+        yield return Wait.ForSeconds(time);
+        foreach (var chest in chests)
+        {
+            var button = chest.GetComponent<Button>();
+            if (button != null) button.Interactable = _value;
+        }
+    }
+
+    private static IEnumerator<Wait> ChangeActive(float _time, SceneObject? obj, bool _value)
+    {
+        yield return Wait.ForSeconds(_time);
+        obj?.SetActive(_value);
+    }
+
+    private IEnumerator<Wait> KeysFade(float targetValue, float duration)
+    {
+        var group = keysContainer?.GetComponent<CanvasGroup>();
+        if (group == null) yield break;
+        float start = group.Alpha;
+        float elapsed = 0f;
+        if (duration <= 0f)
+        {
+            group.Alpha = targetValue;
+            yield break;
+        }
+        while (true)
+        {
+            if (elapsed >= duration)
+            {
+                group.Alpha = targetValue;
+                yield break;
+            }
+            group.Alpha = start + Math.Clamp(elapsed / duration, 0f, 1f) * (targetValue - start);
+            elapsed += Time.Delta;
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator<Wait> SetKeysScaleDefault(float time)
+    {
+        yield return Wait.ForSeconds(time);
+        foreach (var key in keys)
+        {
+            key.GetComponent<Animator>()?.SetInteger(KeyStateParameter, 0);
+            if (key.Transform.ChildCount > 0) key.Transform.GetChild(0).LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    /// <summary>
+    /// Ends the room. A prize is credited 2.9 s after its chest opened, later than the room's end
+    /// after the last chest, so the reload also waits for the prizes still on their way.
+    /// </summary>
+    private IEnumerator<Wait> Replay(float time)
+    {
+        yield return Wait.ForSeconds(time);
+        if (!PrizesCredited) yield return Wait.Until(() => PrizesCredited);
+        Progress.Key.Set(0);
+        GameManager.Instance?.SetState(GameState.Replay);
+    }
+}

@@ -1,0 +1,115 @@
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Interface;
+
+/// <summary>One chest of the chest room: it pulses while closed, opens, and shows and credits its prize.</summary>
+public sealed class ChestUI : Component
+{
+    public enum PrizeType
+    {
+        Normal = 0,
+        Best = 1,
+    }
+
+    /// <summary>The values of the chest animation's integer parameter "state".</summary>
+    public enum AnimationState
+    {
+        Stop = 0,
+        Idle = 1,
+        Open = 2,
+    }
+
+    /// <summary>A prize kind and the template of its prize object.</summary>
+    public struct PrizePiece
+    {
+        public PrizeType type;
+        public Template? prize;
+    }
+
+    public const string StateParameter = "state";
+
+    public List<PrizePiece> prizes = new();
+    public Animator? animator;
+    public Transform? container;
+    public SceneObject? chest;
+    public SceneObject? prize;
+    public ChestPanel? parent;
+    private bool isOpenned;
+    private bool prizeCredited;
+
+    public bool IsOpenned => isOpenned;
+
+    /// <summary>The prize of this opened chest has been added to the coins.</summary>
+    public bool PrizeCredited => prizeCredited;
+
+    public void RunAnimation(AnimationState state)
+    {
+        switch (state)
+        {
+            case AnimationState.Open:
+                isOpenned = true;
+                animator?.SetInteger(StateParameter, (int)AnimationState.Open);
+                break;
+            case AnimationState.Idle:
+                if (isOpenned) return;
+                animator?.SetInteger(StateParameter, (int)AnimationState.Idle);
+                StartRoutine(StopAnimation());
+                break;
+            case AnimationState.Stop:
+                animator?.SetInteger(StateParameter, (int)AnimationState.Stop);
+                break;
+        }
+    }
+
+    /// <summary>Makes this chest's prize (1 the best prize, else a coin prize) inside <see cref="container"/>, hidden.</summary>
+    public void SetPrize(int _index, ChestPanel _parent)
+    {
+        var kind = _index == 1 ? PrizeType.Best : PrizeType.Normal;
+        parent = _parent;
+        Template? template = null;
+        foreach (var piece in prizes)
+        {
+            if (piece.type != kind) continue;
+            template = piece.prize;
+            break;
+        }
+        if (template == null) return;
+        var holder = container ?? Transform;
+        prize = Host.Spawn(template, Transform.Position, System.Numerics.Quaternion.Identity, holder.SceneObject);
+        prize.SetActive(false);
+        if (kind == PrizeType.Normal) prize.GetComponent<Prize>()?.SetSpreadTarget(_parent.spreadTarget);
+    }
+
+    /// <summary>Shows the prize a second after the chest opened and credits it a little later.</summary>
+    public void Chose() => StartRoutine(ShowPrize());
+
+    private IEnumerator<Wait> StopAnimation()
+    {
+        yield return Wait.ForSeconds(1f);
+        RunAnimation(AnimationState.Stop);
+    }
+
+    private IEnumerator<Wait> ShowPrize()
+    {
+        yield return Wait.ForSeconds(1f);
+        chest?.SetActive(false);
+        prize?.SetActive(true);
+        StartRoutine(UpdateCoinText());
+    }
+
+    /// <summary>
+    /// Credits the prize once its coins have landed. The room comes after the level's payout,
+    /// so the prize is saved to the coin total at once; level coins would be dropped by the reload.
+    /// </summary>
+    private IEnumerator<Wait> UpdateCoinText()
+    {
+        yield return Wait.ForSeconds(1.9f);
+        int coin = prize?.GetComponent<Prize>()?.coin ?? 0;
+        GameManager.Instance?.coinManager?.UpdateCoin(coin, increase: true, save: true);
+        prizeCredited = true;
+        parent?.SetDefault();
+    }
+}

@@ -1,0 +1,32 @@
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Interface;
+
+/// <summary>
+/// The panel of a lost level: reports the loss, shows its title at once and its replay control a
+/// second later; replay reloads the scene with the progress unchanged.
+/// </summary>
+public sealed class GameOverPanel : Component
+{
+    public const string Result = "lose";
+
+    public SceneObject? tryAgainText;
+    public SceneObject? replayButton;
+
+    public override void OnActivated()
+    {
+        StartRoutine(WaitAndEnable(0f, tryAgainText));
+        StartRoutine(WaitAndEnable(1.0f, replayButton));
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+    }
+
+    /// <summary>The replay control's handler.</summary>
+    public void Replay() => GameManager.Instance?.SetState(GameState.Replay);
+
+    private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)
+    {
+        yield return Wait.ForSeconds(time);
+        obj?.SetActive(true);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Interface;
+
+/// <summary>
+/// The panel of a won level: reports the win, saves the progress and picks the next random
+/// level, then reveals its title, reward and continue control one after another. Continuing
+/// pays the level's coins with a burst of coin icons flying to the counter, counts the total
+/// up and reloads the scene for the next level (after a bonus level, the chest room comes first).
+/// </summary>
+public sealed class LevelCompletePanel : Component
+{
+    public const string Result = "win";
+
+    /// <summary>Only the last this many coins of a payout are counted one by one.</summary>
+    private const int CountedSteps = 25;
+
+    public SceneObject? levelCompleteText;
+    public SceneObject? replayButton;
+    public SceneObject? levelCollectable;
+    public TextLabel? totalCoinText;
+    public TextLabel? levelCoinText;
+    public SpreadCollectable? spreadCollectable;
+
+    public override void OnActivated()
+    {
+        var gm = GameManager.Instance;
+        var coins = gm?.coinManager;
+        if (totalCoinText != null) totalCoinText.Text = Progress.Coin.Get().ToString(CultureInfo.InvariantCulture);
+        if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        StartRoutine(WaitAndEnable(0f, levelCompleteText));
+        StartRoutine(WaitAndEnable(0.5f, levelCollectable));
+        StartRoutine(WaitAndEnable(1.0f, replayButton));
+        gm?.levelManager?.RecordWonLevel();
+    }
+
+    /// <summary>The continue control's handler: locks the control and pays out the level's coins.</summary>
+    public void Earn()
+    {
+        var button = replayButton?.GetComponent<Button>();
+        if (button != null) button.Interactable = false;
+        var coins = GameManager.Instance?.coinManager;
+        if (coins == null || coins.LevelCoin <= 0)
+        {
+            Replay();
+            return;
+        }
+        StartRoutine(SpreadCoins());
+    }
+
+    /// <summary>
+    /// On to the next level: the scene reloads. A won bonus level opens the chest room instead,
+    /// which reloads the scene when it ends.
+    /// </summary>
+    public void Replay()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        var panels = gm.panelManager;
+        if (panels?.chestPanel != null && gm.levelManager is { IsBonusLevel: true })
+        {
+            panels.ChangeState(Panels.LevelCompletePanel, false, 0f);
+            panels.ChangeState(Panels.ChestPanel, true, 0f);
+            return;
+        }
+        gm.SetState(GameState.Replay);
+    }
+
+    private IEnumerator<Wait> SpreadCoins()
+    {
+        yield return Wait.ForSeconds(0.2f);
+        var coins = GameManager.Instance?.coinManager;
+        int coin = coins == null ? 0 : coins.LevelCoin * coins.Multiplier;
+        spreadCollectable?.Spawn();
+        StartRoutine(UpdateCoinText(coin));
+    }
+
+    /// <summary>Saves the payout, then counts the label up to the new total in at most 25 steps and moves on.</summary>
+    private IEnumerator<Wait> UpdateCoinText(int coin)
+    {
+        yield return Wait.ForSeconds(1.5f);
+        int totalCoin = Progress.Coin.Get();
+        GameManager.Instance?.coinManager?.UpdateCoin(coin, increase: false, save: true);
+        int additional = coin, sub = 0;
+        if (coin >= CountedSteps)
+        {
+            additional = CountedSteps;
+            sub = coin - CountedSteps;
+            ShowTotal(totalCoin + sub);
+        }
+        for (int i = 1; i <= additional; i++)
+        {
+            ShowTotal(totalCoin + sub + i);
+            yield return Wait.ForSeconds(0.01f);
+        }
+        yield return Wait.ForSeconds(0.4f);
+        Replay();
+    }
+
+    private void ShowTotal(int value)
+    {
+        if (totalCoinText != null) totalCoinText.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)
+    {
+        yield return Wait.ForSeconds(time);
+        obj?.SetActive(true);
+    }
+}

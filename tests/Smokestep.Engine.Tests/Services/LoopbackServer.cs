@@ -1,0 +1,98 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Smokestep.Engine.Tests.Services;
+
+/// <summary>
+/// A tiny HTTP server on 127.0.0.1 that keeps every request body and answers each with the
+/// next status of its script (200 once the script runs out). One request per connection.
+/// </summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly Queue<int> statuses;
+    private readonly List<string> bodies = new();
+    private readonly List<string> contentTypes = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly Task loop;
+
+    public LoopbackServer(params int[] script)
+    {
+        statuses = new Queue<int>(script);
+        listener.Start();
+        Url = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/events");
+        loop = Task.Run(AcceptLoop);
+    }
+
+    public Uri Url { get; }
+
+    public IReadOnlyList<string> Bodies { get { lock (bodies) return bodies.ToArray(); } }
+
+    public IReadOnlyList<string> ContentTypes { get { lock (bodies) return contentTypes.ToArray(); } }
+
+    /// <summary>A URL on the loopback address where nothing listens.</summary>
+    public static Uri ClosedUrl()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return new Uri($"http://127.0.0.1:{port}/events");
+    }
+
+    private async Task AcceptLoop()
+    {
+        // Bounded: a test makes a handful of requests.
+        for (int served = 0; served < 100 && !stop.IsCancellationRequested; served++)
+        {
+            TcpClient client;
+            try { client = await listener.AcceptTcpClientAsync(stop.Token); }
+            catch (OperationCanceledException) { return; }
+            catch (ObjectDisposedException) { return; }
+            using (client) await Serve(client.GetStream());
+        }
+    }
+
+    private async Task Serve(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await stream.ReadAsync(one, stop.Token) == 0) return;
+            head.Append((char)one[0]);
+        }
+        int length = 0;
+        string type = "";
+        foreach (var line in head.ToString().Split("\r\n"))
+        {
+            int colon = line.IndexOf(':');
+            if (colon < 0) continue;
+            var name = line[..colon].Trim();
+            var value = line[(colon + 1)..].Trim();
+            if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) length = int.Parse(value);
+            if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) type = value;
+        }
+        var body = new byte[length];
+        await stream.ReadExactlyAsync(body, stop.Token);
+        int status;
+        lock (bodies)
+        {
+            bodies.Add(Encoding.UTF8.GetString(body));
+            contentTypes.Add(type);
+            status = statuses.Count > 0 ? statuses.Dequeue() : 200;
+        }
+        var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        await stream.WriteAsync(answer, stop.Token);
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        try { loop.Wait(TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { }
+        stop.Dispose();
+    }
+}

@@ -1,0 +1,163 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Services;
+using Smokestep.Game.Economy;
+using Smokestep.Game.Flow;
+using Smokestep.Content.Templates;
+using Smokestep.Game.Tests.Shopping;
+using ShopComponent = Smokestep.Game.Shop.Shop;
+using UISkinCell = Smokestep.Game.Shop.UISkin;
+using UISkinItemCell = Smokestep.Game.Shop.UISkinItem;
+
+namespace Smokestep.Game.Tests.Economy;
+
+/// <summary>
+/// A small home screen: the managers (game, coins, skin files), the three upgrade buttons with
+/// faces, price labels and effects, a player with an aim line, and the shop with its tabs,
+/// buttons, preview models and a cell per catalogue entry, set up locked as a scene does.
+/// The skin files go to a temp folder of their own, or nowhere.
+/// </summary>
+public sealed class EconomyFixture : IDisposable
+{
+    public const int Skins = 6;
+    public const int Items = 4;
+
+    public static readonly Sprite HealthFace = Picture("health"), HeightFace = Picture("height"), IncomeFace = Picture("income"), Grey = Picture("grey");
+
+    private readonly bool ownsFolder;
+
+    public EconomyFixture(int coins = 0, string? folder = null, bool files = false, Action<EconomyFixture>? before = null)
+    {
+        Log = new RecordingLog();
+        Host = new HeadlessHost(new HostServices { Log = Log });
+        Scene = Host.Scenes.Active;
+        if (coins != 0) Progress.Coin.Set(coins);
+        if (files && folder == null)
+        {
+            folder = Path.Combine(Path.GetTempPath(), "smokestep-tests", Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            ownsFolder = true;
+        }
+        Folder = folder;
+
+        var managers = Scene.CreateObject("Managers");
+        // The siblings first: the game manager fetches them when it is created.
+        Coins = managers.AddComponent<CoinManager>();
+        Files = managers.AddComponent<FileManager>();
+        Manager = managers.AddComponent<GameManager>();
+        Files.dataFolder = folder;
+        CoinManager.UpdateCoinText += () => CoinTextRaised++;
+
+        var gm = Manager;
+        gm.healthUpCount = 10;
+        gm.heightUpCount = 1.5f;
+        gm.incomeUpCount = 1;
+        gm.grayImage = Grey;
+        (gm.healthButton, gm.healthImage, gm.healthText, gm.healthSprite) = Upgrade("Health", HealthFace, gm.healthPart);
+        (gm.heightButton, gm.heightImage, gm.heightText, gm.heightSprite) = Upgrade("Height", HeightFace, gm.heightPart);
+        (gm.incomeButton, gm.incomeImage, gm.incomeText, gm.incomeSprite) = Upgrade("Income", IncomeFace, gm.incomePart);
+        // As the scene binds them.
+        gm.healthButton.AddListener(gm.HealthUp);
+        gm.heightButton.AddListener(gm.HeightUp);
+        gm.incomeButton.AddListener(gm.IncomeUp);
+
+        Player = PlayerTemplate.Create(Scene, System.Numerics.Vector3.Zero);
+        Player.maxHealth = 50;
+        Player.raycastReflection!.maxLength = 10f;
+        gm.player = Player;
+
+        CatalogueFixture.Fill(gm, Skins, Items);
+        var shopObj = Scene.CreateObject("Shop");
+        Shop = shopObj.AddComponent<ShopComponent>();
+        gm.shop = Shop;
+        Shop.countRandom = 5;
+        Shop.hereosTabObj = shopObj.AddChild("HeroesTab");
+        Shop.itemsTabObj = shopObj.AddChild("ItemsTab");
+        Shop.hereosTabButton = NewButton(shopObj, "HeroesTabButton");
+        Shop.itemsTabButton = NewButton(shopObj, "ItemsTabButton");
+        Shop.exitButton = NewButton(shopObj, "ExitButton");
+        Shop.buySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
+        Shop.buyItemText = shopObj.AddChild("ItemPrice").AddComponent<TextLabel>();
+        gm.buySkinButton = NewButton(shopObj, "BuySkin");
+        gm.buySkinItemButton = NewButton(shopObj, "BuyItem");
+        for (int i = 0; i < Skins; i++)
+        {
+            gm.UISkin.Add(Cell<UISkinCell>(Shop.hereosTabObj, i));
+            Shop.skins.Add(shopObj.AddChild("SkinPreview" + i));
+        }
+        for (int i = 0; i < Items; i++)
+        {
+            gm.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
+            Shop.skinItems.Add(shopObj.AddChild("ItemPreview" + i));
+        }
+
+        before?.Invoke(this);
+        Host.Step();
+    }
+
+    public RecordingLog Log { get; }
+    public HeadlessHost Host { get; }
+    public Scene Scene { get; }
+    public GameManager Manager { get; }
+    public CoinManager Coins { get; }
+    public FileManager Files { get; }
+    public Player.Player Player { get; }
+    public ShopComponent Shop { get; }
+    public string? Folder { get; }
+    public int CoinTextRaised { get; set; }
+
+    public static Sprite Picture(string name) => new(name, 1, 1, new byte[4]);
+
+    public void NoErrors() => Assert.True(Log.Errors.Count == 0, string.Join("\n", Log.Errors));
+
+    public void Dispose()
+    {
+        if (!ownsFolder || Folder == null) return;
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (Button, Image, TextLabel, Sprite) Upgrade(string name, Sprite face, List<ParticleEffect> effects)
+    {
+        var button = NewButton(Scene.CreateObject(name + "Button"), "Face");
+        var label = button.SceneObject.AddChild("Price").AddComponent<TextLabel>();
+        for (int i = 0; i < 2; i++)
+        {
+            var obj = Scene.CreateObject(name + "Effect" + i);
+            obj.SetActive(false);
+            var effect = obj.AddComponent<ParticleEffect>();
+            effect.PlayOnActivate = false;
+            obj.SetActive(true);
+            effects.Add(effect);
+        }
+        return (button, button.TargetGraphic!, label, face);
+    }
+
+    private static Button NewButton(SceneObject parent, string name)
+    {
+        var obj = parent.AddChild(name);
+        var image = obj.AddComponent<Image>();
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static T Cell<T>(SceneObject parent, int index) where T : Game.Shop.SkinCell, new()
+    {
+        var obj = parent.AddChild("Cell" + index);
+        var cell = obj.AddComponent<T>();
+        cell.skinIndex = index;
+        cell.myButton = NewButton(obj, "Button");
+        cell.myButton.Interactable = false;
+        cell.face = obj.AddChild("Face").AddComponent<Image>();
+        cell.face.Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+        cell.lockedObject = obj.AddChild("Locked");
+        cell.selectedObject = obj.AddChild("Selected");
+        cell.selectedObject.SetActive(false);
+        cell.selectObject = obj.AddChild("Highlight");
+        cell.selectObject.SetActive(false);
+        return cell;
+    }
+}

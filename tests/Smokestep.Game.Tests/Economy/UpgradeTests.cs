@@ -1,0 +1,118 @@
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Tests.Economy;
+
+public class UpgradeTests
+{
+    public enum Kind { Health, Height, Income }
+
+    [Theory]
+    // Prices 25, 30, 35: a button is enabled only while the coins are strictly more than its price.
+    [InlineData(0, false, false, false)]
+    [InlineData(25, false, false, false)]
+    [InlineData(26, true, false, false)]
+    [InlineData(30, true, false, false)]
+    [InlineData(31, true, true, false)]
+    [InlineData(36, true, true, true)]
+    public void The_home_screen_greys_every_upgrade_the_coins_do_not_strictly_exceed(int coins, bool health, bool height, bool income)
+    {
+        using var f = new EconomyFixture(coins);
+        var gm = f.Manager;
+        Assert.Equal(("25", "30", "35"), (gm.healthText!.Text, gm.heightText!.Text, gm.incomeText!.Text));
+        Assert.Equal((health, height, income), (gm.healthButton!.Interactable, gm.heightButton!.Interactable, gm.incomeButton!.Interactable));
+        Assert.Same(health ? EconomyFixture.HealthFace : EconomyFixture.Grey, gm.healthImage!.Sprite);
+        Assert.Same(height ? EconomyFixture.HeightFace : EconomyFixture.Grey, gm.heightImage!.Sprite);
+        Assert.Same(income ? EconomyFixture.IncomeFace : EconomyFixture.Grey, gm.incomeImage!.Sprite);
+    }
+
+    [Fact]
+    public void Buying_health_with_100_coins_pays_raises_the_price_and_regreys_only_what_is_now_too_dear()
+    {
+        using var f = new EconomyFixture(100);
+        var gm = f.Manager;
+        int raised = f.CoinTextRaised;
+        gm.healthButton!.Click();
+
+        Assert.Equal(75, Progress.Coin.Get());
+        Assert.Equal(75, Progress.HealthCost.Get());
+        Assert.Equal(60, Progress.HealthCount.Get());
+        Assert.Equal(60, f.Player.maxHealth);
+        Assert.Equal("75", gm.healthText!.Text);
+        Assert.Equal(raised + 1, f.CoinTextRaised);
+        // 75 is not more than 75; 75 is more than 30 and 35.
+        Assert.False(gm.healthButton.Interactable);
+        Assert.Same(EconomyFixture.Grey, gm.healthImage!.Sprite);
+        Assert.True(gm.heightButton!.Interactable);
+        Assert.True(gm.incomeButton!.Interactable);
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void Three_height_purchases_step_the_price_by_55_and_lengthen_the_aim_line_each_time()
+    {
+        using var f = new EconomyFixture(1000);
+        for (int i = 0; i < 3; i++) f.Manager.HeightUp();
+        Assert.Equal(30 + 3 * 55, Progress.HeightCost.Get());
+        Assert.Equal(10f + 3 * 1.5f, Progress.HeightCount.Get());
+        Assert.Equal(10f + 3 * 1.5f, f.Player.raycastReflection!.maxLength);
+        Assert.Equal(1000 - 30 - 85 - 140, Progress.Coin.Get());
+        Assert.Equal("195", f.Manager.heightText!.Text);
+    }
+
+    [Fact]
+    public void Buying_income_raises_the_coins_per_kill_and_the_price_by_60()
+    {
+        using var f = new EconomyFixture(500);
+        f.Manager.IncomeUp();
+        Assert.Equal(5, Progress.IncomeCount.Get());
+        Assert.Equal(5, f.Player.incomeCount);
+        Assert.Equal(95, Progress.IncomeCost.Get());
+        Assert.Equal(465, Progress.Coin.Get());
+    }
+
+    [Theory]
+    [InlineData(Kind.Health)]
+    [InlineData(Kind.Height)]
+    [InlineData(Kind.Income)]
+    public void A_purchase_plays_every_effect_of_its_own_upgrade_and_none_of_the_others(Kind kind)
+    {
+        using var f = new EconomyFixture(1000);
+        var gm = f.Manager;
+        Buy(gm, kind);
+        foreach (var (list, mine) in new[] { (gm.healthPart, kind == Kind.Health), (gm.heightPart, kind == Kind.Height), (gm.incomePart, kind == Kind.Income) })
+            foreach (var effect in list) Assert.Equal(mine, effect.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(Kind.Health, 25)]
+    [InlineData(Kind.Height, 30)]
+    [InlineData(Kind.Income, 35)]
+    public void Coins_equal_to_the_price_buy_when_invoked_and_one_coin_less_buys_nothing(Kind kind, int price)
+    {
+        using (var f = new EconomyFixture(price - 1))
+        {
+            Buy(f.Manager, kind);
+            Assert.Equal(price - 1, Progress.Coin.Get());
+            Assert.Equal((50, 10f, 4), (Progress.HealthCount.Get(), Progress.HeightCount.Get(), Progress.IncomeCount.Get()));
+            Assert.Equal((25, 30, 35), (Progress.HealthCost.Get(), Progress.HeightCost.Get(), Progress.IncomeCost.Get()));
+        }
+        using (var f = new EconomyFixture(price))
+        {
+            // The button is grey at equal coins, but the purchase itself accepts them.
+            Buy(f.Manager, kind);
+            Assert.Equal(0, Progress.Coin.Get());
+            var totals = (Progress.HealthCount.Get(), Progress.HeightCount.Get(), Progress.IncomeCount.Get());
+            Assert.Equal(kind switch { Kind.Health => (60, 10f, 4), Kind.Height => (50, 11.5f, 4), _ => (50, 10f, 5) }, totals);
+        }
+    }
+
+    private static void Buy(GameManager gm, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Health: gm.HealthUp(); break;
+            case Kind.Height: gm.HeightUp(); break;
+            default: gm.IncomeUp(); break;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
+
+namespace Smokestep.Game.Tests.Feedback;
+
+public class CameraShakeTests
+{
+    private static readonly Vector3 Rest = new(0, 0.5f, -1f);
+
+    private sealed class Shaker
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly SceneObject Camera;
+        public readonly CameraShake Shake;
+
+        public Shaker()
+        {
+            var rig = Host.Scenes.Active.CreateObject("Rig");
+            rig.Transform.Position = new Vector3(5, 12, -8);
+            Camera = rig.AddChild("Main Camera");
+            Camera.Transform.LocalPosition = Rest;
+            Camera.AddComponent<Camera>();
+            Shake = Camera.AddComponent<CameraShake>();
+            Host.Step();
+        }
+
+        public Vector3 At => Camera.Transform.LocalPosition;
+    }
+
+    [Fact]
+    public void A_shake_of_no_time_snaps_back_at_once_and_switches_itself_off()
+    {
+        var s = new Shaker();
+        s.Camera.Transform.LocalPosition = Rest + new Vector3(0.3f, 0, 0);
+        s.Shake.originalPos = Rest;
+        s.Shake.ShakeCamera(0f, 1f);
+        Assert.True(s.Shake.shaketrue);
+
+        s.Host.Step();
+        Assert.Equal(Rest, s.At);
+        Assert.False(s.Shake.shaketrue);
+        Assert.False(s.Shake.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.3f, 0.3f)]
+    [InlineData(2f, 0.6f, 0.3f)]
+    [InlineData(0.5f, 0.15f, 0.3f)]
+    public void A_shake_jitters_within_its_radius_and_runs_down_at_the_decrease_factor(float factor, float duration, float seconds)
+    {
+        var s = new Shaker();
+        s.Shake.decreaseFactor = factor;
+        s.Shake.ShakeCamera(duration, 0.25f);
+        var seen = new HashSet<Vector3>();
+        s.Host.RunUntil(() =>
+        {
+            if (s.Shake.shaketrue && s.Shake.shakeDuration > 0f) seen.Add(s.At);
+            return !s.Shake.Enabled;
+        }, 2f);
+
+        Assert.Equal(seconds, (float)s.Host.Time.Now - 1f / 60f, 1);
+        Assert.True(seen.Count > 10);
+        Assert.All(seen, p => Assert.True(Vector3.Distance(p, Rest) <= 0.25f + 1e-5f, $"{p} is outside the shake"));
+        Assert.Equal(Rest, s.At);
+        Assert.False(s.Shake.shaketrue);
+    }
+
+    [Fact]
+    public void A_new_shake_wakes_it_and_the_rest_place_is_kept_across_switching_off()
+    {
+        var s = new Shaker();
+        s.Shake.ShakeCamera(0.2f, 0.5f);
+        s.Host.RunSeconds(0.5f);
+        Assert.False(s.Shake.Enabled);
+
+        s.Shake.ShakeCamera(1f, 0.5f);
+        s.Host.Step(3);
+        Assert.NotEqual(Rest, s.At);
+        // Switched off mid-shake: back at rest, so waking again does not take a shaken place as rest.
+        s.Camera.SetActive(false);
+        Assert.Equal(Rest, s.At);
+        s.Camera.SetActive(true);
+        Assert.Equal(Rest, s.Shake.originalPos);
+        s.Host.RunSeconds(1.5f);
+        Assert.Equal(Rest, s.At);
+    }
+
+    [Fact]
+    public void An_effect_with_a_hit_shake_shakes_the_main_camera_when_spawned()
+    {
+        var s = new Shaker();
+        var blood = new Template("Blood", root => root.AddComponent(new HitShake { duration = 0.3f, amount = 0.2f }));
+        s.Host.Spawn(blood, Vector3.Zero, Quaternion.Identity);
+
+        Assert.True(s.Shake.shaketrue);
+        Assert.Equal(0.3f, s.Shake.shakeDuration);
+        Assert.Equal(0.2f, s.Shake.shakeAmount);
+
+        // Without a camera to shake it does nothing.
+        var bare = new HeadlessHost();
+        bare.Spawn(blood, Vector3.Zero, Quaternion.Identity);
+        bare.Step();
+        Assert.Empty(((Smokestep.Engine.Services.RecordingLog)bare.Log).Errors);
+    }
+}

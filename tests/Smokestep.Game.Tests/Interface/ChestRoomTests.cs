@@ -1,0 +1,214 @@
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using PanelId = Smokestep.Game.Flow.Panels;
+
+namespace Smokestep.Game.Tests.Interface;
+
+public class ChestRoomTests
+{
+    private static int KeyState(SceneObject key) => key.GetComponent<Animator>()!.GetInteger(ChestPanel.KeyStateParameter);
+
+    private static int ChestState(ChestUI chest) => chest.animator!.GetInteger(ChestUI.StateParameter);
+
+    private static GameRun OpenRoom(int coin = 100, int bestPrizeCount = 1)
+    {
+        var run = new GameRun(("Session", 1), ("Coin", coin), ("Key", 3));
+        run.Room.bestPrizeCount = bestPrizeCount;
+        run.Show(PanelId.ChestPanel);
+        run.Host.Step(1);
+        return run;
+    }
+
+    private static int PrizeCoins(ChestPanel room) =>
+        room.chests.Where(c => c.IsOpenned).Sum(c => c.prize!.GetComponent<Prize>()!.coin);
+
+    [Fact]
+    public void A_won_bonus_level_opens_the_chest_room_after_the_payout_instead_of_the_next_level()
+    {
+        var run = new GameRun(("Session", 4), ("Coin", 100));
+        Assert.True(run.Gm.levelManager!.IsBonusLevel);
+        var manager = run.Gm;
+        run.Gm.coinManager!.UpdateCoin(5, increase: true, save: false);
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+        run.Tap(run.Complete.replayButton!);
+        Assert.True(run.Host.RunUntil(() => run.Panels.chestPanel!.ActiveSelf, 4f));
+        Assert.Same(manager, GameManager.Instance);
+        Assert.False(run.Panels.levelCompletePanel!.ActiveSelf);
+        Assert.Equal(105, run.Coin);
+        Assert.Equal(3, run.Room.keyCount);
+    }
+
+    [Fact]
+    public void Keys_are_spent_from_the_last_icon_and_the_offer_follows_the_last_key()
+    {
+        var run = OpenRoom();
+        var room = run.Room;
+        run.Tap(room.chests[0].SceneObject);
+        Assert.Equal(2, room.keyCount);
+        Assert.Equal([0, 0, 1], room.keys.Select(KeyState));
+        // Locked from the next frame until half a second after the tap.
+        run.Tap(room.chests[1].SceneObject);
+        Assert.False(room.chests[1].IsOpenned);
+        run.Host.RunSeconds(0.5f);
+        run.Tap(room.chests[0].SceneObject);
+        Assert.Equal(2, room.keyCount);
+        run.Tap(room.chests[1].SceneObject);
+        Assert.Equal([0, 1, 1], room.keys.Select(KeyState));
+        run.Host.RunSeconds(0.55f);
+        run.Tap(room.chests[2].SceneObject);
+        Assert.Equal(0, room.keyCount);
+        Assert.Equal([1, 1, 1], room.keys.Select(KeyState));
+
+        run.Host.RunSeconds(0.85f);
+        Assert.False(room.additionalKeyButton!.ActiveSelf);
+        Assert.True(room.keysContainer!.GetComponent<CanvasGroup>()!.Alpha < 0.01f);
+        run.Host.RunSeconds(0.2f);
+        Assert.True(room.additionalKeyButton.ActiveSelf);
+        Assert.True(room.noThanksButton!.ActiveSelf);
+        Assert.False(room.keysContainer.ActiveSelf);
+        Assert.Equal([0, 0, 0], room.keys.Select(KeyState));
+        run.Tap(room.chests[3].SceneObject);
+        Assert.False(room.chests[3].IsOpenned);
+
+        // The offer is taken through the confirm box, which grants three keys.
+        run.Tap(room.additionalKeyButton);
+        Assert.Equal(0, room.keyCount);
+        var yes = run.Panels.chestPanel!.Find("Confirm/Card/Yes")!;
+        Assert.True(yes.ActiveInHierarchy);
+        run.Tap(yes);
+        Assert.False(yes.ActiveInHierarchy);
+        Assert.Equal(3, room.keyCount);
+        run.Host.Step(1);
+        Assert.True(room.keysContainer.ActiveSelf);
+        Assert.False(room.additionalKeyButton.ActiveSelf);
+        Assert.False(room.noThanksButton.ActiveSelf);
+        run.Host.RunSeconds(0.55f);
+        Assert.Equal(1f, room.keysContainer.GetComponent<CanvasGroup>()!.Alpha);
+        run.Tap(room.chests[3].SceneObject);
+        Assert.True(room.chests[3].IsOpenned);
+        Assert.Equal([0, 0, 1], room.keys.Select(KeyState));
+    }
+
+    [Fact]
+    public void The_last_chest_opened_with_the_last_key_ends_the_room_once_every_prize_is_credited()
+    {
+        var run = OpenRoom(coin: 100);
+        var room = run.Room;
+        for (int i = 0; i < room.chests.Count; i++)
+        {
+            if (i is 3 or 6)
+            {
+                run.Host.RunSeconds(1.05f);
+                room.CallbackHandler();
+                run.Host.Step(1);
+            }
+            room.ChooseChest(i);
+            run.Host.RunSeconds(0.55f);
+        }
+        Assert.True(room.AllChestsUnlocked);
+        Assert.Equal(0, room.keyCount);
+        Assert.Equal(room.chests.Count - 1, room.chests.Count(c => c.prize!.GetComponent<Prize>()!.type == ChestUI.PrizeType.Normal));
+
+        // 2.5 seconds after the last tap the last prize is still on its way: the room waits for it.
+        var manager = GameManager.Instance;
+        run.Host.RunSeconds(1.9f);
+        Assert.False(room.additionalKeyButton!.ActiveSelf);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.False(room.chests[^1].PrizeCredited);
+        int prizes = PrizeCoins(room);
+        Assert.True(run.Reloads(() => { }, 1f));
+        Assert.Equal(100 + prizes, run.Coin);
+        Assert.Equal(0, run.Prefs.GetInt("Key", -1));
+    }
+
+    [Fact]
+    public void No_thanks_ends_the_room_and_keeps_the_prizes_still_in_flight()
+    {
+        var run = OpenRoom(coin: 100);
+        var room = run.Room;
+        for (int i = 0; i < 3; i++)
+        {
+            room.ChooseChest(i);
+            run.Host.RunSeconds(0.55f);
+        }
+        run.Host.RunSeconds(0.5f);
+        Assert.True(room.noThanksButton!.ActiveSelf);
+        int prizes = PrizeCoins(room);
+        Assert.True(run.Reloads(() => run.Tap(room.noThanksButton), 3f));
+        Assert.Equal(100 + prizes, run.Coin);
+        Assert.Equal(0, run.Prefs.GetInt("Key", -1));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(9, 9)]
+    [InlineData(12, 9)]
+    public void The_best_prize_goes_into_as_many_chests_as_asked_and_no_more_than_there_are(int bestPrizeCount, int best)
+    {
+        var run = OpenRoom(bestPrizeCount: bestPrizeCount);
+        var room = run.Room;
+        Assert.Equal(room.chests.Count, room.positions.Count);
+        Assert.Equal(best, room.positions.Count(p => p == 1));
+        for (int i = 0; i < room.chests.Count; i++)
+        {
+            var prize = room.chests[i].prize!;
+            Assert.False(prize.ActiveSelf);
+            Assert.Equal(room.positions[i] == 1 ? ChestUI.PrizeType.Best : ChestUI.PrizeType.Normal, prize.GetComponent<Prize>()!.type);
+        }
+    }
+
+    [Fact]
+    public void The_idle_wave_pulses_the_chests_in_turn_and_waits_after_a_tap_until_the_prize_is_in()
+    {
+        var run = OpenRoom();
+        var room = run.Room;
+        Assert.Equal(1, ChestState(room.chests[0]));
+        Assert.Equal(0, ChestState(room.chests[1]));
+        run.Host.RunSeconds(0.16f);
+        Assert.Equal(1, ChestState(room.chests[1]));
+        run.Host.RunSeconds(0.9f);
+        Assert.Equal(0, ChestState(room.chests[0]));
+
+        room.ChooseChest(4);
+        Assert.Equal((int)ChestUI.AnimationState.Open, ChestState(room.chests[4]));
+        // The sweep under way finishes; then no closed chest pulses until the prize is credited.
+        run.Host.RunSeconds(2.5f);
+        Assert.All(room.chests.Where(c => !c.IsOpenned), c => Assert.Equal(0, ChestState(c)));
+        run.Host.RunSeconds(0.45f);
+        Assert.True(room.chests[4].PrizeCredited);
+        Assert.Contains(room.chests, c => !c.IsOpenned && ChestState(c) == 1);
+    }
+
+    [Theory]
+    [InlineData(50, 100)]
+    [InlineData(50, 51)]
+    public void A_coin_prize_draws_below_its_upper_bound_and_the_best_prize_keeps_its_purse(int min, int max)
+    {
+        var host = new HeadlessHost(new HostServices { Seed = max });
+        var scene = host.Scenes.Active;
+        var prizes = new List<Prize>();
+        for (int i = 0; i < 200; i++)
+        {
+            var prize = scene.CreateObject($"Prize{i}").AddComponent<Prize>();
+            prize.minRange = min;
+            prize.maxRange = max;
+            prizes.Add(prize);
+        }
+        var best = scene.CreateObject("Best").AddComponent<Prize>();
+        best.type = ChestUI.PrizeType.Best;
+        best.minRange = min;
+        best.maxRange = max;
+        best.coin = 200;
+        host.Step(1);
+        Assert.All(prizes, p => Assert.InRange(p.coin, min, max - 1));
+        Assert.Contains(prizes, p => p.coin == min);
+        Assert.Contains(prizes, p => p.coin == max - 1);
+        Assert.Equal(200, best.coin);
+    }
+}

@@ -1,0 +1,74 @@
+using Smokestep.Engine.Rendering;
+using Smokestep.Game.Interface;
+
+namespace Smokestep.Game.Tests.Interface;
+
+public class HudTests
+{
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(4, 1, 4)]
+    [InlineData(5, 6, 0)]
+    [InlineData(12, 11, 2)]
+    public void The_track_shows_the_group_of_five_that_holds_the_current_level(int session, int first, int current)
+    {
+        var run = new GameRun(("Session", session), ("Level", 7));
+        var hud = run.Hud;
+        var restColor = Smokestep.Content.Interface.Palette.Mist;
+
+        Assert.Equal(Enumerable.Range(first, 5).Select(n => $"{n}"), hud.levelTexts.Select(t => t.Text));
+        for (int i = 0; i < 5; i++)
+        {
+            var expected = i < current ? HUDPanel.PlayedColor
+                : i > current ? restColor
+                : current == 4 ? HUDPanel.BonusColor : HUDPanel.CurrentColor;
+            Assert.Equal(expected, hud.levelImages[i].Color);
+        }
+        Assert.Equal(current * 0.25f, hud.fillGreen!.FillAmount, 5);
+        Assert.Equal(new Color(150 / 255f, 55 / 255f, 229 / 255f), HUDPanel.BonusColor);
+        Assert.Equal(("7", "8"), (hud.currentLevelText!.Text, hud.nextLevelText!.Text));
+        // Before the first win there is nothing to buy yet.
+        Assert.Equal(session > 0, hud.upgrades!.ActiveSelf);
+        Assert.Equal(session > 0, run.Gm.shopButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, 1000, false, false, false)]
+    [InlineData(1001, 1000, 1000, false, false, true)]
+    [InlineData(1001, 2000, 1000, false, false, true)]
+    [InlineData(1001, 1000, 2000, false, false, true)]
+    [InlineData(1500, 1500, 1500, false, false, false)]
+    [InlineData(1001, 1000, 1000, true, false, false)]
+    [InlineData(1001, 1000, 1000, false, true, false)]
+    public void The_shop_mark_shows_while_a_skin_or_an_item_costs_less_than_the_coins(int coin, int skinCost, int itemCost, bool allSkins, bool allItems, bool shown)
+    {
+        var run = new GameRun(("Session", 1), ("Coin", coin), ("skinCost", skinCost), ("itemCost", itemCost));
+        run.Gm.allSkinUnlocked = allSkins;
+        run.Gm.allSkinItemUnlocked = allItems;
+        run.Gm.coinManager!.UpdateCoin02();
+        Assert.Equal(shown, run.Hud.notifcationObject!.ActiveSelf);
+        Assert.Equal($"{coin}", run.Hud.coinText!.Text);
+    }
+
+    [Fact]
+    public void The_coin_label_and_the_mark_follow_a_change_of_the_total()
+    {
+        var run = new GameRun(("Session", 1), ("Coin", 1000));
+        Assert.Equal("1000", run.Hud.coinText!.Text);
+        Assert.False(run.Hud.notifcationObject!.ActiveSelf);
+        run.Gm.coinManager!.UpdateCoin(1, increase: false, save: true);
+        Assert.Equal("1001", run.Hud.coinText.Text);
+        Assert.True(run.Hud.notifcationObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hidden_hud_no_longer_follows_the_coins_and_takes_the_stick_with_it()
+    {
+        var run = new GameRun(("Session", 1), ("Coin", 10));
+        run.Show(Smokestep.Game.Flow.Panels.GameOverPanel);
+        Assert.False(run.Panels.hudPanel!.ActiveSelf);
+        Assert.False(run.Gm.controllerCanvas!.ActiveSelf);
+        run.Gm.coinManager!.UpdateCoin(5, increase: false, save: true);
+        Assert.Equal("10", run.Hud.coinText!.Text);
+    }
+}

@@ -1,0 +1,117 @@
+using Smokestep.Engine.Services;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using PanelId = Smokestep.Game.Flow.Panels;
+
+namespace Smokestep.Game.Tests.Interface;
+
+public class ResultPanelsTests
+{
+    [Fact]
+    public void Game_over_shows_its_title_on_the_next_frame_and_replay_a_second_later_and_replay_keeps_the_progress()
+    {
+        var run = new GameRun(("Session", 2), ("Level", 3), ("LevelIndex", 2), ("Coin", 40));
+        string level = run.Gm.levelManager!.level!.Name;
+        run.TouchToPlay();
+        run.Gm.coinManager!.UpdateCoin(7, increase: true, save: false);
+        run.Show(PanelId.GameOverPanel);
+        var over = run.Over;
+        Assert.False(over.tryAgainText!.ActiveSelf);
+        run.Host.Step(1);
+        Assert.True(over.tryAgainText.ActiveSelf);
+        run.Host.RunSeconds(0.9f);
+        Assert.False(over.replayButton!.ActiveSelf);
+        run.Host.RunSeconds(0.12f);
+        Assert.True(over.replayButton.ActiveSelf);
+
+        Assert.True(run.Reloads(() => run.Tap(over.replayButton), 0.5f));
+        Assert.Equal((2, 3, 2, 40), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 1), run.Prefs.GetInt("LevelIndex", 0), run.Coin));
+        Assert.Equal(level, run.Gm.levelManager!.level!.Name);
+        Assert.Equal(0, run.Gm.coinManager!.LevelCoin);
+        Assert.Equal(GameState.Start, run.Gm.gameState);
+    }
+
+    [Fact]
+    public void Level_complete_reveals_its_title_reward_and_control_one_after_another()
+    {
+        var run = new GameRun(("Coin", 30));
+        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+        run.Show(PanelId.LevelCompletePanel);
+        var complete = run.Complete;
+        Assert.Equal(("30", "+9"), (complete.totalCoinText!.Text, complete.levelCoinText!.Text));
+        Assert.False(complete.levelCompleteText!.ActiveSelf);
+        run.Host.Step(1);
+        Assert.True(complete.levelCompleteText.ActiveSelf);
+        Assert.False(complete.levelCollectable!.ActiveSelf);
+        run.Host.RunSeconds(0.5f);
+        Assert.True(complete.levelCollectable.ActiveSelf);
+        Assert.False(complete.replayButton!.ActiveSelf);
+        run.Host.RunSeconds(0.5f);
+        Assert.True(complete.replayButton.ActiveSelf);
+        // The won level is saved when the panel shows, before any payout.
+        Assert.Equal(1, run.Prefs.GetInt("Session", 0));
+        Assert.Equal(30, run.Coin);
+    }
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(100, 1)]
+    [InlineData(24, 1)]
+    [InlineData(10, 3)]
+    public void The_payout_flies_coins_saves_the_total_and_counts_up_in_at_most_25_steps(int levelCoins, int multiplier)
+    {
+        const int old = 1500;
+        var run = new GameRun(("Coin", old));
+        var coins = run.Gm.coinManager!;
+        coins.UpdateCoin(levelCoins, increase: true, save: false);
+        coins.Multiplier = multiplier;
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+        var complete = run.Complete;
+        Assert.Equal($"+{levelCoins}", complete.levelCoinText!.Text);
+
+        int paid = levelCoins * multiplier;
+        var shown = new List<string> { complete.totalCoinText!.Text };
+        int storedAtFirstCount = -1;
+        var spawner = complete.spreadCollectable!;
+        int icons = 0;
+        var before = GameManager.Instance;
+        run.Tap(complete.replayButton!);
+        // A second tap on the locked control starts nothing.
+        run.Tap(complete.replayButton!);
+        Assert.True(run.Host.RunUntil(() =>
+        {
+            if (GameManager.Instance != before) return true;
+            icons = Math.Max(icons, spawner.Transform.ChildCount);
+            var text = complete.totalCoinText.Text;
+            if (text != shown[^1])
+            {
+                if (storedAtFirstCount < 0) storedAtFirstCount = run.Coin;
+                shown.Add(text);
+            }
+            return false;
+        }, 4f));
+
+        int counted = Math.Min(paid, 25);
+        var expected = new[] { $"{old}" }.Concat(Enumerable.Range(old + paid - counted + 1, counted).Select(n => $"{n}"));
+        Assert.Equal(expected, shown);
+        Assert.Equal(old + paid, storedAtFirstCount);
+        Assert.Equal(old + paid, run.Coin);
+        Assert.Equal(spawner.spawnCount + 1, icons);
+        Assert.Equal(icons, run.Haptics.Played.Count(p => p == HapticPattern.LightImpact));
+    }
+
+    [Fact]
+    public void With_no_level_coins_the_control_reloads_at_once_and_nothing_flies()
+    {
+        var run = new GameRun(("Coin", 5));
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+        var spawner = run.Complete.spreadCollectable!;
+        Assert.True(run.Reloads(() => run.Tap(run.Complete.replayButton!), 0.05f));
+        Assert.Equal(0, spawner.Transform.ChildCount);
+        Assert.Equal(5, run.Coin);
+        Assert.Equal(1, run.Prefs.GetInt("Session", 0));
+        Assert.Empty(run.Haptics.Played);
+    }
+}
