@@ -95,12 +95,12 @@ public static class BossTemplates
     }
 
     /// <summary>
-    /// The tide brute: 170 health, 3 seconds of approach, a 2.6 second charge and 1.4 seconds of
+    /// The tide brute: 150 health, 3 seconds of approach, a 2.6 second charge and 1.4 seconds of
     /// water for 20: set A a wave straight ahead, set B a ring all round him.
     /// </summary>
     public static Kisame BuildKisame(SceneObject root)
     {
-        var kisame = new Kisame { maxHealth = 170, attackDuration = 3f, attackWait = 2.6f, attackingDuration = 1.4f, waterDamage = 20 };
+        var kisame = new Kisame { maxHealth = 150, attackDuration = 3f, attackWait = 2.6f, attackingDuration = 1.4f, waterDamage = 20 };
         Body(root, kisame, radius: 0.85f, height: 3.2f, speed: 4.4f, stopping: 3f);
         var joints = BossLooks.Kisame(root);
         Animate(kisame, joints, BossClips.Kisame());

@@ -18,12 +18,15 @@ public class BossLevelTests
         private static readonly Vector2 Finger = new(540, 700);
         public readonly HeadlessHost Host;
 
-        public Arena(string level)
+        public Arena(string level, int phase = 0)
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
             Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
             Host.Step(2);
+            // Loading takes as many frames as the machine needs; from a given phase of the fixed
+            // physics step against the frames (six frames are five steps), play is the same every run.
+            Host.RunUntil(() => Host.Time.FrameCount % 6 == phase, 1f);
             Boss = GameManager.Instance!.levelManager!.level!.SceneObject.GetComponentInChildren<Boss>()!;
         }
 
@@ -34,21 +37,36 @@ public class BossLevelTests
         public GameLevel Level => GameLevel.MyInstance!;
         public bool BossAlive => Boss.currentHealth > 0;
 
-        public void WalkTo(Vector3 point, float within = 0.4f, float limit = 10f)
+        public void WalkTo(Vector3 point, float within = 0.4f, float limit = 10f) =>
+            Assert.True(TryWalkTo(point, within, limit), $"did not reach {point}, at {Position}");
+
+        /// <summary>
+        /// Runs toward a point for a while, stepping round what is in the way (the props along the
+        /// sides, the boss's body); false when it did not get there in time.
+        /// </summary>
+        public bool TryWalkTo(Vector3 point, float within, float limit)
         {
             if (!Host.Input.PointerHeld)
             {
                 Host.Pointer.Press(Finger);
                 Host.Step(1);
             }
-            Assert.True(Host.RunUntil(() =>
+            var last = Position;
+            int stuck = 0;
+            return Host.RunUntil(() =>
             {
                 var d = point - Position;
                 d.Y = 0;
                 if (d.Length() < within) return true;
-                Host.Pointer.MoveTo(Finger + Vector2.Normalize(new Vector2(d.X, d.Z)) * 150f);
+                stuck = Vector3.Distance(Position, last) < 0.02f ? stuck + 1 : Math.Max(0, stuck - 1);
+                last = Position;
+                var way = Vector2.Normalize(new Vector2(d.X, d.Z));
+                // Held up: slide toward the middle of the way for a moment.
+                if (stuck > 10) way = Vector2.Normalize(new Vector2(-MathF.Sign(Position.X) - 0.1f, 0.2f * MathF.Sign(d.Z)));
+                if (stuck > 40) stuck = 0;
+                Host.Pointer.MoveTo(Finger + way * 150f);
                 return false;
-            }, limit), $"did not reach {point}, at {Position}");
+            }, limit);
         }
 
         /// <summary>Turns toward a point, lets go (the throw), and waits for the dash to end.</summary>
@@ -97,7 +115,7 @@ public class BossLevelTests
                 var to = boss - Position;
                 to.Y = 0;
                 if (Danger()) Dodge();
-                else if (to.Length() > 8.5f) WalkTo(boss - Vector3.Normalize(to) * 6f, within: 0.8f);
+                else if (to.Length() > 8.5f) TryWalkTo(boss - Vector3.Normalize(to) * 6f, within: 0.8f, limit: 3f);
                 else ThrowAt(boss + new Vector3(0, 1f, 0));
             }
         }
@@ -115,11 +133,19 @@ public class BossLevelTests
         {
             var me = Boss.Transform;
             var side = Vector3.Dot(Position - me.Position, me.Right) >= 0 ? me.Right : -me.Right;
-            float reach = Boss is Kisame ? 8f : 6f;
-            var spot = me.Position + side * reach - me.Forward * 1.5f;
+            var away = Position - me.Position;
+            away.Y = 0;
+            away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : -me.Forward;
+            var spot = Boss switch
+            {
+                // His ring reaches all round him: get out of it; his wave runs ahead: step off its line.
+                Kisame { indexAttacker: not 0 } => me.Position + away * 9.5f,
+                Kisame => me.Position + side * 4.5f + me.Forward * 3f,
+                _ => me.Position + side * 6f - me.Forward * 1.5f,
+            };
             spot.X = Math.Clamp(spot.X, -7f, 7f);
             spot.Z = Math.Clamp(spot.Z, 20f, 42f);
-            WalkTo(spot, within: 0.8f, limit: 4f);
+            TryWalkTo(spot, within: 0.8f, limit: 3f);
             Host.Pointer.Release();
             Host.RunUntil(() => !Danger(), 4f);
         }
@@ -131,7 +157,12 @@ public class BossLevelTests
     [InlineData("boss-kisame", typeof(Kisame))]
     public void A_boss_level_is_won_through_the_arena(string level, Type kind)
     {
-        var game = new Arena(level);
+        for (int phase = 0; phase < 6; phase++) WinFrom(level, kind, phase);
+    }
+
+    private static void WinFrom(string level, Type kind, int phase)
+    {
+        var game = new Arena(level, phase);
         Assert.IsType(kind, game.Boss);
         Assert.True(game.Level.bossLevel);
         Assert.False(game.Gm.bossUI!.ActiveSelf);
@@ -146,7 +177,7 @@ public class BossLevelTests
         Assert.False(game.Level.onceOpen);
 
         game.Fight(limit: 90f);
-        Assert.False(game.BossAlive, $"the boss has {game.Boss.currentHealth} left; the player {game.Player.CurrentHealth}");
+        Assert.False(game.BossAlive, $"phase {phase}: the boss has {game.Boss.currentHealth} left; the player {game.Player.CurrentHealth}");
         Assert.Equal(GameState.Play, game.Gm.gameState);
         Assert.True(game.Level.onceOpen);
 
