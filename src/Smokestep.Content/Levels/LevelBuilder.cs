@@ -52,6 +52,7 @@ public static class LevelBuilder
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
             resources.Get(placed.Name).Build(obj);
+            EnemyPlacement.Apply(root, obj, placed);
         }
 
         Props.Scatter(root, file);
@@ -65,6 +66,7 @@ public static class LevelBuilder
             if (file.Tip != null) LevelObjects.BuildArrowTip(Child(root, "ArrowTip", LevelFile.V(file.Tip), 0));
         }
 
+        LevelDressing.Build(root, file);
         var nav = root.AddComponent<LevelNavigation>();
         nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - GroundBehind), new Vector3(width, 0, length));
     }

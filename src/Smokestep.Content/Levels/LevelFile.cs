@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Smokestep.Content.Templates;
 
 namespace Smokestep.Content.Levels;
 
@@ -149,6 +150,8 @@ public sealed class LevelFile
             var t = Templates[i];
             if (!templateExists(t.Name)) Fail($"templates[{i}].name", $"no template named \"{t.Name}\"");
             Vec($"templates[{i}].at", t.At);
+            if ((t.WalkTo != null || t.Sight != null || t.Tutorial) && !EnemyTemplates.IsEnemy(t.Name))
+                Fail($"templates[{i}]", $"walkTo, sight and tutorial are for enemies, and \"{t.Name}\" is not one");
             if (t.WalkTo != null) Vec($"templates[{i}].walkTo", t.WalkTo);
             if (t.Sight != null)
             {

@@ -7,13 +7,17 @@ namespace Smokestep.Content.Levels;
 /// </summary>
 public static class LevelSequence
 {
-    public static readonly string[] Levels = ["level-01", "level-02", "level-03"];
+    public static readonly string[] Levels =
+    [
+        "level-01", "level-02", "level-03", "level-04", "level-05",
+        "level-06", "level-07", "level-08", "level-09", "level-10",
+    ];
 
     /// <summary>The boss levels, one every fifth win.</summary>
     public static readonly string[] BonusLevels = ["boss-hidan", "boss-itachi", "boss-kisame"];
 
-    public static readonly string[] GrassLevels = ["level-01", "level-03"];
-    public static readonly string[] SandLevels = ["level-02"];
+    public static readonly string[] GrassLevels = ["grass-01", "grass-02"];
+    public static readonly string[] SandLevels = ["sand-01", "sand-02"];
 
     public const bool HasBonusLevel = true;
     public const int BonusLevelStep = 5;

@@ -32,6 +32,8 @@ public static class GameScene
     {
         LevelObjects.Register(host);
         BossTemplates.Register(host);
+        EnemyTemplates.Register(host);
+        GroundProps.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
@@ -83,6 +85,7 @@ public static class GameScene
         player.maxHealth = Progress.HealthCount.Get();
         if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
+        EnemyAimTint.Attach(player);
         yield return 0.3f;
 
         var group = scene.CreateObject("Camera Targets").AddComponent<CameraTargetGroup>();

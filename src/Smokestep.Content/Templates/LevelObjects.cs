@@ -11,7 +11,7 @@ namespace Smokestep.Content.Templates;
 
 /// <summary>
 /// The objective objects of a level: the exit gate, the finish, the boss arena gate and its
-/// door, the tip level's camera, arrow and pointer, coins and training dummies.
+/// door, the tip level's camera, arrow and pointer, and coins.
 ///
 /// Each object is built at its root's origin, facing +Z (the way the player goes), standing on
 /// the ground (y = 0) unless said otherwise. Built as a child of a level root, an object wires

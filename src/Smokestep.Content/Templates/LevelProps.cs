@@ -5,24 +5,20 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Economy;
-using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;
 
 /// <summary>
-/// Things scattered through a level: coins (with their "+1" label and sparkle) and training
-/// dummies (with the burst they leave). A coin's root is its centre, about a metre up; a dummy
-/// stands on the ground.
+/// Things scattered through a level: coins, with their "+1" label and sparkle. A coin's root is
+/// its centre, about a metre up.
 /// </summary>
 public static class LevelProps
 {
     public const string CoinName = "Coin";
     public const string CoinLabelName = "CoinPlusOne";
     public const string CoinSparkleName = "CoinSparkle";
-    public const string TrainingDummyName = "TrainingDummy";
-    public const string DummyBurstName = "DummyBurst";
 
     private static readonly Color Gold = Color.Hex(0xFFC93C);
 
@@ -35,8 +31,6 @@ public static class LevelProps
         r.Register(Coin());
         r.Register(CoinLabel());
         r.Register(CoinSparkle());
-        r.Register(TrainingDummy());
-        r.Register(DummyBurst());
     }
 
     public static Template Coin() => new(CoinName, root => BuildCoin(root));
@@ -44,10 +38,6 @@ public static class LevelProps
     public static Template CoinLabel() => new(CoinLabelName, BuildCoinLabel);
 
     public static Template CoinSparkle() => new(CoinSparkleName, BuildCoinSparkle);
-
-    public static Template TrainingDummy() => new(TrainingDummyName, root => BuildTrainingDummy(root));
-
-    public static Template DummyBurst() => new(DummyBurstName, BuildDummyBurst);
 
     /// <summary>
     /// A spinning gold coin with a square hole, standing on its rim. Running through it picks it
@@ -136,77 +126,5 @@ public static class LevelProps
         s.Blend = ParticleBlend.Alpha;
         fx.Settings = s;
         fx.DestroyWhenDone = true;
-    }
-
-    /// <summary>
-    /// A straw dummy bound to a wooden post with a cross-bar for arms and a target on its chest.
-    /// It is an enemy that never fights back: a hit sends it tumbling away in a burst of straw.
-    /// </summary>
-    public static TrainingDummy BuildTrainingDummy(SceneObject root)
-    {
-        root.Tag = "Enemy";
-        root.Layer = GameLayers.Enemy;
-        var body = root.AddComponent<CapsuleCollider>();
-        body.Radius = 0.45f;
-        body.Height = 2.3f;
-        body.Center = new Vector3(0, 1.15f, 0);
-        var shadow = root.AddComponent<ShadowCaster>();
-        shadow.Radius = 0.55f;
-
-        var wood = Lit(0x7B4E2C);
-        var woodDark = Lit(0x5A3820);
-        var straw = Lit(0xD9B45A);
-        var strawLight = Lit(0xE9CD7E);
-        var rope = Lit(0x8C5B2E);
-        var red = Lit(0xC8372D);
-        var white = Lit(0xF2EEE4);
-        var band = Lit(0x2F3F7A);
-
-        var model = Empty(root, "Model", Vector3.Zero);
-        Part(model, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.9f, 0.12f, 0.9f), woodDark);
-        Part(model, "Post", PrimitiveShape.Cylinder, new Vector3(0, 0.55f, 0), new Vector3(0.18f, 1.0f, 0.18f), wood);
-        Part(model, "Body", PrimitiveShape.Cylinder, new Vector3(0, 1.38f, 0), new Vector3(0.66f, 0.95f, 0.6f), straw);
-        Part(model, "Waist", PrimitiveShape.Cylinder, new Vector3(0, 1.02f, 0), new Vector3(0.7f, 0.1f, 0.64f), rope);
-        Part(model, "Chest Rope", PrimitiveShape.Cylinder, new Vector3(0, 1.66f, 0), new Vector3(0.7f, 0.1f, 0.64f), rope);
-        Part(model, "Arms", PrimitiveShape.Cylinder, new Vector3(0, 1.55f, 0), new Vector3(0.12f, 1.5f, 0.12f), wood, new Vector3(0, 0, 90));
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            Part(model, side < 0 ? "Hand Left" : "Hand Right", PrimitiveShape.Sphere, new Vector3(side * 0.78f, 1.55f, 0), new Vector3(0.26f, 0.3f, 0.26f), strawLight);
-        Part(model, "Head", PrimitiveShape.Sphere, new Vector3(0, 2.1f, 0), new Vector3(0.52f, 0.56f, 0.52f), strawLight);
-        Part(model, "Topknot", PrimitiveShape.Cone, new Vector3(0, 2.45f, 0), new Vector3(0.2f, 0.26f, 0.2f), straw);
-        Part(model, "Headband", PrimitiveShape.Cylinder, new Vector3(0, 2.16f, 0), new Vector3(0.55f, 0.09f, 0.55f), band);
-        foreach (float face in (ReadOnlySpan<float>)[-1f, 1f])
-        {
-            string n = face < 0 ? "Front" : "Back";
-            float z = face * 0.31f;
-            Part(model, "Target Ring " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z), new Vector3(0.42f, 0.03f, 0.42f), red, new Vector3(90, 0, 0));
-            Part(model, "Target White " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z + face * 0.01f), new Vector3(0.28f, 0.03f, 0.28f), white, new Vector3(90, 0, 0));
-            Part(model, "Target Eye " + n, PrimitiveShape.Cylinder, new Vector3(0, 1.36f, z + face * 0.02f), new Vector3(0.13f, 0.03f, 0.13f), red, new Vector3(90, 0, 0));
-        }
-
-        var dummy = new TrainingDummy { burstEffect = DummyBurst() };
-        root.AddComponent(dummy);
-        return dummy;
-    }
-
-    /// <summary>Straw bits flying out of a puff of dust, gone when settled.</summary>
-    public static void BuildDummyBurst(SceneObject root)
-    {
-        var bits = Empty(root, "Straw", Vector3.Zero).AddComponent<ParticleEffect>();
-        bits.Settings = new ParticleSettings
-        {
-            MaxParticles = 48, Duration = 0.5f, Bursts = [new ParticleBurst(0f, 40)],
-            LifetimeMin = 0.6f, LifetimeMax = 1.1f, SpeedMin = 3f, SpeedMax = 8f, SizeMin = 0.1f, SizeMax = 0.22f, EndSize = 0.8f,
-            StartColor = Color.Hex(0xE9CD7E), EndColor = Color.Hex(0xC9A24A, 0f),
-            Palette = [Color.Hex(0xE9CD7E), Color.Hex(0xD9B45A), Color.Hex(0xB98B3E)],
-            Gravity = new Vector3(0, -12f, 0), Drag = 1.2f, Shape = EmitterShape.Hemisphere, Radius = 0.3f,
-            SpinMin = -500f, SpinMax = 500f, Blend = ParticleBlend.Alpha, Sprite = ParticleSprite.Square,
-        };
-        // The dust lasts longest, so it takes the whole burst away when it is done.
-        var dust = root.AddComponent<ParticleEffect>();
-        var puff = ParticlePresets.SmokePuff();
-        puff.StartColor = Color.Hex(0xEADCB8, 0.8f);
-        puff.EndColor = Color.Hex(0xCBB98C, 0f);
-        dust.Settings = puff;
-        dust.DestroyWhenDone = true;
     }
 }

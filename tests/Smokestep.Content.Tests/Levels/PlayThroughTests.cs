@@ -67,7 +67,7 @@ public class PlayThroughTests
     }
 
     [Fact]
-    public void Throws_kill_the_dummies_the_gate_opens_and_the_finish_wins_the_level()
+    public void Throws_kill_the_guards_the_gate_opens_and_the_finish_wins_the_level()
     {
         var game = new Driver("level-01");
         Assert.Equal(GameState.Start, game.Gm.gameState);

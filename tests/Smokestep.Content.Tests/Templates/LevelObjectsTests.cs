@@ -27,7 +27,7 @@ public class LevelObjectsTests
         public readonly GameLevel Level;
         public readonly LastGare Gate;
         public readonly CheckWinning Finish;
-        public readonly List<TrainingDummy> Dummies = new();
+        public readonly List<EnemyMelee> Enemies = new();
         public readonly SceneObject Runner;
         public readonly Rigidbody Body;
 
@@ -48,7 +48,7 @@ public class LevelObjectsTests
             Host.Spawn(LevelProps.Coin(), new Vector3(0, 1, 4), Quaternion.Identity, LevelRoot);
             Host.Spawn(LevelProps.Coin(), new Vector3(0, 1, 6), Quaternion.Identity, LevelRoot);
             foreach (float x in new[] { -3f, 3f })
-                Dummies.Add(Host.Spawn(LevelProps.TrainingDummy(), new Vector3(x, 0, 8), Quaternion.Identity, LevelRoot).GetComponent<TrainingDummy>()!);
+                Enemies.Add(Host.Spawn(EnemyTemplates.Melee(), new Vector3(x, 0, 8), Quaternion.Identity, LevelRoot).GetComponent<EnemyMelee>()!);
 
             Runner = scene.CreateObject("Runner");
             Runner.Tag = "Player";
@@ -80,7 +80,7 @@ public class LevelObjectsTests
     }
 
     [Fact]
-    public void A_course_plays_through_coins_dummies_gate_and_finish()
+    public void A_course_plays_through_coins_enemies_gate_and_finish()
     {
         var c = new Course();
         c.Host.Step();
@@ -95,12 +95,12 @@ public class LevelObjectsTests
         Assert.Equal([HapticPattern.MediumImpact, HapticPattern.MediumImpact], c.Haptics.Played);
         Assert.False(c.Gate.arrow!.ActiveSelf);
 
-        foreach (var d in c.Dummies) d.Die(d.Transform.Position + new Vector3(0, 1, -1));
+        foreach (var e in c.Enemies) e.Die(e.Transform.Position + new Vector3(0, 1, -1));
         Assert.Equal(2 + 2 * 4, c.Gm.coinManager.LevelCoin);
         c.Host.Step();
         Assert.True(c.Level.onceOpen);
         Assert.True(c.Gate.arrow.ActiveSelf);
-        Assert.True(c.Host.RunUntil(() => c.Host.Scenes.Active.FindObject("TrainingDummy") == null, 1f));
+        Assert.True(c.Host.RunUntil(() => c.Host.Scenes.Active.FindObject(EnemyTemplates.MeleeName) == null, 1f));
 
         Assert.True(c.Run(2f, 6f));
         Assert.True(c.Host.RunUntil(() => c.Finish.confetti01!.ActiveSelf, 4f));
@@ -141,7 +141,7 @@ public class LevelObjectsTests
         {
             LevelObjects.ExitGateName, LevelObjects.FinishName, LevelObjects.BossGateName, LevelObjects.DoorName,
             LevelObjects.GateCameraName, LevelObjects.ArrowTipName, LevelObjects.TipPointerName,
-            LevelProps.CoinName, LevelProps.CoinLabelName, LevelProps.CoinSparkleName, LevelProps.TrainingDummyName, LevelProps.DummyBurstName,
+            LevelProps.CoinName, LevelProps.CoinLabelName, LevelProps.CoinSparkleName,
         })
         {
             var obj = c.Host.Spawn(c.Host.Resources.Get(name), new Vector3(0, 0, 50), Quaternion.Identity, c.LevelRoot);
@@ -151,10 +151,9 @@ public class LevelObjectsTests
         Assert.Empty(((RecordingLog)c.Host.Log).Errors);
         Assert.NotNull(c.Level.cameraObject);
         Assert.False(c.Level.cameraObject!.ActiveSelf);
-        // The label and both bursts are gone once played.
+        // The label and the sparkle are gone once played.
         Assert.Null(c.Host.Scenes.Active.FindObject(LevelProps.CoinLabelName));
         Assert.Null(c.Host.Scenes.Active.FindObject(LevelProps.CoinSparkleName));
-        Assert.Null(c.Host.Scenes.Active.FindObject(LevelProps.DummyBurstName));
     }
 
     [Theory]

@@ -41,8 +41,9 @@ public class BossLevelTests
             Assert.True(TryWalkTo(point, within, limit), $"did not reach {point}, at {Position}");
 
         /// <summary>
-        /// Runs toward a point for a while, stepping round what is in the way (the props along the
-        /// sides, the boss's body); false when it did not get there in time.
+        /// Runs toward a point for a while along the level's walkable grid, round the props and
+        /// walls (straight on where the grid has no way, as through the sunken gate); false when
+        /// it did not get there in time.
         /// </summary>
         public bool TryWalkTo(Vector3 point, float within, float limit)
         {
@@ -51,20 +52,27 @@ public class BossLevelTests
                 Host.Pointer.Press(Finger);
                 Host.Step(1);
             }
-            var last = Position;
-            int stuck = 0;
+            var corners = new List<Vector3>();
+            int frame = 0;
             return Host.RunUntil(() =>
             {
                 var d = point - Position;
                 d.Y = 0;
                 if (d.Length() < within) return true;
-                stuck = Vector3.Distance(Position, last) < 0.02f ? stuck + 1 : Math.Max(0, stuck - 1);
-                last = Position;
-                var way = Vector2.Normalize(new Vector2(d.X, d.Z));
-                // Held up: slide toward the middle of the way for a moment.
-                if (stuck > 10) way = Vector2.Normalize(new Vector2(-MathF.Sign(Position.X) - 0.1f, 0.2f * MathF.Sign(d.Z)));
-                if (stuck > 40) stuck = 0;
-                Host.Pointer.MoveTo(Finger + way * 150f);
+                if (frame++ % 20 == 0 && !Host.Physics.Navigation.FindPath(Position, point, corners)) corners.Clear();
+                var next = point;
+                foreach (var corner in corners)
+                {
+                    var c = corner - Position;
+                    c.Y = 0;
+                    if (c.Length() > 0.5f)
+                    {
+                        next = corner;
+                        break;
+                    }
+                }
+                var way = next - Position;
+                Host.Pointer.MoveTo(Finger + Vector2.Normalize(new Vector2(way.X, way.Z)) * 150f);
                 return false;
             }, limit);
         }
@@ -86,20 +94,37 @@ public class BossLevelTests
             Assert.True(Host.RunUntil(() => !Player.throwing, 6f), "the dash did not end");
         }
 
-        /// <summary>Clears the dummies before the arena gate and walks in past the door.</summary>
+        /// <summary>Clears the guards before the arena gate (the nearest first) and walks in past the door.</summary>
         public void EnterArena()
         {
-            foreach (var dummy in (Vector3[])[new(0, 0, 7), new(-3, 0, 10), new(3, 0, 12.5f)])
+            double end = Host.Time.Now + 40f;
+            while (Level.enemies.Count > 0 && Host.Time.Now < end)
             {
-                WalkTo(dummy - new Vector3(0, 0, 4f));
-                ThrowAt(dummy);
+                var target = Nearest();
+                var to = target - Position;
+                to.Y = 0;
+                if (to.Length() > 7f) TryWalkTo(target - Vector3.Normalize(to) * 4f, within: 0.8f, limit: 2f);
+                else ThrowAt(target + new Vector3(0, 1f, 0));
             }
             Assert.Empty(Level.enemies);
             // The gate sinks into the ground.
             Host.RunSeconds(2f);
+            WalkTo(new Vector3(0, 0, 15f), within: 0.8f);
             WalkTo(new Vector3(0, 0, 21f));
             Host.Pointer.Release();
             Host.Step(2);
+        }
+
+        private Vector3 Nearest()
+        {
+            var best = Vector3.Zero;
+            float bestDistance = float.MaxValue;
+            foreach (var enemy in Level.enemies)
+            {
+                float d = Vector3.Distance(enemy.Transform.Position, Position);
+                if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
+            }
+            return best;
         }
 
         /// <summary>

@@ -40,10 +40,10 @@ public class LevelEventsTests
 
     [Theory]
     [InlineData(100, 0, 101, "101_level", "normal", "easy", 1, 2)]
-    [InlineData(6, 4, 7, "07_level", "normal", "easy", 1, 2)]
-    [InlineData(6, 5, 7, "07_level", "normal", "medium", 1, 2)]
-    [InlineData(6, 9, 7, "07_level", "normal", "medium", 1, 2)]
-    [InlineData(6, 10, 7, "07_level", "normal", "hard", 1, 2)]
+    [InlineData(100, 4, 101, "101_level", "normal", "easy", 1, 2)]
+    [InlineData(100, 5, 101, "101_level", "normal", "medium", 1, 2)]
+    [InlineData(100, 9, 101, "101_level", "normal", "medium", 1, 2)]
+    [InlineData(100, 10, 101, "101_level", "normal", "hard", 1, 2)]
     [InlineData(4, 2, 5, "05_level", "boss", "easy", 0, 1)]
     public void Level_start_reads_the_saved_progress(int session, int levelIndex, int number, string name, string type, string diff, int random, int loop)
     {
@@ -58,13 +58,13 @@ public class LevelEventsTests
     [Fact]
     public void A_random_level_counts_its_loop_once_across_a_loss_and_the_replay()
     {
-        var run = new GameRun(("Session", 6));
+        var run = new GameRun(("Session", 100));
         run.TouchToPlay();
         Assert.Equal(2, run.LastEvent(LevelEvents.LevelStart).Parameters["level_loop"].Int32);
         run.Show(PanelId.GameOverPanel);
         var lost = run.LastEvent(LevelEvents.LevelFinish);
         Assert.Equal("lose", lost.Parameters["result"].Text);
-        Assert.Equal(7, lost.Parameters["level_number"].Int32);
+        Assert.Equal(101, lost.Parameters["level_number"].Int32);
 
         run.Host.RunSeconds(1.1f);
         Assert.True(run.Reloads(() => run.Tap(run.Over.replayButton!), 2f));
@@ -74,7 +74,7 @@ public class LevelEventsTests
         Assert.Equal(2, again.Parameters["level_loop"].Int32);
         // The timer and the count outlive the reload: this is the second start of the run.
         Assert.Equal(2, again.Parameters["level_count"].Int32);
-        Assert.Equal(7, again.Parameters["level_number"].Int32);
+        Assert.Equal(101, again.Parameters["level_number"].Int32);
     }
 
     [Fact]

@@ -1,0 +1,32 @@
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+
+namespace Smokestep.Content.Levels;
+
+/// <summary>
+/// What a level file says about a placed enemy beyond where it stands: the point it walks to
+/// and back from, its sight volume, and whether only that volume wakes it.
+/// </summary>
+public static class EnemyPlacement
+{
+    public static void Apply(SceneObject level, SceneObject placed, LevelFile.PlacedData data)
+    {
+        var enemy = placed.GetComponent<Enemy>();
+        if (enemy == null) return;
+        enemy.toturial = data.Tutorial;
+        if (data.WalkTo != null)
+        {
+            // The points belong to the level, so they stay put while the enemy walks.
+            var walk = level.AddChild(placed.Name + " Walk");
+            walk.AddComponent<IEnemyDirectionState1>();
+            var to = walk.AddChild("To");
+            to.Transform.LocalPosition = LevelFile.V(data.WalkTo);
+            var from = walk.AddChild("From");
+            from.Transform.LocalPosition = LevelFile.V(data.At);
+            enemy.directionPos.Add(to.Transform);
+            enemy.directionPos.Add(from.Transform);
+        }
+        if (data.Sight != null) EnemyTemplates.AddSight(placed, enemy, data.Sight[0], data.Sight[1]);
+    }
+}

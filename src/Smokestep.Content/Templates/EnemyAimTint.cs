@@ -1,0 +1,52 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Templates;
+
+/// <summary>
+/// Turns the player's aim line green while it points at an enemy: a thin trigger volume laid
+/// along the line's first stretch, up to the first wall or mirror, carries a <see cref="TriggerGreen"/>.
+/// </summary>
+public static class EnemyAimTint
+{
+    public const float Width = 0.7f;
+    public const float Height = 0.8f;
+
+    public static TriggerGreen Attach(Player player)
+    {
+        var line = player.lineRenderer ?? throw new ArgumentException("The player needs its aim line before the aim tint.", nameof(player));
+        var volume = line.SceneObject.AddChild("AimTint");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(Width, Height, 0.1f);
+        var fit = volume.AddComponent<AimTintFit>();
+        fit.line = line;
+        fit.box = box;
+        var green = volume.AddComponent<TriggerGreen>();
+        green.player = player;
+        return green;
+    }
+}
+
+/// <summary>Keeps the aim tint volume laid along the first stretch of the aim line.</summary>
+public sealed class AimTintFit : Component, IAfterFrame
+{
+    /// <summary>Changes shorter than this leave the volume as it is.</summary>
+    private const float Slack = 0.05f;
+
+    public LineRenderer? line;
+    public BoxCollider? box;
+
+    public void OnAfterFrame()
+    {
+        if (line == null || box == null || line.PositionCount < 2) return;
+        float length = Vector3.Distance(line.GetPosition(0), line.GetPosition(1));
+        if (MathF.Abs(length - box.Size.Z) < Slack) return;
+        box.Size = new Vector3(EnemyAimTint.Width, EnemyAimTint.Height, MathF.Max(Slack, length));
+        box.Center = new Vector3(0f, 0f, length * 0.5f);
+    }
+}

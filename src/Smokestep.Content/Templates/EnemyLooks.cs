@@ -1,0 +1,75 @@
+using Smokestep.Engine.Rendering;
+
+namespace Smokestep.Content.Templates;
+
+/// <summary>What an enemy wears on its head: it is what reads first from the camera above.</summary>
+public enum EnemyHat { StrawHat, Helmet, Hood }
+
+/// <summary>The colours and build of one enemy look.</summary>
+public sealed record EnemyLook(
+    string Name,
+    Color Outfit,
+    Color Wraps,
+    Color Sash,
+    Color Mask,
+    Color HatColor,
+    Color Trim,
+    Color SkinTone,
+    EnemyHat Hat,
+    float Build);
+
+/// <summary>The enemy looks: a sword fighter, a shield bearer and the two throwers.</summary>
+public static class EnemyLooks
+{
+    /// <summary>A ronin in a deep red coat under a wide straw hat, a katana at the hip.</summary>
+    public static readonly EnemyLook SwordFighter = new(
+        "SwordFighter",
+        Outfit: Color.Hex(0x9B2D2D),
+        Wraps: Color.Hex(0x3B2A2A),
+        Sash: Color.Hex(0xE8C15A),
+        Mask: Color.Hex(0x2A1E1E),
+        HatColor: Color.Hex(0xD9B25E),
+        Trim: Color.Hex(0x7A4B22),
+        SkinTone: Color.Hex(0xE8B990),
+        Hat: EnemyHat.StrawHat,
+        Build: 1f);
+
+    /// <summary>A heavier guard in steel blue with a crested helmet and a round shield.</summary>
+    public static readonly EnemyLook ShieldBearer = new(
+        "ShieldBearer",
+        Outfit: Color.Hex(0x3E5570),
+        Wraps: Color.Hex(0x26303D),
+        Sash: Color.Hex(0xC83A32),
+        Mask: Color.Hex(0x1E2630),
+        HatColor: Color.Hex(0x6D7B8C),
+        Trim: Color.Hex(0xC83A32),
+        SkinTone: Color.Hex(0xD9A57E),
+        Hat: EnemyHat.Helmet,
+        Build: 1.12f);
+
+    /// <summary>A hooded thrower in violet with a teal sash and a star in the hand.</summary>
+    public static readonly EnemyLook Thrower = new(
+        "Thrower",
+        Outfit: Color.Hex(0x54307A),
+        Wraps: Color.Hex(0x2E2140),
+        Sash: Color.Hex(0x37C2B0),
+        Mask: Color.Hex(0x2E2140),
+        HatColor: Color.Hex(0x54307A),
+        Trim: Color.Hex(0x37C2B0),
+        SkinTone: Color.Hex(0xF0C49C),
+        Hat: EnemyHat.Hood,
+        Build: 0.96f);
+
+    /// <summary>The far-reaching thrower: black with a burning orange sash, so it is told apart at a glance.</summary>
+    public static readonly EnemyLook LongThrower = new(
+        "LongThrower",
+        Outfit: Color.Hex(0x2B2433),
+        Wraps: Color.Hex(0x1A161F),
+        Sash: Color.Hex(0xF28C28),
+        Mask: Color.Hex(0x1A161F),
+        HatColor: Color.Hex(0x2B2433),
+        Trim: Color.Hex(0xF28C28),
+        SkinTone: Color.Hex(0xE0B088),
+        Hat: EnemyHat.Hood,
+        Build: 1f);
+}

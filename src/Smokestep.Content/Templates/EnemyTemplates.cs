@@ -1,0 +1,206 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Templates;
+
+/// <summary>
+/// The enemies a level places by name: the sword fighter, the shield bearer, the thrower and the
+/// far-reaching thrower. Each stands on the ground at its root, faces +Z, is tagged "Enemy" on
+/// the Enemy layer, and carries its animator, navigation agent and enemy component on the root.
+/// </summary>
+public static class EnemyTemplates
+{
+    public const string MeleeName = "EnemyMelee";
+    public const string ShieldName = "EnemyShield";
+    public const string RangedName = "EnemyRanged";
+    public const string LongRangedName = "EnemyRangedLong";
+
+    /// <summary>Every enemy template a level may place.</summary>
+    public static readonly IReadOnlyList<string> Names = [MeleeName, ShieldName, RangedName, LongRangedName];
+
+    public const float BodyRadius = 0.45f;
+    public const float BodyHeight = 2f;
+    public const float WalkWait = 1.2f;
+    public const float SwordReach = 1.1f;
+    public const float BlowInterval = 1.1f;
+    public const float ShieldThrust = 250f;
+    public const float ThrowInterval = 1.4f;
+
+    private static readonly Color SightColor = Color.Hex(0xFFB347);
+
+    public static bool IsEnemy(string name)
+    {
+        foreach (var n in Names)
+            if (n == name) return true;
+        return false;
+    }
+
+    public static void Register(Host host)
+    {
+        var r = host.Resources;
+        r.Register(Melee());
+        r.Register(Shield());
+        r.Register(Ranged());
+        r.Register(LongRanged());
+        r.Register(EnemyLimpBody.Template(EnemyLooks.SwordFighter, katana: true));
+        r.Register(EnemyLimpBody.Template(EnemyLooks.ShieldBearer, katana: true));
+        r.Register(EnemyLimpBody.Template(EnemyLooks.Thrower, katana: false));
+        r.Register(EnemyLimpBody.Template(EnemyLooks.LongThrower, katana: false));
+        EnemyEffects.Register(host);
+    }
+
+    public static Template Melee() => new(MeleeName, root => BuildMelee(root, shield: false));
+
+    public static Template Shield() => new(ShieldName, root => BuildMelee(root, shield: true));
+
+    public static Template Ranged() => new(RangedName, root => BuildRanged(root, longRanged: false));
+
+    public static Template LongRanged() => new(LongRangedName, root => BuildRanged(root, longRanged: true));
+
+    /// <summary>
+    /// A sword fighter. Without a shield its katana rests in the scabbard at its hip while it
+    /// stands, is drawn and carried low behind it while it runs, and comes up for the blow; the
+    /// shield bearer holds its sword out always and a round shield on its left arm.
+    /// </summary>
+    public static EnemyMelee BuildMelee(SceneObject root, bool shield)
+    {
+        var look = shield ? EnemyLooks.ShieldBearer : EnemyLooks.SwordFighter;
+        var enemy = new EnemyMelee();
+        var parts = Body(root, look, enemy, EnemyClips.Melee(shield), shield ? 3.1f : 3.6f);
+        enemy.attackRange = SwordReach * look.Build;
+        enemy.attackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
+        enemy.mThrust = ShieldThrust;
+        enemy.sheild = shield;
+        enemy.shieldPart = EnemyEffects.ShieldBreakTemplate();
+        enemy.ragDoll = EnemyLimpBody.Template(look, katana: true);
+
+        var hand = parts.HandR.SceneObject;
+        if (shield)
+        {
+            enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "Sword", new Vector3(0, -0.02f, 0.05f), new Vector3(-10, 0, 0));
+            enemy.sheildObject = BuildShield(parts.ForearmL.SceneObject);
+        }
+        else
+        {
+            // The scabbard stays at the hip; the grip showing from it is the resting sword.
+            var saya = parts.Hips.SceneObject.AddChild("Scabbard");
+            saya.Transform.LocalPosition = new Vector3(-0.27f, 0.02f, 0.1f);
+            saya.Transform.LocalRotation = MathX.Euler(160, 8, 0);
+            PlayerModel.Part(saya, "Sheath", PrimitiveShape.Box, new Vector3(0, 0, 0.48f), new Vector3(0.08f, 0.05f, 0.95f), new Material(Color.Hex(0x1F1714)));
+            enemy.idleSwordObject = saya.AddChild("Grip");
+            PlayerModel.Part(enemy.idleSwordObject, "Guard", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.025f, 0.14f), new Material(Color.Hex(0xC9A13A)), new Vector3(90, 0, 0));
+            PlayerModel.Part(enemy.idleSwordObject, "Handle", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.14f), new Vector3(0.05f, 0.14f, 0.05f), new Material(Color.Hex(0x2A1A14)), new Vector3(90, 0, 0));
+            enemy.runSwordObject = EnemyEffects.BuildKatana(hand, "RunSword", new Vector3(0, -0.02f, 0f), new Vector3(165, 0, 0));
+            enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "AttackSword", new Vector3(0, -0.02f, 0.05f), new Vector3(-5, 0, 0));
+            EnemyEffects.AddSwordTrail(enemy.attackSwordObject);
+            enemy.runSwordObject.SetActive(false);
+            enemy.attackSwordObject.SetActive(false);
+        }
+        return enemy;
+    }
+
+    /// <summary>A thrower: a star ready in its right hand, thrown from before its chest.</summary>
+    public static EnemyRanged BuildRanged(SceneObject root, bool longRanged)
+    {
+        var look = longRanged ? EnemyLooks.LongThrower : EnemyLooks.Thrower;
+        var enemy = new EnemyRanged();
+        var parts = Body(root, look, enemy, EnemyClips.Ranged(), 3.2f);
+        enemy.longRanged = longRanged;
+        enemy.throwDuration = ThrowInterval;
+        enemy.shurikenObject = EnemyEffects.StarTemplate();
+        enemy.idleShurikenObject = EnemyEffects.BuildHandStar(parts.HandR.SceneObject, "HandStar");
+        var from = root.AddChild("ThrowPoint");
+        from.Transform.LocalPosition = new Vector3(0.2f, 1.3f, 0.75f);
+        enemy.throwTrans = from.Transform;
+        enemy.ragDoll = EnemyLimpBody.Template(look, katana: false);
+        return enemy;
+    }
+
+    /// <summary>
+    /// A sight volume <paramref name="width"/> wide reaching <paramref name="length"/> ahead of the
+    /// enemy, drawn as a faint patch on the ground; it goes out once the player has walked in.
+    /// </summary>
+    public static TriggerSight AddSight(SceneObject enemyRoot, Enemy enemy, float width, float length)
+    {
+        var sight = enemyRoot.AddChild("Sight");
+        sight.Layer = GameLayers.Default;
+        var box = sight.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(width, 2f, length);
+        box.Center = new Vector3(0, 1f, length * 0.5f);
+        var patch = new Material(SightColor.WithAlpha(0.16f)) { Unlit = true };
+        var edge = new Material(SightColor.WithAlpha(0.55f)) { Unlit = true };
+        PlayerModel.Part(sight, "Patch", PrimitiveShape.Box, new Vector3(0, 0.03f, length * 0.5f), new Vector3(width, 0.01f, length), patch);
+        foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
+            PlayerModel.Part(sight, "Edge", PrimitiveShape.Box, new Vector3(x * width, 0.04f, length * 0.5f), new Vector3(0.08f, 0.012f, length), edge);
+        PlayerModel.Part(sight, "Edge", PrimitiveShape.Box, new Vector3(0, 0.04f, length), new Vector3(width, 0.012f, 0.08f), edge);
+        var trigger = sight.AddComponent<TriggerSight>();
+        trigger.enemy = enemy;
+        return trigger;
+    }
+
+    private static EnemyParts Body(SceneObject root, EnemyLook look, Enemy enemy, AnimatorController controller, float speed)
+    {
+        root.Tag = "Enemy";
+        root.Layer = GameLayers.Enemy;
+        var body = root.AddComponent<CapsuleCollider>();
+        body.Radius = BodyRadius * look.Build;
+        body.Height = BodyHeight * look.Build;
+        body.Center = new Vector3(0, BodyHeight * 0.5f * look.Build, 0);
+        var shadow = root.AddComponent<ShadowCaster>();
+        shadow.Radius = 0.6f * look.Build;
+        shadow.Opacity = 0.45f;
+
+        var parts = EnemyModel.Build(root, look);
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.Speed = speed;
+        agent.Acceleration = 12f;
+        agent.AngularSpeed = 540f;
+        agent.Radius = BodyRadius;
+
+        var strike = root.AddChild("AttackPoint");
+        strike.Transform.LocalPosition = new Vector3(0, 1f, 1f * look.Build);
+        enemy.attackPoint = strike.Transform;
+        enemy.myAnimator = animator;
+        enemy.agent = agent;
+        enemy.enemyLayers = Layers.Mask(GameLayers.Player);
+        enemy.idleduration = WalkWait;
+        enemy.explosionForceIns = EnemyEffects.DeathBlowTemplate();
+        root.AddComponent(enemy);
+        return parts;
+    }
+
+    /// <summary>A round wooden shield with an iron rim and a red crest, strapped to the left forearm.</summary>
+    private static SceneObject BuildShield(SceneObject forearm)
+    {
+        var shield = forearm.AddChild("Shield");
+        shield.Transform.LocalPosition = new Vector3(-0.1f, -0.16f, 0.14f);
+        // The disc's axis is its local Y; turned so the face looks forward and a little out.
+        shield.Transform.LocalRotation = MathX.Euler(90, -15, 0);
+        var wood = new Material(Color.Hex(0x9C6B3C));
+        var iron = new Material(Color.Hex(0x5A5F66));
+        var red = new Material(Color.Hex(0xC83A32));
+        PlayerModel.Part(shield, "Rim", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.86f, 0.06f, 0.86f), iron);
+        PlayerModel.Part(shield, "Face", PrimitiveShape.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(0.76f, 0.06f, 0.76f), wood);
+        PlayerModel.Part(shield, "Crest", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(0.38f, 0.05f, 0.38f), red);
+        PlayerModel.Part(shield, "Boss", PrimitiveShape.Sphere, new Vector3(0, 0.05f, 0), new Vector3(0.16f, 0.1f, 0.16f), iron);
+        var box = shield.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.8f, 0.1f, 0.8f);
+        var body = shield.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Drag = 0.3f;
+        body.AngularDrag = 0.5f;
+        shield.AddComponent<Sheild>();
+        shield.AddComponent<EnemySheild>();
+        return shield;
+    }
+}

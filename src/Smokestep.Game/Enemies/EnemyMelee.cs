@@ -1,0 +1,154 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Enemies;
+
+/// <summary>
+/// A sword fighter: walks up to the player and strikes. The shielded variant carries a shield
+/// that takes the first hit and flies off; its sword is always the same one. The attack clip
+/// calls "AttackDamage" when the blade lands and "AttackEnd" at its end.
+/// </summary>
+public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
+{
+    public SceneObject? attackSwordObject;
+    public SceneObject? idleSwordObject;
+    public SceneObject? runSwordObject;
+    public SceneObject? sheildObject;
+    /// <summary>The burst where the shield breaks off.</summary>
+    public Template? shieldPart;
+    public int attackDamage;
+    /// <summary>Radius of the hit sphere around the attack point.</summary>
+    public float attackRange;
+    /// <summary>Seconds between blows.</summary>
+    public float attackDuration;
+    /// <summary>Strength of the push that throws the broken shield away.</summary>
+    public float mThrust;
+    /// <summary>A blow is under way.</summary>
+    public bool attaking;
+    /// <summary>The shield still takes the next hit.</summary>
+    public bool protection;
+    /// <summary>This is the shielded variant.</summary>
+    public bool sheild;
+    private bool dead;
+    private readonly List<Collider> struck = new();
+
+    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
+    public bool IsDead => dead;
+
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        EnterFirstState();
+        attackDamage = EnemyDamage.Current();
+        protection = true;
+    }
+
+    public override void OnFrame()
+    {
+        if (InPlay) base.OnFrame();
+        else SetRun(false);
+    }
+
+    /// <summary>Starts a blow: the attack sword comes out and the attack clip plays.</summary>
+    public void Attack()
+    {
+        attaking = true;
+        if (!sheild)
+        {
+            attackSwordObject?.SetActive(true);
+            idleSwordObject?.SetActive(false);
+        }
+        myAnimator?.SetTrigger("attack");
+    }
+
+    /// <summary>The blade lands: whoever of the player is in the hit sphere now takes the blow.</summary>
+    public void AttackDamage()
+    {
+        if (attackPoint == null) return;
+        Host.Physics.OverlapSphere(attackPoint.Position, attackRange, enemyLayers, struck);
+        foreach (var c in struck)
+            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player.Player>()?.TakeDamage(attackDamage);
+        struck.Clear();
+    }
+
+    /// <summary>The blow is over; the attack sword stays out until the next change of state.</summary>
+    public void AttackEnd() => attaking = false;
+
+    /// <summary>
+    /// Every hit pays out and leaves the count; the first one on a shielded fighter only knocks
+    /// the shield off. A body already replaced by its limp body takes no more hits.
+    /// </summary>
+    public override void Die(Vector3 pos)
+    {
+        if (dead) return;
+        base.Die(pos);
+        if (!sheild || !protection)
+        {
+            dead = true;
+            ReplaceBody(pos);
+            return;
+        }
+        BreakShield();
+    }
+
+    private void BreakShield()
+    {
+        if (sheildObject != null)
+        {
+            sheildObject.Transform.Detach();
+            var body = sheildObject.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.IsKinematic = false;
+                body.AddForce(mThrust * (Transform.Forward + new Vector3(0f, 1f, 0f)));
+            }
+            sheildObject.GetComponent<Player.Sheild>()?.DestroySelf();
+            if (shieldPart != null) Host.Spawn(shieldPart, sheildObject.Transform.Position, Quaternion.Identity);
+        }
+        protection = false;
+    }
+
+    public void OnAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case "AttackDamage": AttackDamage(); break;
+            case "AttackEnd": AttackEnd(); break;
+        }
+    }
+
+    // The sword a fighter without a shield shows: idle while standing, the run sword while
+    // moving, the attack sword during blows. A shield bearer's sword never changes.
+
+    internal void ShowRunSword()
+    {
+        if (sheild) return;
+        runSwordObject?.SetActive(true);
+        idleSwordObject?.SetActive(false);
+    }
+
+    internal void ShowIdleSword()
+    {
+        if (sheild) return;
+        runSwordObject?.SetActive(false);
+        idleSwordObject?.SetActive(true);
+    }
+
+    internal void ShowGuardSword()
+    {
+        if (sheild) return;
+        runSwordObject?.SetActive(false);
+        attackSwordObject?.SetActive(false);
+        idleSwordObject?.SetActive(true);
+    }
+
+    internal void HideStrikeSwords()
+    {
+        if (sheild) return;
+        attackSwordObject?.SetActive(false);
+        idleSwordObject?.SetActive(false);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Enemies;
+
+/// <summary>
+/// The blow that throws a fresh limp body away from the hit: every limb within reach is pushed
+/// once (it is re-tagged so no later blow pushes it again), blood bursts, and the object goes.
+/// </summary>
+public sealed class ForceExplosionObject : Component
+{
+    /// <summary>Tag of a limb not yet pushed.</summary>
+    public const string LimbTag = "Ragdoll";
+
+    /// <summary>Tag of a limb already pushed.</summary>
+    public const string PushedTag = "doll";
+
+    public const float UpwardsModifier = 3f;
+
+    public Template? bloodPart;
+    public float radius;
+    public float power;
+    private readonly List<Collider> reached = new();
+
+    public override void OnFirstFrame()
+    {
+        var centre = Transform.Position;
+        Host.Physics.OverlapSphere(centre, radius, Layers.All, reached);
+        foreach (var c in reached)
+        {
+            var body = c.SceneObject.GetComponent<Rigidbody>();
+            if (body == null || !body.SceneObject.CompareTag(LimbTag)) continue;
+            body.AddExplosionForce(power, centre, radius, UpwardsModifier);
+            body.SceneObject.Tag = PushedTag;
+        }
+        reached.Clear();
+        if (bloodPart != null) Host.Spawn(bloodPart, centre, Quaternion.Identity);
+        Host.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Economy;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Feedback;
+using Smokestep.Game.Flow;
+using PlayerCharacter = Smokestep.Game.Player.Player;
+
+namespace Smokestep.Content.Tests.Templates;
+
+public class EnemyTemplatesTests
+{
+    /// <summary>The real enemy templates and the real player in a bare level, with the game in play.</summary>
+    private sealed class Arena
+    {
+        public readonly HeadlessHost Host;
+        public readonly GameManager Gm;
+        public readonly SceneObject LevelRoot;
+        public readonly GameLevel Level;
+        public readonly PlayerCharacter Player;
+
+        public Arena(Vector3 player)
+        {
+            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+            EnemyTemplates.Register(Host);
+            var scene = Host.Scenes.Active;
+            var managers = scene.CreateObject("Game Manager");
+            managers.AddComponent<PanelManager>();
+            managers.AddComponent<CoinManager>();
+            managers.AddComponent<TapticManager>();
+            Gm = managers.AddComponent<GameManager>();
+            var ground = scene.CreateObject("Ground");
+            ground.Transform.Position = new Vector3(0, -0.5f, 0);
+            ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
+            LevelRoot = scene.CreateObject("Level");
+            Level = LevelRoot.AddComponent<GameLevel>();
+            Level.bossLevel = true;
+            Player = PlayerTemplate.Create(scene, player);
+            Gm.player = Player;
+        }
+
+        public T Spawn<T>(string template, Vector3 at, float yaw = 180f) where T : Enemy =>
+            Host.Spawn(Host.Resources.Get(template), at, MathX.Euler(0, yaw, 0), LevelRoot).GetComponent<T>()!;
+
+        public void Play()
+        {
+            Host.Step();
+            Gm.SetState(GameState.Play);
+            Host.Step();
+        }
+
+        public float Until(Func<bool> condition, float seconds)
+        {
+            double start = Host.Time.Now;
+            Assert.True(Host.RunUntil(condition, seconds), $"not within {seconds} s");
+            return (float)(Host.Time.Now - start);
+        }
+
+        public void NoErrors() => Assert.True(((RecordingLog)Host.Log).Errors.Count == 0, string.Join("\n", ((RecordingLog)Host.Log).Errors));
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.MeleeName, false, false)]
+    [InlineData(EnemyTemplates.ShieldName, true, false)]
+    [InlineData(EnemyTemplates.RangedName, false, false)]
+    [InlineData(EnemyTemplates.LongRangedName, false, true)]
+    public void Each_enemy_template_is_a_tagged_enemy_with_its_animator_agent_and_parts(string name, bool shield, bool longRanged)
+    {
+        var arena = new Arena(new Vector3(0, 0, -40));
+        var enemy = arena.Spawn<Enemy>(name, new Vector3(0, 0, 10));
+        var obj = enemy.SceneObject;
+        Assert.Equal("Enemy", obj.Tag);
+        Assert.Equal(GameLayers.Enemy, obj.Layer);
+        Assert.NotNull(obj.GetComponent<CapsuleCollider>());
+        Assert.Same(obj.GetComponent<Animator>(), enemy.myAnimator);
+        Assert.Same(obj.GetComponent<NavigationAgent>(), enemy.agent);
+        Assert.NotNull(enemy.attackPoint);
+        Assert.NotNull(enemy.ragDoll);
+        Assert.NotNull(enemy.explosionForceIns);
+        Assert.Equal(Layers.Mask(GameLayers.Player), enemy.enemyLayers);
+        Assert.True(enemy.myAnimator!.HasParameter("run"));
+        Assert.Contains(obj, arena.Level.enemies);
+
+        if (enemy is EnemyMelee melee)
+        {
+            Assert.True(melee.myAnimator!.HasParameter("attack"));
+            Assert.Equal(shield, melee.sheild);
+            Assert.NotNull(melee.attackSwordObject);
+            Assert.Equal(shield, melee.sheildObject != null);
+            if (shield)
+            {
+                Assert.True(melee.sheildObject!.GetComponent<Rigidbody>()!.IsKinematic);
+                Assert.NotNull(melee.sheildObject.GetComponent<Game.Player.Sheild>());
+                Assert.NotNull(melee.sheildObject.GetComponent<EnemySheild>());
+            }
+            else
+            {
+                // Standing, the sword rests in its scabbard.
+                Assert.True(melee.idleSwordObject!.ActiveSelf);
+                Assert.False(melee.runSwordObject!.ActiveSelf);
+                Assert.False(melee.attackSwordObject!.ActiveSelf);
+            }
+        }
+        else
+        {
+            var ranged = Assert.IsType<EnemyRanged>(enemy);
+            Assert.True(ranged.myAnimator!.HasParameter("throw"));
+            Assert.Equal(longRanged, ranged.longRanged);
+            Assert.NotNull(ranged.shurikenObject);
+            Assert.True(ranged.idleShurikenObject!.ActiveSelf);
+            Assert.NotNull(ranged.throwTrans);
+        }
+        arena.Host.RunSeconds(1f);
+        arena.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.MeleeName)]
+    [InlineData(EnemyTemplates.ShieldName)]
+    public void A_sword_fighters_blow_lands_as_the_blade_comes_down_and_ends_with_its_clip(string name)
+    {
+        var arena = new Arena(Vector3.Zero);
+        var enemy = arena.Spawn<EnemyMelee>(name, new Vector3(0, 0, 1.6f));
+        arena.Play();
+        arena.Until(() => enemy.CurrentState is IEnemyAttackState, 0.5f);
+        int health = arena.Player.CurrentHealth;
+        arena.Until(() => enemy.attaking, 3f);
+        Assert.Equal("attack", NextOrCurrent(enemy.myAnimator!));
+        if (!enemy.sheild) Assert.True(enemy.attackSwordObject!.ActiveSelf);
+        float lands = arena.Until(() => arena.Player.CurrentHealth < health, 2f);
+        Assert.InRange(lands, EnemyClips.AttackLands - 0.03f, EnemyClips.AttackLands + 0.05f);
+        Assert.Equal(health - enemy.attackDamage, arena.Player.CurrentHealth);
+        Assert.True(enemy.attaking);
+        float ends = arena.Until(() => !enemy.attaking, 2f);
+        Assert.InRange(lands + ends, EnemyClips.AttackOver - 0.03f, EnemyClips.AttackOver + 0.05f);
+        // The blows keep coming while the player stays close.
+        arena.Until(() => enemy.attaking, enemy.attackDuration + 0.1f);
+        arena.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.RangedName)]
+    [InlineData(EnemyTemplates.LongRangedName)]
+    public void A_throwers_star_leaves_the_hand_at_the_release_flies_at_the_player_and_hurts_it(string name)
+    {
+        var arena = new Arena(Vector3.Zero);
+        var enemy = arena.Spawn<EnemyRanged>(name, new Vector3(0, 0, 6));
+        arena.Play();
+        arena.Until(() => enemy.CurrentState is IEnemyRangedState, 1f);
+        arena.Until(() => enemy.throwing, 1f);
+        int health = arena.Player.CurrentHealth;
+        float release = arena.Until(() => arena.Host.Scenes.Active.FindFirst<EnemyShuriken>() != null, 2f);
+        Assert.InRange(release, EnemyClips.ThrowRelease - 0.03f, EnemyClips.ThrowRelease + 0.05f);
+        Assert.False(enemy.idleShurikenObject!.ActiveSelf);
+        var star = arena.Host.Scenes.Active.FindFirst<EnemyShuriken>()!;
+        Assert.True(Vector3.Dot(star.direction, -Vector3.UnitZ) > 0.99f);
+        float ends = arena.Until(() => !enemy.throwing, 2f);
+        Assert.InRange(release + ends, EnemyClips.ThrowOver - 0.03f, EnemyClips.ThrowOver + 0.05f);
+        Assert.True(enemy.idleShurikenObject.ActiveSelf);
+        arena.Until(() => arena.Player.CurrentHealth < health, 2f);
+        Assert.Equal(health - star.damage, arena.Player.CurrentHealth);
+        arena.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.MeleeName, 7)]
+    [InlineData(EnemyTemplates.RangedName, 6)]
+    public void A_fallen_enemy_becomes_a_limp_body_thrown_up_and_away_from_the_hit_holding_together_then_gone(string name, int limbs)
+    {
+        var arena = new Arena(new Vector3(0, 0, -40));
+        var enemy = arena.Spawn<Enemy>(name, new Vector3(0, 0, 10));
+        arena.Host.Step(2);
+        var hit = new Vector3(0, 1, 9.1f);
+        enemy.Die(hit);
+        arena.Host.Step();
+        Assert.True(enemy.SceneObject.IsDestroyed);
+        var body = arena.Host.Scenes.Active.FindFirst<EnemyRagdoll>()!;
+        var parts = new List<Rigidbody>();
+        body.SceneObject.GetComponentsInChildren(parts);
+        Assert.Equal(limbs, parts.Count);
+        var joints = body.GetComponent<EnemyLimpJoints>()!;
+        Assert.Equal(5, joints.Count);
+
+        arena.Host.Step(3);
+        // Every limb was pushed once and is on its way up and away from the hit.
+        Assert.All(parts, p => Assert.Equal(ForceExplosionObject.PushedTag, p.SceneObject.Tag));
+        var centre = Vector3.Zero;
+        foreach (var p in parts) centre += p.Transform.Position;
+        centre /= parts.Count;
+        float rise = 0f, maxGap = 0f;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            arena.Host.Step();
+            var now = Vector3.Zero;
+            foreach (var p in parts) now += p.Transform.Position;
+            now /= parts.Count;
+            rise = MathF.Max(rise, now.Y - centre.Y);
+            for (int j = 0; j < joints.Count; j++) maxGap = MathF.Max(maxGap, joints.Gap(j));
+        }
+        Assert.True(rise > 0.5f, $"rose {rise}");
+        var drift = Vector3.Zero;
+        foreach (var p in parts) drift += p.Transform.Position;
+        drift = drift / parts.Count - centre;
+        Assert.True(drift.Z > 0.2f, $"moved {drift} from the hit at {hit}");
+        Assert.True(maxGap < 0.35f, $"a joint opened {maxGap}");
+        Assert.NotNull(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
+
+        arena.Host.RunSeconds(EnemyRagdoll.Seconds);
+        Assert.True(body.SceneObject.IsDestroyed);
+        arena.Host.RunSeconds(EnemyBloodSplat.Lasts - EnemyRagdoll.Seconds + 0.2f);
+        Assert.Null(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
+        arena.NoErrors();
+    }
+
+    [Fact]
+    public void A_shield_bearers_shield_flies_off_and_lies_on_the_ground_until_it_vanishes()
+    {
+        var arena = new Arena(new Vector3(0, 0, -40));
+        var enemy = arena.Spawn<EnemyMelee>(EnemyTemplates.ShieldName, new Vector3(0, 0, 10));
+        arena.Host.Step(2);
+        var shield = enemy.sheildObject!;
+        var from = shield.Transform.Position;
+        enemy.Die(enemy.Transform.Position + new Vector3(0, 1, -0.8f));
+        Assert.NotNull(arena.Host.Scenes.Active.FindObject(EnemyEffects.ShieldBreakName));
+        float top = from.Y;
+        for (int i = 0; i < 100; i++)
+        {
+            arena.Host.Step();
+            top = MathF.Max(top, shield.Transform.Position.Y);
+        }
+        Assert.True(top > from.Y + 0.3f, $"rose to {top} from {from.Y}");
+        Assert.True(shield.Transform.Position.Z < from.Z - 0.5f);
+        Assert.InRange(shield.Transform.Position.Y, 0f, 0.8f);
+        Assert.False(enemy.SceneObject.IsDestroyed);
+        arena.Host.RunSeconds(1.6f);
+        Assert.True(shield.IsDestroyed);
+        arena.NoErrors();
+    }
+
+    [Fact]
+    public void The_aim_line_turns_green_on_an_enemy_ahead_but_not_on_one_behind_a_wall()
+    {
+        var arena = new Arena(Vector3.Zero);
+        EnemyAimTint.Attach(arena.Player);
+        var line = arena.Player.lineRenderer!;
+        Color Tint() => line.Material.GetColor(LineRenderer.EmissionColor);
+        var enemy = arena.Spawn<Enemy>(EnemyTemplates.MeleeName, new Vector3(0, 0, 30));
+        enemy.toturial = true;
+        arena.Host.Step(3);
+
+        enemy.Transform.Position = new Vector3(0, 0, 6);
+        arena.Host.Step(3);
+        Assert.Equal(TriggerGreen.Green, Tint());
+
+        // Turned away, the line leaves the enemy: white again.
+        arena.Player.Transform.Rotation = MathX.Euler(0, 90, 0);
+        arena.Host.Step(3);
+        Assert.Equal(TriggerGreen.White, Tint());
+
+        // Back toward it, with a wall in between: the line stops at the wall and stays white.
+        var wall = arena.Host.Scenes.Active.CreateObject("Wall");
+        wall.Layer = GameLayers.Walls;
+        wall.Transform.Position = new Vector3(0, 1, 3);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4, 3, 0.5f);
+        arena.Player.Transform.Rotation = Quaternion.Identity;
+        arena.Host.Step(3);
+        Assert.Equal(TriggerGreen.White, Tint());
+        arena.NoErrors();
+    }
+
+    private static string NextOrCurrent(Animator animator) => animator.NextStateName ?? animator.CurrentStateName ?? "";
+}

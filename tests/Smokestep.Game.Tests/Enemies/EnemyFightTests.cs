@@ -1,0 +1,164 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Tests.Enemies;
+
+public class EnemyFightTests
+{
+    [Fact]
+    public void A_sword_fighter_strikes_every_interval_once_close_and_only_leaves_between_blows_at_2_5()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.AddMelee(new Vector3(0, 0, 6));
+        f.PlayerAt = Vector3.Zero;
+        f.Play();
+        f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, f.PlayerAt) < 2f);
+        Assert.True(enemy.agent!.IsStopped);
+        Assert.False(enemy.myAnimator!.GetBool("run"));
+        Assert.True(enemy.idleSwordObject!.ActiveSelf);
+        Assert.False(enemy.runSwordObject!.ActiveSelf);
+
+        // The first blow one interval after entering, the blade landing 0.2 s into it.
+        float untilBlow = f.Until(() => enemy.attaking, 2f);
+        Assert.InRange(untilBlow, enemy.attackDuration - 0.02f, enemy.attackDuration + 0.04f);
+        Assert.True(enemy.attackSwordObject!.ActiveSelf);
+        Assert.False(enemy.idleSwordObject.ActiveSelf);
+        Assert.Equal(100, f.Player.CurrentHealth);
+        float untilHurt = f.Until(() => f.Player.CurrentHealth < 100, 1f);
+        Assert.InRange(untilHurt, EnemyFixture.EventAt - 0.02f, EnemyFixture.EventAt + 0.05f);
+        Assert.Equal(100 - enemy.attackDamage, f.Player.CurrentHealth);
+
+        // Stepping back to 2.4 is still within reach: the next blow comes.
+        f.Until(() => !enemy.attaking, 1f);
+        var toward = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
+        f.PlayerAt = enemy.Transform.Position + toward * 2.4f;
+        f.Until(() => enemy.attaking, 2f);
+        Assert.IsType<IEnemyAttackState>(enemy.CurrentState);
+
+        // Leaving in the middle of the blow: the fighter finishes it (the blade misses), then chases.
+        f.PlayerAt = enemy.Transform.Position + toward * 3f;
+        int health = f.Player.CurrentHealth;
+        f.Step(3);
+        Assert.IsType<IEnemyAttackState>(enemy.CurrentState);
+        f.Until(() => enemy.CurrentState is IEnemyFollowState, 1f);
+        Assert.False(enemy.attaking);
+        Assert.Equal(health, f.Player.CurrentHealth);
+        Assert.False(enemy.attackSwordObject.ActiveSelf);
+        Assert.True(enemy.runSwordObject.ActiveSelf);
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(false, 10f)]
+    [InlineData(true, 18f)]
+    public void A_thrower_stops_at_7_throws_at_once_then_every_interval_and_chases_again_beyond_its_range(bool longRanged, float range)
+    {
+        var f = new EnemyFixture();
+        var enemy = f.AddRanged(new Vector3(0, 0, 12), longRanged);
+        f.PlayerAt = Vector3.Zero;
+        f.Play();
+        f.Until(() => enemy.CurrentState is IEnemyRangedState, 4f);
+        Assert.InRange(Vector3.Distance(enemy.Transform.Position, f.PlayerAt), 6f, 7f);
+        Assert.Equal(range, ((IEnemyRangedState)enemy.CurrentState!).CurrentRange);
+        Assert.True(enemy.agent!.IsStopped);
+        // The first throw starts on the first frame of the stand.
+        f.Step();
+        Assert.True(enemy.throwing);
+        Assert.True(enemy.idleShurikenObject!.ActiveSelf);
+
+        f.Until(() => f.Scene.FindFirst<EnemyShuriken>() != null, 1f);
+        var star = f.Scene.FindFirst<EnemyShuriken>()!;
+        Assert.False(enemy.idleShurikenObject.ActiveSelf);
+        Assert.True(Vector3.Distance(star.Transform.Position, enemy.throwTrans!.Position) < 0.3f);
+        Assert.True(Vector3.Dot(star.direction, enemy.Transform.Forward) > 0.999f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(f.PlayerAt - enemy.Transform.Position), enemy.Transform.Forward) > 0.99f);
+
+        // The interval counts only once the throw is over.
+        f.Until(() => !enemy.throwing, 1f);
+        Assert.True(enemy.idleShurikenObject.ActiveSelf);
+        float gap = f.Until(() => enemy.throwing, 2f);
+        Assert.InRange(gap, enemy.throwDuration - 0.02f, enemy.throwDuration + 0.04f);
+
+        // Within the range it stays; beyond it, and once the throw is over, it chases.
+        var away = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
+        f.PlayerAt = enemy.Transform.Position + away * (range - 0.5f);
+        f.Step(5);
+        Assert.IsType<IEnemyRangedState>(enemy.CurrentState);
+        f.PlayerAt = enemy.Transform.Position + away * (range + 0.5f);
+        f.Until(() => !enemy.throwing, 1f);
+        f.Step();
+        Assert.IsType<IEnemyFollowState>(enemy.CurrentState);
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(null, 5)]
+    [InlineData(0, 5)]
+    [InlineData(5, 5)]
+    [InlineData(6, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 15)]
+    [InlineData(40, 15)]
+    public void Blows_and_stars_hurt_by_how_far_the_level_list_has_come(int? levelIndex, int damage)
+    {
+        var f = new EnemyFixture(levelIndex);
+        var enemy = f.AddMelee(new Vector3(0, 0, 5), setUp: e => e.attackDamage = 1);
+        var star = f.Host.Spawn(f.Star, new Vector3(0, 1, 20), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
+        star.damage = 1;
+        f.Step();
+        Assert.Equal(damage, enemy.attackDamage);
+        Assert.Equal(damage, star.damage);
+        Assert.True(enemy.protection);
+    }
+
+    [Fact]
+    public void A_star_hurts_the_player_it_passes_flies_on_whatever_the_state_and_is_gone_after_5_seconds_or_at_a_mirror()
+    {
+        var f = new EnemyFixture();
+        f.PlayerAt = new Vector3(0, 0, 0);
+        f.Step();
+        f.Play();
+        f.Step();
+        double spawned = f.Host.Time.Now;
+        var star = Spawn(f, new Vector3(0, 1, 4), -Vector3.UnitZ);
+        f.Until(() => f.Player.CurrentHealth < 100, 1f);
+        Assert.Equal(95, f.Player.CurrentHealth);
+        f.Step(10);
+        Assert.False(star.SceneObject.IsDestroyed);
+        Assert.True(star.Transform.Position.Z < -1f);
+
+        // Out of play it keeps flying, until its time is up.
+        f.Gm.SetState(GameState.GameOver);
+        var at = star.Transform.Position;
+        f.Step(5);
+        Assert.True(star.Transform.Position.Z < at.Z - 0.5f);
+        f.Until(() => star.SceneObject.IsDestroyed, 6f);
+        Assert.InRange(f.Host.Time.Now - spawned, EnemyShuriken.Lifetime - 0.02, EnemyShuriken.Lifetime + 0.04);
+
+        var mirror = f.Scene.CreateObject("Mirror");
+        mirror.Tag = "Mirror";
+        mirror.Transform.Position = new Vector3(8, 1, 0);
+        mirror.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2, 3);
+        var wall = f.Scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(4, 1, 0);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2, 3);
+        var stopped = Spawn(f, new Vector3(1, 1, 0), Vector3.UnitX);
+        f.Until(() => stopped.Transform.Position.X > 5f, 1f);
+        Assert.False(stopped.SceneObject.IsDestroyed);
+        f.Until(() => stopped.SceneObject.IsDestroyed, 1f);
+        Assert.InRange(stopped.Transform.Position.X, 7.3f, 8f);
+        f.NoErrors();
+    }
+
+    private static EnemyShuriken Spawn(EnemyFixture f, Vector3 at, Vector3 direction)
+    {
+        var star = f.Host.Spawn(f.Star, at, Quaternion.Identity).GetComponent<EnemyShuriken>()!;
+        star.direction = direction;
+        return star;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Tests.Enemies;
+
+public class EnemyStateTests
+{
+    [Fact]
+    public void The_first_state_is_the_walk_with_walk_points_and_standing_without()
+    {
+        var f = new EnemyFixture();
+        var stander = f.AddMelee(new Vector3(-3, 0, 0));
+        var walker = f.AddRanged(new Vector3(3, 0, 0), setUp: e => e.directionPos.AddRange([f.Point(new Vector3(3, 0, 4)), f.Point(new Vector3(3, 0, 0))]));
+        f.Step();
+        Assert.IsType<IEnemyIdleState>(stander.CurrentState);
+        Assert.IsType<IEnemyDirectionState>(walker.CurrentState);
+        Assert.Same(f.Player.Transform, stander.target);
+        Assert.Equal(2, f.Level.enemies.Count);
+    }
+
+    [Theory]
+    [InlineData(false, 17.9f, true)]
+    [InlineData(false, 18.1f, false)]
+    [InlineData(true, 3f, false)]
+    public void The_player_coming_within_18_starts_the_chase_once_unless_the_enemy_is_a_tutorial_one(bool tutorial, float distance, bool chases)
+    {
+        var f = new EnemyFixture();
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e => e.toturial = tutorial);
+        f.PlayerAt = new Vector3(0, 0, -distance);
+        f.Play();
+        f.Step(3);
+        Assert.Equal(chases, enemy.CurrentState is IEnemyFollowState);
+        Assert.Equal(chases, enemy.targetNear);
+        if (!chases)
+        {
+            Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+            Assert.False(enemy.myAnimator!.GetBool("run"));
+            return;
+        }
+
+        // The latch holds: going away and coming back makes no fresh chase.
+        var chase = enemy.CurrentState;
+        f.PlayerAt = new Vector3(0, 0, -60);
+        f.Step(3);
+        f.PlayerAt = enemy.Transform.Position + new Vector3(0, 0, -10);
+        f.Step(3);
+        Assert.Same(chase, enemy.CurrentState);
+    }
+
+    [Fact]
+    public void A_walker_turns_at_once_at_the_first_point_it_reaches_and_waits_with_run_off_at_every_later_one()
+    {
+        var f = new EnemyFixture();
+        var far = new Vector3(0, 0, 4);
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
+        {
+            e.toturial = true;
+            e.directionPos.AddRange([f.Point(far), f.Point(Vector3.Zero)]);
+        });
+        f.Play();
+        f.Step();
+        var walk = Assert.IsType<IEnemyDirectionState>(enemy.CurrentState);
+        Assert.True(enemy.myAnimator!.GetBool("run"));
+        Assert.False(enemy.agent!.IsStopped);
+
+        f.Until(() => Vector3.Distance(enemy.Transform.Position, far) < 0.1f, 3f);
+        // No wait at the first point: the walk back starts on the next frame.
+        f.Step(2);
+        Assert.Equal(1, walk.Index);
+        Assert.True(enemy.directionMove);
+        Assert.True(Vector3.Distance(enemy.Transform.Position, far) > 0.05f);
+        Assert.True(enemy.runSwordObject!.ActiveSelf);
+        Assert.False(enemy.idleSwordObject!.ActiveSelf);
+
+        f.Until(() => enemy.directionIdle, 3f);
+        Assert.False(enemy.myAnimator.GetBool("run"));
+        Assert.True(enemy.agent.IsStopped);
+        Assert.True(enemy.idleSwordObject.ActiveSelf);
+        Assert.False(enemy.runSwordObject.ActiveSelf);
+        float waited = f.Until(() => enemy.directionMove, 2f);
+        Assert.InRange(waited, enemy.idleduration - 0.02f, enemy.idleduration + 0.04f);
+        Assert.Equal(0, walk.Index);
+        Assert.Same(walk, enemy.CurrentState);
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void A_single_walk_point_is_walked_to_and_back_from_where_the_enemy_stood()
+    {
+        var f = new EnemyFixture();
+        var start = new Vector3(2, 0, 0);
+        var point = new Vector3(2, 0, 3);
+        var enemy = f.AddMelee(start, setUp: e =>
+        {
+            e.toturial = true;
+            e.directionPos.Add(f.Point(point));
+        });
+        f.Play();
+        f.Until(() => Vector3.Distance(enemy.Transform.Position, point) < 0.1f, 3f);
+        f.Until(() => Vector3.Distance(enemy.Transform.Position, start) < 0.1f, 3f);
+        Assert.Equal(2, enemy.directionPos.Count);
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void Patrols_walk_between_random_points_after_each_wait()
+    {
+        var f = new EnemyFixture();
+        var points = new[] { new Vector3(4, 0, 0), new Vector3(-4, 0, 0), new Vector3(0, 0, 4) };
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
+        {
+            e.toturial = true;
+            foreach (var p in points) e.patrollPos.Add(f.Point(p));
+        });
+        f.Play();
+        f.Step();
+        enemy.ChangeState(new IEnemyPatrollState());
+        var patrol = (IEnemyPatrollState)enemy.CurrentState!;
+        Assert.Contains(patrol.TargetPos, points);
+        // It begins with a wait.
+        f.Step(10);
+        Assert.False(enemy.patrolMove);
+        var reached = new HashSet<Vector3>();
+        for (int visit = 0; visit < 4; visit++)
+        {
+            var goal = patrol.TargetPos;
+            f.Until(() => Vector3.Distance(enemy.Transform.Position, goal) < 0.1f, 4f);
+            reached.Add(goal);
+            Assert.True(enemy.patrolIdle);
+            Assert.False(enemy.patrolMove);
+            Assert.False(enemy.myAnimator!.GetBool("run"));
+        }
+        Assert.All(reached, p => Assert.Contains(p, points));
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void Out_of_play_the_machines_stand_still_and_run_is_cleared_but_a_chaser_finishes_its_path()
+    {
+        var f = new EnemyFixture();
+        var chaser = f.AddMelee(new Vector3(0, 0, 10));
+        var stander = f.AddRanged(new Vector3(4, 0, 10), setUp: e => e.toturial = true);
+        f.PlayerAt = Vector3.Zero;
+        f.Step(10);
+        Assert.IsType<IEnemyIdleState>(chaser.CurrentState);
+        Assert.Equal(new Vector3(0, 0, 10), chaser.Transform.Position);
+
+        f.Play();
+        f.Step(5);
+        Assert.IsType<IEnemyFollowState>(chaser.CurrentState);
+        Assert.True(chaser.myAnimator!.GetBool("run"));
+
+        f.Gm.SetState(GameState.GameOver);
+        stander.myAnimator!.SetBool("run", true);
+        var at = chaser.Transform.Position;
+        f.Step(10);
+        Assert.False(chaser.myAnimator.GetBool("run"));
+        Assert.False(stander.myAnimator.GetBool("run"));
+        Assert.IsType<IEnemyFollowState>(chaser.CurrentState);
+        Assert.False(chaser.agent!.IsStopped);
+        Assert.True(chaser.Transform.Position.Z < at.Z, "the agent walks on toward its last destination");
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Enemies;
+using PlayerCharacter = Smokestep.Game.Player.Player;
+
+namespace Smokestep.Game.Tests.Enemies;
+
+public class EnemyTriggerTests
+{
+    private static TriggerSight AddSight(EnemyFixture f, Enemy enemy)
+    {
+        var sight = enemy.SceneObject.AddChild("Sight");
+        var box = sight.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4, 2, 4);
+        box.Center = new Vector3(0, 1, 2);
+        var trigger = new TriggerSight { enemy = enemy };
+        sight.AddComponent(trigger);
+        return trigger;
+    }
+
+    [Fact]
+    public void A_sight_volume_wakes_its_tutorial_enemy_the_first_time_the_player_walks_in_and_only_then()
+    {
+        var f = new EnemyFixture();
+        // Facing -z: the volume lies between z = 6 and z = 10.
+        var enemy = f.AddMelee(new Vector3(0, 0, 10), setUp: e => e.toturial = true);
+        var sight = AddSight(f, enemy);
+        var other = f.AddRanged(new Vector3(6, 0, 8), setUp: e => e.toturial = true);
+        f.PlayerAt = new Vector3(0, 0, 2);
+        f.Play();
+        f.Step(3);
+        Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+
+        // Another enemy walking through wakes nobody, and the volume stays on.
+        other.Transform.Position = new Vector3(0, 0, 8);
+        f.Step(3);
+        Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+        Assert.True(sight.SceneObject.ActiveSelf);
+
+        enemy.target = null;
+        f.PlayerAt = new Vector3(0, 0, 7);
+        f.Step(2);
+        var chase = Assert.IsType<IEnemyFollowState>(enemy.CurrentState);
+        Assert.False(sight.SceneObject.ActiveSelf);
+        Assert.Same(f.Player.Transform, enemy.target);
+        // The sight leaves the proximity latch alone.
+        Assert.False(enemy.targetNear);
+
+        f.PlayerAt = new Vector3(0, 0, -40);
+        f.Step(3);
+        f.PlayerAt = enemy.Transform.Position + new Vector3(0, 0, -4);
+        f.Step(3);
+        Assert.Same(chase, enemy.CurrentState);
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void The_aim_line_turns_green_while_the_volume_touches_an_enemy_and_white_for_anything_else()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scenes.Active;
+        var playerObj = scene.CreateObject("Player");
+        var line = playerObj.AddChild("Aim").AddComponent<LineRenderer>();
+        line.Material.SetColor(LineRenderer.EmissionColor, Color.Hex(0x7FE8FF));
+        var player = new PlayerCharacter { lineRenderer = line };
+        playerObj.AddComponent(player);
+        var volume = scene.CreateObject("Tint");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1, 1, 6);
+        volume.AddComponent(new TriggerGreen { player = player });
+        var enemy = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 20));
+        var second = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 24));
+        var wall = Thing(scene, "Wall", "Untagged", new Vector3(0, 0, 28));
+        host.Step();
+        Color Tint() => line.Material.GetColor(LineRenderer.EmissionColor);
+
+        enemy.Transform.Position = new Vector3(0, 0, 1);
+        host.Step();
+        Assert.Equal(TriggerGreen.Green, Tint());
+        wall.Transform.Position = new Vector3(0, 0, -1);
+        host.Step();
+        Assert.Equal(TriggerGreen.White, Tint());
+        second.Transform.Position = new Vector3(0, 0, 2);
+        host.Step();
+        Assert.Equal(TriggerGreen.Green, Tint());
+
+        // Green holds while one enemy is still inside; it goes white once the last one leaves.
+        enemy.Transform.Position = new Vector3(0, 0, 20);
+        host.Step();
+        Assert.Equal(TriggerGreen.Green, Tint());
+        second.Transform.Position = new Vector3(0, 0, 24);
+        host.Step();
+        Assert.Equal(TriggerGreen.White, Tint());
+    }
+
+    private static SceneObject Thing(Scene scene, string name, string tag, Vector3 at)
+    {
+        var o = scene.CreateObject(name);
+        o.Tag = tag;
+        o.Transform.Position = at;
+        o.AddComponent<SphereCollider>().Radius = 0.4f;
+        return o;
+    }
+}
