@@ -164,6 +164,7 @@ public static class BossTemplates
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.Radius = radius * 1.35f;
         shadow.Opacity = 0.45f;
+        root.AddComponent<BossArena>();
 
         root.AddComponent(boss);
         boss.agent = agent;

@@ -107,12 +107,22 @@ public class BossLevelTests
                 else ThrowAt(target + new Vector3(0, 1f, 0));
             }
             Assert.Empty(Level.enemies);
-            // The gate sinks into the ground.
+            // The gate sinks into the ground, and the walkable grid learns of the way in.
             Host.RunSeconds(2f);
+            Assert.True(PathComplete(Position, Inside), "no way into the arena through the sunken gate");
             WalkTo(new Vector3(0, 0, 15f), within: 0.8f);
             WalkTo(new Vector3(0, 0, 21f));
             Host.Pointer.Release();
             Host.Step(2);
+        }
+
+        public static readonly Vector3 Inside = new(0, 0, 26f);
+
+        /// <summary>Whether the walkable grid has a whole path between two points.</summary>
+        public bool PathComplete(Vector3 from, Vector3 to)
+        {
+            var corners = new List<Vector3>();
+            return Host.Physics.Navigation.FindPath(from, to, corners) && Vector3.Distance(corners[^1], to) < 0.6f;
         }
 
         private Vector3 Nearest()
@@ -198,6 +208,8 @@ public class BossLevelTests
         Assert.False(game.Gm.ninjaFill!.ActiveSelf);
         var gate = game.Level.SceneObject.GetComponentInChildren<BossGate>()!;
         Assert.Equal("Rise", gate.bossGateAnim!.CurrentStateName);
+        game.Host.RunSeconds(0.6f);
+        Assert.False(game.PathComplete(Arena.Inside, new Vector3(0, 0, 10f)), "the shut gate still shows as a way out");
         Assert.NotNull(game.Boss.target);
         Assert.False(game.Level.onceOpen);
 
