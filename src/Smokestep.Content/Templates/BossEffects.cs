@@ -21,7 +21,7 @@ public static class BossEffects
     public static readonly Color FireColor = Color.Hex(0xFF8A2A);
     public static readonly Color WaterColor = Color.Hex(0x4FC3FF);
 
-    private static readonly Material WarningFill = new(Danger.WithAlpha(0.3f)) { Unlit = true };
+    private static readonly Material WarningFill = new(Color.Hex(0xFF2A2A, 0.42f)) { Unlit = true };
 
     /// <summary>The tornado's parts, for the boss to show and play.</summary>
     public sealed record Tornado(SceneObject Root, ParticleEffect Dust);
