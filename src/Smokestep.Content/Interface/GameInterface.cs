@@ -27,6 +27,7 @@ public static class GameInterface
         PanelsLayout.Build(scene, canvas, panels);
         var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HUDPanel>()!, gm);
         var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
+        BossInterface.Build(panels.hudPanel, gm);
         BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars, homeOnly);
         return slider;
     }

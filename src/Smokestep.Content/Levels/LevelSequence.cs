@@ -13,8 +13,8 @@ public static class LevelSequence
         "level-06", "level-07", "level-08", "level-09", "level-10",
     ];
 
-    /// <summary>Boss levels come with the bosses; until then the bonus slots replay fixed levels.</summary>
-    public static readonly string[] BonusLevels = ["level-03", "level-02", "level-01"];
+    /// <summary>The boss levels, one every fifth win.</summary>
+    public static readonly string[] BonusLevels = ["boss-hidan", "boss-itachi", "boss-kisame"];
 
     public static readonly string[] GrassLevels = ["grass-01", "grass-02"];
     public static readonly string[] SandLevels = ["sand-01", "sand-02"];

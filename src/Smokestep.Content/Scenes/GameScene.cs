@@ -31,6 +31,7 @@ public static class GameScene
     public static LevelLibrary RegisterContent(Host host, GameLaunch launch)
     {
         LevelObjects.Register(host);
+        BossTemplates.Register(host);
         EnemyTemplates.Register(host);
         GroundProps.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);

@@ -1,12 +1,96 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
 
 namespace Smokestep.Game.Bosses;
 
-/// <summary>The base of the bosses; the player's weapons call <see cref="TakeDamage"/> on a hit.</summary>
-public class Boss : Component
+/// <summary>
+/// The base of the three bosses: health, what a hit shows, the navigation agent, the animator
+/// and whom the boss chases. The player's weapons call <see cref="TakeDamage"/> on a hit.
+/// Each boss runs its own small state machine from its per-frame step.
+/// </summary>
+public class Boss : Component, IFrameStep
 {
+    /// <summary>Blood spawned on every hit.</summary>
+    public Template? bloodPart;
+    /// <summary>The floating damage number spawned on every hit.</summary>
+    public Template? damagetextObject;
+    /// <summary>Whom the boss chases; set when the player walks into its sight.</summary>
+    public Transform? target;
+    public Transform? bloodPos;
+    public Transform? damageTextPos;
+    public NavigationAgent? agent;
+    /// <summary>Takes "run", "damage", "die" and the boss's own attack parameters.</summary>
+    public Animator? myAnimator;
+    /// <summary>The health bar is still moving toward its new fill.</summary>
+    public bool healthFill;
+    /// <summary>Seconds of the attack cycle; each boss reads it its own way.</summary>
+    public float attackDuration;
+    public int currentHealth;
+    public int maxHealth;
+
+    public override void OnFirstFrame() => currentHealth = maxHealth;
+
+    public virtual void OnFrame()
+    {
+    }
+
     /// <summary>A hit for <paramref name="damage"/>; each boss decides what it does.</summary>
     public virtual void TakeDamage(int damage)
     {
     }
+
+    /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
+    protected bool CanAct => currentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
+
+    /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
+    protected void ShowHit(int damage)
+    {
+        var rotation = GameManager.Instance?.camera01?.Transform.Rotation ?? Quaternion.Identity;
+        if (bloodPart != null && bloodPos != null)
+            Host.Spawn(bloodPart, bloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        if (damagetextObject != null && damageTextPos != null)
+        {
+            var text = Host.Spawn(damagetextObject, damageTextPos.Position, rotation).GetComponent<DamageText>();
+            if (text != null) text.damage = damage;
+        }
+    }
+
+    /// <summary>Moves the health bar toward <paramref name="fill"/>; a full bar takes one second.</summary>
+    protected void MoveHealthBar(Image? bar, float fill)
+    {
+        if (!healthFill || bar == null) return;
+        bar.FillAmount = MathX.MoveTowards(bar.FillAmount, fill, Time.Delta);
+        if (bar.FillAmount == fill) healthFill = false;
+    }
+
+    /// <summary>On a boss level the boss's death is what opens the exit gate.</summary>
+    protected static void OpenLevelGate()
+    {
+        var level = GameLevel.MyInstance;
+        if (level != null && level.bossLevel) level.OpenGate();
+    }
+
+    /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again.</summary>
+    protected void RemoveBody()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null) Host.Destroy(capsule);
+    }
+
+    /// <summary>The boss lies where it fell for a while, then goes.</summary>
+    protected IEnumerator<Wait> RemoveAfter(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        Host.Destroy(SceneObject);
+    }
+
+    /// <summary>The seconds of this frame, for the states the boss runs.</summary>
+    internal float FrameTime => Time.Delta;
 }

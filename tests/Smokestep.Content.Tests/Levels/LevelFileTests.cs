@@ -11,7 +11,8 @@ public class LevelFileTests
     {
         var (ok, message) = GameSetup.CheckLevels(null);
         Assert.True(ok, message);
-        Assert.Contains("14 level files", message);
+        int shipped = Directory.GetFiles(Shipped, "*.json").Length;
+        Assert.Contains($"{shipped} level files", message);
     }
 
     [Theory]

@@ -64,6 +64,19 @@ public class PlayThroughTests
             var d = target - Position;
             ThrowToward(new Vector2(d.X, d.Z));
         }
+
+        /// <summary>Where the living guard nearest the ninja stands now.</summary>
+        public Vector3 NearestEnemy()
+        {
+            var best = Vector3.Zero;
+            float bestDistance = float.MaxValue;
+            foreach (var enemy in GameLevel.MyInstance!.enemies)
+            {
+                float d = Vector3.Distance(enemy.Transform.Position, Position);
+                if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
+            }
+            return best;
+        }
     }
 
     [Fact]
@@ -80,8 +93,8 @@ public class PlayThroughTests
         Assert.InRange(game.Position.Z, 8.5f, 10.5f);
         Assert.InRange(game.Gm.enemyGoalFill!.FillAmount, 0.33f, 0.34f);
 
-        game.ThrowAt(new Vector3(-2.5f, 0, 15));
-        game.ThrowAt(new Vector3(2.5f, 0, 18));
+        // The guards come at the ninja: throw at the nearest until none is left.
+        for (int i = 0; i < 6 && game.Enemies > 0; i++) game.ThrowAt(game.NearestEnemy());
         Assert.Equal(0, game.Enemies);
         game.Host.Step(2);
         Assert.True(GameLevel.MyInstance!.onceOpen);

@@ -41,6 +41,13 @@ public class EnemyReachTests(ITestOutputHelper output)
         GameScene.RegisterContent(host, new GameLaunch());
         var root = host.Spawn(host.Resources.Get(level));
         host.Step();
+        // A boss arena's gate sinks once its guards are down; the way on runs through it then.
+        var arenaGate = root.GetComponentInChildren<BossGate>();
+        if (arenaGate != null)
+        {
+            arenaGate.OpenGate();
+            host.RunSeconds(2.5f);
+        }
         var enemies = new List<Enemy>();
         root.GetComponentsInChildren(enemies);
         Assert.NotEmpty(enemies);

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Smokestep.Content.Art;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Content.Interface;
+
+/// <summary>
+/// The boss interface group (the game manager's <c>bossUI</c>), shown when play starts on a boss
+/// level: a plate under the top bar with the boss's name, health bar and attack-charge indicator.
+/// There is one plate per boss; <see cref="BossHud"/> shows the one of the level's boss and
+/// hands it its bars.
+/// </summary>
+public static class BossInterface
+{
+    private static readonly Vector2 PlateSize = new(1000, 190);
+    private const float Charge = 150f;
+    private const float Inner = Charge - 22f;
+
+    private static readonly Lazy<Sprite> windIcon = new(MakeWindIcon);
+    private static readonly Lazy<Sprite> fireIcon = new(MakeFireIcon);
+    private static readonly Lazy<Sprite> waterIcon = new(MakeWaterIcon);
+    private static readonly Lazy<Sprite> strikeRing = new(MakeStrikeRing);
+
+    /// <summary>Builds the group under the HUD, hidden, and wires it to the game manager.</summary>
+    public static SceneObject Build(SceneObject hud, GameManager gm)
+    {
+        var group = Ui.Node(hud, "BossUI", Ui.Top, new Vector2(0, -280), PlateSize);
+        group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        group.AddComponent<FadeIn>();
+        var panel = hud.AddComponent<BossHud>();
+
+        var hidan = Plate(group, "Hidan", "HIDAN", "STORM BLADE", BossEffects.WindColor, windIcon.Value,
+            charge => panel.hidanCharge = Grown(charge, Color.Hex(0x5EC4FF)));
+        panel.hidanPanel = hidan.Root;
+        panel.hidanHealth = hidan.Health;
+        panel.hidanStrike = hidan.Strike;
+
+        var itachi = Plate(group, "Itachi", "ITACHI", "EMBER SAGE", BossEffects.FireColor, fireIcon.Value, charge =>
+        {
+            var fill = Disc(charge, "Fill", BossEffects.FireColor);
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Radial360;
+            fill.FillOrigin = FillOrigin.RadialTop;
+            fill.FillAmount = 0f;
+            panel.itachiCharge = fill;
+        });
+        panel.itachiPanel = itachi.Root;
+        panel.itachiHealth = itachi.Health;
+        // His fire starts when the ring is full: no mark needed.
+        itachi.Strike.SetActive(false);
+
+        var kisame = Plate(group, "Kisame", "KISAME", "TIDE BRUTE", BossEffects.WaterColor, waterIcon.Value, charge =>
+        {
+            panel.kisameChargeA = Grown(charge, Color.Hex(0x2F8CF0));
+            panel.kisameChargeB = Grown(charge, Color.Hex(0x2CC7A4));
+        });
+        panel.kisamePanel = kisame.Root;
+        panel.kisameHealth = kisame.Health;
+        panel.kisameStrike = kisame.Strike;
+
+        group.SetActive(false);
+        gm.bossUI = group;
+        return group;
+    }
+
+    private sealed record PlateParts(SceneObject Root, Image Health, SceneObject Strike);
+
+    /// <summary>The plate: name, epithet, health bar, and the charge slot with what <paramref name="addCharge"/> puts in it.</summary>
+    private static PlateParts Plate(SceneObject group, string name, string title, string epithet, Color element, Sprite icon, Action<SceneObject> addCharge)
+    {
+        var root = Ui.Fill(group, name);
+        Ui.Image(root, Sprites.PanelDark, Color.White);
+        Ui.Text(root, "Name", title, 60, Palette.Paper, Ui.TopLeft, new Vector2(40, -14), new Vector2(420, 76), TextAlignment.MiddleLeft);
+        var tag = Ui.Text(root, "Epithet", epithet, 34, element, Ui.TopLeft, new Vector2(300, -30), new Vector2(420, 50), TextAlignment.MiddleLeft);
+        tag.OutlineWidth = 2f;
+        var health = Ui.Bar(root, "Health", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, Ui.BottomLeft, new Vector2(34, 26), new Vector2(770, 64), 9);
+        health.FillAmount = 1f;
+
+        // Drawn in child order: the dark back, the charge, the strike mark, the frame, the icon.
+        var charge = Ui.Node(root, "Charge", new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(Charge, Charge));
+        Ui.Image(Ui.Fill(charge, "Back"), Sprites.Disc, Palette.Night.WithAlpha(0.85f));
+        addCharge(charge);
+        var strike = Ui.Node(charge, "Strike", Ui.Center, Vector2.Zero, new Vector2(Inner, Inner));
+        Ui.Image(strike, strikeRing.Value, Palette.Gold);
+        Ui.Image(Ui.Fill(charge, "Frame"), Sprites.RadialFrame, Color.White);
+        Ui.Image(charge, "Icon", icon, Color.White.WithAlpha(0.95f), Ui.Center, Vector2.Zero, new Vector2(78, 78));
+        return new PlateParts(root, health, strike);
+    }
+
+    /// <summary>A disc in the charge slot that the boss grows by its scale, starting at nothing.</summary>
+    private static Image Grown(SceneObject charge, Color color)
+    {
+        var image = Disc(charge, "Grow", color);
+        image.Transform.LocalScale = Vector3.Zero;
+        return image;
+    }
+
+    private static Image Disc(SceneObject charge, string name, Color color) =>
+        Ui.Image(charge, name, Sprites.Disc, color, Ui.Center, Vector2.Zero, new Vector2(Inner, Inner));
+
+    private static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>A thin white ring: the point of the charge at which the attack lands.</summary>
+    private static Sprite MakeStrikeRing()
+    {
+        var p = new SpritePainter(128, 128);
+        var c = V(64, 64);
+        p.Stroke(Shape.Circle(c, 58), 9, new Color(0, 0, 0, 0.5f));
+        p.Stroke(Shape.Circle(c, 58), 5, Color.White);
+        return p.ToSprite("strike ring");
+    }
+
+    /// <summary>A funnel of three wind strokes, widest on top.</summary>
+    private static Sprite MakeWindIcon()
+    {
+        var p = new SpritePainter(128, 128);
+        var shape = Shape.Capsule(V(22, 30), V(106, 30), 9)
+            .Union(Shape.Capsule(V(34, 56), V(94, 56), 9))
+            .Union(Shape.Capsule(V(46, 80), V(82, 80), 8))
+            .Union(Shape.Capsule(V(60, 102), V(70, 102), 7));
+        p.Fill(shape.Grow(5), new Color(0.05f, 0.06f, 0.12f, 0.8f));
+        p.Fill(shape, Color.White);
+        return p.ToSprite("wind icon");
+    }
+
+    /// <summary>A flame with a tongue inside it.</summary>
+    private static Sprite MakeFireIcon()
+    {
+        var p = new SpritePainter(128, 128);
+        var outer = Shape.Circle(V(64, 84), 30)
+            .Union(Shape.Polygon(V(36, 76), V(90, 76), V(68, 10)).Grow(3))
+            .Union(Shape.Polygon(V(34, 84), V(50, 66), V(30, 40)).Grow(3))
+            .Union(Shape.Polygon(V(94, 84), V(78, 62), V(100, 44)).Grow(3));
+        var inner = Shape.Circle(V(64, 94), 14).Union(Shape.Polygon(V(51, 90), V(77, 90), V(60, 54)));
+        p.Fill(outer.Grow(5), new Color(0.05f, 0.06f, 0.12f, 0.8f));
+        p.Fill(outer, Color.White);
+        p.Fill(inner, Color.Hex(0xFFD9A0));
+        return p.ToSprite("fire icon");
+    }
+
+    /// <summary>A water drop over a wave.</summary>
+    private static Sprite MakeWaterIcon()
+    {
+        var p = new SpritePainter(128, 128);
+        var drop = Shape.Circle(V(64, 62), 26).Union(Shape.Polygon(V(40, 52), V(88, 52), V(64, 10)).Grow(2));
+        var wave = Shape.Capsule(V(24, 104), V(52, 98), 7).Union(Shape.Capsule(V(52, 98), V(80, 106), 7)).Union(Shape.Capsule(V(80, 106), V(104, 98), 7));
+        var all = drop.Union(wave);
+        p.Fill(all.Grow(5), new Color(0.05f, 0.06f, 0.12f, 0.8f));
+        p.Fill(all, Color.White);
+        return p.ToSprite("water icon");
+    }
+}
+
+/// <summary>
+/// Shows the plate of the level's boss and hands the boss its bars: Hidan and Kisame grow a disc,
+/// Itachi fills one round. Kisame's two warning discs show only while their set's danger marker
+/// does; the strike ring marks how far the charge gets before the blow lands.
+/// </summary>
+public sealed class BossHud : Component, IFrameStep
+{
+    public SceneObject? hidanPanel;
+    public Image? hidanHealth;
+    public Image? hidanCharge;
+    public SceneObject? hidanStrike;
+    public SceneObject? itachiPanel;
+    public Image? itachiHealth;
+    public Image? itachiCharge;
+    public SceneObject? kisamePanel;
+    public Image? kisameHealth;
+    public Image? kisameChargeA;
+    public Image? kisameChargeB;
+    public SceneObject? kisameStrike;
+    private Kisame? kisame;
+
+    /// <summary>The boss this plate shows, once the level is in.</summary>
+    public Boss? Boss { get; private set; }
+
+    public override void OnFirstFrame()
+    {
+        hidanPanel?.SetActive(false);
+        itachiPanel?.SetActive(false);
+        kisamePanel?.SetActive(false);
+        Boss = GameManager.Instance?.levelManager?.level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
+        switch (Boss)
+        {
+            case Hidan h:
+                hidanPanel?.SetActive(true);
+                h.ImageObject = hidanPanel;
+                h.healthImage = hidanHealth;
+                h.attackImage = hidanCharge;
+                Mark(hidanStrike, BossTemplates.HidanStrikeAt(h));
+                break;
+            case Itachi i:
+                itachiPanel?.SetActive(true);
+                i.healthImage = itachiHealth;
+                i.attackImage = itachiCharge;
+                break;
+            case Kisame k:
+                kisamePanel?.SetActive(true);
+                kisame = k;
+                k.healthImage = kisameHealth;
+                if (kisameChargeA != null) k.attackImages.Add(kisameChargeA);
+                if (kisameChargeB != null) k.attackImages02.Add(kisameChargeB);
+                Mark(kisameStrike, BossTemplates.KisameStrikeAt(k));
+                break;
+        }
+    }
+
+    public void OnFrame()
+    {
+        var k = kisame;
+        if (k == null) return;
+        Show(kisameChargeA, k.dangerImage);
+        Show(kisameChargeB, k.b_dangerImage);
+    }
+
+    private static void Show(Image? charge, SceneObject? marker)
+    {
+        if (charge == null) return;
+        bool shown = marker != null && marker.ActiveInHierarchy;
+        if (charge.SceneObject.ActiveSelf != shown) charge.SceneObject.SetActive(shown);
+    }
+
+    private static void Mark(SceneObject? strike, float at)
+    {
+        if (strike != null) strike.Transform.LocalScale = new Vector3(at, at, 1f);
+    }
+}
+
+/// <summary>Fades its canvas group in each time it is shown.</summary>
+public sealed class FadeIn : Component, IFrameStep
+{
+    public float seconds = 0.35f;
+    private CanvasGroup? group;
+
+    public override void OnActivated()
+    {
+        group ??= GetComponent<CanvasGroup>();
+        if (group != null) group.Alpha = 0f;
+    }
+
+    public void OnFrame()
+    {
+        if (group == null || group.Alpha >= 1f) return;
+        group.Alpha = MathF.Min(1f, group.Alpha + Time.Delta / seconds);
+    }
+}

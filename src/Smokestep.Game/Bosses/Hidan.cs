@@ -1,0 +1,123 @@
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>
+/// The swordsman boss. He stands until the player walks into his sight, then chases while his
+/// attack charge grows on screen; 1.5 seconds before the charge would be full he stops and
+/// swings, the swing raises a tornado with a short-lived damage volume, and he chases again.
+/// </summary>
+public sealed class Hidan : Boss
+{
+    /// <summary>How long before a full charge he swings.</summary>
+    public const float AttackLead = 1.5f;
+    /// <summary>How long the swing's damage volume stays.</summary>
+    public const float SwingSeconds = 0.5f;
+    public const float RemoveSeconds = 4f;
+
+    public SceneObject? tornadoObject;
+    /// <summary>The swing's damage volume, shown for half a second per swing.</summary>
+    public SceneObject? colliderObject;
+    /// <summary>His interface elements; hidden when he dies.</summary>
+    public SceneObject? ImageObject;
+    public ParticleEffect? particle;
+    public Image? healthImage;
+    /// <summary>The attack charge, grown by its scale.</summary>
+    public Image? attackImage;
+    /// <summary>Seconds of attack charge.</summary>
+    public float Timer;
+    private float currentFill;
+    public int tornadoDamage;
+    /// <summary>An attack is under way, from <see cref="Attacking"/> to <see cref="AttackingEnd"/>.</summary>
+    public bool attacking;
+    /// <summary>The attack charge is running.</summary>
+    public bool attackingFill;
+    private IHidanState? currentState;
+    private float _tempScale;
+
+    public IHidanState? CurrentState => currentState;
+
+    // His own first step replaces the base one: the health he starts with is the scene's.
+    public override void OnFirstFrame() => ChangeState(new IHidanIdleState());
+
+    public override void OnFrame()
+    {
+        if (CanAct) currentState?.Execute();
+        MoveHealthBar(healthImage, currentFill);
+        if (attackingFill)
+        {
+            Timer += Time.Delta;
+            _tempScale = Timer / attackDuration;
+            if (attackImage != null) attackImage.Transform.LocalScale = new(_tempScale, _tempScale, _tempScale);
+        }
+    }
+
+    public void ChangeState(IHidanState newState)
+    {
+        currentState?.Exit();
+        currentState = newState;
+        newState.Enter(this);
+    }
+
+    public void Attacking()
+    {
+        attacking = true;
+        myAnimator?.SetTrigger("attack");
+    }
+
+    public void AttackingEnd()
+    {
+        tornadoObject?.SetActive(false);
+        particle?.Stop();
+        attacking = false;
+        attackingFill = true;
+        Timer = 0f;
+    }
+
+    /// <summary>The moment of the swing, from the sword animation.</summary>
+    public void SwordAttacking()
+    {
+        // A swing that comes after his death is no swing.
+        if (currentHealth <= 0) return;
+        tornadoObject?.SetActive(true);
+        particle?.Play();
+        colliderObject?.SetActive(true);
+        StartRoutine(SwingEnd());
+    }
+
+    public void DisableObject()
+    {
+        if (attackImage != null) attackImage.Transform.LocalScale = default;
+        colliderObject?.SetActive(false);
+        attackingFill = false;
+    }
+
+    public override void TakeDamage(int damage)
+    {
+        // The swing is not cut short by a flinch.
+        if (!attacking) myAnimator?.SetTrigger("damage");
+        ShowHit(damage);
+        healthFill = true;
+        currentHealth -= damage;
+        currentFill = (float)currentHealth / maxHealth;
+        if (currentHealth <= 0) Die();
+    }
+
+    public void Die()
+    {
+        OpenLevelGate();
+        ImageObject?.SetActive(false);
+        AttackingEnd();
+        myAnimator?.SetBool("die", true);
+        RemoveBody();
+        StartRoutine(RemoveAfter(RemoveSeconds));
+    }
+
+    private IEnumerator<Wait> SwingEnd()
+    {
+        yield return Wait.ForSeconds(SwingSeconds);
+        DisableObject();
+    }
+}

@@ -1,0 +1,17 @@
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>Sits on Hidan's animated model and hands the sword clip's swing on to him.</summary>
+public sealed class HidanAnimationHandler : Component, IAnimationEventReceiver
+{
+    public Hidan? hidan;
+
+    public void SwordAttack() => hidan?.SwordAttacking();
+
+    public void OnAnimationEvent(string name)
+    {
+        if (name == "SwordAttack") SwordAttack();
+    }
+}

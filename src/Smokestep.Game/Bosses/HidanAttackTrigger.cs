@@ -1,0 +1,21 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>The swing's damage volume: it hurts the player once, then switches itself off.</summary>
+public sealed class HidanAttackTrigger : Component, ITriggerReceiver
+{
+    public Hidan? hidan;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        other.SceneObject.GetComponent<Player.Player>()?.TakeDamage(hidan?.tornadoDamage ?? 0);
+        SceneObject.SetActive(false);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

@@ -1,0 +1,22 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>Hidan's sight volume: the player walking in starts his chase. It fires once.</summary>
+public sealed class HidanSight : Component, ITriggerReceiver
+{
+    public Hidan? hidan;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        hidan?.ChangeState(new IHidanFollowState());
+        SceneObject.SetActive(false);
+        if (hidan != null) hidan.target = other.Transform;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

@@ -1,0 +1,99 @@
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>
+/// The fire boss. Once the player walks into his sight he chases while his attack charge
+/// fills, then stands and breathes fire for a while; the fire hurts the player at most once
+/// per attack, harder once the player has come far.
+/// </summary>
+public sealed class Itachi : Boss
+{
+    public const float RemoveSeconds = 2f;
+    /// <summary>Up to this level index the fire is the weaker one.</summary>
+    public const int WeakFireLevels = 5;
+    public const int WeakFireDamage = 15;
+    public const int StrongFireDamage = 30;
+
+    private InItachiState? currentState;
+    public ParticleEffect? firePart;
+    public SceneObject? firePartObject;
+    /// <summary>The fire's damage volume, shown during an attack.</summary>
+    public ItachiAttackTrigger? attackTrigger;
+    public Image? healthImage;
+    /// <summary>The attack charge, grown by its fill amount.</summary>
+    public Image? attackImage;
+    private float currentFill;
+    /// <summary>Seconds one fire attack lasts.</summary>
+    public float attackingDuration;
+    /// <summary>The fire's damage; set from the player's progress before the first frame.</summary>
+    public int fireDamage;
+    public bool attacking;
+
+    public InItachiState? CurrentState => currentState;
+
+    // His own first step replaces the base one: the health he starts with is the scene's.
+    public override void OnFirstFrame()
+    {
+        ChangeState(new InItachiIdleState());
+        fireDamage = Progress.LevelIndex.Get() <= WeakFireLevels ? WeakFireDamage : StrongFireDamage;
+    }
+
+    public override void OnFrame()
+    {
+        if (CanAct) currentState?.Execute();
+        MoveHealthBar(healthImage, currentFill);
+    }
+
+    public void ChangeState(InItachiState newState)
+    {
+        currentState?.Exit();
+        currentState = newState;
+        newState.Enter(this);
+    }
+
+    public void Attack()
+    {
+        attacking = true;
+        myAnimator?.SetBool("attack", true);
+        firePartObject?.SetActive(true);
+        if (attackTrigger != null)
+        {
+            attackTrigger.once = false;
+            attackTrigger.SceneObject.SetActive(true);
+        }
+        firePart?.Play();
+    }
+
+    public void StopAttack()
+    {
+        attacking = false;
+        myAnimator?.SetBool("attack", false);
+        firePartObject?.SetActive(false);
+        attackTrigger?.SceneObject.SetActive(false);
+        firePart?.Stop();
+    }
+
+    public override void TakeDamage(int damage)
+    {
+        // The fire is not cut short by a flinch.
+        if (!attacking) myAnimator?.SetTrigger("damage");
+        ShowHit(damage);
+        healthFill = true;
+        currentHealth -= damage;
+        currentFill = (float)currentHealth / maxHealth;
+        if (currentHealth <= 0) Die();
+    }
+
+    public void Die()
+    {
+        OpenLevelGate();
+        StopAttack();
+        myAnimator?.SetBool("die", true);
+        RemoveBody();
+        StartRoutine(RemoveAfter(RemoveSeconds));
+    }
+}

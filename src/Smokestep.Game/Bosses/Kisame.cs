@@ -1,0 +1,146 @@
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>
+/// The water boss. Once the player walks into his sight he closes in to 5 units and stands
+/// there turning to face them; after a while he prepares a water skill behind a danger marker
+/// whose warning images grow, casts it in two stages with a damage volume between them, and
+/// closes in again. His skills alternate between two complete sets, A and B.
+/// </summary>
+public sealed class Kisame : Boss
+{
+    public const float RemoveSeconds = 2f;
+    /// <summary>How long before a full charge the skill is cast.</summary>
+    public const float CastLead = 1f;
+    /// <summary>From the cast to the damage volume, and from there to the second stage.</summary>
+    public const float VolumeDelay = 0.5f;
+    public const float SecondStageDelay = 0.1f;
+
+    /// <summary>Set A's warning images, scaled up while the skill charges.</summary>
+    public List<Image> attackImages = new();
+    /// <summary>Set B's warning images.</summary>
+    public List<Image> attackImages02 = new();
+    private IKisameState? currentState;
+    public SceneObject? particleObject;
+    public SceneObject? particleObject02;
+    /// <summary>Set A's damage volume (it carries a <see cref="TriggerWaterElement"/>).</summary>
+    public SceneObject? colliderObject;
+    /// <summary>Set A's danger marker, shown while set A charges and acts.</summary>
+    public SceneObject? dangerImage;
+    public SceneObject? b_particleObject;
+    public SceneObject? b_particleObject02;
+    public SceneObject? b_colliderObject;
+    public SceneObject? b_dangerImage;
+    public ParticleEffect? particle;
+    public ParticleEffect? particle02;
+    public ParticleEffect? b_particle;
+    public ParticleEffect? b_particle02;
+    public Image? healthImage;
+    /// <summary>Seconds a cast skill lasts before it ends.</summary>
+    public float attackingDuration;
+    /// <summary>Seconds of charge; the skill is cast a second before the charge is full.</summary>
+    public float attackWait;
+    public int waterDamage;
+    /// <summary>Which set the next skill uses: 0 for set A, anything else for set B.</summary>
+    public int indexAttacker;
+    /// <summary>The skill of the current attack has been cast.</summary>
+    public bool attacking;
+    /// <summary>The attack state is current; it holds back the flinch.</summary>
+    public bool attackState;
+    private float currentFill;
+    private Routine? castSequence;
+
+    public IKisameState? CurrentState => currentState;
+
+    /// <summary>The warning images of the set the next skill uses.</summary>
+    public List<Image> CurrentImages => indexAttacker != 0 ? attackImages02 : attackImages;
+
+    // He alone keeps the base step: his health starts full.
+    public override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        ChangeState(new IKisameIdleState());
+    }
+
+    public override void OnFrame()
+    {
+        if (CanAct) currentState?.Execute();
+        MoveHealthBar(healthImage, currentFill);
+    }
+
+    public void ChangeState(IKisameState newState)
+    {
+        currentState?.Exit();
+        currentState = newState;
+        newState.Enter(this);
+    }
+
+    public void PrepareStart()
+    {
+        myAnimator?.SetBool("prepare", true);
+        (indexAttacker != 0 ? b_dangerImage : dangerImage)?.SetActive(true);
+    }
+
+    public void CastSkill()
+    {
+        bool b = indexAttacker != 0;
+        (b ? b_particleObject : particleObject)?.SetActive(true);
+        (b ? b_particle : particle)?.Play();
+        castSequence = StartRoutine(CastSequence());
+    }
+
+    public void CastSkillEnd()
+    {
+        bool b = indexAttacker != 0;
+        (b ? b_particleObject02 : particleObject02)?.SetActive(true);
+        (b ? b_particle02 : particle02)?.Play();
+    }
+
+    public void SkillEnd()
+    {
+        // Everything here belongs to the set that was running, also the marker hidden after the switch.
+        bool b = indexAttacker != 0;
+        (b ? b_particleObject : particleObject)?.SetActive(false);
+        (b ? b_particle : particle)?.Stop();
+        (b ? b_particleObject02 : particleObject02)?.SetActive(false);
+        (b ? b_particle02 : particle02)?.Stop();
+        myAnimator?.SetBool("prepare", false);
+        (b ? b_colliderObject : colliderObject)?.SetActive(false);
+        indexAttacker = b ? 0 : indexAttacker + 1;
+        (b ? b_dangerImage : dangerImage)?.SetActive(false);
+    }
+
+    public override void TakeDamage(int damage)
+    {
+        base.TakeDamage(damage);
+        // A skill under way is not cut short by a flinch.
+        if (!attackState) myAnimator?.SetTrigger("damage");
+        ShowHit(damage);
+        healthFill = true;
+        currentHealth -= damage;
+        currentFill = (float)currentHealth / maxHealth;
+        if (currentHealth <= 0) Die();
+    }
+
+    public void Die()
+    {
+        OpenLevelGate();
+        // A cast still on its way would raise the other set's water after the skill has ended.
+        if (castSequence != null) StopRoutine(castSequence);
+        SkillEnd();
+        myAnimator?.SetBool("die", true);
+        RemoveBody();
+        StartRoutine(RemoveAfter(RemoveSeconds));
+    }
+
+    private IEnumerator<Wait> CastSequence()
+    {
+        yield return Wait.ForSeconds(VolumeDelay);
+        (indexAttacker != 0 ? b_colliderObject : colliderObject)?.SetActive(true);
+        yield return Wait.ForSeconds(SecondStageDelay);
+        CastSkillEnd();
+    }
+}

@@ -1,0 +1,21 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>On each of Kisame's damage volumes: the water hurts the player once per showing of the volume.</summary>
+public sealed class TriggerWaterElement : Component, ITriggerReceiver
+{
+    public Kisame? kisame;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        other.SceneObject.GetComponent<Player.Player>()?.TakeDamage(kisame?.waterDamage ?? 0);
+        SceneObject.SetActive(false);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

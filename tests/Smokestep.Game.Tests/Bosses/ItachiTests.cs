@@ -1,0 +1,71 @@
+using Smokestep.Game.Bosses;
+
+namespace Smokestep.Game.Tests.Bosses;
+
+public class ItachiTests
+{
+    [Theory]
+    [InlineData(null, 15)]
+    [InlineData(5, 15)]
+    [InlineData(6, 30)]
+    [InlineData(20, 30)]
+    public void The_fire_hurts_by_the_level_index_once_per_attack(int? levelIndex, int damage)
+    {
+        var f = new BossFixture(BossKind.Itachi, levelIndex: levelIndex);
+        var itachi = (Itachi)f.Boss;
+        Assert.Equal(damage, itachi.fireDamage);
+        f.WalkIntoSight();
+
+        // He runs up to the player, who stands in the fire for the whole attack.
+        f.SecondsUntil(() => itachi.attacking);
+        f.SecondsUntil(() => !itachi.attacking);
+        Assert.Equal(100 - damage, f.Player.CurrentHealth);
+
+        // Walking out and back in during the same attack changes nothing; the next attack hurts again.
+        f.SecondsUntil(() => itachi.attacking);
+        f.Host.Step(3);
+        Assert.Equal(100 - 2 * damage, f.Player.CurrentHealth);
+        var inFire = f.PlayerAt;
+        f.PlayerAt = inFire + new System.Numerics.Vector3(8, 0, 0);
+        f.Host.Step(3);
+        f.PlayerAt = inFire;
+        f.Host.Step(3);
+        Assert.Equal(100 - 2 * damage, f.Player.CurrentHealth);
+    }
+
+    [Fact]
+    public void The_charge_fills_while_he_chases_and_stays_full_through_the_fire()
+    {
+        var f = new BossFixture(BossKind.Itachi);
+        var itachi = (Itachi)f.Boss;
+        f.WalkIntoSight();
+        f.Host.RunSeconds(2f);
+        Assert.InRange(f.ChargeImage.FillAmount, 0.47f, 0.53f);
+        Assert.True(f.Animator.GetBool("run"));
+
+        float chase = f.SecondsUntil(() => itachi.attacking);
+        Assert.InRange(2f + chase, 3.95f, 4.05f);
+        Assert.Equal(1f, f.ChargeImage.FillAmount);
+        Assert.IsType<InItachiAttackState>(itachi.CurrentState);
+        Assert.True(f.Animator.GetBool("attack"));
+        Assert.False(f.Animator.GetBool("run"));
+        Assert.True(itachi.agent!.IsStopped);
+        Assert.True(itachi.firePartObject!.ActiveSelf);
+        Assert.True(itachi.firePart!.IsPlaying);
+        Assert.True(itachi.attackTrigger!.SceneObject.ActiveSelf);
+
+        f.Host.RunSeconds(1.5f);
+        Assert.Equal(1f, f.ChargeImage.FillAmount);
+
+        float fire = 1.5f + f.SecondsUntil(() => !itachi.attacking);
+        Assert.InRange(fire, 1.95f, 2.05f);
+        Assert.IsType<InItachiFollowState>(itachi.CurrentState);
+        Assert.False(f.Animator.GetBool("attack"));
+        Assert.False(itachi.firePartObject.ActiveSelf);
+        Assert.False(itachi.firePart.IsPlaying);
+        Assert.False(itachi.attackTrigger.SceneObject.ActiveSelf);
+        f.Host.Step();
+        Assert.InRange(f.ChargeImage.FillAmount, 0f, 0.02f);
+        Assert.False(itachi.agent.IsStopped);
+    }
+}
