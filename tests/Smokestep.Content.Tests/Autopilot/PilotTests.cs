@@ -1,3 +1,4 @@
+using Smokestep.Content.Levels;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Smokestep.Content.Autopilot;
@@ -133,7 +134,7 @@ public class PilotTests
     public void After_a_bonus_level_the_bot_opens_chests_in_the_chest_room_until_it_ends()
     {
         // A forced level from the bonus list is played as a bonus level, so its win leads to the chest room.
-        var game = new Game("level-03");
+        var game = new Game(LevelSequence.BonusLevels[0]);
         var gm = game.Gm;
         var room = gm.panelManager!.chestPanel!.GetComponent<ChestPanel>()!;
         Assert.True(game.Run(() => room.SceneObject.ActiveInHierarchy, 40f), "no chest room after the win");
