@@ -1,7 +1,7 @@
-using Smokestep.Content.Levels;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Smokestep.Content.Autopilot;
+using Smokestep.Content.Levels;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
