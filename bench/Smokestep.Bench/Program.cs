@@ -5,6 +5,7 @@ using Smokestep.Bench;
 var modes = new Dictionary<string, (string About, Func<string[], int> Run)>(StringComparer.OrdinalIgnoreCase)
 {
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", PhysicsBench.Run),
+    ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", AutopilotBench.Run),
 };
 
 if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))

@@ -19,6 +19,8 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
     public string? LevelFolder { get; private set; }
+    public bool Autopilot { get; private set; }
+    public int ExitAfterLevels { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -39,6 +41,8 @@ public sealed class LaunchOptions
           --haptics-log          report haptics as supported and write each play to the debug log
           --analytics-endpoint URL  also POST the analytics events to URL (http or https)
           --fps                  show the frame time
+          --autopilot            let the bot play (windowed or headless); prints a line per finished level
+          --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -62,6 +66,15 @@ public sealed class LaunchOptions
                 case "--haptics-log": o.HapticsLog = true; break;
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--autopilot": o.Autopilot = true; break;
+                case "--exit-after-levels":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    { error = $"--exit-after-levels needs a positive whole number, got '{v ?? ""}'"; return null; }
+                    o.ExitAfterLevels = n;
+                    break;
+                }
                 case "--levels":
                     o.LevelFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.LevelFolder)) { error = "--levels needs a folder"; return null; }

@@ -1,7 +1,9 @@
 using System.Reflection;
 using Raylib_cs;
 using Smokestep.Content;
+using Smokestep.Content.Autopilot;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 
@@ -64,8 +66,14 @@ public static class Program
     {
         var host = new HeadlessHost(services);
         GameSetup.Install(host, launch);
+        var session = StartSession(host, host.Pointer, options);
         long frames = options.Frames ?? long.MaxValue;
-        for (long i = 0; i < frames; i++) host.StepFrame(host.FrameSeconds);
+        for (long i = 0; i < frames; i++)
+        {
+            session?.BeforeFrame();
+            host.StepFrame(host.FrameSeconds);
+            if (session?.AfterFrame() == true) break;
+        }
         return 0;
     }
 
@@ -77,21 +85,27 @@ public static class Program
         Raylib.SetTargetFPS(60);
         try
         {
-            var host = new Host(new RaylibInput(), services);
+            var finger = options.Autopilot ? new ScriptedInput() : null;
+            var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
             GameSetup.Install(host, launch);
+            var session = StartSession(host, finger, options);
+            var overlay = finger == null ? null : new BotOverlay(finger);
             var scene = new SceneDrawer();
             var ui = new InterfaceDrawer();
             long frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
                 if (host.Time.TargetFrameRate > 0) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                session?.BeforeFrame();
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 scene.Draw(host);
                 ui.Draw(host);
+                overlay?.Draw(Raylib.GetFrameTime());
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                if (session?.AfterFrame() == true) break;
             }
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
@@ -100,6 +114,13 @@ public static class Program
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The bot (with --autopilot) and the line per finished level, when either option asks for them.</summary>
+    private static Session? StartSession(Host host, ScriptedInput? finger, LaunchOptions options)
+    {
+        if (!options.Autopilot && options.ExitAfterLevels == 0) return null;
+        return new Session(host, options.Autopilot ? finger : null, Console.Out, options.ExitAfterLevels);
     }
 
     private static void SaveScreenshot(string path)

@@ -19,6 +19,9 @@ public class LaunchOptionsTests
     [InlineData("--analytics-endpoint", "--analytics-endpoint needs an http:// or https:// URL, got ''")]
     [InlineData("--analytics-endpoint ftp://127.0.0.1/x", "--analytics-endpoint needs an http:// or https:// URL, got 'ftp://127.0.0.1/x'")]
     [InlineData("--analytics-endpoint events", "--analytics-endpoint needs an http:// or https:// URL, got 'events'")]
+    [InlineData("--exit-after-levels", "--exit-after-levels needs a positive whole number")]
+    [InlineData("--exit-after-levels 0", "--exit-after-levels needs a positive whole number, got '0'")]
+    [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -39,5 +42,18 @@ public class LaunchOptionsTests
         Assert.Equal("level-02", o.Level);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(new Uri("http://127.0.0.1:8080/events"), o.AnalyticsEndpoint);
+        Assert.False(o.Autopilot);
+        Assert.Equal(0, o.ExitAfterLevels);
+    }
+
+    [Fact]
+    public void The_autopilot_and_a_level_count_are_read()
+    {
+        var o = LaunchOptions.Parse("--autopilot --exit-after-levels 3 --headless".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o.Autopilot);
+        Assert.Equal(3, o.ExitAfterLevels);
+        Assert.True(o.Headless);
     }
 }

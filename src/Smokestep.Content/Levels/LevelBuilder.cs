@@ -12,7 +12,6 @@ namespace Smokestep.Content.Levels;
 /// <summary>Turns a level file into a level template: the recipe that builds the level's tree.</summary>
 public static class LevelBuilder
 {
-    private const float GroundBehind = 6f;
     private const float BorderHeight = 1.2f;
     private const float BorderThickness = 0.8f;
 
@@ -68,7 +67,7 @@ public static class LevelBuilder
 
         LevelDressing.Build(root, file);
         var nav = root.AddComponent<LevelNavigation>();
-        nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - GroundBehind), new Vector3(width, 0, length));
+        nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
     }
 
     private static SceneObject Child(SceneObject root, string name, Vector3 at, float turn)
@@ -83,17 +82,17 @@ public static class LevelBuilder
     {
         var ground = root.AddChild("Ground");
         ground.Layer = GameLayers.Default;
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, length * 0.5f - GroundBehind);
+        ground.Transform.LocalPosition = new Vector3(0, -0.5f, length * 0.5f - LevelFile.GroundBehind);
         ground.Transform.LocalScale = new Vector3(width, 1, length);
         ground.AddComponent<BoxCollider>();
         ground.AddComponent<ShapeRenderer>().SharedMaterial = new Material(color);
 
         // A low border keeps the player on the ground and frames the level.
-        float z = length * 0.5f - GroundBehind;
+        float z = length * 0.5f - LevelFile.GroundBehind;
         Border(root, "Border Left", new Vector3(-(width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
         Border(root, "Border Right", new Vector3((width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
-        Border(root, "Border Back", new Vector3(0, BorderHeight * 0.5f, -GroundBehind - BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
-        Border(root, "Border Front", new Vector3(0, BorderHeight * 0.5f, length - GroundBehind + BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+        Border(root, "Border Back", new Vector3(0, BorderHeight * 0.5f, -LevelFile.GroundBehind - BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+        Border(root, "Border Front", new Vector3(0, BorderHeight * 0.5f, length - LevelFile.GroundBehind + BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
     }
 
     private static void Border(SceneObject root, string name, Vector3 at, Vector3 size)

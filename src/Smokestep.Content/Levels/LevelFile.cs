@@ -144,6 +144,9 @@ public sealed class LevelFile
         if (Gate.Width <= 0) Fail("gate.width", "must be greater than 0");
         Vec("finish.at", Finish.At);
         Vec("finish.target", Finish.Target);
+        // The finishing walk must end on open ground, clear of the border that closes the level.
+        if (MathF.Abs(Finish.Target[0]) > Size[0] * 0.5f - 1.5f || Finish.Target[2] > Size[1] - GroundBehind - 1.5f || Finish.Target[2] < -GroundBehind + 1.5f)
+            Fail("finish.target", $"must lie on the ground at least 1.5 from its edge (the ground reaches z = {Size[1] - GroundBehind})");
         for (int i = 0; i < Coins.Count; i++) Vec($"coins[{i}]", Coins[i]);
         for (int i = 0; i < Templates.Count; i++)
         {
@@ -163,6 +166,9 @@ public sealed class LevelFile
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
     }
+
+    /// <summary>How far the ground reaches behind the player's start.</summary>
+    public const float GroundBehind = 6f;
 
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 }

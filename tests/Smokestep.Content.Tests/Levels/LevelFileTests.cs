@@ -27,6 +27,7 @@ public class LevelFileTests
     [InlineData("\"walkTo\": [-4, 0, 22]", "\"walkTo\": [-4, 0]", "level-09.json", "templates[4].walkTo: needs 3 numbers")]
     [InlineData("{", "[", "level-02.json", "level-02.json")]
     [InlineData("\"at\": [0, 0, 29]", "\"at\": [0, 0, 29, 1]", "level-02.json", "finish.at: needs 3 numbers")]
+    [InlineData("\"target\": [0, 0, 32]", "\"target\": [0, 0, 41]", "level-02.json", "finish.target: must lie on the ground")]
     public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
     {
         var folder = Copy();

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Navigation;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>Something the weapon can strike: a living enemy or boss and the body collider the weapon touches.</summary>
+public struct Target
+{
+    public Component Who;
+    public Collider Body;
+    /// <summary>The body's box in the world when the targets were read.</summary>
+    public Bounds Bounds;
+    public Vector3 Position;
+    /// <summary>How it walks now, units per second; nothing for one that stands.</summary>
+    public Vector3 Velocity;
+    public bool IsBoss;
+    /// <summary>It strikes whoever stands next to it (sword fighters and bosses).</summary>
+    public bool Strikes;
+    /// <summary>A shield still takes its next hit, so it falls only to a second one.</summary>
+    public bool Shielded;
+}
+
+/// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
+public sealed class Battlefield
+{
+    public readonly List<Target> Targets = new(64);
+    private readonly List<Collider> colliders = new(8);
+
+    public Host Host { get; }
+    public GameManager? Game { get; private set; }
+    public Player? Player { get; private set; }
+    public Level? Level { get; private set; }
+    public GameLevel? Goal { get; private set; }
+    public CheckWinning? Finish { get; private set; }
+    public LastGare? Gate { get; private set; }
+
+    public Battlefield(Host host) => Host = host;
+
+    public NavigationWorld Navigation => Host.Physics.Navigation;
+    public RaycastReflection? Aim => Player?.raycastReflection;
+
+    /// <summary>How far above the character's feet the aim line starts.</summary>
+    public float AimHeight => Aim?.pos is { } pos && Player != null ? pos.Position.Y - Player.Transform.Position.Y : 1f;
+
+    /// <summary>Where the aim line would start with the character standing at <paramref name="feet"/>.</summary>
+    public Vector3 AimOrigin(Vector3 feet) => feet + new Vector3(0f, AimHeight, 0f);
+
+    /// <summary>Finds the game scene's pieces; false while there is no level to play.</summary>
+    public bool Read()
+    {
+        var game = GameManager.Instance;
+        if (game == null || game.IsDestroyed || game.player == null || game.player.IsDestroyed) return Clear();
+        var level = game.levelManager?.level;
+        if (level == null || level.IsDestroyed) return Clear();
+        Game = game;
+        Player = game.player;
+        if (Level != level)
+        {
+            Level = level;
+            Goal = level.GetComponent<GameLevel>();
+            Finish = level.SceneObject.GetComponentInChildren<CheckWinning>();
+            Gate = level.SceneObject.GetComponentInChildren<LastGare>();
+        }
+        return true;
+    }
+
+    private bool Clear()
+    {
+        Game = null;
+        Player = null;
+        Level = null;
+        Goal = null;
+        Finish = null;
+        Gate = null;
+        Targets.Clear();
+        return false;
+    }
+
+    /// <summary>
+    /// The exit gate has opened or is opening (in a tip level the camera first flies to it); its
+    /// blocking boxes are gone by the time the character gets there.
+    /// </summary>
+    public bool GateOpen => Goal != null && Goal.onceOpen;
+
+    /// <summary>Collects the living enemies and bosses of the level: those whose body the weapon can still touch.</summary>
+    public void ReadTargets()
+    {
+        Targets.Clear();
+        if (Level != null) Visit(Level.SceneObject);
+    }
+
+    // Walks the level's tree by index: the children's list enumerated through its interface would allocate.
+    private void Visit(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var enemy = obj.GetComponent<Enemy>();
+        if (enemy != null) Add(enemy, "Enemy", false);
+        var boss = obj.GetComponent<Boss>();
+        if (boss != null) Add(boss, "Boss", true);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject);
+    }
+
+    private void Add(Component who, string tag, bool boss)
+    {
+        var obj = who.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.CompareTag(tag)) return;
+        bool strikes = boss, shielded = false;
+        if (who is EnemyMelee melee)
+        {
+            if (melee.IsDead) return;
+            strikes = true;
+            shielded = melee.sheild && melee.protection;
+        }
+        else if (who is EnemyRanged { IsDead: true }) return;
+        // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.
+        colliders.Clear();
+        obj.GetComponents(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var agent = obj.GetComponent<NavigationAgent>();
+            var velocity = agent != null && agent.IsActiveAndEnabled && !agent.IsStopped ? Flat(agent.Velocity) : Vector3.Zero;
+            Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, Velocity = velocity, IsBoss = boss, Strikes = strikes, Shielded = shielded });
+            return;
+        }
+    }
+
+    /// <summary>The nearest living target to a point, on the ground; false when none is left.</summary>
+    public bool Nearest(Vector3 from, out Target nearest)
+    {
+        nearest = default;
+        float best = float.MaxValue;
+        foreach (var t in Targets)
+        {
+            float d = Flat(t.Position - from).LengthSquared();
+            if (d >= best) continue;
+            best = d;
+            nearest = t;
+        }
+        return best < float.MaxValue;
+    }
+
+    public static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Smokestep.Engine.Hosting;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>One finished level: its name, whether it was won, the seconds of play and the coins it collected.</summary>
+public readonly record struct LevelReport(string Level, bool Won, double Seconds, int Coins)
+{
+    /// <summary>The one line printed for a finished level.</summary>
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"{Level} {(Won ? "won" : "lost")} {Seconds:0.0} s {Coins} coins");
+}
+
+/// <summary>
+/// Watches the game scene from outside, whoever plays: the clock starts at the first touch of
+/// play, and the level is finished when it is won or lost. Each scene load is a new attempt.
+/// </summary>
+public sealed class LevelWatch
+{
+    private readonly Host host;
+    private readonly TextWriter? output;
+    private GameManager? game;
+    private string level = "";
+    private double startedAt;
+    private bool started;
+    private bool finished;
+
+    public LevelWatch(Host host, TextWriter? output = null)
+    {
+        this.host = host;
+        this.output = output;
+    }
+
+    public int Finished { get; private set; }
+    public int Won { get; private set; }
+    public LevelReport? Last { get; private set; }
+
+    /// <summary>Raised once per finished level, after its line is written.</summary>
+    public event Action<LevelReport>? LevelFinished;
+
+    /// <summary>Looks at the game once a frame, after the frame has run.</summary>
+    public void Observe()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.IsDestroyed) return;
+        if (gm != game)
+        {
+            game = gm;
+            started = finished = false;
+        }
+        var current = gm.levelManager?.level;
+        if (current != null && !current.IsDestroyed) level = current.Name;
+        var state = gm.gameState;
+        if (!started && state != GameState.Start)
+        {
+            started = true;
+            startedAt = host.Time.Now;
+        }
+        if (finished || (state != GameState.Completed && state != GameState.GameOver)) return;
+        finished = true;
+        var report = new LevelReport(level, state == GameState.Completed, host.Time.Now - startedAt, gm.coinManager?.LevelCoin ?? 0);
+        Finished++;
+        if (report.Won) Won++;
+        Last = report;
+        output?.WriteLine(report.ToString());
+        output?.Flush();
+        LevelFinished?.Invoke(report);
+    }
+}

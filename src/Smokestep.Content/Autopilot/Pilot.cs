@@ -1,0 +1,497 @@
+using System.Numerics;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Controllers;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>
+/// Plays the game as a person would, through the pointer alone: it reads the scene (the living
+/// enemies, the walls and mirrors, the gate), runs to where a throw reaches an enemy, turns,
+/// reads the aim line it now draws, lets go, taps to dash once the weapon has struck, walks to
+/// the finish once the gate is open, and answers the result panels. Call
+/// <see cref="BeforeFrame"/> before every frame of the host it plays on.
+/// </summary>
+public sealed class Pilot
+{
+    /// <summary>A look at the level before the first touch.</summary>
+    private const float StartDelay = 0.5f;
+    /// <summary>How long a walking plan is followed before it is made again (enemies move).</summary>
+    private const float PlanSeconds = 0.6f;
+    /// <summary>Frames between searches for a throw from where the character stands.</summary>
+    private const int SweepFrames = 4;
+    private const float ArriveDistance = 0.15f;
+    /// <summary>A let-go that has not started a throw by then started none.</summary>
+    private const float WindUpSeconds = 1.5f;
+    /// <summary>How long the bot waits for a result control to show, or a tapped one to reload the scene, before it reloads by itself.</summary>
+    private const float ReloadPatience = 6f;
+    /// <summary>Seconds between two taps on result controls (the chest room takes several).</summary>
+    private const float TapGap = 0.6f;
+    /// <summary>While the gate is open only enemies this close are worth a throw.</summary>
+    private const float ThreatDistance = 4f;
+    /// <summary>A place that gave no throw when reached is not planned for again within this distance.</summary>
+    private const float FailedRoom = 0.6f;
+    private const int AimTries = 3;
+
+    private enum Move { Free, Aiming, Released, Throwing }
+
+    private readonly Host host;
+    private readonly Finger finger;
+    private readonly Battlefield field;
+    private readonly ShotSearch search = new();
+    private readonly WalkMap walk = new();
+    private readonly AimTrace line = new();
+    private readonly List<Vector3> path = new(64);
+    private readonly List<Vector3> failed = new(64);
+    private readonly List<Button> buttons = new();
+    /// <summary>The bot's own dice, so its choices leave the game's random draws alone.</summary>
+    private readonly Random random = new(7);
+
+    private GameManager? game;
+    private double sceneSince;
+    private Move move;
+    private int aimStep;
+    private int aimTries;
+    private Shot shot;
+    private float dashStop;
+    private float windUp = 0.15f;
+    private bool tapped;
+    private double releasedAt;
+    private bool planned;
+    private bool toVantage;
+    private bool searching;
+    private double plannedAt;
+    private int corner;
+    private int waited;
+    private Vector3 hint;
+    private int sweepIn;
+    private double resultSince;
+    private double answeredAt;
+    private double nextTap;
+
+    public Pilot(Host host, ScriptedInput pointer)
+    {
+        this.host = host;
+        finger = new Finger(host, pointer);
+        field = new Battlefield(host);
+    }
+
+    /// <summary>Throws made in all.</summary>
+    public int Throws { get; private set; }
+
+    /// <summary>Dashes started by a tap.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Decides and moves the finger for the next frame.</summary>
+    public void BeforeFrame()
+    {
+        finger.BeginFrame();
+        if (!field.Read())
+        {
+            if (finger.Down) finger.Lift();
+            game = null;
+            return;
+        }
+        if (field.Game != game) NewAttempt();
+        var gm = field.Game!;
+        switch (gm.gameState)
+        {
+            case GameState.Start:
+            case GameState.Play:
+                Play();
+                break;
+            case GameState.Completed:
+            case GameState.GameOver:
+                Answer(gm);
+                break;
+            default:
+                if (finger.Down) finger.Lift();
+                break;
+        }
+    }
+
+    private void NewAttempt()
+    {
+        game = field.Game;
+        sceneSince = host.Time.Now;
+        move = Move.Free;
+        planned = false;
+        searching = false;
+        toVantage = false;
+        path.Clear();
+        failed.Clear();
+        hint = default;
+        sweepIn = 0;
+        resultSince = -1;
+        answeredAt = -1;
+        nextTap = 0;
+        if (finger.Down) finger.Lift();
+    }
+
+    private void Play()
+    {
+        var player = field.Player!;
+        var stick = player.joystick;
+        double now = host.Time.Now;
+        if (now - sceneSince < StartDelay || !field.Navigation.IsBaked) return;
+
+        if (player.throwing || player.startRasengan || player.slashShurikenPos)
+        {
+            // How long the wind-up of a throw takes, to lead walking enemies by it.
+            if (move == Move.Released) windUp = 0.5f * windUp + 0.5f * (float)(now - releasedAt);
+            move = Move.Throwing;
+            FollowWeapon(player, stick);
+            return;
+        }
+        if (move == Move.Released && now - releasedAt < WindUpSeconds) return;
+        if (move is Move.Released or Move.Throwing)
+        {
+            // The throw changed the field and where the character stands: plan afresh.
+            move = Move.Free;
+            planned = false;
+            searching = false;
+            sweepIn = 0;
+        }
+
+        field.ReadTargets();
+        var feet = player.Transform.Position;
+        // The walking distances' grid is laid out once per level, before play needs it.
+        if (!walk.ReadyFor(field.Navigation)) walk.Measure(field.Navigation, feet);
+        search.FlightSpeed = player.rasengan ? player.rasenganSpeed : player.shurikenObject?.speed ?? search.FlightSpeed;
+        // A throw found now leaves after the turn (two frames) and the wind-up.
+        search.Lead = windUp + 2f * host.Time.FrameDelta;
+        if (move == Move.Aiming)
+        {
+            Aim(player, stick, feet);
+            return;
+        }
+
+        bool gateOpen = field.GateOpen;
+        bool cornered = Cornered(feet, out var away);
+        if (--sweepIn <= 0 || cornered)
+        {
+            sweepIn = SweepFrames;
+            if ((!gateOpen || ThreatNear(feet)) && search.FindShot(field, feet, hint, out shot))
+            {
+                move = Move.Aiming;
+                aimStep = 0;
+                aimTries = 0;
+                Aim(player, stick, feet);
+                return;
+            }
+            if (planned && toVantage && corner >= path.Count)
+            {
+                // Standing where the plan led and still nothing to throw at: plan elsewhere.
+                Fail(feet);
+                planned = false;
+            }
+        }
+        if (cornered)
+        {
+            // A sword fighter is at arm's length and no throw reaches it: step back from it.
+            if (!finger.Down) finger.Land(stick);
+            else finger.Steer(stick, away);
+            planned = false;
+            return;
+        }
+        Walk(stick, feet, gateOpen);
+    }
+
+    /// <summary>A striker stands within striking room; the way away from the nearest one, kept to open ground.</summary>
+    private bool Cornered(Vector3 feet, out Vector3 away)
+    {
+        away = default;
+        float nearest = ShotSearch.StrikeRoom;
+        foreach (var t in field.Targets)
+        {
+            if (!t.Strikes) continue;
+            var from = Battlefield.Flat(feet - t.Position);
+            float d = from.Length();
+            if (d >= nearest) continue;
+            nearest = d;
+            away = d > 1e-4f ? from / d : Vector3.UnitZ;
+        }
+        if (nearest >= ShotSearch.StrikeRoom) return false;
+        // Turn the way off a wall until the step lands on open ground.
+        for (int k = 0; k < 8; k++)
+        {
+            float a = (k % 2 == 0 ? 1 : -1) * ((k + 1) / 2) * MathF.PI / 4f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var way = new Vector3(away.X * c + away.Z * s, 0f, -away.X * s + away.Z * c);
+            if (!field.Navigation.IsWalkable(feet + way)) continue;
+            away = way;
+            break;
+        }
+        return true;
+    }
+
+    private bool ThreatNear(Vector3 feet)
+    {
+        foreach (var t in field.Targets)
+            if (Battlefield.Flat(t.Position - feet).Length() < ThreatDistance) return true;
+        return false;
+    }
+
+    /// <summary>Lands, turns the character the shot's way, then reads the aim line it draws and lets go if it strikes.</summary>
+    private void Aim(Player player, Joystick? stick, Vector3 feet)
+    {
+        if (aimStep == 0)
+        {
+            aimStep = 1;
+            if (!finger.Down)
+            {
+                finger.Land(stick);
+                return;
+            }
+        }
+        if (aimStep == 1)
+        {
+            finger.Steer(stick, shot.Direction);
+            aimStep = 2;
+            return;
+        }
+        search.Lead = windUp;
+        if (player.lineRenderer != null) line.CopyFrom(player.lineRenderer);
+        else if (field.Aim?.pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
+        search.Score(field, line, feet, out int hits, out _);
+        if (hits > 0)
+        {
+            dashStop = search.DashStop(field, line, feet);
+            finger.Lift();
+            move = Move.Released;
+            releasedAt = host.Time.Now;
+            tapped = false;
+            Throws++;
+            return;
+        }
+        if (++aimTries < AimTries && search.FindShot(field, feet, shot.Direction, out shot))
+        {
+            finger.Steer(stick, shot.Direction);
+            return;
+        }
+        move = Move.Free;
+        sweepIn = SweepFrames;
+    }
+
+    /// <summary>While the weapon flies: a tap starts the dash once it has passed everything it strikes.</summary>
+    private void FollowWeapon(Player player, Joystick? stick)
+    {
+        var ball = player.shurikenObject;
+        if (tapped || !player.kunai || ball == null || !ball.moving || !player.throwing || finger.Down) return;
+        if (!ball.farAway || Travelled(ball) < dashStop) return;
+        finger.TapStick(stick);
+        tapped = true;
+        Taps++;
+    }
+
+    private static float Travelled(ShurikenBall ball)
+    {
+        var points = ball.targetPos;
+        int index = Math.Min(ball.index, points.Count - 1);
+        if (index <= 0) return 0f;
+        float travelled = 0f;
+        for (int k = 1; k < index; k++) travelled += Vector3.Distance(points[k - 1], points[k]);
+        return travelled + Vector3.Distance(points[index - 1], ball.Transform.Position);
+    }
+
+    private void Walk(Joystick? stick, Vector3 feet, bool gateOpen)
+    {
+        if (searching && search.StepVantage(field, walk))
+        {
+            searching = false;
+            Adopt(feet);
+        }
+        if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
+        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
+        if (!finger.Down)
+        {
+            finger.Land(stick);
+            return;
+        }
+        if (corner < path.Count)
+        {
+            finger.Steer(stick, path[corner] - feet);
+            return;
+        }
+        // Arrived: look for a throw on the next frame, and plan again if there is none. A stick
+        // left in the middle would let the character slide on, so it keeps to the spot.
+        sweepIn = Math.Min(sweepIn, 1);
+        if (++waited > 2 && !searching) planned = false;
+        if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
+    }
+
+    /// <summary>
+    /// Where to walk: through the open gate to the finish; else to the nearest place a throw
+    /// reaches an enemy from, which is searched over the next frames while the character heads
+    /// for the nearest enemy.
+    /// </summary>
+    private void Plan(Vector3 feet, bool gateOpen)
+    {
+        planned = true;
+        plannedAt = host.Time.Now;
+        waited = 0;
+        var nav = field.Navigation;
+        if (gateOpen && field.Finish != null)
+        {
+            searching = false;
+            toVantage = false;
+            hint = default;
+            corner = 0;
+            path.Clear();
+            var finish = field.Finish.Transform.Position;
+            // The walkable grid was laid while the gate was shut; past its end the way is straight.
+            if (!nav.FindPath(feet, finish, path))
+            {
+                var gate = field.Gate;
+                if (gate != null) path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
+                path.Add(new Vector3(finish.X, feet.Y, finish.Z));
+            }
+            return;
+        }
+        if (searching) return;
+        walk.Measure(nav, feet);
+        searching = search.BeginVantage(field, feet, failed, FailedRoom);
+        if (!toVantage || corner >= path.Count) Approach(feet);
+    }
+
+    /// <summary>The vantage search is done: walk there, or, when there is none, on toward an enemy or elsewhere.</summary>
+    private void Adopt(Vector3 feet)
+    {
+        corner = 0;
+        waited = 0;
+        path.Clear();
+        if (search.Vantage(out var vantage))
+        {
+            hint = vantage.Direction;
+            toVantage = true;
+            field.Navigation.FindPath(feet, vantage.Point, path);
+            return;
+        }
+        Approach(feet);
+        if (path.Count > 0) return;
+        // Nothing to go for from here: somewhere else may see more.
+        Fail(feet);
+        if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+    }
+
+    /// <summary>Toward the nearest enemy, while nothing better is known; no path when already as near as the ground allows.</summary>
+    private void Approach(Vector3 feet)
+    {
+        hint = default;
+        toVantage = false;
+        corner = 0;
+        path.Clear();
+        if (!field.Nearest(feet, out var nearest)) return;
+        field.Navigation.FindPath(feet, nearest.Position, path);
+        if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() <= 1f) path.Clear();
+    }
+
+    /// <summary>Remembers a place that gave nothing; the oldest is forgotten when the list is full.</summary>
+    private void Fail(Vector3 feet)
+    {
+        if (failed.Count == failed.Capacity) failed.RemoveAt(0);
+        failed.Add(feet);
+    }
+
+    /// <summary>
+    /// After the level, as a person would: the replay control of a lost level, the continue
+    /// control of a won one, and in the chest room a closed chest while keys are left, else the
+    /// way out. When no control comes in time, the game's own replay reloads the scene.
+    /// </summary>
+    private void Answer(GameManager gm)
+    {
+        double now = host.Time.Now;
+        if (finger.Down)
+        {
+            // Up first: a tap needs the finger to come down anew on a later frame.
+            finger.Lift();
+            return;
+        }
+        if (resultSince < 0) resultSince = now;
+        if (now < nextTap) return;
+        var control = ResultControl(gm);
+        if (control != null && TapControl(control))
+        {
+            nextTap = now + TapGap;
+            answeredAt = now;
+            return;
+        }
+        if (now - Math.Max(resultSince, answeredAt) > ReloadPatience)
+        {
+            gm.SetState(GameState.Replay);
+            answeredAt = now;
+        }
+    }
+
+    private Button? ResultControl(GameManager gm)
+    {
+        var panels = gm.panelManager;
+        if (panels == null) return null;
+        if (Shown(panels.chestPanel)) return ChestControl(panels.chestPanel!);
+        if (gm.gameState == GameState.Completed && Shown(panels.levelCompletePanel))
+        {
+            var panel = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>();
+            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.levelCompletePanel);
+        }
+        if (gm.gameState == GameState.GameOver && Shown(panels.gameOverPanel))
+        {
+            var panel = panels.gameOverPanel!.GetComponent<GameOverPanel>();
+            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.gameOverPanel);
+        }
+        return null;
+    }
+
+    /// <summary>A closed chest while keys are left; once they are spent, the way out.</summary>
+    private Button? ChestControl(SceneObject panel)
+    {
+        var room = panel.GetComponent<ChestPanel>();
+        if (room == null) return FirstReady(panel);
+        if (room.keyCount <= 0) return Ready(room.noThanksButton);
+        foreach (var chest in room.chests)
+        {
+            if (chest.IsOpenned) continue;
+            var button = Ready(chest.SceneObject);
+            if (button != null) return button;
+        }
+        return null;
+    }
+
+    private static bool Shown(SceneObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    /// <summary>The button on a control that is showing and takes taps now, or null.</summary>
+    private static Button? Ready(SceneObject? control)
+    {
+        if (control == null || !control.ActiveInHierarchy) return null;
+        var button = control.GetComponent<Button>();
+        return button != null && button.IsActiveAndEnabled && button.IsInteractable ? button : null;
+    }
+
+    /// <summary>A panel the bot does not know: its first control that takes taps.</summary>
+    private Button? FirstReady(SceneObject? panel)
+    {
+        if (panel == null) return null;
+        buttons.Clear();
+        panel.GetComponentsInChildren(buttons);
+        foreach (var button in buttons)
+            if (button.IsActiveAndEnabled && button.IsInteractable) return button;
+        return null;
+    }
+
+    /// <summary>Taps the middle of a control, if nothing lies over it there.</summary>
+    private bool TapControl(Button button)
+    {
+        var rect = button.GetComponent<InterfaceRect>();
+        if (rect == null) return false;
+        var at = rect.ScreenRect.Center;
+        var hit = host.Interface.Raycast(at, out _, out bool interactable);
+        if (hit == null || !interactable || hit.SceneObject.GetComponentInParent<Button>() != button) return false;
+        finger.Tap(at);
+        return true;
+    }
+}

@@ -1,0 +1,35 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>
+/// What the command line wraps around a host's frame loop: the bot when it plays, the watch
+/// that prints a line per finished level, and the count of levels after which the run ends.
+/// </summary>
+public sealed class Session
+{
+    private readonly int exitAfterLevels;
+
+    /// <param name="pointer">The scripted pointer the host samples, for the bot to play with; null lets a person play.</param>
+    /// <param name="exitAfterLevels">End the run after this many finished levels; 0 never.</param>
+    public Session(Host host, ScriptedInput? pointer, TextWriter? output, int exitAfterLevels)
+    {
+        if (exitAfterLevels < 0) throw new ArgumentOutOfRangeException(nameof(exitAfterLevels), exitAfterLevels, "The count of levels cannot be negative.");
+        this.exitAfterLevels = exitAfterLevels;
+        Pilot = pointer == null ? null : new Pilot(host, pointer);
+        Watch = new LevelWatch(host, output);
+    }
+
+    public Pilot? Pilot { get; }
+    public LevelWatch Watch { get; }
+
+    public void BeforeFrame() => Pilot?.BeforeFrame();
+
+    /// <summary>Looks at the finished frame; true once the run has played the levels it was asked to.</summary>
+    public bool AfterFrame()
+    {
+        Watch.Observe();
+        return exitAfterLevels > 0 && Watch.Finished >= exitAfterLevels;
+    }
+}

@@ -1,0 +1,282 @@
+using System.Numerics;
+
+namespace Smokestep.Content.Autopilot;
+
+/// <summary>A throw worth making: the way to face and what the weapon strikes on the way.</summary>
+public struct Shot
+{
+    /// <summary>On the ground, of length 1.</summary>
+    public Vector3 Direction;
+    public float Score;
+}
+
+/// <summary>A place to stand and a way to face from which the aim line reaches a target.</summary>
+public struct Vantage
+{
+    public Vector3 Point;
+    public Vector3 Direction;
+    public float Cost;
+}
+
+/// <summary>
+/// Searches throws with the aim's own ray casts: every way to face from where the character
+/// stands, and, when none strikes anything, places to walk to from which one would. Those are
+/// found backwards: a bounced line is the same line travelled the other way, so lines cast out
+/// from a target pass over every place the character could hit it from.
+/// </summary>
+public sealed class ShotSearch
+{
+    /// <summary>
+    /// How far from a body's round the weapon's middle may pass for the hit to be sure. Its box
+    /// reaches 0.45 to each side, but the overlap is only looked for at the physics steps, so a
+    /// grazing pass between two of them would be missed.
+    /// </summary>
+    public const float Reach = 0.2f;
+
+    /// <summary>Ways to face tried all round.</summary>
+    public const int Sweep = 360;
+
+    /// <summary>A walk's end closer than this to a body still standing is a place to be struck.</summary>
+    public const float StrikeRoom = 2.6f;
+
+    private const float SampleStep = 0.5f;
+    private const float ClosestStand = 1.5f;
+    private const int TargetsSearched = 6;
+
+    /// <summary>Lines cast out from each target in a search for a place to throw from.</summary>
+    private const int VantageSweep = 240;
+
+    private readonly AimTrace trace = new();
+    private readonly List<bool> struck = new(64);
+    private readonly List<int> order = new(64);
+    private readonly List<Vector3> centres = new(TargetsSearched);
+    private int nextCentre;
+    private Vector3 vantageFeet;
+    private Vantage vantage;
+    private List<Vector3>? avoid;
+    private float avoidRoom;
+
+    /// <summary>Seconds from now until the weapon leaves along the line.</summary>
+    public float Lead { get; set; }
+
+    /// <summary>Units per second the weapon (or the character, in a special dash) travels the line.</summary>
+    public float FlightSpeed { get; set; } = 30f;
+
+    /// <summary>
+    /// The best throw from where the character stands, trying ways all round, straight at each
+    /// target near enough, and around a hinted way; false when no way strikes anything.
+    /// </summary>
+    public bool FindShot(Battlefield field, Vector3 feet, Vector3 hint, out Shot best)
+    {
+        best = default;
+        var aim = field.Aim;
+        if (aim == null) return false;
+        var origin = field.AimOrigin(feet);
+        bool any = false;
+        for (int i = 0; i < Sweep; i++)
+        {
+            float a = i * MathF.Tau / Sweep;
+            Try(field, feet, origin, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), ref best, ref any);
+        }
+        foreach (var t in field.Targets)
+        {
+            var toward = Battlefield.Flat(t.Bounds.Center - feet);
+            if (toward.LengthSquared() < 1e-6f || toward.Length() > aim.maxLength + 1f) continue;
+            TryAround(field, feet, origin, Vector3.Normalize(toward), 2f, ref best, ref any);
+        }
+        if (hint.LengthSquared() > 0.5f) TryAround(field, feet, origin, hint, 3f, ref best, ref any);
+        return any;
+    }
+
+    private void TryAround(Battlefield field, Vector3 feet, Vector3 origin, Vector3 centre, float degrees, ref Shot best, ref bool any)
+    {
+        const int Steps = 8;
+        for (int k = -Steps; k <= Steps; k++)
+        {
+            float a = k * degrees / Steps * MathF.PI / 180f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var dir = new Vector3(centre.X * c + centre.Z * s, 0f, -centre.X * s + centre.Z * c);
+            Try(field, feet, origin, dir, ref best, ref any);
+        }
+    }
+
+    private void Try(Battlefield field, Vector3 feet, Vector3 origin, Vector3 dir, ref Shot best, ref bool any)
+    {
+        trace.Trace(field.Host.Physics, field.Aim!, origin, dir);
+        float score = Score(field, trace, feet, out int hits, out _);
+        if (hits == 0 || (any && score <= best.Score)) return;
+        best = new Shot { Direction = dir, Score = score };
+        any = true;
+    }
+
+    /// <summary>
+    /// What a line strikes: one for each body it passes through (less for a shield, which takes
+    /// a second hit), more for bosses and for bodies close to the character; a shorter flight
+    /// wins a tie.
+    /// </summary>
+    public float Score(Battlefield field, AimTrace line, Vector3 feet, out int hits, out float lastLeave)
+    {
+        hits = 0;
+        lastLeave = 0f;
+        float score = 0f;
+        struck.Clear();
+        foreach (var t in field.Targets)
+        {
+            bool hit = Passes(line, t, out _, out float leave);
+            struck.Add(hit);
+            if (!hit) continue;
+            hits++;
+            lastLeave = MathF.Max(lastLeave, leave);
+            score += t.Shielded ? 0.6f : 1f;
+            if (t.IsBoss) score += 1f;
+            if (Battlefield.Flat(t.Position - feet).Length() < 4f) score += 0.5f;
+        }
+        return hits == 0 ? 0f : score - lastLeave * 0.01f;
+    }
+
+    /// <summary>
+    /// Whether a line passes close enough to a target's body for the weapon to strike it, where
+    /// the target will have walked to by the time the weapon gets there.
+    /// </summary>
+    public bool Passes(AimTrace line, in Target t, out float enter, out float leave)
+    {
+        var bounds = t.Bounds;
+        var centre = bounds.Center;
+        if (t.Velocity.LengthSquared() > 1e-6f)
+            centre += t.Velocity * (Lead + line.NearestAlong(centre) / MathF.Max(1f, FlightSpeed));
+        // Bodies stand upright: the circle inside their footprint is what the weapon surely meets.
+        float radius = MathF.Min(bounds.Extents.X, bounds.Extents.Z) + Reach;
+        return line.Passes(centre, radius, bounds.Min.Y, bounds.Max.Y, out enter, out leave);
+    }
+
+    /// <summary>
+    /// Where along the path to stop the dash after the weapon has struck everything it will: the
+    /// first place past the last body that is open ground and not beside a striker left standing.
+    /// The path's end when no such place comes first.
+    /// </summary>
+    public float DashStop(Battlefield field, AimTrace line, Vector3 feet)
+    {
+        Score(field, line, feet, out int hits, out float leave);
+        if (hits == 0) return line.Length;
+        for (float s = leave + 0.8f; s < line.Length - 0.3f; s += SampleStep)
+        {
+            var p = line.PointAt(s);
+            var ground = new Vector3(p.X, feet.Y, p.Z);
+            if (field.Navigation.IsWalkable(ground) && Safe(field, ground, true)) return s;
+        }
+        return line.Length;
+    }
+
+    /// <summary>No striker left standing (one the last scored line did not strike, when asked) is within striking room.</summary>
+    private bool Safe(Battlefield field, Vector3 ground, bool skipStruck)
+    {
+        for (int i = 0; i < field.Targets.Count; i++)
+        {
+            if (!field.Targets[i].Strikes) continue;
+            if (skipStruck && i < struck.Count && struck[i] && !field.Targets[i].Shielded) continue;
+            if (Battlefield.Flat(field.Targets[i].Position - ground).Length() < StrikeRoom) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Starts a search for the nearest place, by walking, from which a target can be struck:
+    /// lines are cast out from each of the nearest targets and every open place on them is a
+    /// candidate, facing back along the line; places near those in <paramref name="avoid"/> are
+    /// passed over. <see cref="StepVantage"/> searches one target a call, so no frame carries
+    /// the whole search. False when there is nothing to search.
+    /// </summary>
+    public bool BeginVantage(Battlefield field, Vector3 feet, List<Vector3> avoid, float avoidRoom)
+    {
+        this.avoid = avoid;
+        this.avoidRoom = avoidRoom;
+        vantage = default;
+        vantage.Cost = float.PositiveInfinity;
+        vantageFeet = feet;
+        centres.Clear();
+        nextCentre = 0;
+        if (field.Aim == null) return false;
+        SortTargets(field, feet);
+        int searched = Math.Min(TargetsSearched, order.Count);
+        for (int n = 0; n < searched; n++)
+        {
+            var centre = field.Targets[order[n]].Bounds.Center;
+            centre.Y = feet.Y + field.AimHeight;
+            centres.Add(centre);
+        }
+        return centres.Count > 0;
+    }
+
+    /// <summary>Searches the next target of the search begun; true once every one is done.</summary>
+    public bool StepVantage(Battlefield field, WalkMap walk)
+    {
+        var aim = field.Aim;
+        if (aim == null || !walk.Ready || nextCentre >= centres.Count) return true;
+        var centre = centres[nextCentre++];
+        for (int i = 0; i < VantageSweep; i++)
+        {
+            float a = i * MathF.Tau / VantageSweep;
+            trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+            Collect(field, walk, vantageFeet, aim.maxLength);
+        }
+        return nextCentre >= centres.Count;
+    }
+
+    /// <summary>The best place the finished search found; false when no target can be struck from anywhere the character can walk.</summary>
+    public bool Vantage(out Vantage best)
+    {
+        best = vantage;
+        return !float.IsPositiveInfinity(vantage.Cost);
+    }
+
+    private bool Avoided(Vector3 ground)
+    {
+        if (avoid == null) return false;
+        foreach (var a in avoid)
+            if (Battlefield.Flat(a - ground).Length() < avoidRoom) return true;
+        return false;
+    }
+
+    private void SortTargets(Battlefield field, Vector3 feet)
+    {
+        order.Clear();
+        for (int i = 0; i < field.Targets.Count; i++)
+        {
+            float d = Battlefield.Flat(field.Targets[i].Position - feet).LengthSquared();
+            int at = order.Count;
+            while (at > 0 && Battlefield.Flat(field.Targets[order[at - 1]].Position - feet).LengthSquared() > d) at--;
+            order.Insert(at, i);
+        }
+    }
+
+    /// <summary>Every open place on the traced line, walking it back toward the target it started from.</summary>
+    private void Collect(Battlefield field, WalkMap walk, Vector3 feet, float maxLength)
+    {
+        var points = trace.Points;
+        float travelled = 0f;
+        for (int k = 0; k + 1 < points.Count; k++)
+        {
+            var a = points[k];
+            var b = points[k + 1];
+            float length = Vector3.Distance(a, b);
+            if (length < 1e-4f) continue;
+            var back = Battlefield.Flat(a - b);
+            if (back.LengthSquared() < 1e-8f) break;
+            back = Vector3.Normalize(back);
+            for (float s = k == 0 ? ClosestStand : SampleStep; s < length; s += SampleStep)
+            {
+                // The weapon must reach past the target's middle before the line runs out.
+                if (travelled + s > maxLength - 0.6f) return;
+                var p = a + (b - a) * (s / length);
+                var ground = new Vector3(p.X, feet.Y, p.Z);
+                if (!field.Navigation.IsWalkable(ground)) continue;
+                float cost = walk.DistanceTo(ground);
+                if (float.IsPositiveInfinity(cost)) continue;
+                if (!Safe(field, ground, false)) cost += 4f;
+                if (cost >= vantage.Cost || Avoided(ground)) continue;
+                vantage = new Vantage { Point = ground, Direction = back, Cost = cost };
+            }
+            travelled += length;
+        }
+    }
+}

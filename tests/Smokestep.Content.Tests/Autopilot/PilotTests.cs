@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Smokestep.Content.Autopilot;
+using Smokestep.Content.Levels;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using Smokestep.Game.Player;
+
+namespace Smokestep.Content.Tests.Autopilot;
+
+public class PilotTests
+{
+    /// <summary>The real game scene in one level, with the bot's session around the frame loop.</summary>
+    private sealed class Game
+    {
+        public readonly HeadlessHost Host;
+        public readonly Session Session;
+        public readonly StringWriter Lines = new();
+
+        public Game(string level, int exitAfterLevels = 0, bool bot = true)
+        {
+            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+            GameSetup.Install(Host, new GameLaunch { Level = level });
+            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels);
+            Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
+            Host.Step(2);
+        }
+
+        public GameManager Gm => GameManager.Instance!;
+        public Player Player => Gm.player!;
+
+        /// <summary>Frames with the session until the condition holds or the time is up; true if it held.</summary>
+        public bool Run(Func<bool> until, float seconds)
+        {
+            double end = Host.Time.Now + seconds;
+            while (!until())
+            {
+                if (Host.Time.Now >= end) return false;
+                Session.BeforeFrame();
+                Host.Step();
+                if (Session.AfterFrame()) return until();
+            }
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("level-01", 0f, 0f, 0f, 2)]
+    [InlineData("level-01", 0f, 0f, 63f, 2)]
+    [InlineData("level-01", 2f, 3f, -150f, 2)]
+    // Before the left mirror: the line bounces through the tunnel, off the right mirror and out of the window.
+    [InlineData("level-02", -1.6f, 8.3f, 0f, 4)]
+    public void The_finger_turns_the_character_exactly_and_the_traced_aim_is_the_line_it_draws(string level, float x, float z, float degrees, int atLeastPoints)
+    {
+        var game = new Game(level, bot: false);
+        game.Player.Transform.Position = new Vector3(x, 0, z);
+        var finger = new Finger(game.Host, game.Host.Pointer);
+        float a = degrees * MathF.PI / 180f;
+        var way = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+        finger.Land(game.Player.joystick);
+        game.Host.Step();
+        finger.Steer(game.Player.joystick, way);
+        game.Host.Step();
+
+        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.True(Vector3.Dot(game.Player.Transform.Forward, way) > 0.99999f, $"faces {game.Player.Transform.Forward}, steered {way}");
+        var drawn = game.Player.lineRenderer!;
+        var traced = new AimTrace();
+        var aim = game.Player.raycastReflection!;
+        traced.Trace(game.Host.Physics, aim, aim.pos!.Position, aim.pos.Forward);
+        Assert.True(drawn.PositionCount >= atLeastPoints);
+        Assert.Equal(drawn.PositionCount, traced.Points.Count);
+        for (int i = 0; i < drawn.PositionCount; i++)
+            Assert.True(Vector3.Distance(drawn.GetPosition(i), traced.Points[i]) < 1e-4f, $"point {i}: drawn {drawn.GetPosition(i)}, traced {traced.Points[i]}");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void After_the_level_the_bot_taps_the_panel_control_or_reloads_without_one(bool win, bool control)
+    {
+        // Not on the bonus list: a won bonus level goes on to the chest room, tested below.
+        var game = new Game("level-04");
+        var gm = game.Gm;
+        var panels = gm.panelManager!;
+        var levelComplete = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;
+        var gameOver = panels.gameOverPanel!.GetComponent<GameOverPanel>()!;
+        var replay = win ? levelComplete.replayButton! : gameOver.replayButton!;
+        int taps = 0;
+        if (control)
+        {
+            replay.GetComponent<Button>()!.AddListener(() => taps++);
+        }
+        else
+        {
+            game.Host.DestroyNow(replay);
+            if (win) levelComplete.replayButton = null;
+            else gameOver.replayButton = null;
+        }
+        if (!win)
+        {
+            Assert.True(game.Run(() => gm.gameState == GameState.Play, 10f));
+            game.Player.TakeDamage(game.Player.maxHealth);
+        }
+        int levelCoins = 0, totalAtEnd = -1;
+        Assert.True(game.Run(() =>
+        {
+            if (GameManager.Instance != gm) return true;
+            levelCoins = gm.coinManager!.LevelCoin;
+            if (totalAtEnd < 0 && gm.gameState is GameState.Completed or GameState.GameOver) totalAtEnd = game.Host.Preferences.GetInt("Coin", 0);
+            return false;
+        }, 40f), "the scene was not reloaded");
+
+        Assert.Equal(control ? 1 : 0, taps);
+        // Only the continue control pays the level's coins into the total.
+        int paid = win && control ? levelCoins * gm.coinManager!.Multiplier : 0;
+        Assert.True(!win || levelCoins > 0);
+        Assert.Equal(totalAtEnd + paid, game.Host.Preferences.GetInt("Coin", 0));
+        var line = game.Lines.ToString().Trim();
+        Assert.Matches(new Regex($"^level-04 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
+        Assert.Equal(1, game.Session.Watch.Finished);
+    }
+
+    [Fact]
+    public void After_a_bonus_level_the_bot_opens_chests_in_the_chest_room_until_it_ends()
+    {
+        // A forced level from the bonus list is played as a bonus level, so its win leads to the chest room.
+        var game = new Game(LevelSequence.BonusLevels[0]);
+        var gm = game.Gm;
+        var room = gm.panelManager!.chestPanel!.GetComponent<ChestPanel>()!;
+        Assert.True(game.Run(() => room.SceneObject.ActiveInHierarchy, 40f), "no chest room after the win");
+        Assert.True(game.Run(() => GameManager.Instance != gm, 40f), "the chest room never ended");
+        int opened = 0;
+        foreach (var chest in room.chests)
+            if (chest.IsOpenned) opened++;
+        Assert.True(opened >= 3, $"{opened} chests opened");
+        Assert.Equal(0, room.keyCount);
+    }
+
+    [Fact]
+    public void A_shield_bearer_is_thrown_at_again_after_its_shield_breaks_until_it_falls()
+    {
+        var game = new Game("level-01");
+        var level = game.Gm.levelManager!.level!.SceneObject;
+        // The level's own enemies go, but stay counted, so the gate stays shut and only the shield bearer is left to fight.
+        var placed = new List<Enemy>();
+        level.GetComponentsInChildren(placed);
+        foreach (var e in placed) game.Host.DestroyNow(e.SceneObject);
+        var bearer = game.Host.Spawn(game.Host.Resources.Get(EnemyTemplates.ShieldName), new Vector3(0, 0, 7), MathX.Euler(0, 180, 0), level)
+            .GetComponent<EnemyMelee>()!;
+        game.Host.Step();
+        Assert.True(bearer.protection);
+
+        Assert.True(game.Run(() => !bearer.protection, 20f), "the shield was never hit");
+        Assert.DoesNotContain(bearer.SceneObject, GameLevel.MyInstance!.enemies);
+        Assert.True(game.Run(() => bearer.IsDead, 20f), "the bearer was left standing once its shield was gone");
+        Assert.True(game.Session.Pilot!.Throws >= 2);
+        Assert.NotEqual(GameState.GameOver, game.Gm.gameState);
+    }
+
+    [Fact]
+    public void The_session_ends_after_the_levels_it_was_asked_to_play_one_line_each()
+    {
+        var game = new Game("level-03", exitAfterLevels: 2);
+        bool ended = false;
+        double end = game.Host.Time.Now + 60f;
+        while (!ended && game.Host.Time.Now < end)
+        {
+            game.Session.BeforeFrame();
+            game.Host.Step();
+            ended = game.Session.AfterFrame();
+        }
+        Assert.True(ended);
+        Assert.Equal(2, game.Session.Watch.Finished);
+        var lines = game.Lines.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("level-03 won ", l));
+        Assert.True(game.Session.Pilot!.Taps > 0, "no dash was started by a tap");
+    }
+}
