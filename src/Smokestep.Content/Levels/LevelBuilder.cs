@@ -41,6 +41,7 @@ public static class LevelBuilder
 
         var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), 0);
         LevelObjects.BuildExitGate(gate, file.Gate.Width);
+        CloseBesideGate(root, LevelFile.V(file.Gate.At), file.Gate.Width, width);
         var finishAt = LevelFile.V(file.Finish.At);
         var finish = Child(root, "Finish", finishAt, 0);
         LevelObjects.BuildFinish(finish, file.Gate.Width, LevelFile.V(file.Finish.Target) - finishAt);
@@ -93,6 +94,21 @@ public static class LevelBuilder
         Border(root, "Border Right", new Vector3((width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
         Border(root, "Border Back", new Vector3(0, BorderHeight * 0.5f, -LevelFile.GroundBehind - BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
         Border(root, "Border Front", new Vector3(0, BorderHeight * 0.5f, length - LevelFile.GroundBehind + BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+    }
+
+    /// <summary>Walls from the gate's posts out to the borders, so the only way on is through the gate.</summary>
+    private static void CloseBesideGate(SceneObject root, Vector3 gate, float gateWidth, float groundWidth)
+    {
+        const float PostClearance = 0.3f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float inner = gate.X + side * (gateWidth * 0.5f + PostClearance);
+            float outer = side * groundWidth * 0.5f;
+            float span = (outer - inner) * side;
+            if (span <= 0.05f) continue;
+            Border(root, side < 0 ? "Gate Wall Left" : "Gate Wall Right",
+                new Vector3((inner + outer) * 0.5f, 1.5f, gate.Z), new Vector3(span, 3f, 0.6f));
+        }
     }
 
     private static void Border(SceneObject root, string name, Vector3 at, Vector3 size)

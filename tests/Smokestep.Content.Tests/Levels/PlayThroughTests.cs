@@ -115,11 +115,14 @@ public class PlayThroughTests
         Assert.True(game.Position.Z > 12.5f, $"at {game.Position}");
     }
 
-    [Fact]
-    public void The_closed_gate_stops_the_player()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(6.2f)]
+    [InlineData(-6.2f)]
+    public void The_closed_gate_stops_the_player_in_the_middle_and_beside_its_posts(float x)
     {
         var game = new Driver("level-01");
-        game.WalkTo(new Vector3(0, 0, 5));
+        game.WalkTo(new Vector3(x, 0, 1), within: 0.6f);
         game.Host.Pointer.MoveTo(new Vector2(540, 850));
         game.Host.RunSeconds(4f);
         Assert.True(game.Position.Z < 22f, $"walked through the gate to {game.Position}");
