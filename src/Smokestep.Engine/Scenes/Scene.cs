@@ -66,9 +66,10 @@ public sealed class Scene
     private static SceneObject? FindIn(SceneObject obj, string name)
     {
         if (obj.Name == name) return obj;
-        foreach (var child in obj.Transform.Children)
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = FindIn(child.SceneObject, name);
+            var found = FindIn(t.GetChild(i).SceneObject, name);
             if (found != null) return found;
         }
         return null;
