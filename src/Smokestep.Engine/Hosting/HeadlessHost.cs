@@ -18,6 +18,9 @@ public sealed class HeadlessHost : Host
     {
         Pointer = input;
         FrameSeconds = frameSeconds;
+        // A background load finishes within one frame here: a wall-clock budget would make the
+        // frame on which play starts depend on the machine's speed.
+        Scenes.BackgroundBudgetSeconds = double.PositiveInfinity;
     }
 
     public ScriptedInput Pointer { get; }
