@@ -37,22 +37,8 @@ public static class BossEffects
     });
 
     /// <summary>A gold "-10" over the boss that jumps up and fades within its one second.</summary>
-    public static Template DamageNumberTemplate() => new("BossDamageText", root =>
-    {
-        var text = root.AddComponent<DamageText>();
-        var labelObj = root.AddChild("Label");
-        var label = labelObj.AddComponent<WorldLabel>();
-        label.Size = 0.95f;
-        label.Color = Color.Hex(0xFFD23F);
-        label.Outline = 0.12f;
-        text.textMesh = label;
-        var clip = new AnimationClip("Rise", 1f)
-            .AddPose("Label",
-                position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0, 1.6f, 0))),
-                scale: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0.4f)), (0.1f, new Vector3(1.35f)), (0.25f, Vector3.One)))
-            .AddFloat(a => label.Color = label.Color.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.6f, 1f), (1f, 0f)));
-        root.AddComponent<Animator>().Controller = new AnimatorController("BossDamageText").AddState("Rise", clip);
-    });
+    public static Template DamageNumberTemplate() =>
+        PlayerEffects.DamageNumber("BossDamageText", 0.95f, Color.Hex(0xFFD23F), 0.12f, rise: 1.6f, pop: 1.35f);
 
     /// <summary>
     /// A funnel of spinning wind bands, narrow at the ground and wide above, with dust whirled up
