@@ -6,6 +6,7 @@ var modes = new Dictionary<string, (string About, Func<string[], int> Run)>(Stri
 {
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", AutopilotBench.Run),
+    ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level; writes bench-results.json", FrameBench.Run),
 };
 
 if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))
