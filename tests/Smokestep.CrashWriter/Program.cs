@@ -4,7 +4,8 @@ namespace Smokestep.CrashWriter;
 
 /// <summary>
 /// Writes files in an endless loop until it is killed, so tests can check what a crash at any
-/// moment leaves on disk. Usage: Smokestep.CrashWriter MODE FILE. Prints "writing" once the
+/// moment leaves on disk. Usage: Smokestep.CrashWriter MODE PATH (prefs FILE, skins FOLDER,
+/// analytics FOLDER). Prints "writing" once the
 /// first write is done; errors go to standard error.
 /// </summary>
 public static class Program
@@ -15,7 +16,7 @@ public static class Program
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine("usage: Smokestep.CrashWriter MODE FILE (modes: prefs)");
+            Console.Error.WriteLine("usage: Smokestep.CrashWriter MODE PATH (modes: prefs FILE, skins FOLDER, analytics FOLDER)");
             return 2;
         }
         using var log = new FileLog(null, Console.Error);
@@ -24,8 +25,14 @@ public static class Program
             case "prefs":
                 PrefsWrites.Run(args[1], log);
                 return 0;
+            case "skins":
+                SkinWrites.Run(args[1]);
+                return 0;
+            case "analytics":
+                AnalyticsWrites.Run(args[1], log);
+                return 0;
             default:
-                Console.Error.WriteLine($"Smokestep.CrashWriter: unknown mode \"{args[0]}\" (modes: prefs)");
+                Console.Error.WriteLine($"Smokestep.CrashWriter: unknown mode \"{args[0]}\" (modes: prefs, skins, analytics)");
                 return 2;
         }
     }
