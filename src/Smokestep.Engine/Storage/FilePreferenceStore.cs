@@ -143,6 +143,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
         using (document)
         {
+            // The parser leaves strings unchecked until they are read, and a bad name then throws.
+            if (!System.Text.Unicode.Utf8.IsValid(bytes.Span)) return "is not valid UTF-8 text";
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return $"holds a JSON {Describe(root.ValueKind)}, not an object";
             bool sawVersion = false, sawInts = false, sawFloats = false;
