@@ -129,6 +129,17 @@ public sealed class LevelFile
                 if (x <= 0) Fail(field, "sizes must be greater than 0");
         }
 
+        // JSON may say null where a value is required; name the field rather than fail on it later.
+        void Present(string field, object? value)
+        {
+            if (value == null) Fail(field, "must not be null");
+        }
+        Present("walls", Walls);
+        Present("gate", Gate);
+        Present("finish", Finish);
+        Present("coins", Coins);
+        Present("templates", Templates);
+
         if (Type != "Normal" && Type != "Boss") Fail("type", $"must be \"Normal\" or \"Boss\", got \"{Type}\"");
         if (Ground != "grass" && Ground != "sand") Fail("ground", $"must be \"grass\" or \"sand\", got \"{Ground}\"");
         if (Index < 0) Fail("index", "must not be negative");
@@ -136,6 +147,7 @@ public sealed class LevelFile
         Positive("size", Size);
         for (int i = 0; i < Walls.Count; i++)
         {
+            Present($"walls[{i}]", Walls[i]);
             Vec($"walls[{i}].at", Walls[i].At);
             Vec($"walls[{i}].size", Walls[i].Size);
             Positive($"walls[{i}].size", Walls[i].Size);
@@ -151,6 +163,8 @@ public sealed class LevelFile
         for (int i = 0; i < Templates.Count; i++)
         {
             var t = Templates[i];
+            Present($"templates[{i}]", t);
+            Present($"templates[{i}].name", t.Name);
             if (!templateExists(t.Name)) Fail($"templates[{i}].name", $"no template named \"{t.Name}\"");
             Vec($"templates[{i}].at", t.At);
             if ((t.WalkTo != null || t.Sight != null || t.Tutorial) && !EnemyTemplates.IsEnemy(t.Name))

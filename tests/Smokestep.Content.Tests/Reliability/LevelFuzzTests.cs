@@ -83,6 +83,10 @@ public class LevelFuzzTests
     [InlineData("\"size\": \\[14, 42\\]", "\"size\": null")]
     [InlineData("\"target\": \\[0, 0, 32\\]", "\"target\": null")]
     [InlineData("\"at\": \\[2\\.5, 0, 13\\.8\\]", "\"at\": null")]
+    [InlineData("\"gate\": \\{[^}]*\\}", "\"gate\": null")]
+    [InlineData("\"finish\": \\{[^}]*\\}", "\"finish\": null")]
+    [InlineData("\"walls\": \\[", "\"walls\": [null, ")]
+    [InlineData("\"templates\": \\[", "\"templates\": [null, ")]
     public void NullsInALevelFileFailNamingTheFile(string pattern, string replace)
     {
         const string name = "level-02.json";
