@@ -41,19 +41,20 @@ public sealed record BossJoints(
 /// </summary>
 public static class BossModel
 {
-    public const string Hips = "Body/Hips";
-    public const string Torso = Hips + "/Torso";
-    public const string Head = Torso + "/Head";
-    public const string ArmL = Torso + "/ArmL";
-    public const string ArmR = Torso + "/ArmR";
-    public const string ForearmL = ArmL + "/ForearmL";
-    public const string ForearmR = ArmR + "/ForearmR";
+    // The ninja's joint paths, so one set of paths serves both; bosses add hands.
+    public const string Hips = PlayerModel.Hips;
+    public const string Torso = PlayerModel.Torso;
+    public const string Head = PlayerModel.Head;
+    public const string ArmL = PlayerModel.ArmL;
+    public const string ArmR = PlayerModel.ArmR;
+    public const string ForearmL = PlayerModel.ForearmL;
+    public const string ForearmR = PlayerModel.ForearmR;
     public const string HandL = ForearmL + "/HandL";
     public const string HandR = ForearmR + "/HandR";
-    public const string LegL = Hips + "/LegL";
-    public const string LegR = Hips + "/LegR";
-    public const string ShinL = LegL + "/ShinL";
-    public const string ShinR = LegR + "/ShinR";
+    public const string LegL = PlayerModel.LegL;
+    public const string LegR = PlayerModel.LegR;
+    public const string ShinL = PlayerModel.ShinL;
+    public const string ShinR = PlayerModel.ShinR;
 
     /// <summary>Builds the joints under a new "Model" object of <paramref name="root"/>, scaled as a whole.</summary>
     public static BossJoints Skeleton(SceneObject root, BossBuild b, float scale)
@@ -77,12 +78,7 @@ public static class BossModel
         return new BossJoints(model, body, hips, torso, head, armL, armR, forearmL, forearmR, handL, handR, legL, legR, shinL, shinR);
     }
 
-    public static SceneObject Joint(SceneObject parent, string name, Vector3 position)
-    {
-        var joint = parent.AddChild(name);
-        joint.Transform.LocalPosition = position;
-        return joint;
-    }
+    public static SceneObject Joint(SceneObject parent, string name, Vector3 position) => LevelShapes.Empty(parent, name, position);
 
     public static SceneObject Part(SceneObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material, Vector3? euler = null) =>
         LevelShapes.Part(parent, name, shape, position, scale, material, euler);
