@@ -16,7 +16,7 @@ internal static class AutopilotBench
 {
     private const float LimitSeconds = 120f;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, Results results)
     {
         Console.WriteLine("autopilot: one headless win per level, the bot's own work per frame");
         Console.WriteLine();
@@ -48,6 +48,7 @@ internal static class AutopilotBench
                 bytes += allocated;
             }
             string result = session.Watch.Last is { } r ? (r.Won ? "won" : "lost") : "none";
+            results.Add("autopilot", level + " bot mean", frames > 0 ? total / frames : 0, "us");
             Console.WriteLine($"{level,-14} {result,-8} {frames,8} {(frames > 0 ? total / frames : 0),9:N1} {worst,9:N0} {bytes,9:N0}");
         }
         return 0;

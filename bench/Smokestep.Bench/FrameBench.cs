@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Smokestep.Content;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
@@ -12,18 +11,22 @@ namespace Smokestep.Bench;
 /// <summary>
 /// Whole headless frames while the bot plays each shipped level: the median and 99th
 /// percentile of a frame's time and the bytes a frame allocates (its first second of play
-/// aside), and the time a replay's reload takes. Writes bench-results.json.
+/// aside), and the time a replay's reload takes. The slowest level's median and reload are
+/// held to the targets.
 /// </summary>
 internal static class FrameBench
 {
     private const float LimitSeconds = 120f;
+    private const double MedianTargetMicroseconds = 1_000;
+    private const double ReloadTargetMilliseconds = 30;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, Results results)
     {
         Console.WriteLine("frames: whole headless frames while the bot plays each level");
         Console.WriteLine();
         Console.WriteLine($"{"level",-14} {"frames",7} {"us median",10} {"us p99",9} {"bytes/frame",12} {"reload ms",10}");
-        var rows = new List<Dictionary<string, object>>();
+        string busiest = "", slowestReload = "";
+        double busiestMedian = -1, worstReload = -1;
         foreach (var file in LevelLibrary.Files(LevelLibrary.DefaultFolder))
         {
             string level = LevelLibrary.NameOf(file);
@@ -54,15 +57,15 @@ internal static class FrameBench
             double p99 = times.Count > 0 ? times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))] : 0;
             double perFrame = times.Count > 0 ? (double)bytes / times.Count : 0;
             Console.WriteLine($"{level,-14} {times.Count,7} {median,10:N0} {p99,9:N0} {perFrame,12:N0} {reload,10:N1}");
-            rows.Add(new Dictionary<string, object>
-            {
-                ["level"] = level, ["frames"] = times.Count, ["medianMicroseconds"] = Math.Round(median, 1),
-                ["p99Microseconds"] = Math.Round(p99, 1), ["bytesPerFrame"] = Math.Round(perFrame, 1), ["reloadMilliseconds"] = Math.Round(reload, 2),
-            });
+            results.Add("frames", level + " median", median, "us");
+            results.Add("frames", level + " p99", p99, "us");
+            results.Add("frames", level + " allocated", perFrame, "bytes/frame");
+            results.Add("frames", level + " reload", reload, "ms");
+            if (median > busiestMedian) (busiest, busiestMedian) = (level, median);
+            if (reload > worstReload) (slowestReload, worstReload) = (level, reload);
         }
-        File.WriteAllText("bench-results.json", JsonSerializer.Serialize(new { frames = rows }, new JsonSerializerOptions { WriteIndented = true }));
-        Console.WriteLine();
-        Console.WriteLine("wrote bench-results.json");
+        results.Add("frames", $"busiest level ({busiest}) median", busiestMedian, "us", MedianTargetMicroseconds);
+        results.Add("frames", $"slowest reload ({slowestReload})", worstReload, "ms", ReloadTargetMilliseconds);
         return 0;
     }
 

@@ -16,7 +16,7 @@ internal static class PhysicsBench
 {
     private const int Bodies = 100;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args, Results results)
     {
         bool quick = args.Contains("--quick");
         int[] sizes = { 100, 1_000, 10_000 };
@@ -30,6 +30,9 @@ internal static class PhysicsBench
         {
             var row = Measure(n, quick);
             rows.Add((n, row.rays, row.overlaps, row.step));
+            results.Add("physics", $"{n} colliders ray casts", row.rays, "/s");
+            results.Add("physics", $"{n} colliders overlaps", row.overlaps, "/s");
+            results.Add("physics", $"{n} colliders step", row.step, "us");
             Console.WriteLine($"{n,10} {row.rays,12:N0} {row.overlaps,12:N0} {row.step,10:N1} {row.bytes,11:N0} {row.path,12:N1}");
         }
         Console.WriteLine();

@@ -1,20 +1,42 @@
 using Smokestep.Bench;
 
-// A stopwatch harness: `dotnet run -c Release --project bench/Smokestep.Bench -- MODE [options]`.
-// Each mode is one entry below; add a mode by adding a line.
-var modes = new Dictionary<string, (string About, Func<string[], int> Run)>(StringComparer.OrdinalIgnoreCase)
+// A stopwatch harness: `dotnet run -c Release --project bench/Smokestep.Bench [-- MODE [options]]`.
+// Without a mode it runs every mode marked as a default. Each mode is one entry below; add a
+// mode by adding a line. Every run prints the targets it checked and writes bench-results.json.
+var modes = new Dictionary<string, (string About, bool Default, Func<string[], Results, int> Run)>(StringComparer.OrdinalIgnoreCase)
 {
-    ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", PhysicsBench.Run),
-    ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", AutopilotBench.Run),
-    ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level; writes bench-results.json", FrameBench.Run),
+    ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
+    ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
+    ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
 };
 
-if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))
+var results = new Results();
+if (args.Length == 0)
 {
-    Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark mode." : $"Unknown benchmark mode '{args[0]}'.");
-    Console.Error.WriteLine("Modes:");
-    foreach (var (name, (about, _)) in modes) Console.Error.WriteLine($"  {name,-10} {about}");
+    foreach (var (name, mode) in modes)
+    {
+        if (!mode.Default) continue;
+        Console.WriteLine($"== {name}");
+        int code = mode.Run(Array.Empty<string>(), results);
+        if (code != 0) return code;
+        Console.WriteLine();
+    }
+}
+else if (modes.TryGetValue(args[0], out var mode))
+{
+    int code = mode.Run(args[1..], results);
+    if (code != 0) return code;
+}
+else
+{
+    Console.Error.WriteLine($"Unknown benchmark mode '{args[0]}'.");
+    Console.Error.WriteLine("Modes (no mode runs those marked *):");
+    foreach (var (name, (about, isDefault, _)) in modes) Console.Error.WriteLine($"  {name,-10}{(isDefault ? "*" : " ")} {about}");
     return 2;
 }
 
-return mode.Run(args[1..]);
+int missed = results.PrintTargets(Console.Out);
+results.Write(Results.FileName);
+Console.WriteLine();
+Console.WriteLine($"wrote {Results.FileName}: {results.Figures.Count} figures, {missed} targets missed");
+return missed == 0 ? 0 : 1;
