@@ -3,6 +3,7 @@ using Smokestep.Content;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
@@ -157,7 +158,7 @@ internal static class AllocBench
 
     private static (HeadlessHost Host, Session Session) Start(string level)
     {
-        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = new CountingLog(level) });
         GameSetup.Install(host, new GameLaunch { Level = level });
         return (host, new Session(host, host.Pointer, null, exitAfterLevels: 0));
     }
@@ -174,6 +175,19 @@ internal static class AllocBench
 
     private static string BucketName(long low, long high) =>
         high == 0 ? "0" : high == long.MaxValue ? $">{low - 1:N0}" : $"{low:N0}-{high:N0}";
+
+    /// <summary>
+    /// Counts debug lines instead of keeping them (a kept line would grow the recording list,
+    /// which is the test log's cost, not the frame's); an error stops the bench with its text.
+    /// </summary>
+    private sealed class CountingLog(string level) : ILog
+    {
+        public int DebugLines { get; private set; }
+
+        public void Debug(string message) => DebugLines++;
+
+        public void Error(string message) => throw new InvalidOperationException($"{level}: the game logged an error: {message}");
+    }
 
     /// <summary>Counted frames: bytes in all, frames per size bucket, and the heaviest few.</summary>
     private sealed class Tally
