@@ -34,6 +34,11 @@ public class Enemy : Component, IFrameStep
     /// <summary>The burst that throws the limp body away from the hit.</summary>
     public Template? explosionForceIns;
     private IEnemyState? currentState;
+    private IEnemyIdleState? idleState;
+    private IEnemyDirectionState? directionState;
+    private IEnemyFollowState? followState;
+    private IEnemyAttackState? attackState;
+    private IEnemyRangedState? rangedState;
     /// <summary>Layers the sword's hit sphere searches.</summary>
     public int enemyLayers;
     /// <summary>Seconds of the wait at each walk point.</summary>
@@ -48,6 +53,13 @@ public class Enemy : Component, IFrameStep
     public bool toturial;
 
     public IEnemyState? CurrentState => currentState;
+
+    // One object per state and enemy, entered afresh at each change: changes are frequent in a fight.
+    internal IEnemyIdleState IdleState => idleState ??= new();
+    internal IEnemyDirectionState DirectionState => directionState ??= new();
+    internal IEnemyFollowState FollowState => followState ??= new();
+    internal IEnemyAttackState AttackState => attackState ??= new();
+    internal IEnemyRangedState RangedState => rangedState ??= new();
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.MyInstance?.enemies.Add(SceneObject);
@@ -67,8 +79,8 @@ public class Enemy : Component, IFrameStep
     /// <summary>The first state: the back-and-forth walk when there are walk points, else standing.</summary>
     protected void EnterFirstState()
     {
-        if (directionPos.Count > 0) ChangeState(new IEnemyDirectionState());
-        else ChangeState(new IEnemyIdleState());
+        if (directionPos.Count > 0) ChangeState(DirectionState);
+        else ChangeState(IdleState);
     }
 
     /// <summary>Runs the state, then the one-time switch to chasing when the player is near.</summary>
@@ -78,7 +90,7 @@ public class Enemy : Component, IFrameStep
         if (!targetNear && !toturial && target != null && Vector3.Distance(Transform.Position, target.Position) < NoticeDistance)
         {
             targetNear = true;
-            ChangeState(new IEnemyFollowState());
+            ChangeState(FollowState);
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class IEnemyAttackState : IEnemyState
     {
         this.enemy = enemy;
         enemyMelee = enemy.GetComponent<EnemyMelee>();
+        Timer = 0f;
         enemy.SetRun(false);
         enemy.Stop(true);
         enemyMelee?.ShowGuardSword();
@@ -40,7 +41,7 @@ public sealed class IEnemyAttackState : IEnemyState
         }
         else if (!enemyMelee.attaking)
         {
-            enemy.ChangeState(new IEnemyFollowState());
+            enemy.ChangeState(enemy.FollowState);
         }
     }
 

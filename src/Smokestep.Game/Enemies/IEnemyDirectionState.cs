@@ -25,6 +25,7 @@ public sealed class IEnemyDirectionState : IEnemyState
     {
         this.enemy = enemy;
         enemyMelee = enemy.GetComponent<EnemyMelee>();
+        index = 0;
         targetPos = enemy.directionPos[index].Position;
         enemy.directionMove = true;
         enemy.SetRun(true);

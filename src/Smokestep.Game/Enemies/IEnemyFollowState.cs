@@ -29,8 +29,8 @@ public sealed class IEnemyFollowState : IEnemyState
         enemy.WalkTo(enemy.target.Position);
         enemy.SetRun(true);
         float distance = enemy.TargetDistance;
-        if (enemyMelee != null && distance < StrikeDistance) enemy.ChangeState(new IEnemyAttackState());
-        else if (distance < ThrowDistance && enemy.GetComponent<EnemyRanged>() != null) enemy.ChangeState(new IEnemyRangedState());
+        if (enemyMelee != null && distance < StrikeDistance) enemy.ChangeState(enemy.AttackState);
+        else if (distance < ThrowDistance && enemy.GetComponent<EnemyRanged>() != null) enemy.ChangeState(enemy.RangedState);
     }
 
     public void Exit()

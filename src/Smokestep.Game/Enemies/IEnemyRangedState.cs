@@ -51,7 +51,7 @@ public sealed class IEnemyRangedState : IEnemyState
         }
         else if (!enemyRanged.throwing)
         {
-            enemy.ChangeState(new IEnemyFollowState());
+            enemy.ChangeState(enemy.FollowState);
         }
     }
 

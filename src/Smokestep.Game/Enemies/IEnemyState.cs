@@ -3,8 +3,8 @@ using Smokestep.Engine.Physics;
 namespace Smokestep.Game.Enemies;
 
 /// <summary>
-/// One state of an enemy's machine. The enemy makes a fresh state object at every change, so
-/// a state's timers and indices never outlive it.
+/// One state of an enemy's machine. Each enemy keeps one object per state and enters it again
+/// at every change, so <see cref="Enter"/> resets every timer and index a use of the state keeps.
 /// </summary>
 public interface IEnemyState
 {

@@ -13,7 +13,7 @@ public sealed class TriggerSight : Component, ITriggerReceiver
         if (!other.SceneObject.CompareTag("Player")) return;
         // The enemy may be gone already; a volume outside it then wakes nobody.
         if (enemy == null || enemy.IsDestroyed) return;
-        enemy.ChangeState(new IEnemyFollowState());
+        enemy.ChangeState(enemy.FollowState);
         SceneObject.SetActive(false);
         enemy.target = other.Transform;
     }

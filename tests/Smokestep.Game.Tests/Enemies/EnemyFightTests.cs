@@ -53,6 +53,31 @@ public class EnemyFightTests
         f.NoErrors();
     }
 
+    [Fact]
+    public void A_sword_fighter_caught_up_with_again_waits_a_whole_interval_before_its_first_blow_each_time()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.AddMelee(new Vector3(0, 0, 6));
+        f.PlayerAt = Vector3.Zero;
+        f.Play();
+        for (int approach = 0; approach < 2; approach++)
+        {
+            f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+            // Half an interval of blow time gathered on the way in must not carry over.
+            f.Step(10);
+            var attack = enemy.CurrentState;
+            f.PlayerAt = enemy.Transform.Position + new Vector3(0, 0, -4f);
+            f.Until(() => enemy.CurrentState is IEnemyFollowState, 2f);
+            float untilCaught = f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+            Assert.True(untilCaught > 0f);
+            Assert.Same(attack, enemy.CurrentState);
+            float untilBlow = f.Until(() => enemy.attaking, 2f);
+            Assert.InRange(untilBlow, enemy.attackDuration - 0.02f, enemy.attackDuration + 0.04f);
+            f.Until(() => !enemy.attaking, 1f);
+        }
+        f.NoErrors();
+    }
+
     [Theory]
     [InlineData(false, 10f)]
     [InlineData(true, 18f)]
