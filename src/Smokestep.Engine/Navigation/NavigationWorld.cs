@@ -34,6 +34,7 @@ public sealed class NavigationWorld
     private float[] heapKey = Array.Empty<float>();
     private int heapCount;
     private int search;
+    private readonly Stack<int> regionStack = new();
     private float originX, originZ;
 
     internal NavigationWorld(PhysicsWorld physics) => this.physics = physics;
@@ -76,15 +77,16 @@ public sealed class NavigationWorld
         originX = area.Min.X;
         originZ = area.Min.Z;
         int n = width * depth;
-        walkable = new bool[n];
+        // A bake of the same area again (a gate that opened) keeps the arrays it had.
+        Fresh(ref walkable, n);
         Array.Fill(walkable, true);
-        region = new int[n];
-        cost = new float[n];
-        cameFrom = new int[n];
-        seen = new int[n];
-        closed = new int[n];
-        heapNode = new int[n * 2 + 8];
-        heapKey = new float[n * 2 + 8];
+        Fresh(ref region, n);
+        Fresh(ref cost, n);
+        Fresh(ref cameFrom, n);
+        Fresh(ref seen, n);
+        Fresh(ref closed, n);
+        Fresh(ref heapNode, n * 2 + 8);
+        Fresh(ref heapKey, n * 2 + 8);
         search = 0;
 
         float low = area.Min.Y + StepHeight, high = MathF.Max(area.Max.Y, low);
@@ -139,6 +141,13 @@ public sealed class NavigationWorld
         return x >= 0 && z >= 0 && x < Width && z < Depth && walkable[x + z * Width];
     }
 
+    /// <summary>An array of this length, all zero: the one given when it fits, else a new one.</summary>
+    private static void Fresh<T>(ref T[] array, int length)
+    {
+        if (array.Length == length) Array.Clear(array);
+        else array = new T[length];
+    }
+
     private int CellX(float x) => (int)MathF.Floor((x - originX) / CellSize);
     private int CellZ(float z) => (int)MathF.Floor((z - originZ) / CellSize);
 
@@ -150,7 +159,8 @@ public sealed class NavigationWorld
     {
         Array.Fill(region, 0);
         int next = 0;
-        var stack = new Stack<int>();
+        var stack = regionStack;
+        stack.Clear();
         for (int start = 0; start < region.Length; start++)
         {
             if (!walkable[start] || region[start] != 0) continue;

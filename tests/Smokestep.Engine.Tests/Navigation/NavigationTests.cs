@@ -114,6 +114,32 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Baking_the_same_area_again_after_searches_sees_only_the_walls_that_are_there_now()
+    {
+        var f = Level();
+        var nav = f.Physics.Navigation;
+        var corners = new List<Vector3>();
+        for (int i = 0; i < 3; i++) Assert.True(nav.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
+        Assert.True(corners.Count > 1, "the wall is walked around");
+        var around = corners.ToArray();
+        Assert.False(nav.IsWalkable(new Vector3(5, 0, 0)));
+
+        f.Host.DestroyNow(f.Scene.FindObject("wall")!);
+        nav.Bake(Area, 0.25f, 0.5f);
+        Assert.True(nav.IsWalkable(new Vector3(5, 0, 0)));
+        Assert.True(nav.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
+        Assert.Equal(new Vector3(10, 0, 0), Assert.Single(corners));
+        Assert.True(nav.FindPath(new Vector3(4, 0, 3), new Vector3(6, 0, -3), corners));
+
+        // And back: a wall where there was none blocks again.
+        f.Box(new Vector3(5, 1, 0), new Vector3(0.5f, 2, 8), name: "wall");
+        nav.Bake(Area, 0.25f, 0.5f);
+        Assert.False(nav.IsWalkable(new Vector3(5, 0, 0)));
+        Assert.True(nav.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
+        Assert.Equal(around, corners);
+    }
+
+    [Fact]
     public void An_unreachable_destination_leads_to_the_nearest_reachable_point()
     {
         var f = Level();
