@@ -87,6 +87,9 @@ public sealed class ParticleEffect : Component
         Host.Renderers.Particles.Remove(this);
         emitting = false;
         alive = 0;
+        // A pooled copy plays and takes itself away afresh on its next use.
+        played = false;
+        destroyQueued = false;
     }
 
     /// <summary>Starts a cycle; an effect already emitting goes on as it is.</summary>
