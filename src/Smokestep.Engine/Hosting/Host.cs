@@ -32,6 +32,7 @@ public class Host
 
     private readonly List<object?> locals = new();
     private readonly List<PendingDestroy> destroyQueue = new();
+    private readonly SpawnPool pool = new();
     private readonly IInputSource inputSource;
     private double accumulator;
 
@@ -143,12 +144,22 @@ public class Host
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         var scene = parent?.Scene ?? Scenes.Active;
+        if (template.Pooled && !scene.Defers && pool.Take(template, scene) is { } copy)
+        {
+            Reuse(copy, position, rotation, parent);
+            return copy;
+        }
         scene.Suspended++;
         SceneObject root;
         try
         {
             root = scene.CreateObject(template.Name, parent);
             template.Build(root);
+            if (template.Pooled)
+            {
+                root.PooledFrom = template;
+                root.PooledScale = root.Transform.LocalScale;
+            }
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
         }
@@ -162,19 +173,51 @@ public class Host
 
     public SceneObject Spawn(Template template) => Spawn(template, template.Position, template.Rotation);
 
+    /// <summary>The waiting copies of a pooled template, in any scene.</summary>
+    public int PooledCount(Template template) => pool.FreeCount(template);
+
+    private void Reuse(SceneObject root, Vector3 position, Quaternion rotation, SceneObject? parent)
+    {
+        var t = root.Transform;
+        t.SetParent(parent?.Transform, keepWorld: false);
+        t.LocalScale = root.PooledScale;
+        t.Position = position;
+        t.Rotation = rotation;
+        root.SetActive(true);
+    }
+
+    /// <summary>A pooled copy goes back to its pool: deactivated, at the root of its scene, its components owing a first frame.</summary>
+    private void Return(SceneObject root)
+    {
+        root.SetActive(false);
+        root.Transform.SetParent(null, keepWorld: false);
+        root.DestroyQueued = false;
+        root.PoolReturns++;
+        Retire(root);
+        pool.Add(root);
+    }
+
+    private void Retire(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) Lifecycle.Retire(comps[i]);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Retire(t.GetChild(i).SceneObject);
+    }
+
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay.</summary>
     public void Destroy(SceneObject obj, float delay = 0f)
     {
         if (obj.IsDestroyed) return;
         if (delay <= 0f) obj.DestroyQueued = true;
-        destroyQueue.Add(new PendingDestroy(obj, null, Time.Now + Math.Max(0f, delay)));
+        destroyQueue.Add(new PendingDestroy(obj, null, Time.Now + Math.Max(0f, delay), obj.PoolReturns));
     }
 
     /// <summary>Destroys one component (for example a collider) at the end of this frame, or after a delay.</summary>
     public void Destroy(Component component, float delay = 0f)
     {
         if (component.IsDestroyed) return;
-        destroyQueue.Add(new PendingDestroy(null, component, Time.Now + Math.Max(0f, delay)));
+        destroyQueue.Add(new PendingDestroy(null, component, Time.Now + Math.Max(0f, delay), 0));
     }
 
     private void ApplyDestroys()
@@ -184,7 +227,12 @@ public class Host
         {
             var d = destroyQueue[i];
             if (d.Due > now + 1e-9) continue;
-            if (d.Object != null) DestroyNow(d.Object);
+            if (d.Object is { PooledFrom: not null } copy && !copy.IsDestroyed)
+            {
+                // A destroy asked for in an earlier use of the copy is void.
+                if (copy.PoolReturns == d.Returns) Return(copy);
+            }
+            else if (d.Object != null) DestroyNow(d.Object);
             else if (d.Component != null) DestroyNow(d.Component);
             destroyQueue[i] = default;
         }
@@ -195,6 +243,7 @@ public class Host
     public void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        pool.Forget(obj);
         if (obj.ActiveInHierarchy) Lifecycle.HierarchyActiveChanged(obj, false);
         DestroyTree(obj);
         var parent = obj.Transform.Parent;
@@ -225,5 +274,5 @@ public class Host
     /// <summary>The first live component of a type in the active scene or among the kept objects.</summary>
     public T? FindFirst<T>() where T : class => Scenes.Active.FindFirst<T>() ?? Scenes.Kept.FindFirst<T>();
 
-    private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double Due);
+    private readonly record struct PendingDestroy(SceneObject? Object, Component? Component, double Due, int Returns);
 }

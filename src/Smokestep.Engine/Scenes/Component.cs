@@ -17,6 +17,8 @@ namespace Smokestep.Engine.Scenes;
 ///  7. <see cref="ITriggerReceiver"/>: trigger volume entered or left (opt in; called by physics).
 ///  8. <see cref="OnDeactivated"/>: each time it stops being enabled on an active object.
 ///  9. <see cref="OnDestroyed"/>: once, when destroyed, if it was created.
+/// A copy of a pooled template that is destroyed goes back to its pool instead: its components
+/// get 8 then, and 2 and 3 again when it is spawned again; 1 and 9 come once in its whole life.
 /// Disabled components and components on inactive objects get no per-step calls. An exception
 /// thrown by any callback is logged with the component and object names and the frame goes on.
 /// </summary>

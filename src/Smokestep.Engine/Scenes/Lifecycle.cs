@@ -164,6 +164,18 @@ public sealed class Lifecycle
         After.Remove(c);
     }
 
+    /// <summary>
+    /// A pooled copy's component goes back to its pool: it leaves the per-step lists and owes a
+    /// first-frame call again, as a fresh one would before its first step.
+    /// </summary>
+    internal void Retire(Component c)
+    {
+        c.Started = false;
+        Frame.Remove(c);
+        Physics.Remove(c);
+        After.Remove(c);
+    }
+
     internal enum Callback { Created, Activated, FirstFrame, PhysicsStep, Frame, AfterFrame, Deactivated, Destroyed }
 
     private void Guard(Component c, Callback which)

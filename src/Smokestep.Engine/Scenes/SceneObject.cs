@@ -1,3 +1,4 @@
+using System.Numerics;
 using Smokestep.Engine.Hosting;
 
 namespace Smokestep.Engine.Scenes;
@@ -27,6 +28,12 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued { get; set; }
+    /// <summary>The pooled template this object is the root of a copy of; null for any other object.</summary>
+    internal Template? PooledFrom { get; set; }
+    /// <summary>The root's scale as its template built it, given back on each use.</summary>
+    internal Vector3 PooledScale { get; set; }
+    /// <summary>Counts the pooled copy's returns to its pool, so a destroy asked for in one use never ends the next.</summary>
+    internal int PoolReturns { get; set; }
 
     public bool ActiveSelf => activeSelf;
 
