@@ -29,12 +29,13 @@ public static class BossEffects
     /// <summary>One water skill: the two stages with their effects, and the danger marker with its ground warning.</summary>
     public sealed record WaterSet(SceneObject First, ParticleEffect FirstEffect, SceneObject Second, ParticleEffect SecondEffect, SceneObject Marker, GroundWarning Warning);
 
+    /// <summary>The burst of a hit on a boss, pooled: every hit makes one.</summary>
     public static Template BloodTemplate() => new("BossBlood", root =>
     {
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
-    });
+    }) { Pooled = true };
 
     /// <summary>A gold "-10" over the boss that jumps up and fades within its one second.</summary>
     public static Template DamageNumberTemplate() =>

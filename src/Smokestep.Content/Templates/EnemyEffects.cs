@@ -124,7 +124,11 @@ public static class EnemyEffects
         return star;
     }
 
-    public static Template BloodTemplate() => new(BloodName, BuildBlood);
+    // Pooled, and one for every enemy: blows and shields break many times a level.
+    private static readonly Template Blood = new(BloodName, BuildBlood) { Pooled = true };
+    private static readonly Template ShieldBreak = new(ShieldBreakName, BuildShieldBreak) { Pooled = true };
+
+    public static Template BloodTemplate() => Blood;
 
     /// <summary>A spray of blood from the hit and a splat that spreads on the ground, then fades.</summary>
     public static void BuildBlood(SceneObject root)
@@ -168,7 +172,7 @@ public static class EnemyEffects
         return blow;
     }
 
-    public static Template ShieldBreakTemplate() => new(ShieldBreakName, BuildShieldBreak);
+    public static Template ShieldBreakTemplate() => ShieldBreak;
 
     /// <summary>Splinters of wood and a few sparks off the iron rim where a shield is knocked away.</summary>
     public static void BuildShieldBreak(SceneObject root)
@@ -205,13 +209,17 @@ public sealed class EnemyBloodSplat : Component, IFrameStep
     private float age;
     private float alpha;
 
+    public override void OnCreated() => alpha = material?.Color.A ?? 1f;
+
+    /// <summary>Each use of the effect starts here: its copy may come back from the pool faded.</summary>
     public override void OnFirstFrame()
     {
+        age = 0f;
+        if (material != null) material.Color = material.Color.WithAlpha(alpha);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, 0.02f, p.Z);
         Transform.Rotation = MathX.Euler(0, Random.Range(0f, 360f), 0);
         Transform.LocalScale = new Vector3(0.01f);
-        alpha = material?.Color.A ?? 1f;
     }
 
     public void OnFrame()

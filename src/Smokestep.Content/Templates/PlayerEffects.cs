@@ -174,6 +174,7 @@ public static class PlayerEffects
         return marker;
     }
 
+    /// <summary>The puff of a dash, pooled: every dash makes one.</summary>
     public static Template SmokeTemplate(string name, Color start, Color end) => new(name, root =>
     {
         root.Transform.LocalScale = new Vector3(1.2f);
@@ -183,7 +184,7 @@ public static class PlayerEffects
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = puff;
         fx.DestroyWhenDone = true;
-    });
+    }) { Pooled = true };
 
     /// <summary>The burst of a hit on the player; spawned on every hit, it also gives the view a short shake.</summary>
     public static Template BloodTemplate() => new("PlayerBlood", root =>
@@ -194,7 +195,7 @@ public static class PlayerEffects
         root.AddComponent(new HitShake { duration = 0.25f, amount = 0.2f });
     });
 
-    /// <summary>The burst at the end of a special dash: a ring of glowing motes in a coloured cloud.</summary>
+    /// <summary>The burst at the end of a special dash, pooled: a ring of glowing motes in a coloured cloud.</summary>
     public static Template SpecialBurstTemplate(string name, Color glow, Color cloud, bool crackle) => new(name, root =>
     {
         var puff = ParticlePresets.SmokePuff();
@@ -211,7 +212,7 @@ public static class PlayerEffects
         motes.LifetimeMax = MathF.Min(motes.LifetimeMax, 0.9f);
         motes.SpeedMax *= 1.4f;
         burst.AddComponent<ParticleEffect>().Settings = motes;
-    });
+    }) { Pooled = true };
 
     /// <summary>A floating "-12": rises and fades over its one second.</summary>
     public static Template DamageNumberTemplate() => DamageNumber("DamageText", 0.75f, Color.Hex(0xFF4A4A), 0.1f, rise: 1.4f, pop: 1.2f);

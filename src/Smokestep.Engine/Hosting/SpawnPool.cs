@@ -39,6 +39,9 @@ internal sealed class SpawnPool
 
     public void Forget(SceneObject root)
     {
-        if (root.PooledFrom is { } template && free.TryGetValue(template, out var list)) list.Remove(root);
+        if (root.PooledFrom is not { } template || !free.TryGetValue(template, out var list)) return;
+        list.Remove(root);
+        // Templates built with their scene go with it.
+        if (list.Count == 0) free.Remove(template);
     }
 }
