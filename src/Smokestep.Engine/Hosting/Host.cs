@@ -149,6 +149,11 @@ public class Host
             Reuse(copy, position, rotation, parent);
             return copy;
         }
+        return Build(template, position, rotation, parent, scene);
+    }
+
+    private SceneObject Build(Template template, Vector3 position, Quaternion rotation, SceneObject? parent, Scene scene)
+    {
         scene.Suspended++;
         SceneObject root;
         try
@@ -172,6 +177,17 @@ public class Host
     }
 
     public SceneObject Spawn(Template template) => Spawn(template, template.Position, template.Rotation);
+
+    /// <summary>
+    /// Builds copies of a pooled template ahead of use into its pool of the active scene, each
+    /// created, activated and deactivated as a copy spawned and destroyed at once would be; a level
+    /// does it at its start, so that its effects are not built during play.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        if (!template.Pooled) throw new ArgumentException($"Template '{template.Name}' is not pooled; only pooled templates can be built ahead.", nameof(template));
+        for (int i = 0; i < count; i++) Return(Build(template, template.Position, template.Rotation, null, Scenes.Active));
+    }
 
     /// <summary>The waiting copies of a pooled template, in any scene.</summary>
     public int PooledCount(Template template) => pool.FreeCount(template);

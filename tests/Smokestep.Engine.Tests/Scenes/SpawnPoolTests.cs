@@ -137,6 +137,29 @@ public class SpawnPoolTests
     }
 
     [Fact]
+    public void Copies_built_ahead_wait_deactivated_and_are_spawned_without_building()
+    {
+        var host = new HeadlessHost();
+        var fx = new Effect();
+        host.Scenes.Active.CreateObject("level").AddComponent(new SpawnPoolWarmer { template = fx.Template, count = 3 });
+        host.Step();
+        Assert.Equal(3, fx.Builds);
+        Assert.Equal(3, host.PooledCount(fx.Template));
+        Assert.Equal(3, fx.Journal.Count(l => l == "root.created"));
+        Assert.Equal(3, fx.Journal.Count(l => l == "root.deactivated"));
+        Assert.DoesNotContain("root.first", fx.Journal);
+
+        fx.Journal.Clear();
+        var copies = Enumerable.Range(0, 4).Select(_ => host.Spawn(fx.Template, Vector3.Zero, Quaternion.Identity)).ToList();
+        host.Step();
+        Assert.Equal(4, fx.Builds);
+        Assert.Equal(4, copies.Distinct().Count());
+        Assert.Equal(4, fx.Journal.Count(l => l == "root.first"));
+        Assert.Equal(1, fx.Journal.Count(l => l == "root.created"));
+        Assert.Throws<ArgumentException>(() => host.Prewarm(new Template("Plain", _ => { }), 1));
+    }
+
+    [Fact]
     public void A_template_that_is_not_pooled_is_built_anew_and_its_copy_destroyed()
     {
         var host = new HeadlessHost();
