@@ -5,6 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Levels;
@@ -48,12 +49,18 @@ public static class LevelBuilder
 
         for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
 
+        int enemies = 0;
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
             resources.Get(placed.Name).Build(obj);
             EnemyPlacement.Apply(root, obj, placed);
+            if (obj.GetComponent<Enemy>() != null) enemies++;
         }
+        // A blood for every enemy, built at the start rather than at each death.
+        var blood = root.AddComponent<SpawnPoolWarmer>();
+        blood.template = EnemyEffects.BloodTemplate();
+        blood.count = enemies;
 
         Props.Scatter(root, file);
 
