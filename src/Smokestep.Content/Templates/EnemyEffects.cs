@@ -124,9 +124,10 @@ public static class EnemyEffects
         return star;
     }
 
-    // Pooled, and one for every enemy: blows and shields break many times a level.
+    // Pooled, and one for every enemy: deaths and broken shields come many times a level.
     private static readonly Template Blood = new(BloodName, BuildBlood) { Pooled = true };
     private static readonly Template ShieldBreak = new(ShieldBreakName, BuildShieldBreak) { Pooled = true };
+    private static readonly Template DeathBlow = new(DeathBlowName, root => BuildDeathBlow(root)) { Pooled = true };
 
     public static Template BloodTemplate() => Blood;
 
@@ -160,7 +161,7 @@ public static class EnemyEffects
         splat.AddComponent<EnemyBloodSplat>().material = dark;
     }
 
-    public static Template DeathBlowTemplate() => new(DeathBlowName, root => BuildDeathBlow(root));
+    public static Template DeathBlowTemplate() => DeathBlow;
 
     /// <summary>The blow at the hit point that throws a fresh limp body away and sprays its blood.</summary>
     public static ForceExplosionObject BuildDeathBlow(SceneObject root)
