@@ -48,7 +48,8 @@ public sealed class ParticleEffect : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             settings = value;
-            if (pool.Length != 0 && pool.Length != value.MaxParticles) EnsurePool();
+            // Sized with the settings, where the effect is built, rather than at its first play.
+            if (value.PoolSizeValid) EnsurePool();
         }
     }
 
