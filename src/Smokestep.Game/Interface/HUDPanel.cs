@@ -38,6 +38,9 @@ public sealed class HUDPanel : Component, IFrameStep
     public Animator? myAnimator;
     public Image? fillGreen;
     private bool hideTip;
+    /// <summary>The total last shown and its text: a kill redraws the label with the total unchanged.</summary>
+    private int shownCoins;
+    private string? shownCoinsText;
 
     public override void OnActivated()
     {
@@ -86,7 +89,15 @@ public sealed class HUDPanel : Component, IFrameStep
     public void UpdateCoinText()
     {
         int coins = Progress.Coin.Get();
-        if (coinText != null) coinText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (coinText != null)
+        {
+            if (shownCoinsText == null || coins != shownCoins)
+            {
+                shownCoins = coins;
+                shownCoinsText = coins.ToString(CultureInfo.InvariantCulture);
+            }
+            coinText.Text = shownCoinsText;
+        }
         if (notifcationObject == null) return;
         var gm = GameManager.Instance;
         if (gm != null && (gm.allSkinItemUnlocked || gm.allSkinUnlocked))

@@ -62,6 +62,22 @@ public class HudTests
     }
 
     [Fact]
+    public void Level_coins_that_leave_the_total_alone_redraw_the_coin_label_without_building_its_text_again()
+    {
+        var run = new GameRun(("Session", 1), ("Coin", 1000));
+        var coins = run.Gm.coinManager!;
+        coins.UpdateCoin(5, increase: true, save: false);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int kill = 0; kill < 10; kill++) coins.UpdateCoin(5, increase: true, save: false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1000", run.Hud.coinText!.Text);
+        Assert.Equal(55, coins.LevelCoin);
+
+        coins.UpdateCoin(7, increase: false, save: true);
+        Assert.Equal("1007", run.Hud.coinText.Text);
+    }
+
+    [Fact]
     public void The_hidden_hud_no_longer_follows_the_coins_and_takes_the_stick_with_it()
     {
         var run = new GameRun(("Session", 1), ("Coin", 10));
