@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public string? LevelFolder { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
+    public bool Timings { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -43,6 +44,7 @@ public sealed class LaunchOptions
           --fps                  show the frame time
           --autopilot            let the bot play (windowed or headless); prints a line per finished level
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
+          --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -67,6 +69,7 @@ public sealed class LaunchOptions
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--timings": o.Timings = true; break;
                 case "--exit-after-levels":
                 {
                     var v = Value();

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
 using Smokestep.Content;
 using Smokestep.Content.Autopilot;
+using Smokestep.Content.Scenes;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
@@ -67,13 +69,18 @@ public static class Program
         var host = new HeadlessHost(services);
         GameSetup.Install(host, launch);
         var session = StartSession(host, host.Pointer, options);
+        var timings = options.Timings ? new Timings(Console.Out) : null;
         long frames = options.Frames ?? long.MaxValue;
         for (long i = 0; i < frames; i++)
         {
             session?.BeforeFrame();
+            bool game = InGameScene(host);
+            long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
+            timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
             if (session?.AfterFrame() == true) break;
         }
+        timings?.PrintFrameRate();
         return 0;
     }
 
@@ -92,11 +99,13 @@ public static class Program
             var overlay = finger == null ? null : new BotOverlay(finger);
             var scene = new SceneDrawer();
             var ui = new InterfaceDrawer();
+            var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
                 if (host.Time.TargetFrameRate > 0) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
                 session?.BeforeFrame();
+                bool game = InGameScene(host);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 scene.Draw(host);
@@ -105,8 +114,10 @@ public static class Program
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                timings?.FrameDone(game, Raylib.GetFrameTime());
                 if (session?.AfterFrame() == true) break;
             }
+            timings?.PrintFrameRate();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
         }
@@ -115,6 +126,8 @@ public static class Program
             Raylib.CloseWindow();
         }
     }
+
+    private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;
 
     /// <summary>The bot (with --autopilot) and the line per finished level, when either option asks for them.</summary>
     private static Session? StartSession(Host host, ScriptedInput? finger, LaunchOptions options)

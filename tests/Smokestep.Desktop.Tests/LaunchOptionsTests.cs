@@ -55,5 +55,16 @@ public class LaunchOptionsTests
         Assert.True(o.Autopilot);
         Assert.Equal(3, o.ExitAfterLevels);
         Assert.True(o.Headless);
+        Assert.False(o.Timings);
+    }
+
+    [Fact]
+    public void Timings_are_asked_for_by_their_option()
+    {
+        var o = LaunchOptions.Parse("--timings --level level-10".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.True(o!.Timings);
+        Assert.Equal("level-10", o.Level);
+        Assert.Contains("--timings", LaunchOptions.Usage);
     }
 }
