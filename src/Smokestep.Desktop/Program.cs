@@ -39,6 +39,7 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
