@@ -88,9 +88,9 @@ public static class Program
     private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         try
         {
             var finger = options.Autopilot ? new ScriptedInput() : null;
@@ -104,7 +104,7 @@ public static class Program
             long frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
-                if (host.Time.TargetFrameRate > 0) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
                 session?.BeforeFrame();
                 bool game = InGameScene(host);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
