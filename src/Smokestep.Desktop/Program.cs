@@ -87,6 +87,7 @@ public static class Program
 
     private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
     {
+        Fonts.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
