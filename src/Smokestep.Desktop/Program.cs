@@ -88,15 +88,18 @@ public static class Program
     private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
     {
         Fonts.Prepare();
+        var finger = options.Autopilot ? new ScriptedInput() : null;
+        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        // The level files are read and the first scene built on a worker while the window opens.
+        var installing = Task.Run(() => GameSetup.Install(host, launch));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
         Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         try
         {
-            var finger = options.Autopilot ? new ScriptedInput() : null;
-            var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
-            GameSetup.Install(host, launch);
+            installing.GetAwaiter().GetResult();
+            host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
             var scene = new SceneDrawer();
