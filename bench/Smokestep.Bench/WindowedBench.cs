@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Smokestep.Bench;
 
 /// <summary>
@@ -49,32 +52,22 @@ internal static class WindowedBench
     /// <summary>One run; prints its row and returns its median frames per second, or null when it failed.</summary>
     private static double? Measure(string level, bool capped, int frames, int run)
     {
-        string[] options = ["--size", "540x960", "--autopilot", "--level", level, "--timings", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        string[] options = ["--size", "540x960", "--autopilot", "--level", level, "--timings", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
         var (code, lines) = GameProcess.Run(capped ? options : [.. options, "--no-frame-cap"], Limit);
-        var fps = GameProcess.Number(lines, "frame rate: ");
-        if (code != 0 || fps == null)
+        var match = lines.Select(l => RateLine.Match(l)).FirstOrDefault(m => m.Success);
+        if (code != 0 || match == null)
         {
             Console.Error.WriteLine($"windowed: the game exited {code} without a frame rate:");
             foreach (var line in lines) Console.Error.WriteLine("  " + line);
             return null;
         }
-        var counted = Field(lines, " median over ");
-        var median = Field(lines, " frames, ");
-        var p99 = Field(lines, " ms median, ");
-        Console.WriteLine($"{(capped ? "capped" : "uncapped") + " " + run,-12} {counted,7:N0} {fps,11:N1} {median,10:N2} {p99,8:N2}");
+        double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
+        double fps = Group("fps");
+        Console.WriteLine($"{(capped ? "capped" : "uncapped") + " " + run,-12} {Group("frames"),7:N0} {fps,11:N1} {Group("median"),10:N2} {Group("p99"),8:N2}");
         return fps;
     }
 
-    /// <summary>The number after a marker inside the frame rate line.</summary>
-    private static double Field(List<string> lines, string marker)
-    {
-        foreach (var line in lines)
-        {
-            if (!line.StartsWith("frame rate: ", StringComparison.Ordinal)) continue;
-            int at = line.IndexOf(marker, StringComparison.Ordinal);
-            if (at < 0) break;
-            return GameProcess.Number([line[(at + marker.Length)..]], "") ?? double.NaN;
-        }
-        return double.NaN;
-    }
+    /// <summary>The line the game prints at exit with --timings.</summary>
+    private static readonly Regex RateLine = new(
+        @"^frame rate: (?<fps>[\d.]+) fps median over (?<frames>\d+) frames, (?<median>[\d.]+) ms median, (?<p99>[\d.]+) ms 99th percentile$");
 }
