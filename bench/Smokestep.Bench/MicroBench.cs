@@ -78,7 +78,7 @@ public class MicroBenchmarks
     [Benchmark(Description = "overlap sphere among 1,000 colliders")]
     public int OverlapSphere() => field.Physics.OverlapSphere(origins[next++ & 255], 2f, Layers.All, found);
 
-    /// <summary>From the right of the start, around the crates, to the far left before the mirror wall.</summary>
+    /// <summary>From the right of the start, around the low wall, to the far left before the mirror wall.</summary>
     [Benchmark(Description = "path across " + Level)]
     public bool FindPath() => level.Physics.Navigation.FindPath(new Vector3(5, 0, 8), new Vector3(-5, 0, 20), corners);
 
