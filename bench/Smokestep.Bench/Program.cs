@@ -8,6 +8,9 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
+    ["startup"] = ("process start to the first frame of the game scene, the Release game headless and windowed", true, StartupBench.Run),
+    ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
+    ["windowed"] = ("frames per second in a 540x960 window in the busiest level (needs a display)", true, WindowedBench.Run),
 };
 
 var results = new Results();
