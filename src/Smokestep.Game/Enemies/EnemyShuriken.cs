@@ -22,7 +22,12 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
     public System.Numerics.Vector3 direction;
     private float Timer;
 
-    public override void OnFirstFrame() => damage = EnemyDamage.Current();
+    /// <summary>Each flight starts here, a pooled star's too.</summary>
+    public override void OnFirstFrame()
+    {
+        damage = EnemyDamage.Current();
+        Timer = 0f;
+    }
 
     public void OnFrame()
     {

@@ -180,6 +180,30 @@ public class EnemyFightTests
         f.NoErrors();
     }
 
+    [Fact]
+    public void A_pooled_star_stopped_early_by_a_mirror_flies_its_whole_time_when_thrown_again()
+    {
+        var f = new EnemyFixture();
+        var pooled = new Template("PooledStar", f.Star.Build) { Pooled = true };
+        var mirror = f.Scene.CreateObject("Mirror");
+        mirror.Tag = "Mirror";
+        mirror.Transform.Position = new Vector3(3, 1, 0);
+        mirror.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2, 3);
+        f.Step();
+        var first = f.Host.Spawn(pooled, new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
+        first.direction = Vector3.UnitX;
+        float stopped = f.Until(() => !first.SceneObject.ActiveSelf, 2f);
+        Assert.True(stopped < 1f);
+
+        var again = f.Host.Spawn(pooled, new Vector3(0, 1, -10), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
+        Assert.Same(first, again);
+        again.direction = -Vector3.UnitZ;
+        float flight = f.Until(() => !again.SceneObject.ActiveSelf, 6f);
+        Assert.InRange(flight, EnemyShuriken.Lifetime - 0.02f, EnemyShuriken.Lifetime + 0.04f);
+        Assert.True(again.Transform.Position.Z < -50f + 1f);
+        f.NoErrors();
+    }
+
     private static EnemyShuriken Spawn(EnemyFixture f, Vector3 at, Vector3 direction)
     {
         var star = f.Host.Spawn(f.Star, at, Quaternion.Identity).GetComponent<EnemyShuriken>()!;
