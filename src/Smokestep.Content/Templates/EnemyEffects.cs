@@ -83,7 +83,7 @@ public static class EnemyEffects
         return star;
     }
 
-    public static Template StarTemplate() => new(StarName, root => BuildStar(root));
+    public static Template StarTemplate() => FlyingStar;
 
     /// <summary>
     /// A thrower's star in flight: a dark spinning blade with a red glow and a short red trail,
@@ -124,10 +124,11 @@ public static class EnemyEffects
         return star;
     }
 
-    // Pooled, and one for every enemy: deaths and broken shields come many times a level.
+    // Pooled, and one for every enemy: stars, deaths and broken shields come many times a level.
     private static readonly Template Blood = new(BloodName, BuildBlood) { Pooled = true };
     private static readonly Template ShieldBreak = new(ShieldBreakName, BuildShieldBreak) { Pooled = true };
     private static readonly Template DeathBlow = new(DeathBlowName, root => BuildDeathBlow(root)) { Pooled = true };
+    private static readonly Template FlyingStar = new(StarName, root => BuildStar(root)) { Pooled = true };
 
     public static Template BloodTemplate() => Blood;
 
