@@ -37,9 +37,9 @@ public static class BossEffects
         fx.DestroyWhenDone = true;
     }) { Pooled = true };
 
-    /// <summary>A gold "-10" over the boss that jumps up and fades within its one second.</summary>
+    /// <summary>A gold "-10" over the boss that jumps up and fades within its one second; pooled, as a boss is hit many times.</summary>
     public static Template DamageNumberTemplate() =>
-        PlayerEffects.DamageNumber("BossDamageText", 0.95f, Color.Hex(0xFFD23F), 0.12f, rise: 1.6f, pop: 1.35f);
+        PlayerEffects.DamageNumber("BossDamageText", 0.95f, Color.Hex(0xFFD23F), 0.12f, rise: 1.6f, pop: 1.35f, pooled: true);
 
     /// <summary>
     /// A funnel of spinning wind bands, narrow at the ground and wide above, with dust whirled up

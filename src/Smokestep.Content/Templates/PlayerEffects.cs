@@ -217,8 +217,8 @@ public static class PlayerEffects
     /// <summary>A floating "-12": rises and fades over its one second.</summary>
     public static Template DamageNumberTemplate() => DamageNumber("DamageText", 0.75f, Color.Hex(0xFF4A4A), 0.1f, rise: 1.4f, pop: 1.2f);
 
-    /// <summary>A damage number that pops, rises <paramref name="rise"/> and fades within its one second.</summary>
-    public static Template DamageNumber(string name, float size, Color color, float outline, float rise, float pop) => new(name, root =>
+    /// <summary>A damage number that pops, rises <paramref name="rise"/> and fades within its one second; pooled when shown often.</summary>
+    public static Template DamageNumber(string name, float size, Color color, float outline, float rise, float pop, bool pooled = false) => new(name, root =>
     {
         var text = root.AddComponent<DamageText>();
         var labelObj = root.AddChild("Label");
@@ -228,13 +228,14 @@ public static class PlayerEffects
         label.Outline = outline;
         text.textMesh = label;
 
-        var clip = new AnimationClip("Rise", 1f)
+        var clip = new AnimationClip(DamageText.RiseState, 1f)
             .AddPose("Label",
                 position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0, rise, 0))),
                 scale: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0.5f)), (0.12f, new Vector3(pop)), (0.25f, Vector3.One)))
             .AddFloat(a => label.Color = label.Color.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.55f, 1f), (1f, 0f)));
-        root.AddComponent<Animator>().Controller = new AnimatorController(name).AddState("Rise", clip);
-    });
+        text.rise = root.AddComponent<Animator>();
+        text.rise.Controller = new AnimatorController(name).AddState(DamageText.RiseState, clip);
+    }) { Pooled = pooled };
 
     /// <summary>A flat crescent in the ground plane, widest in the middle, facing +Z; seen from both sides.</summary>
     private static ProceduralMesh BuildArcMesh()

@@ -41,6 +41,38 @@ public class FeedbackTests
         Assert.True(obj.IsDestroyed);
     }
 
+    [Fact]
+    public void A_pooled_damage_number_shown_again_shows_the_new_blow_and_rises_and_fades_from_the_start()
+    {
+        var host = new HeadlessHost();
+        var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
+        var camera = host.Scenes.Active.CreateObject("Camera");
+        gm.mainCamera = camera.Transform;
+        var template = BossEffects.DamageNumberTemplate();
+        Assert.True(template.Pooled);
+
+        var shown = new List<string>();
+        SceneObject? copy = null;
+        foreach (int damage in new[] { 10, 10, 15 })
+        {
+            var obj = host.Spawn(template, new Vector3(0, 2, 0), Quaternion.Identity);
+            Assert.Same(copy ?? obj, obj);
+            copy = obj;
+            var text = obj.GetComponent<DamageText>()!;
+            text.damage = damage;
+            host.Step();
+            shown.Add(text.textMesh!.Text);
+            var label = text.textMesh;
+            Assert.True(label.Color.A > 0.99f, "shown at full strength");
+            Assert.True(label.Transform.LocalPosition.Y < 0.1f, "from the bottom of its rise");
+            host.RunSeconds(0.5f);
+            Assert.True(label.Transform.LocalPosition.Y > 0.3f, "it rises");
+            host.RunSeconds(0.55f);
+            Assert.False(obj.ActiveSelf);
+        }
+        Assert.Equal(new[] { "-10", "-10", "-15" }, shown);
+    }
+
     [Theory]
     [InlineData(true, false, false, false)]
     [InlineData(false, true, false, false)]
