@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Smokestep.Engine.Services;
 
 /// <summary>The debug and error log.</summary>
@@ -22,7 +24,7 @@ public sealed class FileLog : ILog, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,12 +39,29 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Error(string message) => Write("error", message, true);
 
+    // Written piece by piece, so a line (a swipe's, every few frames of a drag) builds no string.
     private void Write(string level, string message, bool toConsole)
     {
         lock (gate)
         {
-            if (toConsole) console.WriteLine($"{level}: {message}");
-            try { file?.WriteLine($"{DateTime.UtcNow:O} {level}: {message}"); }
+            if (toConsole)
+            {
+                console.Write(level);
+                console.Write(": ");
+                console.WriteLine(message);
+            }
+            if (file == null) return;
+            try
+            {
+                Span<char> stamp = stackalloc char[40];
+                DateTime.UtcNow.TryFormat(stamp, out int length, "O", CultureInfo.InvariantCulture);
+                file.Write(stamp[..length]);
+                file.Write(' ');
+                file.Write(level);
+                file.Write(": ");
+                file.WriteLine(message);
+                file.Flush();
+            }
             catch (IOException) { file = null; }
         }
     }
