@@ -48,8 +48,7 @@ public sealed class ParticleEffect : Component
         {
             ArgumentNullException.ThrowIfNull(value);
             settings = value;
-            // Sized with the settings, where the effect is built, rather than at its first play.
-            if (value.PoolSizeValid) EnsurePool();
+            if (pool.Length != 0 && pool.Length != value.MaxParticles) EnsurePool();
         }
     }
 

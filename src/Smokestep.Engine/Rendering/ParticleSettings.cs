@@ -105,14 +105,10 @@ public sealed class ParticleSettings
     /// <summary>Particles stay where they were emitted when the emitter moves (else they move with it).</summary>
     public bool WorldSpace { get; set; } = true;
 
-    internal const int MaxPool = 100_000;
-
-    internal bool PoolSizeValid => MaxParticles >= 1 && MaxParticles <= MaxPool;
-
     internal void Validate(string owner)
     {
-        if (!PoolSizeValid)
-            throw new ArgumentOutOfRangeException(nameof(MaxParticles), $"Particle effect on '{owner}' needs a pool of 1 to {MaxPool} particles; got {MaxParticles}.");
+        if (MaxParticles < 1 || MaxParticles > 100_000)
+            throw new ArgumentOutOfRangeException(nameof(MaxParticles), $"Particle effect on '{owner}' needs a pool of 1 to 100000 particles; got {MaxParticles}.");
         if (!(Duration > 0f)) throw new ArgumentOutOfRangeException(nameof(Duration), $"Particle effect on '{owner}' needs a duration above 0; got {Duration}.");
         if (!(LifetimeMin > 0f) || LifetimeMax < LifetimeMin)
             throw new ArgumentOutOfRangeException(nameof(LifetimeMin), $"Particle effect on '{owner}' needs lifetimes with 0 < min <= max; got {LifetimeMin} to {LifetimeMax}.");
