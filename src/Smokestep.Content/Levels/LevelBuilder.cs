@@ -50,17 +50,19 @@ public static class LevelBuilder
         for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
 
         int enemies = 0;
+        var bodies = new Dictionary<Template, int>();
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
             resources.Get(placed.Name).Build(obj);
             EnemyPlacement.Apply(root, obj, placed);
-            if (obj.GetComponent<Enemy>() != null) enemies++;
+            if (obj.GetComponent<Enemy>() is not { } enemy) continue;
+            enemies++;
+            if (enemy.ragDoll != null) bodies[enemy.ragDoll] = bodies.GetValueOrDefault(enemy.ragDoll) + 1;
         }
-        // A blood for every enemy, built at the start rather than at each death.
-        var blood = root.AddComponent<SpawnPoolWarmer>();
-        blood.template = EnemyEffects.BloodTemplate();
-        blood.count = enemies;
+        // A blood and a limp body for every enemy, built at the start rather than at each death.
+        Prewarm(root, EnemyEffects.BloodTemplate(), enemies);
+        foreach (var (body, count) in bodies) Prewarm(root, body, count);
 
         Props.Scatter(root, file);
 
@@ -76,6 +78,13 @@ public static class LevelBuilder
         LevelDressing.Build(root, file);
         var nav = root.AddComponent<LevelNavigation>();
         nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
+    }
+
+    private static void Prewarm(SceneObject root, Template template, int count)
+    {
+        var warmer = root.AddComponent<SpawnPoolWarmer>();
+        warmer.template = template;
+        warmer.count = count;
     }
 
     private static SceneObject Child(SceneObject root, string name, Vector3 at, float turn)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
@@ -20,7 +21,11 @@ public static class EnemyLimpBody
 
     public static string NameOf(EnemyLook look) => look.Name + "LimpBody";
 
-    public static Template Template(EnemyLook look, bool katana) => new(NameOf(look), root => Build(root, look, katana));
+    private static readonly ConcurrentDictionary<string, Template> Pooled = new(StringComparer.Ordinal);
+
+    /// <summary>One pooled template per look, shared by every enemy of it: a level builds a body per enemy ahead, and a death takes one.</summary>
+    public static Template Template(EnemyLook look, bool katana) =>
+        Pooled.GetOrAdd(NameOf(look) + (katana ? " with sword" : ""), _ => new Template(NameOf(look), root => Build(root, look, katana)) { Pooled = true });
 
     public static EnemyRagdoll Build(SceneObject root, EnemyLook look, bool katana)
     {

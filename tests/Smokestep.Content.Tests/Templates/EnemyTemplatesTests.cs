@@ -177,9 +177,26 @@ public class EnemyTemplatesTests
     public void A_fallen_enemy_becomes_a_limp_body_thrown_up_and_away_from_the_hit_holding_together_then_gone(string name, int limbs)
     {
         var arena = new Arena(new Vector3(0, 0, -40));
-        var enemy = arena.Spawn<Enemy>(name, new Vector3(0, 0, 10));
+        var body = FallAndThrow(arena, name, new Vector3(0, 0, 10), limbs);
+        Assert.NotNull(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
+
+        arena.Host.RunSeconds(EnemyRagdoll.Seconds);
+        Assert.False(body.SceneObject.ActiveInHierarchy);
+        Assert.Null(arena.Host.Scenes.Active.FindFirst<EnemyRagdoll>());
+        arena.Host.RunSeconds(EnemyBloodSplat.Lasts - EnemyRagdoll.Seconds + 0.2f);
+        Assert.Null(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
+
+        // The next enemy of the kind to fall, elsewhere, takes the same body back, standing and unpushed.
+        Assert.Same(body, FallAndThrow(arena, name, new Vector3(6, 0, 14), limbs));
+        arena.NoErrors();
+    }
+
+    /// <summary>Spawns an enemy, strikes it from just in front, and checks its body is thrown up and away holding together.</summary>
+    private static EnemyRagdoll FallAndThrow(Arena arena, string name, Vector3 at, int limbs)
+    {
+        var enemy = arena.Spawn<Enemy>(name, at);
         arena.Host.Step(2);
-        var hit = new Vector3(0, 1, 9.1f);
+        var hit = at + new Vector3(0, 1, -0.9f);
         enemy.Die(hit);
         arena.Host.Step();
         Assert.True(enemy.SceneObject.IsDestroyed);
@@ -189,6 +206,9 @@ public class EnemyTemplatesTests
         Assert.Equal(limbs, parts.Count);
         var joints = body.GetComponent<EnemyLimpJoints>()!;
         Assert.Equal(5, joints.Count);
+        var start = Vector3.Zero;
+        foreach (var p in parts) start += p.Transform.Position;
+        Assert.True(Vector3.Distance(start / parts.Count, at + new Vector3(0, 1, 0)) < 0.6f, $"the body stands at {start / parts.Count}, the enemy fell at {at}");
 
         arena.Host.Step(3);
         // Every limb was pushed once and is on its way up and away from the hit.
@@ -212,13 +232,7 @@ public class EnemyTemplatesTests
         drift = drift / parts.Count - centre;
         Assert.True(drift.Z > 0.2f, $"moved {drift} from the hit at {hit}");
         Assert.True(maxGap < 0.35f, $"a joint opened {maxGap}");
-        Assert.NotNull(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
-
-        arena.Host.RunSeconds(EnemyRagdoll.Seconds);
-        Assert.True(body.SceneObject.IsDestroyed);
-        arena.Host.RunSeconds(EnemyBloodSplat.Lasts - EnemyRagdoll.Seconds + 0.2f);
-        Assert.Null(arena.Host.Scenes.Active.FindFirst<EnemyBloodSplat>());
-        arena.NoErrors();
+        return body;
     }
 
     [Fact]
