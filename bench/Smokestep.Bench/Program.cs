@@ -8,6 +8,7 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
+    ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),
 };
 
 var results = new Results();
