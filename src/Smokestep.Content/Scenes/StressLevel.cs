@@ -10,25 +10,30 @@ namespace Smokestep.Content.Scenes;
 
 /// <summary>
 /// The game scene in one wide arena crowded with enemies that all chase the player from the
-/// first touch of play: a measure of what the game costs per enemy. The arena is the same for
-/// every crowd, so only the count of enemies differs; they stand on a grid, nearest the spot
-/// the player runs around first. It is built in code and never joins the level sequence.
+/// first touch of play: a measure of what the game costs per enemy. The player is meant to run
+/// a ring around the arena (right from the start, then turning left); the crowd stands packed
+/// in the middle of that ring, nearest the centre first, so chasing a player who runs twice
+/// their speed keeps them running on a smaller ring inside it. The arena is the same for every
+/// crowd, so only the count of enemies differs. It is built in code and never joins the level
+/// sequence.
 /// </summary>
 public static class StressLevel
 {
     /// <summary>The crowds offered by name, "stress-N".</summary>
     public static readonly IReadOnlyList<int> Crowds = [10, 100, 1000];
 
-    public const float Width = 76f;
-    public const float Length = 74f;
+    /// <summary>The radius of the ring the player runs; it starts at the ring's nearest point.</summary>
+    public const float RingRadius = 38f;
 
-    /// <summary>The middle of the ring a player runs from the start: right, then turning left.</summary>
-    public static readonly Vector3 RingCentre = new(0, 0, 8f);
+    public static readonly Vector3 RingCentre = new(0, 0, RingRadius);
 
-    /// <summary>Ground kept free of enemies around the ring, so the player starts in the open.</summary>
-    private const float ClearRadius = 13f;
+    public const float Width = 2f * (RingRadius + 5f);
+    public const float Length = 2f * RingRadius + 20f;
 
-    private const float Spacing = 1.8f;
+    /// <summary>The crowd stays inside half the ring, where chasers of half the player's speed settle.</summary>
+    private const float CrowdRadius = RingRadius * 0.5f - 1f;
+
+    private const float Spacing = 0.95f;
 
     public static string NameOf(int enemies) => $"stress-{enemies}";
 
@@ -61,7 +66,7 @@ public static class StressLevel
             Gate = new LevelFile.GateData { At = [0, 0, gateZ], Width = 10f },
             Finish = new LevelFile.FinishData { At = [0, 0, gateZ + 3f], Target = [0, 0, gateZ + 5f] },
         };
-        var spots = Spots(gateZ - 3f);
+        var spots = Spots();
         if (spots.Count < enemies) throw new ArgumentOutOfRangeException(nameof(enemies), enemies, $"The arena holds at most {spots.Count} enemies.");
         for (int i = 0; i < enemies; i++)
         {
@@ -77,16 +82,16 @@ public static class StressLevel
         return file;
     }
 
-    /// <summary>The grid points of the arena outside the clear ring, nearest the ring first.</summary>
-    private static List<Vector3> Spots(float farZ)
+    /// <summary>The grid points of the crowd's disc, nearest the centre first.</summary>
+    private static List<Vector3> Spots()
     {
         var spots = new List<Vector3>();
-        float half = Width * 0.5f - 4f;
-        for (float x = -half; x <= half; x += Spacing)
-            for (float z = -LevelFile.GroundBehind + 2f; z <= farZ; z += Spacing)
+        int steps = (int)(CrowdRadius / Spacing);
+        for (int x = -steps; x <= steps; x++)
+            for (int z = -steps; z <= steps; z++)
             {
-                var at = new Vector3(x, 0, z);
-                if (Vector3.Distance(at, RingCentre) > ClearRadius) spots.Add(at);
+                var at = RingCentre + new Vector3(x, 0, z) * Spacing;
+                if (Vector3.Distance(at, RingCentre) <= CrowdRadius) spots.Add(at);
             }
         spots.Sort((a, b) => Vector3.DistanceSquared(a, RingCentre).CompareTo(Vector3.DistanceSquared(b, RingCentre)));
         return spots;
