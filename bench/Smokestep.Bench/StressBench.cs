@@ -3,6 +3,7 @@ using System.Numerics;
 using Smokestep.Content;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Scenes;
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Enemies;
@@ -12,7 +13,7 @@ namespace Smokestep.Bench;
 
 /// <summary>
 /// Whole headless frames of the stress arena with 10, 100 and 1,000 enemies chasing a player
-/// who runs in a ring (a finger turning on the stick) and is given health enough to last:
+/// who runs the arena's ring (a finger turning on the stick) and is given health enough to last:
 /// the median and 99th percentile of a frame and its bytes, and how the cost grows. The growth
 /// is the cost each enemy adds beyond the smallest crowd, at 1,000 against at 100: 1 is linear,
 /// a cost that grows with the square of the crowd would give about 9.
@@ -20,12 +21,12 @@ namespace Smokestep.Bench;
 internal static class StressBench
 {
     private const int WarmFrames = 180;
-    private const int MeasuredFrames = 600;
+    private const int MeasuredFrames = 900;
     private const double MedianTargetMicroseconds = 5_000;
     private const double GrowthTarget = 1.5;
 
-    /// <summary>Radians a second the finger turns on the stick; the ring is the run speed over this wide.</summary>
-    private const float TurnRate = 0.875f;
+    /// <summary>Radians a second the finger turns on the stick, so the player runs the arena's ring.</summary>
+    private const float TurnRate = PlayerTemplate.RunSpeed / StressLevel.RingRadius;
 
     public static int Run(string[] args, Results results)
     {
@@ -71,6 +72,8 @@ internal static class StressBench
         player.maxHealth = 1_000_000_000;
         var finger = new Finger(host, host.Pointer);
         finger.Land(player.joystick);
+        // The stick centres where the finger came down; the turning starts from there.
+        host.Step();
         double start = host.Time.Now;
         var times = new List<double>(frames);
         long bytes = 0;
