@@ -14,10 +14,12 @@ namespace Smokestep.Engine.Navigation;
 /// </summary>
 public sealed class NavigationWorld
 {
+    private const float Diagonal = 1.41421356f;
+
     private static readonly (int dx, int dz, float cost)[] Neighbours =
     {
         (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, 1.41421356f), (1, -1, 1.41421356f), (-1, 1, 1.41421356f), (-1, -1, 1.41421356f),
+        (1, 1, Diagonal), (1, -1, Diagonal), (-1, 1, Diagonal), (-1, -1, Diagonal),
     };
 
     private readonly PhysicsWorld physics;
@@ -26,12 +28,9 @@ public sealed class NavigationWorld
     private readonly List<Vector3> points = new();
     private bool[] walkable = Array.Empty<bool>();
     private int[] region = Array.Empty<int>();
-    private float[] cost = Array.Empty<float>();
-    private int[] cameFrom = Array.Empty<int>();
-    private int[] seen = Array.Empty<int>();
-    private int[] closed = Array.Empty<int>();
-    private int[] heapNode = Array.Empty<int>();
-    private float[] heapKey = Array.Empty<float>();
+    // What a search knows of each cell, kept together so a step touches one place in memory.
+    private Cell[] cells = Array.Empty<Cell>();
+    private HeapEntry[] heap = Array.Empty<HeapEntry>();
     private int heapCount;
     private int search;
     private float originX, originZ;
@@ -79,12 +78,8 @@ public sealed class NavigationWorld
         walkable = new bool[n];
         Array.Fill(walkable, true);
         region = new int[n];
-        cost = new float[n];
-        cameFrom = new int[n];
-        seen = new int[n];
-        closed = new int[n];
-        heapNode = new int[n * 2 + 8];
-        heapKey = new float[n * 2 + 8];
+        cells = new Cell[n];
+        heap = new HeapEntry[n * 2 + 8];
         search = 0;
 
         float low = area.Min.Y + StepHeight, high = MathF.Max(area.Max.Y, low);
@@ -254,39 +249,53 @@ public sealed class NavigationWorld
         SearchCount++;
         search++;
         heapCount = 0;
-        cost[start] = 0;
-        cameFrom[start] = -1;
-        seen[start] = search;
+        ref var first = ref cells[start];
+        first.Cost = 0;
+        first.CameFrom = -1;
+        first.Seen = search;
         Push(start, Heuristic(start, target));
         int tx = target % Width, tz = target / Width;
+        int w = Width;
+        var open = walkable;
         while (heapCount > 0)
         {
             int i = Pop();
-            if (closed[i] == search) continue;
-            closed[i] = search;
+            ref var cell = ref cells[i];
+            if (cell.Closed == search) continue;
+            cell.Closed = search;
             if (i == target) break;
-            int x = i % Width, z = i / Width;
-            foreach (var (dx, dz, step) in Neighbours)
-            {
-                int nx = x + dx, nz = z + dz;
-                if (!Passable(x, z, nx, nz)) continue;
-                int j = nx + nz * Width;
-                if (closed[j] == search) continue;
-                float g = cost[i] + step;
-                if (seen[j] == search && g >= cost[j]) continue;
-                seen[j] = search;
-                cost[j] = g;
-                cameFrom[j] = i;
-                Push(j, g + Octile(nx - tx, nz - tz));
-            }
+            int z = i / w, x = i - z * w;
+            // The steps of Neighbours, in its order, with Passable's checks written out.
+            bool right = x + 1 < w && open[i + 1], left = x > 0 && open[i - 1];
+            bool up = z + 1 < Depth && open[i + w], down = z > 0 && open[i - w];
+            float g = cell.Cost;
+            if (right) Relax(i, i + 1, g + 1f, x + 1 - tx, z - tz);
+            if (left) Relax(i, i - 1, g + 1f, x - 1 - tx, z - tz);
+            if (up) Relax(i, i + w, g + 1f, x - tx, z + 1 - tz);
+            if (down) Relax(i, i - w, g + 1f, x - tx, z - 1 - tz);
+            if (right && up && open[i + w + 1]) Relax(i, i + w + 1, g + Diagonal, x + 1 - tx, z + 1 - tz);
+            if (right && down && open[i - w + 1]) Relax(i, i - w + 1, g + Diagonal, x + 1 - tx, z - 1 - tz);
+            if (left && up && open[i + w - 1]) Relax(i, i + w - 1, g + Diagonal, x - 1 - tx, z + 1 - tz);
+            if (left && down && open[i - w - 1]) Relax(i, i - w - 1, g + Diagonal, x - 1 - tx, z - 1 - tz);
         }
         cellPath.Clear();
-        for (int i = target; i >= 0; i = cameFrom[i])
+        for (int i = target; i >= 0; i = cells[i].CameFrom)
         {
             cellPath.Add(i);
             if (i == start) break;
         }
         cellPath.Reverse();
+    }
+
+    private void Relax(int from, int j, float g, int dx, int dz)
+    {
+        ref var cell = ref cells[j];
+        if (cell.Closed == search) return;
+        if (cell.Seen == search && g >= cell.Cost) return;
+        cell.Seen = search;
+        cell.Cost = g;
+        cell.CameFrom = from;
+        Push(j, g + Octile(dx, dz));
     }
 
     private float Heuristic(int a, int b) => Octile(a % Width - b % Width, a / Width - b / Width);
@@ -300,44 +309,47 @@ public sealed class NavigationWorld
 
     private void Push(int node, float key)
     {
-        if (heapCount == heapNode.Length)
-        {
-            Array.Resize(ref heapNode, heapNode.Length * 2);
-            Array.Resize(ref heapKey, heapKey.Length * 2);
-        }
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        var h = heap;
         int i = heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (heapKey[parent] <= key) break;
-            heapNode[i] = heapNode[parent];
-            heapKey[i] = heapKey[parent];
+            if (h[parent].Key <= key) break;
+            h[i] = h[parent];
             i = parent;
         }
-        heapNode[i] = node;
-        heapKey[i] = key;
+        h[i] = new HeapEntry(key, node);
     }
 
     private int Pop()
     {
-        int top = heapNode[0];
-        int lastNode = heapNode[--heapCount];
-        float lastKey = heapKey[heapCount];
+        var h = heap;
+        int top = h[0].Node;
+        var last = h[--heapCount];
         int i = 0;
         while (true)
         {
             int child = i * 2 + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child]) child++;
-            if (heapKey[child] >= lastKey) break;
-            heapNode[i] = heapNode[child];
-            heapKey[i] = heapKey[child];
+            if (child + 1 < heapCount && h[child + 1].Key < h[child].Key) child++;
+            if (h[child].Key >= last.Key) break;
+            h[i] = h[child];
             i = child;
         }
-        heapNode[i] = lastNode;
-        heapKey[i] = lastKey;
+        h[i] = last;
         return top;
     }
+
+    private struct Cell
+    {
+        public float Cost;
+        public int CameFrom;
+        /// <summary>The search that last reached the cell, and the one that last closed it.</summary>
+        public int Seen, Closed;
+    }
+
+    private readonly record struct HeapEntry(float Key, int Node);
 
     /// <summary>Pulls the cell path straight: a cell centre stays a corner only where the line from the last corner is blocked.</summary>
     private void Smooth(Vector3 from, Vector3 goal, float y, List<Vector3> corners)
