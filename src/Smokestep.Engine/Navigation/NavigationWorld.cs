@@ -28,6 +28,8 @@ public sealed class NavigationWorld
     private readonly List<Vector3> points = new();
     private bool[] walkable = Array.Empty<bool>();
     private int[] region = Array.Empty<int>();
+    // Blocked cells below and left of each grid corner: how many a rectangle holds, at once.
+    private int[] blockedBefore = Array.Empty<int>();
     // What a search knows of each cell, kept together so a step touches one place in memory.
     private Cell[] cells = Array.Empty<Cell>();
     private HeapEntry[] heap = Array.Empty<HeapEntry>();
@@ -106,6 +108,7 @@ public sealed class NavigationWorld
         }
         found.Clear();
         LabelRegions();
+        CountBlocked();
         IsBaked = true;
         Version++;
     }
@@ -140,6 +143,27 @@ public sealed class NavigationWorld
     private Vector3 CellCentre(int i) => new(originX + (i % Width + 0.5f) * CellSize, 0, originZ + (i / Width + 0.5f) * CellSize);
 
     private int ClampedCell(Vector3 p) => Math.Clamp(CellX(p.X), 0, Width - 1) + Math.Clamp(CellZ(p.Z), 0, Depth - 1) * Width;
+
+    private void CountBlocked()
+    {
+        int stride = Width + 1;
+        blockedBefore = new int[stride * (Depth + 1)];
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int here = walkable[x + z * Width] ? 0 : 1;
+                blockedBefore[x + 1 + (z + 1) * stride] = here + blockedBefore[x + (z + 1) * stride] + blockedBefore[x + 1 + z * stride] - blockedBefore[x + z * stride];
+            }
+    }
+
+    /// <summary>Whether every cell from (x0, z0) to (x1, z1), both included, lies on the grid and is walkable.</summary>
+    private bool AllOpen(int x0, int z0, int x1, int z1)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth) return false;
+        int stride = Width + 1;
+        int blocked = blockedBefore[x1 + 1 + (z1 + 1) * stride] - blockedBefore[x0 + (z1 + 1) * stride] - blockedBefore[x1 + 1 + z0 * stride] + blockedBefore[x0 + z0 * stride];
+        return blocked == 0;
+    }
 
     private void LabelRegions()
     {
@@ -381,6 +405,10 @@ public sealed class NavigationWorld
         float ax = (a.X - originX) / CellSize, az = (a.Z - originZ) / CellSize;
         float dx = (b.X - originX) / CellSize - ax, dz = (b.Z - originZ) / CellSize - az;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        // Open ground all around both ends: the walk below can only pass open cells. It may
+        // stray a cell past an end through rounding, hence the margin.
+        int bx = (int)MathF.Floor(ax + dx), bz = (int)MathF.Floor(az + dz);
+        if (AllOpen(Math.Min(x, bx) - 1, Math.Min(z, bz) - 1, Math.Max(x, bx) + 1, Math.Max(z, bz) + 1)) return true;
         int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
         // Parameters along the segment (0 at a, 1 at b) where it crosses the next cell edge.
         float tdx = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dx);
