@@ -52,7 +52,7 @@ public sealed class NavigationWorld
     /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
     public int Version { get; private set; }
 
-    /// <summary>A* searches run since the host started; lets tests and the benchmark see re-planning.</summary>
+    /// <summary>Paths searched on the grid since the host started; lets tests and the benchmark see re-planning.</summary>
     public int SearchCount { get; private set; }
 
     /// <summary>
@@ -218,6 +218,12 @@ public sealed class NavigationWorld
             corners.Add(goal);
             return true;
         }
+        if (OpenBetween(from, to))
+        {
+            SearchCount++;
+            corners.Add(goal);
+            return true;
+        }
         int start = ClampedCell(from);
         if (!walkable[start]) start = Nearest(start, 0);
         if (start < 0)
@@ -266,6 +272,17 @@ public sealed class NavigationWorld
             if (best >= 0 && bestD <= (float)ring * ring) break;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether the rectangle of cells spanned by two points, and a cell more all round, is open
+    /// ground. The search's path between them is then the straight line: a shortest walk over
+    /// open cells never leaves their rectangle, and every leg inside it is clear.
+    /// </summary>
+    private bool OpenBetween(Vector3 a, Vector3 b)
+    {
+        int ax = CellX(a.X), az = CellZ(a.Z), bx = CellX(b.X), bz = CellZ(b.Z);
+        return AllOpen(Math.Min(ax, bx) - 1, Math.Min(az, bz) - 1, Math.Max(ax, bx) + 1, Math.Max(az, bz) + 1);
     }
 
     private void Search(int start, int target)
