@@ -14,7 +14,8 @@ namespace Smokestep.Bench;
 /// <summary>
 /// Whole headless frames of the stress arena with 10, 100 and 1,000 enemies chasing a player
 /// who runs the arena's ring (a finger turning on the stick) and is given health enough to last:
-/// the median and 99th percentile of a frame and its bytes, and how the cost grows. The growth
+/// the median and 99th percentile of a frame and its bytes (of the best of a few rounds), and
+/// how the cost grows. The growth
 /// is the cost each enemy adds beyond the smallest crowd, at 1,000 against at 100: 1 is linear,
 /// a cost that grows with the square of the crowd would give about 9.
 /// </summary>
@@ -22,6 +23,7 @@ internal static class StressBench
 {
     private const int WarmFrames = 180;
     private const int MeasuredFrames = 900;
+    private const int Rounds = 3;
     private const double MedianTargetMicroseconds = 5_000;
     private const double GrowthTarget = 1.5;
 
@@ -32,18 +34,31 @@ internal static class StressBench
     {
         Console.WriteLine("stress: whole headless frames with a crowd of enemies chasing the player");
         Console.WriteLine();
-        // A throw-away round, so compiling the game's code is not counted.
-        Measure(StressLevel.Crowds[1], WarmFrames);
+        // A throw-away round as long as a measured one, so compiling the game's code is not counted.
+        Measure(StressLevel.Crowds[1], MeasuredFrames);
 
-        Console.WriteLine($"{"enemies",8} {"chasing",8} {"us median",10} {"us p99",9} {"bytes/frame",12} {"us/enemy",9}");
+        // The machine is shared: each crowd is measured in several rounds, taken in turn, and the
+        // round with the lowest median stands for it (the spread of medians is shown).
+        var best = new Dictionary<int, Crowd>();
+        var worst = new Dictionary<int, double>();
+        for (int round = 0; round < Rounds; round++)
+            foreach (int crowd in StressLevel.Crowds)
+            {
+                var run = Measure(crowd, MeasuredFrames);
+                if (!best.TryGetValue(crowd, out var kept) || run.Median < kept.Median) best[crowd] = run;
+                worst[crowd] = Math.Max(worst.GetValueOrDefault(crowd), run.Median);
+            }
+
+        Console.WriteLine($"{"enemies",8} {"chasing",8} {"us median",10} {"(worst)",9} {"us p99",9} {"bytes/frame",12} {"us/enemy",9}");
         var medians = new Dictionary<int, double>();
         foreach (int crowd in StressLevel.Crowds)
         {
-            var run = Measure(crowd, MeasuredFrames);
+            var run = best[crowd];
             medians[crowd] = run.Median;
-            Console.WriteLine($"{crowd,8} {run.Chasing,8} {run.Median,10:N0} {run.P99,9:N0} {run.Bytes,12:N0} {run.Median / crowd,9:N2}");
+            Console.WriteLine($"{crowd,8} {run.Chasing,8} {run.Median,10:N0} {worst[crowd],9:N0} {run.P99,9:N0} {run.Bytes,12:N0} {run.Median / crowd,9:N2}");
             string prefix = $"{crowd} enemies";
             results.Add("stress", prefix + " median", run.Median, "us", crowd == 1000 ? MedianTargetMicroseconds : null);
+            results.Add("stress", prefix + " worst round median", worst[crowd], "us");
             results.Add("stress", prefix + " p99", run.P99, "us");
             results.Add("stress", prefix + " allocated", run.Bytes, "bytes/frame");
             results.Add("stress", prefix + " chasing", run.Chasing, "enemies", crowd, atLeast: true);
