@@ -103,8 +103,6 @@ public sealed class StressAlarm : Component, IFrameStep
 {
     private bool raised;
 
-    public bool Raised => raised;
-
     public void OnFrame()
     {
         if (raised || GameManager.Instance?.gameState != GameState.Play) return;
