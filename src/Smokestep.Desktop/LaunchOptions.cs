@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     public string? LevelFolder { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
+    public bool Timings { get; private set; }
+    public bool NoFrameCap { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -43,6 +45,8 @@ public sealed class LaunchOptions
           --fps                  show the frame time
           --autopilot            let the bot play (windowed or headless); prints a line per finished level
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
+          --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
+          --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -67,6 +71,8 @@ public sealed class LaunchOptions
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--timings": o.Timings = true; break;
+                case "--no-frame-cap": o.NoFrameCap = true; break;
                 case "--exit-after-levels":
                 {
                     var v = Value();

@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
 using Smokestep.Content;
 using Smokestep.Content.Autopilot;
+using Smokestep.Content.Scenes;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
@@ -37,6 +39,7 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
@@ -67,36 +70,47 @@ public static class Program
         var host = new HeadlessHost(services);
         GameSetup.Install(host, launch);
         var session = StartSession(host, host.Pointer, options);
+        var timings = options.Timings ? new Timings(Console.Out) : null;
         long frames = options.Frames ?? long.MaxValue;
         for (long i = 0; i < frames; i++)
         {
             session?.BeforeFrame();
+            bool game = InGameScene(host);
+            long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
+            timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
             if (session?.AfterFrame() == true) break;
         }
+        timings?.PrintFrameRate();
         return 0;
     }
 
     private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
     {
+        Fonts.Prepare();
+        var finger = options.Autopilot ? new ScriptedInput() : null;
+        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        // The level files are read and the first scene built on a worker while the window opens.
+        var installing = Task.Run(() => GameSetup.Install(host, launch));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
         try
         {
-            var finger = options.Autopilot ? new ScriptedInput() : null;
-            var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
-            GameSetup.Install(host, launch);
+            installing.GetAwaiter().GetResult();
+            host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
             var scene = new SceneDrawer();
             var ui = new InterfaceDrawer();
+            var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
-                if (host.Time.TargetFrameRate > 0) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
                 session?.BeforeFrame();
+                bool game = InGameScene(host);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 scene.Draw(host);
@@ -105,8 +119,10 @@ public static class Program
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
+                timings?.FrameDone(game, Raylib.GetFrameTime());
                 if (session?.AfterFrame() == true) break;
             }
+            timings?.PrintFrameRate();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
         }
@@ -115,6 +131,8 @@ public static class Program
             Raylib.CloseWindow();
         }
     }
+
+    private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;
 
     /// <summary>The bot (with --autopilot) and the line per finished level, when either option asks for them.</summary>
     private static Session? StartSession(Host host, ScriptedInput? finger, LaunchOptions options)

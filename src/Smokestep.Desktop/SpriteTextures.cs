@@ -22,9 +22,11 @@ internal sealed class SpriteTextures
         return texture;
     }
 
+    // The mipmaps are made on the CPU: asking the GL driver for them stalls a software
+    // renderer for a tenth of a second on each new size.
     private static unsafe Texture2D Upload(Sprite sprite, byte[] pixels)
     {
-        Texture2D texture;
+        Raylib_cs.Image copy;
         fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
@@ -35,9 +37,11 @@ internal sealed class SpriteTextures
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(image);
+            copy = Raylib.ImageCopy(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.ImageMipmaps(ref copy);
+        var texture = Raylib.LoadTextureFromImage(copy);
+        Raylib.UnloadImage(copy);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

@@ -55,5 +55,19 @@ public class LaunchOptionsTests
         Assert.True(o.Autopilot);
         Assert.Equal(3, o.ExitAfterLevels);
         Assert.True(o.Headless);
+        Assert.False(o.Timings);
+        Assert.False(o.NoFrameCap);
+    }
+
+    [Fact]
+    public void Timings_and_the_frame_cap_are_set_by_their_options()
+    {
+        var o = LaunchOptions.Parse("--timings --no-frame-cap --level level-10".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.True(o!.Timings);
+        Assert.True(o.NoFrameCap);
+        Assert.Equal("level-10", o.Level);
+        Assert.Contains("--timings", LaunchOptions.Usage);
+        Assert.Contains("--no-frame-cap", LaunchOptions.Usage);
     }
 }

@@ -38,6 +38,8 @@ public sealed class Pilot
     /// <summary>A place that gave no throw when reached is not planned for again within this distance.</summary>
     private const float FailedRoom = 0.6f;
     private const int AimTries = 3;
+    /// <summary>How long an idle attempt stands before the bot plays after all.</summary>
+    private const float IdleSeconds = 15f;
 
     private enum Move { Free, Aiming, Released, Throwing }
 
@@ -74,6 +76,7 @@ public sealed class Pilot
     private double resultSince;
     private double answeredAt;
     private double nextTap;
+    private double idleUntil;
 
     public Pilot(Host host, ScriptedInput pointer)
     {
@@ -81,6 +84,12 @@ public sealed class Pilot
         finger = new Finger(host, pointer);
         field = new Battlefield(host);
     }
+
+    /// <summary>
+    /// The share (0..1) of attempts in which the bot starts the level and then stands still for
+    /// a while, as a player who lets the enemies come; a long run uses it to lose levels too.
+    /// </summary>
+    public double IdleShare { get; set; }
 
     /// <summary>Throws made in all.</summary>
     public int Throws { get; private set; }
@@ -131,6 +140,8 @@ public sealed class Pilot
         resultSince = -1;
         answeredAt = -1;
         nextTap = 0;
+        // Drawn only when asked for, so that a bot that never idles makes the same choices as before.
+        idleUntil = IdleShare > 0 && random.NextDouble() < IdleShare ? sceneSince + IdleSeconds : 0;
         if (finger.Down) finger.Lift();
     }
 
@@ -140,6 +151,11 @@ public sealed class Pilot
         var stick = player.joystick;
         double now = host.Time.Now;
         if (now - sceneSince < StartDelay || !field.Navigation.IsBaked) return;
+        if (now < idleUntil)
+        {
+            if (field.Game!.gameState == GameState.Start && !finger.Down) finger.TapStick(stick);
+            return;
+        }
 
         if (player.throwing || player.startRasengan || player.slashShurikenPos)
         {

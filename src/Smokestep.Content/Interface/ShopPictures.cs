@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Smokestep.Content.Art;
 using Smokestep.Content.Templates;
@@ -21,19 +22,13 @@ public static class ShopPictures
 
     private static readonly Color Ink = Color.Hex(0x2B2140);
     private static readonly Color ShadowColor = new(0, 0, 0, 0.35f);
-    private static readonly Dictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sprite Once(string name, Func<Sprite> paint)
-    {
-        lock (Gate)
-        {
-            if (!Painted.TryGetValue(name, out var sprite)) Painted[name] = sprite = paint();
-            return sprite;
-        }
-    }
+    // One lazy per picture, so that two threads paint two pictures at once but never one twice.
+    private static Sprite Once(string name, Func<Sprite> paint) =>
+        Painted.GetOrAdd(name, static (_, p) => new Lazy<Sprite>(p), paint).Value;
 
     /// <summary>The head of a ninja in the skin's hood, mask, headband and scarf.</summary>
     public static Sprite SkinFace(SkinLook look) => Once("face " + look.Name, () =>

@@ -116,6 +116,24 @@ public static class GameScene
         }
     }
 
+    /// <summary>
+    /// Starts painting the interface and shop pictures on worker threads, so that opening a window
+    /// and reading the level files go on meanwhile; a build that needs a picture first waits for
+    /// that one only.
+    /// </summary>
+    public static void PaintPicturesAhead()
+    {
+        var shop = new List<Func<Sprite>> { () => ShopPictures.Highlight, () => ShopPictures.SelectedFrame, () => ShopPictures.SelectedMark };
+        foreach (var look in PlayerLooks.All) shop.Add(() => ShopPictures.SkinFace(look));
+        for (int i = 0; i < ShopPanel.ItemCount; i++)
+        {
+            int item = i;
+            shop.Add(() => ShopPictures.ItemFace(item));
+        }
+        Func<Sprite>[] all = [.. Pictures, .. shop];
+        Task.Run(() => Parallel.ForEach(all, paint => paint()));
+    }
+
     private static readonly Func<Sprite>[] Pictures =
     {
         () => Sprites.ButtonGreen, () => Sprites.ButtonBlue, () => Sprites.ButtonOrange, () => Sprites.ButtonRed,

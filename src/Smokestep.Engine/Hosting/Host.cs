@@ -79,6 +79,18 @@ public class Host
     /// <summary>Makes this host current on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>
+    /// The handlers held by this host's class-shared events, counted: a count that grows from
+    /// one scene load to the next is a handler that outlived its object.
+    /// </summary>
+    public int LocalEventHandlers()
+    {
+        int count = 0;
+        foreach (var value in locals)
+            if (value is Delegate handlers) count += handlers.GetInvocationList().Length;
+        return count;
+    }
+
     internal object? GetLocal(int id) => id < locals.Count ? locals[id] : null;
 
     internal void SetLocal(int id, object? value)

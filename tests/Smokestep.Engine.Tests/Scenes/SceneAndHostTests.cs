@@ -114,6 +114,23 @@ public class SceneAndHostTests
         Assert.Same(other, Other.Slot.Value);
     }
 
+    private static readonly HostLocal<Action> Handlers = new();
+
+    [Fact]
+    public void Local_event_handlers_are_counted_and_other_slots_are_not()
+    {
+        var host = new HeadlessHost();
+        Marker.Slot.Value = host.Scenes.Active.CreateObject("m").AddComponent<Marker>();
+        Assert.Equal(0, host.LocalEventHandlers());
+        Action first = () => { }, second = () => { };
+        Handlers.Value = first + second;
+        Assert.Equal(2, host.LocalEventHandlers());
+        Handlers.Value -= first;
+        Assert.Equal(1, host.LocalEventHandlers());
+        // Another host holds its own handlers.
+        Assert.Equal(0, new HeadlessHost().LocalEventHandlers());
+    }
+
     [Theory]
     [InlineData(3, 0, 3, 3)]
     [InlineData(-1, 5, 0, 0)]

@@ -43,6 +43,16 @@ public sealed class CrashWriterProcess : IDisposable
         Assert.True(line.Result == Program.ReadyLine, $"the crash writer said \"{line.Result}\": {string.Join(" | ", Errors)}");
     }
 
+    /// <summary>Starts a writer, lets it write for a random 20-200 ms past its first write and kills it.</summary>
+    public static void KillWhileWriting(string mode, string file, Random random, string at)
+    {
+        using var writer = new CrashWriterProcess(mode, file);
+        writer.WaitUntilWriting(TimeSpan.FromSeconds(30));
+        Thread.Sleep(random.Next(20, 201));
+        writer.Kill();
+        Assert.True(writer.Errors.Count == 0, $"{at}: the writer logged {string.Join(" | ", writer.Errors)}");
+    }
+
     /// <summary>SIGKILL on Linux: no handler, no flush, no finally block runs in the child.</summary>
     public void Kill()
     {

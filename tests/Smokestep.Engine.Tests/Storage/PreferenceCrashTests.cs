@@ -6,7 +6,7 @@ namespace Smokestep.Engine.Tests.Storage;
 
 public class PreferenceCrashTests
 {
-    private const int Kills = 20;
+    private const int Kills = 50;
 
     [Fact]
     public void AWriterKilledAtAnyMomentLeavesTheOldOrTheNewValues()
@@ -21,13 +21,7 @@ public class PreferenceCrashTests
         for (int kill = 1; kill <= Kills; kill++)
         {
             var at = $"kill {kill} (seed {seed})";
-            using (var writer = new CrashWriterProcess("prefs", file))
-            {
-                writer.WaitUntilWriting(TimeSpan.FromSeconds(30));
-                Thread.Sleep(random.Next(20, 201));
-                writer.Kill();
-                Assert.True(writer.Errors.Count == 0, $"{at}: the writer logged {string.Join(" | ", writer.Errors)}");
-            }
+            CrashWriterProcess.KillWhileWriting("prefs", file, random, at);
             if (Directory.GetFiles(dir.Path, "*.tmp").Length > 0) killsMidWrite++;
 
             var log = new RecordingLog();

@@ -113,6 +113,49 @@ public class FileManagerTests
     }
 
     [Fact]
+    public void Mutated_skins_files_load_or_are_logged_by_name_and_nothing_else_on_disk_is_lost()
+    {
+        using var first = new EconomyFixture(files: true);
+        first.Manager.UnLock(4);
+        first.Manager.UnLockItem(2);
+        first.Files.Save();
+        var skinsPath = first.Files.SkinsPath!;
+        var itemsPath = first.Files.SkinItemsPath!;
+        var original = File.ReadAllBytes(skinsPath);
+        var items = File.ReadAllBytes(itemsPath);
+        var random = new Random(99);
+        int loaded = 0, rejected = 0;
+
+        for (int i = 0; i < 150; i++)
+        {
+            var mutant = i % 4 == 0 ? original[..random.Next(original.Length)] : (byte[])original.Clone();
+            if (i % 4 != 0)
+                for (int k = random.Next(1, 4); k > 0; k--) mutant[random.Next(mutant.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(skinsPath, mutant);
+            File.WriteAllBytes(itemsPath, items);
+            foreach (var aside in Directory.GetFiles(first.Folder!, "*.unread-*")) File.Delete(aside);
+
+            using var next = new EconomyFixture(folder: first.Folder);
+            var at = $"mutant {i} ({mutant.Length} bytes)";
+            // Loading changes nothing on disk, whatever it found.
+            Assert.True(mutant.AsSpan().SequenceEqual(File.ReadAllBytes(skinsPath)), $"{at}: the skins file was changed by loading it");
+            Assert.True(items.AsSpan().SequenceEqual(File.ReadAllBytes(itemsPath)), $"{at}: the items file was changed by loading the skins");
+            if (next.Log.Errors.Count == 0)
+            {
+                loaded++;
+                continue;
+            }
+            rejected++;
+            Assert.True(next.Log.Errors.All(e => e.Contains("skinFile.data")), $"{at}: {string.Join(" | ", next.Log.Errors)}");
+            Assert.Equal(EconomyFixture.Skins, next.Manager.ninjaSkins.Count);
+            // The next save keeps the file it could not take aside, byte for byte.
+            next.Files.Save();
+            Assert.Equal(mutant, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
+        }
+        Assert.True(loaded > 0 && rejected > 0, $"{loaded} mutants loaded, {rejected} rejected: the mutations did not reach both outcomes");
+    }
+
+    [Fact]
     public void A_skins_list_from_before_new_skins_were_added_is_topped_up_from_the_scene()
     {
         using var first = new EconomyFixture(files: true);

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Smokestep.Desktop;
+
+/// <summary>
+/// Frame lengths rounded to 10 µs and counted in a fixed histogram, so keeping them allocates
+/// nothing per frame; a frame longer than the last bin counts in the last bin.
+/// </summary>
+public sealed class FrameTimes
+{
+    private const double BinSeconds = 0.000_01;
+    private readonly int[] bins = new int[25_000];
+
+    public long Count { get; private set; }
+
+    public void Add(double seconds)
+    {
+        bins[(int)Math.Clamp(Math.Round(seconds / BinSeconds), 0, bins.Length - 1)]++;
+        Count++;
+    }
+
+    /// <summary>The frame length in milliseconds below which the given fraction of the frames fall (to 10 µs).</summary>
+    public double PercentileMilliseconds(double fraction)
+    {
+        if (Count == 0) return 0;
+        long rank = Math.Min(Count - 1, (long)(Count * Math.Clamp(fraction, 0, 1)));
+        long seen = 0;
+        int bin = 0;
+        for (; bin < bins.Length - 1; bin++)
+        {
+            seen += bins[bin];
+            if (seen > rank) break;
+        }
+        return bin * BinSeconds * 1000;
+    }
+}
+
+/// <summary>
+/// What --timings prints: one line when the first frame of the game scene is done, with the
+/// milliseconds since the process started, and at exit the frame rate over the game scene's
+/// later frames.
+/// </summary>
+public sealed class Timings
+{
+    public const string FirstFramePrefix = "first game frame: ";
+    public const string FrameRatePrefix = "frame rate: ";
+
+    private readonly TextWriter output;
+    private readonly Func<double> millisecondsSinceStart;
+    private bool firstDone;
+
+    public Timings(TextWriter output, Func<double>? millisecondsSinceStart = null)
+    {
+        this.output = output;
+        this.millisecondsSinceStart = millisecondsSinceStart ?? SinceProcessStart;
+    }
+
+    public FrameTimes Frames { get; } = new();
+
+    /// <summary>Called after each frame (stepped, and drawn when there is a window) with its length.</summary>
+    /// <param name="gameScene">Whether the frame ran the game scene from its start.</param>
+    public void FrameDone(bool gameScene, double seconds)
+    {
+        if (!gameScene) return;
+        if (firstDone)
+        {
+            Frames.Add(seconds);
+            return;
+        }
+        firstDone = true;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FirstFramePrefix}{millisecondsSinceStart():0} ms after process start"));
+    }
+
+    /// <summary>The median frame rate and frame lengths of the game scene's frames after its first.</summary>
+    public void PrintFrameRate()
+    {
+        double median = Frames.PercentileMilliseconds(0.5);
+        double fps = median > 0 ? 1000 / median : 0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{FrameRatePrefix}{fps:0.0} fps median over {Frames.Count} frames, {median:0.00} ms median, {Frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile"));
+    }
+
+    // The clock reads first, so the cost of asking for the process does not count.
+    private static double SinceProcessStart()
+    {
+        var now = DateTime.Now;
+        using var self = Process.GetCurrentProcess();
+        return (now - self.StartTime).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,42 @@
+using Smokestep.Desktop;
+
+namespace Smokestep.Desktop.Tests;
+
+public class TimingsTests
+{
+    [Theory]
+    [InlineData(new[] { 0.010, 0.020, 0.030 }, 0.5, 20)]
+    [InlineData(new[] { 0.016, 0.016, 0.016, 0.050 }, 0.5, 16)]
+    [InlineData(new[] { 0.016, 0.016, 0.016, 0.050 }, 0.99, 50)]
+    [InlineData(new[] { 0.001, 9.0 }, 0.99, 249.99)]
+    [InlineData(new double[0], 0.5, 0)]
+    public void Percentiles_come_from_the_frames_kept(double[] seconds, double fraction, double milliseconds)
+    {
+        var times = new FrameTimes();
+        foreach (var s in seconds) times.Add(s);
+        Assert.Equal(seconds.Length, times.Count);
+        Assert.Equal(milliseconds, times.PercentileMilliseconds(fraction), 3);
+    }
+
+    [Fact]
+    public void The_first_game_frame_is_printed_once_and_later_frames_make_the_rate()
+    {
+        var output = new StringWriter();
+        double clock = 640;
+        var timings = new Timings(output, () => clock);
+
+        timings.FrameDone(gameScene: false, 0.5);
+        timings.FrameDone(gameScene: false, 0.5);
+        Assert.Equal("", output.ToString());
+
+        timings.FrameDone(gameScene: true, 0.3);
+        clock = 900;
+        for (int i = 0; i < 9; i++) timings.FrameDone(gameScene: true, 0.004);
+        timings.FrameDone(gameScene: true, 0.040);
+        timings.PrintFrameRate();
+
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["first game frame: 640 ms after process start",
+                      "frame rate: 250.0 fps median over 10 frames, 4.00 ms median, 40.00 ms 99th percentile"], lines);
+    }
+}
