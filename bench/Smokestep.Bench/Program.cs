@@ -9,6 +9,7 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
     ["alloc"] = ("managed bytes per frame in steady play: the bot on each level, and quiet running", true, AllocBench.Run),
+    ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),
     ["startup"] = ("process start to the first frame of the game scene, the Release game headless and windowed", true, StartupBench.Run),
     ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
     ["windowed"] = ("frames per second in a 540x960 window in the busiest level (needs a display)", true, WindowedBench.Run),

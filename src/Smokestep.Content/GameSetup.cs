@@ -33,6 +33,9 @@ public static class GameSetup
         },
         ["render-stress"] = Scenes.EffectsDemo.BuildStress,
         [Scenes.ControlsDemo.Name] = Scenes.ControlsDemo.Build,
+        [Scenes.StressLevel.NameOf(10)] = scene => Scenes.StressLevel.Build(scene, 10),
+        [Scenes.StressLevel.NameOf(100)] = scene => Scenes.StressLevel.Build(scene, 100),
+        [Scenes.StressLevel.NameOf(1000)] = scene => Scenes.StressLevel.Build(scene, 1000),
     };
 
     public static IEnumerable<string> DemoNames => Demos.Keys;

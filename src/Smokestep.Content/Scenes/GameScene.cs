@@ -45,7 +45,7 @@ public static class GameScene
         return library;
     }
 
-    private static IEnumerable<float> Build(Scene scene, GameLaunch launch)
+    internal static IEnumerable<float> Build(Scene scene, GameLaunch launch)
     {
         var managers = scene.CreateObject("GameManager");
         var gm = managers.AddComponent<GameManager>();

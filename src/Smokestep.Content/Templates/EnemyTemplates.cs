@@ -56,24 +56,43 @@ public static class EnemyTemplates
         EnemyEffects.Register(host);
     }
 
-    public static Template Melee() => new(MeleeName, root => BuildMelee(root, shield: false));
+    // Every copy of a template runs the one state machine made with the template: a machine is
+    // data, and a crowd of copies then reads one set of clips instead of a set each.
 
-    public static Template Shield() => new(ShieldName, root => BuildMelee(root, shield: true));
+    public static Template Melee()
+    {
+        var machine = EnemyClips.Melee(shield: false);
+        return new(MeleeName, root => BuildMelee(root, shield: false, machine));
+    }
 
-    public static Template Ranged() => new(RangedName, root => BuildRanged(root, longRanged: false));
+    public static Template Shield()
+    {
+        var machine = EnemyClips.Melee(shield: true);
+        return new(ShieldName, root => BuildMelee(root, shield: true, machine));
+    }
 
-    public static Template LongRanged() => new(LongRangedName, root => BuildRanged(root, longRanged: true));
+    public static Template Ranged()
+    {
+        var machine = EnemyClips.Ranged();
+        return new(RangedName, root => BuildRanged(root, longRanged: false, machine));
+    }
+
+    public static Template LongRanged()
+    {
+        var machine = EnemyClips.Ranged();
+        return new(LongRangedName, root => BuildRanged(root, longRanged: true, machine));
+    }
 
     /// <summary>
     /// A sword fighter. Without a shield its katana rests in the scabbard at its hip while it
     /// stands, is drawn and carried low behind it while it runs, and comes up for the blow; the
     /// shield bearer holds its sword out always and a round shield on its left arm.
     /// </summary>
-    public static EnemyMelee BuildMelee(SceneObject root, bool shield)
+    public static EnemyMelee BuildMelee(SceneObject root, bool shield, AnimatorController machine)
     {
         var look = shield ? EnemyLooks.ShieldBearer : EnemyLooks.SwordFighter;
         var enemy = new EnemyMelee();
-        var parts = Body(root, look, enemy, EnemyClips.Melee(shield), shield ? 3.1f : 3.6f);
+        var parts = Body(root, look, enemy, machine, shield ? 3.1f : 3.6f);
         enemy.attackRange = SwordReach * look.Build;
         enemy.attackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
         enemy.mThrust = ShieldThrust;
@@ -107,11 +126,11 @@ public static class EnemyTemplates
     }
 
     /// <summary>A thrower: a star ready in its right hand, thrown from before its chest.</summary>
-    public static EnemyRanged BuildRanged(SceneObject root, bool longRanged)
+    public static EnemyRanged BuildRanged(SceneObject root, bool longRanged, AnimatorController machine)
     {
         var look = longRanged ? EnemyLooks.LongThrower : EnemyLooks.Thrower;
         var enemy = new EnemyRanged();
-        var parts = Body(root, look, enemy, EnemyClips.Ranged(), 3.2f);
+        var parts = Body(root, look, enemy, machine, 3.2f);
         enemy.longRanged = longRanged;
         enemy.throwDuration = ThrowInterval;
         enemy.shurikenObject = EnemyEffects.StarTemplate();

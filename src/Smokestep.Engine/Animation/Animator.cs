@@ -46,6 +46,10 @@ public sealed class Animator : Component
     private readonly Dictionary<AnimatorController, Binding> bindings = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, RestPose> restPoses = new(ReferenceEqualityComparer.Instance);
     private HashSet<string>? reported;
+    // The parameter last looked up: the game sets the same few by the same names every frame.
+    private string? lastName;
+    private AnimatorParameterType lastType;
+    private int lastIndex;
 
     internal int SystemSlot = -1;
 
@@ -60,6 +64,7 @@ public sealed class Animator : Component
             binding?.RestoreRest();
             controller = value;
             binding = null;
+            lastName = null;
             version++;
             if (value == null)
             {
@@ -171,6 +176,7 @@ public sealed class Animator : Component
             ReportOnce("", $"Animator on '{Name}' has no controller; parameter '{name}' ignored.");
             return -1;
         }
+        if (ReferenceEquals(name, lastName) && type == lastType) return lastIndex;
         int i = controller.FindParameter(name);
         if (i < 0)
         {
@@ -183,6 +189,9 @@ public sealed class Animator : Component
             ReportOnce(name, $"Animator on '{Name}' (controller '{controller.Name}'): '{name}' is a {actual} parameter, used as a {type}.");
             return -1;
         }
+        lastName = name;
+        lastType = type;
+        lastIndex = i;
         return i;
     }
 
@@ -382,11 +391,12 @@ public sealed class Animator : Component
     {
         var b = binding!;
         if (b.IsEmpty) return;
-        b.ResetScratch();
         var states = ctl.States;
+        b.ResetScratch(current, b.A);
         b.Sample(current, states[current].Clip, currentTime, b.A);
         if (next >= 0)
         {
+            b.ResetScratch(next, b.B);
             b.Sample(next, states[next].Clip, nextTime, b.B);
             b.Write(BlendWeight, this);
         }
@@ -448,6 +458,10 @@ public sealed class Animator : Component
         private readonly int[][] poseChannel;
         private readonly PropertyTrack[] properties;
         private readonly int[][] propertyChannel;
+        // Per state, the driven parts its clip leaves alone and which of position (1), rotation
+        // (2) and scale (4) of them: those take the rest pose; the clip's own values overwrite the rest.
+        private readonly int[][] unposedChannel;
+        private readonly byte[][] unposedMask;
 
         public Binding(Animator animator, AnimatorController ctl)
         {
@@ -509,6 +523,34 @@ public sealed class Animator : Component
             }
             targets = tList.ToArray();
             driven = dList.ToArray();
+            unposedChannel = new int[states.Count][];
+            unposedMask = new byte[states.Count][];
+            var posed = new byte[targets.Length];
+            var channels = new List<int>();
+            var masks = new List<byte>();
+            for (int s = 0; s < states.Count; s++)
+            {
+                Array.Clear(posed);
+                var poses = states[s].Clip.Poses;
+                var map = poseChannel[s];
+                for (int k = 0; k < map.Length; k++)
+                {
+                    if (map[k] < 0) continue;
+                    var track = poses[k];
+                    posed[map[k]] |= (byte)((track.Position != null ? 1 : 0) | (track.Rotation != null ? 2 : 0) | (track.Scale != null ? 4 : 0));
+                }
+                channels.Clear();
+                masks.Clear();
+                for (int ch = 0; ch < targets.Length; ch++)
+                {
+                    byte rest = (byte)(driven[ch] & ~posed[ch]);
+                    if (rest == 0) continue;
+                    channels.Add(ch);
+                    masks.Add(rest);
+                }
+                unposedChannel[s] = channels.ToArray();
+                unposedMask[s] = masks.ToArray();
+            }
             rest = new RestPose[targets.Length];
             for (int i = 0; i < targets.Length; i++) rest[i] = animator.RestOf(targets[i]!);
             properties = pList.ToArray();
@@ -520,16 +562,20 @@ public sealed class Animator : Component
         public Side B { get; }
         public bool IsEmpty => targets.Length == 0 && properties.Length == 0;
 
-        public void ResetScratch()
+        /// <summary>Puts the rest pose into a side wherever the state's clip will not pose it.</summary>
+        public void ResetScratch(int state, Side into)
         {
-            for (int i = 0; i < targets.Length; i++)
+            var channels = unposedChannel[state];
+            var masks = unposedMask[state];
+            for (int k = 0; k < channels.Length; k++)
             {
-                A.Position[i] = B.Position[i] = rest[i].Position;
-                A.Rotation[i] = B.Rotation[i] = rest[i].Rotation;
-                A.Scale[i] = B.Scale[i] = rest[i].Scale;
+                int i = channels[k];
+                byte m = masks[k];
+                if ((m & 1) != 0) into.Position[i] = rest[i].Position;
+                if ((m & 2) != 0) into.Rotation[i] = rest[i].Rotation;
+                if ((m & 4) != 0) into.Scale[i] = rest[i].Scale;
             }
-            Array.Clear(A.HasProperty);
-            Array.Clear(B.HasProperty);
+            Array.Clear(into.HasProperty);
         }
 
         public void Sample(int state, AnimationClip clip, double stateTime, Side into)

@@ -14,10 +14,12 @@ namespace Smokestep.Engine.Navigation;
 /// </summary>
 public sealed class NavigationWorld
 {
+    private const float Diagonal = 1.41421356f;
+
     private static readonly (int dx, int dz, float cost)[] Neighbours =
     {
         (1, 0, 1f), (-1, 0, 1f), (0, 1, 1f), (0, -1, 1f),
-        (1, 1, 1.41421356f), (1, -1, 1.41421356f), (-1, 1, 1.41421356f), (-1, -1, 1.41421356f),
+        (1, 1, Diagonal), (1, -1, Diagonal), (-1, 1, Diagonal), (-1, -1, Diagonal),
     };
 
     private readonly PhysicsWorld physics;
@@ -26,12 +28,11 @@ public sealed class NavigationWorld
     private readonly List<Vector3> points = new();
     private bool[] walkable = Array.Empty<bool>();
     private int[] region = Array.Empty<int>();
-    private float[] cost = Array.Empty<float>();
-    private int[] cameFrom = Array.Empty<int>();
-    private int[] seen = Array.Empty<int>();
-    private int[] closed = Array.Empty<int>();
-    private int[] heapNode = Array.Empty<int>();
-    private float[] heapKey = Array.Empty<float>();
+    // Blocked cells below and left of each grid corner: how many a rectangle holds, at once.
+    private int[] blockedBefore = Array.Empty<int>();
+    // What a search knows of each cell, kept together so a step touches one place in memory.
+    private Cell[] cells = Array.Empty<Cell>();
+    private HeapEntry[] heap = Array.Empty<HeapEntry>();
     private int heapCount;
     private int search;
     private readonly Stack<int> regionStack = new();
@@ -52,7 +53,7 @@ public sealed class NavigationWorld
     /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
     public int Version { get; private set; }
 
-    /// <summary>A* searches run since the host started; lets tests and the benchmark see re-planning.</summary>
+    /// <summary>Paths searched on the grid since the host started; lets tests and the benchmark see re-planning.</summary>
     public int SearchCount { get; private set; }
 
     /// <summary>
@@ -81,12 +82,8 @@ public sealed class NavigationWorld
         Fresh(ref walkable, n);
         Array.Fill(walkable, true);
         Fresh(ref region, n);
-        Fresh(ref cost, n);
-        Fresh(ref cameFrom, n);
-        Fresh(ref seen, n);
-        Fresh(ref closed, n);
-        Fresh(ref heapNode, n * 2 + 8);
-        Fresh(ref heapKey, n * 2 + 8);
+        Fresh(ref cells, n);
+        Fresh(ref heap, n * 2 + 8);
         search = 0;
 
         float low = area.Min.Y + StepHeight, high = MathF.Max(area.Max.Y, low);
@@ -113,6 +110,7 @@ public sealed class NavigationWorld
         }
         found.Clear();
         LabelRegions();
+        CountBlocked();
         IsBaked = true;
         Version++;
     }
@@ -154,6 +152,27 @@ public sealed class NavigationWorld
     private Vector3 CellCentre(int i) => new(originX + (i % Width + 0.5f) * CellSize, 0, originZ + (i / Width + 0.5f) * CellSize);
 
     private int ClampedCell(Vector3 p) => Math.Clamp(CellX(p.X), 0, Width - 1) + Math.Clamp(CellZ(p.Z), 0, Depth - 1) * Width;
+
+    private void CountBlocked()
+    {
+        int stride = Width + 1;
+        Fresh(ref blockedBefore, stride * (Depth + 1));
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int here = walkable[x + z * Width] ? 0 : 1;
+                blockedBefore[x + 1 + (z + 1) * stride] = here + blockedBefore[x + (z + 1) * stride] + blockedBefore[x + 1 + z * stride] - blockedBefore[x + z * stride];
+            }
+    }
+
+    /// <summary>Whether every cell from (x0, z0) to (x1, z1), both included, lies on the grid and is walkable.</summary>
+    private bool AllOpen(int x0, int z0, int x1, int z1)
+    {
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth) return false;
+        int stride = Width + 1;
+        int blocked = blockedBefore[x1 + 1 + (z1 + 1) * stride] - blockedBefore[x0 + (z1 + 1) * stride] - blockedBefore[x1 + 1 + z0 * stride] + blockedBefore[x0 + z0 * stride];
+        return blocked == 0;
+    }
 
     private void LabelRegions()
     {
@@ -209,6 +228,12 @@ public sealed class NavigationWorld
             corners.Add(goal);
             return true;
         }
+        if (OpenBetween(from, to))
+        {
+            SearchCount++;
+            corners.Add(goal);
+            return true;
+        }
         int start = ClampedCell(from);
         if (!walkable[start]) start = Nearest(start, 0);
         if (start < 0)
@@ -259,44 +284,69 @@ public sealed class NavigationWorld
         return best;
     }
 
+    /// <summary>
+    /// Whether the rectangle of cells spanned by two points, and a cell more all round, is open
+    /// ground. The search's path between them is then the straight line: a shortest walk over
+    /// open cells never leaves their rectangle, and every leg inside it is clear.
+    /// </summary>
+    private bool OpenBetween(Vector3 a, Vector3 b)
+    {
+        int ax = CellX(a.X), az = CellZ(a.Z), bx = CellX(b.X), bz = CellZ(b.Z);
+        return AllOpen(Math.Min(ax, bx) - 1, Math.Min(az, bz) - 1, Math.Max(ax, bx) + 1, Math.Max(az, bz) + 1);
+    }
+
     private void Search(int start, int target)
     {
         SearchCount++;
         search++;
         heapCount = 0;
-        cost[start] = 0;
-        cameFrom[start] = -1;
-        seen[start] = search;
+        ref var first = ref cells[start];
+        first.Cost = 0;
+        first.CameFrom = -1;
+        first.Seen = search;
         Push(start, Heuristic(start, target));
         int tx = target % Width, tz = target / Width;
+        int w = Width;
+        var open = walkable;
         while (heapCount > 0)
         {
             int i = Pop();
-            if (closed[i] == search) continue;
-            closed[i] = search;
+            ref var cell = ref cells[i];
+            if (cell.Closed == search) continue;
+            cell.Closed = search;
             if (i == target) break;
-            int x = i % Width, z = i / Width;
-            foreach (var (dx, dz, step) in Neighbours)
-            {
-                int nx = x + dx, nz = z + dz;
-                if (!Passable(x, z, nx, nz)) continue;
-                int j = nx + nz * Width;
-                if (closed[j] == search) continue;
-                float g = cost[i] + step;
-                if (seen[j] == search && g >= cost[j]) continue;
-                seen[j] = search;
-                cost[j] = g;
-                cameFrom[j] = i;
-                Push(j, g + Octile(nx - tx, nz - tz));
-            }
+            int z = i / w, x = i - z * w;
+            // The steps of Neighbours, in its order, with Passable's checks written out.
+            bool right = x + 1 < w && open[i + 1], left = x > 0 && open[i - 1];
+            bool up = z + 1 < Depth && open[i + w], down = z > 0 && open[i - w];
+            float g = cell.Cost;
+            if (right) Relax(i, i + 1, g + 1f, x + 1 - tx, z - tz);
+            if (left) Relax(i, i - 1, g + 1f, x - 1 - tx, z - tz);
+            if (up) Relax(i, i + w, g + 1f, x - tx, z + 1 - tz);
+            if (down) Relax(i, i - w, g + 1f, x - tx, z - 1 - tz);
+            if (right && up && open[i + w + 1]) Relax(i, i + w + 1, g + Diagonal, x + 1 - tx, z + 1 - tz);
+            if (right && down && open[i - w + 1]) Relax(i, i - w + 1, g + Diagonal, x + 1 - tx, z - 1 - tz);
+            if (left && up && open[i + w - 1]) Relax(i, i + w - 1, g + Diagonal, x - 1 - tx, z + 1 - tz);
+            if (left && down && open[i - w - 1]) Relax(i, i - w - 1, g + Diagonal, x - 1 - tx, z - 1 - tz);
         }
         cellPath.Clear();
-        for (int i = target; i >= 0; i = cameFrom[i])
+        for (int i = target; i >= 0; i = cells[i].CameFrom)
         {
             cellPath.Add(i);
             if (i == start) break;
         }
         cellPath.Reverse();
+    }
+
+    private void Relax(int from, int j, float g, int dx, int dz)
+    {
+        ref var cell = ref cells[j];
+        if (cell.Closed == search) return;
+        if (cell.Seen == search && g >= cell.Cost) return;
+        cell.Seen = search;
+        cell.Cost = g;
+        cell.CameFrom = from;
+        Push(j, g + Octile(dx, dz));
     }
 
     private float Heuristic(int a, int b) => Octile(a % Width - b % Width, a / Width - b / Width);
@@ -310,44 +360,47 @@ public sealed class NavigationWorld
 
     private void Push(int node, float key)
     {
-        if (heapCount == heapNode.Length)
-        {
-            Array.Resize(ref heapNode, heapNode.Length * 2);
-            Array.Resize(ref heapKey, heapKey.Length * 2);
-        }
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        var h = heap;
         int i = heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (heapKey[parent] <= key) break;
-            heapNode[i] = heapNode[parent];
-            heapKey[i] = heapKey[parent];
+            if (h[parent].Key <= key) break;
+            h[i] = h[parent];
             i = parent;
         }
-        heapNode[i] = node;
-        heapKey[i] = key;
+        h[i] = new HeapEntry(key, node);
     }
 
     private int Pop()
     {
-        int top = heapNode[0];
-        int lastNode = heapNode[--heapCount];
-        float lastKey = heapKey[heapCount];
+        var h = heap;
+        int top = h[0].Node;
+        var last = h[--heapCount];
         int i = 0;
         while (true)
         {
             int child = i * 2 + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && heapKey[child + 1] < heapKey[child]) child++;
-            if (heapKey[child] >= lastKey) break;
-            heapNode[i] = heapNode[child];
-            heapKey[i] = heapKey[child];
+            if (child + 1 < heapCount && h[child + 1].Key < h[child].Key) child++;
+            if (h[child].Key >= last.Key) break;
+            h[i] = h[child];
             i = child;
         }
-        heapNode[i] = lastNode;
-        heapKey[i] = lastKey;
+        h[i] = last;
         return top;
     }
+
+    private struct Cell
+    {
+        public float Cost;
+        public int CameFrom;
+        /// <summary>The search that last reached the cell, and the one that last closed it.</summary>
+        public int Seen, Closed;
+    }
+
+    private readonly record struct HeapEntry(float Key, int Node);
 
     /// <summary>Pulls the cell path straight: a cell centre stays a corner only where the line from the last corner is blocked.</summary>
     private void Smooth(Vector3 from, Vector3 goal, float y, List<Vector3> corners)
@@ -379,6 +432,10 @@ public sealed class NavigationWorld
         float ax = (a.X - originX) / CellSize, az = (a.Z - originZ) / CellSize;
         float dx = (b.X - originX) / CellSize - ax, dz = (b.Z - originZ) / CellSize - az;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
+        // Open ground all around both ends: the walk below can only pass open cells. It may
+        // stray a cell past an end through rounding, hence the margin.
+        int bx = (int)MathF.Floor(ax + dx), bz = (int)MathF.Floor(az + dz);
+        if (AllOpen(Math.Min(x, bx) - 1, Math.Min(z, bz) - 1, Math.Max(x, bx) + 1, Math.Max(z, bz) + 1)) return true;
         int sx = dx > 0 ? 1 : -1, sz = dz > 0 ? 1 : -1;
         // Parameters along the segment (0 at a, 1 at b) where it crosses the next cell edge.
         float tdx = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : 1f / MathF.Abs(dx);

@@ -5,7 +5,9 @@ namespace Smokestep.Engine.Physics;
 /// <summary>
 /// A uniform grid over the ground plane (X and Z): each collider is listed in every cell its
 /// bounds cover, so a query looks only at the cells it touches. Colliders too big for that (a
-/// floor, say) sit in one short list that every query checks.
+/// floor, say) sit in one short list that every query checks. Trigger volumes are listed a
+/// second time on their own, so the trigger check of a solid collider that moved looks only
+/// at the volumes near it, not at a crowd of solids standing in the same cells.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -13,6 +15,8 @@ internal sealed class BroadPhase
 
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly List<Collider> large = new();
+    private readonly Dictionary<long, List<Collider>> triggerCells = new();
+    private readonly List<Collider> largeTriggers = new();
     private float cellSize;
     private float inverse;
 
@@ -46,10 +50,12 @@ internal sealed class BroadPhase
         ref var s = ref c.Shape;
         int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z), x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
         c.InGrid = true;
+        c.InTriggerLists = c.IsTrigger;
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             c.InLargeList = true;
             large.Add(c);
+            if (c.InTriggerLists) largeTriggers.Add(c);
             return;
         }
         c.InLargeList = false;
@@ -61,17 +67,23 @@ internal sealed class BroadPhase
             for (int z = z0; z <= z1; z++)
             {
                 long key = Key(x, z);
-                if (!cells.TryGetValue(key, out var list))
-                {
-                    list = new List<Collider>(4);
-                    cells[key] = list;
-                }
-                list.Add(c);
+                ListAt(cells, key).Add(c);
+                if (c.InTriggerLists) ListAt(triggerCells, key).Add(c);
             }
         if (x0 < MinX) MinX = x0;
         if (z0 < MinZ) MinZ = z0;
         if (x1 > MaxX) MaxX = x1;
         if (z1 > MaxZ) MaxZ = z1;
+    }
+
+    private static List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
+    {
+        if (!lists.TryGetValue(key, out var list))
+        {
+            list = new List<Collider>(4);
+            lists[key] = list;
+        }
+        return list;
     }
 
     public void Remove(Collider c)
@@ -81,17 +93,24 @@ internal sealed class BroadPhase
         if (c.InLargeList)
         {
             large.Remove(c);
+            if (c.InTriggerLists) largeTriggers.Remove(c);
             return;
         }
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                var list = cells[Key(x, z)];
-                int i = list.IndexOf(c);
-                int last = list.Count - 1;
-                list[i] = list[last];
-                list.RemoveAt(last);
+                long key = Key(x, z);
+                SwapOut(cells[key], c);
+                if (c.InTriggerLists) SwapOut(triggerCells[key], c);
             }
+    }
+
+    private static void SwapOut(List<Collider> list, Collider c)
+    {
+        int i = list.IndexOf(c);
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
     }
 
     /// <summary>Moves a collider to the cells of its current shape, if they changed.</summary>
@@ -104,15 +123,20 @@ internal sealed class BroadPhase
         }
         ref var s = ref c.Shape;
         int x0 = Cell(s.Min.X), z0 = Cell(s.Min.Z), x1 = Cell(s.Max.X), z1 = Cell(s.Max.Z);
-        if (!c.InLargeList && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ) return;
+        if (!c.InLargeList && c.InTriggerLists == c.IsTrigger && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ) return;
         Remove(c);
         Insert(c);
     }
 
     /// <summary>Adds every collider whose cells meet the box, once each (marked with <paramref name="stamp"/>).</summary>
-    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results)
+    public void Query(Vector3 min, Vector3 max, int stamp, List<Collider> results) => Query(large, cells, min, max, stamp, results);
+
+    /// <summary>Adds every trigger volume whose cells meet the box, as <see cref="Query"/> does.</summary>
+    public void QueryTriggers(Vector3 min, Vector3 max, int stamp, List<Collider> results) => Query(largeTriggers, triggerCells, min, max, stamp, results);
+
+    private void Query(List<Collider> big, Dictionary<long, List<Collider>> lists, Vector3 min, Vector3 max, int stamp, List<Collider> results)
     {
-        foreach (var c in large)
+        foreach (var c in big)
         {
             if (c.Stamp == stamp) continue;
             c.Stamp = stamp;
@@ -123,7 +147,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var list)) continue;
+                if (!lists.TryGetValue(Key(x, z), out var list)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
@@ -138,6 +162,8 @@ internal sealed class BroadPhase
     {
         cells.Clear();
         large.Clear();
+        triggerCells.Clear();
+        largeTriggers.Clear();
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
     }

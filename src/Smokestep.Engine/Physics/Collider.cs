@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InLargeList;
     internal bool InGrid;
+    /// <summary>Listed with the trigger volumes of the broad phase too; it was a trigger when last placed there.</summary>
+    internal bool InTriggerLists;
 
     /// <summary>Centre of the shape in the object's space.</summary>
     public Vector3 Center

@@ -135,7 +135,11 @@ public sealed class PhysicsWorld
         c.Id = -1;
     }
 
-    internal void TriggerFlagChanged(Collider c) => MarkMoved(c);
+    internal void TriggerFlagChanged(Collider c)
+    {
+        grid.Update(c);
+        MarkMoved(c);
+    }
 
     internal void AddBody(Rigidbody b)
     {
@@ -486,7 +490,9 @@ public sealed class PhysicsWorld
             var c = moved[i];
             if (!c.Registered) continue;
             candidates.Clear();
-            grid.Query(c.Shape.Min, c.Shape.Max, ++stamp, candidates);
+            // A solid collider pairs only with trigger volumes; a volume with anything.
+            if (c.IsTrigger) grid.Query(c.Shape.Min, c.Shape.Max, ++stamp, candidates);
+            else grid.QueryTriggers(c.Shape.Min, c.Shape.Max, ++stamp, candidates);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var other = candidates[k];

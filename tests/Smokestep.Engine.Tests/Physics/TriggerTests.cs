@@ -235,4 +235,31 @@ public class TriggerTests
 
         Assert.Equal(new[] { "enter boss", "exit boss" }, hits.Events);
     }
+
+    [Fact]
+    public void A_collider_turned_into_a_volume_among_a_crowd_of_solids_hears_each_of_them_and_their_leaves_when_turned_back()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Gravity = Vector3.Zero;
+        var crowd = new List<Recorder>();
+        for (int i = 0; i < 30; i++)
+            crowd.Add(f.Capsule(new Vector3(i % 6 * 0.3f, 0, i / 6 * 0.3f), 0.5f, 2f, name: $"solid{i}").SceneObject.AddComponent<Recorder>());
+        var box = f.Box(new Vector3(0.8f, 0, 0.6f), new Vector3(2, 2, 2), name: "box");
+        var heard = box.SceneObject.AddComponent<Recorder>();
+        f.StepPhysics(2);
+        Assert.Empty(heard.Events);
+
+        box.IsTrigger = true;
+        f.StepPhysics(2);
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => $"enter solid{i}").Order(), heard.Events.Order());
+        // Solids walking around inside the volume report nothing more.
+        crowd[0].Transform.Position += new Vector3(0.1f, 0, 0);
+        f.StepPhysics(2);
+        Assert.Equal(30, heard.Events.Count);
+
+        box.IsTrigger = false;
+        f.StepPhysics(2);
+        Assert.Equal(30, heard.Events.Count(e => e.StartsWith("exit ", StringComparison.Ordinal)));
+        Assert.All(crowd, c => Assert.Equal(new[] { "enter box", "exit box" }, c.Events));
+    }
 }
