@@ -50,7 +50,8 @@ public static class LevelBuilder
         for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
 
         int enemies = 0;
-        var bodies = new Dictionary<Template, int>();
+        // In the order met, so a level builds the same way every run.
+        var bodies = new List<(Template Body, int Count)>();
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
@@ -58,7 +59,7 @@ public static class LevelBuilder
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
             enemies++;
-            if (enemy.ragDoll != null) bodies[enemy.ragDoll] = bodies.GetValueOrDefault(enemy.ragDoll) + 1;
+            if (enemy.ragDoll != null) Count(bodies, enemy.ragDoll);
         }
         // A blood and a limp body for every enemy, built at the start rather than at each death.
         Prewarm(root, EnemyEffects.BloodTemplate(), enemies);
@@ -78,6 +79,17 @@ public static class LevelBuilder
         LevelDressing.Build(root, file);
         var nav = root.AddComponent<LevelNavigation>();
         nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
+    }
+
+    private static void Count(List<(Template Body, int Count)> bodies, Template body)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Body == body)
+            {
+                bodies[i] = (body, bodies[i].Count + 1);
+                return;
+            }
+        bodies.Add((body, 1));
     }
 
     private static void Prewarm(SceneObject root, Template template, int count)
