@@ -13,6 +13,12 @@ public sealed class AnimationSystem
     private readonly Host host;
     private readonly List<Animator?> animators = new();
     private readonly List<ParticleEffect?> effects = new();
+    /// <summary>
+    /// The particle arrays of destroyed effects, by length, for the next effect of that size: a
+    /// level played again sizes its effects from them instead of allocating.
+    /// </summary>
+    private readonly Dictionary<int, Stack<Particle[]>> spareParticles = new();
+    private const int SparesPerLength = 256;
     private bool animatorHoles;
     private bool effectHoles;
     private uint effectSeeds;
@@ -32,6 +38,20 @@ public sealed class AnimationSystem
         x *= 0x85EBCA6Bu;
         x ^= x >> 13;
         return x == 0 ? 1u : x;
+    }
+
+    internal Particle[] RentParticles(int length) =>
+        spareParticles.TryGetValue(length, out var spares) && spares.Count > 0 ? spares.Pop() : new Particle[length];
+
+    internal void ReturnParticles(Particle[] array)
+    {
+        if (array.Length == 0) return;
+        if (!spareParticles.TryGetValue(array.Length, out var spares))
+        {
+            spares = new Stack<Particle[]>();
+            spareParticles[array.Length] = spares;
+        }
+        if (spares.Count < SparesPerLength) spares.Push(array);
     }
 
     internal void Add(Animator a)

@@ -23,7 +23,7 @@ public struct Particle
 /// An emitter of camera-facing particles. <see cref="Play"/> starts an emission cycle (bursts at
 /// their times, a steady rate over the cycle), repeated while <see cref="ParticleSettings.Loop"/>;
 /// <see cref="Stop"/> ends emission and lets the live particles run out. Particles live in a
-/// fixed pool allocated with the settings, so a running effect allocates nothing. The animation
+/// fixed pool sized with the settings (from the arrays destroyed effects left, when one fits), so a running effect allocates nothing. The animation
 /// system simulates it every frame after the animators. Deactivation clears it.
 /// </summary>
 public sealed class ParticleEffect : Component
@@ -92,6 +92,13 @@ public sealed class ParticleEffect : Component
         destroyQueued = false;
     }
 
+    public override void OnDestroyed()
+    {
+        Host.Animation.ReturnParticles(pool);
+        pool = Array.Empty<Particle>();
+        alive = 0;
+    }
+
     /// <summary>Starts a cycle; an effect already emitting goes on as it is.</summary>
     public void Play()
     {
@@ -121,9 +128,10 @@ public sealed class ParticleEffect : Component
     private void EnsurePool()
     {
         if (pool.Length == settings.MaxParticles) return;
-        var fresh = new Particle[settings.MaxParticles];
+        var fresh = Host.Animation.RentParticles(settings.MaxParticles);
         alive = Math.Min(alive, fresh.Length);
         Array.Copy(pool, fresh, alive);
+        Host.Animation.ReturnParticles(pool);
         pool = fresh;
     }
 
