@@ -15,6 +15,8 @@ public static class LevelBuilder
 {
     private const float BorderHeight = 1.2f;
     private const float BorderThickness = 0.8f;
+    /// <summary>A thrower's star flies for seconds; the next may leave before the last has landed.</summary>
+    private const int StarsInFlight = 2;
 
     private static readonly Color Stone = Color.Hex(0x9C9188);
     private static readonly Color BorderStone = Color.Hex(0x7D746C);
@@ -51,7 +53,7 @@ public static class LevelBuilder
 
         int enemies = 0;
         // In the order met, so a level builds the same way every run.
-        var bodies = new List<(Template Body, int Count)>();
+        var pooled = new List<(Template Template, int Count)>();
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
@@ -59,11 +61,19 @@ public static class LevelBuilder
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
             enemies++;
-            if (enemy.ragDoll != null) Count(bodies, enemy.ragDoll);
+            Count(pooled, enemy.ragDoll, 1);
+            Count(pooled, enemy.explosionForceIns, 1);
+            if (enemy is EnemyMelee { sheild: true } bearer) Count(pooled, bearer.shieldPart, 1);
+            if (enemy is EnemyRanged thrower) Count(pooled, thrower.shurikenObject, StarsInFlight);
         }
-        // A blood and a limp body for every enemy, built at the start rather than at each death.
-        Prewarm(root, EnemyEffects.BloodTemplate(), enemies);
-        foreach (var (body, count) in bodies) Prewarm(root, body, count);
+        // What every enemy's fight and fall spawn is built at the start rather than during play.
+        Count(pooled, EnemyEffects.BloodTemplate(), enemies);
+        foreach (var (template, count) in pooled)
+        {
+            var warmer = root.AddComponent<SpawnPoolWarmer>();
+            warmer.template = template;
+            warmer.count = count;
+        }
 
         Props.Scatter(root, file);
 
@@ -81,22 +91,16 @@ public static class LevelBuilder
         nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
     }
 
-    private static void Count(List<(Template Body, int Count)> bodies, Template body)
+    private static void Count(List<(Template Template, int Count)> pooled, Template? template, int count)
     {
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].Body == body)
+        if (template is not { Pooled: true }) return;
+        for (int i = 0; i < pooled.Count; i++)
+            if (pooled[i].Template == template)
             {
-                bodies[i] = (body, bodies[i].Count + 1);
+                pooled[i] = (template, pooled[i].Count + count);
                 return;
             }
-        bodies.Add((body, 1));
-    }
-
-    private static void Prewarm(SceneObject root, Template template, int count)
-    {
-        var warmer = root.AddComponent<SpawnPoolWarmer>();
-        warmer.template = template;
-        warmer.count = count;
+        pooled.Add((template, count));
     }
 
     private static SceneObject Child(SceneObject root, string name, Vector3 at, float turn)
