@@ -595,7 +595,9 @@ public sealed class PhysicsWorld
         Collider? bestCollider = null;
         Vector3 bestNormal = default;
 
-        foreach (var c in grid.Large) Test(c, origin, d, mark, layerMask, ref best, ref bestCollider, ref bestNormal);
+        // By index: a foreach over the read-only list would allocate an enumerator per ray.
+        var large = grid.Large;
+        for (int i = 0; i < large.Count; i++) Test(large[i], origin, d, mark, layerMask, ref best, ref bestCollider, ref bestNormal);
 
         // Walk the grid cells along the ray's ground track, nearest first.
         if (grid.MinX <= grid.MaxX && ClipToGrid(origin, d, best, out float t0, out float t1))

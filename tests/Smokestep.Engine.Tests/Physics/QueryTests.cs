@@ -124,6 +124,25 @@ public class QueryTests
     }
 
     [Fact]
+    public void Rays_over_a_floor_too_big_for_the_grid_allocate_nothing()
+    {
+        var f = new PhysicsFixture();
+        f.Ground(400f);
+        var wall = f.Box(new Vector3(0, 1, 10), new Vector3(4, 2, 1));
+        f.StepPhysics(1);
+        Assert.True(f.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 50f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.True(f.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
+            Assert.Same(wall, hit.Collider);
+            Assert.True(f.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out hit, 50f));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Rays_pass_through_trigger_volumes_and_disabled_or_destroyed_colliders()
     {
         var f = new PhysicsFixture();
