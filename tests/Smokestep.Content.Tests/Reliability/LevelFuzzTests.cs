@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Smokestep.Content.Levels;
+using Smokestep.Tests;
 
 namespace Smokestep.Content.Tests.Reliability;
 
@@ -31,28 +32,10 @@ public class LevelFuzzTests
         int lastBrace = Array.LastIndexOf(original, (byte)'}');
         try
         {
-            for (int i = 0; i < Truncations + Flips; i++)
+            int i = -1;
+            foreach (var (bytes, what) in Mutants.Of(original, Truncations, Flips, random, lastBrace + 1))
             {
-                byte[] bytes;
-                string what;
-                if (i < Truncations)
-                {
-                    int length = random.Next(lastBrace + 1);
-                    bytes = original[..length];
-                    what = $"cut to {length} bytes";
-                }
-                else
-                {
-                    bytes = (byte[])original.Clone();
-                    int count = random.Next(1, 4);
-                    what = "bytes changed at";
-                    for (int k = 0; k < count; k++)
-                    {
-                        int at = random.Next(bytes.Length);
-                        bytes[at] = (byte)random.Next(256);
-                        what += $" {at}";
-                    }
-                }
+                i++;
                 File.WriteAllBytes(path, bytes);
                 try
                 {

@@ -1,5 +1,6 @@
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
+using Smokestep.Tests;
 
 namespace Smokestep.Engine.Tests.Storage;
 
@@ -28,29 +29,11 @@ public class PreferenceFuzzTests
         var random = new Random(7);
         int rejected = 0;
 
-        for (int i = 0; i < Truncations + Flips; i++)
+        int n = -1;
+        // Cuts end before the closing brace, so none of them is whole.
+        foreach (var (bytes, what) in Mutants.Of(original, Truncations, Flips, random, lastBrace + 1))
         {
-            byte[] bytes;
-            string what;
-            if (i < Truncations)
-            {
-                // Cuts end before the closing brace, so none of them is whole.
-                int length = random.Next(lastBrace + 1);
-                bytes = original[..length];
-                what = $"cut to {length} bytes";
-            }
-            else
-            {
-                bytes = (byte[])original.Clone();
-                int count = random.Next(1, 4);
-                what = "bytes changed at";
-                for (int k = 0; k < count; k++)
-                {
-                    int at = random.Next(bytes.Length);
-                    bytes[at] = (byte)random.Next(256);
-                    what += $" {at}";
-                }
-            }
+            n++;
             foreach (var old in Directory.GetFiles(dir.Path)) File.Delete(old);
             File.WriteAllBytes(file, bytes);
 
@@ -62,25 +45,25 @@ public class PreferenceFuzzTests
             }
             catch (Exception e)
             {
-                Assert.Fail($"case {i}, {what}: loading threw {e.GetType().Name}: {e.Message}");
+                Assert.Fail($"case {n}, {what}: loading threw {e.GetType().Name}: {e.Message}");
                 throw;
             }
             if (log.Errors.Count == 0)
             {
-                Assert.True(File.Exists(file), $"case {i}, {what}: loaded without an error but the file is gone");
+                Assert.True(File.Exists(file), $"case {n}, {what}: loaded without an error but the file is gone");
                 continue;
             }
 
             rejected++;
-            Assert.True(log.Errors.Count == 1, $"case {i}, {what}: {log.Errors.Count} errors: {string.Join(" | ", log.Errors)}");
-            Assert.True(log.Errors[0].Contains(file, StringComparison.Ordinal), $"case {i}, {what}: the error does not name the file: {log.Errors[0]}");
+            Assert.True(log.Errors.Count == 1, $"case {n}, {what}: {log.Errors.Count} errors: {string.Join(" | ", log.Errors)}");
+            Assert.True(log.Errors[0].Contains(file, StringComparison.Ordinal), $"case {n}, {what}: the error does not name the file: {log.Errors[0]}");
             foreach (var key in IntKeys)
-                Assert.True(store.GetInt(key, -1) == -1, $"case {i}, {what}: {key} is {store.GetInt(key, -1)}, not the default");
+                Assert.True(store.GetInt(key, -1) == -1, $"case {n}, {what}: {key} is {store.GetInt(key, -1)}, not the default");
             foreach (var key in FloatKeys)
-                Assert.True(store.GetFloat(key, -1f) == -1f, $"case {i}, {what}: {key} is {store.GetFloat(key, -1f)}, not the default");
-            Assert.False(File.Exists(file), $"case {i}, {what}: the bad file was left in place");
+                Assert.True(store.GetFloat(key, -1f) == -1f, $"case {n}, {what}: {key} is {store.GetFloat(key, -1f)}, not the default");
+            Assert.False(File.Exists(file), $"case {n}, {what}: the bad file was left in place");
             var aside = Directory.GetFiles(dir.Path, FilePreferenceStore.FileName + ".corrupt-*");
-            Assert.True(aside.Length == 1, $"case {i}, {what}: {aside.Length} files moved aside");
+            Assert.True(aside.Length == 1, $"case {n}, {what}: {aside.Length} files moved aside");
             Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
 
             // The next change saves a fresh file and leaves the kept one alone.

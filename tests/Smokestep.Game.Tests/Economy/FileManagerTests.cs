@@ -1,5 +1,6 @@
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
+using Smokestep.Tests;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
 
 namespace Smokestep.Game.Tests.Economy;
@@ -126,17 +127,14 @@ public class FileManagerTests
         var random = new Random(99);
         int loaded = 0, rejected = 0;
 
-        for (int i = 0; i < 150; i++)
+        foreach (var (mutant, what) in Mutants.Of(original, 40, 110, random, original.Length))
         {
-            var mutant = i % 4 == 0 ? original[..random.Next(original.Length)] : (byte[])original.Clone();
-            if (i % 4 != 0)
-                for (int k = random.Next(1, 4); k > 0; k--) mutant[random.Next(mutant.Length)] = (byte)random.Next(256);
             File.WriteAllBytes(skinsPath, mutant);
             File.WriteAllBytes(itemsPath, items);
             foreach (var aside in Directory.GetFiles(first.Folder!, "*.unread-*")) File.Delete(aside);
 
             using var next = new EconomyFixture(folder: first.Folder);
-            var at = $"mutant {i} ({mutant.Length} bytes)";
+            var at = $"the skins file {what}";
             // Loading changes nothing on disk, whatever it found.
             Assert.True(mutant.AsSpan().SequenceEqual(File.ReadAllBytes(skinsPath)), $"{at}: the skins file was changed by loading it");
             Assert.True(items.AsSpan().SequenceEqual(File.ReadAllBytes(itemsPath)), $"{at}: the items file was changed by loading the skins");
