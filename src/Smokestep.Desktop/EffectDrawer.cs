@@ -108,7 +108,7 @@ internal sealed class EffectDrawer
             if (side.LengthSquared() > 1e-12f)
             {
                 side = Vector3.Normalize(side) * half;
-                QuadUv(prev - side, prev + side, p + side, p - side, color);
+                Quad(prev - side, prev + side, p + side, p - side, color, 0.5f, 0.5f);
             }
             prev = p;
         }
@@ -200,35 +200,22 @@ internal sealed class EffectDrawer
         Quad(centre - along - side, centre + along - side, centre + along + side, centre - along + side, color);
     }
 
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color)
+    /// <summary>
+    /// A textured quad a, b, c, d. The texture's v is <paramref name="vAB"/> along a-b and
+    /// <paramref name="vCD"/> along c-d; a ribbon piece gives both 0.5, so its texture runs across its width.
+    /// </summary>
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, float vAB = 1f, float vCD = 0f)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.TexCoord2f(0f, vAB);
         Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.TexCoord2f(1f, vAB);
         Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.TexCoord2f(1f, vCD);
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-        Rlgl.End();
-    }
-
-    /// <summary>A ribbon piece whose texture runs across its width, from a (and d) to b (and c).</summary>
-    private static void QuadUv(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color)
-    {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0f, 0.5f);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(1f, 0.5f);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(1f, 0.5f);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(0f, 0.5f);
+        Rlgl.TexCoord2f(0f, vCD);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
         Rlgl.End();
     }
