@@ -1,7 +1,7 @@
-using System.Globalization;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 
 namespace Smokestep.Game.Economy;
 
@@ -9,6 +9,7 @@ namespace Smokestep.Game.Economy;
 public sealed class Money : Component, IFrameStep
 {
     private WorldLabel? text;
+    private NumberText amount;
 
     public override void OnCreated() => text = GetComponentInChildren<WorldLabel>(includeInactive: true);
 
@@ -22,6 +23,6 @@ public sealed class Money : Component, IFrameStep
 
     public void SetText(int i)
     {
-        if (text != null) text.Text = "+" + i.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = amount.Of(i, "+");
     }
 }

@@ -38,9 +38,8 @@ public sealed class HUDPanel : Component, IFrameStep
     public Animator? myAnimator;
     public Image? fillGreen;
     private bool hideTip;
-    /// <summary>The total last shown and its text: a kill redraws the label with the total unchanged.</summary>
-    private int shownCoins;
-    private string? shownCoinsText;
+    /// <summary>A kill redraws the label with the total unchanged.</summary>
+    private NumberText coinsText;
 
     public override void OnActivated()
     {
@@ -89,15 +88,7 @@ public sealed class HUDPanel : Component, IFrameStep
     public void UpdateCoinText()
     {
         int coins = Progress.Coin.Get();
-        if (coinText != null)
-        {
-            if (shownCoinsText == null || coins != shownCoins)
-            {
-                shownCoins = coins;
-                shownCoinsText = coins.ToString(CultureInfo.InvariantCulture);
-            }
-            coinText.Text = shownCoinsText;
-        }
+        if (coinText != null) coinText.Text = coinsText.Of(coins);
         if (notifcationObject == null) return;
         var gm = GameManager.Instance;
         if (gm != null && (gm.allSkinItemUnlocked || gm.allSkinUnlocked))

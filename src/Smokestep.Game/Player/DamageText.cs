@@ -1,8 +1,8 @@
-using System.Globalization;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 
 namespace Smokestep.Game.Player;
 
@@ -19,8 +19,8 @@ public sealed class DamageText : Component
     public Animator? rise;
     public int damage;
     private bool shown;
-    private int shownDamage;
-    private string? shownText;
+    /// <summary>Hits of the same weight show the same text: it is built once.</summary>
+    private NumberText text;
 
     public override void OnActivated()
     {
@@ -30,16 +30,7 @@ public sealed class DamageText : Component
     public override void OnFirstFrame()
     {
         shown = true;
-        if (textMesh != null)
-        {
-            // Hits of the same weight show the same text: it is built once.
-            if (shownText == null || damage != shownDamage)
-            {
-                shownDamage = damage;
-                shownText = "-" + damage.ToString(CultureInfo.InvariantCulture);
-            }
-            textMesh.Text = shownText;
-        }
+        if (textMesh != null) textMesh.Text = text.Of(damage, "-");
         Host.Destroy(SceneObject, 1f);
         var cam = GameManager.Instance?.mainCamera;
         if (cam != null) Transform.Rotation = cam.Rotation;
