@@ -13,6 +13,9 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -39,10 +42,18 @@ public static class Program
             return ok ? 0 : 1;
         }
 
-        GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        // Held until the process ends: a second copy on the same folder would overwrite this one's saves.
+        using var folderLock = FolderLock.TryTake(data.Root, out bool running, out string? lockProblem);
+        if (running)
+        {
+            Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
+            return AlreadyRunning;
+        }
+        GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
         var services = new HostServices
         {
