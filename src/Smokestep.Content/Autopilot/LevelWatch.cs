@@ -14,7 +14,9 @@ public readonly record struct LevelReport(string Level, bool Won, double Seconds
 
 /// <summary>
 /// Watches the game scene from outside, whoever plays: the clock starts at the first touch of
-/// play, and the level is finished when it is won or lost. Each scene load is a new attempt.
+/// play and stops when the level is won or lost; the level counts as finished once its result
+/// panel is up, which is where the result is saved and reported, so a run that ends at the
+/// line loses nothing. Each scene load is a new attempt.
 /// </summary>
 public sealed class LevelWatch
 {
@@ -23,6 +25,8 @@ public sealed class LevelWatch
     private GameManager? game;
     private string level = "";
     private double startedAt;
+    private double endedAt;
+    private bool ended;
     private bool started;
     private bool finished;
 
@@ -47,7 +51,7 @@ public sealed class LevelWatch
         if (gm != game)
         {
             game = gm;
-            started = finished = false;
+            started = finished = ended = false;
         }
         var current = gm.levelManager?.level;
         if (current != null && !current.IsDestroyed) level = current.Name;
@@ -58,13 +62,28 @@ public sealed class LevelWatch
             startedAt = host.Time.Now;
         }
         if (finished || (state != GameState.Completed && state != GameState.GameOver)) return;
+        if (!ended)
+        {
+            ended = true;
+            endedAt = host.Time.Now;
+        }
+        if (!ResultSaved(gm, state)) return;
         finished = true;
-        var report = new LevelReport(level, state == GameState.Completed, host.Time.Now - startedAt, gm.coinManager?.LevelCoin ?? 0);
+        var report = new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.coinManager?.LevelCoin ?? 0);
         Finished++;
         if (report.Won) Won++;
         Last = report;
         output?.WriteLine(report.ToString());
         output?.Flush();
         LevelFinished?.Invoke(report);
+    }
+
+    /// <summary>The result panel saves and reports the level when it shows; a scene without panels has nothing to wait for.</summary>
+    private static bool ResultSaved(GameManager gm, GameState state)
+    {
+        var panels = gm.panelManager;
+        if (panels == null) return true;
+        var panel = state == GameState.Completed ? panels.levelCompletePanel : panels.gameOverPanel;
+        return panel == null || panel.ActiveInHierarchy;
     }
 }
