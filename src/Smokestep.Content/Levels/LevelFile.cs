@@ -90,6 +90,7 @@ public sealed class LevelFile
     {
         string file = Path.GetFileName(path);
         LevelFile? level;
+        if (Smokestep.Engine.Storage.RegularFile.Refusal(path) is { } notAFile) throw new ContentException($"level file {file}: {notAFile}");
         try
         {
             using var stream = File.OpenRead(path);
