@@ -4,12 +4,12 @@ using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Autopilot;
 
-/// <summary>One finished level: its name, whether it was won, the seconds of play and the coins it collected.</summary>
-public readonly record struct LevelReport(string Level, bool Won, double Seconds, int Coins)
+/// <summary>One finished level: its name, whether it was won, the seconds of play and the coins it collected; given up when the bot stopped trying.</summary>
+public readonly record struct LevelReport(string Level, bool Won, double Seconds, int Coins, bool GaveUp = false)
 {
     /// <summary>The one line printed for a finished level.</summary>
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Level} {(Won ? "won" : "lost")} {Seconds:0.0} s {Coins} coins");
+        string.Create(CultureInfo.InvariantCulture, $"{Level} {(Won ? "won" : "lost")} {Seconds:0.0} s {Coins} coins{(GaveUp ? " (gave up)" : "")}");
 }
 
 /// <summary>
@@ -27,6 +27,7 @@ public sealed class LevelWatch
     private double startedAt;
     private double endedAt;
     private bool ended;
+    private double loadedAt;
     private bool started;
     private bool finished;
 
@@ -52,6 +53,7 @@ public sealed class LevelWatch
         {
             game = gm;
             started = finished = ended = false;
+            loadedAt = host.Time.Now;
         }
         var current = gm.levelManager?.level;
         if (current != null && !current.IsDestroyed) level = current.Name;
@@ -68,8 +70,26 @@ public sealed class LevelWatch
             endedAt = host.Time.Now;
         }
         if (!ResultSaved(gm, state)) return;
+        Finish(new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.coinManager?.LevelCoin ?? 0));
+    }
+
+    /// <summary>Seconds since this attempt's scene came up, finished or not.</summary>
+    public double AttemptSeconds => game == null ? 0 : host.Time.Now - loadedAt;
+
+    /// <summary>Whether this attempt has been reported.</summary>
+    public bool AttemptFinished => finished;
+
+    /// <summary>Ends an attempt that is taking too long: it is reported as not won.</summary>
+    public void GiveUp()
+    {
+        var gm = GameManager.Instance;
+        if (finished || gm == null || gm != game) return;
+        Finish(new LevelReport(level, false, AttemptSeconds, gm.coinManager?.LevelCoin ?? 0, GaveUp: true));
+    }
+
+    private void Finish(LevelReport report)
+    {
         finished = true;
-        var report = new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.coinManager?.LevelCoin ?? 0);
         Finished++;
         if (report.Won) Won++;
         Last = report;

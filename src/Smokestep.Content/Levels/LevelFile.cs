@@ -94,6 +94,7 @@ public sealed class LevelFile
         try
         {
             using var stream = File.OpenRead(path);
+            if (stream.Length > LevelLimits.MaxFileBytes) throw new ContentException($"level file {file}: is {stream.Length} bytes; at most {LevelLimits.MaxFileBytes}");
             level = JsonSerializer.Deserialize(stream, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
@@ -182,6 +183,8 @@ public sealed class LevelFile
         CheckTip(Fail, Vec);
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
+        LevelLimits.Check(this, Fail);
+        LevelReach.Check(this, Fail);
     }
 
     private void CheckTip(Action<string, string> fail, Action<string, float[]?, int> vec)

@@ -114,6 +114,21 @@ public class FileManagerTests
         Assert.Equal((gm.selectedSkin, gm.selectedSkinItem), (third.Manager.selectedSkin, third.Manager.selectedSkinItem));
     }
 
+    [Fact]
+    public void A_fifo_in_place_of_the_skins_file_is_refused_with_a_line_instead_of_waiting_for_ever()
+    {
+        using var first = new EconomyFixture(files: true);
+        var skins = first.Files.SkinsPath!;
+        File.Delete(skins);
+        SpecialFiles.Fifo(skins);
+
+        using var second = SpecialFiles.Finishes(() => new EconomyFixture(folder: first.Folder), "loading the skin files");
+
+        var error = Assert.Single(second.Log.Errors);
+        Assert.Contains($"{skins} cannot be read ({skins} is a FIFO, not a regular file)", error);
+        Assert.Equal(SkinFile.Write(second.Manager.ninjaSkins), File.ReadAllBytes(skins));
+    }
+
     private static byte[]? Contents(Kind kind, byte[] good) => kind switch
     {
         Kind.Good => good,
