@@ -93,7 +93,7 @@ public sealed class Synth
 
             float t = n / sr;
             float k = n / (float)count;
-            float freq = f0 * MathF.Pow(f1 / f0, k);
+            float freq = f1 == f0 ? f0 : f0 * MathF.Pow(f1 / f0, k);
             if (note.Vibrato != 0f) freq *= MathF.Pow(2f, note.Vibrato / 12f * MathF.Sin(2f * MathF.PI * note.VibratoRate * t));
             float dt = freq / sr;
             float x = Oscillator(note, (float)phase, dt, ref prevNoise);
@@ -102,7 +102,7 @@ public sealed class Synth
 
             if (note.Filter != FilterKind.None)
             {
-                float cutoff = Math.Min(c0 * MathF.Pow(c1 / c0, k), sr * 0.2f);
+                float cutoff = Math.Min(c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, k), sr * 0.2f);
                 float fc = 2f * MathF.Sin(MathF.PI * cutoff / sr);
                 low += fc * band;
                 float high = x - low - damp * band;
