@@ -82,8 +82,9 @@ public sealed class Synth
         float f0 = note.Frequency, f1 = note.EndFrequency > 0f ? note.EndFrequency : f0;
         float c0 = note.Cutoff, c1 = note.EndCutoff > 0f ? note.EndCutoff : c0;
         float damp = 2f * (1f - Math.Clamp(note.Resonance, 0f, 0.97f));
+        float g = 0f;
         double phase = 0;
-        float low = 0f, band = 0f, prevNoise = 0f;
+        float s1 = 0f, s2 = 0f, prevNoise = 0f;
         for (int n = 0; n < count; n++)
         {
             int index = start + n;
@@ -102,12 +103,15 @@ public sealed class Synth
 
             if (note.Filter != FilterKind.None)
             {
-                float cutoff = Math.Min(c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, k), sr * 0.2f);
-                float fc = 2f * MathF.Sin(MathF.PI * cutoff / sr);
-                low += fc * band;
-                float high = x - low - damp * band;
-                band += fc * high;
-                x = note.Filter switch { FilterKind.LowPass => low, FilterKind.BandPass => band, _ => high };
+                // A trapezoidal state-variable filter: stable at any cutoff and resonance.
+                if (n == 0 || c1 != c0) g = MathF.Tan(MathF.PI * Math.Min(c1 == c0 ? c0 : c0 * MathF.Pow(c1 / c0, k), sr * 0.45f) / sr);
+                float a1 = 1f / (1f + g * (g + damp));
+                float v3 = x - s2;
+                float band = a1 * s1 + g * a1 * v3;
+                float low = s2 + g * band;
+                s1 = 2f * band - s1;
+                s2 = 2f * low - s2;
+                x = note.Filter switch { FilterKind.LowPass => low, FilterKind.BandPass => band, _ => x - damp * band - low };
             }
             into[index] += x * Envelope(note, t) * note.Volume;
         }

@@ -47,7 +47,7 @@ public class SynthTests
 
         Assert.Equal(a, Render(7));
         Assert.NotEqual(a, Render(8));
-        Assert.Equal(0xFDDF7A2Eu, Hash(a));
+        Assert.Equal(0xE0E30928u, Hash(a));
     }
 
     [Theory]
@@ -63,6 +63,20 @@ public class SynthTests
         for (int i = 1; i < Mixer.SampleRate * 9 / 10; i++)
             if (buffer[i - 1] < 0f && buffer[i] >= 0f) crossings++;
         Assert.InRange(crossings, frequency * 0.9f - 2, frequency * 0.9f + 2);
+    }
+
+    [Theory]
+    [InlineData(FilterKind.LowPass, 8000f, 0f)]
+    [InlineData(FilterKind.HighPass, 3000f, 0f)]
+    [InlineData(FilterKind.HighPass, 15000f, 0.1f)]
+    [InlineData(FilterKind.BandPass, 40f, 0.97f)]
+    [InlineData(FilterKind.BandPass, 20000f, 0.9f)]
+    public void A_filter_stays_stable_at_any_cutoff_and_resonance(FilterKind filter, float cutoff, float resonance)
+    {
+        var buffer = Synth.Buffer(0.5f);
+        new Synth(5).Add(buffer, 0f, new Note { Wave = Wave.Noise, Seconds = 0.3f, Filter = filter, Cutoff = cutoff, EndCutoff = cutoff * 1.5f, Resonance = resonance });
+        Assert.All(buffer, x => Assert.True(float.IsFinite(x)));
+        Assert.InRange(Synth.Peak(buffer), 1e-3f, 20f);
     }
 
     [Fact]
