@@ -15,6 +15,9 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -43,10 +46,18 @@ public static class Program
 
         if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
 
-        GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        // Held until the process ends: a second copy on the same folder would overwrite this one's saves.
+        using var folderLock = FolderLock.TryTake(data.Root, out bool running, out string? lockProblem);
+        if (running)
+        {
+            Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
+            return AlreadyRunning;
+        }
+        GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
         var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log);
         // Headless runs open no device; a window gets the mixer, whose device opens after the first frame.
