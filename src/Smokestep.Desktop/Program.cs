@@ -39,6 +39,14 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        if (options.ListLevels)
+        {
+            var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
+            if (ok) Console.Out.Write(text);
+            else Console.Error.WriteLine($"smokestep: {text}");
+            return ok ? 0 : 1;
+        }
+
         GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
         using var log = new FileLog(data.File("smokestep.log"));
