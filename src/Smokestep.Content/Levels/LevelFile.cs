@@ -91,14 +91,6 @@ public sealed class LevelFile
         public bool Tutorial { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
     public static LevelFile Read(string path, Func<string, bool> templateExists)
     {
@@ -107,7 +99,7 @@ public sealed class LevelFile
         try
         {
             using var stream = File.OpenRead(path);
-            level = JsonSerializer.Deserialize<LevelFile>(stream, Options);
+            level = JsonSerializer.Deserialize(stream, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -213,3 +205,12 @@ public sealed class LevelFile
 
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 }
+
+/// <summary>The level file reader, generated at build time: a trimmed build keeps no reflection to read with.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelFileJson : JsonSerializerContext;
