@@ -46,6 +46,10 @@ public static class GameSetup
 
     public static IEnumerable<string> DemoNames => Demos.Keys;
 
+    /// <summary>The scene a launch plays in once loaded: the named demo, or else the game scene.</summary>
+    public static string PlaySceneName(GameLaunch launch) =>
+        launch.Level != null && Demos.ContainsKey(launch.Level) ? launch.Level : Scenes.GameScene.Name;
+
     /// <summary>Reads and checks every level file of a folder and the level lists; stops at the first problem.</summary>
     public static (bool Ok, string Message) CheckLevels(string? folder)
     {
@@ -55,6 +59,20 @@ public static class GameSetup
             var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
             library.CheckListed(Levels.LevelSequence.All);
             return (true, $"{library.Levels.Count} level files in {library.ShownAs} are fine");
+        }
+        catch (ContentException e)
+        {
+            return (false, e.Message);
+        }
+    }
+
+    /// <summary>The table of every level of a folder (the shipped ones when null), or the first problem with its files.</summary>
+    public static (bool Ok, string Text) ListLevels(string? folder)
+    {
+        try
+        {
+            var library = Scenes.GameScene.RegisterContent(new HeadlessHost(), new GameLaunch { LevelFolder = folder });
+            return (true, Levels.LevelTable.Markdown(library));
         }
         catch (ContentException e)
         {

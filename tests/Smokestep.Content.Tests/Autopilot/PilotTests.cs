@@ -28,7 +28,7 @@ public class PilotTests
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
-            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels, giveUpSeconds);
+            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels, giveUpSeconds: giveUpSeconds);
             Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
             Host.Step(2);
         }
