@@ -316,6 +316,8 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         try
         {
             long from = endpoint == null ? savedLength : deliveredOffset;
+            // Mostly undelivered: rewriting it would only copy the backlog, which has its own bound.
+            if (from < limits.RotateBytes / 2) return;
             byte[] tail = [];
             if (from < savedLength)
             {
@@ -326,7 +328,8 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
             }
             AtomicFile.WriteAllBytes(next, tail);
             File.Move(filePath!, filePath + OlderSuffix, overwrite: true);
-            WriteMark(0);
+            // A mark left by a run with an endpoint would point into the old file.
+            if (endpoint != null || File.Exists(markPath)) WriteMark(0);
             File.Move(next, filePath!);
             savedLength = tail.Length;
             deliveredOffset = 0;
