@@ -11,6 +11,9 @@ public sealed class GameLaunch
 
     /// <summary>Where the level files are; the ones shipped beside the game when not set.</summary>
     public string? LevelFolder { get; init; }
+
+    /// <summary>A generated level, played as <see cref="Level"/> instead of a file of that name.</summary>
+    public Levels.LevelFile? Generated { get; init; }
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
