@@ -77,6 +77,16 @@ public static class GameSetup
         }
     }
 
+    /// <summary>A generated level as a level file's text, checked as a file would be.</summary>
+    public static string GenerateLevel(int seed, int difficulty)
+    {
+        var host = new HeadlessHost();
+        Scenes.GameScene.RegisterContent(host, new GameLaunch());
+        var file = Levels.LevelGenerator.Generate(seed, difficulty);
+        file.CheckAs($"generated level {seed}", name => host.Resources.Find(name) != null);
+        return Levels.LevelGenerator.Write(file);
+    }
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();

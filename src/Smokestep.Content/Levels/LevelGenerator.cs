@@ -27,7 +27,8 @@ public static partial class LevelGenerator
     public static LevelFile Generate(int seed, int difficulty)
     {
         int d = Math.Clamp(difficulty, MinDifficulty, MaxDifficulty);
-        var rng = new Random(HashCode.Combine(seed, d) ^ seed);
+        // Not HashCode: it is seeded anew in every process, and a seed must give the same level everywhere.
+        var rng = new Random(unchecked(seed * 31 + d * 1_000_003));
         bool sand = rng.Next(2) == 1;
         float width = sand || rng.Next(2) == 1 ? 16 : 14;
         int enemies = Math.Min(3 + d, 14);
@@ -72,6 +73,8 @@ public static partial class LevelGenerator
         if (d >= 2) kinds.Add(EnemyTemplates.ShieldName);
         if (d >= 3) kinds.Add(EnemyTemplates.RangedName);
         if (d >= 5) kinds.Add(EnemyTemplates.LongRangedName);
+        // Past the most enemies a level holds, more of them throw.
+        for (int extra = 0; extra < Math.Min((d - 8) / 3, 6); extra++) kinds.Add(extra % 2 == 0 ? EnemyTemplates.RangedName : EnemyTemplates.LongRangedName);
         for (int i = 0; i < enemies; i++)
         {
             float from = 8 + (gate - 11) * i / enemies, to = 8 + (gate - 11) * (i + 1) / enemies;
@@ -138,11 +141,20 @@ public static partial class LevelGenerator
         string json = JsonSerializer.Serialize(file, LevelWriteJson.Default.LevelFile);
         // Number lists on one line each, as the shipped files write them.
         json = NumberList().Replace(json, m => "[" + Blank().Replace(m.Groups[1].Value, " ") + "]");
+        json = ListOfLists().Replace(json, m => "[" + Blank().Replace(m.Groups[1].Value, " ") + "]");
+        json = FlatObject().Replace(json, m => Blank().Replace(m.Value, " "));
         return json.ReplaceLineEndings("\n") + "\n";
     }
 
     [GeneratedRegex(@"\[\s*(-?[0-9.E+-]+(?:,\s*-?[0-9.E+-]+)*)\s*\]")]
     private static partial Regex NumberList();
+
+    [GeneratedRegex(@"\[\s*(\[[^\[\]]*\](?:,\s*\[[^\[\]]*\])*)\s*\]")]
+    private static partial Regex ListOfLists();
+
+    /// <summary>An object holding no other object: a wall, a placed template, the gate.</summary>
+    [GeneratedRegex(@"\{[^{}]*\}")]
+    private static partial Regex FlatObject();
 
     [GeneratedRegex(@"\s+")]
     private static partial Regex Blank();

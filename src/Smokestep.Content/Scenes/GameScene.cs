@@ -63,7 +63,8 @@ public static class GameScene
         levels.hasBonusLevel = LevelSequence.HasBonusLevel;
         levels.bonusLevelStep = LevelSequence.BonusLevelStep;
         levels.randomIndex = LevelSequence.RandomIndex;
-        levels.forcedLevel = launch.Level;
+        // A run's proven level comes before anything else; without a run the sequence (or --level) chooses.
+        levels.forcedLevel = EndlessLevels.TakeReady(scene.Host) ?? launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
         var swipes = scene.CreateObject("Swipe Detector");
         swipes.AddComponent<SwipeDetector>();
