@@ -113,8 +113,10 @@ public static class Program
                 bool game = InGameScene(host);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
+                host.BeginDraw();
                 scene.Draw(host);
                 ui.Draw(host);
+                host.EndDraw();
                 overlay?.Draw(Raylib.GetFrameTime());
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
