@@ -89,13 +89,16 @@ public static class Program
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
-        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        var window = new RaylibInput();
+        var host = new Host(finger == null ? window : new BotInput(window, finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+        // No vsync: the pacer holds the frame rate and takes input events while it waits.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         try
         {
             installing.GetAwaiter().GetResult();
@@ -106,22 +109,26 @@ public static class Program
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
+            float frameSeconds = 1f / 60f;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
-                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) pacer.TargetFps = host.Time.TargetFrameRate;
                 session?.BeforeFrame();
                 bool game = InGameScene(host);
-                host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                host.StepFrame(frameSeconds);
+                pacer.Poll();
                 Raylib.BeginDrawing();
                 host.BeginDraw();
                 scene.Draw(host);
+                pacer.Poll();
                 ui.Draw(host);
                 host.EndDraw();
-                overlay?.Draw(Raylib.GetFrameTime());
-                if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
+                overlay?.Draw(frameSeconds);
+                if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
-                timings?.FrameDone(game, Raylib.GetFrameTime());
+                frameSeconds = pacer.EndFrame();
+                timings?.FrameDone(game, frameSeconds);
                 if (session?.AfterFrame() == true) break;
             }
             timings?.PrintFrameRate();
