@@ -56,6 +56,7 @@ public static class PlayerTemplate
         player.slashSpeed = SlashSpeed;
         player.rasenganSpeed = RasenganSpeed;
         player.maxHealth = MaxHealth;
+        player.dashClearMask = GameLayers.AimMask;
         player.ninjaController = PlayerClips.Ordinary();
         player.ninjaRasenganController = PlayerClips.Orb();
         player.ninjaRasenganController02 = PlayerClips.Crackle();
