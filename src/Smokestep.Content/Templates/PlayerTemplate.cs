@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -48,6 +49,9 @@ public static class PlayerTemplate
         box.Center = new Vector3(0, 0.9f, 0);
         box.Size = new Vector3(0.8f, 1.8f, 0.8f);
         box.Friction = 0f;
+
+        // Enemies closing in stand round the player, not inside it.
+        root.AddComponent<NavigationObstacle>().Radius = 0.4f;
 
         var player = root.AddComponent<Player>();
         player.rb = rb;
