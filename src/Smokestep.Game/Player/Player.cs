@@ -119,7 +119,8 @@ public sealed class Player : Component, IFrameStep
         }
         else
         {
-            if (state == GameState.Completed)
+            // The aim line and its mark go with the end of play, won or lost.
+            if (state is GameState.Completed or GameState.GameOver)
             {
                 if (lineRenderer != null) lineRenderer.Enabled = false;
                 xObject?.SetActive(false);

@@ -146,6 +146,21 @@ public class PlayerScenarioTests
     }
 
     [Fact]
+    public void The_aim_line_held_out_when_the_player_dies_goes_with_the_end_of_play()
+    {
+        var f = new PlayFixture();
+        f.Press();
+        f.Steer(new Vector2(0, 0.5f));
+        Assert.True(f.Player.lineRenderer!.Enabled);
+
+        f.Player.TakeDamage(f.Player.maxHealth);
+        f.Host.Step(2);
+        Assert.Equal(GameState.GameOver, f.Manager.gameState);
+        Assert.False(f.Player.lineRenderer.Enabled);
+        Assert.False(f.Player.xObject!.ActiveSelf);
+    }
+
+    [Fact]
     public void Health_reaching_zero_ends_the_level_and_switches_to_the_game_over_panel()
     {
         var f = new PlayFixture();
