@@ -22,6 +22,7 @@ public sealed class GameOverPanel : Component
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
         Sounds.Play(Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
+        if (EndlessRun.Playing(GameManager.Instance?.levelManager)) EndlessRun.End();
     }
 
     /// <summary>The replay control's handler.</summary>
