@@ -12,7 +12,8 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),
     ["startup"] = ("process start to the first frame of the game scene, the Release game headless and windowed", true, StartupBench.Run),
     ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
-    ["windowed"] = ("frames per second in a 540x960 window in the busiest level (needs a display)", true, WindowedBench.Run),
+    ["windowed"] = ("frames per second in a 540x960 window in the busiest level, anti-aliasing on and off (needs a display)", true, WindowedBench.Run),
+    ["windowed-stress"] = ("frames per second in a 540x960 window in the stress arenas, the game against a plain raylib loop (needs a display)", false, WindowedStressBench.Run),
 };
 
 var results = new Results();
@@ -36,7 +37,7 @@ else
 {
     Console.Error.WriteLine($"Unknown benchmark mode '{args[0]}'.");
     Console.Error.WriteLine("Modes (no mode runs those marked *):");
-    foreach (var (name, (about, isDefault, _)) in modes) Console.Error.WriteLine($"  {name,-10}{(isDefault ? "*" : " ")} {about}");
+    foreach (var (name, (about, isDefault, _)) in modes) Console.Error.WriteLine($"  {name,-16}{(isDefault ? "*" : " ")} {about}");
     return 2;
 }
 

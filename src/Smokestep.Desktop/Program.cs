@@ -150,7 +150,7 @@ public static class Program
             host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
-            var scene = new SceneDrawer();
+            Action<Host> drawScene = options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
@@ -165,7 +165,7 @@ public static class Program
                 bool game = InPlayScene(host, launch);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
-                scene.Draw(host);
+                drawScene(host);
                 ui.Draw(host);
                 overlay?.Draw(Raylib.GetFrameTime());
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
@@ -194,7 +194,8 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                var smooth = (options.AntiAliasing ?? true) ? ConfigFlags.Msaa4xHint : 0;
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | smooth | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
                 return null;
