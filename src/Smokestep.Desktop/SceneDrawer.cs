@@ -91,8 +91,9 @@ internal sealed class SceneDrawer
 
         Begin3D(view, cam, width, height);
         shader.SetFrame(Light(host), eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
-        effects.Begin(eye, right, up);
-        Collect(host, new ViewVolume(cam, width, height));
+        var volume = new ViewVolume(cam, width, height);
+        effects.Begin(eye, right, up, volume);
+        Collect(host, volume);
         effects.AddCasters(host);
 
         DrawSolids();
