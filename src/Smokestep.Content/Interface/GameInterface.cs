@@ -82,6 +82,7 @@ public static class GameInterface
         Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         button.SetActive(false);
         panel.button = button;
+        EndlessButtons.Build(home);
         return home;
     }
 
