@@ -168,6 +168,7 @@ public static class Program
                 Raylib.BeginDrawing();
                 scene.Draw(host);
                 ui.Draw(host);
+                FocusOverlay.Draw(host);
                 overlay?.Draw(Raylib.GetFrameTime());
                 if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
