@@ -49,7 +49,7 @@ public sealed class DeviceControls : Component, IFrameStep
         bool enter = input.KeyWentDown(Key.Enter);
         bool space = input.KeyWentDown(Key.Space);
         var push = wasd + input.Stick;
-        bool idle = push == Vector2.Zero && arrows == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
+        bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
         // Nothing from the keys or the pad: the mouse plays, and nothing is looked up.
         if (idle && !down && !tapping) return;
 
