@@ -21,4 +21,11 @@ internal sealed class BotInput : IInputSource
     public void TakeKeysDown(List<Key> into) => window.TakeKeysDown(into);
     public void TakeKeysHeld(List<Key> into) => window.TakeKeysHeld(into);
     public Vector2 Stick => window.Stick;
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        // The window's clicks are not the bot's; they are taken so they do not pile up.
+        window.TakePointerEdges();
+        return finger.TakePointerEdges();
+    }
 }

@@ -89,6 +89,11 @@ public static class Program
         {
             return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
         }
+        catch (UnknownContentException e)
+        {
+            Console.Error.WriteLine($"smokestep: {e.Message}");
+            return 2;
+        }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"smokestep: {e.Message}");
@@ -135,7 +140,8 @@ public static class Program
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
-        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        var window = new RaylibInput();
+        var host = new Host(finger == null ? window : new BotInput(window, finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options) is { } problem)
@@ -145,6 +151,7 @@ public static class Program
             return 1;
         }
         PlaceWindow(services.Preferences, options.SizeGiven);
+        var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         try
         {
             installing.GetAwaiter().GetResult();
@@ -156,24 +163,30 @@ public static class Program
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
             Task<AudioOutput?>? sound = null;
+            float frameSeconds = 1f / 60f;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
                 // The device opens and the sounds render on workers once the first frame is up.
                 if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) pacer.TargetFps = host.Time.TargetFrameRate;
                 session?.BeforeFrame();
                 bool game = InPlayScene(host, launch);
-                host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                host.StepFrame(frameSeconds);
+                pacer.Poll();
                 Raylib.BeginDrawing();
+                host.BeginDraw();
                 scene.Draw(host);
+                pacer.Poll();
                 ui.Draw(host);
                 FocusOverlay.Draw(host);
-                overlay?.Draw(Raylib.GetFrameTime());
-                if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
+                host.EndDraw();
+                overlay?.Draw(frameSeconds);
+                if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
-                timings?.FrameDone(game, Raylib.GetFrameTime());
+                frameSeconds = pacer.EndFrame();
+                timings?.FrameDone(game, frameSeconds);
                 if (session?.AfterFrame() == true) break;
             }
             timings?.PrintFrameRate();
@@ -226,9 +239,10 @@ public static class Program
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 // Hidden until placed: the monitors are known only once the window system is up.
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                // No vsync: the frame pacer holds the frame rate and takes input events while it waits.
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-                Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                Raylib.SetTargetFPS(0);
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -255,8 +269,16 @@ public static class Program
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        try
+        {
+            // Checked when the options were read; the folder may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: could not write the screenshot {full} ({e.Message})");
+        }
         Raylib.UnloadImage(image);
     }
 }

@@ -4,7 +4,12 @@ using Smokestep.Engine.Input;
 
 namespace Smokestep.Desktop;
 
-/// <summary>The mouse's left button as the finger, y turned upward, the keys the game knows, and the first gamepad's buttons and left stick.</summary>
+/// <summary>
+/// The mouse's left button as the finger, y turned upward, the keys the game knows, and the
+/// first gamepad's buttons and left stick. The window's events are taken several times a frame
+/// (<see cref="Collect"/> after each poll), so presses and releases that come and go between two
+/// frames are counted, not lost.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private const int MaxGamepads = 4;
@@ -20,6 +25,10 @@ internal sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
     };
 
+    private readonly List<Key> keysDown = new();
+    private int presses;
+    private int releases;
+
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -33,14 +42,30 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
-    public void TakeKeysDown(List<Key> into)
+    /// <summary>Takes what the last poll of the window's events brought; call after every poll.</summary>
+    public void Collect()
     {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
         foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) into.Add(to);
+            if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
         int pad = Gamepad();
         if (pad < 0) return;
         foreach (var (from, to) in Buttons)
-            if (Raylib.IsGamepadButtonPressed(pad, from)) into.Add(to);
+            if (Raylib.IsGamepadButtonPressed(pad, from) && !keysDown.Contains(to)) keysDown.Add(to);
+    }
+
+    public void TakeKeysDown(List<Key> into)
+    {
+        into.AddRange(keysDown);
+        keysDown.Clear();
+    }
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        var edges = (presses, releases);
+        presses = releases = 0;
+        return edges;
     }
 
     public void TakeKeysHeld(List<Key> into)

@@ -35,6 +35,12 @@ public interface IInputSource
 
     /// <summary>The gamepad's left stick, x right and y up, each in [-1, 1]; zero with no gamepad.</summary>
     Vector2 Stick => Vector2.Zero;
+
+    /// <summary>
+    /// How many times the pointer went down and came up since the last sample, so that a click
+    /// that begins and ends between two samples is not lost.
+    /// </summary>
+    (int Presses, int Releases) TakePointerEdges();
 }
 
 /// <summary>
@@ -55,6 +61,7 @@ public sealed class InputState
     private bool sampled;
     private bool sourceHeld;
     private Vector2 sourcePosition;
+    private bool releaseOwed;
 
     public bool PointerHeld { get; private set; }
     public bool PointerWentDown { get; private set; }
@@ -91,14 +98,34 @@ public sealed class InputState
         ScreenWidth = Math.Max(1, w);
         ScreenHeight = Math.Max(1, h);
         bool ownHeld = source.PointerHeld;
+        var (presses, releases) = source.TakePointerEdges();
+        bool ownWas = sourceHeld;
+        if (releaseOwed)
+        {
+            // The second half of a click that fitted inside one frame; a new press is seen next frame.
+            releaseOwed = false;
+            ownHeld = false;
+        }
+        else if (!ownWas && !ownHeld && presses > 0)
+        {
+            // Down and up again since the last frame: this frame it is down, the next it is up.
+            ownHeld = true;
+            releaseOwed = true;
+        }
+        else if (ownWas && ownHeld && releases > 0)
+        {
+            // Up and down again since the last frame: this frame it is up, the next down again.
+            ownHeld = false;
+        }
         var ownPosition = source.PointerPosition;
-        bool pointerUsed = sampled && ((ownHeld && !sourceHeld) || ownPosition != sourcePosition);
+        bool pointerUsed = sampled && ((ownHeld && !ownWas) || ownPosition != sourcePosition);
         sampled = true;
         sourceHeld = ownHeld;
         sourcePosition = ownPosition;
+        bool was = PointerHeld;
         bool held = ownHeld || virtualHeld;
-        PointerWentDown = held && !PointerHeld;
-        PointerWentUp = !held && PointerHeld;
+        PointerWentDown = held && !was;
+        PointerWentUp = !held && was;
         PointerHeld = held;
         PointerPosition = ownHeld || !virtualHeld ? ownPosition : virtualPosition;
 

@@ -7,6 +7,8 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Key> pending = new();
     private readonly List<Key> held = new();
+    private int presses;
+    private int releases;
 
     public ScriptedInput(int width = 1080, int height = 1920) => ScreenSize = (width, height);
 
@@ -17,12 +19,31 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Vector2 position)
     {
         PointerPosition = position;
+        if (!PointerHeld) presses++;
         PointerHeld = true;
     }
 
     public void MoveTo(Vector2 position) => PointerPosition = position;
 
-    public void Release() => PointerHeld = false;
+    public void Release()
+    {
+        if (PointerHeld) releases++;
+        PointerHeld = false;
+    }
+
+    /// <summary>Down and up again before the next frame, as a quick mouse click is.</summary>
+    public void Click(Vector2 position)
+    {
+        Press(position);
+        Release();
+    }
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        var edges = (presses, releases);
+        presses = releases = 0;
+        return edges;
+    }
 
     /// <summary>The gamepad's left stick, x right and y up.</summary>
     public Vector2 Stick { get; set; }
