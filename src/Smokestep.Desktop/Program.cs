@@ -44,6 +44,25 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        if (options.GenerateSeed is { } seed)
+        {
+            string text = GameSetup.GenerateLevel(seed, options.Difficulty);
+            if (options.Out == null) Console.Out.Write(text);
+            else
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(Path.GetFullPath(options.Out), System.Text.Encoding.UTF8.GetBytes(text));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"smokestep: cannot write {options.Out}: {e.Message}");
+                    return 1;
+                }
+            }
+            return 0;
+        }
+
         if (options.ListLevels)
         {
             var (ok, text) = GameSetup.ListLevels(options.LevelFolder);

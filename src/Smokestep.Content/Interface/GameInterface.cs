@@ -89,6 +89,7 @@ public static class GameInterface
         hint.gamepad = "STICK TO RUN, A TO THROW";
         button.SetActive(false);
         panel.button = button;
+        EndlessButtons.Build(home);
         return home;
     }
 
