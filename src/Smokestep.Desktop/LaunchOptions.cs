@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
     public string? LevelFolder { get; private set; }
+    public string? ExportIcon { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
     public bool Timings { get; private set; }
@@ -39,6 +40,7 @@ public sealed class LaunchOptions
           --level NAME           start the game scene in the named level
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
+          --export-icon DIR      write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)
           --size WxH             window size in pixels (default 540x960)
           --haptics-log          report haptics as supported and write each play to the debug log
           --analytics-endpoint URL  also POST the analytics events to URL (http or https)
@@ -84,6 +86,10 @@ public sealed class LaunchOptions
                 case "--levels":
                     o.LevelFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.LevelFolder)) { error = "--levels needs a folder"; return null; }
+                    break;
+                case "--export-icon":
+                    o.ExportIcon = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportIcon)) { error = "--export-icon needs a folder"; return null; }
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

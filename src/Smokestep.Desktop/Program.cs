@@ -32,6 +32,20 @@ public static class Program
             return 0;
         }
 
+        if (options.ExportIcon != null)
+        {
+            try
+            {
+                foreach (var file in WindowIcon.Export(options.ExportIcon)) Console.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"smokestep: cannot write the icon files to {options.ExportIcon} ({e.Message})");
+                return 1;
+            }
+        }
+
         if (options.CheckLevels)
         {
             var (ok, message) = GameSetup.CheckLevels(options.LevelFolder);
@@ -137,7 +151,8 @@ public static class Program
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
     private static string? OpenWindow(LaunchOptions options)
     {
-        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        using var probe = DisplayProbe.Open(Environment.GetEnvironmentVariable);
+        var problem = probe.Problem;
         if (problem == null)
         {
             try
@@ -146,6 +161,7 @@ public static class Program
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                WindowIcon.Set();
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

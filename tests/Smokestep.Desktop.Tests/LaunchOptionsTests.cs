@@ -13,6 +13,7 @@ public class LaunchOptionsTests
     [InlineData("--seed x", "--seed needs a whole number, got 'x'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--export-icon", "--export-icon needs a folder")]
     [InlineData("--level", "--level needs a level name")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
