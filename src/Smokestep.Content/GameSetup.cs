@@ -14,9 +14,15 @@ public sealed class GameLaunch
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
-public sealed class ContentException : Exception
+public class ContentException : Exception
 {
     public ContentException(string message) : base(message) { }
+}
+
+/// <summary>A command-line value that names content there is none of (an unknown level): a bad option, not bad content.</summary>
+public sealed class UnknownContentException : ContentException
+{
+    public UnknownContentException(string message) : base(message) { }
 }
 
 /// <summary>Registers the scenes and templates with a host and loads the first scene.</summary>
@@ -40,6 +46,10 @@ public static class GameSetup
 
     public static IEnumerable<string> DemoNames => Demos.Keys;
 
+    /// <summary>The scene a launch plays in once loaded: the named demo, or else the game scene.</summary>
+    public static string PlaySceneName(GameLaunch launch) =>
+        launch.Level != null && Demos.ContainsKey(launch.Level) ? launch.Level : Scenes.GameScene.Name;
+
     /// <summary>Reads and checks every level file of a folder and the level lists; stops at the first problem.</summary>
     public static (bool Ok, string Message) CheckLevels(string? folder)
     {
@@ -49,6 +59,20 @@ public static class GameSetup
             var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
             library.CheckListed(Levels.LevelSequence.All);
             return (true, $"{library.Levels.Count} level files in {library.ShownAs} are fine");
+        }
+        catch (ContentException e)
+        {
+            return (false, e.Message);
+        }
+    }
+
+    /// <summary>The table of every level of a folder (the shipped ones when null), or the first problem with its files.</summary>
+    public static (bool Ok, string Text) ListLevels(string? folder)
+    {
+        try
+        {
+            var library = Scenes.GameScene.RegisterContent(new HeadlessHost(), new GameLaunch { LevelFolder = folder });
+            return (true, Levels.LevelTable.Markdown(library));
         }
         catch (ContentException e)
         {

@@ -15,9 +15,13 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? Level { get; private set; }
     public bool HapticsLog { get; private set; }
+    public bool Mute { get; private set; }
+    public bool SoundLog { get; private set; }
+    public string? ExportSounds { get; private set; }
     public Uri? AnalyticsEndpoint { get; private set; }
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
+    public bool ListLevels { get; private set; }
     public string? LevelFolder { get; private set; }
     public string? ExportIcon { get; private set; }
     public bool Autopilot { get; private set; }
@@ -26,6 +30,9 @@ public sealed class LaunchOptions
     public bool NoFrameCap { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>Whether --size was given: it overrides the remembered window for this run.</summary>
+    public bool SizeGiven { get; private set; }
 
     public const string Usage =
         """
@@ -40,9 +47,13 @@ public sealed class LaunchOptions
           --level NAME           start the game scene in the named level
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
+          --list-levels          print the table of every level (list, lesson, enemies) and exit
           --export-icon DIR      write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)
-          --size WxH             window size in pixels (default 540x960)
+          --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
           --haptics-log          report haptics as supported and write each play to the debug log
+          --mute                 start with the sound off
+          --sound-log            write each sound started to the debug log (name, volume, pan)
+          --export-sounds DIR    write every effect and music loop as a 16-bit WAV file into DIR and exit
           --analytics-endpoint URL  also POST the analytics events to URL (http or https)
           --fps                  show the frame time
           --autopilot            let the bot play (windowed or headless); prints a line per finished level
@@ -70,8 +81,15 @@ public sealed class LaunchOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--haptics-log": o.HapticsLog = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--sound-log": o.SoundLog = true; break;
+                case "--export-sounds":
+                    o.ExportSounds = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
+                    break;
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--list-levels": o.ListLevels = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
@@ -107,7 +125,7 @@ public sealed class LaunchOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    { error = $"--seed needs a whole number, got '{v ?? ""}'"; return null; }
+                    { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{v ?? ""}'"; return null; }
                     o.Seed = n;
                     o.SeedGiven = true;
                     break;
@@ -140,6 +158,7 @@ public sealed class LaunchOptions
                     { error = $"--size needs WIDTHxHEIGHT between 100 and 8000, got '{v ?? ""}'"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 default:
@@ -148,6 +167,28 @@ public sealed class LaunchOptions
             }
         }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;
+    }
+
+    /// <summary>
+    /// Tries the screenshot's file now, so a path that cannot be written fails at the start
+    /// rather than after the whole run. A file this makes is removed again.
+    /// </summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
 using Smokestep.Content;
+using Smokestep.Content.Audio;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Scenes;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
@@ -13,6 +15,9 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -53,15 +58,41 @@ public static class Program
             return ok ? 0 : 1;
         }
 
-        GameScene.PaintPicturesAhead();
+        if (options.ListLevels)
+        {
+            var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
+            if (ok) Console.Out.Write(text);
+            else Console.Error.WriteLine($"smokestep: {text}");
+            return ok ? 0 : 1;
+        }
+
+        if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
+
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        // Held until the process ends: a second copy on the same folder would overwrite this one's saves.
+        using var folderLock = FolderLock.TryTake(data.Root, out bool running, out string? lockProblem);
+        if (running)
+        {
+            Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
+            return AlreadyRunning;
+        }
+        GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
+        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log);
+        // Headless runs open no device; a window gets the mixer, whose device opens after the first frame.
+        var mixer = options.Headless ? null : new Mixer(new SoundBank());
+        IAudioService audio = mixer ?? (IAudioService)new SilentAudio();
+        AudioSettings.Load(preferences, audio.Controls);
+        audio.Controls.Muted = options.Mute;
+        if (options.SoundLog) audio = new LoggingAudio(audio, log);
         var services = new HostServices
         {
             Log = log,
-            Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log),
+            Preferences = preferences,
+            Audio = audio,
             Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
             Analytics = analytics,
             DataFolder = data,
@@ -70,7 +101,12 @@ public static class Program
         var launch = new GameLaunch { Level = options.Level, LevelFolder = options.LevelFolder };
         try
         {
-            return options.Headless ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options);
+            return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
+        }
+        catch (UnknownContentException e)
+        {
+            Console.Error.WriteLine($"smokestep: {e.Message}");
+            return 2;
         }
         catch (ContentException e)
         {
@@ -89,7 +125,7 @@ public static class Program
         for (long i = 0; i < frames; i++)
         {
             session?.BeforeFrame();
-            bool game = InGameScene(host);
+            bool game = InPlayScene(host, launch);
             long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
             timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -99,7 +135,22 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var written = SoundLibrary.Export(folder);
+            Console.WriteLine($"wrote {written.Count} sounds to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: cannot write the sounds to {folder}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options, Mixer mixer)
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
@@ -112,6 +163,7 @@ public static class Program
             Console.Error.WriteLine($"smokestep: {problem}");
             return 1;
         }
+        PlaceWindow(services.Preferences, options.SizeGiven);
         try
         {
             installing.GetAwaiter().GetResult();
@@ -122,11 +174,15 @@ public static class Program
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
+            Task<AudioOutput?>? sound = null;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
+                // The device opens and the sounds render on workers once the first frame is up.
+                if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
+                mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
                 session?.BeforeFrame();
-                bool game = InGameScene(host);
+                bool game = InPlayScene(host, launch);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 scene.Draw(host);
@@ -139,13 +195,43 @@ public static class Program
                 if (session?.AfterFrame() == true) break;
             }
             timings?.PrintFrameRate();
+            sound?.GetAwaiter().GetResult()?.Dispose();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
         }
         finally
         {
+            // A size given on the command line is for that run only; fullscreen is not the window's own size.
+            if (!options.SizeGiven && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized())
+            {
+                var at = Raylib.GetWindowPosition();
+                WindowPlacement.Save(services.Preferences, new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Sizes and places the window from the stored state and the monitors there are, sets its minimum size, and shows it.</summary>
+    private static void PlaceWindow(IPreferenceStore prefs, bool sizeGiven)
+    {
+        int count = Raylib.GetMonitorCount();
+        float scale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var monitors = new List<Display>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Display(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)), scale));
+        }
+        int current = count == 0 ? 0 : Math.Clamp(Raylib.GetCurrentMonitor(), 0, count - 1);
+        var (minW, minH) = WindowPlacement.MinimumSize(count == 0 ? new Display(default, scale) : monitors[current]);
+        Raylib.SetWindowMinSize(minW, minH);
+        if (!sizeGiven && count > 0)
+        {
+            var area = WindowPlacement.Choose(WindowPlacement.Load(prefs), monitors, current);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
@@ -158,7 +244,8 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                // Hidden until placed: the monitors are known only once the window system is up.
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
                 WindowIcon.Set();
@@ -172,13 +259,14 @@ public static class Program
         return problem;
     }
 
-    private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;
+    /// <summary>Whether the host runs the scene the launch plays in (a demo's own, or the game scene).</summary>
+    private static bool InPlayScene(Host host, GameLaunch launch) => host.Scenes.Active.Name == GameSetup.PlaySceneName(launch);
 
     /// <summary>The bot (with --autopilot) and the line per finished level, when either option asks for them.</summary>
     private static Session? StartSession(Host host, ScriptedInput? finger, LaunchOptions options)
     {
         if (!options.Autopilot && options.ExitAfterLevels == 0) return null;
-        return new Session(host, options.Autopilot ? finger : null, Console.Out, options.ExitAfterLevels);
+        return new Session(host, options.Autopilot ? finger : null, Console.Out, options.ExitAfterLevels, options.Level);
     }
 
     private static void SaveScreenshot(string path)
@@ -187,8 +275,16 @@ public static class Program
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        try
+        {
+            // Checked when the options were read; the folder may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: could not write the screenshot {full} ({e.Message})");
+        }
         Raylib.UnloadImage(image);
     }
 }

@@ -10,7 +10,8 @@ public class LaunchOptionsTests
     [InlineData("--frames -3", "--frames needs a positive whole number, got '-3'")]
     [InlineData("--frames 0", "--frames needs a positive whole number, got '0'")]
     [InlineData("--frames ten", "--frames needs a positive whole number, got 'ten'")]
-    [InlineData("--seed x", "--seed needs a whole number, got 'x'")]
+    [InlineData("--seed x", "--seed needs a whole number from -2147483648 to 2147483647, got 'x'")]
+    [InlineData("--seed 99999999999999999999", "--seed needs a whole number from -2147483648 to 2147483647, got '99999999999999999999'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--export-icon", "--export-icon needs a folder")]
@@ -23,11 +24,38 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels", "--exit-after-levels needs a positive whole number")]
     [InlineData("--exit-after-levels 0", "--exit-after-levels needs a positive whole number, got '0'")]
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
+    [InlineData("--export-sounds", "--export-sounds needs a folder")]
+    [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
         Assert.StartsWith(message, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_when_the_options_are_read()
+    {
+        // A file where the screenshot's folder should be: no one, root included, can write there.
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var shot = Path.Combine(blocker, "shots", "end.png");
+            Assert.Null(LaunchOptions.Parse(["--frames", "5", "--screenshot", shot], out var error));
+            Assert.StartsWith($"--screenshot cannot write {shot} (", error);
+            Assert.DoesNotContain('\n', error!);
+
+            var fine = Path.Combine(Path.GetDirectoryName(blocker)!, $"{Path.GetFileName(blocker)}-ok", "end.png");
+            Assert.NotNull(LaunchOptions.Parse(["--frames", "5", "--screenshot", fine], out error));
+            Assert.Null(error);
+            // The check leaves no file of its own behind.
+            Assert.False(File.Exists(fine));
+            Directory.Delete(Path.GetDirectoryName(fine)!);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
     }
 
     [Fact]
@@ -45,6 +73,17 @@ public class LaunchOptionsTests
         Assert.Equal(new Uri("http://127.0.0.1:8080/events"), o.AnalyticsEndpoint);
         Assert.False(o.Autopilot);
         Assert.Equal(0, o.ExitAfterLevels);
+    }
+
+    [Fact]
+    public void The_sound_options_are_read()
+    {
+        var o = LaunchOptions.Parse("--mute --sound-log --export-sounds out/sounds".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((true, true, "out/sounds"), (o.Mute, o.SoundLog, o.ExportSounds));
+        var plain = LaunchOptions.Parse([], out _)!;
+        Assert.Equal((false, false, null), (plain.Mute, plain.SoundLog, plain.ExportSounds));
     }
 
     [Fact]

@@ -24,11 +24,11 @@ public class PilotTests
         public readonly Session Session;
         public readonly StringWriter Lines = new();
 
-        public Game(string level, int exitAfterLevels = 0, bool bot = true)
+        public Game(string level, int exitAfterLevels = 0, bool bot = true, double giveUpSeconds = Session.GiveUpSeconds)
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
-            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels);
+            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels, giveUpSeconds: giveUpSeconds);
             Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
             Host.Step(2);
         }
@@ -111,20 +111,19 @@ public class PilotTests
             Assert.True(game.Run(() => gm.gameState == GameState.Play, 10f));
             game.Player.TakeDamage(game.Player.maxHealth);
         }
-        int levelCoins = 0, totalAtEnd = -1;
+        int levelCoins = 0, totalAtStart = game.Host.Preferences.GetInt("Coin", 0);
         Assert.True(game.Run(() =>
         {
             if (GameManager.Instance != gm) return true;
             levelCoins = gm.coinManager!.LevelCoin;
-            if (totalAtEnd < 0 && gm.gameState is GameState.Completed or GameState.GameOver) totalAtEnd = game.Host.Preferences.GetInt("Coin", 0);
             return false;
         }, 40f), "the scene was not reloaded");
 
         Assert.Equal(control ? 1 : 0, taps);
-        // Only the continue control pays the level's coins into the total.
-        int paid = win && control ? levelCoins * gm.coinManager!.Multiplier : 0;
+        // A win pays the level's coins into the total when it is won, whether or not the control is there.
+        int paid = win ? levelCoins * gm.coinManager!.Multiplier : 0;
         Assert.True(!win || levelCoins > 0);
-        Assert.Equal(totalAtEnd + paid, game.Host.Preferences.GetInt("Coin", 0));
+        Assert.Equal(totalAtStart + paid, game.Host.Preferences.GetInt("Coin", 0));
         var line = game.Lines.ToString().Trim();
         Assert.Matches(new Regex($"^level-04 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
         Assert.Equal(1, game.Session.Watch.Finished);
@@ -185,5 +184,27 @@ public class PilotTests
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.StartsWith("level-03 won ", l));
         Assert.True(game.Session.Pilot!.Taps > 0, "no dash was started by a tap");
+    }
+
+    [Fact]
+    public void The_bot_gives_up_an_attempt_that_runs_too_long_reports_it_not_won_and_plays_it_again()
+    {
+        // No level the check accepts holds the bot this long, so the limit is made short instead.
+        var game = new Game("level-03", exitAfterLevels: 1, giveUpSeconds: 3);
+        var first = game.Gm;
+        bool ended = false;
+        double end = game.Host.Time.Now + 30f;
+        while (!ended && game.Host.Time.Now < end)
+        {
+            game.Session.BeforeFrame();
+            game.Host.Step();
+            ended = game.Session.AfterFrame();
+        }
+
+        Assert.True(ended, "the run did not end on the given-up attempt");
+        var line = Assert.Single(game.Lines.ToString().TrimEnd().Split('\n'));
+        Assert.Matches(new Regex("^level-03 lost 3\\.[0-9] s [0-9]+ coins \\(gave up\\)$"), line);
+        Assert.False(game.Session.Watch.Last!.Value.Won);
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance?.levelManager?.level != null, 10f), "the level was not played again");
     }
 }
