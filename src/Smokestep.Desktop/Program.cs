@@ -159,7 +159,8 @@ public static class Program
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options) is { } problem)
         {
-            services.Log.Error(problem);
+            // Into the file only: the log's error lines also go to the console, which gets the one line below.
+            services.Log.Debug($"no window: {problem}");
             Console.Error.WriteLine($"smokestep: {problem}");
             return 1;
         }
