@@ -26,6 +26,15 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     [InlineData("--export-sounds", "--export-sounds needs a folder")]
     [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
+    [InlineData("--generate-level", "--generate-level needs a whole number seed, got ''")]
+    [InlineData("--generate-level seven", "--generate-level needs a whole number seed, got 'seven'")]
+    [InlineData("--generate-level 7 --difficulty 0", "--difficulty needs a whole number from 1 to 99, got '0'")]
+    [InlineData("--generate-level 7 --difficulty 100", "--difficulty needs a whole number from 1 to 99, got '100'")]
+    [InlineData("--generate-level 7 --out", "--out needs a file name")]
+    [InlineData("--difficulty 3", "--difficulty and --out go with --generate-level SEED")]
+    [InlineData("--out level.json", "--difficulty and --out go with --generate-level SEED")]
+    [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
+    [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -87,6 +96,20 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void A_generated_level_and_the_level_table_are_asked_for()
+    {
+        var o = LaunchOptions.Parse("--generate-level -12 --difficulty 7 --out gen.json".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(-12, o!.GenerateSeed);
+        Assert.Equal(7, o.Difficulty);
+        Assert.Equal("gen.json", o.Out);
+        var plain = LaunchOptions.Parse(["--list-levels"], out _)!;
+        Assert.True(plain.ListLevels);
+        Assert.Null(plain.GenerateSeed);
+        Assert.Equal(1, plain.Difficulty);
+    }
+
+    [Fact]
     public void The_autopilot_and_a_level_count_are_read()
     {
         var o = LaunchOptions.Parse("--autopilot --exit-after-levels 3 --headless".Split(' '), out var error);
@@ -109,5 +132,17 @@ public class LaunchOptionsTests
         Assert.Equal("level-10", o.Level);
         Assert.Contains("--timings", LaunchOptions.Usage);
         Assert.Contains("--no-frame-cap", LaunchOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("--anti-aliasing on", true, false)]
+    [InlineData("--anti-aliasing off --plain-draw", false, true)]
+    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain)
+    {
+        var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
+        Assert.Null(error);
+        Assert.Equal(smooth, o!.AntiAliasing);
+        Assert.Equal(plain, o.PlainDraw);
     }
 }
