@@ -293,7 +293,8 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
             var bytes = new byte[savedLength - deliveredOffset];
             stream.ReadExactly(bytes);
             int before = bytes.Length;
-            int dropped = DropOldest(ref bytes, limits.BacklogBytes);
+            // Down to three quarters, so the sends that follow do not each read the backlog again.
+            int dropped = DropOldest(ref bytes, limits.BacklogBytes * 3 / 4);
             if (dropped == 0) return;
             deliveredOffset += before - bytes.Length;
             WriteMark(deliveredOffset);
