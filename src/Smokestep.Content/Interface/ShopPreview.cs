@@ -3,8 +3,8 @@ using Smokestep.Content.Scenes;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Player;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Players;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Interface;
 

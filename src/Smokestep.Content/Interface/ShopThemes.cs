@@ -4,7 +4,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Interface;
 

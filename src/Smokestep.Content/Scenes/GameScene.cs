@@ -97,7 +97,7 @@ public static class GameScene
         vcam.LookAt = player.Transform;
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
         vcam.LookAtOffset = new Vector3(0, 0, 5f);
-        gm.camera01 = vcam;
+        gm.playerCamera = vcam;
         camRig.Transform.Position = vcam.FollowOffset;
         camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;

@@ -4,7 +4,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;

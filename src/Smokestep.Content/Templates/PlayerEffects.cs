@@ -5,7 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
 

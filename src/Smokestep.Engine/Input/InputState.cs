@@ -37,9 +37,6 @@ public sealed class InputState
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
 
-    /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
-    public bool MultiTouch { get; set; } = true;
-
     public bool KeyWentDown(Key key) => keysDown.Contains(key);
 
     internal void Sample(IInputSource source)

@@ -6,7 +6,7 @@ using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
@@ -52,7 +52,7 @@ public class Boss : Component, IFrameStep
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
     {
-        var rotation = GameManager.Instance?.camera01?.Transform.Rotation ?? Quaternion.Identity;
+        var rotation = GameManager.Instance?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null)
             Host.Spawn(bloodPart, bloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
         if (damagetextObject != null && damageTextPos != null)

@@ -11,7 +11,7 @@ public sealed class HidanSight : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        hidan?.ChangeState(new IHidanFollowState());
+        hidan?.ChangeState(new HidanFollowState());
         SceneObject.SetActive(false);
         if (hidan != null) hidan.target = other.Transform;
     }

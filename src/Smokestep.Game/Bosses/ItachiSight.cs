@@ -11,7 +11,7 @@ public sealed class ItachiSight : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        itachi?.ChangeState(new InItachiFollowState());
+        itachi?.ChangeState(new ItachiFollowState());
         SceneObject.SetActive(false);
         if (itachi != null) itachi.target = other.Transform;
     }

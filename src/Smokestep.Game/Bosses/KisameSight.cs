@@ -11,7 +11,7 @@ public sealed class KisameSight : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        kisame?.ChangeState(new IKisameFollowState());
+        kisame?.ChangeState(new KisameFollowState());
         SceneObject.SetActive(false);
         if (kisame != null) kisame.target = other.Transform;
     }

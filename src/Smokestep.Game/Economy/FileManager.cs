@@ -46,7 +46,7 @@ public sealed class FileManager : Component
             gm.CheckUISkin();
             gm.CheckUISkinItem();
             gm.player?.ChangeSkin();
-            gm.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
+            gm.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
             return;
         }
         if (gm.ninjaSkins.Count > 0) gm.ninjaSkins[0].selected = true;

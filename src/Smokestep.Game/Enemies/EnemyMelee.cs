@@ -3,6 +3,7 @@ using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
 
@@ -16,7 +17,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     public SceneObject? attackSwordObject;
     public SceneObject? idleSwordObject;
     public SceneObject? runSwordObject;
-    public SceneObject? sheildObject;
+    public SceneObject? shieldObject;
     /// <summary>The burst where the shield breaks off.</summary>
     public Template? shieldPart;
     public int attackDamage;
@@ -31,7 +32,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     /// <summary>The shield still takes the next hit.</summary>
     public bool protection;
     /// <summary>This is the shielded variant.</summary>
-    public bool sheild;
+    public bool shield;
     private bool dead;
     private readonly List<Collider> struck = new();
 
@@ -56,7 +57,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     public void Attack()
     {
         attaking = true;
-        if (!sheild)
+        if (!shield)
         {
             attackSwordObject?.SetActive(true);
             idleSwordObject?.SetActive(false);
@@ -70,7 +71,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
         if (attackPoint == null) return;
         Host.Physics.OverlapSphere(attackPoint.Position, attackRange, enemyLayers, struck);
         foreach (var c in struck)
-            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player.Player>()?.TakeDamage(attackDamage);
+            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player>()?.TakeDamage(attackDamage);
         struck.Clear();
     }
 
@@ -85,7 +86,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         if (dead) return;
         base.Die(pos);
-        if (!sheild || !protection)
+        if (!shield || !protection)
         {
             dead = true;
             ReplaceBody(pos);
@@ -96,17 +97,17 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     private void BreakShield()
     {
-        if (sheildObject != null)
+        if (shieldObject != null)
         {
-            sheildObject.Transform.Detach();
-            var body = sheildObject.GetComponent<Rigidbody>();
+            shieldObject.Transform.Detach();
+            var body = shieldObject.GetComponent<Rigidbody>();
             if (body != null)
             {
                 body.IsKinematic = false;
                 body.AddForce(mThrust * (Transform.Forward + new Vector3(0f, 1f, 0f)));
             }
-            sheildObject.GetComponent<Player.Sheild>()?.DestroySelf();
-            if (shieldPart != null) Host.Spawn(shieldPart, sheildObject.Transform.Position, Quaternion.Identity);
+            shieldObject.GetComponent<Shield>()?.DestroySelf();
+            if (shieldPart != null) Host.Spawn(shieldPart, shieldObject.Transform.Position, Quaternion.Identity);
         }
         protection = false;
     }
@@ -125,21 +126,21 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     internal void ShowRunSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(true);
         idleSwordObject?.SetActive(false);
     }
 
     internal void ShowIdleSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(true);
     }
 
     internal void ShowGuardSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(false);
         attackSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(true);
@@ -147,7 +148,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     internal void HideStrikeSwords()
     {
-        if (sheild) return;
+        if (shield) return;
         attackSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(false);
     }

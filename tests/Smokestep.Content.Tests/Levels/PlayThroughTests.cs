@@ -3,7 +3,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Levels;
 
