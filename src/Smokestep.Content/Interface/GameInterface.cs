@@ -4,9 +4,9 @@ using Smokestep.Engine.Animation;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Players;
 

@@ -35,7 +35,8 @@ public static class BossEffects
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     /// <summary>A gold "-10" over the boss that jumps up and fades within its one second; pooled, as a boss is hit many times.</summary>
     public static Template DamageNumberTemplate() =>

@@ -3,12 +3,12 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Bosses;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Shopping;
 using Smokestep.Game.Players;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Game.Flow;
 

@@ -108,7 +108,7 @@ public sealed class Player : Component, IFrameStep
 
             var input = Host.Input;
             if (input.PointerHeld) Hold();
-            if (input.PointerWentDown && throwing) shurikenObject?.movePlayer();
+            if (input.PointerWentDown && throwing) shurikenObject?.MovePlayer();
             if (input.PointerWentUp) Release();
             if (slashShurikenPos) StepWeaponDash();
             if (startRasengan) StepSpecialDash();

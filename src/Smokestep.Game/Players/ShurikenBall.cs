@@ -38,7 +38,7 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
             {
                 farAway = true;
                 player?.targetPosPlayer.Add(target);
-                movePlayer();
+                MovePlayer();
                 moving = false;
             }
             else
@@ -50,7 +50,7 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     }
 
     /// <summary>Starts the player's dash along the weapon's path, once the weapon is far enough away.</summary>
-    public void movePlayer()
+    public void MovePlayer()
     {
         if (!farAway || player == null) return;
         player.skin?.SetActive(false);

@@ -1,3 +1,4 @@
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
@@ -5,7 +6,6 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
-using Smokestep.Content.Templates;
 using Smokestep.Game.Tests.Shopping;
 using ShopComponent = Smokestep.Game.Shopping.Shop;
 using UISkinCell = Smokestep.Game.Shopping.UISkin;
