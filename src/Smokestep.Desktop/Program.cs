@@ -13,6 +13,9 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -39,10 +42,18 @@ public static class Program
             return ok ? 0 : 1;
         }
 
-        GameScene.PaintPicturesAhead();
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        // Held until the process ends: a second copy on the same folder would overwrite this one's saves.
+        using var folderLock = FolderLock.TryTake(data.Root, out bool running, out string? lockProblem);
+        if (running)
+        {
+            Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
+            return AlreadyRunning;
+        }
+        GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
         var services = new HostServices
         {
@@ -92,10 +103,12 @@ public static class Program
         var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+        if (OpenWindow(options) is { } problem)
+        {
+            services.Log.Error(problem);
+            Console.Error.WriteLine($"smokestep: {problem}");
+            return 1;
+        }
         try
         {
             installing.GetAwaiter().GetResult();
@@ -130,6 +143,28 @@ public static class Program
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window; else says in one line why none can be opened.</summary>
+    private static string? OpenWindow(LaunchOptions options)
+    {
+        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        if (problem == null)
+        {
+            try
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                Raylib.InitWindow(options.Width, options.Height, "Smokestep");
+                Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                return null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                problem = $"the window library could not be loaded ({e.Message}); add --headless to run without a window";
+            }
+        }
+        return problem;
     }
 
     private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;
