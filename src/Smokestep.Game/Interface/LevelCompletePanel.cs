@@ -89,7 +89,7 @@ public sealed class LevelCompletePanel : Component
     {
         yield return Wait.ForSeconds(1.5f);
         int totalCoin = totalBefore;
-        GameManager.Instance?.coinManager?.UpdateCoin02();
+        GameManager.Instance?.coinManager?.RefreshCoinText();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {
