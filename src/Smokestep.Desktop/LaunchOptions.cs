@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public Uri? AnalyticsEndpoint { get; private set; }
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
+    public bool ListLevels { get; private set; }
     public string? LevelFolder { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
@@ -42,6 +43,7 @@ public sealed class LaunchOptions
           --level NAME           start the game scene in the named level
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
+          --list-levels          print the table of every level (list, lesson, enemies) and exit
           --size WxH             window size in pixels (default 540x960)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
@@ -82,6 +84,7 @@ public sealed class LaunchOptions
                     break;
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--list-levels": o.ListLevels = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;

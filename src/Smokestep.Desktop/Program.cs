@@ -44,6 +44,14 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        if (options.ListLevels)
+        {
+            var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
+            if (ok) Console.Out.Write(text);
+            else Console.Error.WriteLine($"smokestep: {text}");
+            return ok ? 0 : 1;
+        }
+
         if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
 
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));

@@ -24,6 +24,12 @@ public sealed class LevelFile
     /// <summary>[width, length] of the ground, centred on x = 0 and starting a little behind z = 0.</summary>
     [JsonRequired] public float[] Size { get; set; } = [];
 
+    /// <summary>What the level teaches or combines, in a few words (the README's level table shows it).</summary>
+    public string? Lesson { get; set; }
+
+    /// <summary>What fits in a cell of the level table.</summary>
+    public const int LessonLength = 60;
+
     public bool BossLevel { get; set; }
     public bool TipLevel { get; set; }
     public float EnemyBossCount { get; set; }
@@ -179,6 +185,8 @@ public sealed class LevelFile
             }
         }
         CheckTip(Fail, Vec);
+        if (Lesson != null && (string.IsNullOrWhiteSpace(Lesson) || Lesson.Length > LessonLength || Lesson.Contains('|') || Lesson.Contains('\n')))
+            Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|'");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
     }
