@@ -30,6 +30,9 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>Whether --size was given: it overrides the remembered window for this run.</summary>
+    public bool SizeGiven { get; private set; }
+
     public const string Usage =
         """
         usage: smokestep [options]
@@ -44,7 +47,7 @@ public sealed class LaunchOptions
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
           --list-levels          print the table of every level (list, lesson, enemies) and exit
-          --size WxH             window size in pixels (default 540x960)
+          --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
           --sound-log            write each sound started to the debug log (name, volume, pan)
@@ -149,6 +152,7 @@ public sealed class LaunchOptions
                     { error = $"--size needs WIDTHxHEIGHT between 100 and 8000, got '{v ?? ""}'"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 default:
