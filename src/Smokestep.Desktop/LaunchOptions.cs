@@ -119,7 +119,7 @@ public sealed class LaunchOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    { error = $"--seed needs a whole number, got '{v ?? ""}'"; return null; }
+                    { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{v ?? ""}'"; return null; }
                     o.Seed = n;
                     o.SeedGiven = true;
                     break;
@@ -161,6 +161,28 @@ public sealed class LaunchOptions
             }
         }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;
+    }
+
+    /// <summary>
+    /// Tries the screenshot's file now, so a path that cannot be written fails at the start
+    /// rather than after the whole run. A file this makes is removed again.
+    /// </summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -89,6 +89,11 @@ public static class Program
         {
             return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
         }
+        catch (UnknownContentException e)
+        {
+            Console.Error.WriteLine($"smokestep: {e.Message}");
+            return 2;
+        }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"smokestep: {e.Message}");
@@ -254,8 +259,16 @@ public static class Program
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        try
+        {
+            // Checked when the options were read; the folder may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: could not write the screenshot {full} ({e.Message})");
+        }
         Raylib.UnloadImage(image);
     }
 }
