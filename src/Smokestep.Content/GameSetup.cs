@@ -11,6 +11,9 @@ public sealed class GameLaunch
 
     /// <summary>Where the level files are; the ones shipped beside the game when not set.</summary>
     public string? LevelFolder { get; init; }
+
+    /// <summary>A generated level, played as <see cref="Level"/> instead of a file of that name.</summary>
+    public Levels.LevelFile? Generated { get; init; }
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
@@ -78,6 +81,16 @@ public static class GameSetup
         {
             return (false, e.Message);
         }
+    }
+
+    /// <summary>A generated level as a level file's text, checked as a file would be.</summary>
+    public static string GenerateLevel(int seed, int difficulty)
+    {
+        var host = new HeadlessHost();
+        Scenes.GameScene.RegisterContent(host, new GameLaunch());
+        var file = Levels.LevelGenerator.Generate(seed, difficulty);
+        file.CheckAs($"generated level {seed}", name => host.Resources.Find(name) != null);
+        return Levels.LevelGenerator.Write(file);
     }
 
     public static void Install(Host host, GameLaunch launch)

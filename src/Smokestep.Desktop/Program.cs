@@ -44,6 +44,25 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        if (options.GenerateSeed is { } seed)
+        {
+            string text = GameSetup.GenerateLevel(seed, options.Difficulty);
+            if (options.Out == null) Console.Out.Write(text);
+            else
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(Path.GetFullPath(options.Out), System.Text.Encoding.UTF8.GetBytes(text));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"smokestep: cannot write {options.Out}: {e.Message}");
+                    return 1;
+                }
+            }
+            return 0;
+        }
+
         if (options.ListLevels)
         {
             var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
@@ -140,7 +159,8 @@ public static class Program
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
-        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        var window = new RaylibInput();
+        var host = new Host(finger == null ? window : new BotInput(window, finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options) is { } problem)
@@ -150,6 +170,7 @@ public static class Program
             return 1;
         }
         PlaceWindow(services.Preferences, options.SizeGiven);
+        var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         try
         {
             installing.GetAwaiter().GetResult();
@@ -161,23 +182,29 @@ public static class Program
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
             Task<AudioOutput?>? sound = null;
+            float frameSeconds = 1f / 60f;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
                 // The device opens and the sounds render on workers once the first frame is up.
                 if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) pacer.TargetFps = host.Time.TargetFrameRate;
                 session?.BeforeFrame();
                 bool game = InPlayScene(host, launch);
-                host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                host.StepFrame(frameSeconds);
+                pacer.Poll();
                 Raylib.BeginDrawing();
+                host.BeginDraw();
                 scene.Draw(host);
+                pacer.Poll();
                 ui.Draw(host);
-                overlay?.Draw(Raylib.GetFrameTime());
-                if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
+                host.EndDraw();
+                overlay?.Draw(frameSeconds);
+                if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
-                timings?.FrameDone(game, Raylib.GetFrameTime());
+                frameSeconds = pacer.EndFrame();
+                timings?.FrameDone(game, frameSeconds);
                 if (session?.AfterFrame() == true) break;
             }
             timings?.PrintFrameRate();
@@ -230,9 +257,10 @@ public static class Program
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 // Hidden until placed: the monitors are known only once the window system is up.
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                // No vsync: the frame pacer holds the frame rate and takes input events while it waits.
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-                Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                Raylib.SetTargetFPS(0);
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

@@ -19,6 +19,7 @@ public sealed class GameOverPanel : Component
         StartRoutine(WaitAndEnable(0f, tryAgainText));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        if (EndlessRun.Playing(GameManager.Instance?.levelManager)) EndlessRun.End();
     }
 
     /// <summary>The replay control's handler.</summary>

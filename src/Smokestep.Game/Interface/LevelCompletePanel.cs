@@ -74,7 +74,20 @@ public sealed class LevelCompletePanel : Component
             panels.ChangeState(Panels.ChestPanel, true, 0f);
             return;
         }
+        if (EndlessRun.Playing(gm.levelManager) && !EndlessRun.Current!.NextReady())
+        {
+            StartRoutine(ReplayWhenReady());
+            return;
+        }
         gm.SetState(GameState.Replay);
+    }
+
+    /// <summary>The next endless level is still being proven winnable: wait for it, frame by frame.</summary>
+    private IEnumerator<Wait> ReplayWhenReady()
+    {
+        var run = EndlessRun.Current;
+        while (run != null && !run.NextReady()) yield return Wait.Frame;
+        GameManager.Instance?.SetState(GameState.Replay);
     }
 
     private IEnumerator<Wait> SpreadCoins()

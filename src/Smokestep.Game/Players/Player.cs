@@ -65,6 +65,10 @@ public sealed class Player : Component, IFrameStep
     public bool kunai;
     public bool rasengan;
     public List<Vector3> targetPosPlayer = new();
+
+    /// <summary>The solid geometry a dash may pass over but must not end inside.</summary>
+    public int dashClearMask;
+    private readonly List<Collider> dashOverlaps = new();
     public Vector3 shurikenPos;
     public bool slashShurikenPos;
     private bool onceUpgrade;
@@ -115,7 +119,8 @@ public sealed class Player : Component, IFrameStep
         }
         else
         {
-            if (state == GameState.Completed)
+            // The aim line and its mark go with the end of play, won or lost.
+            if (state is GameState.Completed or GameState.GameOver)
             {
                 if (lineRenderer != null) lineRenderer.Enabled = false;
                 xObject?.SetActive(false);
@@ -228,6 +233,42 @@ public sealed class Player : Component, IFrameStep
                 index++;
             }
         }
+    }
+
+    /// <summary>
+    /// The weapon stops on the face of what it hit, so a dash ending where it stopped would leave
+    /// the body half inside a wall or fence: the end is moved back along the path, as little as
+    /// it takes, to where the body fits. Points before it (passed over in the dash) stay.
+    /// </summary>
+    public void ClearDashEnd()
+    {
+        const float Step = 0.1f;
+        if (dashClearMask == 0) return;
+        for (int i = targetPosPlayer.Count - 1; i >= 0; i--)
+        {
+            var end = targetPosPlayer[i];
+            var from = i > 0 ? targetPosPlayer[i - 1] : Transform.Position;
+            float length = MathX.Flat(end - from, 0f).Length();
+            for (float back = 0f; back <= length + 1e-4f; back += Step)
+            {
+                var at = length > 0f ? Vector3.Lerp(end, from, back / length) : end;
+                if (BodyBlockedAt(at)) continue;
+                targetPosPlayer[i] = at;
+                targetPosPlayer.RemoveRange(i + 1, targetPosPlayer.Count - i - 1);
+                return;
+            }
+        }
+    }
+
+    private bool BodyBlockedAt(Vector3 point)
+    {
+        const float Radius = 0.45f;
+        var centre = new Vector3(point.X, Transform.Position.Y + 0.9f, point.Z);
+        Host.Physics.OverlapSphere(centre, Radius, dashClearMask, dashOverlaps);
+        bool blocked = false;
+        for (int i = 0; i < dashOverlaps.Count && !blocked; i++) blocked = !dashOverlaps[i].IsTrigger;
+        dashOverlaps.Clear();
+        return blocked;
     }
 
     private void SetVelocity(Vector3 velocity)

@@ -60,6 +60,7 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
         player.bloodObject?.SetActive(false);
         if (myCollider != null) myCollider.Enabled = false;
         player.targetPosPlayer.Add(Transform.Position);
+        player.ClearDashEnd();
         moving = false;
         farAway = false;
         index = 0;
