@@ -1,5 +1,6 @@
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Content;
 
@@ -96,6 +97,8 @@ public static class GameSetup
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();
+        host.Interface.ClickSound = Sfx.Tap;
+        host.Interface.DisabledClickSound = Sfx.TapDisabled;
         if (launch.Level != null && Demos.TryGetValue(launch.Level, out var demo))
         {
             host.Scenes.Add(new SceneDefinition(launch.Level, scene =>

@@ -55,6 +55,7 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         managers.AddComponent<CoinManager>();
         managers.AddComponent<TapticManager>();
+        managers.AddComponent<MusicDirector>();
         managers.AddComponent<FileManager>();
         levels.levels.AddRange(LevelSequence.Levels);
         levels.bonusLevels.AddRange(LevelSequence.BonusLevels);

@@ -131,7 +131,7 @@ public sealed class LoggingAudio : IAudioService
 
     public void Play(string name, float volume = 1f, float pan = 0f, float pitch = 1f)
     {
-        log.Debug(string.Create(CultureInfo.InvariantCulture, $"sound {name} volume {volume:0.00} pan {pan:0.00} pitch {pitch:0.00}"));
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"sound {name} volume {volume:0.00} pan {MathF.Round(pan, 2) + 0f:0.00} pitch {pitch:0.00}"));
         inner.Play(name, volume, pan, pitch);
     }
 

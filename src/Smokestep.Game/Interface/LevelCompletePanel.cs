@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
@@ -38,6 +39,8 @@ public sealed class LevelCompletePanel : Component
         if (totalCoinText != null) totalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        Sounds.Play(Sfx.LevelComplete);
+        Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, levelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, levelCollectable));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
@@ -113,6 +116,8 @@ public sealed class LevelCompletePanel : Component
         for (int i = 1; i <= additional; i++)
         {
             ShowTotal(totalCoin + sub + i);
+            // Every other step ticks, each a little higher than the last.
+            if (i % 2 == 1) Sounds.Play(Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
             yield return Wait.ForSeconds(0.01f);
         }
         yield return Wait.ForSeconds(0.4f);

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -286,6 +287,7 @@ public sealed class Player : Component, IFrameStep
         weapon.SceneObject.SetActive(true);
         weapon.Transform.Detach();
         weapon.moving = true;
+        Sounds.Play(weapon.sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
         if (weapon.sand) weapon.Transform.Rotation = Quaternion.Identity;
         if (weapon.myCollider != null) weapon.myCollider.Enabled = true;
         weapon.targetPos.Clear();
@@ -297,6 +299,7 @@ public sealed class Player : Component, IFrameStep
     public void StartRasengan()
     {
         startRasengan = true;
+        Sounds.Play(Sfx.SpecialDash);
         targetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
         if (lineRenderer == null) return;
@@ -306,6 +309,7 @@ public sealed class Player : Component, IFrameStep
     /// <summary>The slash animation's strike: the body shows again, with the slash effect.</summary>
     public void StartSlash()
     {
+        Sounds.Play(Sfx.Slash);
         skin?.SetActive(true);
         if (skinItemIndex != 3) cutObject?.SetActive(true);
     }
@@ -333,6 +337,7 @@ public sealed class Player : Component, IFrameStep
         currentHealth -= damage;
         currentFill = (float)currentHealth / maxHealth;
         healthFill = true;
+        Sounds.Play(Sfx.PlayerHurt);
 
         var rotation = GameManager.Instance?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null) Host.Spawn(bloodPart, bloodPos.Position, rotation);
@@ -351,6 +356,7 @@ public sealed class Player : Component, IFrameStep
 
     private void Die()
     {
+        Sounds.Play(Sfx.PlayerDeath);
         var gm = GameManager.Instance;
         if (gm != null) gm.gameState = GameState.GameOver;
         Lose();

@@ -161,15 +161,20 @@ public class MixerTests
         var (mixer, _) = Make(Constant("a", 0.1f), Constant("b", 0.1f), Constant("song", 0.1f, loops: true));
         var buffer = new float[Synth.Samples(1f / 60f) * 2];
         mixer.PlayMusic("song");
-        mixer.Play("a");
-        mixer.Mix(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        void Frames()
         {
-            mixer.Play(i % 2 == 0 ? "a" : "b", 0.5f, 0.3f, 1.2f);
-            mixer.Play("not rendered yet");
-            mixer.Mix(buffer);
+            for (int i = 0; i < 300; i++)
+            {
+                mixer.Play(i % 2 == 0 ? "a" : "b", 0.5f, 0.3f, 1.2f);
+                mixer.Play("not rendered yet");
+                if (i % 100 == 0) mixer.PlaySting("b");
+                mixer.Mix(buffer);
+            }
         }
+        // A first pass compiles every path; the second is steady play.
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
