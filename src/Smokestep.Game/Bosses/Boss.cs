@@ -1,4 +1,3 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -6,6 +5,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 

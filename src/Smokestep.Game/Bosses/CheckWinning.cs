@@ -1,7 +1,7 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 

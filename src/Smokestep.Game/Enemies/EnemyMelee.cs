@@ -1,9 +1,9 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;

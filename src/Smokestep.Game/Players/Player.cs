@@ -1,4 +1,3 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -7,6 +6,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Players;

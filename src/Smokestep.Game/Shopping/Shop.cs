@@ -1,8 +1,8 @@
-using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
