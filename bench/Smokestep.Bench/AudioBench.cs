@@ -103,6 +103,13 @@ internal static class AudioBench
             Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        public void PlayInterface(string name, float volume = 1f)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mixer.PlayInterface(name, volume);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         public void PlayMusic(string? name, float fadeSeconds = IAudioService.DefaultFade)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();

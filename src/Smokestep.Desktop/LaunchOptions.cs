@@ -31,6 +31,11 @@ public sealed class LaunchOptions
     public int ExitAfterLevels { get; private set; }
     public bool Timings { get; private set; }
     public bool NoFrameCap { get; private set; }
+
+    /// <summary>The --anti-aliasing choice; null leaves it to the stored setting.</summary>
+    public bool? AntiAliasing { get; private set; }
+
+    public bool PlainDraw { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -65,6 +70,8 @@ public sealed class LaunchOptions
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
           --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
           --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
+          --anti-aliasing on|off smooth the edges of the 3D scene (4x multisampling) or not (windowed; default on)
+          --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -98,6 +105,14 @@ public sealed class LaunchOptions
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
+                case "--plain-draw": o.PlainDraw = true; break;
+                case "--anti-aliasing":
+                {
+                    var v = Value();
+                    if (v != "on" && v != "off") { error = $"--anti-aliasing needs on or off, got '{v ?? ""}'"; return null; }
+                    o.AntiAliasing = v == "on";
+                    break;
+                }
                 case "--exit-after-levels":
                 {
                     var v = Value();

@@ -177,7 +177,7 @@ public static class Program
             host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
-            var scene = new SceneDrawer();
+            Action<Host> drawScene = options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             long frames = options.Frames ?? long.MaxValue;
@@ -195,7 +195,7 @@ public static class Program
                 pacer.Poll();
                 Raylib.BeginDrawing();
                 host.BeginDraw();
-                scene.Draw(host);
+                drawScene(host);
                 pacer.Poll();
                 ui.Draw(host);
                 host.EndDraw();
@@ -256,9 +256,10 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                var smooth = (options.AntiAliasing ?? true) ? ConfigFlags.Msaa4xHint : 0;
                 // Hidden until placed: the monitors are known only once the window system is up.
                 // No vsync: the frame pacer holds the frame rate and takes input events while it waits.
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | smooth | ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(0);
                 return null;

@@ -25,6 +25,8 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     [InlineData("--export-sounds", "--export-sounds needs a folder")]
     [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
+    [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
+    [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -108,5 +110,17 @@ public class LaunchOptionsTests
         Assert.Equal("level-10", o.Level);
         Assert.Contains("--timings", LaunchOptions.Usage);
         Assert.Contains("--no-frame-cap", LaunchOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("--anti-aliasing on", true, false)]
+    [InlineData("--anti-aliasing off --plain-draw", false, true)]
+    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain)
+    {
+        var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
+        Assert.Null(error);
+        Assert.Equal(smooth, o!.AntiAliasing);
+        Assert.Equal(plain, o.PlainDraw);
     }
 }

@@ -85,7 +85,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         if (!IsActiveAndEnabled) return;
         var ui = Host.Interface;
         var sound = IsInteractable ? ClickSound ?? ui.ClickSound : ui.DisabledClickSound;
-        if (sound != null) Host.Audio.Play(sound);
+        if (sound != null) Host.Audio.PlayInterface(sound);
         Click();
     }
 

@@ -117,6 +117,30 @@ public class MixerTests
     }
 
     [Fact]
+    public void While_the_game_is_paused_interface_taps_play_on_and_while_the_window_is_away_nothing_does()
+    {
+        var (mixer, _) = Make(Constant("hit", 0.3f), Constant("tap", 0.2f), Constant("song", 0.1f, loops: true));
+        mixer.PlayMusic("song", 0.01f);
+        mixer.Play("hit");
+        Mix(mixer, 0.05f);
+
+        mixer.Controls.Pause(AudioPause.Flow, true);
+        mixer.Play("hit");
+        mixer.PlayInterface("tap");
+        Assert.Equal(0.2f, Mix(mixer, 0.05f)[^2], 3);
+
+        mixer.Controls.Pause(AudioPause.Focus, true);
+        mixer.PlayInterface("tap");
+        Assert.Equal(0f, Synth.Peak(Mix(mixer, 0.05f)));
+
+        mixer.Controls.Pause(AudioPause.Focus, false);
+        mixer.Controls.Pause(AudioPause.Flow, false);
+        // The held hit and the music go on; the hit started during the pause never played.
+        Assert.Equal(2, mixer.ActiveVoices);
+        Assert.Equal(0.3f + 0.2f + 0.1f, Mix(mixer, 0.01f)[0], 3);
+    }
+
+    [Fact]
     public void Music_crossfades_from_one_loop_to_the_next_and_a_repeated_request_changes_nothing()
     {
         var (mixer, _) = Make(Constant("home", 0.2f, 0.5f, loops: true), Constant("play", 0.4f, 0.7f, loops: true));

@@ -88,7 +88,7 @@ public class SoundTests
         var run = new GameRun(PastFirstLevel);
         int before = run.Audio.Started.Count;
         act(run);
-        var started = run.Audio.Started.Skip(before).Where(s => s.Kind == AudioStartKind.Effect).Select(s => s.Name!).ToList();
+        var started = run.Audio.Started.Skip(before).Where(s => s.Kind is AudioStartKind.Effect or AudioStartKind.Interface).Select(s => s.Name!).ToList();
         // In this order, with any other sounds between them.
         int at = 0;
         foreach (var name in started)
