@@ -198,6 +198,7 @@ public static class Program
                 drawScene(host);
                 pacer.Poll();
                 ui.Draw(host);
+                FocusOverlay.Draw(host);
                 host.EndDraw();
                 overlay?.Draw(frameSeconds);
                 if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
