@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Smokestep.Tests;
 
 namespace Smokestep.Desktop.Tests;
 
@@ -12,7 +13,7 @@ public sealed class GameProcess : IDisposable
     public GameProcess(params string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Dotnet.Host())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -57,14 +58,5 @@ public sealed class GameProcess : IDisposable
     {
         if (!process.HasExited) Kill();
         process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }
