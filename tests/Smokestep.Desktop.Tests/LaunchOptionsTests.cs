@@ -14,6 +14,7 @@ public class LaunchOptionsTests
     [InlineData("--seed 99999999999999999999", "--seed needs a whole number from -2147483648 to 2147483647, got '99999999999999999999'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--export-icon", "--export-icon needs a folder")]
     [InlineData("--level", "--level needs a level name")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
