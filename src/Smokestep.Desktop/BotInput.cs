@@ -19,6 +19,8 @@ internal sealed class BotInput : IInputSource
     public bool PointerHeld => finger.PointerHeld;
     public Vector2 PointerPosition => finger.PointerPosition;
     public void TakeKeysDown(List<Key> into) => window.TakeKeysDown(into);
+    public void TakeKeysHeld(List<Key> into) => window.TakeKeysHeld(into);
+    public Vector2 Stick => window.Stick;
 
     public (int Presses, int Releases) TakePointerEdges()
     {

@@ -37,6 +37,20 @@ public static class Program
             return 0;
         }
 
+        if (options.ExportIcon != null)
+        {
+            try
+            {
+                foreach (var file in WindowIcon.Export(options.ExportIcon)) Console.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"smokestep: cannot write the icon files to {options.ExportIcon} ({e.Message})");
+                return 1;
+            }
+        }
+
         if (options.CheckLevels)
         {
             var (ok, message) = GameSetup.CheckLevels(options.LevelFolder);
@@ -165,7 +179,8 @@ public static class Program
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options) is { } problem)
         {
-            services.Log.Error(problem);
+            // Into the file only: the log's error lines also go to the console, which gets the one line below.
+            services.Log.Debug($"no window: {problem}");
             Console.Error.WriteLine($"smokestep: {problem}");
             return 1;
         }
@@ -198,6 +213,7 @@ public static class Program
                 drawScene(host);
                 pacer.Poll();
                 ui.Draw(host);
+                FocusOverlay.Draw(host);
                 host.EndDraw();
                 overlay?.Draw(frameSeconds);
                 if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
@@ -250,7 +266,8 @@ public static class Program
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
     private static string? OpenWindow(LaunchOptions options)
     {
-        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        using var probe = DisplayProbe.Open(Environment.GetEnvironmentVariable);
+        var problem = probe.Problem;
         if (problem == null)
         {
             try
@@ -262,6 +279,7 @@ public static class Program
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | smooth | ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(0);
+                WindowIcon.Set();
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
