@@ -70,9 +70,6 @@ public sealed class InputState
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
 
-    /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
-    public bool MultiTouch { get; set; } = true;
-
     /// <summary>The gamepad's left stick past its dead zone, x right and y up, at most 1 long.</summary>
     public Vector2 Stick { get; private set; }
 

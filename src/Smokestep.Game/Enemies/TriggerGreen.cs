@@ -1,6 +1,7 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
 
@@ -14,7 +15,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
     public static readonly Color White = new(1f, 1f, 1f, 1f);
 
-    public Player.Player? player;
+    public Player? player;
     private int enemiesInside;
 
     public void OnTriggerEnter(Collider other)
