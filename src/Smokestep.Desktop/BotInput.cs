@@ -19,4 +19,5 @@ internal sealed class BotInput : IInputSource
     public bool PointerHeld => finger.PointerHeld;
     public Vector2 PointerPosition => finger.PointerPosition;
     public void TakeKeysDown(List<Key> into) => window.TakeKeysDown(into);
+    public bool AltHeld => window.AltHeld;
 }

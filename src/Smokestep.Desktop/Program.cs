@@ -79,7 +79,7 @@ public static class Program
             long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
             timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
-            if (session?.AfterFrame() == true) break;
+            if (session?.AfterFrame() == true || host.QuitRequested) break;
         }
         timings?.PrintFrameRate();
         return 0;
@@ -96,6 +96,8 @@ public static class Program
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(options.Width, options.Height, "Smokestep");
         Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+        // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
+        Raylib.SetExitKey(KeyboardKey.Null);
         try
         {
             installing.GetAwaiter().GetResult();
@@ -120,7 +122,7 @@ public static class Program
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 timings?.FrameDone(game, Raylib.GetFrameTime());
-                if (session?.AfterFrame() == true) break;
+                if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");

@@ -22,6 +22,10 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
+    public bool Focused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+
+    public bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     public void TakeKeysDown(List<Key> into)
     {
         foreach (var (from, to) in Keys)
@@ -34,7 +38,7 @@ internal sealed class RaylibInput : IInputSource
         {
             (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
             (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         return list.ToArray();

@@ -105,12 +105,19 @@ public class Host
     /// fixed step (physics-step calls, integration, contacts, trigger enter/leave); first-frame
     /// calls; per-frame calls; timed routines; animation (with its events) and effects;
     /// after-frame calls; cameras; queued destroys; scene loads. The host draws afterwards.
+    /// A frame that starts paused (<see cref="Time.Paused"/>) keeps the game's time still and runs
+    /// only input, pointer events, first-frame calls, the per-frame calls that run while paused,
+    /// destroys that are due and scene loads.
     /// </summary>
     public void StepFrame(float frameSeconds)
     {
         current = this;
-        float dt = Math.Clamp(frameSeconds, 0f, Time.MaxDelta);
+        bool paused = Time.Paused;
+        float real = Math.Clamp(frameSeconds, 0f, Time.MaxDelta);
+        float dt = paused ? 0f : real;
         Time.FrameCount++;
+        Time.RealNow += real;
+        Time.RealDelta = real;
         Time.Now += dt;
         Time.FrameDelta = dt;
         Time.Delta = dt;
@@ -118,27 +125,39 @@ public class Host
         Input.Sample(inputSource);
         Interface.RoutePointer();
 
-        accumulator += dt;
-        float step = Time.FixedDelta;
-        Time.Delta = step;
-        while (accumulator >= step - 1e-7)
+        if (!paused)
         {
-            accumulator -= step;
-            Lifecycle.RunPhysicsStep();
-            Physics.Step(step);
+            accumulator += dt;
+            float step = Time.FixedDelta;
+            Time.Delta = step;
+            while (accumulator >= step - 1e-7)
+            {
+                accumulator -= step;
+                Lifecycle.RunPhysicsStep();
+                Physics.Step(step);
+            }
+            Time.Delta = dt;
         }
-        Time.Delta = dt;
 
         Lifecycle.RunFirstFrames();
-        Lifecycle.RunFrame();
-        Routines.Resume();
-        Animation.Advance(dt);
-        Lifecycle.RunAfterFrame();
-        Cameras.Update(dt);
+        Lifecycle.RunFrame(paused);
+        if (!paused)
+        {
+            Routines.Resume();
+            Animation.Advance(dt);
+            Lifecycle.RunAfterFrame();
+            Cameras.Update(dt);
+        }
         ApplyDestroys();
         Scenes.AdvanceBackground();
         Scenes.ApplyPending();
     }
+
+    /// <summary>Whether the game asked to end; the host's loop stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host's loop to end after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Spawns a copy of a template at a position and rotation, optionally under a parent.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)

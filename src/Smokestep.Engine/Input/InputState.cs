@@ -7,7 +7,7 @@ public enum Key
 {
     None, Space, Escape, Enter, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    F1, F2, F3,
+    F1, F2, F3, F11,
 }
 
 /// <summary>What a host reports once a frame.</summary>
@@ -23,6 +23,12 @@ public interface IInputSource
 
     /// <summary>Adds the keys that went down since the last sample.</summary>
     void TakeKeysDown(List<Key> into);
+
+    /// <summary>Whether the window has the keyboard's focus and is not minimised.</summary>
+    bool Focused => true;
+
+    /// <summary>Whether an Alt key is held.</summary>
+    bool AltHeld => false;
 }
 
 /// <summary>The input of the current frame, sampled once at its start.</summary>
@@ -36,6 +42,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True on the frame the window lost the focus or was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
+    public bool AltHeld { get; private set; }
 
     /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
     public bool MultiTouch { get; set; } = true;
@@ -52,6 +64,10 @@ public sealed class InputState
         PointerWentUp = !held && PointerHeld;
         PointerHeld = held;
         PointerPosition = source.PointerPosition;
+        bool focused = source.Focused;
+        FocusLost = Focused && !focused;
+        Focused = focused;
+        AltHeld = source.AltHeld;
         keysDown.Clear();
         source.TakeKeysDown(keysDown);
     }
