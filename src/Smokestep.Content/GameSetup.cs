@@ -47,7 +47,8 @@ public static class GameSetup
         try
         {
             var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
-            return (true, $"{library.Levels.Count} level files in {library.Folder} are fine");
+            library.CheckListed(Levels.LevelSequence.All);
+            return (true, $"{library.Levels.Count} level files in {library.ShownAs} are fine");
         }
         catch (ContentException e)
         {

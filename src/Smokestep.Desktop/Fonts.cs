@@ -1,19 +1,24 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Smokestep.Desktop;
 
 /// <summary>
-/// The interface font: a TrueType font found through fontconfig, loaded once at a large size
-/// so that scaled text stays sharp; raylib's built-in font when none is found. Finding and
-/// rasterizing it (and its mipmaps) is CPU work that <see cref="Prepare"/> starts on a worker
-/// thread, so the window opens meanwhile; only the upload waits for the first use.
+/// The interface font: the TrueType font shipped beside the game (Latin-1), loaded once at a
+/// large size so that scaled text stays sharp; raylib's built-in font, with a warning, when the
+/// file is missing or unreadable. Rasterizing it (and its mipmaps) is CPU work that
+/// <see cref="Prepare"/> starts on a worker thread, so the window opens meanwhile; only the
+/// upload waits for the first use.
 /// </summary>
 internal static class Fonts
 {
     private const int BaseSize = 96;
-    private const int GlyphCount = 95; // the printable ASCII characters, as raylib loads a font by default
     private const int GlyphPadding = 4;
+
+    /// <summary>The shipped font, relative to the game's folder.</summary>
+    public static readonly string FontFile = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>The printable characters of Latin-1: ASCII and the accented letters and signs above 160.</summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96)];
     private static Task<Atlas?>? rasterizing;
     private static Font? font;
 
@@ -37,7 +42,7 @@ internal static class Fonts
         return new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = GlyphCount,
+            GlyphCount = Codepoints.Length,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = atlas.Recs,
@@ -48,16 +53,25 @@ internal static class Fonts
     /// <summary>The glyphs packed into one image with its mipmaps, as raylib packs a TrueType font.</summary>
     private static unsafe Atlas? Rasterize()
     {
-        var path = FindFontFile();
-        if (path == null) return null;
+        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
         byte[] file;
         try { file = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: cannot read the font {path} ({e.Message}); drawing with the small built-in font");
+            return null;
+        }
         GlyphInfo* glyphs;
-        fixed (byte* data = file) glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, null, GlyphCount, FontType.Default);
-        if (glyphs == null) return null;
+        fixed (byte* data = file)
+        fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Console.Error.WriteLine($"smokestep: the font {path} is not a TrueType font raylib can read; drawing with the small built-in font");
+            return null;
+        }
         Rectangle* recs;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, GlyphCount, BaseSize, GlyphPadding, 0);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, GlyphPadding, 0);
         Raylib.ImageMipmaps(ref image);
         return new Atlas { Glyphs = glyphs, Recs = recs, Image = image };
     }
@@ -67,31 +81,5 @@ internal static class Fonts
         public GlyphInfo* Glyphs;
         public Rectangle* Recs;
         public Image Image;
-    }
-
-    private static string? FindFontFile()
-    {
-        foreach (var pattern in new[] { "sans:bold", "sans" })
-        {
-            try
-            {
-                using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-                {
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                });
-                if (p == null) continue;
-                string file = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(2000);
-                if (file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)) return file;
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                // No fontconfig on this machine: the built-in font serves.
-                return null;
-            }
-        }
-        return null;
     }
 }

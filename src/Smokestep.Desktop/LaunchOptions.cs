@@ -31,7 +31,7 @@ public sealed class LaunchOptions
         usage: smokestep [options]
           --help                 show this help and exit
           --version              show the version and exit
-          --data-dir DIR         keep saves and logs in DIR (default $XDG_DATA_HOME/smokestep or ~/.local/share/smokestep)
+          --data-dir DIR         keep saves and logs in DIR (default: the system's app data folder, see README)
           --headless             run the frame loop without a window
           --frames N             stop after N frames
           --seed N               seed the random source

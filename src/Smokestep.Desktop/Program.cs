@@ -92,12 +92,12 @@ public static class Program
         var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
-        Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-        Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
-        // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (OpenWindow(options) is { } problem)
+        {
+            services.Log.Error(problem);
+            Console.Error.WriteLine($"smokestep: {problem}");
+            return 1;
+        }
         try
         {
             installing.GetAwaiter().GetResult();
@@ -132,6 +132,30 @@ public static class Program
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window; else says in one line why none can be opened.</summary>
+    private static string? OpenWindow(LaunchOptions options)
+    {
+        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        if (problem == null)
+        {
+            try
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                Raylib.InitWindow(options.Width, options.Height, "Smokestep");
+                Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
+                Raylib.SetExitKey(KeyboardKey.Null);
+                return null;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                problem = $"the window library could not be loaded ({e.Message}); add --headless to run without a window";
+            }
+        }
+        return problem;
     }
 
     private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;

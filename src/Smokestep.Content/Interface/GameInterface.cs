@@ -114,10 +114,23 @@ public static class GameInterface
         gm.heightImage.Sprite = gm.heightSprite;
         gm.incomeImage.Sprite = gm.incomeSprite;
 
+        gm.tipText = BuildTipBanner(hudObj);
+
         var shop = Ui.Button(hudObj, "ShopButton", Sprites.ButtonPurple, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150));
         Ui.Image(shop.SceneObject, "Bag", Sprites.ShopBag, Color.White, Ui.Center, Vector2.Zero, new Vector2(96, 96));
         gm.shopButton = shop.SceneObject;
         return hudObj;
+    }
+
+    /// <summary>The tutorial hint of tip levels: hidden until the tip arrow is reached; the level gives the words.</summary>
+    private static SceneObject BuildTipBanner(SceneObject hud)
+    {
+        var banner = Ui.Node(hud, "TipText", Ui.Top, new Vector2(0, -330), new Vector2(900, 190));
+        Ui.Image(banner, Sprites.RoundedBox, Palette.Shade);
+        var words = Ui.Text(Ui.Fill(banner, "Words", 24), "", 62, Palette.Gold);
+        words.ShrinkToFit = true;
+        banner.SetActive(false);
+        return banner;
     }
 
     private static (Button, Image, TextLabel) UpgradeButton(SceneObject parent, string name, Sprite icon, Vector2 at)

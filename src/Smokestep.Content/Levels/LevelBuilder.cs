@@ -83,7 +83,12 @@ public static class LevelBuilder
             LevelObjects.BuildGateCamera(cam).Transform.LookAt(LevelFile.V(file.Gate.At) + new Vector3(0, 1.5f, 0));
             var pointer = Child(root, "TipPointer", LevelFile.V(file.Gate.At), 0);
             LevelObjects.BuildTipPointer(pointer);
-            if (file.Tip != null) LevelObjects.BuildArrowTip(Child(root, "ArrowTip", LevelFile.V(file.Tip), 0));
+            if (file.Tip != null)
+            {
+                var arrow = Child(root, "ArrowTip", LevelFile.V(file.Tip.At), 0);
+                LevelObjects.BuildArrowTip(arrow);
+                arrow.AddComponent<TipCaption>().text = file.Tip.Text;
+            }
         }
 
         LevelDressing.Build(root, file);

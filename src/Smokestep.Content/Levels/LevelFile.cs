@@ -34,8 +34,8 @@ public sealed class LevelFile
     public List<float[]> Coins { get; set; } = new();
     public List<PlacedData> Templates { get; set; } = new();
 
-    /// <summary>Where the tip of a tip level points (the tip arrow volume), if any.</summary>
-    public float[]? Tip { get; set; }
+    /// <summary>The hint of a tip level: the arrow the player runs to, and the words shown there.</summary>
+    public TipData? Tip { get; set; }
 
     /// <summary>Where the tip level's gate camera stands.</summary>
     public float[]? GateCamera { get; set; }
@@ -59,6 +59,16 @@ public sealed class LevelFile
         [JsonRequired] public float[] At { get; set; } = [];
         [JsonRequired] public float[] Target { get; set; } = [];
     }
+
+    public sealed class TipData
+    {
+        /// <summary>Where the arrow stands; reaching it shows the text until the finger lifts.</summary>
+        [JsonRequired] public float[] At { get; set; } = [];
+        [JsonRequired] public string Text { get; set; } = "";
+    }
+
+    /// <summary>What fits on the tip banner in one or two lines.</summary>
+    public const int TipTextLength = 48;
 
     public sealed class PlacedData
     {
@@ -176,9 +186,18 @@ public sealed class LevelFile
                 Positive($"templates[{i}].sight", t.Sight);
             }
         }
-        if (Tip != null) Vec("tip", Tip);
+        CheckTip(Fail, Vec);
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
+    }
+
+    private void CheckTip(Action<string, string> fail, Action<string, float[]?, int> vec)
+    {
+        if (Tip == null) return;
+        if (!TipLevel) fail("tip", "only a tip level (\"tipLevel\": true) shows a tip");
+        vec("tip.at", Tip.At, 3);
+        if (string.IsNullOrWhiteSpace(Tip.Text)) fail("tip.text", "must say something");
+        if (Tip.Text.Length > TipTextLength) fail("tip.text", $"is {Tip.Text.Length} characters; at most {TipTextLength} fit on the banner");
     }
 
     /// <summary>How far the ground reaches behind the player's start.</summary>

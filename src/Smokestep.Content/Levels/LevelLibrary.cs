@@ -8,16 +8,23 @@ public sealed class LevelLibrary
 {
     private readonly Dictionary<string, LevelFile> levels;
 
-    private LevelLibrary(string folder, Dictionary<string, LevelFile> levels)
+    private LevelLibrary(string folder, string shownAs, Dictionary<string, LevelFile> levels)
     {
         Folder = folder;
+        ShownAs = shownAs;
         this.levels = levels;
     }
 
     /// <summary>The level files shipped beside the game.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
 
+    /// <summary>Where a designer edits the shipped files; the build copies them beside the game.</summary>
+    public const string ProjectFolder = "content/levels";
+
     public string Folder { get; }
+
+    /// <summary>The folder as messages name it: the one the user gave, or the project's level folder.</summary>
+    public string ShownAs { get; }
     public IReadOnlyDictionary<string, LevelFile> Levels => levels;
 
     public static IEnumerable<string> Files(string folder)
@@ -30,18 +37,26 @@ public sealed class LevelLibrary
 
     public static string NameOf(string file) => Path.GetFileNameWithoutExtension(file);
 
-    /// <summary>Reads every level file of the folder; the first bad one throws.</summary>
-    public static LevelLibrary Load(string folder, Func<string, bool> templateExists)
+    /// <summary>Reads every level file of the folder (the shipped ones when null); the first bad one throws.</summary>
+    public static LevelLibrary Load(string? folder, Func<string, bool> templateExists)
     {
         var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
-        foreach (var file in Files(folder)) levels[NameOf(file)] = LevelFile.Read(file, templateExists);
-        return new LevelLibrary(folder, levels);
+        foreach (var file in Files(folder ?? DefaultFolder)) levels[NameOf(file)] = LevelFile.Read(file, templateExists);
+        return new LevelLibrary(folder ?? DefaultFolder, folder ?? ProjectFolder, levels);
     }
 
     /// <summary>Checks that every name in the lists has a level file.</summary>
     public void CheckNames(string listName, IEnumerable<string> names)
     {
         foreach (var name in names)
-            if (!levels.ContainsKey(name)) throw new ContentException($"{listName} names level \"{name}\", but {Folder} has no {name}.json");
+            if (!levels.ContainsKey(name)) throw new ContentException($"{listName} names level \"{name}\", but {ShownAs} has no {name}.json");
+    }
+
+    /// <summary>Checks that every level file is named by one of the lists, so none is left out of play by mistake.</summary>
+    public void CheckListed(IEnumerable<string> listed)
+    {
+        var names = new HashSet<string>(listed, StringComparer.Ordinal);
+        foreach (var name in levels.Keys)
+            if (!names.Contains(name)) throw new ContentException($"level file {name}.json in {ShownAs} is named by no level list, so it is never played; add it to a list in LevelSequence");
     }
 }

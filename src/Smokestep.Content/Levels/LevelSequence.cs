@@ -19,6 +19,9 @@ public static class LevelSequence
     public static readonly string[] GrassLevels = ["grass-01", "grass-02"];
     public static readonly string[] SandLevels = ["sand-01", "sand-02"];
 
+    /// <summary>Every name of every list.</summary>
+    public static IEnumerable<string> All => [.. Levels, .. BonusLevels, .. GrassLevels, .. SandLevels];
+
     public const bool HasBonusLevel = true;
     public const int BonusLevelStep = 5;
 

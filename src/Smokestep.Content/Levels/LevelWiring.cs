@@ -1,3 +1,4 @@
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
@@ -16,8 +17,24 @@ public sealed class LevelWiring : Component
     public override void OnFirstFrame()
     {
         var level = GetComponent<LevelManager>()?.level;
-        if (level == null || slider == null) return;
+        if (level == null) return;
+        ShowTipWords(level.SceneObject);
+        if (slider == null) return;
         slider.player = GameManager.Instance?.player?.Transform;
         slider.target = level.SceneObject.GetComponentInChildren<CheckWinning>(includeInactive: true)?.target;
     }
+
+    /// <summary>The banner the tip arrow shows carries this level's words.</summary>
+    private static void ShowTipWords(SceneObject level)
+    {
+        var caption = level.GetComponentInChildren<TipCaption>(includeInactive: true);
+        var banner = GameManager.Instance?.tipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        if (caption != null && banner != null) banner.Text = caption.text;
+    }
+}
+
+/// <summary>The words of a tip level's hint, kept with its arrow.</summary>
+public sealed class TipCaption : Component
+{
+    public string text = "";
 }

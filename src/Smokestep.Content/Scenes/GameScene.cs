@@ -34,7 +34,7 @@ public static class GameScene
         BossTemplates.Register(host);
         EnemyTemplates.Register(host);
         GroundProps.Register(host);
-        var library = LevelLibrary.Load(launch.LevelFolder ?? LevelLibrary.DefaultFolder, name => host.Resources.Find(name) != null);
+        var library = LevelLibrary.Load(launch.LevelFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
         library.CheckNames("the grass level list", LevelSequence.GrassLevels);

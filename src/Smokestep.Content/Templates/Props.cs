@@ -92,7 +92,7 @@ public static class Props
             if (Near(LevelFile.V(placed.At), at)) return true;
             if (placed.WalkTo != null && Near(LevelFile.V(placed.WalkTo), at)) return true;
         }
-        return file.Tip != null && Near(LevelFile.V(file.Tip), at);
+        return file.Tip != null && Near(LevelFile.V(file.Tip.At), at);
     }
 
     private static bool Near(Vector3 point, Vector3 at)

@@ -28,6 +28,10 @@ public class LevelFileTests
     [InlineData("{", "[", "level-02.json", "level-02.json")]
     [InlineData("\"at\": [0, 0, 29]", "\"at\": [0, 0, 29, 1]", "level-02.json", "finish.at: needs 3 numbers")]
     [InlineData("\"target\": [0, 0, 32]", "\"target\": [0, 0, 41]", "level-02.json", "finish.target: must lie on the ground")]
+    [InlineData("\"tipLevel\": true,", "", "level-01.json", "tip: only a tip level")]
+    [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \" \"", "level-01.json", "tip.text: must say something")]
+    [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \"THIS TIP GOES ON AND ON FAR LONGER THAN ANY BANNER\"", "level-01.json", "tip.text: is 50 characters")]
+    [InlineData("\"tip\": { \"at\": [0, 0, 4],", "\"tip\": { \"at\": [0, 4],", "level-01.json", "tip.at: needs 3 numbers")]
     public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
     {
         var folder = Copy();
@@ -51,6 +55,26 @@ public class LevelFileTests
         var (ok, message) = GameSetup.CheckLevels(folder);
         Assert.False(ok);
         Assert.Contains("level-03", message);
+    }
+
+    [Fact]
+    public void A_level_file_no_list_names_is_reported_with_the_folder_given()
+    {
+        var folder = Copy();
+        File.Copy(Path.Combine(folder, "level-04.json"), Path.Combine(folder, "level-04-draft.json"));
+        var (ok, message) = GameSetup.CheckLevels(folder);
+        Assert.False(ok);
+        Assert.Contains("level-04-draft.json", message);
+        Assert.Contains("no level list", message);
+        Assert.Contains(folder, message);
+    }
+
+    [Fact]
+    public void Messages_about_the_shipped_levels_name_the_project_folder_not_the_build_output()
+    {
+        var (_, message) = GameSetup.CheckLevels(null);
+        Assert.Contains(LevelLibrary.ProjectFolder, message);
+        Assert.DoesNotContain(AppContext.BaseDirectory, message);
     }
 
     private static string Copy()

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Smokestep.Content.Levels;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
@@ -128,4 +130,50 @@ public class PlayThroughTests
         Assert.True(game.Position.Z < 22f, $"walked through the gate to {game.Position}");
         Assert.NotEqual(GameState.Completed, game.Gm.gameState);
     }
+
+    [Fact]
+    public void The_tip_shows_its_words_at_the_arrow_and_hides_when_the_finger_lifts()
+    {
+        var game = new Driver("level-01");
+        var banner = game.Gm.tipText!;
+        var words = banner.GetComponentInChildren<TextLabel>(includeInactive: true)!;
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(ShippedTip("level-01"), words.Text);
+
+        game.WalkTo(new Vector3(0, 0, 4f), within: 0.5f);
+        Assert.True(banner.ActiveSelf, "reaching the tip arrow did not show the tip");
+        game.Host.Step(10);
+        Assert.True(banner.ActiveSelf, "the tip went before the finger lifted");
+
+        game.Host.Pointer.Release();
+        game.Host.Step(2);
+        Assert.False(banner.ActiveSelf);
+        // The arrow is used up: walking back over its place shows nothing again.
+        game.WalkTo(new Vector3(0, 0, 1f), within: 0.5f);
+        game.WalkTo(new Vector3(0, 0, 4f), within: 0.5f);
+        Assert.False(banner.ActiveSelf);
+    }
+
+    public static TheoryData<string> TipLevels()
+    {
+        var names = new TheoryData<string>();
+        foreach (var file in LevelLibrary.Files(LevelLibrary.DefaultFolder))
+            if (LevelFile.Read(file, _ => true).Tip != null) names.Add(LevelLibrary.NameOf(file));
+        return names;
+    }
+
+    [Theory]
+    [MemberData(nameof(TipLevels))]
+    public void A_tip_level_puts_its_own_words_on_the_banner_and_its_arrow_in_the_level(string level)
+    {
+        var game = new Driver(level);
+        Assert.Equal(ShippedTip(level), game.Gm.tipText!.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
+        var arrow = game.Gm.levelManager!.level!.SceneObject.GetComponentInChildren<ArrowTip>();
+        Assert.NotNull(arrow);
+        var at = LevelFile.Read(Path.Combine(LevelLibrary.DefaultFolder, level + ".json"), _ => true).Tip!.At;
+        Assert.Equal(new Vector3(at[0], at[1], at[2]), arrow.Transform.Position);
+    }
+
+    private static string ShippedTip(string level) =>
+        LevelFile.Read(Path.Combine(LevelLibrary.DefaultFolder, level + ".json"), _ => true).Tip!.Text;
 }

@@ -49,6 +49,38 @@ public class DataFolderTests
         }
     }
 
+    [Theory]
+    [InlineData(HostSystem.Linux, "HOME/.local/share/smokestep")]
+    [InlineData(HostSystem.Windows, "LOCAL/Smokestep")]
+    [InlineData(HostSystem.MacOS, "HOME/Library/Application Support/Smokestep")]
+    public void EachSystemHasItsOwnPlace(HostSystem system, string expected)
+    {
+        using var dir = new TempFolder();
+        string home = dir.File("home"), local = dir.File("local");
+
+        Assert.Equal(expected.Replace("HOME", home).Replace("LOCAL", local), DataFolder.DefaultPath(null, system, null, home, local));
+        Assert.Equal("/given", DataFolder.DefaultPath("/given", system, null, home, local));
+    }
+
+    [Theory]
+    [InlineData(HostSystem.Windows, "LOCAL/Smokestep")]
+    [InlineData(HostSystem.MacOS, "HOME/Library/Application Support/Smokestep")]
+    public void SavesInTheOldPlaceStayInUseUntilTheSystemsPlaceExists(HostSystem system, string own)
+    {
+        using var dir = new TempFolder();
+        string home = dir.File("home"), local = dir.File("local");
+        string old = Path.Combine(home, ".local", "share", "smokestep");
+        own = own.Replace("HOME", home).Replace("LOCAL", local);
+        Assert.Equal(own, DataFolder.DefaultPath(null, system, null, home, local));
+
+        Directory.CreateDirectory(old);
+        File.WriteAllText(Path.Combine(old, FilePreferenceStore.FileName), "{}");
+        Assert.Equal(old, DataFolder.DefaultPath(null, system, null, home, local));
+
+        Directory.CreateDirectory(own);
+        Assert.Equal(own, DataFolder.DefaultPath(null, system, null, home, local));
+    }
+
     [Fact]
     public void TheFolderIsCreatedOnFirstUse()
     {

@@ -1,0 +1,22 @@
+using Smokestep.Desktop;
+
+namespace Smokestep.Desktop.Tests;
+
+public class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":7731", "':7731'")]
+    public void AWindowThatCannotOpenIsOneLineNamingTheWayOut(string? display, string names)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var problem = DisplayProbe.Problem(name => name == "DISPLAY" ? display : null);
+
+        Assert.NotNull(problem);
+        Assert.DoesNotContain('\n', problem);
+        Assert.Contains("--headless", problem);
+        // Without Xlib on the machine the probe stops there, before the display is tried.
+        if (!problem.Contains("libX11.so.6", StringComparison.Ordinal)) Assert.Contains(names, problem);
+    }
+}
