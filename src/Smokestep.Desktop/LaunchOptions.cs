@@ -23,6 +23,9 @@ public sealed class LaunchOptions
     public int ExitAfterLevels { get; private set; }
     public bool Timings { get; private set; }
     public bool NoFrameCap { get; private set; }
+    /// <summary>Anti-aliasing for this run, over the stored setting; null keeps the setting.</summary>
+    public bool? AntiAliasing { get; private set; }
+    public bool Dev { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -47,6 +50,8 @@ public sealed class LaunchOptions
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
           --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
           --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
+          --anti-aliasing on|off 4x multisampling for this run, whatever the settings say (windowed)
+          --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -73,6 +78,19 @@ public sealed class LaunchOptions
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
+                case "--dev": o.Dev = true; break;
+                case "--anti-aliasing":
+                {
+                    var v = Value();
+                    o.AntiAliasing = v switch
+                    {
+                        "on" => true,
+                        "off" => false,
+                        _ => null,
+                    };
+                    if (o.AntiAliasing == null) { error = $"--anti-aliasing needs on or off, got '{v ?? ""}'"; return null; }
+                    break;
+                }
                 case "--exit-after-levels":
                 {
                     var v = Value();

@@ -8,6 +8,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Desktop;
 
@@ -53,7 +54,14 @@ public static class Program
             DataFolder = data,
             Seed = options.Seed,
         };
-        var launch = new GameLaunch { Level = options.Level, LevelFolder = options.LevelFolder };
+        bool antiAliasing = options.AntiAliasing ?? Settings.On(Settings.AntiAliasing, services.Preferences);
+        var launch = new GameLaunch
+        {
+            Level = options.Level,
+            LevelFolder = options.LevelFolder,
+            WindowAntiAliasing = options.Headless ? null : antiAliasing,
+            DevShortcuts = options.Dev,
+        };
         try
         {
             return options.Headless ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options);
@@ -92,7 +100,7 @@ public static class Program
         var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
-        if (OpenWindow(options) is { } problem)
+        if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
             services.Log.Error(problem);
             Console.Error.WriteLine($"smokestep: {problem}");
@@ -107,10 +115,11 @@ public static class Program
             var scene = new SceneDrawer();
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
+            var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
-                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) Raylib.SetTargetFPS(host.Time.TargetFrameRate);
+                display.Apply(host);
                 session?.BeforeFrame();
                 bool game = InGameScene(host);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
@@ -135,7 +144,7 @@ public static class Program
     }
 
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
-    private static string? OpenWindow(LaunchOptions options)
+    private static string? OpenWindow(LaunchOptions options, bool antiAliasing)
     {
         var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
         if (problem == null)
@@ -143,7 +152,7 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | (options.NoFrameCap ? 0 : ConfigFlags.VSyncHint));
+                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing, options.NoFrameCap));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.

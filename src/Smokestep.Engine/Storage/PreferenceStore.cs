@@ -7,6 +7,9 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     float GetFloat(string key, float defaultValue);
     void SetFloat(string key, float value);
+
+    /// <summary>Removes every key (of either type) that the test picks, in one change; returns how many went.</summary>
+    int DeleteKeys(Func<string, bool> match);
 }
 
 /// <summary>A store that lives only as long as the process, for tests and tools.</summary>
@@ -20,4 +23,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public void SetFloat(string key, float value) => floats[key] = value;
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public int DeleteKeys(Func<string, bool> match) => Delete(ints, match) + Delete(floats, match);
+
+    /// <summary>Removes the picked keys of one map; shared with the file store.</summary>
+    internal static int Delete<T>(Dictionary<string, T> map, Func<string, bool> match)
+    {
+        var doomed = new List<string>();
+        foreach (var key in map.Keys)
+            if (match(key)) doomed.Add(key);
+        foreach (var key in doomed) map.Remove(key);
+        return doomed.Count;
+    }
 }

@@ -38,11 +38,13 @@ public sealed class Shop : Component, IFrameStep
     public bool buttonClickItem;
     public TextLabel? buySkinText;
     public TextLabel? buyItemText;
+    /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
+    public bool testShortcut;
 
-    /// <summary>The Space key grants test coins (a keyboard is never there on a phone).</summary>
+    /// <summary>The Space key grants test coins when the developer's shortcuts are on.</summary>
     public void OnFrame()
     {
-        if (!Input.KeyWentDown(Key.Space)) return;
+        if (!testShortcut || !Input.KeyWentDown(Key.Space)) return;
         var gm = GameManager.Instance;
         gm?.coinManager?.UpdateCoin(TestCoins, true, true);
         gm?.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();

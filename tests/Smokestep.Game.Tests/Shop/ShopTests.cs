@@ -172,16 +172,19 @@ public class ShopTests
         Assert.Equal((true, false), (f.Shop.hereosTabObj.ActiveSelf, f.Shop.itemsTabObj.ActiveSelf));
     }
 
-    [Fact]
-    public void Space_grants_test_coins_to_the_level_and_the_stored_total()
+    [Theory]
+    [InlineData(true, 10005, 10000)]
+    [InlineData(false, 5, 0)]
+    public void Space_grants_test_coins_only_with_the_developer_shortcuts(bool dev, int total, int level)
     {
         using var f = new EconomyFixture(5);
+        f.Shop.testShortcut = dev;
         int raised = f.CoinTextRaised;
         f.Host.Pointer.PressKey(Key.Space);
         f.Host.Step();
-        Assert.Equal(10005, Progress.Coin.Get());
-        Assert.Equal(10000, f.Coins.LevelCoin);
-        Assert.True(f.CoinTextRaised > raised);
+        Assert.Equal(total, Progress.Coin.Get());
+        Assert.Equal(level, f.Coins.LevelCoin);
+        Assert.Equal(dev, f.CoinTextRaised > raised);
     }
 
     [Fact]
