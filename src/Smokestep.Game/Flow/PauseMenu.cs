@@ -25,7 +25,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
 
     public static PauseMenu? Instance => instance.Value;
 
-    public bool IsPaused => GameManager.Instance?.CheckState(GameState.Pause) == true;
+    /// <summary>Paused, or asked to pause at the end of this frame.</summary>
+    public bool IsPaused => Time.Paused || GameManager.Instance?.CheckState(GameState.Pause) == true;
 
     public override void OnCreated() => instance.Value = this;
 
@@ -36,13 +37,21 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
 
     public void OnFrame()
     {
+        // The state follows the clock on the first frame that stands still, so every reader of
+        // the state still saw play on the frame the pause was asked in, as it would without one.
+        var gm = GameManager.Instance;
+        if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
+        {
+            if (gm.CheckState(GameState.Play)) gm.SetState(GameState.Pause);
+            // The level ended on the frame the pause was asked in: its end goes on.
+            else CancelPause();
+        }
         var input = Input;
         if (input.KeyWentDown(Key.Escape)) Back();
         if (input.KeyWentDown(Key.F11) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
         if (input.FocusLost) Pause();
         if (settingsButton != null)
         {
-            var gm = GameManager.Instance;
             bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true };
             if (settingsButton.ActiveSelf != home) settingsButton.SetActive(home);
         }
@@ -66,14 +75,15 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
             return;
         }
         if (gm == null) return;
-        switch (gm.gameState)
+        if (IsPaused)
         {
-            case GameState.Pause:
-                Resume();
-                return;
-            case GameState.Play:
-                Pause();
-                return;
+            Resume();
+            return;
+        }
+        if (gm.CheckState(GameState.Play))
+        {
+            Pause();
+            return;
         }
         if (gm.shop is { } shop && shop.SceneObject.ActiveSelf)
         {
@@ -84,12 +94,14 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         AskQuit();
     }
 
-    /// <summary>Stops the level where it stands and shows the pause panel; only during play.</summary>
+    /// <summary>
+    /// Stops the level where it stands from the next frame on (the state turns to
+    /// <see cref="GameState.Pause"/> then) and shows the pause panel; only during play.
+    /// </summary>
     public void Pause()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.CheckState(GameState.Play)) return;
-        gm.SetState(GameState.Pause);
+        if (gm == null || !gm.CheckState(GameState.Play) || Time.Paused) return;
         Time.Paused = true;
         pausePanel?.SetActive(true);
     }
@@ -98,11 +110,16 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public void Resume()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.CheckState(GameState.Pause)) return;
-        settings?.SceneObject.SetActive(false);
+        if (gm == null || !IsPaused) return;
         quitPanel?.SetActive(false);
-        pausePanel?.SetActive(false);
+        CancelPause();
         gm.SetState(GameState.Play);
+    }
+
+    private void CancelPause()
+    {
+        pausePanel?.SetActive(false);
+        settings?.SceneObject.SetActive(false);
         Time.Paused = false;
     }
 
@@ -110,7 +127,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public void Home()
     {
         var gm = GameManager.Instance;
-        if (gm == null || !gm.CheckState(GameState.Pause)) return;
+        if (gm == null || !IsPaused) return;
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameOverPanel.Result));
         gm.SetState(GameState.Replay);
     }
