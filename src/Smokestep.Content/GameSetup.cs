@@ -62,6 +62,20 @@ public static class GameSetup
         }
     }
 
+    /// <summary>The table of every level of a folder (the shipped ones when null), or the first problem with its files.</summary>
+    public static (bool Ok, string Text) ListLevels(string? folder)
+    {
+        try
+        {
+            var library = Scenes.GameScene.RegisterContent(new HeadlessHost(), new GameLaunch { LevelFolder = folder });
+            return (true, Levels.LevelTable.Markdown(library));
+        }
+        catch (ContentException e)
+        {
+            return (false, e.Message);
+        }
+    }
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();

@@ -39,7 +39,7 @@ internal sealed class DisplaySettings
             fullscreen = wantFull;
         }
         if (noFrameCap) return;
-        var wantLimit = Settings.Limit(store);
+        var wantLimit = (FrameLimit)Settings.Read(Settings.FrameLimit, store);
         if (wantLimit != limit)
         {
             if (wantLimit == FrameLimit.Off) Raylib.ClearWindowState(ConfigFlags.VSyncHint);

@@ -15,9 +15,13 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public string? Level { get; private set; }
     public bool HapticsLog { get; private set; }
+    public bool Mute { get; private set; }
+    public bool SoundLog { get; private set; }
+    public string? ExportSounds { get; private set; }
     public Uri? AnalyticsEndpoint { get; private set; }
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
+    public bool ListLevels { get; private set; }
     public string? LevelFolder { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
@@ -42,8 +46,12 @@ public sealed class LaunchOptions
           --level NAME           start the game scene in the named level
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
+          --list-levels          print the table of every level (list, lesson, enemies) and exit
           --size WxH             window size in pixels (default 540x960)
           --haptics-log          report haptics as supported and write each play to the debug log
+          --mute                 start with the sound off
+          --sound-log            write each sound started to the debug log (name, volume, pan)
+          --export-sounds DIR    write every effect and music loop as a 16-bit WAV file into DIR and exit
           --analytics-endpoint URL  also POST the analytics events to URL (http or https)
           --fps                  show the frame time
           --autopilot            let the bot play (windowed or headless); prints a line per finished level
@@ -73,8 +81,15 @@ public sealed class LaunchOptions
                 case "--version": o.Version = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--haptics-log": o.HapticsLog = true; break;
+                case "--mute": o.Mute = true; break;
+                case "--sound-log": o.SoundLog = true; break;
+                case "--export-sounds":
+                    o.ExportSounds = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
+                    break;
                 case "--fps": o.ShowFps = true; break;
                 case "--check-levels": o.CheckLevels = true; break;
+                case "--list-levels": o.ListLevels = true; break;
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;

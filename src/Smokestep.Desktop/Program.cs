@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Reflection;
 using Raylib_cs;
 using Smokestep.Content;
+using Smokestep.Content.Audio;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Scenes;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
@@ -14,6 +16,9 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
+    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    public const int AlreadyRunning = 3;
+
     public static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out var error);
@@ -40,15 +45,41 @@ public static class Program
             return ok ? 0 : 1;
         }
 
-        GameScene.PaintPicturesAhead();
+        if (options.ListLevels)
+        {
+            var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
+            if (ok) Console.Out.Write(text);
+            else Console.Error.WriteLine($"smokestep: {text}");
+            return ok ? 0 : 1;
+        }
+
+        if (options.ExportSounds != null) return ExportSounds(options.ExportSounds);
+
         var data = new DataFolder(DataFolder.DefaultPath(options.DataDir));
+        // Held until the process ends: a second copy on the same folder would overwrite this one's saves.
+        using var folderLock = FolderLock.TryTake(data.Root, out bool running, out string? lockProblem);
+        if (running)
+        {
+            Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
+            return AlreadyRunning;
+        }
+        GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
+        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
+        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log);
+        // Headless runs open no device; a window gets the mixer, whose device opens after the first frame.
+        var mixer = options.Headless ? null : new Mixer(new SoundBank());
+        IAudioService audio = mixer ?? (IAudioService)new SilentAudio();
+        AudioSettings.Load(preferences, audio.Controls);
+        audio.Controls.Muted = options.Mute;
+        if (options.SoundLog) audio = new LoggingAudio(audio, log);
         var services = new HostServices
         {
             Log = log,
-            Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log),
+            Preferences = preferences,
+            Audio = audio,
             Haptics = new LoggingHapticsPlayer(log, options.HapticsLog),
             Analytics = analytics,
             DataFolder = data,
@@ -64,7 +95,7 @@ public static class Program
         };
         try
         {
-            return options.Headless ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options);
+            return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
         }
         catch (ContentException e)
         {
@@ -93,7 +124,22 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options)
+    private static int ExportSounds(string folder)
+    {
+        try
+        {
+            var written = SoundLibrary.Export(folder);
+            Console.WriteLine($"wrote {written.Count} sounds to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: cannot write the sounds to {folder}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunWindowed(HostServices services, GameLaunch launch, LaunchOptions options, Mixer mixer)
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
@@ -117,8 +163,12 @@ public static class Program
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
+            Task<AudioOutput?>? sound = null;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
+                // The device opens and the sounds render on workers once the first frame is up.
+                if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
+                mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host);
                 session?.BeforeFrame();
                 bool game = InGameScene(host);
@@ -134,6 +184,7 @@ public static class Program
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
+            sound?.GetAwaiter().GetResult()?.Dispose();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
         }

@@ -22,6 +22,8 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels", "--exit-after-levels needs a positive whole number")]
     [InlineData("--exit-after-levels 0", "--exit-after-levels needs a positive whole number, got '0'")]
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
+    [InlineData("--export-sounds", "--export-sounds needs a folder")]
+    [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -44,6 +46,17 @@ public class LaunchOptionsTests
         Assert.Equal(new Uri("http://127.0.0.1:8080/events"), o.AnalyticsEndpoint);
         Assert.False(o.Autopilot);
         Assert.Equal(0, o.ExitAfterLevels);
+    }
+
+    [Fact]
+    public void The_sound_options_are_read()
+    {
+        var o = LaunchOptions.Parse("--mute --sound-log --export-sounds out/sounds".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((true, true, "out/sounds"), (o.Mute, o.SoundLog, o.ExportSounds));
+        var plain = LaunchOptions.Parse([], out _)!;
+        Assert.Equal((false, false, null), (plain.Mute, plain.SoundLog, plain.ExportSounds));
     }
 
     [Fact]

@@ -24,6 +24,12 @@ public sealed class LevelFile
     /// <summary>[width, length] of the ground, centred on x = 0 and starting a little behind z = 0.</summary>
     [JsonRequired] public float[] Size { get; set; } = [];
 
+    /// <summary>What the level teaches or combines, in a few words (the README's level table shows it).</summary>
+    public string? Lesson { get; set; }
+
+    /// <summary>What fits in a cell of the level table.</summary>
+    public const int LessonLength = 60;
+
     public bool BossLevel { get; set; }
     public bool TipLevel { get; set; }
     public float EnemyBossCount { get; set; }
@@ -85,14 +91,6 @@ public sealed class LevelFile
         public bool Tutorial { get; set; }
     }
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
     public static LevelFile Read(string path, Func<string, bool> templateExists)
     {
@@ -101,7 +99,7 @@ public sealed class LevelFile
         try
         {
             using var stream = File.OpenRead(path);
-            level = JsonSerializer.Deserialize<LevelFile>(stream, Options);
+            level = JsonSerializer.Deserialize(stream, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
         {
@@ -187,6 +185,8 @@ public sealed class LevelFile
             }
         }
         CheckTip(Fail, Vec);
+        if (Lesson != null && (string.IsNullOrWhiteSpace(Lesson) || Lesson.Length > LessonLength || Lesson.Contains('|') || Lesson.Contains('\n')))
+            Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|'");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
     }
@@ -205,3 +205,12 @@ public sealed class LevelFile
 
     public static Vector3 V(float[] v) => new(v[0], v[1], v[2]);
 }
+
+/// <summary>The level file reader, generated at build time: a trimmed build keeps no reflection to read with.</summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(LevelFile))]
+internal sealed partial class LevelFileJson : JsonSerializerContext;

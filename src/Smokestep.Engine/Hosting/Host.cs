@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
@@ -16,6 +17,7 @@ public sealed class HostServices
     public ILog Log { get; init; } = new RecordingLog();
     public IPreferenceStore Preferences { get; init; } = new MemoryPreferenceStore();
     public IHapticsPlayer Haptics { get; init; } = new RecordingHapticsPlayer();
+    public IAudioService Audio { get; init; } = new SilentAudio();
     public IAnalyticsReporter Analytics { get; init; } = new RecordingAnalyticsReporter();
     public DataFolder? DataFolder { get; init; }
     public int Seed { get; init; }
@@ -42,6 +44,7 @@ public class Host
         Log = services.Log;
         Preferences = services.Preferences;
         Haptics = services.Haptics;
+        Audio = services.Audio;
         Analytics = services.Analytics;
         DataFolder = services.DataFolder;
         Random = new RandomSource(services.Seed);
@@ -65,6 +68,7 @@ public class Host
     public ILog Log { get; }
     public IPreferenceStore Preferences { get; }
     public IHapticsPlayer Haptics { get; }
+    public IAudioService Audio { get; }
     public IAnalyticsReporter Analytics { get; }
     public DataFolder? DataFolder { get; }
     public Lifecycle Lifecycle { get; }

@@ -98,7 +98,7 @@ public static class InterfaceUtility
         return Vector3.Normalize(Vector3.Transform(local, cam.Transform.Rotation));
     }
 
-    private static (float W, float H) ScreenSize(Camera cam)
+    internal static (float W, float H) ScreenSize(Camera cam)
     {
         var input = cam.Host.Input;
         return (input.ScreenWidth, input.ScreenHeight);

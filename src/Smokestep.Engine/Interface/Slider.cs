@@ -7,11 +7,13 @@ namespace Smokestep.Engine.Interface;
 /// A horizontal control for a value from 0 to 1: a press or a drag on its rectangle sets the
 /// value from where the pointer is across it; <see cref="Fill"/> shows the value and
 /// <see cref="Handle"/> rides at it. Not interactable (itself or through a locked canvas
-/// group) it ignores the pointer.
+/// group) it ignores the pointer. <see cref="Changed"/> follows the drag; <see cref="Committed"/>
+/// comes once the pointer lets go, for what is costly to do on every step of a drag (saving).
 /// </summary>
-public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     private float value;
+    private bool moved;
 
     public bool Interactable { get; set; } = true;
 
@@ -23,6 +25,9 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     /// <summary>Runs with the new value each time it changes through the pointer or <see cref="Step"/>.</summary>
     public event Action<float>? Changed;
+
+    /// <summary>Runs with the value when a press that changed it ends, and after each <see cref="Step"/>.</summary>
+    public event Action<float>? Committed;
 
     public float Value
     {
@@ -37,11 +42,25 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     public bool IsInteractable => Interactable && InterfaceSystem.GroupsAllowInteraction(SceneObject);
 
     /// <summary>Moves the value by a step (keys and gamepads) and tells the listeners.</summary>
-    public void Step(float by) => Set(value + by);
+    public void Step(float by)
+    {
+        Set(value + by);
+        Commit();
+    }
 
-    public void OnPointerDown(PointerEventData e) => Follow(e);
+    public void OnPointerDown(PointerEventData e)
+    {
+        moved = false;
+        Follow(e);
+    }
 
     public void OnDrag(PointerEventData e) => Follow(e);
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (moved) Commit();
+        moved = false;
+    }
 
     private void Follow(PointerEventData e)
     {
@@ -58,13 +77,21 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
         float old = value;
         Value = to;
         if (value == old) return;
+        moved = true;
+        Raise(Changed, nameof(Changed));
+    }
+
+    private void Commit() => Raise(Committed, nameof(Committed));
+
+    private void Raise(Action<float>? handlers, string name)
+    {
         try
         {
-            Changed?.Invoke(value);
+            handlers?.Invoke(value);
         }
         catch (Exception ex)
         {
-            Host.Lifecycle.ReportFailure(this, "Changed", ex);
+            Host.Lifecycle.ReportFailure(this, name, ex);
         }
     }
 

@@ -1,9 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace Smokestep.Engine.Storage;
 
 /// <summary>
 /// Whole-file writes that a crash cannot tear: the bytes go to a temp file beside the target,
 /// are flushed to the disk, and the temp file is renamed over the target, so a reader sees the
-/// old content or the new, never a mix. Failures throw <see cref="IOException"/> or
+/// old content or the new, never a mix. The folder is flushed after the rename, so a power cut
+/// cannot take the rename back. Failures throw <see cref="IOException"/> or
 /// <see cref="UnauthorizedAccessException"/> for the caller to log.
 /// </summary>
 public static class AtomicFile
@@ -26,6 +29,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, full, overwrite: true);
+            FlushFolder(folder);
         }
         catch
         {
@@ -80,6 +84,32 @@ public static class AtomicFile
             // A folder that cannot be listed has no leftovers we could remove.
         }
         return removed;
+    }
+
+    /// <summary>
+    /// On Unix a rename lives in the folder's own blocks, which only an fsync of the folder puts
+    /// on the disk. Windows writes renames through. A file system that cannot flush a folder
+    /// still has the renamed file, so that failure is not the save's.
+    /// </summary>
+    public static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        int fd = Native.open(folder, 0);
+        if (fd < 0) return;
+        Native.fsync(fd);
+        Native.close(fd);
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        internal static extern int close(int fd);
     }
 
     private static bool TryDelete(string path)

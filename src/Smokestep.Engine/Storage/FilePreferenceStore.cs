@@ -7,10 +7,12 @@ namespace Smokestep.Engine.Storage;
 
 /// <summary>
 /// Preferences kept in a JSON file. The file is read once, when the store is built; reads come
-/// from memory and every change rewrites the whole file atomically at once, so a crash keeps the
-/// old value or the new one. Integers and floats are separate maps, as in
-/// <see cref="MemoryPreferenceStore"/>: a key written as an integer is never read back as a float.
-/// A file that cannot be understood is moved aside, kept, and the store starts from the defaults.
+/// from memory and every change rewrites the whole file atomically at once (the changes of a
+/// batch in one write), so a crash keeps the old values or the new ones. Integers and floats
+/// are separate maps, as in <see cref="MemoryPreferenceStore"/>: a key written as an integer is
+/// never read back as a float.
+/// A file that cannot be understood is moved aside, kept, and the store starts from the defaults;
+/// a file with some bad entries keeps its good keys (the file as it was is moved aside too).
 /// A folder that cannot be written is logged and the values live on in memory.
 /// Used from the engine's main thread only.
 /// </summary>
@@ -23,6 +25,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private const string NaNText = "NaN";
     private const string InfinityText = "Infinity";
     private const string NegativeInfinityText = "-Infinity";
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly ILog log;
     private readonly Dictionary<string, int> ints = new();
@@ -31,6 +34,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly Utf8JsonWriter writer;
     private bool persist = true;
     private bool saveFailing;
+    private int batchDepth;
+    private bool savePending;
 
     public FilePreferenceStore(string filePath, ILog log)
     {
@@ -67,6 +72,16 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         else CheckKey(key);
         floats[key] = value;
+        Save();
+    }
+
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0) throw new InvalidOperationException("EndBatch without a BeginBatch");
+        if (--batchDepth > 0 || !savePending) return;
+        savePending = false;
         Save();
     }
 
@@ -113,8 +128,31 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        var problem = Parse(bytes, ints, floats);
+        var dropped = new List<string>();
+        var problem = Parse(bytes, ints, floats, dropped);
         if (problem != null) Reject(problem);
+        else if (dropped.Count > 0) Repair(dropped);
+    }
+
+    /// <summary>
+    /// Some entries could not be read: the rest are kept, the file as it was is moved aside, and
+    /// the kept keys are written at once so the next start finds a clean file.
+    /// </summary>
+    private void Repair(List<string> dropped)
+    {
+        var what = string.Join("; ", dropped);
+        try
+        {
+            var aside = AtomicFile.MoveAside(FilePath, "corrupt");
+            log.Error($"preferences file {FilePath} {what}; dropped that, kept the other keys and moved the old file to {aside}");
+            Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            persist = false;
+            log.Error($"preferences file {FilePath} {what}, and it could not be moved aside ({e.Message}); "
+                + "dropped that, kept the other keys and keeping changes in memory only");
+        }
     }
 
     private void Reject(string problem)
@@ -135,9 +173,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Fills the maps from the file's bytes; returns what is wrong, or null when all is well.</summary>
-    private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>
+    /// Fills the maps from the file's bytes. Returns what makes the whole file unreadable, or
+    /// null; entries that are wrong on their own are left out and described in <paramref name="dropped"/>.
+    /// </summary>
+    private static string? Parse(ReadOnlyMemory<byte> bytes, Dictionary<string, int> ints, Dictionary<string, float> floats, List<string> dropped)
     {
+        // A byte-order mark is how some editors save UTF-8; it is not part of the JSON.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         if (bytes.Length == 0) return "is empty";
         JsonDocument document;
         try
@@ -167,16 +210,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
                         break;
                     case "ints" when !sawInts:
                         sawInts = true;
-                        if (ReadInts(entry.Value, ints) is { } intProblem) return intProblem;
+                        ReadInts(entry.Value, ints, dropped);
                         break;
                     case "floats" when !sawFloats:
                         sawFloats = true;
-                        if (ReadFloats(entry.Value, floats) is { } floatProblem) return floatProblem;
+                        ReadFloats(entry.Value, floats, dropped);
                         break;
-                    case "version" or "ints" or "floats":
-                        return $"has \"{entry.Name}\" twice";
+                    case "version":
+                        return "has \"version\" twice";
+                    case "ints" or "floats":
+                        dropped.Add($"has \"{entry.Name}\" twice (the second left out)");
+                        break;
                     default:
-                        return $"has an unknown entry \"{entry.Name}\"";
+                        dropped.Add($"has an unknown entry \"{entry.Name}\"");
+                        break;
                 }
             }
             if (!sawVersion) return "has no \"version\"";
@@ -184,28 +231,36 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return null;
     }
 
-    private static string? ReadInts(JsonElement map, Dictionary<string, int> into)
+    private static void ReadInts(JsonElement map, Dictionary<string, int> into, List<string> dropped)
     {
-        if (map.ValueKind != JsonValueKind.Object) return $"has \"ints\" as a JSON {Describe(map.ValueKind)}, not an object";
+        if (map.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"has \"ints\" as a JSON {Describe(map.ValueKind)}, not an object");
+            return;
+        }
         foreach (var entry in map.EnumerateObject())
         {
             if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
-                return $"has ints \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit integer";
-            if (!into.TryAdd(entry.Name, value)) return $"has ints \"{entry.Name}\" twice";
+                dropped.Add($"has ints \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit integer");
+            else if (!into.TryAdd(entry.Name, value))
+                dropped.Add($"has ints \"{entry.Name}\" twice (the second left out)");
         }
-        return null;
     }
 
-    private static string? ReadFloats(JsonElement map, Dictionary<string, float> into)
+    private static void ReadFloats(JsonElement map, Dictionary<string, float> into, List<string> dropped)
     {
-        if (map.ValueKind != JsonValueKind.Object) return $"has \"floats\" as a JSON {Describe(map.ValueKind)}, not an object";
+        if (map.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"has \"floats\" as a JSON {Describe(map.ValueKind)}, not an object");
+            return;
+        }
         foreach (var entry in map.EnumerateObject())
         {
             if (!TryReadFloat(entry.Value, out var value))
-                return $"has floats \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit float";
-            if (!into.TryAdd(entry.Name, value)) return $"has floats \"{entry.Name}\" twice";
+                dropped.Add($"has floats \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit float");
+            else if (!into.TryAdd(entry.Name, value))
+                dropped.Add($"has floats \"{entry.Name}\" twice (the second left out)");
         }
-        return null;
     }
 
     private static bool TryReadFloat(JsonElement element, out float value)
@@ -233,6 +288,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private void Save()
     {
         if (!persist) return;
+        if (batchDepth > 0)
+        {
+            savePending = true;
+            return;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());

@@ -25,6 +25,9 @@ public sealed class CoinManager : Component
 
     public int LevelCoin => levelCoin;
 
+    /// <summary>What a won level pays: its coins times the multiplier, at most the largest total.</summary>
+    public int Payout => (int)Math.Clamp((long)levelCoin * multiplier, 0, int.MaxValue);
+
     public int Multiplier
     {
         get => multiplier;
@@ -34,8 +37,8 @@ public sealed class CoinManager : Component
     /// <summary>The one way coins change: add to the level coins, save to the total, or both.</summary>
     public void UpdateCoin(int coin, bool increase, bool save)
     {
-        if (increase) levelCoin += coin;
-        if (save) Progress.Coin.Set(coin + GetTotalCoin());
+        if (increase) levelCoin = Progress.SaturatingAdd(levelCoin, coin, 0);
+        if (save) Progress.Coin.Add(coin);
         RaiseCoinText();
     }
 

@@ -163,7 +163,8 @@ public sealed class GameManager : Component
     public void HealthUp()
     {
         if (Progress.Coin.Get() < Progress.HealthCost.Get()) return;
-        Progress.HealthCount.Set(Progress.HealthCount.Get() + healthUpCount);
+        using var batch = Progress.Batch();
+        Progress.HealthCount.Add(healthUpCount);
         PayUpgrade(healthPart, Progress.HealthCost, HealthCostStep, healthText);
         if (player != null) player.maxHealth = Progress.HealthCount.Get();
         CheckAllUpgrades();
@@ -173,7 +174,8 @@ public sealed class GameManager : Component
     public void HeightUp()
     {
         if (Progress.Coin.Get() < Progress.HeightCost.Get()) return;
-        Progress.HeightCount.Set(Progress.HeightCount.Get() + heightUpCount);
+        using var batch = Progress.Batch();
+        Progress.HeightCount.Set(Math.Min(Progress.HeightCount.Get() + heightUpCount, Progress.MaxAimLength));
         PayUpgrade(heightPart, Progress.HeightCost, HeightCostStep, heightText);
         if (player?.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         CheckAllUpgrades();
@@ -183,7 +185,8 @@ public sealed class GameManager : Component
     public void IncomeUp()
     {
         if (Progress.Coin.Get() < Progress.IncomeCost.Get()) return;
-        Progress.IncomeCount.Set(Progress.IncomeCount.Get() + incomeUpCount);
+        using var batch = Progress.Batch();
+        Progress.IncomeCount.Add(incomeUpCount);
         PayUpgrade(incomePart, Progress.IncomeCost, IncomeCostStep, incomeText);
         if (player != null) player.incomeCount = Progress.IncomeCount.Get();
         CheckAllUpgrades();
@@ -202,7 +205,7 @@ public sealed class GameManager : Component
         foreach (var effect in effects) effect.Play();
         int price = cost.Get();
         Progress.Coin.Set(Progress.Coin.Get() - price);
-        cost.Set(price + step);
+        cost.Add(step);
         if (label != null) label.Text = cost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
         coinManager?.UpdateCoin02();
     }

@@ -35,7 +35,8 @@ public sealed class Level : Component
     public void IncreaseRepeatCount()
     {
         if (levelData.countedLoop) return;
-        levelData.repeatCount++;
+        levelData.repeatCount = Progress.SaturatingAdd(levelData.repeatCount, 1, 1, int.MaxValue - 1);
+        using var batch = Progress.Batch();
         RepeatKey.Set(levelData.repeatCount);
         LoopKey.Set(1);
     }

@@ -60,21 +60,21 @@ public sealed class LevelManager : Component
         return isBonusLevel;
     }
 
-    public bool IsRandomLevel() => GetSession() + 1 > levels.Count + bonusLevels.Count;
+    public bool IsRandomLevel() => GetSession() >= levels.Count + bonusLevels.Count;
 
     public void SaveLevel()
     {
         if (isBonusLevel)
         {
-            Progress.BonusLevelIndex.Set(Progress.BonusLevelIndex.Get() + 1);
+            Progress.BonusLevelIndex.Add(1);
         }
         else
         {
-            int next = Progress.Level.Get() + 1;
-            Progress.Level.Set(next);
-            Progress.LevelIndex.Set(next > levels.Count ? GenerateRandomIndex() : Progress.LevelIndex.Get() + 1);
+            Progress.Level.Add(1);
+            int next = Progress.Level.Get();
+            Progress.LevelIndex.Set(next > levels.Count ? GenerateRandomIndex() : Math.Min(Progress.LevelIndex.GetBelow(levels.Count) + 1, Math.Max(0, levels.Count - 1)));
         }
-        Progress.Session.Set(Progress.Session.Get() + 1);
+        Progress.Session.Add(1);
         LevelUp(true);
     }
 
@@ -84,6 +84,7 @@ public sealed class LevelManager : Component
     /// </summary>
     public void RecordWonLevel()
     {
+        using var batch = Progress.Batch();
         if (IsRandomLevel()) level?.ChangeLoopStatus();
         SaveLevel();
         if (!IsRandomLevel()) return;
@@ -95,24 +96,25 @@ public sealed class LevelManager : Component
 
     public int GetSession() => Progress.Session.Get();
     public int GetLevel() => Progress.Level.Get();
-    public int GetLevelIndex() => Progress.LevelIndex.Get();
+    public int GetLevelIndex() => Progress.LevelIndex.GetBelow(levels.Count);
 
     public void LevelUp(bool state) => Progress.LevelUp.Set(state ? 1 : 0);
     public bool IsLevelUp() => Progress.LevelUp.Get() == 1;
 
     private int FindLevelIndex()
     {
-        if (!isBonusLevel) return Progress.LevelIndex.Get();
+        if (!isBonusLevel) return Progress.LevelIndex.GetBelow(levels.Count);
         int b = Progress.BonusLevelIndex.Get();
-        return b > 2 ? Random.Range(0, bonusLevels.Count) : b;
+        // The first three in order, then at random; a shorter list is random past its end.
+        return b > 2 || b >= bonusLevels.Count ? Random.Range(0, bonusLevels.Count) : b;
     }
 
     private string GetRandomLevel() =>
-        Progress.Ground.Get() != 0 ? sandLevels[Progress.SandRandom.Get()] : grassLevels[Progress.GroundRandom.Get()];
+        Progress.Ground.Get() != 0 ? sandLevels[Progress.SandRandom.GetBelow(sandLevels.Count)] : grassLevels[Progress.GroundRandom.GetBelow(grassLevels.Count)];
 
     private int GenerateRandomIndex()
     {
-        int current = Progress.LevelIndex.Get();
+        int current = Progress.LevelIndex.GetBelow(levels.Count);
         // Needs at least two positions in [randomIndex, count); with fewer there is no other level.
         if (levels.Count - randomIndex < 2) return Math.Clamp(randomIndex, 0, Math.Max(0, levels.Count - 1));
         int pick;

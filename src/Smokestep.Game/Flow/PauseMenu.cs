@@ -1,3 +1,4 @@
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Scenes;
@@ -9,7 +10,8 @@ namespace Smokestep.Game.Flow;
 /// Where Esc leads: during play it pauses the game (the level's time stands still) and shows
 /// the pause panel; on the home screen and the result panels it asks whether to quit; inside a
 /// panel it goes one step back. It pauses by itself when the window loses the focus during
-/// play, and F11 or Alt+Enter switch the fullscreen setting. One per game scene.
+/// play, and F11 or Alt+Enter switch the fullscreen setting. The sound pauses with the game.
+/// One per game scene.
 /// </summary>
 public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
 {
@@ -33,6 +35,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public override void OnDestroyed()
     {
         if (instance.Value == this) instance.Value = null;
+        Host.Audio.Controls.Pause(AudioPause.Flow, false);
     }
 
     public void OnFrame()
@@ -42,7 +45,11 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         var gm = GameManager.Instance;
         if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
         {
-            if (gm.CheckState(GameState.Play)) gm.SetState(GameState.Pause);
+            if (gm.CheckState(GameState.Play))
+            {
+                gm.SetState(GameState.Pause);
+                Host.Audio.Controls.Pause(AudioPause.Flow, true);
+            }
             // The level ended on the frame the pause was asked in: its end goes on.
             else CancelPause();
         }
@@ -121,6 +128,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         pausePanel?.SetActive(false);
         settings?.SceneObject.SetActive(false);
         Time.Paused = false;
+        Host.Audio.Controls.Pause(AudioPause.Flow, false);
     }
 
     /// <summary>Gives the paused level up as a defeat (reported as lost, nothing paid) and goes back to the home screen.</summary>

@@ -1,19 +1,48 @@
+using System.Globalization;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 
 namespace Smokestep.Game.Flow;
 
-/// <summary>An integer preference key with its one default.</summary>
-public readonly record struct IntKey(string Name, int Default)
+/// <summary>
+/// An integer preference key with its one default and the range a stored value must lie in.
+/// A value outside the range (a hand-edited or damaged file) is repaired to the default when
+/// it is read, with one logged line, so it never reaches the code that uses it.
+/// </summary>
+public readonly record struct IntKey(string Name, int Default, int Min = 0, int Max = int.MaxValue)
 {
-    public int Get() => Progress.Store.GetInt(Name, Default);
+    public int Get() => Within(Min, Max);
+
+    /// <summary>Reads a position in a list of <paramref name="count"/> entries; an empty list leaves the value alone.</summary>
+    public int GetBelow(int count) => count <= 0 ? Default : Within(Math.Max(Min, 0), count - 1);
+
     public void Set(int value) => Progress.Store.SetInt(Name, value);
+
+    /// <summary>Adds to the stored value, stopping at the top of the range instead of wrapping round.</summary>
+    public void Add(int amount) => Set(Progress.SaturatingAdd(Get(), amount, Min, Max));
+
+    private int Within(int min, int max)
+    {
+        int value = Progress.Store.GetInt(Name, Default);
+        if (value >= min && value <= max) return value;
+        Progress.Repair(Name, value.ToString(CultureInfo.InvariantCulture), min, max, Default.ToString(CultureInfo.InvariantCulture));
+        Set(Default);
+        return Default;
+    }
 }
 
-/// <summary>A float preference key with its one default.</summary>
-public readonly record struct FloatKey(string Name, float Default)
+/// <summary>A float preference key with its one default and its range; NaN is never in range.</summary>
+public readonly record struct FloatKey(string Name, float Default, float Min, float Max)
 {
-    public float Get() => Progress.Store.GetFloat(Name, Default);
+    public float Get()
+    {
+        float value = Progress.Store.GetFloat(Name, Default);
+        if (value >= Min && value <= Max) return value;
+        Progress.Repair(Name, value.ToString(CultureInfo.InvariantCulture), Min, Max, Default.ToString(CultureInfo.InvariantCulture));
+        Set(Default);
+        return Default;
+    }
+
     public void Set(float value) => Progress.Store.SetFloat(Name, value);
 }
 
@@ -23,7 +52,21 @@ public readonly record struct FloatKey(string Name, float Default)
 /// </summary>
 public static class Progress
 {
+    /// <summary>Far beyond what upgrades reach; a longer aim line would only cost ray casts.</summary>
+    public const float MaxAimLength = 100_000f;
+
     public static IPreferenceStore Store => Host.Current.Preferences;
+
+    /// <summary>Saves every change made inside the scope in one write: the keys of one event land together or not at all.</summary>
+    public static PreferenceBatch Batch() => Store.Batch();
+
+    /// <summary>a + b kept inside [min, max] instead of wrapping round.</summary>
+    public static int SaturatingAdd(int a, int b, int min = int.MinValue, int max = int.MaxValue) =>
+        (int)Math.Clamp((long)a + b, min, max);
+
+    internal static void Repair(string name, string value, double min, double max, string repaired) =>
+        Host.Current.Log.Error(string.Create(CultureInfo.InvariantCulture,
+            $"preference \"{name}\" = {value} is outside {min}..{max}; repaired to {repaired}"));
 
     /// <summary>The coin total.</summary>
     public static readonly IntKey Coin = new("Coin", 0);
@@ -31,23 +74,23 @@ public static class Progress
     public static readonly IntKey HeightCost = new("heightCost", 30);
     public static readonly IntKey IncomeCost = new("incomeCost", 35);
     /// <summary>The player's maximum health after upgrades.</summary>
-    public static readonly IntKey HealthCount = new("HealthCount", 50);
+    public static readonly IntKey HealthCount = new("HealthCount", 50, Min: 1);
     /// <summary>The aim line's length budget after upgrades; the one float key.</summary>
-    public static readonly FloatKey HeightCount = new("HeightCount", 10.0f);
+    public static readonly FloatKey HeightCount = new("HeightCount", 10.0f, 1f, MaxAimLength);
     /// <summary>Coins paid per enemy killed.</summary>
     public static readonly IntKey IncomeCount = new("IncomeCount", 4);
     public static readonly IntKey SkinCost = new("skinCost", 1000);
     public static readonly IntKey ItemCost = new("itemCost", 1000);
     /// <summary>Levels won so far, bonus levels included.</summary>
-    public static readonly IntKey Session = new("Session", 0);
+    public static readonly IntKey Session = new("Session", 0, Max: int.MaxValue - 1);
     /// <summary>The level number shown on the HUD: 1 + ordinary levels won.</summary>
-    public static readonly IntKey Level = new("Level", 1);
+    public static readonly IntKey Level = new("Level", 1, Min: 1, Max: int.MaxValue - 1);
     /// <summary>Position in the fixed level list of the next ordinary level.</summary>
     public static readonly IntKey LevelIndex = new("LevelIndex", 0);
     public static readonly IntKey BonusLevelIndex = new("BonusLevelIndex", 0);
-    public static readonly IntKey LevelUp = new("LevelUp", 0);
+    public static readonly IntKey LevelUp = new("LevelUp", 0, Max: 1);
     /// <summary>Which list the next random level comes from: 0 grass, non-zero sand.</summary>
-    public static readonly IntKey Ground = new("Ground", 0);
+    public static readonly IntKey Ground = new("Ground", 0, Min: int.MinValue);
     public static readonly IntKey SandRandom = new("SandRandom", 0);
     public static readonly IntKey GroundRandom = new("GroundRandom", 0);
     /// <summary>The selected interface colour theme.</summary>
@@ -57,9 +100,9 @@ public static class Progress
 
     /// <summary>How many loops of random play have started a level, plus 1 ("7_Normal_level").</summary>
     public static IntKey RepeatCount(int levelIndex, string levelTypeName) =>
-        new(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{levelIndex}_{levelTypeName}_level"), 1);
+        new(string.Create(CultureInfo.InvariantCulture, $"{levelIndex}_{levelTypeName}_level"), 1, Min: 1, Max: int.MaxValue - 1);
 
     /// <summary>1 once the current loop has been counted for a level index ("7_loop").</summary>
     public static IntKey LoopMark(int levelIndex) =>
-        new(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{levelIndex}_loop"), 0);
+        new(string.Create(CultureInfo.InvariantCulture, $"{levelIndex}_loop"), 0, Max: 1);
 }

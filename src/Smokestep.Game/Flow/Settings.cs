@@ -1,3 +1,4 @@
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Storage;
 
 namespace Smokestep.Game.Flow;
@@ -25,19 +26,19 @@ public enum ScreenShake
 /// </summary>
 public static class Settings
 {
-    public static readonly FloatKey MasterVolume = new("MasterVolume", 0.8f);
-    public static readonly FloatKey MusicVolume = new("MusicVolume", 0.6f);
-    public static readonly FloatKey EffectsVolume = new("EffectsVolume", 0.9f);
+    public static readonly FloatKey MasterVolume = new(AudioSettings.MasterVolumeKey, AudioSettings.DefaultMaster, 0f, 1f);
+    public static readonly FloatKey MusicVolume = new(AudioSettings.MusicVolumeKey, AudioSettings.DefaultMusic, 0f, 1f);
+    public static readonly FloatKey EffectsVolume = new(AudioSettings.EffectsVolumeKey, AudioSettings.DefaultEffects, 0f, 1f);
     /// <summary>1: a borderless window over the whole display.</summary>
-    public static readonly IntKey Fullscreen = new("Fullscreen", 0);
+    public static readonly IntKey Fullscreen = new("Fullscreen", 0, Max: 1);
     /// <summary>1: 4x multisampling; read when the window opens.</summary>
-    public static readonly IntKey AntiAliasing = new("AntiAliasing", 1);
+    public static readonly IntKey AntiAliasing = new("AntiAliasing", 1, Max: 1);
     /// <summary>A <see cref="Flow.FrameLimit"/>.</summary>
-    public static readonly IntKey FrameLimit = new("FrameLimit", (int)Flow.FrameLimit.Sixty);
+    public static readonly IntKey FrameLimit = new("FrameLimit", (int)Flow.FrameLimit.Sixty, Max: (int)Flow.FrameLimit.Off);
     /// <summary>A <see cref="Flow.ScreenShake"/>.</summary>
-    public static readonly IntKey ScreenShake = new("ScreenShake", (int)Flow.ScreenShake.Full);
-    /// <summary>1: the aim line also changes shape (thicker, with marks) over an enemy, not only colour.</summary>
-    public static readonly IntKey AimCue = new("AimCue", 1);
+    public static readonly IntKey ScreenShake = new("ScreenShake", (int)Flow.ScreenShake.Full, Max: (int)Flow.ScreenShake.Full);
+    /// <summary>1: the aim line also changes shape (thicker, with a mark) over an enemy, not only colour.</summary>
+    public static readonly IntKey AimCue = new("AimCue", 1, Max: 1);
 
     /// <summary>Every settings key's name.</summary>
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
@@ -54,19 +55,12 @@ public static class Settings
         _ => 1f,
     };
 
-    /// <summary>A volume as stored, within 0 to 1; a value that is not a number gives the default.</summary>
-    public static float Volume(FloatKey key, IPreferenceStore store)
+    /// <summary>A stored value read straight from a store (before any host runs); out of its range it gives the default.</summary>
+    public static int Read(IntKey key, IPreferenceStore store)
     {
-        float v = store.GetFloat(key.Name, key.Default);
-        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : key.Default;
+        int v = store.GetInt(key.Name, key.Default);
+        return v >= key.Min && v <= key.Max ? v : key.Default;
     }
 
-    public static bool On(IntKey key, IPreferenceStore store) => store.GetInt(key.Name, key.Default) != 0;
-
-    /// <summary>The stored frame limit; an unknown value gives the default.</summary>
-    public static Flow.FrameLimit Limit(IPreferenceStore store)
-    {
-        var v = (Flow.FrameLimit)store.GetInt(FrameLimit.Name, FrameLimit.Default);
-        return Enum.IsDefined(v) ? v : (Flow.FrameLimit)FrameLimit.Default;
-    }
+    public static bool On(IntKey key, IPreferenceStore store) => Read(key, store) != 0;
 }

@@ -44,21 +44,21 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     {
         resetAsk?.SetActive(false);
         resetSure?.SetActive(false);
-        if (master != null) master.Value = Settings.Volume(Settings.MasterVolume, Progress.Store);
-        if (music != null) music.Value = Settings.Volume(Settings.MusicVolume, Progress.Store);
-        if (effects != null) effects.Value = Settings.Volume(Settings.EffectsVolume, Progress.Store);
-        fullscreen?.Show(Settings.On(Settings.Fullscreen, Progress.Store) ? 1 : 0);
-        antiAliasing?.Show(Settings.On(Settings.AntiAliasing, Progress.Store) ? 1 : 0);
-        frameLimit?.Show((int)Settings.Limit(Progress.Store));
-        screenShake?.Show(Math.Clamp(Settings.ScreenShake.Get(), 0, 2));
-        aimCue?.Show(Settings.On(Settings.AimCue, Progress.Store) ? 1 : 0);
+        if (master != null) master.Value = Settings.MasterVolume.Get();
+        if (music != null) music.Value = Settings.MusicVolume.Get();
+        if (effects != null) effects.Value = Settings.EffectsVolume.Get();
+        fullscreen?.Show(Settings.Fullscreen.Get());
+        antiAliasing?.Show(Settings.AntiAliasing.Get());
+        frameLimit?.Show(Settings.FrameLimit.Get());
+        screenShake?.Show(Settings.ScreenShake.Get());
+        aimCue?.Show(Settings.AimCue.Get());
         ShowNote();
     }
 
     /// <summary>F11 and Alt+Enter switch fullscreen while the panel is open too.</summary>
     public void OnFrame()
     {
-        int shown = Settings.On(Settings.Fullscreen, Progress.Store) ? 1 : 0;
+        int shown = Settings.Fullscreen.Get();
         if (fullscreen != null && fullscreen.Selected != shown) fullscreen.Show(shown);
     }
 
@@ -95,18 +95,29 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         if (ProgressReset.MoveAside(Host, gm?.fileManager, out _)) gm?.SetState(GameState.Replay);
     }
 
+    private void Volume(FloatKey key, float v)
+    {
+        var controls = Host.Audio.Controls;
+        if (key == Settings.MasterVolume) controls.Master = v;
+        else if (key == Settings.MusicVolume) controls.MusicVolume = v;
+        else controls.EffectsVolume = v;
+    }
+
     private void ShowNote()
     {
         if (antiAliasingNote == null) return;
-        bool stored = Settings.On(Settings.AntiAliasing, Progress.Store);
+        bool stored = Settings.AntiAliasing.Get() != 0;
         antiAliasingNote.Text = windowAntiAliasing is { } now && now != stored
             ? (stored ? "ON FROM THE NEXT START" : "OFF FROM THE NEXT START")
             : "";
     }
 
-    private static void Bind(Slider? slider, FloatKey key)
+    private void Bind(Slider? slider, FloatKey key)
     {
-        if (slider != null) slider.Changed += v => key.Set(v);
+        if (slider == null) return;
+        // The sound follows the drag; the store is written once it ends.
+        slider.Changed += v => Volume(key, v);
+        slider.Committed += key.Set;
     }
 
     private void Bind(OptionRow? row, IntKey key)

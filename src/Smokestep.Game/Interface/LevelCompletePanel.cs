@@ -6,10 +6,11 @@ using Smokestep.Game.Flow;
 namespace Smokestep.Game.Interface;
 
 /// <summary>
-/// The panel of a won level: reports the win, saves the progress and picks the next random
-/// level, then reveals its title, reward and continue control one after another. Continuing
-/// pays the level's coins with a burst of coin icons flying to the counter, counts the total
-/// up and reloads the scene for the next level (after a bonus level, the chest room comes first).
+/// The panel of a won level: reports the win and saves it with the level's coins in one write
+/// (so closing the game on this panel loses nothing), picks the next random level, then reveals
+/// its title, reward and continue control one after another. Continuing shows the payout with a
+/// burst of coin icons flying to the counter, counts the total up and reloads the scene for the
+/// next level (after a bonus level, the chest room comes first).
 /// </summary>
 public sealed class LevelCompletePanel : Component
 {
@@ -25,26 +26,32 @@ public sealed class LevelCompletePanel : Component
     public TextLabel? levelCoinText;
     public SpreadCollectable? spreadCollectable;
 
+    private int paid;
+    private int totalBefore;
+
     public override void OnActivated()
     {
         var gm = GameManager.Instance;
         var coins = gm?.coinManager;
-        if (totalCoinText != null) totalCoinText.Text = Progress.Coin.Get().ToString(CultureInfo.InvariantCulture);
+        totalBefore = Progress.Coin.Get();
+        paid = coins?.Payout ?? 0;
+        if (totalCoinText != null) totalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
         StartRoutine(WaitAndEnable(0f, levelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, levelCollectable));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
+        using var batch = Progress.Batch();
         gm?.levelManager?.RecordWonLevel();
+        if (paid > 0) Progress.Coin.Add(paid);
     }
 
-    /// <summary>The continue control's handler: locks the control and pays out the level's coins.</summary>
+    /// <summary>The continue control's handler: locks the control and shows the payout saved with the win.</summary>
     public void Earn()
     {
         var button = replayButton?.GetComponent<Button>();
         if (button != null) button.Interactable = false;
-        var coins = GameManager.Instance?.coinManager;
-        if (coins == null || coins.LevelCoin <= 0)
+        if (paid <= 0)
         {
             Replay();
             return;
@@ -73,18 +80,16 @@ public sealed class LevelCompletePanel : Component
     private IEnumerator<Wait> SpreadCoins()
     {
         yield return Wait.ForSeconds(0.2f);
-        var coins = GameManager.Instance?.coinManager;
-        int coin = coins == null ? 0 : coins.LevelCoin * coins.Multiplier;
         spreadCollectable?.Spawn();
-        StartRoutine(UpdateCoinText(coin));
+        StartRoutine(UpdateCoinText(paid));
     }
 
-    /// <summary>Saves the payout, then counts the label up to the new total in at most 25 steps and moves on.</summary>
+    /// <summary>Counts the label up from the total before the win to the saved total in at most 25 steps and moves on.</summary>
     private IEnumerator<Wait> UpdateCoinText(int coin)
     {
         yield return Wait.ForSeconds(1.5f);
-        int totalCoin = Progress.Coin.Get();
-        GameManager.Instance?.coinManager?.UpdateCoin(coin, increase: false, save: true);
+        int totalCoin = totalBefore;
+        GameManager.Instance?.coinManager?.UpdateCoin02();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {

@@ -111,20 +111,19 @@ public class PilotTests
             Assert.True(game.Run(() => gm.gameState == GameState.Play, 10f));
             game.Player.TakeDamage(game.Player.maxHealth);
         }
-        int levelCoins = 0, totalAtEnd = -1;
+        int levelCoins = 0, totalAtStart = game.Host.Preferences.GetInt("Coin", 0);
         Assert.True(game.Run(() =>
         {
             if (GameManager.Instance != gm) return true;
             levelCoins = gm.coinManager!.LevelCoin;
-            if (totalAtEnd < 0 && gm.gameState is GameState.Completed or GameState.GameOver) totalAtEnd = game.Host.Preferences.GetInt("Coin", 0);
             return false;
         }, 40f), "the scene was not reloaded");
 
         Assert.Equal(control ? 1 : 0, taps);
-        // Only the continue control pays the level's coins into the total.
-        int paid = win && control ? levelCoins * gm.coinManager!.Multiplier : 0;
+        // A win pays the level's coins into the total when it is won, whether or not the control is there.
+        int paid = win ? levelCoins * gm.coinManager!.Multiplier : 0;
         Assert.True(!win || levelCoins > 0);
-        Assert.Equal(totalAtEnd + paid, game.Host.Preferences.GetInt("Coin", 0));
+        Assert.Equal(totalAtStart + paid, game.Host.Preferences.GetInt("Coin", 0));
         var line = game.Lines.ToString().Trim();
         Assert.Matches(new Regex($"^level-04 {(win ? "won" : "lost")} [0-9]+\\.[0-9] s [0-9]+ coins$"), line);
         Assert.Equal(1, game.Session.Watch.Finished);

@@ -77,6 +77,33 @@ public class LevelFileTests
         Assert.DoesNotContain(AppContext.BaseDirectory, message);
     }
 
+    [Fact]
+    public void The_readme_table_of_levels_is_the_one_made_from_the_files()
+    {
+        var (ok, table) = GameSetup.ListLevels(null);
+        Assert.True(ok, table);
+        foreach (var file in Directory.GetFiles(Shipped, "*.json")) Assert.Contains($"| `{LevelLibrary.NameOf(file)}` |", table);
+
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Smokestep.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var readme = File.ReadAllText(Path.Combine(dir.FullName, "README.md")).ReplaceLineEndings("\n");
+        const string Start = "<!-- levels -->\n", End = "<!-- /levels -->";
+        int from = readme.IndexOf(Start, StringComparison.Ordinal) + Start.Length;
+        Assert.True(from >= Start.Length, "README has no level table");
+        Assert.Equal(table, readme[from..readme.IndexOf(End, from, StringComparison.Ordinal)]);
+    }
+
+    [Theory]
+    [InlineData("| `level-15` | fixed | shields in numbers (tip) | 8 |")]
+    [InlineData("| `boss-hidan` | boss | boss: Hidan, the storm swordsman | 3 and a boss |")]
+    [InlineData("| `sand-04` | sand | random: blocks and a long thrower | 6 |")]
+    public void The_level_table_counts_the_enemies_of_each_file(string row)
+    {
+        var (_, table) = GameSetup.ListLevels(null);
+        Assert.Contains(row, table.Split('\n'));
+    }
+
     private static string Copy()
     {
         var folder = Path.Combine(Path.GetTempPath(), "smokestep-levels-" + Guid.NewGuid().ToString("N"));

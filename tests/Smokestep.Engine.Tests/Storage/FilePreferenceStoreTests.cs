@@ -148,18 +148,7 @@ public class FilePreferenceStoreTests : IDisposable
             { "a number", Text("120"), "holds a JSON number, not an object" },
             { "no version", Text("{\"ints\":{\"Coin\":1}}"), "has no \"version\"" },
             { "another version", Text("{\"version\":2,\"ints\":{}}"), "has version 2, expected 1" },
-            { "unknown entry", Text("{\"version\":1,\"coins\":5}"), "has an unknown entry \"coins\"" },
-            { "ints not a map", Text("{\"version\":1,\"ints\":[120]}"), "has \"ints\" as a JSON array" },
-            { "repeated map", Text("{\"version\":1,\"ints\":{},\"ints\":{}}"), "has \"ints\" twice" },
-            { "fraction as int", Text("{\"version\":1,\"ints\":{\"Coin\":1.5}}"), "ints \"Coin\" = 1.5, which is not a 32-bit integer" },
-            { "float-looking int", Text("{\"version\":1,\"ints\":{\"Coin\":1.0}}"), "ints \"Coin\" = 1.0, which is not a 32-bit integer" },
-            { "text as int", Text("{\"version\":1,\"ints\":{\"Coin\":\"5\"}}"), "ints \"Coin\" = \"5\", which is not a 32-bit integer" },
-            { "int too big", Text("{\"version\":1,\"ints\":{\"Coin\":3000000000}}"), "ints \"Coin\" = 3000000000" },
-            { "null int", Text("{\"version\":1,\"ints\":{\"Coin\":null}}"), "ints \"Coin\" = null" },
-            { "repeated key", Text("{\"version\":1,\"ints\":{\"Coin\":1,\"Coin\":2}}"), "has ints \"Coin\" twice" },
-            { "text as float", Text("{\"version\":1,\"floats\":{\"HeightCount\":\"ten\"}}"), "floats \"HeightCount\" = \"ten\", which is not a 32-bit float" },
-            { "float too big", Text("{\"version\":1,\"floats\":{\"HeightCount\":1e39}}"), "floats \"HeightCount\" = 1e39" },
-            { "bool as float", Text("{\"version\":1,\"floats\":{\"HeightCount\":true}}"), "floats \"HeightCount\" = true" },
+            { "repeated version", Text("{\"version\":1,\"version\":1}"), "has \"version\" twice" },
         };
     }
 
@@ -185,6 +174,86 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(7, Open().GetInt("Coin", 0));
         Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Single(log.Errors);
+    }
+
+    /// <summary>Files whose frame is sound but where some entries are wrong: only those are dropped.</summary>
+    public static TheoryData<string, string, string> BadEntries()
+    {
+        // Each file also holds the good keys Level = 4 and HeightCount = 12.5.
+        const string Good = "\"Level\":4", GoodFloat = "\"HeightCount\":12.5";
+        string File(string ints, string floats, string extra = "") =>
+            $"{{\"version\":1,\"ints\":{{{ints}}},\"floats\":{{{floats}}}{extra}}}";
+        return new()
+        {
+            { "fraction as int", File($"\"Coin\":1.5,{Good}", GoodFloat), "ints \"Coin\" = 1.5, which is not a 32-bit integer" },
+            { "float-looking int", File($"{Good},\"Coin\":1.0", GoodFloat), "ints \"Coin\" = 1.0, which is not a 32-bit integer" },
+            { "text as int", File($"\"Coin\":\"5\",{Good}", GoodFloat), "ints \"Coin\" = \"5\", which is not a 32-bit integer" },
+            { "int too big", File($"\"Coin\":3000000000,{Good}", GoodFloat), "ints \"Coin\" = 3000000000" },
+            { "null int", File($"\"Coin\":null,{Good}", GoodFloat), "ints \"Coin\" = null" },
+            { "text as float", File(Good, $"{GoodFloat},\"Speed\":\"ten\""), "floats \"Speed\" = \"ten\", which is not a 32-bit float" },
+            { "float too big", File(Good, $"\"Speed\":1e39,{GoodFloat}"), "floats \"Speed\" = 1e39" },
+            { "bool as float", File(Good, $"\"Speed\":true,{GoodFloat}"), "floats \"Speed\" = true" },
+            { "repeated key", File($"{Good},\"Level\":9", GoodFloat), "has ints \"Level\" twice" },
+            { "unknown entry", File(Good, GoodFloat, ",\"coins\":5"), "has an unknown entry \"coins\"" },
+            { "repeated map", File(Good, GoodFloat, ",\"ints\":{\"Level\":9}"), "has \"ints\" twice" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryIsDroppedAloneTheOtherKeysKeptAndTheOldFileMovedAside(string what, string content, string expected)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(StorePath, error);
+        Assert.Contains(expected, error);
+        Assert.Equal(4, store.GetInt("Level", 0));
+        Assert.Equal(12.5f, store.GetFloat("HeightCount", 0f));
+        Assert.Equal(-1, store.GetInt("Coin", -1));
+        Assert.Equal(-1f, store.GetFloat("Speed", -1f));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // The repaired file is written at once, so the next start is clean and logs nothing.
+        var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("Level", 0));
+        Assert.Equal(12.5f, reopened.GetFloat("HeightCount", 0f));
+        Assert.True(log.Errors.Count == 1, what);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNotAnError()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Coin\":120}}")]);
+
+        Assert.Equal(120, Open().GetInt("Coin", 0));
+        Assert.Empty(log.Errors);
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void TheChangesOfABatchReachTheDiskInOneWriteAtItsEnd()
+    {
+        IPreferenceStore store = Open();
+        store.SetInt("Coin", 1);
+        var before = File.ReadAllBytes(StorePath);
+
+        using (store.Batch())
+        {
+            store.SetInt("Level", 2);
+            using (store.Batch()) store.SetInt("Session", 1);
+            store.SetFloat("HeightCount", 11f);
+            // Neither the inner scope's end nor the changes touch the file yet.
+            Assert.Equal(before, File.ReadAllBytes(StorePath));
+            Assert.Equal(2, store.GetInt("Level", 0));
+        }
+
+        var reopened = Open();
+        Assert.Equal((1, 2, 1, 11f), (reopened.GetInt("Coin", 0), reopened.GetInt("Level", 0), reopened.GetInt("Session", 0), reopened.GetFloat("HeightCount", 0f)));
+        Assert.Empty(log.Errors);
     }
 
     [Fact]

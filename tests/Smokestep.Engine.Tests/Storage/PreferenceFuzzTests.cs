@@ -6,8 +6,9 @@ namespace Smokestep.Engine.Tests.Storage;
 
 /// <summary>
 /// A saved preferences file cut short or with random bytes changed: the store either loads it
-/// without a word, or logs one error naming the file, starts from the defaults and keeps the bad
-/// bytes moved aside. Never an exception. The seed is fixed so a failure can be run again.
+/// without a word, or logs one error naming the file and keeps the bad bytes moved aside; every
+/// key it still holds has its saved value, the others their defaults. Never an exception. The
+/// seed is fixed so a failure can be run again.
 /// </summary>
 public class PreferenceFuzzTests
 {
@@ -17,7 +18,7 @@ public class PreferenceFuzzTests
     private static readonly string[] FloatKeys = ["volume", "sensitivity"];
 
     [Fact]
-    public void MutatedPreferenceFilesLoadOrFallBackToTheDefaultsKeepingTheBadFile()
+    public void MutatedPreferenceFilesLoadOrKeepWhatIsSoundAndTheBadFile()
     {
         using var dir = new TempFolder();
         var file = dir.File(FilePreferenceStore.FileName);
@@ -57,11 +58,25 @@ public class PreferenceFuzzTests
             rejected++;
             Assert.True(log.Errors.Count == 1, $"case {n}, {what}: {log.Errors.Count} errors: {string.Join(" | ", log.Errors)}");
             Assert.True(log.Errors[0].Contains(file, StringComparison.Ordinal), $"case {n}, {what}: the error does not name the file: {log.Errors[0]}");
-            foreach (var key in IntKeys)
-                Assert.True(store.GetInt(key, -1) == -1, $"case {n}, {what}: {key} is {store.GetInt(key, -1)}, not the default");
-            foreach (var key in FloatKeys)
-                Assert.True(store.GetFloat(key, -1f) == -1f, $"case {n}, {what}: {key} is {store.GetFloat(key, -1f)}, not the default");
-            Assert.False(File.Exists(file), $"case {n}, {what}: the bad file was left in place");
+            bool cut = bytes.Length < original.Length;
+            if (cut)
+            {
+                // Never whole, so never read in part: every key is back to its default.
+                foreach (var key in IntKeys)
+                    Assert.True(store.GetInt(key, -1) == -1, $"case {n}, {what}: {key} is {store.GetInt(key, -1)}, not the default");
+                foreach (var key in FloatKeys)
+                    Assert.True(store.GetFloat(key, -1f) == -1f, $"case {n}, {what}: {key} is {store.GetFloat(key, -1f)}, not the default");
+                Assert.False(File.Exists(file), $"case {n}, {what}: the bad file was left in place");
+            }
+            else if (File.Exists(file))
+            {
+                // Only some entries were bad: the file written in its place loads cleanly with what was kept.
+                var relog = new RecordingLog();
+                var repaired = new FilePreferenceStore(file, relog);
+                Assert.True(relog.Errors.Count == 0, $"case {n}, {what}: the repaired file logs {string.Join(" | ", relog.Errors)}");
+                foreach (var key in IntKeys) Assert.Equal(store.GetInt(key, -1), repaired.GetInt(key, -1));
+                foreach (var key in FloatKeys) Assert.Equal(store.GetFloat(key, -1f), repaired.GetFloat(key, -1f));
+            }
             var aside = Directory.GetFiles(dir.Path, FilePreferenceStore.FileName + ".corrupt-*");
             Assert.True(aside.Length == 1, $"case {n}, {what}: {aside.Length} files moved aside");
             Assert.Equal(bytes, File.ReadAllBytes(aside[0]));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 
@@ -169,6 +170,39 @@ public class LevelSequencingTests
         f.Store.SetInt("0_loop", 2);
         f.Load();
         Assert.False(f.Manager.level!.levelData.countedLoop);
+    }
+
+    /// <summary>Values a hand-edited or damaged file may hold, with what they are repaired to.</summary>
+    public static TheoryData<string, int, int, int, string> OutOfRange => new()
+    {
+        // key, stored value, session, ground (0 grass, 1 sand), the level that spawns
+        { "LevelIndex", 10, 0, 0, "L0" },
+        { "LevelIndex", -3, 0, 0, "L0" },
+        { "LevelIndex", int.MaxValue, 0, 0, "L0" },
+        { "SandRandom", 9, 13, 1, "S0" },
+        { "GroundRandom", -1, 13, 0, "G0" },
+        { "Session", -5, 0, 0, "L0" },
+        { "Session", int.MaxValue, 0, 0, "L0" },
+        { "BonusLevelIndex", -1, 4, 0, "B0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void An_out_of_range_value_is_repaired_with_one_line_and_the_level_still_spawns(string key, int value, int session, int ground, string spawned)
+    {
+        var f = new Fixture();
+        if (key != "Session") f.Store.SetInt("Session", session);
+        f.Store.SetInt("Ground", ground);
+        f.Store.SetInt(key, value);
+
+        Assert.Equal(spawned, f.Load());
+
+        var log = (RecordingLog)f.Host.Log;
+        var line = Assert.Single(log.Errors);
+        Assert.Contains($"\"{key}\" = {value}", line);
+        Assert.NotEqual(value, f.Get(key, value));
+        f.Load();
+        Assert.Empty(((RecordingLog)f.Host.Log).Errors);
     }
 
     [Fact]

@@ -20,15 +20,24 @@ public sealed class GameRun
     private static readonly Vector2 Finger = new(540, 700);
 
     public GameRun(params (string Key, int Value)[] progress)
+        : this(store =>
+        {
+            foreach (var (key, value) in progress) store.SetInt(key, value);
+        })
     {
-        foreach (var (key, value) in progress) Prefs.SetInt(key, value);
+    }
+
+    /// <summary>The game with whatever saved values <paramref name="saved"/> writes first.</summary>
+    public GameRun(Action<RecordingPreferenceStore> saved)
+    {
+        saved(Prefs);
         Host = new HeadlessHost(new HostServices { Preferences = Prefs, Log = Log, Analytics = Analytics, Haptics = Haptics });
         GameSetup.Install(Host, new GameLaunch());
         WaitForLevel();
     }
 
     public HeadlessHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; } = new();
+    public RecordingPreferenceStore Prefs { get; } = new();
     public RecordingLog Log { get; } = new();
     public RecordingAnalyticsReporter Analytics { get; } = new();
     public RecordingHapticsPlayer Haptics { get; } = new();

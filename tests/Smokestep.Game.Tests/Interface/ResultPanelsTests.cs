@@ -48,9 +48,38 @@ public class ResultPanelsTests
         Assert.False(complete.replayButton!.ActiveSelf);
         run.Host.RunSeconds(0.5f);
         Assert.True(complete.replayButton.ActiveSelf);
-        // The won level is saved when the panel shows, before any payout.
+        // The won level and its coins are saved when the panel shows: closing the game here loses nothing.
         Assert.Equal(1, run.Prefs.GetInt("Session", 0));
-        Assert.Equal(30, run.Coin);
+        Assert.Equal(39, run.Coin);
+    }
+
+    [Fact]
+    public void A_win_saves_its_level_session_index_and_coins_in_one_write()
+    {
+        var run = new GameRun(("Coin", 30), ("Session", 2), ("Level", 3), ("LevelIndex", 2));
+        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+        int before = run.Prefs.Commits.Count;
+
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+
+        var write = Assert.Single(run.Prefs.Commits.Skip(before));
+        Assert.Superset(new HashSet<string> { "Coin", "Session", "Level", "LevelIndex", "LevelUp" }, new HashSet<string>(write));
+        Assert.Equal((3, 4, 3, 39), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 1), run.Prefs.GetInt("LevelIndex", 0), run.Coin));
+    }
+
+    [Fact]
+    public void A_payout_that_would_pass_the_largest_total_stops_there()
+    {
+        var run = new GameRun(("Coin", int.MaxValue - 3));
+        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+        run.Gm.coinManager!.UpdateCoin(5, increase: false, save: true);
+
+        Assert.Equal(int.MaxValue, run.Coin);
+        Assert.Empty(run.Log.Errors);
     }
 
     [Theory]

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Smokestep.Desktop.Tests;
+
+/// <summary>The built game as a child process, run with the same dotnet as the tests.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly Task<string> output;
+    private readonly Task<string> errors;
+
+    public GameProcess(params string[] args)
+    {
+        var dll = typeof(Program).Assembly.Location;
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
+        output = process.StandardOutput.ReadToEndAsync();
+        errors = process.StandardError.ReadToEndAsync();
+    }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>Waits for the exit; returns the code and what was printed.</summary>
+    public (int Code, string Out, string Err) Finish(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            Kill();
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s: {errors.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Runs the game to its end.</summary>
+    public static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var game = new GameProcess(args);
+        return game.Finish(TimeSpan.FromSeconds(120));
+    }
+
+    /// <summary>SIGKILL on Linux: nothing in the child gets to clean up.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) Kill();
+        process.Dispose();
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

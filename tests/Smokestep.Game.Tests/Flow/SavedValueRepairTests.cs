@@ -1,0 +1,34 @@
+using Smokestep.Game.Flow;
+using Smokestep.Game.Tests.Interface;
+
+namespace Smokestep.Game.Tests.Flow;
+
+public class SavedValueRepairTests
+{
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-4f)]
+    public void A_bad_aim_length_is_repaired_to_its_default_when_the_game_starts(float stored)
+    {
+        var run = new GameRun(store => store.SetFloat("HeightCount", stored));
+
+        Assert.Equal(Progress.HeightCount.Default, run.Gm.player!.raycastReflection!.maxLength);
+        Assert.Equal(Progress.HeightCount.Default, run.Prefs.GetFloat("HeightCount", 0f));
+        var line = Assert.Single(run.Log.Errors, e => e.Contains("\"HeightCount\""));
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line);
+    }
+
+    [Theory]
+    [InlineData("Coin", -40, 0)]
+    [InlineData("HealthCount", 0, 50)]
+    [InlineData("Level", -2, 1)]
+    public void A_bad_stored_count_shows_as_its_default(string key, int stored, int repaired)
+    {
+        var run = new GameRun((key, stored));
+        run.Host.Step(2);
+
+        Assert.Equal(repaired, run.Prefs.GetInt(key, int.MinValue));
+        Assert.Single(run.Log.Errors, e => e.Contains($"\"{key}\" = {stored}"));
+    }
+}
