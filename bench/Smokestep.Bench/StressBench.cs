@@ -27,9 +27,6 @@ internal static class StressBench
     private const double MedianTargetMicroseconds = 5_000;
     private const double GrowthTarget = 1.5;
 
-    /// <summary>Radians a second the finger turns on the stick, so the player runs the arena's ring.</summary>
-    private const float TurnRate = PlayerTemplate.RunSpeed / StressLevel.RingRadius;
-
     public static int Run(string[] args, Results results)
     {
         Console.WriteLine("stress: whole headless frames with a crowd of enemies chasing the player");
@@ -81,21 +78,18 @@ internal static class StressBench
     {
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
         GameSetup.Install(host, new GameLaunch { Level = StressLevel.NameOf(crowd) });
-        host.Step(5);
-        var player = GameManager.Instance?.player ?? throw new InvalidOperationException("The stress arena has no player.");
-        // Health enough for the whole run, set before play starts the count.
-        player.maxHealth = 1_000_000_000;
-        var finger = new Finger(host, host.Pointer);
-        finger.Land(player.joystick);
-        // The stick centres where the finger came down; the turning starts from there.
-        host.Step();
-        double start = host.Time.Now;
+        // The bot of the arenas: health enough for the whole run, and a finger running the ring.
+        var ring = new RingRun(host, host.Pointer);
+        while (!ring.Running)
+        {
+            ring.BeforeFrame();
+            host.Step();
+        }
         var times = new List<double>(frames);
         long bytes = 0;
         for (int i = 0; i < WarmFrames + frames; i++)
         {
-            float turn = (float)(host.Time.Now - start) * TurnRate;
-            finger.Steer(player.joystick, new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn)));
+            ring.BeforeFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long begin = Stopwatch.GetTimestamp();
             host.Step();

@@ -46,6 +46,10 @@ public static class GameSetup
 
     public static IEnumerable<string> DemoNames => Demos.Keys;
 
+    /// <summary>The scene a launch plays in once loaded: the named demo, or else the game scene.</summary>
+    public static string PlaySceneName(GameLaunch launch) =>
+        launch.Level != null && Demos.ContainsKey(launch.Level) ? launch.Level : Scenes.GameScene.Name;
+
     /// <summary>Reads and checks every level file of a folder and the level lists; stops at the first problem.</summary>
     public static (bool Ok, string Message) CheckLevels(string? folder)
     {

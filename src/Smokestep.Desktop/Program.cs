@@ -114,7 +114,7 @@ public static class Program
         for (long i = 0; i < frames; i++)
         {
             session?.BeforeFrame();
-            bool game = InGameScene(host);
+            bool game = InPlayScene(host, launch);
             long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
             timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -171,7 +171,7 @@ public static class Program
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host);
                 session?.BeforeFrame();
-                bool game = InGameScene(host);
+                bool game = InPlayScene(host, launch);
                 host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
                 Raylib.BeginDrawing();
                 scene.Draw(host);
@@ -218,13 +218,14 @@ public static class Program
         return problem;
     }
 
-    private static bool InGameScene(Host host) => host.Scenes.Active.Name == GameScene.Name;
+    /// <summary>Whether the host runs the scene the launch plays in (a demo's own, or the game scene).</summary>
+    private static bool InPlayScene(Host host, GameLaunch launch) => host.Scenes.Active.Name == GameSetup.PlaySceneName(launch);
 
     /// <summary>The bot (with --autopilot) and the line per finished level, when either option asks for them.</summary>
     private static Session? StartSession(Host host, ScriptedInput? finger, LaunchOptions options)
     {
         if (!options.Autopilot && options.ExitAfterLevels == 0) return null;
-        return new Session(host, options.Autopilot ? finger : null, Console.Out, options.ExitAfterLevels);
+        return new Session(host, options.Autopilot ? finger : null, Console.Out, options.ExitAfterLevels, options.Level);
     }
 
     private static void SaveScreenshot(string path)

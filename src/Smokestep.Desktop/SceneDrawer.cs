@@ -34,6 +34,7 @@ internal sealed class SceneDrawer
     private readonly Batch[][] primitives;
     private readonly Dictionary<ProceduralMesh, Batch> meshBatches = new(ReferenceEqualityComparer.Instance);
     private readonly List<Batch> activeMeshBatches = new();
+    private readonly List<SeenSolid> seen = new();
     private Glass[] glass = new Glass[16];
     private float[] glassDepth = new float[16];
     private int glassCount;
@@ -98,7 +99,7 @@ internal sealed class SceneDrawer
         Begin3D(view, cam, width, height);
         shader.SetFrame(Light(host), eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
         effects.Begin(eye, right, up);
-        Collect(host, new View(cam, width, height));
+        Collect(host, new ViewVolume(cam, width, height));
         effects.AddCasters(host);
 
         DrawSolids();
@@ -149,53 +150,10 @@ internal sealed class SceneDrawer
         return new FrameLight(ToDrawing(dir), Rgb(sun.Color) * sun.Intensity * SunShare, Rgb(sun.SkyAmbient) * AmbientShare, Rgb(sun.GroundAmbient) * AmbientShare, sun.Rim);
     }
 
-    /// <summary>The view's frustum in world space, for skipping what is out of sight and sizing what is in it.</summary>
-    private readonly struct View
-    {
-        public View(Camera cam, int width, int height)
-        {
-            var t = cam.Transform;
-            Eye = t.Position;
-            Forward = t.Forward;
-            Right = t.Right;
-            Up = t.Up;
-            float halfV = cam.FieldOfView * 0.5f * (MathF.PI / 180f);
-            float halfH = MathF.Atan(MathF.Tan(halfV) * width / Math.Max(1f, height));
-            (SinV, CosV) = MathF.SinCos(halfV);
-            (SinH, CosH) = MathF.SinCos(halfH);
-            Focal = height / (2f * MathF.Tan(halfV));
-            Far = cam.Far;
-        }
-
-        public readonly Vector3 Eye, Forward, Right, Up;
-        public readonly float SinV, CosV, SinH, CosH, Focal, Far;
-
-        /// <summary>Whether a sphere may be in view, and its radius on screen in pixels.</summary>
-        public bool Sees(Vector3 centre, float radius, out float pixels)
-        {
-            pixels = 0f;
-            var d = centre - Eye;
-            float z = Vector3.Dot(d, Forward);
-            if (z < -radius || z - radius > Far) return false;
-            float x = MathF.Abs(Vector3.Dot(d, Right)), y = MathF.Abs(Vector3.Dot(d, Up));
-            if (x * CosH - z * SinH > radius || y * CosV - z * SinV > radius) return false;
-            pixels = radius * Focal / MathF.Max(z, 0.05f);
-            return true;
-        }
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        float a = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
-    }
-
     private static MeshDetail DetailFor(float pixels) =>
         pixels > 70f ? MeshDetail.High : pixels > 24f ? MeshDetail.Medium : pixels > 9f ? MeshDetail.Low : MeshDetail.Tiny;
 
-    private void Collect(Host host, in View view)
+    private void Collect(Host host, in ViewVolume view)
     {
         foreach (var set in primitives)
             foreach (var b in set) b.Count = 0;
@@ -204,36 +162,34 @@ internal sealed class SceneDrawer
         glassCount = 0;
         float ground = host.Renderers.GroundHeight;
 
-        var shapes = host.Renderers.Shapes.Items;
-        for (int i = 0; i < shapes.Count; i++)
+        // Only what the view may see is looked at: the culling skips models and still scenery
+        // out of view without rebuilding their world matrices.
+        host.Renderers.Culling.Collect(view, seen);
+        for (int i = 0; i < seen.Count; i++)
         {
-            var r = shapes[i];
+            var (r, pixels) = seen[i];
             var world = r.Transform.LocalToWorld;
-            if (r.CastsShadow) AddShapeShadow(r, world, ground);
-            float radius = ProceduralMesh.ForShape(r.Shape).BoundingRadius * MaxScale(world);
-            if (!view.Sees(world.Translation, radius, out float pixels) || pixels < 0.75f) continue;
-            Add(primitives[(int)DetailFor(pixels)][(int)r.Shape], r, world, view);
-        }
-
-        var custom = host.Renderers.Meshes.Items;
-        for (int i = 0; i < custom.Count; i++)
-        {
-            var r = custom[i];
-            if (r.Mesh == null) continue;
-            if (!meshBatches.TryGetValue(r.Mesh, out var batch))
+            if (r is ShapeRenderer shape)
             {
-                batch = new Batch(r.Mesh);
-                meshBatches[r.Mesh] = batch;
+                if (r.CastsShadow) AddShapeShadow(r, world, ground);
+                if (pixels < 0.75f) continue;
+                Add(primitives[(int)DetailFor(pixels)][(int)shape.Shape], r, world, view);
+                continue;
             }
-            var world = r.Transform.LocalToWorld;
+            var mesh = ((MeshRenderer)r).Mesh;
+            if (mesh == null) continue;
+            if (!meshBatches.TryGetValue(mesh, out var batch))
+            {
+                batch = new Batch(mesh);
+                meshBatches[mesh] = batch;
+            }
             if (r.CastsShadow) AddShapeShadow(r, world, ground);
-            if (!view.Sees(world.Translation, r.Mesh.BoundingRadius * MaxScale(world), out _)) continue;
             if (batch.Count == 0 && !activeMeshBatches.Contains(batch)) activeMeshBatches.Add(batch);
             Add(batch, r, world, view);
         }
     }
 
-    private void Add(Batch batch, Renderer r, in Matrix4x4 world, in View view)
+    private void Add(Batch batch, Renderer r, in Matrix4x4 world, in ViewVolume view)
     {
         var m = r.SharedMaterial;
         var c = m.Color;

@@ -25,4 +25,19 @@ public class GameStartTests
         Assert.Equal("25", gm.healthText!.Text);
         Assert.Equal(60, host.Time.TargetFrameRate);
     }
+
+    [Theory]
+    [InlineData(null, "Game")]
+    [InlineData("level-01", "Game")]
+    [InlineData("render-stress", "render-stress")]
+    [InlineData("stress-10", "stress-10")]
+    [InlineData("physics-demo", "physics-demo")]
+    public void A_launch_plays_in_the_scene_it_names(string? level, string scene)
+    {
+        var host = new HeadlessHost();
+        var launch = new GameLaunch { Level = level };
+        Assert.Equal(scene, GameSetup.PlaySceneName(launch));
+        GameSetup.Install(host, launch);
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == scene, 10f));
+    }
 }

@@ -37,6 +37,14 @@ public static class StressLevel
 
     public static string NameOf(int enemies) => $"stress-{enemies}";
 
+    /// <summary>Whether a level name is one of the arenas offered.</summary>
+    public static bool IsArena(string? name)
+    {
+        foreach (int crowd in Crowds)
+            if (name == NameOf(crowd)) return true;
+        return false;
+    }
+
     /// <summary>Builds the game scene with the arena of <paramref name="enemies"/> enemies as its level.</summary>
     public static void Build(Scene scene, int enemies)
     {

@@ -76,6 +76,10 @@ public static class EnemyModel
         var m = new EnemyMaterials(look);
         var model = root.AddChild("Model");
         model.Transform.LocalScale = new Vector3(look.Build);
+        // One sphere for culling the whole fighter, wide enough for a blade raised at arm's length.
+        var bounds = model.AddComponent<RenderBounds>();
+        bounds.Centre = new Vector3(0, 1f, 0);
+        bounds.Radius = 2.2f;
 
         var hips = Joint(model, "Hips", new Vector3(0, HipHeight, 0));
         PelvisParts(hips, Vector3.Zero, m);

@@ -3,8 +3,30 @@ namespace Smokestep.Engine.Rendering;
 /// <summary>Draws a mesh made in code (a star, a blade), scaled by the object's transform.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public ProceduralMesh? Mesh { get; set; }
+    private ProceduralMesh? mesh;
 
-    private protected override void Register(RenderRegistry registry) => registry.Meshes.Add(this);
-    private protected override void Unregister(RenderRegistry registry) => registry.Meshes.Remove(this);
+    public ProceduralMesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (mesh == value) return;
+            mesh = value;
+            if (CullIn != CullSet.None) Host.Renderers.Culling.Refile(this);
+        }
+    }
+
+    internal override float UnitRadius => mesh?.BoundingRadius ?? 0f;
+
+    private protected override void Register(RenderRegistry registry)
+    {
+        registry.Meshes.Add(this);
+        registry.Culling.Add(this);
+    }
+
+    private protected override void Unregister(RenderRegistry registry)
+    {
+        registry.Meshes.Remove(this);
+        registry.Culling.Remove(this);
+    }
 }

@@ -12,6 +12,9 @@ public sealed class RenderRegistry
     public LiveSet<DirectionalLight> Lights { get; } = new();
     public LiveSet<Camera> Cameras { get; } = new();
 
+    /// <summary>The shapes and meshes filed for finding those in view.</summary>
+    public Culling Culling { get; } = new();
+
     /// <summary>Height of the ground that round shadows fall on, unless a caster says otherwise.</summary>
     public float GroundHeight { get; set; }
 

@@ -39,6 +39,15 @@ public abstract class Renderer : Component
     /// <summary>Whether it casts a soft round shadow on the ground below it.</summary>
     public bool CastsShadow { get; set; }
 
+    /// <summary>Radius of the sphere about the object's origin that holds the drawing at unit scale.</summary>
+    internal virtual float UnitRadius => 0f;
+
+    internal CullSet CullIn { get; set; }
+    internal int CullSlot { get; set; } = -1;
+    internal RenderBounds? CullGroup { get; set; }
+    internal int SeenMoves { get; set; }
+    internal int StillFor { get; set; }
+
     public override void OnActivated() => Register(Host.Renderers);
     public override void OnDeactivated() => Unregister(Host.Renderers);
 

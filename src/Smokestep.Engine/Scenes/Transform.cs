@@ -4,19 +4,103 @@ namespace Smokestep.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are
-/// derived from the parent chain on demand, so moving a parent moves its whole subtree.
+/// derived from the parent chain, so moving a parent moves its whole subtree.
+///
+/// The world matrix, rotation and scale are kept and rebuilt only after this transform or one
+/// of its parents changed: a change marks the subtree stale (a stale transform's children are
+/// always stale too, so the marking stops at one already stale), and the next read rebuilds
+/// the chain from the nearest fresh parent. The kept values are the simulated pose; a drawing
+/// that shows an object elsewhere for one frame (between two physics states, say) multiplies
+/// the kept matrices by one correction of its own rather than moving the transform.
 /// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
     private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world;
+    private Quaternion worldRotation;
+    private Vector3 worldScale;
+    private bool stale = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            Changed();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (value == localRotation) return;
+            localRotation = value;
+            Changed();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Counts the times the world pose went stale, so a reader can tell whether it moved since it last looked.</summary>
+    internal int Moves { get; private set; }
+
+    /// <summary>How many renderers on this object are filed in the index of still shapes, which a move must leave.</summary>
+    internal int StillFiled { get; set; }
+
+    private void Changed()
+    {
+        if (!stale) MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        stale = true;
+        Moves++;
+        if (StillFiled > 0) SceneObject.Host.Renderers.Culling.Moved(this);
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].stale) children[i].MarkStale();
+    }
+
+    private void Refresh()
+    {
+        if (!stale) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (parent == null)
+        {
+            world = local;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            world = local * parent.world;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+        }
+        stale = false;
+    }
 
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
@@ -25,18 +109,35 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => parent == null ? LocalPosition : parent.TransformPoint(LocalPosition);
+        get
+        {
+            if (parent == null) return localPosition;
+            Refresh();
+            return world.Translation;
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => parent == null ? LocalRotation : Quaternion.Normalize(parent.Rotation * LocalRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
     /// <summary>World scale as the product of the local scales (rotation of parents ignored).</summary>
-    public Vector3 LossyScale => parent == null ? LocalScale : parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 EulerAngles
     {
@@ -49,8 +150,8 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Vector3.Transform(local * LocalScale, LocalRotation) + LocalPosition;
-        return parent == null ? p : parent.TransformPoint(p);
+        Refresh();
+        return Vector3.Transform(local, world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -70,9 +171,8 @@ public sealed class Transform
     {
         get
         {
-            var m = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation)
-                    * Matrix4x4.CreateTranslation(LocalPosition);
-            return parent == null ? m : m * parent.LocalToWorld;
+            Refresh();
+            return world;
         }
     }
 
@@ -120,6 +220,7 @@ public sealed class Transform
         parent = newParent;
         if (newParent == null) SceneObject.Scene.AddRoot(SceneObject);
         else newParent.children.Add(this);
+        if (!stale) MarkStale();
         if (keepWorld)
         {
             Position = worldPos;
@@ -128,6 +229,7 @@ public sealed class Transform
             LocalScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
         }
         SceneObject.OnParentChanged(wasActive);
+        if (wasActive && SceneObject.ActiveInHierarchy) SceneObject.Host.Renderers.Culling.Refile(this);
     }
 
     /// <summary>Leaves the parent, keeping the world position.</summary>
