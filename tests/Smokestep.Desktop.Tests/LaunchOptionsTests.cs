@@ -24,6 +24,8 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     [InlineData("--export-sounds", "--export-sounds needs a folder")]
     [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
+    [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
+    [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -82,5 +84,16 @@ public class LaunchOptionsTests
         Assert.Equal("level-10", o.Level);
         Assert.Contains("--timings", LaunchOptions.Usage);
         Assert.Contains("--no-frame-cap", LaunchOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData("--anti-aliasing on --dev", true, true)]
+    [InlineData("--anti-aliasing off", false, false)]
+    [InlineData("--fps", null, false)]
+    public void Anti_aliasing_for_one_run_and_the_developer_shortcuts_are_read(string args, bool? antiAliasing, bool dev)
+    {
+        var o = LaunchOptions.Parse(args.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((antiAliasing, dev), (o!.AntiAliasing, o.Dev));
     }
 }
