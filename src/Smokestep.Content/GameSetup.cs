@@ -20,9 +20,15 @@ public sealed class GameLaunch
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
-public sealed class ContentException : Exception
+public class ContentException : Exception
 {
     public ContentException(string message) : base(message) { }
+}
+
+/// <summary>A command-line value that names content there is none of (an unknown level): a bad option, not bad content.</summary>
+public sealed class UnknownContentException : ContentException
+{
+    public UnknownContentException(string message) : base(message) { }
 }
 
 /// <summary>Registers the scenes and templates with a host and loads the first scene.</summary>

@@ -33,6 +33,9 @@ public sealed class LaunchOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>Whether --size was given: it overrides the remembered window for this run.</summary>
+    public bool SizeGiven { get; private set; }
+
     public const string Usage =
         """
         usage: smokestep [options]
@@ -47,7 +50,7 @@ public sealed class LaunchOptions
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
           --list-levels          print the table of every level (list, lesson, enemies) and exit
-          --size WxH             window size in pixels (default 540x960)
+          --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
           --sound-log            write each sound started to the debug log (name, volume, pan)
@@ -134,7 +137,7 @@ public sealed class LaunchOptions
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-                    { error = $"--seed needs a whole number, got '{v ?? ""}'"; return null; }
+                    { error = $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{v ?? ""}'"; return null; }
                     o.Seed = n;
                     o.SeedGiven = true;
                     break;
@@ -167,6 +170,7 @@ public sealed class LaunchOptions
                     { error = $"--size needs WIDTHxHEIGHT between 100 and 8000, got '{v ?? ""}'"; return null; }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 }
                 default:
@@ -175,6 +179,28 @@ public sealed class LaunchOptions
             }
         }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;
+    }
+
+    /// <summary>
+    /// Tries the screenshot's file now, so a path that cannot be written fails at the start
+    /// rather than after the whole run. A file this makes is removed again.
+    /// </summary>
+    private static string? CannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            bool existed = File.Exists(full);
+            using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -97,6 +97,11 @@ public static class Program
         {
             return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
         }
+        catch (UnknownContentException e)
+        {
+            Console.Error.WriteLine($"smokestep: {e.Message}");
+            return 2;
+        }
         catch (ContentException e)
         {
             Console.Error.WriteLine($"smokestep: {e.Message}");
@@ -152,6 +157,7 @@ public static class Program
             Console.Error.WriteLine($"smokestep: {problem}");
             return 1;
         }
+        PlaceWindow(services.Preferences, options.SizeGiven);
         try
         {
             installing.GetAwaiter().GetResult();
@@ -190,8 +196,37 @@ public static class Program
         }
         finally
         {
+            // A size given on the command line is for that run only; fullscreen is not the window's own size.
+            if (!options.SizeGiven && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
+            {
+                var at = Raylib.GetWindowPosition();
+                WindowPlacement.Save(services.Preferences, new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            }
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Sizes and places the window from the stored state and the monitors there are, sets its minimum size, and shows it.</summary>
+    private static void PlaceWindow(IPreferenceStore prefs, bool sizeGiven)
+    {
+        int count = Raylib.GetMonitorCount();
+        float scale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var monitors = new List<Display>(count);
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Display(new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)), scale));
+        }
+        int current = count == 0 ? 0 : Math.Clamp(Raylib.GetCurrentMonitor(), 0, count - 1);
+        var (minW, minH) = WindowPlacement.MinimumSize(count == 0 ? new Display(default, scale) : monitors[current]);
+        Raylib.SetWindowMinSize(minW, minH);
+        if (!sizeGiven && count > 0)
+        {
+            var area = WindowPlacement.Choose(WindowPlacement.Load(prefs), monitors, current);
+            Raylib.SetWindowSize(area.Width, area.Height);
+            Raylib.SetWindowPosition(area.X, area.Y);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
@@ -203,7 +238,8 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing, options.NoFrameCap));
+                // Hidden until placed: the monitors are known only once the window system is up.
+                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing, options.NoFrameCap) | ConfigFlags.HiddenWindow);
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
@@ -234,8 +270,16 @@ public static class Program
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        try
+        {
+            // Checked when the options were read; the folder may have gone since.
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"smokestep: could not write the screenshot {full} ({e.Message})");
+        }
         Raylib.UnloadImage(image);
     }
 }

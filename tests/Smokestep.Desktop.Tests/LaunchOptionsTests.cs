@@ -10,7 +10,8 @@ public class LaunchOptionsTests
     [InlineData("--frames -3", "--frames needs a positive whole number, got '-3'")]
     [InlineData("--frames 0", "--frames needs a positive whole number, got '0'")]
     [InlineData("--frames ten", "--frames needs a positive whole number, got 'ten'")]
-    [InlineData("--seed x", "--seed needs a whole number, got 'x'")]
+    [InlineData("--seed x", "--seed needs a whole number from -2147483648 to 2147483647, got 'x'")]
+    [InlineData("--seed 99999999999999999999", "--seed needs a whole number from -2147483648 to 2147483647, got '99999999999999999999'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
     [InlineData("--level", "--level needs a level name")]
@@ -31,6 +32,31 @@ public class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
         Assert.StartsWith(message, error);
         Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_when_the_options_are_read()
+    {
+        // A file where the screenshot's folder should be: no one, root included, can write there.
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var shot = Path.Combine(blocker, "shots", "end.png");
+            Assert.Null(LaunchOptions.Parse(["--frames", "5", "--screenshot", shot], out var error));
+            Assert.StartsWith($"--screenshot cannot write {shot} (", error);
+            Assert.DoesNotContain('\n', error!);
+
+            var fine = Path.Combine(Path.GetDirectoryName(blocker)!, $"{Path.GetFileName(blocker)}-ok", "end.png");
+            Assert.NotNull(LaunchOptions.Parse(["--frames", "5", "--screenshot", fine], out error));
+            Assert.Null(error);
+            // The check leaves no file of its own behind.
+            Assert.False(File.Exists(fine));
+            Directory.Delete(Path.GetDirectoryName(fine)!);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
     }
 
     [Fact]

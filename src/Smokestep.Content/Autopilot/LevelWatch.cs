@@ -4,17 +4,19 @@ using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Autopilot;
 
-/// <summary>One finished level: its name, whether it was won, the seconds of play and the coins it collected.</summary>
-public readonly record struct LevelReport(string Level, bool Won, double Seconds, int Coins)
+/// <summary>One finished level: its name, whether it was won, the seconds of play and the coins it collected; given up when the bot stopped trying.</summary>
+public readonly record struct LevelReport(string Level, bool Won, double Seconds, int Coins, bool GaveUp = false)
 {
     /// <summary>The one line printed for a finished level.</summary>
     public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture, $"{Level} {(Won ? "won" : "lost")} {Seconds:0.0} s {Coins} coins");
+        string.Create(CultureInfo.InvariantCulture, $"{Level} {(Won ? "won" : "lost")} {Seconds:0.0} s {Coins} coins{(GaveUp ? " (gave up)" : "")}");
 }
 
 /// <summary>
 /// Watches the game scene from outside, whoever plays: the clock starts at the first touch of
-/// play, and the level is finished when it is won or lost. Each scene load is a new attempt.
+/// play and stops when the level is won or lost; the level counts as finished once its result
+/// panel is up, which is where the result is saved and reported, so a run that ends at the
+/// line loses nothing. Each scene load is a new attempt.
 /// </summary>
 public sealed class LevelWatch
 {
@@ -23,6 +25,9 @@ public sealed class LevelWatch
     private GameManager? game;
     private string level = "";
     private double startedAt;
+    private double endedAt;
+    private bool ended;
+    private double loadedAt;
     private bool started;
     private bool finished;
 
@@ -47,7 +52,8 @@ public sealed class LevelWatch
         if (gm != game)
         {
             game = gm;
-            started = finished = false;
+            started = finished = ended = false;
+            loadedAt = host.Time.Now;
         }
         var current = gm.levelManager?.level;
         if (current != null && !current.IsDestroyed) level = current.Name;
@@ -58,13 +64,46 @@ public sealed class LevelWatch
             startedAt = host.Time.Now;
         }
         if (finished || (state != GameState.Completed && state != GameState.GameOver)) return;
+        if (!ended)
+        {
+            ended = true;
+            endedAt = host.Time.Now;
+        }
+        if (!ResultSaved(gm, state)) return;
+        Finish(new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.coinManager?.LevelCoin ?? 0));
+    }
+
+    /// <summary>Seconds since this attempt's scene came up, finished or not.</summary>
+    public double AttemptSeconds => game == null ? 0 : host.Time.Now - loadedAt;
+
+    /// <summary>Whether this attempt has been reported.</summary>
+    public bool AttemptFinished => finished;
+
+    /// <summary>Ends an attempt that is taking too long: it is reported as not won.</summary>
+    public void GiveUp()
+    {
+        var gm = GameManager.Instance;
+        if (finished || gm == null || gm != game) return;
+        Finish(new LevelReport(level, false, AttemptSeconds, gm.coinManager?.LevelCoin ?? 0, GaveUp: true));
+    }
+
+    private void Finish(LevelReport report)
+    {
         finished = true;
-        var report = new LevelReport(level, state == GameState.Completed, host.Time.Now - startedAt, gm.coinManager?.LevelCoin ?? 0);
         Finished++;
         if (report.Won) Won++;
         Last = report;
         output?.WriteLine(report.ToString());
         output?.Flush();
         LevelFinished?.Invoke(report);
+    }
+
+    /// <summary>The result panel saves and reports the level when it shows; a scene without panels has nothing to wait for.</summary>
+    private static bool ResultSaved(GameManager gm, GameState state)
+    {
+        var panels = gm.panelManager;
+        if (panels == null) return true;
+        var panel = state == GameState.Completed ? panels.levelCompletePanel : panels.gameOverPanel;
+        return panel == null || panel.ActiveInHierarchy;
     }
 }

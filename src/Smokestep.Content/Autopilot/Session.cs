@@ -1,6 +1,7 @@
 using Smokestep.Content.Scenes;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Autopilot;
 
@@ -11,15 +12,22 @@ namespace Smokestep.Content.Autopilot;
 /// </summary>
 public sealed class Session
 {
+    /// <summary>Simulated seconds the bot gives one attempt at a level; every shipped level is won in far less.</summary>
+    public const double GiveUpSeconds = 300;
+
     private readonly int exitAfterLevels;
+    private readonly double giveUpSeconds;
 
     /// <param name="pointer">The scripted pointer the host samples, for the bot to play with; null lets a person play.</param>
     /// <param name="exitAfterLevels">End the run after this many finished levels; 0 never.</param>
     /// <param name="level">The level or demo the run was started in.</param>
-    public Session(Host host, ScriptedInput? pointer, TextWriter? output, int exitAfterLevels, string? level = null)
+    /// <param name="giveUpSeconds">How long the bot tries one attempt before it reports the level as not won and plays it again.</param>
+    public Session(Host host, ScriptedInput? pointer, TextWriter? output, int exitAfterLevels, string? level = null, double giveUpSeconds = GiveUpSeconds)
     {
         if (exitAfterLevels < 0) throw new ArgumentOutOfRangeException(nameof(exitAfterLevels), exitAfterLevels, "The count of levels cannot be negative.");
+        if (!(giveUpSeconds > 0)) throw new ArgumentOutOfRangeException(nameof(giveUpSeconds), giveUpSeconds, "The bot needs some time for a level.");
         this.exitAfterLevels = exitAfterLevels;
+        this.giveUpSeconds = giveUpSeconds;
         if (pointer != null && StressLevel.IsArena(level)) Ring = new RingRun(host, pointer);
         else if (pointer != null) Pilot = new Pilot(host, pointer);
         Watch = new LevelWatch(host, output);
@@ -39,6 +47,12 @@ public sealed class Session
     public bool AfterFrame()
     {
         Watch.Observe();
+        if (Pilot != null && !Watch.AttemptFinished && Watch.AttemptSeconds > giveUpSeconds)
+        {
+            // A level the bot cannot finish must not hold the run for ever: report it and play it again.
+            Watch.GiveUp();
+            GameManager.Instance?.SetState(GameState.Replay);
+        }
         return exitAfterLevels > 0 && Watch.Finished >= exitAfterLevels;
     }
 }

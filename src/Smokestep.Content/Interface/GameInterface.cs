@@ -74,10 +74,10 @@ public static class GameInterface
         var titleText = Ui.Text(title, "SMOKESTEP", 170, Palette.Paper);
         titleText.OutlineWidth = 8;
         titleText.ShadowOffset = new Vector2(0, -10);
-        Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(900, 80));
+        Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(640, 80));
         panel.title = title;
 
-        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 40), new Vector2(720, 120));
+        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, -40), new Vector2(720, 120));
         Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
         Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         button.SetActive(false);

@@ -20,7 +20,7 @@ public static class HudLayout
     /// <summary>Adds the pieces to the HUD; returns the group of those shown on the home screen only.</summary>
     public static CanvasGroup Build(SceneObject hudObj, HUDPanel hud, GameManager gm)
     {
-        var track = Ui.Node(hudObj, "LevelTrack", Ui.Top, new Vector2(0, -640), new Vector2(800, 170));
+        var track = Ui.Node(hudObj, "LevelTrack", Ui.Top, new Vector2(0, -700), new Vector2(800, 170));
         var homeOnly = track.AddComponent<CanvasGroup>();
         homeOnly.BlocksRaycasts = false;
         Ui.Image(track, Sprites.RoundedBox, Palette.Shade);

@@ -60,7 +60,7 @@ public static class PanelsChestRoom
         room.spreadTarget = counter;
         room.coinText = total;
 
-        var title = Ui.Text(panel, "Title", "BONUS CHESTS", 110, Palette.Gold, Ui.Top, new Vector2(0, -190), new Vector2(1000, 140));
+        var title = Ui.Text(panel, "Title", "BONUS CHESTS", 110, Palette.Gold, Ui.Top, new Vector2(0, -170), new Vector2(1000, 140));
         title.OutlineWidth = 7;
         title.ShadowOffset = new Vector2(0, -7);
         Ui.Text(panel, "Hint", "each key opens one chest", 48, Palette.Mist, Ui.Top, new Vector2(0, -320), new Vector2(1000, 70));

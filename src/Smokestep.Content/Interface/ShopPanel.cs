@@ -45,7 +45,7 @@ public static class ShopPanel
         var exit = Ui.Button(root, "ExitButton", Sprites.ButtonRed, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150), onClick: gm.ShopClose);
         Ui.Image(exit.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(80, 80));
         shop.exitButton = exit;
-        var title = Ui.Text(root, "Title", "SHOP", 110, Palette.Paper, Ui.Top, new Vector2(0, -70), new Vector2(560, 140));
+        var title = Ui.Text(root, "Title", "SHOP", 110, Palette.Paper, Ui.Top, new Vector2(0, -70), new Vector2(380, 140));
         title.OutlineWidth = 6;
 
         var card = Ui.Image(root, "Card", Sprites.Panel, Color.White, Ui.Bottom, new Vector2(0, 20), new Vector2(1040, 930)).SceneObject;

@@ -19,7 +19,11 @@ public static class Ui
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var obj = scene.CreateObject(name);
-        obj.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        // The panels are drawn for a phone held upright; any other window shape adds room beside
+        // or above them, never squeezes them, while the corners still anchor to the window's.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         // The rectangle exists before any child is laid out, even on a canvas built hidden.
         InterfaceRect.Of(obj);
         return obj;

@@ -18,6 +18,9 @@ public static class LevelDressing
     private static readonly Color SandWall = Color.Hex(0xC99A62);
     private static readonly Color SandBorder = Color.Hex(0xB48552);
 
+    /// <summary>How much wider and longer the land is than the level's ground, in metres.</summary>
+    public const float LandMargin = 400f;
+
     public static void Build(SceneObject root, LevelFile file)
     {
         var ground = root.Transform.Find("Ground");
@@ -28,10 +31,11 @@ public static class LevelDressing
         var rng = new Random(file.Index * 7919 + (sand ? 17 : 3));
         var dressing = root.AddChild("Dressing");
 
-        // The land around the level, a shade darker than its ground.
+        // The land around the level, a shade darker than its ground, reaching past the view's
+        // edges at any window shape: a wide window sees further to the sides, never the void.
         var land = dressing.AddChild("Land");
         land.Transform.LocalPosition = new Vector3(0, -0.56f, centre.Z);
-        land.Transform.LocalScale = new Vector3(size.X + 60f, 1f, size.Z + 60f);
+        land.Transform.LocalScale = new Vector3(size.X + LandMargin, 1f, size.Z + LandMargin);
         land.AddComponent<ShapeRenderer>().SharedMaterial = new Material(sand ? Dunes : Meadow);
 
         Beyond(dressing, rng, sand, centre, size);
@@ -57,9 +61,10 @@ public static class LevelDressing
             }
         }
         var mound = new Material(sand ? Color.Hex(0xE6C98A) : Color.Hex(0x5E9F47));
+        // Two rows of mounds on each side; the outer one is what a wide window sees at its edges.
         for (float z = start; z < end + 8f; z += 9f)
         {
-            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            foreach (float side in (ReadOnlySpan<float>)[-1f, -2.2f, 1f, 2.2f])
             {
                 float x = side * (size.X * 0.5f + 9f + (float)rng.NextDouble() * 3f);
                 var scale = new Vector3(8f + (float)rng.NextDouble() * 4f, 2f + (float)rng.NextDouble() * 1.5f, 7f + (float)rng.NextDouble() * 4f);

@@ -96,9 +96,11 @@ public sealed class LevelFile
     {
         string file = Path.GetFileName(path);
         LevelFile? level;
+        if (Smokestep.Engine.Storage.RegularFile.Refusal(path) is { } notAFile) throw new ContentException($"level file {file}: {notAFile}");
         try
         {
             using var stream = File.OpenRead(path);
+            if (stream.Length > LevelLimits.MaxFileBytes) throw new ContentException($"level file {file}: is {stream.Length} bytes; at most {LevelLimits.MaxFileBytes}");
             level = JsonSerializer.Deserialize(stream, LevelFileJson.Default.LevelFile);
         }
         catch (JsonException e)
@@ -189,6 +191,8 @@ public sealed class LevelFile
             Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|'");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
+        LevelLimits.Check(this, Fail);
+        LevelReach.Check(this, Fail);
     }
 
     private void CheckTip(Action<string, string> fail, Action<string, float[]?, int> vec)

@@ -40,7 +40,7 @@ public static class GameScene
         library.CheckNames("the grass level list", LevelSequence.GrassLevels);
         library.CheckNames("the sand level list", LevelSequence.SandLevels);
         if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
-            throw new ContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
+            throw new UnknownContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
         foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
         return library;
     }

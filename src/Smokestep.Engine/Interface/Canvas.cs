@@ -13,6 +13,18 @@ public enum CanvasRenderMode
     WorldSpace,
 }
 
+public enum CanvasScaleMode
+{
+    /// <summary>Scales with the window's width, its height, or a blend of both (<see cref="Canvas.MatchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+
+    /// <summary>
+    /// Scales so the whole reference resolution fits in the window: the canvas is at least the
+    /// reference in both directions, and a window of another shape adds room on two sides.
+    /// </summary>
+    Expand,
+}
+
 /// <summary>
 /// The root of an interface tree. A screen-space canvas covers the window: its rectangle is
 /// the window's size divided by <see cref="ScaleFactor"/>, so children are laid out in
@@ -27,6 +39,8 @@ public sealed class Canvas : Component
 
     /// <summary>The resolution the interface is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.MatchWidthOrHeight;
 
     /// <summary>0 scales with the window's width, 1 with its height, between them a blend (in log space).</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -52,7 +66,9 @@ public sealed class Canvas : Component
         get
         {
             var input = Host.Input;
-            return ComputeScaleFactor(input.ScreenWidth, input.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
+            return ScaleMode == CanvasScaleMode.Expand
+                ? ComputeExpandScaleFactor(input.ScreenWidth, input.ScreenHeight, ReferenceResolution)
+                : ComputeScaleFactor(input.ScreenWidth, input.ScreenHeight, ReferenceResolution, MatchWidthOrHeight);
         }
     }
 
@@ -96,6 +112,13 @@ public sealed class Canvas : Component
         float logH = MathF.Log2(Math.Max(1, screenHeight) / reference.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, logW + (logH - logW) * match);
+    }
+
+    /// <summary>Pixels per reference unit that fit the whole reference resolution in the window.</summary>
+    public static float ComputeExpandScaleFactor(int screenWidth, int screenHeight, Vector2 reference)
+    {
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        return MathF.Min(Math.Max(1, screenWidth) / reference.X, Math.Max(1, screenHeight) / reference.Y);
     }
 
     public override void OnCreated() => InterfaceRect.Of(SceneObject);

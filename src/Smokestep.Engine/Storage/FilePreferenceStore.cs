@@ -113,6 +113,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         int leftovers = AtomicFile.DeleteLeftovers(FilePath);
         if (leftovers > 0) log.Debug($"removed {leftovers} unfinished write(s) of {FilePath}");
 
+        if (RegularFile.Refusal(FilePath) is { } notAFile)
+        {
+            Reject(notAFile);
+            return;
+        }
         byte[] bytes;
         try
         {

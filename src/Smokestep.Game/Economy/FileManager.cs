@@ -1,4 +1,3 @@
-using System.Globalization;
 using Smokestep.Engine.Formats;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
@@ -10,12 +9,12 @@ namespace Smokestep.Game.Economy;
 
 /// <summary>
 /// Keeps which ninja skins and weapon items the player owns and wears in two skin files in the
-/// data folder, one per catalogue. Before its first frame it loads them (or, on the first run,
-/// creates them with the first skin and item selected) and brings the catalogue and the player
-/// in line. Every save replaces both files whole, each atomically; a file that could not be
-/// taken into the catalogue is copied aside before a save replaces it, so nothing the player
-/// owned is lost to a bad read. File errors go to the error log; the game goes on with the
-/// lists it has.
+/// data folder, one per catalogue. Before its first frame it loads them and brings the
+/// catalogue and the player in line. Each file is loaded, checked and recovered on its own: a
+/// good file is taken as it is; a missing one gets the defaults of its kind (the first entry
+/// selected), written at once; a bad one is logged once, moved aside byte for byte and replaced
+/// by the defaults of its kind, so the next start is clean. Every save replaces both files
+/// whole, each atomically. File errors go to the error log; the game goes on with the lists it has.
 /// </summary>
 public sealed class FileManager : Component
 {
@@ -25,8 +24,10 @@ public sealed class FileManager : Component
     private readonly string dataPathSkins = "/skinFile.data";
     private readonly string dataPathSkinItems = "/skinItemFile.data";
 
-    /// <summary>Files that exist but whose content is not in the lists; copied aside before they are replaced.</summary>
-    private readonly HashSet<string> unread = new(StringComparer.Ordinal);
+    /// <summary>Bad files that could not be moved aside: never written over, so they stay for a person to look at.</summary>
+    private readonly HashSet<string> keepAsTheyAre = new(StringComparer.Ordinal);
+
+    private bool saveFailing;
 
     /// <summary>The folder of the skin files; the host's data folder when not set.</summary>
     public string? dataFolder;
@@ -34,27 +35,21 @@ public sealed class FileManager : Component
     public string? SkinsPath => PathOf(dataPathSkins);
     public string? SkinItemsPath => PathOf(dataPathSkinItems);
 
-    /// <summary>The start-up step: load on a later run, create on the first, then dress the catalogue and the player.</summary>
+    /// <summary>The start-up step: load (or recover) both files, then dress the catalogue and the player.</summary>
     public override void OnFirstFrame()
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
-        var skins = SkinsPath;
-        if (skins != null && File.Exists(skins))
+        if (SkinsPath == null)
         {
-            Load();
-            gm.CheckUISkin();
-            gm.CheckUISkinItem();
-            gm.player?.ChangeSkin();
-            gm.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
-            return;
+            Defaults(gm.ninjaSkins);
+            Defaults(gm.ninjaSkinItems);
         }
-        if (gm.ninjaSkins.Count > 0) gm.ninjaSkins[0].selected = true;
-        if (gm.ninjaSkinItems.Count > 0) gm.ninjaSkinItems[0].selected = true;
-        Save();
+        else Load();
         gm.CheckUISkin();
         gm.CheckUISkinItem();
         gm.player?.ChangeSkin();
+        gm.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
     }
 
     /// <summary>Writes both catalogues: the skins file, then the items file.</summary>
@@ -69,21 +64,11 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not written");
             return;
         }
-        try
-        {
-            Replace(skins, SkinFile.Write(gm.ninjaSkins));
-            Replace(items, SkinFile.Write(gm.ninjaSkinItems));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot save the skin files in {Path.GetDirectoryName(skins)}: {e.Message}");
-        }
+        Write(skins, gm.ninjaSkins);
+        Write(items, gm.ninjaSkinItems);
     }
 
-    /// <summary>
-    /// Replaces the two lists from the two files. Both files must be there; a file that cannot
-    /// be read ends the load, and a list that is not one the catalogue can use is kept as it was.
-    /// </summary>
+    /// <summary>Loads each list from its own file, recovering each file on its own.</summary>
     public void Load()
     {
         var gm = GameManager.Instance;
@@ -95,26 +80,11 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not read");
             return;
         }
-        MarkUnread(skins);
-        MarkUnread(items);
-        byte[] skinBytes, itemBytes;
-        try
-        {
-            skinBytes = ReadCapped(skins);
-            itemBytes = ReadCapped(items);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Error($"cannot load the skin files: {e.Message}; the skins and items stay as they were");
-            return;
-        }
-        if (!Take(skins, skinBytes, "skins", gm.ninjaSkins, out var loadedSkins)) return;
-        if (loadedSkins != null) gm.ninjaSkins = loadedSkins;
-        if (!Take(items, itemBytes, "items", gm.ninjaSkinItems, out var loadedItems)) return;
-        if (loadedItems != null) gm.ninjaSkinItems = loadedItems;
+        gm.ninjaSkins = LoadOne(skins, "skins", gm.ninjaSkins);
+        gm.ninjaSkinItems = LoadOne(items, "items", gm.ninjaSkinItems);
     }
 
-    /// <summary>Deletes the skins file only; the next start then counts as a first run.</summary>
+    /// <summary>Deletes the skins file only; the next start then gives the skins their defaults.</summary>
     public void Delete()
     {
         var skins = SkinsPath;
@@ -122,7 +92,6 @@ public sealed class FileManager : Component
         try
         {
             File.Delete(skins);
-            unread.Remove(skins);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -137,13 +106,67 @@ public sealed class FileManager : Component
         return folder == null ? null : Path.TrimEndingDirectorySeparator(folder) + name;
     }
 
-    private void MarkUnread(string path)
+    /// <summary>One file's list: the file's when it is good, else the defaults of the scene's list, written in its place.</summary>
+    private List<SkinRecord> LoadOne(string path, string what, List<SkinRecord> current)
     {
-        if (File.Exists(path)) unread.Add(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            Defaults(current);
+            Write(path, current);
+            return current;
+        }
+        var problem = Read(path, current, out var loaded);
+        if (problem == null) return loaded!;
+
+        Defaults(current);
+        try
+        {
+            var aside = AtomicFile.MoveAside(path, "unread");
+            Log.Error($"the skin file {path} {problem}; kept it as {aside} and gave the {what} their defaults");
+            Write(path, current);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            keepAsTheyAre.Add(path);
+            Log.Error($"the skin file {path} {problem}, and it could not be moved aside ({e.Message}); "
+                + $"the {what} have their defaults and the file is left as it is");
+        }
+        return current;
+    }
+
+    /// <summary>Reads and checks one file; returns what is wrong with it, or null with the list to use.</summary>
+    private static string? Read(string path, List<SkinRecord> current, out List<SkinRecord>? loaded)
+    {
+        loaded = null;
+        byte[] bytes;
+        try
+        {
+            bytes = ReadCapped(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
+        var status = SkinFile.Read(bytes, out var records, out var error);
+        if (status == NrbfListStatus.Corrupt) return $"is damaged ({error})";
+        if (status == NrbfListStatus.NotAList) return $"holds no list of this game's entries ({error})";
+        if (records!.Count == 0) return "holds an empty list";
+        if (!Fits(records, current, out error)) return $"holds a list the game cannot use ({error})";
+        // Entries the catalogue gained since the file was written start as the scene has them.
+        for (int i = records.Count; i < current.Count; i++) records.Add(current[i]);
+        loaded = records;
+        return null;
+    }
+
+    /// <summary>The defaults of a list: the scene's entries with exactly the first one selected.</summary>
+    private static void Defaults(List<SkinRecord> list)
+    {
+        for (int i = 0; i < list.Count; i++) list[i].selected = i == 0;
     }
 
     private static byte[] ReadCapped(string path)
     {
+        RegularFile.Check(path);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes) throw new InvalidDataException($"{path} has {stream.Length} bytes, more than the {MaxFileBytes} a skin file may have");
         var bytes = new byte[stream.Length];
@@ -151,29 +174,21 @@ public sealed class FileManager : Component
         return bytes;
     }
 
-    /// <summary>
-    /// Decodes one file and checks it against the scene's catalogue. Returns false when the
-    /// load must end; <paramref name="loaded"/> is null when the list is to stay as it is.
-    /// </summary>
-    private bool Take(string path, byte[] bytes, string what, List<SkinRecord> current, out List<SkinRecord>? loaded)
+    private void Write(string path, List<SkinRecord> list)
     {
-        loaded = null;
-        var status = SkinFile.Read(bytes, out var records, out var error);
-        if (status == NrbfListStatus.Corrupt)
+        if (keepAsTheyAre.Contains(path)) return;
+        try
         {
-            Log.Error($"cannot load the skin file {path}: {error}; the skins and items stay as they were");
-            return false;
+            AtomicFile.WriteAllBytes(path, SkinFile.Write(list));
+            if (saveFailing) Log.Debug($"the skin files are saved again, in {Path.GetDirectoryName(path)}");
+            saveFailing = false;
         }
-        if (status == NrbfListStatus.NotAList || !Fits(records!, current, out error))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"the skin file {path} holds no usable list of {what}: {error}; the {what} stay as they were");
-            return true;
+            // Said once while the folder keeps failing, not at every purchase.
+            if (!saveFailing) Log.Error($"cannot save the skin file {path}: {e.Message}; trying again at the next change");
+            saveFailing = true;
         }
-        // Entries the catalogue gained since the file was written start as the scene has them.
-        for (int i = records!.Count; i < current.Count; i++) records.Add(current[i]);
-        unread.Remove(path);
-        loaded = records;
-        return true;
     }
 
     /// <summary>The catalogue needs entry i to have index i, exactly one selected, and no more entries than the scene has.</summary>
@@ -201,37 +216,5 @@ public sealed class FileManager : Component
         }
         error = null;
         return true;
-    }
-
-    /// <summary>Writes the file atomically; a file that was never taken into the lists is first copied aside.</summary>
-    private void Replace(string path, byte[] bytes)
-    {
-        if (unread.Contains(path) && File.Exists(path))
-        {
-            var kept = CopyAside(path);
-            Log.Error($"the skin file {path} could not be loaded and is kept as {kept}");
-        }
-        unread.Remove(path);
-        AtomicFile.WriteAllBytes(path, bytes);
-    }
-
-    /// <summary>Copies the file to "NAME.unread-yyyyMMddTHHmmssZ" ("-2", "-3", ... when taken) and returns that path.</summary>
-    private static string CopyAside(string path)
-    {
-        var stem = path + ".unread-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int n = 1; ; n++)
-        {
-            var target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Copy(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the check and the copy; try the next name.
-            }
-        }
     }
 }

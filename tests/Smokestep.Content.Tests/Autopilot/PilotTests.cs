@@ -24,11 +24,11 @@ public class PilotTests
         public readonly Session Session;
         public readonly StringWriter Lines = new();
 
-        public Game(string level, int exitAfterLevels = 0, bool bot = true)
+        public Game(string level, int exitAfterLevels = 0, bool bot = true, double giveUpSeconds = Session.GiveUpSeconds)
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
-            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels);
+            Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels, giveUpSeconds: giveUpSeconds);
             Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
             Host.Step(2);
         }
@@ -184,5 +184,27 @@ public class PilotTests
         Assert.Equal(2, lines.Length);
         Assert.All(lines, l => Assert.StartsWith("level-03 won ", l));
         Assert.True(game.Session.Pilot!.Taps > 0, "no dash was started by a tap");
+    }
+
+    [Fact]
+    public void The_bot_gives_up_an_attempt_that_runs_too_long_reports_it_not_won_and_plays_it_again()
+    {
+        // No level the check accepts holds the bot this long, so the limit is made short instead.
+        var game = new Game("level-03", exitAfterLevels: 1, giveUpSeconds: 3);
+        var first = game.Gm;
+        bool ended = false;
+        double end = game.Host.Time.Now + 30f;
+        while (!ended && game.Host.Time.Now < end)
+        {
+            game.Session.BeforeFrame();
+            game.Host.Step();
+            ended = game.Session.AfterFrame();
+        }
+
+        Assert.True(ended, "the run did not end on the given-up attempt");
+        var line = Assert.Single(game.Lines.ToString().TrimEnd().Split('\n'));
+        Assert.Matches(new Regex("^level-03 lost 3\\.[0-9] s [0-9]+ coins \\(gave up\\)$"), line);
+        Assert.False(game.Session.Watch.Last!.Value.Won);
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance?.levelManager?.level != null, 10f), "the level was not played again");
     }
 }

@@ -46,28 +46,99 @@ public class FileManagerTests
         second.NoErrors();
     }
 
-    [Fact]
-    public void Without_the_items_file_the_load_fails_and_the_skins_file_is_kept_aside_before_the_next_save()
+    /// <summary>What a skin file can be at start.</summary>
+    public enum Kind { Good, Bad, Missing, Empty }
+
+    public static TheoryData<Kind, Kind> EachFileOnItsOwn()
+    {
+        var data = new TheoryData<Kind, Kind>();
+        foreach (var skins in Enum.GetValues<Kind>())
+            foreach (var items in Enum.GetValues<Kind>()) data.Add(skins, items);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EachFileOnItsOwn))]
+    public void Each_skin_file_is_loaded_checked_and_recovered_on_its_own(Kind skins, Kind items)
     {
         using var first = new EconomyFixture(files: true);
-        first.Manager.UnLock(5);
+        // A good skins file owns and wears skin 4; a good items file wears item 2.
+        first.Manager.UnLock(4);
+        first.Manager.UnLockItem(2);
         first.Files.Save();
         var skinsPath = first.Files.SkinsPath!;
-        var owned = File.ReadAllBytes(skinsPath);
-        File.Delete(first.Files.SkinItemsPath!);
+        var itemsPath = first.Files.SkinItemsPath!;
+        var written = new Dictionary<string, byte[]?>
+        {
+            [skinsPath] = Contents(skins, File.ReadAllBytes(skinsPath)),
+            [itemsPath] = Contents(items, File.ReadAllBytes(itemsPath)),
+        };
+        foreach (var (path, bytes) in written)
+        {
+            if (bytes == null) File.Delete(path);
+            else File.WriteAllBytes(path, bytes);
+        }
 
         using var second = new EconomyFixture(folder: first.Folder);
-        Assert.Contains(second.Log.Errors, e => e.Contains("skinItemFile.data"));
-        // The scene's lists stay in use: only the first skin is owned.
-        Assert.False(second.Manager.ninjaSkins[5].unlocked);
-        second.Files.Save();
-        var kept = Directory.GetFiles(first.Folder!, "skinFile.data.unread-*");
-        Assert.Equal(owned, File.ReadAllBytes(Assert.Single(kept)));
-        Assert.True(File.Exists(second.Files.SkinItemsPath));
+
+        var gm = second.Manager;
+        Assert.Equal(skins == Kind.Good ? 4 : 0, gm.selectedSkin);
+        Assert.Equal(skins == Kind.Good, gm.ninjaSkins[4].unlocked);
+        Assert.Equal(items == Kind.Good ? 2 : 0, gm.selectedSkinItem);
+        Assert.Single(gm.ninjaSkins, e => e.selected);
+        Assert.Single(gm.ninjaSkinItems, e => e.selected);
+        foreach (var (kind, path, list) in new[] { (skins, skinsPath, gm.ninjaSkins), (items, itemsPath, gm.ninjaSkinItems) })
+        {
+            var name = Path.GetFileName(path);
+            var asides = Directory.GetFiles(first.Folder!, name + ".unread-*");
+            if (kind is Kind.Bad or Kind.Empty)
+            {
+                // Logged once, kept aside byte for byte, and replaced by the defaults of its kind.
+                Assert.Single(second.Log.Errors, e => e.Contains(name + " "));
+                Assert.Equal(written[path], File.ReadAllBytes(Assert.Single(asides)));
+                Assert.Equal(SkinFile.Write(list), File.ReadAllBytes(path));
+            }
+            else
+            {
+                Assert.DoesNotContain(second.Log.Errors, e => e.Contains(name + " "));
+                Assert.Empty(asides);
+                // A good file stays as it was; a missing one now holds the defaults of its kind.
+                Assert.Equal(kind == Kind.Good ? written[path] : SkinFile.Write(list), File.ReadAllBytes(path));
+            }
+        }
+        Assert.Equal((skins is Kind.Bad or Kind.Empty ? 1 : 0) + (items is Kind.Bad or Kind.Empty ? 1 : 0), second.Log.Errors.Count);
+
+        // The next start is clean: it logs nothing and wears the same.
+        using var third = new EconomyFixture(folder: first.Folder);
+        third.NoErrors();
+        Assert.Equal((gm.selectedSkin, gm.selectedSkinItem), (third.Manager.selectedSkin, third.Manager.selectedSkinItem));
     }
 
     [Fact]
-    public void Delete_removes_only_the_skins_file_and_the_next_start_is_a_first_run()
+    public void A_fifo_in_place_of_the_skins_file_is_refused_with_a_line_instead_of_waiting_for_ever()
+    {
+        using var first = new EconomyFixture(files: true);
+        var skins = first.Files.SkinsPath!;
+        File.Delete(skins);
+        SpecialFiles.Fifo(skins);
+
+        using var second = SpecialFiles.Finishes(() => new EconomyFixture(folder: first.Folder), "loading the skin files");
+
+        var error = Assert.Single(second.Log.Errors);
+        Assert.Contains($"{skins} cannot be read ({skins} is a FIFO, not a regular file)", error);
+        Assert.Equal(SkinFile.Write(second.Manager.ninjaSkins), File.ReadAllBytes(skins));
+    }
+
+    private static byte[]? Contents(Kind kind, byte[] good) => kind switch
+    {
+        Kind.Good => good,
+        Kind.Bad => good[..(good.Length / 2)],
+        Kind.Empty => SkinFile.Write(new List<SkinRecord>()),
+        _ => null,
+    };
+
+    [Fact]
+    public void Delete_removes_only_the_skins_file_and_the_next_start_gives_only_the_skins_their_defaults()
     {
         using var first = new EconomyFixture(files: true);
         first.Manager.UnLockItem(2);
@@ -76,10 +147,15 @@ public class FileManagerTests
         Assert.False(File.Exists(first.Files.SkinsPath));
         Assert.True(File.Exists(first.Files.SkinItemsPath));
 
+        var items = File.ReadAllBytes(first.Files.SkinItemsPath!);
+
         using var second = new EconomyFixture(folder: first.Folder);
         Assert.True(File.Exists(second.Files.SkinsPath));
-        Assert.Equal(SkinFile.Write(second.Manager.ninjaSkinItems), File.ReadAllBytes(second.Files.SkinItemsPath!));
-        Assert.Equal(0, second.Manager.selectedSkinItem);
+        Assert.Equal(0, second.Manager.selectedSkin);
+        // The items file is not the skins file's to lose: it is loaded and left as it was.
+        Assert.Equal(items, File.ReadAllBytes(second.Files.SkinItemsPath!));
+        Assert.Equal(2, second.Manager.selectedSkinItem);
+        second.NoErrors();
     }
 
     public static IEnumerable<object[]> BadSkinFiles()
@@ -95,26 +171,26 @@ public class FileManagerTests
 
     [Theory]
     [MemberData(nameof(BadSkinFiles))]
-    public void A_skins_file_the_catalogue_cannot_use_is_logged_by_name_and_the_scene_skins_stay(string what, Func<byte[]> contents)
+    public void A_skins_file_the_catalogue_cannot_use_is_logged_by_name_kept_aside_and_replaced_by_the_defaults(string what, Func<byte[]> contents)
     {
         using var first = new EconomyFixture(files: true);
         var bad = contents();
         File.WriteAllBytes(first.Files.SkinsPath!, bad);
 
         using var second = new EconomyFixture(folder: first.Folder);
-        Assert.True(second.Log.Errors.Any(e => e.Contains("skinFile.data")), what);
+        Assert.True(second.Log.Errors.Count == 1 && second.Log.Errors[0].Contains("skinFile.data"), $"{what}: {string.Join(" | ", second.Log.Errors)}");
         Assert.Equal(EconomyFixture.Skins, second.Manager.ninjaSkins.Count);
         Assert.Equal(0, second.Manager.selectedSkin);
         Assert.True(second.Manager.ninjaSkins[0].unlocked);
 
-        // The bad file is kept aside, byte for byte, when a save replaces it.
-        second.Files.Save();
+        // The bad file is kept aside, byte for byte, at once; the file in its place holds the defaults.
         Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
         Assert.Equal(Engine.Formats.NrbfListStatus.Read, NrbfStatusOfSaved(second));
+        Assert.Equal(SkinFile.Write(second.Manager.ninjaSkins), File.ReadAllBytes(second.Files.SkinsPath!));
     }
 
     [Fact]
-    public void Mutated_skins_files_load_or_are_logged_by_name_and_nothing_else_on_disk_is_lost()
+    public void Mutated_skins_files_load_or_are_logged_by_name_kept_aside_and_nothing_else_on_disk_is_lost()
     {
         using var first = new EconomyFixture(files: true);
         first.Manager.UnLock(4);
@@ -135,20 +211,23 @@ public class FileManagerTests
 
             using var next = new EconomyFixture(folder: first.Folder);
             var at = $"the skins file {what}";
-            // Loading changes nothing on disk, whatever it found.
-            Assert.True(mutant.AsSpan().SequenceEqual(File.ReadAllBytes(skinsPath)), $"{at}: the skins file was changed by loading it");
+            // The items file is never the skins file's to change, whatever the skins file held.
             Assert.True(items.AsSpan().SequenceEqual(File.ReadAllBytes(itemsPath)), $"{at}: the items file was changed by loading the skins");
+            Assert.Equal(2, next.Manager.selectedSkinItem);
             if (next.Log.Errors.Count == 0)
             {
+                // Taken as it is: a good file is not rewritten.
+                Assert.True(mutant.AsSpan().SequenceEqual(File.ReadAllBytes(skinsPath)), $"{at}: a file that loaded was rewritten");
                 loaded++;
                 continue;
             }
             rejected++;
-            Assert.True(next.Log.Errors.All(e => e.Contains("skinFile.data")), $"{at}: {string.Join(" | ", next.Log.Errors)}");
+            Assert.True(next.Log.Errors.Count == 1 && next.Log.Errors[0].Contains("skinFile.data"), $"{at}: {string.Join(" | ", next.Log.Errors)}");
             Assert.Equal(EconomyFixture.Skins, next.Manager.ninjaSkins.Count);
-            // The next save keeps the file it could not take aside, byte for byte.
-            next.Files.Save();
+            Assert.Single(next.Manager.ninjaSkins, e => e.selected);
+            // Kept aside byte for byte, replaced by the defaults.
             Assert.Equal(mutant, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
+            Assert.Equal(SkinFile.Write(next.Manager.ninjaSkins), File.ReadAllBytes(skinsPath));
         }
         Assert.True(loaded > 0 && rejected > 0, $"{loaded} mutants loaded, {rejected} rejected: the mutations did not reach both outcomes");
     }

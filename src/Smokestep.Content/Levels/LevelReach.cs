@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Smokestep.Content.Templates;
+
+namespace Smokestep.Content.Levels;
+
+/// <summary>
+/// Refuses levels the check would otherwise accept but no one can finish: an enemy inside a
+/// wall, under the ground or in the sky, or walls that close the finish, the gate or an enemy
+/// off from the start. A grid over the ground is flooded from the start at the origin. The
+/// player gets about on foot and by the dash, which follows the thrown weapon at aim height,
+/// so only walls across that height close a way (a window or a low wall lets the dash
+/// through), and a mirror bends the weapon's path rather than ending it; walls are grown by
+/// the player's radius, and the gate is left out, since it opens.
+/// </summary>
+internal static class LevelReach
+{
+    /// <summary>How far the player's body keeps from a wall's face.</summary>
+    private const float PlayerRadius = 0.35f;
+
+    /// <summary>The height the weapon flies and the dash follows it.</summary>
+    private const float AimHeight = PlayerTemplate.AimHeight;
+
+    /// <summary>Where an enemy may stand above or below the ground and still be met.</summary>
+    private const float LowestEnemy = -0.5f, HighestEnemy = 2f;
+
+    /// <summary>How near to an enemy the player must be able to come.</summary>
+    private const float EnemyReach = 1.5f;
+
+    private const float FinestCell = 0.25f;
+
+    /// <summary>The grid never has more cells than this, whatever the ground's size; larger grounds get larger cells.</summary>
+    private const int MaxCells = 250_000;
+
+    public static void Check(LevelFile level, Action<string, string> fail)
+    {
+        var grid = new Grid(level);
+        for (int i = 0; i < level.Templates.Count; i++)
+        {
+            var placed = level.Templates[i];
+            if (!EnemyTemplates.IsEnemy(placed.Name)) continue;
+            var at = LevelFile.V(placed.At);
+            if (at.Y < LowestEnemy) fail($"templates[{i}].at", string.Create(CultureInfo.InvariantCulture, $"\"{placed.Name}\" stands {-at.Y} under the ground; no one can reach it"));
+            if (at.Y > HighestEnemy) fail($"templates[{i}].at", string.Create(CultureInfo.InvariantCulture, $"\"{placed.Name}\" stands {at.Y} up in the sky; no one can reach it"));
+            for (int w = 0; w < level.Walls.Count; w++)
+                if (Inside(level.Walls[w], at, 0f, vertical: true)) fail($"templates[{i}].at", $"\"{placed.Name}\" stands inside walls[{w}]");
+        }
+
+        if (grid.Blocked(0f, 0f)) fail("walls", "a wall covers the player's start at the origin");
+        grid.FloodFromStart();
+        var target = level.Finish.Target;
+        if (!grid.Reached(target[0], target[2], 0f)) fail("finish.target", "no way leads there from the start: the walls close it off");
+        var gate = level.Gate.At;
+        if (!grid.Reached(gate[0], gate[2], EnemyReach)) fail("gate.at", "no way leads there from the start: the walls close it off");
+        for (int i = 0; i < level.Templates.Count; i++)
+        {
+            var placed = level.Templates[i];
+            if (!EnemyTemplates.IsEnemy(placed.Name)) continue;
+            if (!grid.Reached(placed.At[0], placed.At[2], EnemyReach))
+                fail($"templates[{i}].at", $"no way leads to \"{placed.Name}\" from the start: the walls close it off");
+        }
+    }
+
+    /// <summary>Whether a point lies in the wall's box grown by <paramref name="grow"/> on the ground plane.</summary>
+    private static bool Inside(LevelFile.WallData wall, Vector3 point, float grow, bool vertical)
+    {
+        float baseY = wall.At[1];
+        if (vertical && (point.Y < baseY || point.Y > baseY + wall.Size[1])) return false;
+        // Into the wall's own frame: undo its turn about the vertical.
+        var local = Vector3.Transform(point - LevelFile.V(wall.At), Quaternion.Inverse(Engine.Scenes.MathX.Euler(0, wall.Turn, 0)));
+        return MathF.Abs(local.X) <= wall.Size[0] * 0.5f + grow && MathF.Abs(local.Z) <= wall.Size[2] * 0.5f + grow;
+    }
+
+    private sealed class Grid
+    {
+        private readonly LevelFile level;
+        private readonly LevelLimits.Ground ground;
+        private readonly float cell;
+        private readonly int columns, rows;
+        private readonly bool[] blocked;
+        private readonly bool[] reached;
+
+        public Grid(LevelFile level)
+        {
+            this.level = level;
+            ground = LevelLimits.Ground.Of(level);
+            float width = ground.MaxX - ground.MinX, length = ground.MaxZ - ground.MinZ;
+            cell = MathF.Max(FinestCell, MathF.Sqrt(width * length / MaxCells));
+            columns = Math.Max(1, (int)MathF.Ceiling(width / cell));
+            rows = Math.Max(1, (int)MathF.Ceiling(length / cell));
+            blocked = new bool[columns * rows];
+            reached = new bool[columns * rows];
+            foreach (var wall in level.Walls) Block(wall);
+        }
+
+        public bool Blocked(float x, float z) => Index(x, z) is int i && blocked[i];
+
+        /// <summary>Whether a reached cell lies within <paramref name="near"/> of the point (its own cell when 0).</summary>
+        public bool Reached(float x, float z, float near)
+        {
+            int steps = (int)MathF.Ceiling(near / cell);
+            int cx = Column(x), cz = Row(z);
+            for (int dz = -steps; dz <= steps; dz++)
+                for (int dx = -steps; dx <= steps; dx++)
+                {
+                    int c = cx + dx, r = cz + dz;
+                    if (c < 0 || r < 0 || c >= columns || r >= rows) continue;
+                    if (reached[r * columns + c]) return true;
+                }
+            return false;
+        }
+
+        public void FloodFromStart()
+        {
+            if (Index(0f, 0f) is not int start || blocked[start]) return;
+            var open = new Queue<int>();
+            reached[start] = true;
+            open.Enqueue(start);
+            while (open.Count > 0)
+            {
+                int i = open.Dequeue();
+                int c = i % columns, r = i / columns;
+                if (c > 0) Visit(i - 1, open);
+                if (c < columns - 1) Visit(i + 1, open);
+                if (r > 0) Visit(i - columns, open);
+                if (r < rows - 1) Visit(i + columns, open);
+            }
+        }
+
+        private void Visit(int i, Queue<int> open)
+        {
+            if (blocked[i] || reached[i]) return;
+            reached[i] = true;
+            open.Enqueue(i);
+        }
+
+        private void Block(LevelFile.WallData wall)
+        {
+            float bottom = wall.At[1], top = bottom + wall.Size[1];
+            if (wall.Mirror || top < AimHeight || bottom > AimHeight) return;
+            // The wall's reach on the ground, turned: a circle round its centre bounds it.
+            float half = 0.5f * MathF.Sqrt(wall.Size[0] * wall.Size[0] + wall.Size[2] * wall.Size[2]) + PlayerRadius;
+            int c0 = Math.Max(0, Column(wall.At[0] - half)), c1 = Math.Min(columns - 1, Column(wall.At[0] + half));
+            int r0 = Math.Max(0, Row(wall.At[2] - half)), r1 = Math.Min(rows - 1, Row(wall.At[2] + half));
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++)
+                {
+                    var centre = new Vector3(ground.MinX + (c + 0.5f) * cell, 0f, ground.MinZ + (r + 0.5f) * cell);
+                    if (Inside(wall, centre with { Y = wall.At[1] }, PlayerRadius, vertical: false)) blocked[r * columns + c] = true;
+                }
+        }
+
+        private int Column(float x) => Math.Clamp((int)MathF.Floor((x - ground.MinX) / cell), 0, columns - 1);
+
+        private int Row(float z) => Math.Clamp((int)MathF.Floor((z - ground.MinZ) / cell), 0, rows - 1);
+
+        private int? Index(float x, float z) => ground.Holds(x, z) ? Row(z) * columns + Column(x) : null;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Smokestep.Content;
+using Smokestep.Content.Art;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using PanelId = Smokestep.Game.Flow.Panels;
+
+namespace Smokestep.Game.Tests.Interface;
+
+/// <summary>
+/// Every screen of the game laid out at window shapes from a narrow phone to a wide monitor:
+/// the blocks a screen shows (a title, a button, a counter, a bar) must neither overlap one
+/// another nor leave the window.
+/// </summary>
+public class WindowShapeLayoutTests
+{
+    /// <summary>9:16, 3:4, 1:1, 16:9 and 21:9, each at its smallest and largest size.</summary>
+    public static readonly TheoryData<int, int> Sizes = new()
+    {
+        { 360, 640 }, { 2160, 3840 },
+        { 480, 640 }, { 1620, 2160 },
+        { 640, 640 }, { 2160, 2160 },
+        { 1138, 640 }, { 3840, 2160 },
+        { 1494, 640 }, { 3840, 1646 },
+    };
+
+    /// <summary>One block's visible graphics, in screen pixels.</summary>
+    private sealed record Block(string Name, List<Rect> Parts);
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_screen_has_overlapping_or_cut_blocks(int width, int height)
+    {
+        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("Coin", 900), ("Key", 3));
+        run.Host.Pointer.ScreenSize = (width, height);
+        run.Host.RunSeconds(1f);
+        Check(run, "home");
+
+        run.Gm.ShopOpen();
+        run.Host.RunSeconds(0.5f);
+        Check(run, "shop heroes");
+        CheckShopPreviewShows(run, width, height);
+        run.Gm.shop!.ItemsTab();
+        run.Host.Step(1);
+        Check(run, "shop items");
+        run.Gm.ShopClose();
+        run.Host.Step(2);
+
+        TouchToPlay(run.Host, width, height);
+        run.Host.RunSeconds(0.6f);
+        Check(run, "play");
+
+        run.Gm.coinManager!.UpdateCoin(123, increase: true, save: false);
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.2f);
+        // The coins that fly to the counter have landed.
+        run.Host.RunSeconds(2f);
+        Check(run, "level complete");
+
+        run.Panels.ChangeState(PanelId.LevelCompletePanel, false, 0f);
+        run.Show(PanelId.GameOverPanel);
+        run.Host.RunSeconds(1.2f);
+        Check(run, "game over");
+
+        run.Panels.ChangeState(PanelId.GameOverPanel, false, 0f);
+        run.Show(PanelId.ChestPanel);
+        run.Host.RunSeconds(1f);
+        Check(run, "chest room");
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(3840, 1646)]
+    public void A_boss_fight_keeps_its_plate_clear_of_the_bars(int width, int height)
+    {
+        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+        host.Pointer.ScreenSize = (width, height);
+        GameSetup.Install(host, new GameLaunch { Level = "boss-itachi" });
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+        host.Step(2);
+        TouchToPlay(host, width, height);
+        host.RunSeconds(1f);
+        Assert.True(GameManager.Instance!.bossUI!.ActiveInHierarchy, "the boss plate is not shown");
+        AssertClear(host, "boss fight");
+    }
+
+    /// <summary>The first touch of play, low in the middle of the window, where only the stick is.</summary>
+    private static void TouchToPlay(HeadlessHost host, int width, int height)
+    {
+        host.Pointer.Press(new Vector2(width * 0.5f, height * 0.3f));
+        host.Step(3);
+        host.Pointer.Release();
+        host.Step(1);
+        Assert.Equal(GameState.Play, GameManager.Instance!.gameState);
+    }
+
+    private static void Check(GameRun run, string screen) => AssertClear(run.Host, screen);
+
+    private static void AssertClear(Host host, string screen)
+    {
+        var (width, height) = (host.Input.ScreenWidth, host.Input.ScreenHeight);
+        var blocks = Blocks(host);
+        Assert.True(blocks.Count >= 2, $"{screen}: only {blocks.Count} block(s) drawn");
+        var window = new Rect(0, 0, width, height);
+        foreach (var block in blocks)
+            foreach (var part in block.Parts)
+                Assert.True(Inside(part, window), $"{screen} at {width}x{height}: {block.Name} is cut by the window's edge ({part})");
+        for (int i = 0; i < blocks.Count; i++)
+            for (int j = i + 1; j < blocks.Count; j++)
+                foreach (var a in blocks[i].Parts)
+                    foreach (var b in blocks[j].Parts)
+                        Assert.False(Overlap(a, b) > 1f, $"{screen} at {width}x{height}: {blocks[i].Name} {a} overlaps {blocks[j].Name} {b}");
+    }
+
+    /// <summary>
+    /// The blocks drawn now: each visible graphic belongs to the outermost object above it that
+    /// does not cover the whole window (backdrops, blockers and the stick's area do, and are no
+    /// block). Glows and the coins in flight are meant to lie over other things.
+    /// </summary>
+    private static List<Block> Blocks(Host host)
+    {
+        var items = new List<InterfaceDrawItem>();
+        host.Interface.CollectDrawItems(items);
+        var window = new Vector2(host.Input.ScreenWidth, host.Input.ScreenHeight);
+        var byRoot = new Dictionary<SceneObject, Block>();
+        var blocks = new List<Block>();
+        foreach (var item in items)
+        {
+            if (item.Canvas.RenderMode != CanvasRenderMode.ScreenSpace || item.Color.A < 0.05f) continue;
+            var graphic = item.Graphic;
+            if (graphic is Image { Sprite: var sprite } && sprite == Sprites.Glow) continue;
+            if (graphic.SceneObject.GetComponentInParent<UICoin>() != null) continue;
+            if (graphic is TextLabel { Text.Length: 0 }) continue;
+            var rect = graphic.Rect.ScreenRect;
+            if (CoversWindow(rect, window)) continue;
+            var root = BlockRoot(graphic.SceneObject, window);
+            if (!byRoot.TryGetValue(root, out var block))
+            {
+                block = new Block(root.Name, new List<Rect>());
+                byRoot.Add(root, block);
+                blocks.Add(block);
+            }
+            block.Parts.Add(rect);
+        }
+        return blocks;
+    }
+
+    private static SceneObject BlockRoot(SceneObject obj, Vector2 window)
+    {
+        var root = obj;
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent)
+        {
+            var rect = t.SceneObject.GetComponent<InterfaceRect>();
+            if (rect == null || CoversWindow(rect.ScreenRect, window)) break;
+            root = t.SceneObject;
+        }
+        return root;
+    }
+
+    private static bool CoversWindow(Rect rect, Vector2 window) => rect.Width >= window.X * 0.98f && rect.Height >= window.Y * 0.98f;
+
+    private static bool Inside(Rect r, Rect window) =>
+        r.X >= window.X - 1f && r.Y >= window.Y - 1f && r.Max.X <= window.Max.X + 1f && r.Max.Y <= window.Max.Y + 1f;
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.X, b.X);
+        float h = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Y, b.Y);
+        return w <= 0 || h <= 0 ? 0f : MathF.Min(w, h);
+    }
+
+    /// <summary>The ninja on the shop's stand, feet to head, is on the screen and under none of the shop's blocks.</summary>
+    private static void CheckShopPreviewShows(GameRun run, int width, int height)
+    {
+        var camera = run.Host.Renderers.MainCamera!;
+        var stand = run.Gm.mainCamera!.Find("ShopStage")!.Find("Stand")!;
+        var blocks = Blocks(run.Host);
+        var window = new Rect(0, 0, width, height);
+        foreach (float up in (ReadOnlySpan<float>)[0.1f, 0.9f, 1.7f])
+        {
+            var point = InterfaceUtility.WorldToScreenPoint(camera, stand.Position + stand.Up * up);
+            Assert.True(window.Contains(point), $"shop at {width}x{height}: the preview's ninja is off the screen at {point}");
+            foreach (var block in blocks)
+                foreach (var part in block.Parts)
+                    Assert.False(part.Contains(point), $"shop at {width}x{height}: {block.Name} {part} covers the preview's ninja at {point}");
+        }
+    }
+}
