@@ -16,19 +16,22 @@ namespace Smokestep.Content.Interface;
 public static class PanelsMenu
 {
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.78f);
-    private static readonly Vector2 CardSize = new(1000, 1560);
+    /// <summary>Short enough to leave the HUD's top bars clear in a portrait window.</summary>
+    private static readonly Vector2 CardSize = new(1000, 1400);
 
     public static PauseMenu Build(Scene scene, bool? windowAntiAliasing)
     {
         var root = Ui.Canvas(scene, "Menus", sortOrder: 5);
         var menu = root.AddComponent<PauseMenu>();
 
-        var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-40, -180), new Vector2(130, 130), onClick: menu.OpenSettings);
-        Ui.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(90, 90));
+        // Beside the coin counter, clear of the title below.
+        var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
+        Ui.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
         menu.settingsButton = gear.SceneObject;
 
         menu.pausePanel = PausePanel(root, menu);
         menu.settings = SettingsPanel(root, windowAntiAliasing);
+        menu.settings.covered = menu.pausePanel;
         menu.quitPanel = Question(root, "QuitPanel", "QUIT THE GAME?", "Your progress is saved as you play.",
             ("STAY", Sprites.ButtonGreen, menu.CancelQuit), ("QUIT", Sprites.ButtonRed, menu.Quit));
         return menu;
@@ -67,13 +70,13 @@ public static class PanelsMenu
 
         var card = Fitted(obj, "Card", CardSize);
         Ui.Image(Ui.Fill(card, "Face"), Sprites.Panel, Color.White);
-        var title = Ui.Text(card, "Title", "SETTINGS", 96, Palette.Paper, Ui.Top, new Vector2(0, -40), new Vector2(700, 120));
+        var title = Ui.Text(card, "Title", "SETTINGS", 88, Palette.Paper, Ui.Top, new Vector2(0, -30), new Vector2(640, 110));
         title.OutlineWidth = 6;
-        var close = Ui.Button(card, "Close", Sprites.ButtonRed, Color.White, Ui.TopRight, new Vector2(30, 40), new Vector2(130, 130), onClick: settings.Close);
+        var close = Ui.Button(card, "Close", Sprites.ButtonRed, Color.White, Ui.TopRight, new Vector2(-30, -30), new Vector2(120, 120), onClick: settings.Close);
         Ui.Image(close.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(70, 70));
 
-        float y = -170;
-        const float Step = 140;
+        float y = -140;
+        const float Step = 128;
         settings.master = Volume(card, "MASTER VOLUME", y);
         settings.music = Volume(card, "MUSIC", y -= Step);
         settings.effects = Volume(card, "EFFECTS", y -= Step);
@@ -86,7 +89,7 @@ public static class PanelsMenu
         settings.aimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
         Ui.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, Ui.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
 
-        var reset = Ui.Button(card, "Reset", Sprites.ButtonGrey, Color.White, Ui.Bottom, new Vector2(0, 60), new Vector2(600, 130), "RESET PROGRESS", 52, settings.AskReset);
+        var reset = Ui.Button(card, "Reset", Sprites.ButtonGrey, Color.White, Ui.Bottom, new Vector2(0, 40), new Vector2(600, 120), "RESET PROGRESS", 52, settings.AskReset);
         _ = reset;
         settings.resetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));

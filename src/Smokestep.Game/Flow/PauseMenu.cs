@@ -125,8 +125,9 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
 
     private void CancelPause()
     {
-        pausePanel?.SetActive(false);
+        // The settings first: closing them shows the pause panel they covered.
         settings?.SceneObject.SetActive(false);
+        pausePanel?.SetActive(false);
         Time.Paused = false;
         Host.Audio.Controls.Pause(AudioPause.Flow, false);
     }

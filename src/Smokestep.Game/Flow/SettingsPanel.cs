@@ -27,6 +27,9 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public SceneObject? resetSure;
     /// <summary>Whether the running window draws with anti-aliasing; null without a window.</summary>
     public bool? windowAntiAliasing;
+    /// <summary>A panel the settings take the place of while open (the pause panel), shown again when they close.</summary>
+    public SceneObject? covered;
+    private bool covering;
 
     public override void OnCreated()
     {
@@ -42,6 +45,8 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 
     public override void OnActivated()
     {
+        covering = covered is { ActiveSelf: true };
+        if (covering) covered!.SetActive(false);
         resetAsk?.SetActive(false);
         resetSure?.SetActive(false);
         if (master != null) master.Value = Settings.MasterVolume.Get();
@@ -53,6 +58,12 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         screenShake?.Show(Settings.ScreenShake.Get());
         aimCue?.Show(Settings.AimCue.Get());
         ShowNote();
+    }
+
+    public override void OnDeactivated()
+    {
+        if (covering) covered?.SetActive(true);
+        covering = false;
     }
 
     /// <summary>F11 and Alt+Enter switch fullscreen while the panel is open too.</summary>
