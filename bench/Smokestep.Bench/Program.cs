@@ -7,11 +7,14 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
 {
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
+    ["curve"] = ("the difficulty curve: the bot plays every level several times (wins, seconds, damage, throws, dashes)", false, CurveBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
     ["alloc"] = ("managed bytes per frame in steady play: the bot on each level, and quiet running", true, AllocBench.Run),
     ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),
     ["startup"] = ("process start to the first frame of the game scene, the Release game headless and windowed", true, StartupBench.Run),
     ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
+    ["audio"] = ("the sound: rendering every sound, and the mix per frame with the bot playing (microseconds, voices, bytes)", false, AudioBench.Run),
+    ["motion"] = ("how steadily the drawn player and camera move per frame at 30-144 Hz and uncapped", true, MotionBench.Run),
     ["windowed"] = ("frames per second in a 540x960 window in the busiest level (needs a display)", true, WindowedBench.Run),
 };
 

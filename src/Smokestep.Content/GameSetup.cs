@@ -1,5 +1,6 @@
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Content;
 
@@ -17,6 +18,9 @@ public sealed class GameLaunch
 
     /// <summary>The developer's shortcuts (<c>--dev</c>): Space in the shop grants test coins.</summary>
     public bool DevShortcuts { get; init; }
+
+    /// <summary>A generated level, played as <see cref="Level"/> instead of a file of that name.</summary>
+    public Levels.LevelFile? Generated { get; init; }
 }
 
 /// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
@@ -86,9 +90,21 @@ public static class GameSetup
         }
     }
 
+    /// <summary>A generated level as a level file's text, checked as a file would be.</summary>
+    public static string GenerateLevel(int seed, int difficulty)
+    {
+        var host = new HeadlessHost();
+        Scenes.GameScene.RegisterContent(host, new GameLaunch());
+        var file = Levels.LevelGenerator.Generate(seed, difficulty);
+        file.CheckAs($"generated level {seed}", name => host.Resources.Find(name) != null);
+        return Levels.LevelGenerator.Write(file);
+    }
+
     public static void Install(Host host, GameLaunch launch)
     {
         host.MakeCurrent();
+        host.Interface.ClickSound = Sfx.Tap;
+        host.Interface.DisabledClickSound = Sfx.TapDisabled;
         if (launch.Level != null && Demos.TryGetValue(launch.Level, out var demo))
         {
             host.Scenes.Add(new SceneDefinition(launch.Level, scene =>

@@ -20,4 +20,11 @@ internal sealed class BotInput : IInputSource
     public Vector2 PointerPosition => finger.PointerPosition;
     public void TakeKeysDown(List<Key> into) => window.TakeKeysDown(into);
     public bool AltHeld => window.AltHeld;
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        // The window's clicks are not the bot's; they are taken so they do not pile up.
+        window.TakePointerEdges();
+        return finger.TakePointerEdges();
+    }
 }

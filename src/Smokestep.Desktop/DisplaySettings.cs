@@ -16,8 +16,8 @@ internal sealed class DisplaySettings
     private readonly IPreferenceStore store;
     private readonly bool noFrameCap;
     private bool? fullscreen;
-    private FrameLimit? limit;
-    private int target = -2;
+    private int rateMonitor = -1;
+    private int rate;
 
     public DisplaySettings(IPreferenceStore store, bool noFrameCap)
     {
@@ -25,12 +25,12 @@ internal sealed class DisplaySettings
         this.noFrameCap = noFrameCap;
     }
 
-    /// <summary>The window's flags as the settings (or the command line) ask, for the window to open with.</summary>
-    public static ConfigFlags OpeningFlags(bool antiAliasing, bool noFrameCap) =>
-        ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0) | (noFrameCap ? 0 : ConfigFlags.VSyncHint);
+    /// <summary>The flags the window opens with: resizable, hidden until placed, and multisampled when anti-aliasing is on.</summary>
+    public static ConfigFlags OpeningFlags(bool antiAliasing) =>
+        ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
 
     /// <summary>Once a frame, before the frame runs.</summary>
-    public void Apply(Host host)
+    public void Apply(Host host, FramePacer pacer)
     {
         bool wantFull = Settings.On(Settings.Fullscreen, store);
         if (wantFull != fullscreen)
@@ -38,30 +38,29 @@ internal sealed class DisplaySettings
             if (wantFull != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
             fullscreen = wantFull;
         }
-        if (noFrameCap) return;
-        var wantLimit = (FrameLimit)Settings.Read(Settings.FrameLimit, store);
-        if (wantLimit != limit)
+        if (noFrameCap)
         {
-            if (wantLimit == FrameLimit.Off) Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            else Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            limit = wantLimit;
+            pacer.TargetFps = 0;
+            return;
         }
-        int fps = wantLimit switch
+        pacer.TargetFps = (FrameLimit)Settings.Read(Settings.FrameLimit, store) switch
         {
             FrameLimit.Off => 0,
             FrameLimit.Display => DisplayRate(),
             _ => host.Time.TargetFrameRate > 0 ? host.Time.TargetFrameRate : 60,
         };
-        if (fps != target)
-        {
-            Raylib.SetTargetFPS(fps);
-            target = fps;
-        }
     }
 
-    private static int DisplayRate()
+    /// <summary>The refresh rate of the monitor the window is on, asked again only when it moves to another.</summary>
+    private int DisplayRate()
     {
-        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return rate > 0 ? rate : 60;
+        int monitor = Raylib.GetCurrentMonitor();
+        if (monitor != rateMonitor)
+        {
+            rateMonitor = monitor;
+            int hz = Raylib.GetMonitorRefreshRate(monitor);
+            rate = hz > 0 ? hz : 60;
+        }
+        return rate;
     }
 }

@@ -22,6 +22,10 @@ public sealed class LaunchOptions
     public bool ShowFps { get; private set; }
     public bool CheckLevels { get; private set; }
     public bool ListLevels { get; private set; }
+    public int? GenerateSeed { get; private set; }
+    public int Difficulty { get; private set; } = 1;
+    public bool DifficultyGiven { get; private set; }
+    public string? Out { get; private set; }
     public string? LevelFolder { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
@@ -50,6 +54,9 @@ public sealed class LaunchOptions
           --levels DIR           read the level files from DIR (default: the ones shipped with the game)
           --check-levels         check every level file and exit (non-zero on the first bad one)
           --list-levels          print the table of every level (list, lesson, enemies) and exit
+          --generate-level SEED  write the generated level of SEED as a level file and exit
+          --difficulty N         the generated level's difficulty, 1 to 99 (default 1)
+          --out FILE             write the generated level to FILE instead of the standard output
           --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
@@ -117,6 +124,27 @@ public sealed class LaunchOptions
                     o.ExitAfterLevels = n;
                     break;
                 }
+                case "--generate-level":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+                    { error = $"--generate-level needs a whole number seed, got '{v ?? ""}'"; return null; }
+                    o.GenerateSeed = n;
+                    break;
+                }
+                case "--difficulty":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 99)
+                    { error = $"--difficulty needs a whole number from 1 to 99, got '{v ?? ""}'"; return null; }
+                    o.Difficulty = n;
+                    o.DifficultyGiven = true;
+                    break;
+                }
+                case "--out":
+                    o.Out = Value();
+                    if (string.IsNullOrWhiteSpace(o.Out)) { error = "--out needs a file name"; return null; }
+                    break;
                 case "--levels":
                     o.LevelFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.LevelFolder)) { error = "--levels needs a folder"; return null; }
@@ -178,6 +206,7 @@ public sealed class LaunchOptions
                     return null;
             }
         }
+        if (o.GenerateSeed == null && (o.DifficultyGiven || o.Out != null)) { error = "--difficulty and --out go with --generate-level SEED"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;

@@ -45,6 +45,25 @@ public static class Program
             return ok ? 0 : 1;
         }
 
+        if (options.GenerateSeed is { } seed)
+        {
+            string text = GameSetup.GenerateLevel(seed, options.Difficulty);
+            if (options.Out == null) Console.Out.Write(text);
+            else
+            {
+                try
+                {
+                    AtomicFile.WriteAllBytes(Path.GetFullPath(options.Out), System.Text.Encoding.UTF8.GetBytes(text));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"smokestep: cannot write {options.Out}: {e.Message}");
+                    return 1;
+                }
+            }
+            return 0;
+        }
+
         if (options.ListLevels)
         {
             var (ok, text) = GameSetup.ListLevels(options.LevelFolder);
@@ -148,7 +167,8 @@ public static class Program
     {
         Fonts.Prepare();
         var finger = options.Autopilot ? new ScriptedInput() : null;
-        var host = new Host(finger == null ? new RaylibInput() : new BotInput(new RaylibInput(), finger), services);
+        var window = new RaylibInput();
+        var host = new Host(finger == null ? window : new BotInput(window, finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
@@ -158,6 +178,7 @@ public static class Program
             return 1;
         }
         PlaceWindow(services.Preferences, options.SizeGiven);
+        var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         try
         {
             installing.GetAwaiter().GetResult();
@@ -170,23 +191,29 @@ public static class Program
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             Task<AudioOutput?>? sound = null;
+            float frameSeconds = 1f / 60f;
             for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
             {
                 // The device opens and the sounds render on workers once the first frame is up.
                 if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                display.Apply(host);
+                display.Apply(host, pacer);
                 session?.BeforeFrame();
                 bool game = InPlayScene(host, launch);
-                host.StepFrame(i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+                host.StepFrame(frameSeconds);
+                pacer.Poll();
                 Raylib.BeginDrawing();
+                host.BeginDraw();
                 scene.Draw(host);
+                pacer.Poll();
                 ui.Draw(host);
-                overlay?.Draw(Raylib.GetFrameTime());
-                if (options.ShowFps) Raylib.DrawText($"{Raylib.GetFrameTime() * 1000f:0.0} ms", 8, 8, 20, Color.White);
+                host.EndDraw();
+                overlay?.Draw(frameSeconds);
+                if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
-                timings?.FrameDone(game, Raylib.GetFrameTime());
+                frameSeconds = pacer.EndFrame();
+                timings?.FrameDone(game, frameSeconds);
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
@@ -239,9 +266,10 @@ public static class Program
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 // Hidden until placed: the monitors are known only once the window system is up.
-                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing, options.NoFrameCap) | ConfigFlags.HiddenWindow);
+                // No vsync: the frame pacer holds the frame rate and takes input events while it waits.
+                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
-                Raylib.SetTargetFPS(options.NoFrameCap ? 0 : 60);
+                Raylib.SetTargetFPS(0);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
                 Raylib.SetExitKey(KeyboardKey.Null);
                 return null;

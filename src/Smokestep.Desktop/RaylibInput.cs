@@ -4,10 +4,18 @@ using Smokestep.Engine.Input;
 
 namespace Smokestep.Desktop;
 
-/// <summary>The mouse's left button as the finger, y turned upward, and the keys the game knows.</summary>
+/// <summary>
+/// The mouse's left button as the finger, y turned upward, and the keys the game knows. The
+/// window's events are taken several times a frame (<see cref="Collect"/> after each poll), so
+/// presses and releases that come and go between two frames are counted, not lost.
+/// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+
+    private readonly List<Key> keysDown = new();
+    private int presses;
+    private int releases;
 
     public (int Width, int Height) ScreenSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -26,10 +34,26 @@ internal sealed class RaylibInput : IInputSource
 
     public bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
+    /// <summary>Takes what the last poll of the window's events brought; call after every poll.</summary>
+    public void Collect()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
+    }
+
     public void TakeKeysDown(List<Key> into)
     {
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from)) into.Add(to);
+        into.AddRange(keysDown);
+        keysDown.Clear();
+    }
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        var edges = (presses, releases);
+        presses = releases = 0;
+        return edges;
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

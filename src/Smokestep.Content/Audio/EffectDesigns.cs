@@ -65,12 +65,7 @@ internal static class EffectDesigns
 
     public static float[] ThrowStar(Synth s) => Render(s, 0.4f, Air(900f, 4200f, 0.3f), Bell(2400f, 0.25f, 0.15f), Bell(3620f, 0.18f, 0.08f));
 
-    public static float[] ThrowKunai(Synth s) => Render(s, 0.35f, Air(500f, 2000f, 0.25f, 1f, FilterKind.BandPass, 0.65f),
-        new Note { Wave = Wave.Triangle, Frequency = 700f, EndFrequency = 320f, Seconds = 0.05f, Release = 0.15f, Volume = 0.25f });
-
     public static float[] ThrowStarSand(Synth s) => Grit(Render(s, 0.45f, Air(700f, 3000f, 0.32f), Air(300f, 900f, 0.35f, 0.7f, FilterKind.LowPass), Bell(2100f, 0.2f, 0.1f)));
-
-    public static float[] ThrowKunaiSand(Synth s) => Grit(Render(s, 0.4f, Air(400f, 1500f, 0.28f, 1f, FilterKind.BandPass, 0.65f), Air(250f, 700f, 0.3f, 0.7f, FilterKind.LowPass)));
 
     private static float[] Grit(float[] b)
     {

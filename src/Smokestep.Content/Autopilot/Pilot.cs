@@ -53,7 +53,7 @@ public sealed class Pilot
     private readonly List<Vector3> failed = new(64);
     private readonly List<Button> buttons = new();
     /// <summary>The bot's own dice, so its choices leave the game's random draws alone.</summary>
-    private readonly Random random = new(7);
+    private readonly Random random;
 
     private GameManager? game;
     private double sceneSince;
@@ -78,9 +78,11 @@ public sealed class Pilot
     private double nextTap;
     private double idleUntil;
 
-    public Pilot(Host host, ScriptedInput pointer)
+    /// <param name="seed">The bot's own dice: another seed makes other choices where several are as good.</param>
+    public Pilot(Host host, ScriptedInput pointer, int seed = 7)
     {
         this.host = host;
+        random = new Random(seed);
         finger = new Finger(host, pointer);
         field = new Battlefield(host);
     }

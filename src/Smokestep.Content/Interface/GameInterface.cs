@@ -82,6 +82,7 @@ public static class GameInterface
         Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         button.SetActive(false);
         panel.button = button;
+        EndlessButtons.Build(home);
         return home;
     }
 
@@ -93,6 +94,8 @@ public static class GameInterface
         var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
         Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
         hud.coinText = Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        hud.levelCoinText = Ui.Text(hudObj, "LevelCoins", "", 52, Palette.Gold, Ui.TopRight, new Vector2(-64, -170), new Vector2(240, 70), TextAlignment.MiddleRight);
+        hud.levelCoinText.SceneObject.SetActive(false);
 
         var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(-60, -72), new Vector2(460, 56));
         var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(460, 56), 9);

@@ -3,6 +3,7 @@ using Smokestep.Content.Scenes;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Player;
 using Smokestep.Game.Shop;
 
@@ -65,7 +66,11 @@ public static class ShopPreview
         // The stage has no ground of its own to throw a shadow on.
         var shadow = parts.Body.GetComponent<ShadowCaster>();
         if (shadow != null) shadow.Enabled = false;
-        PlayerEffects.BuildHandStar(parts.Hold, "Star", PlayerEffects.SteelColor);
+        var hand = parts.Root.AddComponent<PreviewHand>();
+        hand.items.Add(PlayerEffects.BuildHandStar(parts.Hold, "Star", PlayerEffects.SteelColor));
+        hand.items.Add(PlayerEffects.BuildOrb(parts.Hand, 0));
+        hand.items.Add(PlayerEffects.BuildCrackle(parts.Hand, 0));
+        hand.items.Add(PlayerEffects.BuildHandStar(parts.Hold, "SandStar", PlayerEffects.SandColor));
         parts.Root.SetActive(index == 0);
         return parts.Root;
     }
@@ -104,6 +109,20 @@ public sealed class FollowTurn : Component, IAfterFrame
         var q = pivot.LocalRotation;
         float angle = 2f * MathF.Atan2(q.Z, q.W);
         Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(MathX.Up, -angle);
+    }
+}
+
+/// <summary>The preview ninja's hand holds the weapon item chosen now, whichever was bought or picked last.</summary>
+public sealed class PreviewHand : Component, IFrameStep
+{
+    public List<SceneObject> items = new();
+
+    public void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        int held = gm != null && gm.selectedSkinItem >= 0 && gm.selectedSkinItem < gm.ninjaSkinItems.Count ? gm.ninjaSkinItems[gm.selectedSkinItem].index : 0;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].ActiveSelf != (i == held)) items[i].SetActive(i == held);
     }
 }
 

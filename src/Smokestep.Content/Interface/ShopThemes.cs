@@ -3,6 +3,7 @@ using Smokestep.Content.Art;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Shop;
 
@@ -73,6 +74,7 @@ public static class ShopThemes
         var button = Ui.Button(gm.shopButton, "ThemeButton", Sprites.ButtonBlue, Color.White, new Vector2(1f, 0.5f), new Vector2(24, 0), new Vector2(150, 150),
             onClick: () => manager.ChangeSkin((Progress.SkinIndex.Get() + 1) % manager.skins.Count));
         button.TargetGraphic!.Rect.Pivot = new Vector2(0f, 0.5f);
+        button.ClickSound = Sfx.ThemeChange;
         Ui.Image(button.SceneObject, "Palette", ShopPictures.Palette, Color.White, Ui.Center, new Vector2(-8, 10), new Vector2(92, 92));
         var coin = Ui.Image(button.SceneObject, "Coin", Default.coin, Color.White, Ui.BottomRight, new Vector2(-6, 10), new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
         Wear(coin.SceneObject, SpriteType.Coin);

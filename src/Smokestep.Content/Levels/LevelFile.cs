@@ -124,6 +124,9 @@ public sealed class LevelFile
         return cut > 0 ? message[..cut] : message;
     }
 
+    /// <summary>Checks a level made in memory (a generated one) as a file of that name would be.</summary>
+    public void CheckAs(string file, Func<string, bool> templateExists) => Check(file, templateExists);
+
     private void Check(string file, Func<string, bool> templateExists)
     {
         void Fail(string field, string problem) => throw new ContentException($"level file {file} at {field}: {problem}");

@@ -39,7 +39,9 @@ public static class GameScene
         library.CheckNames("the bonus level list", LevelSequence.BonusLevels);
         library.CheckNames("the grass level list", LevelSequence.GrassLevels);
         library.CheckNames("the sand level list", LevelSequence.SandLevels);
-        if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
+        if (launch.Level != null && launch.Generated != null)
+            host.Resources.Register(LevelBuilder.Template(launch.Level, launch.Generated, host.Resources));
+        else if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
             throw new UnknownContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
         foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
         return library;
@@ -53,6 +55,7 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         managers.AddComponent<CoinManager>();
         managers.AddComponent<TapticManager>();
+        managers.AddComponent<MusicDirector>();
         managers.AddComponent<FileManager>();
         levels.levels.AddRange(LevelSequence.Levels);
         levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
@@ -61,7 +64,8 @@ public static class GameScene
         levels.hasBonusLevel = LevelSequence.HasBonusLevel;
         levels.bonusLevelStep = LevelSequence.BonusLevelStep;
         levels.randomIndex = LevelSequence.RandomIndex;
-        levels.forcedLevel = launch.Level;
+        // A run's proven level comes before anything else; without a run the sequence (or --level) chooses.
+        levels.forcedLevel = EndlessLevels.TakeReady(scene.Host) ?? launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
         var swipes = scene.CreateObject("Swipe Detector");
         swipes.AddComponent<SwipeDetector>();

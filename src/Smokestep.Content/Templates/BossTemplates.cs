@@ -161,6 +161,8 @@ public static class BossTemplates
         agent.AngularSpeed = 320f;
         agent.StoppingDistance = stopping;
         agent.Radius = radius;
+        // A boss fights alone and closes in on the player by his own reach; only crowds of guards keep apart.
+        agent.KeepsApart = false;
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.Radius = radius * 1.35f;
         shadow.Opacity = 0.45f;

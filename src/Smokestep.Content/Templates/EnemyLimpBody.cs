@@ -34,12 +34,12 @@ public static class EnemyLimpBody
         var joints = root.AddComponent<EnemyLimpJoints>();
 
         var torsoAt = new Vector3(0, 1.25f, 0);
-        var torso = Limb(root, "Torso", torsoAt, b, new CapsuleSpec(0.21f, 0.74f));
+        var torso = Limb(root, "Torso", torsoAt, b, new CapsuleSpec(0.33f, 0.9f));
         PelvisParts(torso.SceneObject, new Vector3(0, HipHeight, 0) - torsoAt, m);
         ChestParts(torso.SceneObject, TorsoJoint - torsoAt, m);
 
         var headAt = NeckJoint;
-        var head = Limb(root, "Head", headAt, b, new CapsuleSpec(0.22f, 0f));
+        var head = Limb(root, "Head", headAt, b, new CapsuleSpec(0.28f, 0f));
         HeadParts(head.SceneObject, Vector3.Zero, m);
         joints.Join(torso, head, new Vector3(0, 1.66f, 0) * b);
 
@@ -47,14 +47,14 @@ public static class EnemyLimpBody
         {
             var shoulder = new Vector3(ShoulderX * side.Sign, ShoulderY, 0);
             var armAt = shoulder - new Vector3(0, (UpperArm + Forearm) * 0.5f, 0);
-            var arm = Limb(root, "Arm" + side.Name, armAt, b, new CapsuleSpec(0.09f, 0.62f));
+            var arm = Limb(root, "Arm" + side.Name, armAt, b, new CapsuleSpec(0.14f, 0.66f));
             UpperArmParts(arm.SceneObject, shoulder - armAt, m);
             ForearmParts(arm.SceneObject, shoulder - new Vector3(0, UpperArm, 0) - armAt, m);
             joints.Join(torso, arm, shoulder * b);
 
             var hip = new Vector3(HipX * side.Sign, HipY, 0);
             var legAt = hip - new Vector3(0, 0.41f, 0);
-            var leg = Limb(root, "Leg" + side.Name, legAt, b, new CapsuleSpec(0.1f, 0.8f));
+            var leg = Limb(root, "Leg" + side.Name, legAt, b, new CapsuleSpec(0.17f, 0.84f));
             ThighParts(leg.SceneObject, hip - legAt, m);
             ShinParts(leg.SceneObject, hip - new Vector3(0, Thigh, 0) - legAt, m);
             joints.Join(torso, leg, hip * b);
@@ -71,6 +71,7 @@ public static class EnemyLimpBody
         return root.AddComponent<EnemyRagdoll>();
     }
 
+    /// <summary>A limb's collider, as wide as the pieces drawn on it, so a body against a wall is not drawn inside it.</summary>
     private readonly record struct CapsuleSpec(float Radius, float Height);
 
     private static Rigidbody Limb(SceneObject root, string name, Vector3 at, float build, CapsuleSpec shape)

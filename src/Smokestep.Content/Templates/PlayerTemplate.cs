@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -49,6 +50,9 @@ public static class PlayerTemplate
         box.Size = new Vector3(0.8f, 1.8f, 0.8f);
         box.Friction = 0f;
 
+        // Enemies closing in stand round the player, not inside it.
+        root.AddComponent<NavigationObstacle>().Radius = 0.4f;
+
         var player = root.AddComponent<Player>();
         player.rb = rb;
         player.box = box;
@@ -56,6 +60,7 @@ public static class PlayerTemplate
         player.slashSpeed = SlashSpeed;
         player.rasenganSpeed = RasenganSpeed;
         player.maxHealth = MaxHealth;
+        player.dashClearMask = GameLayers.AimMask;
         player.ninjaController = PlayerClips.Ordinary();
         player.ninjaRasenganController = PlayerClips.Orb();
         player.ninjaRasenganController02 = PlayerClips.Crackle();

@@ -19,6 +19,9 @@ public interface IAudioService
     /// <summary>Starts an effect: volume 0..1, pan -1 (left) .. 1 (right), pitch as a playback rate.</summary>
     void Play(string name, float volume = 1f, float pan = 0f, float pitch = 1f);
 
+    /// <summary>Starts an interface sound: in the middle, and heard while the game is paused (a pause menu's taps), not while the window is away.</summary>
+    void PlayInterface(string name, float volume = 1f);
+
     /// <summary>Crossfades to a music loop; the loop already playing goes on; null fades the music out.</summary>
     void PlayMusic(string? name, float fadeSeconds = DefaultFade);
 
@@ -46,6 +49,9 @@ public sealed class AudioControls
 
     public bool Paused => pauses != 0;
 
+    /// <summary>True while some reason other than the game's own pause holds the sound.</summary>
+    public bool PausedBeyondFlow => (pauses & ~(int)AudioPause.Flow) != 0;
+
     public void Pause(AudioPause reason, bool paused)
     {
         int current, next;
@@ -72,12 +78,13 @@ public sealed class SilentAudio : IAudioService
     public AudioControls Controls { get; } = new();
     public string? Music { get; private set; }
     public void Play(string name, float volume = 1f, float pan = 0f, float pitch = 1f) { }
+    public void PlayInterface(string name, float volume = 1f) { }
     public void PlayMusic(string? name, float fadeSeconds = IAudioService.DefaultFade) => Music = name;
     public void PlaySting(string name) { }
 }
 
 /// <summary>What kind of sound was started.</summary>
-public enum AudioStartKind { Effect, Music, Sting }
+public enum AudioStartKind { Effect, Interface, Music, Sting }
 
 /// <summary>One sound started, with the gain it would have been heard at after the volumes.</summary>
 public readonly record struct AudioStart(AudioStartKind Kind, string? Name, float Volume, float Pan, float Pitch, float Gain);
@@ -95,6 +102,12 @@ public sealed class RecordingAudio : IAudioService
         Started.Add(new AudioStart(AudioStartKind.Effect, name, volume, pan, pitch, Controls.EffectsGain * AudioControls.Level(volume)));
     }
 
+    public void PlayInterface(string name, float volume = 1f)
+    {
+        if (Controls.PausedBeyondFlow) return;
+        Started.Add(new AudioStart(AudioStartKind.Interface, name, volume, 0f, 1f, Controls.EffectsGain * AudioControls.Level(volume)));
+    }
+
     public void PlayMusic(string? name, float fadeSeconds = IAudioService.DefaultFade)
     {
         if (name == Music) return;
@@ -104,12 +117,12 @@ public sealed class RecordingAudio : IAudioService
 
     public void PlaySting(string name) => Started.Add(new AudioStart(AudioStartKind.Sting, name, 1f, 0f, 1f, Controls.MusicGain));
 
-    /// <summary>The names of the effects started, in order.</summary>
+    /// <summary>The names of the effects and interface sounds started, in order.</summary>
     public List<string> Effects()
     {
         var names = new List<string>();
         foreach (var s in Started)
-            if (s.Kind == AudioStartKind.Effect && s.Name != null) names.Add(s.Name);
+            if (s.Kind is AudioStartKind.Effect or AudioStartKind.Interface && s.Name != null) names.Add(s.Name);
         return names;
     }
 }
@@ -131,8 +144,14 @@ public sealed class LoggingAudio : IAudioService
 
     public void Play(string name, float volume = 1f, float pan = 0f, float pitch = 1f)
     {
-        log.Debug(string.Create(CultureInfo.InvariantCulture, $"sound {name} volume {volume:0.00} pan {pan:0.00} pitch {pitch:0.00}"));
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"sound {name} volume {volume:0.00} pan {MathF.Round(pan, 2) + 0f:0.00} pitch {pitch:0.00}"));
         inner.Play(name, volume, pan, pitch);
+    }
+
+    public void PlayInterface(string name, float volume = 1f)
+    {
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"sound {name} volume {volume:0.00} pan 0.00 pitch 1.00"));
+        inner.PlayInterface(name, volume);
     }
 
     public void PlayMusic(string? name, float fadeSeconds = IAudioService.DefaultFade)

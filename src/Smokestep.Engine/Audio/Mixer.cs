@@ -64,7 +64,19 @@ public sealed class Mixer : IAudioService
 
     public void Play(string name, float volume = 1f, float pan = 0f, float pitch = 1f)
     {
-        if (Controls.Paused || !bank.TryGet(name, out var clip)) return;
+        if (Controls.Paused) return;
+        Start(name, volume, pan, pitch, false);
+    }
+
+    public void PlayInterface(string name, float volume = 1f)
+    {
+        if (Controls.PausedBeyondFlow) return;
+        Start(name, volume, 0f, 1f, true);
+    }
+
+    private void Start(string name, float volume, float pan, float pitch, bool ui)
+    {
+        if (!bank.TryGet(name, out var clip)) return;
         float gain = AudioControls.Level(volume);
         float p = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
         float rate = float.IsFinite(pitch) ? Math.Clamp(pitch, 0.25f, 4f) : 1f;
@@ -78,6 +90,7 @@ public sealed class Mixer : IAudioService
                 Left = gain * Math.Min(1f, 1f - p),
                 Right = gain * Math.Min(1f, 1f + p),
                 Started = ++starts,
+                Interface = ui,
             };
         }
     }
@@ -99,19 +112,24 @@ public sealed class Mixer : IAudioService
         lock (gate) sting = new Voice { Clip = clip, Rate = 1f, Left = 1f, Right = 1f };
     }
 
-    /// <summary>Mixes the next frames into <paramref name="stereo"/> (left, right interleaved); silence while paused.</summary>
+    /// <summary>
+    /// Mixes the next frames into <paramref name="stereo"/> (left, right interleaved). While the
+    /// game is paused only interface sounds play on, the rest held where they are; while the
+    /// window is away, silence.
+    /// </summary>
     public void Mix(Span<float> stereo)
     {
         stereo.Clear();
-        if (Controls.Paused) return;
+        if (Controls.PausedBeyondFlow) return;
+        bool paused = Controls.Paused;
         float fx = Controls.EffectsGain;
         float mu = Controls.MusicGain;
         lock (gate)
         {
             if (wanted != null && current.Clip == null) StartWanted();
             for (int i = 0; i < voices.Length; i++)
-                if (voices[i].Clip != null) MixVoice(ref voices[i], stereo, fx);
-            MixMusic(stereo, mu);
+                if (voices[i].Clip != null && (!paused || voices[i].Interface)) MixVoice(ref voices[i], stereo, fx);
+            if (!paused) MixMusic(stereo, mu);
             Limit(stereo);
         }
     }
@@ -227,6 +245,7 @@ public sealed class Mixer : IAudioService
         public float Left;
         public float Right;
         public long Started;
+        public bool Interface;
     }
 
     private record struct MusicVoice(SoundClip? Clip, int Position, float Gain, float Target, float Step);

@@ -108,10 +108,11 @@ public class Host
     /// One frame, in this order: sample input and route pointer events; physics steps at the
     /// fixed step (physics-step calls, integration, contacts, trigger enter/leave); first-frame
     /// calls; per-frame calls; timed routines; animation (with its events) and effects;
-    /// after-frame calls; cameras; queued destroys; scene loads. The host draws afterwards.
+    /// after-frame calls; cameras (following the drawn poses); queued destroys; scene loads. The
+    /// host draws afterwards, between <see cref="BeginDraw"/> and <see cref="EndDraw"/>.
     /// A frame that starts paused (<see cref="Time.Paused"/>) keeps the game's time still and runs
     /// only input, pointer events, first-frame calls, the per-frame calls that run while paused,
-    /// destroys that are due and scene loads.
+    /// destroys that are due and scene loads; the drawn poses stay where they stood.
     /// </summary>
     public void StepFrame(float frameSeconds)
     {
@@ -137,10 +138,12 @@ public class Host
             while (accumulator >= step - 1e-7)
             {
                 accumulator -= step;
+                Physics.BeginStep();
                 Lifecycle.RunPhysicsStep();
                 Physics.Step(step);
             }
             Time.Delta = dt;
+            DrawAlpha = Math.Clamp((float)(accumulator / step), 0f, 1f);
         }
 
         Lifecycle.RunFirstFrames();
@@ -150,7 +153,9 @@ public class Host
             Routines.Resume();
             Animation.Advance(dt);
             Lifecycle.RunAfterFrame();
+            Physics.BeginDrawnPoses(DrawAlpha);
             Cameras.Update(dt);
+            Physics.EndDrawnPoses();
         }
         ApplyDestroys();
         Scenes.AdvanceBackground();
@@ -162,6 +167,22 @@ public class Host
 
     /// <summary>Asks the host's loop to end after the current frame.</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>How far the clock has run into the next physics step, 0 to 1, at the end of the last frame.</summary>
+    public float DrawAlpha { get; private set; }
+
+    /// <summary>
+    /// Puts the bodies moved by physics where they are drawn this frame, between their last two
+    /// physics poses, so motion is steady at any frame rate; call <see cref="EndDraw"/> after drawing.
+    /// </summary>
+    public void BeginDraw()
+    {
+        current = this;
+        Physics.BeginDrawnPoses(DrawAlpha);
+    }
+
+    /// <summary>Puts every body back to its physics pose.</summary>
+    public void EndDraw() => Physics.EndDrawnPoses();
 
     /// <summary>Spawns a copy of a template at a position and rotation, optionally under a parent.</summary>
     public SceneObject Spawn(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)

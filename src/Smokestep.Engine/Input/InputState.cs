@@ -29,12 +29,19 @@ public interface IInputSource
 
     /// <summary>Whether an Alt key is held.</summary>
     bool AltHeld => false;
+
+    /// <summary>
+    /// How many times the pointer went down and came up since the last sample, so that a click
+    /// that begins and ends between two samples is not lost.
+    /// </summary>
+    (int Presses, int Releases) TakePointerEdges();
 }
 
 /// <summary>The input of the current frame, sampled once at its start.</summary>
 public sealed class InputState
 {
     private readonly List<Key> keysDown = new();
+    private bool releaseOwed;
 
     public bool PointerHeld { get; private set; }
     public bool PointerWentDown { get; private set; }
@@ -60,8 +67,27 @@ public sealed class InputState
         ScreenWidth = Math.Max(1, w);
         ScreenHeight = Math.Max(1, h);
         bool held = source.PointerHeld;
-        PointerWentDown = held && !PointerHeld;
-        PointerWentUp = !held && PointerHeld;
+        var (presses, releases) = source.TakePointerEdges();
+        bool was = PointerHeld;
+        if (releaseOwed)
+        {
+            // The second half of a click that fitted inside one frame; a new press is seen next frame.
+            releaseOwed = false;
+            held = false;
+        }
+        else if (!was && !held && presses > 0)
+        {
+            // Down and up again since the last frame: this frame it is down, the next it is up.
+            held = true;
+            releaseOwed = true;
+        }
+        else if (was && held && releases > 0)
+        {
+            // Up and down again since the last frame: this frame it is up, the next down again.
+            held = false;
+        }
+        PointerWentDown = held && !was;
+        PointerWentUp = !held && was;
         PointerHeld = held;
         PointerPosition = source.PointerPosition;
         bool focused = source.Focused;

@@ -6,6 +6,8 @@ namespace Smokestep.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Key> pending = new();
+    private int presses;
+    private int releases;
 
     public ScriptedInput(int width = 1080, int height = 1920) => ScreenSize = (width, height);
 
@@ -18,12 +20,31 @@ public sealed class ScriptedInput : IInputSource
     public void Press(Vector2 position)
     {
         PointerPosition = position;
+        if (!PointerHeld) presses++;
         PointerHeld = true;
     }
 
     public void MoveTo(Vector2 position) => PointerPosition = position;
 
-    public void Release() => PointerHeld = false;
+    public void Release()
+    {
+        if (PointerHeld) releases++;
+        PointerHeld = false;
+    }
+
+    /// <summary>Down and up again before the next frame, as a quick mouse click is.</summary>
+    public void Click(Vector2 position)
+    {
+        Press(position);
+        Release();
+    }
+
+    public (int Presses, int Releases) TakePointerEdges()
+    {
+        var edges = (presses, releases);
+        presses = releases = 0;
+        return edges;
+    }
 
     public void PressKey(Key key) => pending.Add(key);
 

@@ -32,6 +32,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Multiplies the (greyed) face's colour while not interactable.</summary>
     public Color DisabledTint { get; set; } = new(0.85f, 0.85f, 0.85f, 0.8f);
 
+    /// <summary>The sound of a tap on the button; null takes the interface's <see cref="InterfaceSystem.ClickSound"/>.</summary>
+    public string? ClickSound { get; set; }
+
     /// <summary>True between a press on the button and its release.</summary>
     public bool IsPressed { get; private set; }
 
@@ -76,7 +79,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerUp(PointerEventData e) => IsPressed = false;
 
-    public void OnPointerClick(PointerEventData e) => Click();
+    /// <summary>A tap: its sound (the disabled one while not interactable), then the handlers.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsActiveAndEnabled) return;
+        var ui = Host.Interface;
+        var sound = IsInteractable ? ClickSound ?? ui.ClickSound : ui.DisabledClickSound;
+        if (sound != null) Host.Audio.PlayInterface(sound);
+        Click();
+    }
 
     /// <summary>The tint the face is drawn with now, and whether it is drawn greyed.</summary>
     internal Color CurrentTint(bool groupsInteractable, out bool greyed)

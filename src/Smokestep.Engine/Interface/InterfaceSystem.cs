@@ -57,6 +57,12 @@ public sealed class InterfaceSystem
     }
 
     /// <summary>Whether a raycast target of the interface is under the pointer now.</summary>
+    /// <summary>The sound of a tap on a button, unless the button names its own; null is silent.</summary>
+    public string? ClickSound { get; set; }
+
+    /// <summary>The sound of a tap on a button that is not interactable; null is silent.</summary>
+    public string? DisabledClickSound { get; set; }
+
     public bool IsPointerOverInterface => Raycast(host.Input.PointerPosition, out _, out _) != null;
 
     /// <summary>The object whose handlers got the current press, or null when none is held.</summary>

@@ -19,6 +19,7 @@ public sealed class NavigationAgent : Component, IFrameStep
     private int next;
     private float speedNow;
     private bool isStopped;
+    internal int CrowdIndex;
 
     /// <summary>Top walking speed, units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -58,6 +59,9 @@ public sealed class NavigationAgent : Component, IFrameStep
             }
         }
     }
+
+    /// <summary>Whether the agent steps out of other agents and obstacles it walks into.</summary>
+    public bool KeepsApart { get; set; } = true;
 
     public bool HasPath { get; private set; }
 
@@ -126,6 +130,22 @@ public sealed class NavigationAgent : Component, IFrameStep
     }
 
     public void OnFrame()
+    {
+        Walk();
+        if (KeepsApart) StepApart();
+    }
+
+    private void StepApart()
+    {
+        var navigation = Host.Physics.Navigation;
+        var position = Transform.Position;
+        var push = navigation.Crowd.Separation(this, position, Time.FrameCount);
+        if (push == Vector3.Zero) return;
+        var to = position + push;
+        if (navigation.IsWalkable(to)) Transform.Position = to;
+    }
+
+    private void Walk()
     {
         if (!HasPath || isStopped)
         {
@@ -198,8 +218,11 @@ public sealed class NavigationAgent : Component, IFrameStep
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    public override void OnActivated() => Host.Physics.Navigation.Crowd.Add(this);
+
     public override void OnDeactivated()
     {
+        Host.Physics.Navigation.Crowd.Remove(this);
         speedNow = 0;
         Velocity = Vector3.Zero;
     }

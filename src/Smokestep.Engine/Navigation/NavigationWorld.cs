@@ -41,6 +41,9 @@ public sealed class NavigationWorld
     internal NavigationWorld(PhysicsWorld physics) => this.physics = physics;
 
     public bool IsBaked { get; private set; }
+
+    /// <summary>The agents and obstacles that keep their distance from each other.</summary>
+    public Crowd Crowd { get; } = new();
     public Bounds Area { get; private set; }
     public float CellSize { get; private set; }
     public float AgentRadius { get; private set; }

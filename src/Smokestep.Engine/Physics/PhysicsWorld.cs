@@ -50,6 +50,7 @@ public sealed class PhysicsWorld
     private readonly List<PairEvent> events = new();
     private readonly List<PairEvent> pendingExits = new();
     private readonly List<Collider> moved = new();
+    private readonly DrawnPoses drawn = new();
     private int stamp;
     private int epoch = 1;
 
@@ -270,6 +271,39 @@ public sealed class PhysicsWorld
 
     // ---- the step -------------------------------------------------------------------------
 
+    /// <summary>Notes where every body stands before a step's physics-step calls move anything.</summary>
+    internal void BeginStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            b.StartPosition = t.Position;
+            b.StartRotation = t.Rotation;
+        }
+    }
+
+    /// <summary>Notes where the step left every body.</summary>
+    private void EndStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var t = b.Transform;
+            b.StepPosition = t.Position;
+            b.StepRotation = t.Rotation;
+            b.HasStepPose = true;
+        }
+    }
+
+    /// <summary>
+    /// Puts dynamic bodies where they are drawn: <paramref name="alpha"/> of the way from their
+    /// pose before the last step to the pose after it. <see cref="EndDrawnPoses"/> puts them back.
+    /// </summary>
+    internal void BeginDrawnPoses(float alpha) => drawn.Apply(bodies, alpha);
+
+    internal void EndDrawnPoses() => drawn.Restore();
+
     /// <summary>Integrates bodies, resolves contacts and reports trigger enter and leave.</summary>
     internal void Step(float dt)
     {
@@ -280,6 +314,7 @@ public sealed class PhysicsWorld
             var b = bodies[i];
             if (!b.IsKinematic) Advance(b, dt);
         }
+        EndStep();
         FindTriggerPairs();
         Dispatch();
     }

@@ -35,6 +35,11 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingForce;
     internal readonly List<Collider> Colliders = new();
 
+    // The poses before and after the last physics step, which the drawn pose blends between.
+    internal bool HasStepPose;
+    internal Vector3 StartPosition, StepPosition;
+    internal Quaternion StartRotation, StepRotation;
+
     /// <summary>Units per second. Setting it replaces the whole vector.</summary>
     public Vector3 Velocity { get; set; }
 
@@ -110,6 +115,10 @@ public sealed class Rigidbody : Component
         PendingForce += dir * (power * scale);
     }
 
-    public override void OnActivated() => Host.Physics.AddBody(this);
+    public override void OnActivated()
+    {
+        HasStepPose = false;
+        Host.Physics.AddBody(this);
+    }
     public override void OnDeactivated() => Host.Physics.RemoveBody(this);
 }

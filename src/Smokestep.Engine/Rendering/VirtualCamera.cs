@@ -39,6 +39,9 @@ public sealed class VirtualCamera : Component
 
     internal long ActivationStamp;
     internal bool Snap = true;
+    private Vector3 followSpeed;
+    private Vector3 lookPoint;
+    private Vector3 lookSpeed;
 
     public override void OnActivated()
     {
@@ -58,16 +61,22 @@ public sealed class VirtualCamera : Component
             if (FrameGroup && follow.SceneObject.GetComponent<CameraTargetGroup>() is { HasMembers: true } group)
                 offset *= FramingScale(group.BoundingRadius, offset.Length(), aspect);
             var want = follow.Position + offset;
-            t.Position = Snap || PositionDamping <= 0f ? want : Vector3.Lerp(t.Position, want, 1f - MathF.Exp(-dt / PositionDamping));
+            if (Snap || PositionDamping <= 0f)
+            {
+                t.Position = want;
+                followSpeed = Vector3.Zero;
+            }
+            else t.Position = MathX.SmoothDamp(t.Position, want, ref followSpeed, PositionDamping, dt);
         }
         if (LookAt is { } look && Alive(look))
         {
-            var dir = look.Position + LookAtOffset - t.Position;
-            if (dir.LengthSquared() > 1e-8f)
-            {
-                var want = MathX.LookRotation(dir, MathX.Up);
-                t.Rotation = Snap || LookDamping <= 0f ? want : Quaternion.Slerp(t.Rotation, want, 1f - MathF.Exp(-dt / LookDamping));
-            }
+            // The point looked at is eased, not the rotation: a rotation eased over a wide swing
+            // (after a dash) rolls the view on its way, a view built from the eased point never does.
+            var point = look.Position + LookAtOffset;
+            lookPoint = Snap || LookDamping <= 0f ? point : MathX.SmoothDamp(lookPoint, point, ref lookSpeed, LookDamping, dt);
+            if (Snap || LookDamping <= 0f) lookSpeed = Vector3.Zero;
+            var dir = lookPoint - t.Position;
+            if (dir.LengthSquared() > 1e-8f) t.Rotation = MathX.LookRotation(dir, MathX.Up);
         }
         Snap = false;
     }

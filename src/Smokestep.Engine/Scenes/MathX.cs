@@ -83,4 +83,28 @@ public static class MathX
     public static Vector3 Flat(Vector3 point, float height) => new(point.X, height, point.Z);
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+
+    /// <summary>
+    /// Moves toward a target as a critically damped spring: it sets off gently, never overshoots,
+    /// and closes most of the gap in about <paramref name="smoothSeconds"/>. The speed is carried
+    /// from call to call in <paramref name="speed"/>.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 speed, float smoothSeconds, float dt)
+    {
+        if (dt <= 0f) return current;
+        float omega = 2f / MathF.Max(1e-4f, smoothSeconds);
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var pull = (speed + omega * change) * dt;
+        speed = (speed - omega * pull) * decay;
+        var next = target + (change + pull) * decay;
+        // Past the target means the spring would ring: stop on it.
+        if (Vector3.Dot(target - current, next - target) > 0f)
+        {
+            speed = Vector3.Zero;
+            return target;
+        }
+        return next;
+    }
 }

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -52,6 +53,7 @@ public class Boss : Component, IFrameStep
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
     {
+        Sounds.PlayAt(Sfx.BossHurt, Transform.Position);
         var rotation = GameManager.Instance?.camera01?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null)
             Host.Spawn(bloodPart, bloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
@@ -77,9 +79,10 @@ public class Boss : Component, IFrameStep
         if (level != null && level.bossLevel) level.OpenGate();
     }
 
-    /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again.</summary>
+    /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again; the boss's death cry.</summary>
     protected void RemoveBody()
     {
+        Sounds.PlayAt(Sfx.BossDeath, Transform.Position);
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) Host.Destroy(capsule);
     }

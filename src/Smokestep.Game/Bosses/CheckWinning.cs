@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
@@ -29,6 +30,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
         var obj = other.SceneObject;
         if (!obj.CompareTag("Player") || once) return;
         GameManager.Instance?.SetState(GameState.Completed);
+        Sounds.Play(Sfx.Finish);
         player = obj.GetComponent<Player.Player>();
         once = true;
         moveTarget = true;

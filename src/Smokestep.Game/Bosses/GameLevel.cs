@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -108,6 +109,7 @@ public sealed class GameLevel : Component, IFrameStep
     private void SwingGateOpen()
     {
         gateAnimator?.SetBool("open", true);
+        Sounds.Play(Sfx.GateOpen, 0.8f);
         var gate = LastGare.MyInstance;
         if (gate == null) return;
         gate.arrow?.SetActive(true);

@@ -1,6 +1,7 @@
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Bosses;
 
@@ -65,6 +66,7 @@ public sealed class Hidan : Boss
     {
         attacking = true;
         myAnimator?.SetTrigger("attack");
+        Sounds.PlayAt(Sfx.BossSwing, Transform.Position);
     }
 
     public void AttackingEnd()
@@ -83,6 +85,7 @@ public sealed class Hidan : Boss
         if (currentHealth <= 0) return;
         tornadoObject?.SetActive(true);
         particle?.Play();
+        Sounds.PlayAt(Sfx.BossTornado, Transform.Position);
         colliderObject?.SetActive(true);
         StartRoutine(SwingEnd());
     }

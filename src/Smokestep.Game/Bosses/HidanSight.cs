@@ -1,5 +1,6 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Bosses;
 
@@ -11,6 +12,7 @@ public sealed class HidanSight : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
+        Sounds.Play(Sfx.BossEntranceWind);
         hidan?.ChangeState(new IHidanFollowState());
         SceneObject.SetActive(false);
         if (hidan != null) hidan.target = other.Transform;

@@ -1,6 +1,7 @@
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Bosses;
@@ -66,6 +67,7 @@ public sealed class Itachi : Boss
             attackTrigger.SceneObject.SetActive(true);
         }
         firePart?.Play();
+        Sounds.PlayAt(Sfx.BossFire, Transform.Position);
     }
 
     public void StopAttack()

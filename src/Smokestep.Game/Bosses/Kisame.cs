@@ -1,6 +1,7 @@
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Bosses;
 
@@ -90,6 +91,7 @@ public sealed class Kisame : Boss
         (b ? b_particleObject : particleObject)?.SetActive(true);
         (b ? b_particle : particle)?.Play();
         castSequence = StartRoutine(CastSequence());
+        Sounds.PlayAt(Sfx.BossWater, Transform.Position);
     }
 
     public void CastSkillEnd()

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
@@ -35,6 +36,7 @@ public class DynamicJoystick : Joystick
             background.SceneObject.SetActive(true);
         }
         base.OnPointerDown(eventData);
+        Sounds.Play(Sfx.StickTouch, 0.6f);
         if (!once)
         {
             var gm = GameManager.Instance;

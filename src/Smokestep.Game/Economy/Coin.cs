@@ -28,6 +28,7 @@ public sealed class Coin : Component, ITriggerReceiver
         var gm = GameManager.Instance;
         gm?.coinManager?.UpdateCoin(1, true, false);
         gm?.tapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
+        Sounds.PlayAt(Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();
         if (anim != null)
         {

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -133,6 +134,8 @@ public class Enemy : Component, IFrameStep
         SceneObject.GetComponentsInChildren(bodyColliders);
         foreach (var c in bodyColliders) c.Enabled = false;
         bodyColliders.Clear();
+        Sounds.PlayAt(Sfx.HitEnemy, pos);
+        Sounds.PlayAt(Sfx.EnemyDeath, Transform.Position);
         if (ragDoll != null) Host.Spawn(ragDoll, Transform.Position, Transform.Rotation);
         if (explosionForceIns != null) Host.Spawn(explosionForceIns, pos, Quaternion.Identity);
         Host.Destroy(SceneObject);

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -56,6 +57,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     public void Attack()
     {
         attaking = true;
+        Sounds.PlayAt(Sfx.EnemySwing, Transform.Position);
         if (!sheild)
         {
             attackSwordObject?.SetActive(true);
@@ -96,6 +98,8 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     private void BreakShield()
     {
+        Sounds.PlayAt(Sfx.HitShield, Transform.Position);
+        Sounds.PlayAt(Sfx.ShieldBreak, Transform.Position, 0.8f);
         if (sheildObject != null)
         {
             sheildObject.Transform.Detach();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Enemies;
 
@@ -9,9 +10,14 @@ namespace Smokestep.Game.Enemies;
 /// template pooled) stands as it was built on each use: every limb back in its place, still, and
 /// not yet pushed by a death blow.
 /// </summary>
-public sealed class EnemyRagdoll : Component
+public sealed class EnemyRagdoll : Component, IFrameStep
 {
     public const float Seconds = 3f;
+
+    /// <summary>Seconds from the death blow to the thud of the body landing.</summary>
+    public const float FallSeconds = 0.45f;
+
+    private float untilFall;
 
     private readonly List<Rigidbody> limbs = new();
     private readonly List<LimbRest> rests = new();
@@ -38,7 +44,18 @@ public sealed class EnemyRagdoll : Component
         }
     }
 
-    public override void OnFirstFrame() => Host.Destroy(SceneObject, Seconds);
+    public override void OnFirstFrame()
+    {
+        Host.Destroy(SceneObject, Seconds);
+        untilFall = FallSeconds;
+    }
+
+    public void OnFrame()
+    {
+        if (untilFall <= 0f) return;
+        untilFall -= Time.Delta;
+        if (untilFall <= 0f) Sounds.PlayAt(Sfx.BodyFall, Transform.Position);
+    }
 
     private readonly record struct LimbRest(Vector3 Position, Quaternion Rotation, string Tag);
 }

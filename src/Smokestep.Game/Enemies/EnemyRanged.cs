@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -54,6 +55,7 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
         {
             var star = Host.Spawn(shurikenObject, throwTrans.Position, Quaternion.Identity).GetComponent<EnemyShuriken>();
             if (star != null) star.direction = Transform.Forward;
+            Sounds.PlayAt(Sfx.EnemyThrow, throwTrans.Position);
         }
         idleShurikenObject?.SetActive(false);
     }

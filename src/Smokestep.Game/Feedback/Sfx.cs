@@ -7,9 +7,7 @@ public static class Sfx
     public const string TapDisabled = "ui-disabled";
     public const string StickTouch = "stick-touch";
     public const string ThrowStar = "throw-star";
-    public const string ThrowKunai = "throw-kunai";
     public const string ThrowStarSand = "throw-star-sand";
-    public const string ThrowKunaiSand = "throw-kunai-sand";
     public const string HitEnemy = "hit-enemy";
     public const string HitShield = "hit-shield";
     public const string ShieldBreak = "shield-break";

@@ -203,6 +203,7 @@ public sealed class GameManager : Component
     private void PayUpgrade(List<ParticleEffect> effects, IntKey cost, int step, TextLabel? label)
     {
         foreach (var effect in effects) effect.Play();
+        Sounds.Play(Sfx.UpgradeBought);
         int price = cost.Get();
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Add(step);

@@ -85,6 +85,12 @@ public sealed class LevelManager : Component
     public void RecordWonLevel()
     {
         using var batch = Progress.Batch();
+        // An endless level leaves the fixed sequence where it was.
+        if (EndlessRun.Playing(this))
+        {
+            EndlessRun.Current!.Won();
+            return;
+        }
         if (IsRandomLevel()) level?.ChangeLoopStatus();
         SaveLevel();
         if (!IsRandomLevel()) return;

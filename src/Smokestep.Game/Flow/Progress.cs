@@ -98,6 +98,9 @@ public static class Progress
     /// <summary>Chest keys; only ever written (to 0 when the chest room closes).</summary>
     public static readonly IntKey Key = new("Key", 0);
 
+    /// <summary>The most levels won in one endless run.</summary>
+    public static readonly IntKey EndlessBest = new("EndlessBest", 0);
+
     /// <summary>How many loops of random play have started a level, plus 1 ("7_Normal_level").</summary>
     public static IntKey RepeatCount(int levelIndex, string levelTypeName) =>
         new(string.Create(CultureInfo.InvariantCulture, $"{levelIndex}_{levelTypeName}_level"), 1, Min: 1, Max: int.MaxValue - 1);

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Interface;
@@ -83,6 +84,8 @@ public sealed class ChestPanel : Component
         // The chests lock once the keys are spent; a call past that lock has no key to spend.
         if (chest.IsOpenned || keyCount <= 0) return;
         keyCount--;
+        Sounds.Play(Sfx.KeySpent);
+        Sounds.Play(Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
         chest.Chose();
         runIdle = false;
@@ -110,6 +113,7 @@ public sealed class ChestPanel : Component
         StartRoutine(ChangeActive(0f, additionalKeyButton, false));
         StartRoutine(ChangeActive(0f, noThanksButton, false));
         StartRoutine(KeysFade(1f, 0.5f));
+        Sounds.Play(Sfx.ExtraKeys);
         keyCount = 3;
         StartRoutine(ChangeInteractable(true, 0f));
     }

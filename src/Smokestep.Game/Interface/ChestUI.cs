@@ -1,6 +1,7 @@
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Interface;
@@ -39,6 +40,7 @@ public sealed class ChestUI : Component
     public ChestPanel? parent;
     private bool isOpenned;
     private bool prizeCredited;
+    private bool bestPrize;
 
     public bool IsOpenned => isOpenned;
 
@@ -68,6 +70,7 @@ public sealed class ChestUI : Component
     public void SetPrize(int _index, ChestPanel _parent)
     {
         var kind = _index == 1 ? PrizeType.Best : PrizeType.Normal;
+        bestPrize = kind == PrizeType.Best;
         parent = _parent;
         Template? template = null;
         foreach (var piece in prizes)
@@ -97,6 +100,7 @@ public sealed class ChestUI : Component
         yield return Wait.ForSeconds(1f);
         chest?.SetActive(false);
         prize?.SetActive(true);
+        Sounds.Play(bestPrize ? Sfx.BestPrize : Sfx.CoinPickup);
         StartRoutine(UpdateCoinText());
     }
 

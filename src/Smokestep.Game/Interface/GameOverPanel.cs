@@ -1,4 +1,5 @@
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Interface;
@@ -19,6 +20,9 @@ public sealed class GameOverPanel : Component
         StartRoutine(WaitAndEnable(0f, tryAgainText));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        Sounds.Play(Sfx.Defeat);
+        Host.Audio.PlaySting(Sfx.StingDefeat);
+        if (EndlessRun.Playing(GameManager.Instance?.levelManager)) EndlessRun.End();
     }
 
     /// <summary>The replay control's handler.</summary>

@@ -26,6 +26,8 @@ public sealed class HUDPanel : Component, IFrameStep
     public List<TextLabel> levelTexts = new();
     public List<Image> levelImages = new();
     public TextLabel? coinText;
+    /// <summary>The coins picked up in this level so far, shown beside the total during play; they are paid at the win.</summary>
+    public TextLabel? levelCoinText;
     public TextLabel? currentLevelText;
     public TextLabel? nextLevelText;
     public SceneObject? tip;
@@ -40,6 +42,7 @@ public sealed class HUDPanel : Component, IFrameStep
     private bool hideTip;
     /// <summary>A kill redraws the label with the total unchanged.</summary>
     private NumberText coinsText;
+    private NumberText levelCoinsText;
 
     public override void OnActivated()
     {
@@ -72,6 +75,7 @@ public sealed class HUDPanel : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager.Instance;
+        ShowLevelCoins(gm);
         if (gm == null || gm.gameState != GameState.Play || hideTip) return;
         if (!Input.PointerHeld && !Input.PointerWentDown) return;
         SentEventParameters();
@@ -82,6 +86,16 @@ public sealed class HUDPanel : Component, IFrameStep
     {
         CoinManager.UpdateCoinText -= UpdateCoinText;
         canvasObject?.SetActive(false);
+    }
+
+    private void ShowLevelCoins(GameManager? gm)
+    {
+        if (levelCoinText == null) return;
+        int coins = gm?.coinManager?.LevelCoin ?? 0;
+        bool show = gm != null && gm.gameState == GameState.Play && coins > 0;
+        var obj = levelCoinText.SceneObject;
+        if (obj.ActiveSelf != show) obj.SetActive(show);
+        if (show) levelCoinText.Text = levelCoinsText.Of(coins, "+");
     }
 
     /// <summary>Redraws the coin total and the shop's mark: shown while a skin or an item is affordable and neither list is all owned.</summary>

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
@@ -38,6 +39,8 @@ public sealed class LevelCompletePanel : Component
         if (totalCoinText != null) totalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        Sounds.Play(Sfx.LevelComplete);
+        Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, levelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, levelCollectable));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
@@ -74,7 +77,20 @@ public sealed class LevelCompletePanel : Component
             panels.ChangeState(Panels.ChestPanel, true, 0f);
             return;
         }
+        if (EndlessRun.Playing(gm.levelManager) && !EndlessRun.Current!.NextReady())
+        {
+            StartRoutine(ReplayWhenReady());
+            return;
+        }
         gm.SetState(GameState.Replay);
+    }
+
+    /// <summary>The next endless level is still being proven winnable: wait for it, frame by frame.</summary>
+    private IEnumerator<Wait> ReplayWhenReady()
+    {
+        var run = EndlessRun.Current;
+        while (run != null && !run.NextReady()) yield return Wait.Frame;
+        GameManager.Instance?.SetState(GameState.Replay);
     }
 
     private IEnumerator<Wait> SpreadCoins()
@@ -100,6 +116,8 @@ public sealed class LevelCompletePanel : Component
         for (int i = 1; i <= additional; i++)
         {
             ShowTotal(totalCoin + sub + i);
+            // Every other step ticks, each a little higher than the last.
+            if (i % 2 == 1) Sounds.Play(Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
             yield return Wait.ForSeconds(0.01f);
         }
         yield return Wait.ForSeconds(0.4f);

@@ -47,6 +47,7 @@ public sealed class UICoin : Component, IAfterFrame
         isSpread = false;
         yield return Wait.ForSeconds(randomDelay);
         animator?.Play("CollectableScale");
+        Sounds.Play(Sfx.CoinFly, 0.5f);
         GameManager.Instance?.tapticManager?.Impact(HapticTypes.LightImpact, 0f, 1);
     }
 

@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -65,6 +66,10 @@ public sealed class Player : Component, IFrameStep
     public bool kunai;
     public bool rasengan;
     public List<Vector3> targetPosPlayer = new();
+
+    /// <summary>The solid geometry a dash may pass over but must not end inside.</summary>
+    public int dashClearMask;
+    private readonly List<Collider> dashOverlaps = new();
     public Vector3 shurikenPos;
     public bool slashShurikenPos;
     private bool onceUpgrade;
@@ -115,7 +120,8 @@ public sealed class Player : Component, IFrameStep
         }
         else
         {
-            if (state == GameState.Completed)
+            // The aim line and its mark go with the end of play, won or lost.
+            if (state is GameState.Completed or GameState.GameOver)
             {
                 if (lineRenderer != null) lineRenderer.Enabled = false;
                 xObject?.SetActive(false);
@@ -230,6 +236,42 @@ public sealed class Player : Component, IFrameStep
         }
     }
 
+    /// <summary>
+    /// The weapon stops on the face of what it hit, so a dash ending where it stopped would leave
+    /// the body half inside a wall or fence: the end is moved back along the path, as little as
+    /// it takes, to where the body fits. Points before it (passed over in the dash) stay.
+    /// </summary>
+    public void ClearDashEnd()
+    {
+        const float Step = 0.1f;
+        if (dashClearMask == 0) return;
+        for (int i = targetPosPlayer.Count - 1; i >= 0; i--)
+        {
+            var end = targetPosPlayer[i];
+            var from = i > 0 ? targetPosPlayer[i - 1] : Transform.Position;
+            float length = MathX.Flat(end - from, 0f).Length();
+            for (float back = 0f; back <= length + 1e-4f; back += Step)
+            {
+                var at = length > 0f ? Vector3.Lerp(end, from, back / length) : end;
+                if (BodyBlockedAt(at)) continue;
+                targetPosPlayer[i] = at;
+                targetPosPlayer.RemoveRange(i + 1, targetPosPlayer.Count - i - 1);
+                return;
+            }
+        }
+    }
+
+    private bool BodyBlockedAt(Vector3 point)
+    {
+        const float Radius = 0.45f;
+        var centre = new Vector3(point.X, Transform.Position.Y + 0.9f, point.Z);
+        Host.Physics.OverlapSphere(centre, Radius, dashClearMask, dashOverlaps);
+        bool blocked = false;
+        for (int i = 0; i < dashOverlaps.Count && !blocked; i++) blocked = !dashOverlaps[i].IsTrigger;
+        dashOverlaps.Clear();
+        return blocked;
+    }
+
     private void SetVelocity(Vector3 velocity)
     {
         if (rb != null) rb.Velocity = velocity;
@@ -245,6 +287,7 @@ public sealed class Player : Component, IFrameStep
         weapon.SceneObject.SetActive(true);
         weapon.Transform.Detach();
         weapon.moving = true;
+        Sounds.Play(weapon.sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
         if (weapon.sand) weapon.Transform.Rotation = Quaternion.Identity;
         if (weapon.myCollider != null) weapon.myCollider.Enabled = true;
         weapon.targetPos.Clear();
@@ -256,6 +299,7 @@ public sealed class Player : Component, IFrameStep
     public void StartRasengan()
     {
         startRasengan = true;
+        Sounds.Play(Sfx.SpecialDash);
         targetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
         if (lineRenderer == null) return;
@@ -265,6 +309,7 @@ public sealed class Player : Component, IFrameStep
     /// <summary>The slash animation's strike: the body shows again, with the slash effect.</summary>
     public void StartSlash()
     {
+        Sounds.Play(Sfx.Slash);
         skin?.SetActive(true);
         if (skinItemIndex != 3) cutObject?.SetActive(true);
     }
@@ -292,6 +337,7 @@ public sealed class Player : Component, IFrameStep
         currentHealth -= damage;
         currentFill = (float)currentHealth / maxHealth;
         healthFill = true;
+        Sounds.Play(Sfx.PlayerHurt);
 
         var rotation = GameManager.Instance?.camera01?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null) Host.Spawn(bloodPart, bloodPos.Position, rotation);
@@ -310,6 +356,7 @@ public sealed class Player : Component, IFrameStep
 
     private void Die()
     {
+        Sounds.Play(Sfx.PlayerDeath);
         var gm = GameManager.Instance;
         if (gm != null) gm.gameState = GameState.GameOver;
         Lose();

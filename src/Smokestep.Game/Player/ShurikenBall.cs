@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
@@ -44,6 +45,9 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
             else
             {
                 player?.targetPosPlayer.Add(target);
+                // A bounce is a point between two legs; the first point is the hand, and a path
+                // that ends in the open repeats its end point.
+                if (index > 0 && Vector3.DistanceSquared(targetPos[index + 1], target) > 0.01f) Sounds.PlayAt(Sfx.MirrorPing, target);
                 index++;
             }
         }
@@ -57,9 +61,12 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
         player.cutObject?.SetActive(false);
         var smoke = sand ? player.smokePart02 : player.smokePart;
         if (smoke != null) Host.Spawn(smoke, player.Transform.Position + new Vector3(0f, 1.5f, 0f), smoke.Rotation);
+        Sounds.Play(Sfx.SmokeVanish);
+        Sounds.Play(Sfx.Dash);
         player.bloodObject?.SetActive(false);
         if (myCollider != null) myCollider.Enabled = false;
         player.targetPosPlayer.Add(Transform.Position);
+        player.ClearDashEnd();
         moving = false;
         farAway = false;
         index = 0;

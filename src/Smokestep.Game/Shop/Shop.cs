@@ -1,3 +1,4 @@
+using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
@@ -146,6 +147,7 @@ public sealed class Shop : Component, IFrameStep
         var pick = new Pick();
         foreach (var wait in Hop(skinData, items: false, pick)) yield return wait;
         unlockedIndex = pick.Index;
+        Sounds.Play(Sfx.Purchase);
         var gm = GameManager.Instance;
         if (gm == null) yield break;
         gm.UnLock(unlockedIndex);
@@ -166,6 +168,7 @@ public sealed class Shop : Component, IFrameStep
         var pick = new Pick();
         foreach (var wait in Hop(skinData, items: true, pick)) yield return wait;
         unlockedIndex02 = pick.Index;
+        Sounds.Play(Sfx.Purchase);
         var gm = GameManager.Instance;
         if (gm == null) yield break;
         gm.UnLockItem(unlockedIndex02);
@@ -207,6 +210,8 @@ public sealed class Shop : Component, IFrameStep
             int ra = Random.Range(0, _listObject.Count);
             var highlight = GameManager.Instance?.Cell(items, _listObject[ra].index)?.selectObject;
             highlight?.SetActive(true);
+            // Each hop a little lower than the last: the pick slows to its stop.
+            Sounds.Play(Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);
             yield return Wait.ForSeconds(HopSeconds);
             if (i + 1 == hops) pick.Index = _listObject[ra].index;
             highlight?.SetActive(false);

@@ -30,16 +30,25 @@ public class PlayThroughTests
         public Vector3 Position => Player.Transform.Position;
         public int Enemies => GameLevel.MyInstance!.enemies.Count;
 
-        /// <summary>Holds the finger and steers toward a point on the ground until it is near.</summary>
+        /// <summary>Holds the finger and steers toward a point on the ground, round what stands in the way, until it is near.</summary>
         public void WalkTo(Vector3 point, float within = 0.3f)
         {
+            var corners = new List<Vector3>();
+            // The grid was baked with the gate shut: past the end of a partial path, straight on.
+            if (!Host.Physics.Navigation.FindPath(Position, point, corners) || corners.Count == 0) corners.Add(point);
+            int next = 0;
             Host.Pointer.Press(Finger);
             Host.Step(1);
             Assert.True(Host.RunUntil(() =>
             {
-                var d = point - Position;
+                var d = corners[next] - Position;
                 d.Y = 0;
-                if (d.Length() < within) return true;
+                if (d.Length() < within)
+                {
+                    if (next == corners.Count - 1) return true;
+                    next++;
+                    return false;
+                }
                 Host.Pointer.MoveTo(Finger + Vector2.Normalize(new Vector2(d.X, d.Z)) * 150f);
                 return false;
             }, 10f), $"did not reach {point}, at {Position}");
@@ -101,7 +110,7 @@ public class PlayThroughTests
         game.Host.Step(2);
         Assert.True(GameLevel.MyInstance!.onceOpen);
 
-        game.WalkTo(new Vector3(0, 0, 26));
+        game.WalkTo(new Vector3(0, 0, 28));
         Assert.True(game.Host.RunUntil(() => game.Gm.gameState == GameState.Completed, 3f));
         Assert.True(game.Host.RunUntil(() => game.Gm.panelManager!.levelCompletePanel!.ActiveSelf, 5f));
     }

@@ -191,6 +191,62 @@ public class EnemyTemplatesTests
         arena.NoErrors();
     }
 
+    [Theory]
+    [InlineData(EnemyTemplates.MeleeName, 0.3f)]
+    [InlineData(EnemyTemplates.RangedName, 0.3f)]
+    [InlineData(EnemyTemplates.MeleeName, 2f)]
+    public void A_limp_body_thrown_against_a_wall_stays_on_its_side(string name, float thickness)
+    {
+        var arena = new Arena(new Vector3(0, 0, -40));
+        var at = new Vector3(0, 0, 10);
+        float face = at.Z + 0.9f;
+        var wall = arena.Host.Scenes.Active.CreateObject("Wall");
+        wall.Layer = GameLayers.Walls;
+        wall.Transform.Position = new Vector3(0, 1.5f, face + thickness / 2);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8, 3, thickness);
+        var enemy = arena.Spawn<Enemy>(name, at);
+        arena.Host.Step(2);
+        enemy.Die(at + new Vector3(0, 1, -0.9f));
+        arena.Host.Step();
+        var body = arena.Host.Scenes.Active.FindFirst<EnemyRagdoll>()!;
+        var pieces = new List<ShapeRenderer>();
+        body.SceneObject.GetComponentsInChildren(pieces);
+        // The hat's brim, a scarf's tail and the flying sword may overhang a little; the body itself may not.
+        pieces.RemoveAll(static p => p.SceneObject.Name.StartsWith("Hat", StringComparison.Ordinal) || p.SceneObject.Name.StartsWith("Scarf", StringComparison.Ordinal) || UnderSword(p.Transform));
+
+        float deepest = float.NegativeInfinity;
+        string? worst = null;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            arena.Host.Step();
+            foreach (var piece in pieces)
+            {
+                float into = FrontOf(piece.Transform) - face;
+                if (into > deepest) (deepest, worst) = (into, piece.SceneObject.Name);
+            }
+        }
+        Assert.True(deepest < 0.1f, $"the {worst} was drawn {deepest:0.00} into the wall");
+        arena.NoErrors();
+    }
+
+    private static bool UnderSword(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.SceneObject.Name == "Sword") return true;
+        return false;
+    }
+
+    /// <summary>How far along +z a drawn piece reaches: its centre plus its box's half extent on that axis.</summary>
+    private static float FrontOf(Transform t)
+    {
+        var half = t.LossyScale * 0.5f;
+        var q = t.Rotation;
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        var y = Vector3.Transform(Vector3.UnitY, q);
+        var z = Vector3.Transform(Vector3.UnitZ, q);
+        return t.Position.Z + MathF.Abs(x.Z) * half.X + MathF.Abs(y.Z) * half.Y + MathF.Abs(z.Z) * half.Z;
+    }
+
     /// <summary>Spawns an enemy, strikes it from just in front, and checks its body is thrown up and away holding together.</summary>
     private static EnemyRagdoll FallAndThrow(Arena arena, string name, Vector3 at, int limbs)
     {

@@ -117,6 +117,30 @@ public class MixerTests
     }
 
     [Fact]
+    public void While_the_game_is_paused_interface_taps_play_on_and_while_the_window_is_away_nothing_does()
+    {
+        var (mixer, _) = Make(Constant("hit", 0.3f), Constant("tap", 0.2f), Constant("song", 0.1f, loops: true));
+        mixer.PlayMusic("song", 0.01f);
+        mixer.Play("hit");
+        Mix(mixer, 0.05f);
+
+        mixer.Controls.Pause(AudioPause.Flow, true);
+        mixer.Play("hit");
+        mixer.PlayInterface("tap");
+        Assert.Equal(0.2f, Mix(mixer, 0.05f)[^2], 3);
+
+        mixer.Controls.Pause(AudioPause.Focus, true);
+        mixer.PlayInterface("tap");
+        Assert.Equal(0f, Synth.Peak(Mix(mixer, 0.05f)));
+
+        mixer.Controls.Pause(AudioPause.Focus, false);
+        mixer.Controls.Pause(AudioPause.Flow, false);
+        // The held hit and the music go on; the hit started during the pause never played.
+        Assert.Equal(2, mixer.ActiveVoices);
+        Assert.Equal(0.3f + 0.2f + 0.1f, Mix(mixer, 0.01f)[0], 3);
+    }
+
+    [Fact]
     public void Music_crossfades_from_one_loop_to_the_next_and_a_repeated_request_changes_nothing()
     {
         var (mixer, _) = Make(Constant("home", 0.2f, 0.5f, loops: true), Constant("play", 0.4f, 0.7f, loops: true));
@@ -161,15 +185,20 @@ public class MixerTests
         var (mixer, _) = Make(Constant("a", 0.1f), Constant("b", 0.1f), Constant("song", 0.1f, loops: true));
         var buffer = new float[Synth.Samples(1f / 60f) * 2];
         mixer.PlayMusic("song");
-        mixer.Play("a");
-        mixer.Mix(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        void Frames()
         {
-            mixer.Play(i % 2 == 0 ? "a" : "b", 0.5f, 0.3f, 1.2f);
-            mixer.Play("not rendered yet");
-            mixer.Mix(buffer);
+            for (int i = 0; i < 300; i++)
+            {
+                mixer.Play(i % 2 == 0 ? "a" : "b", 0.5f, 0.3f, 1.2f);
+                mixer.Play("not rendered yet");
+                if (i % 100 == 0) mixer.PlaySting("b");
+                mixer.Mix(buffer);
+            }
         }
+        // A first pass compiles every path; the second is steady play.
+        Frames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

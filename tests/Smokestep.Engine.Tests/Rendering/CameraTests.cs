@@ -158,3 +158,35 @@ public class CameraTests
         Assert.Equal(new Vector3(0.2f, -0.1f, 0f), shaker.Transform.LocalPosition);
     }
 }
+
+public class CameraEaseTests
+{
+    [Fact]
+    public void After_a_sudden_jump_of_its_target_the_view_eases_there_without_rolling()
+    {
+        var host = new HeadlessHost();
+        var player = host.Scenes.Active.CreateObject("Player");
+        host.Scenes.Active.CreateObject("Main Camera").AddComponent<Camera>();
+        var v = host.Scenes.Active.CreateObject("Game Camera").AddComponent<VirtualCamera>();
+        v.Follow = player.Transform;
+        v.LookAt = player.Transform;
+        host.Step(2);
+
+        // A dash: the target is somewhere else at once, far to the side and ahead.
+        player.Transform.Position = new Vector3(12, 0, 9);
+        var cam = host.FindFirst<Camera>()!.Transform;
+        float lastStep = 0f;
+        var last = cam.Position;
+        for (int i = 0; i < 90; i++)
+        {
+            host.Step();
+            Assert.Equal(0f, cam.Right.Y, 4);
+            float step = Vector3.Distance(cam.Position, last);
+            // Eased in: the first frames move less than the ones after them.
+            if (i is > 0 and < 4) Assert.True(step > lastStep, $"frame {i}: {step} after {lastStep}");
+            lastStep = step;
+            last = cam.Position;
+        }
+        Assert.True(Vector3.Distance(cam.Position, player.Transform.Position + v.FollowOffset) < 0.01f);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Content;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
@@ -31,7 +32,7 @@ public sealed class GameRun
     public GameRun(Action<RecordingPreferenceStore> saved)
     {
         saved(Prefs);
-        Host = new HeadlessHost(new HostServices { Preferences = Prefs, Log = Log, Analytics = Analytics, Haptics = Haptics });
+        Host = new HeadlessHost(new HostServices { Preferences = Prefs, Log = Log, Analytics = Analytics, Haptics = Haptics, Audio = Audio });
         GameSetup.Install(Host, new GameLaunch());
         WaitForLevel();
     }
@@ -41,6 +42,7 @@ public sealed class GameRun
     public RecordingLog Log { get; } = new();
     public RecordingAnalyticsReporter Analytics { get; } = new();
     public RecordingHapticsPlayer Haptics { get; } = new();
+    public RecordingAudio Audio { get; } = new();
 
     public GameManager Gm => GameManager.Instance!;
     public PanelManager Panels => Gm.panelManager!;

@@ -62,6 +62,28 @@ public class HudTests
     }
 
     [Fact]
+    public void During_play_the_coins_picked_up_so_far_show_beside_the_total_and_go_when_play_ends()
+    {
+        var run = new GameRun(("Session", 1), ("Coin", 40));
+        var label = run.Hud.levelCoinText!;
+        run.TouchToPlay();
+        Assert.False(label.SceneObject.ActiveSelf);
+
+        run.Gm.coinManager!.UpdateCoin(1, increase: true, save: false);
+        run.Host.Step();
+        Assert.True(label.SceneObject.ActiveSelf);
+        Assert.Equal("+1", label.Text);
+        run.Gm.coinManager.UpdateCoin(2, increase: true, save: false);
+        run.Host.Step();
+        Assert.Equal("+3", label.Text);
+        Assert.Equal("40", run.Hud.coinText!.Text);
+
+        run.Gm.gameState = Smokestep.Game.Flow.GameState.Completed;
+        run.Host.Step();
+        Assert.False(label.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Level_coins_that_leave_the_total_alone_redraw_the_coin_label_without_building_its_text_again()
     {
         var run = new GameRun(("Session", 1), ("Coin", 1000));

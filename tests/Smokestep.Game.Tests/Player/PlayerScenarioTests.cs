@@ -107,6 +107,28 @@ public class PlayerScenarioTests
         f.NoErrors();
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_dash_to_a_weapon_stopped_by_a_wall_ends_with_the_body_outside_the_wall(float yaw)
+    {
+        var f = new PlayFixture();
+        var wall = f.AddBox("Fence", new Vector3(0, 1, 6), new Vector3(8, 2, 0.4f), yaw: yaw);
+        f.AimAndRelease(new Vector2(0, 1));
+
+        Assert.True(RunUntil(f, () => f.Player.throwing, 0.5f));
+        Assert.True(RunUntil(f, () => !f.Player.throwing, 3f));
+        var body = f.Player.box!;
+        body.Enabled = true;
+        f.Host.Physics.SyncTransforms();
+        var overlaps = new List<Engine.Physics.Collider>();
+        f.Host.Physics.OverlapSphere(f.Player.Transform.Position + new Vector3(0, 0.9f, 0), 0.4f, Engine.Physics.Layers.All, overlaps);
+        Assert.DoesNotContain(wall.GetComponent<Engine.Physics.BoxCollider>(), overlaps);
+        // And as near the wall as the body allows: the dash went all the way there.
+        Assert.True(f.Player.Transform.Position.Z > 4.5f, $"stopped at {f.Player.Transform.Position}");
+        f.NoErrors();
+    }
+
     [Fact]
     public void A_throw_bounced_off_a_mirror_strikes_a_target_behind_it()
     {
@@ -121,6 +143,21 @@ public class PlayerScenarioTests
         Assert.Single(behind.Hits);
         Assert.Empty(wrongSide.Hits);
         Assert.True(f.Player.Transform.Position.X < -4f);
+    }
+
+    [Fact]
+    public void The_aim_line_held_out_when_the_player_dies_goes_with_the_end_of_play()
+    {
+        var f = new PlayFixture();
+        f.Press();
+        f.Steer(new Vector2(0, 0.5f));
+        Assert.True(f.Player.lineRenderer!.Enabled);
+
+        f.Player.TakeDamage(f.Player.maxHealth);
+        f.Host.Step(2);
+        Assert.Equal(GameState.GameOver, f.Manager.gameState);
+        Assert.False(f.Player.lineRenderer.Enabled);
+        Assert.False(f.Player.xObject!.ActiveSelf);
     }
 
     [Fact]

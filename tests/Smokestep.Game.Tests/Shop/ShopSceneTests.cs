@@ -97,4 +97,24 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Equal(60, again.player.maxHealth);
         Assert.True(log2.Errors.Count == 0, string.Join("\n", log2.Errors));
     }
+
+    [Fact]
+    public void The_preview_ninja_holds_the_weapon_item_just_bought()
+    {
+        var (host, gm, log) = Start();
+        Progress.Coin.Set(3000);
+        Tap(gm.shopButton!.GetComponent<Button>());
+        var shop = gm.shop!;
+        shop.CheckCost();
+        Tap(shop.itemsTabButton);
+        Tap(gm.buySkinItemButton);
+        Assert.True(host.RunUntil(() => !shop.buttonClickItem, 5f));
+        host.Step();
+        int held = gm.ninjaSkinItems[gm.selectedSkinItem].index;
+        Assert.NotEqual(0, held);
+
+        var hand = shop.skins[gm.selectedSkin].GetComponent<Content.Interface.PreviewHand>()!;
+        for (int i = 0; i < hand.items.Count; i++) Assert.Equal(i == held, hand.items[i].ActiveSelf);
+        Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
+    }
 }

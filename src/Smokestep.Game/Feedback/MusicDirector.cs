@@ -1,0 +1,35 @@
+using Smokestep.Engine.Audio;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Flow;
+
+namespace Smokestep.Game.Feedback;
+
+/// <summary>
+/// Picks the music loop from what the game is doing, polled every frame: the home screen, play,
+/// a boss fight, the chest room. A won or lost level keeps its loop under the result's sting.
+/// The game's pause state pauses music and effects alike.
+/// </summary>
+public sealed class MusicDirector : Component, IFrameStep
+{
+    public void OnFrame()
+    {
+        var gm = GameManager.Instance;
+        var state = gm?.gameState ?? GameState.Start;
+        var audio = Host.Audio;
+        audio.Controls.Pause(AudioPause.Flow, state == GameState.Pause);
+        if (Track(gm, state) is { } track) audio.PlayMusic(track);
+    }
+
+    /// <summary>The loop for this moment; null keeps the one playing.</summary>
+    public static string? Track(GameManager? gm, GameState state)
+    {
+        if (gm?.panelManager?.chestPanel is { ActiveInHierarchy: true }) return Sfx.MusicChest;
+        return state switch
+        {
+            GameState.Start => Sfx.MusicHome,
+            GameState.Play => GameLevel.MyInstance is { bossLevel: true } ? Sfx.MusicBoss : Sfx.MusicPlay,
+            _ => null,
+        };
+    }
+}
