@@ -15,7 +15,8 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
     ["audio"] = ("the sound: rendering every sound, and the mix per frame with the bot playing (microseconds, voices, bytes)", false, AudioBench.Run),
     ["motion"] = ("how steadily the drawn player and camera move per frame at 30-144 Hz and uncapped", true, MotionBench.Run),
-    ["windowed"] = ("frames per second in a 540x960 window in the busiest level (needs a display)", true, WindowedBench.Run),
+    ["windowed"] = ("frames per second in a 540x960 window in the busiest level, anti-aliasing on and off (needs a display)", true, WindowedBench.Run),
+    ["windowed-stress"] = ("frames per second in a 540x960 window in the stress arenas, the game against a plain raylib loop (needs a display)", false, WindowedStressBench.Run),
 };
 
 var results = new Results();
@@ -39,7 +40,7 @@ else
 {
     Console.Error.WriteLine($"Unknown benchmark mode '{args[0]}'.");
     Console.Error.WriteLine("Modes (no mode runs those marked *):");
-    foreach (var (name, (about, isDefault, _)) in modes) Console.Error.WriteLine($"  {name,-10}{(isDefault ? "*" : " ")} {about}");
+    foreach (var (name, (about, isDefault, _)) in modes) Console.Error.WriteLine($"  {name,-16}{(isDefault ? "*" : " ")} {about}");
     return 2;
 }
 

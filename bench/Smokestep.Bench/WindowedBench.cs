@@ -5,10 +5,10 @@ namespace Smokestep.Bench;
 
 /// <summary>
 /// Frames per second of the built Release game in a 540x960 window while the bot plays the
-/// busiest level, as the game measures them with --timings (the game scene's frames after its
-/// first). The target is on the uncapped rate (--no-frame-cap): how fast frames can be drawn,
-/// which must reach 60 for the capped game to hold 60. The capped run is reported beside it.
-/// Needs a display (run it under xvfb-run); without one it is skipped.
+/// busiest level, as the game measures them with --timings (the play scene's frames after its
+/// first), with anti-aliasing on and off. The target is on the uncapped rate (--no-frame-cap):
+/// how fast frames can be drawn, which must reach 60 for the capped game to hold 60. The capped
+/// run is reported beside it. Needs a display (run it under xvfb-run); without one it is skipped.
 /// </summary>
 internal static class WindowedBench
 {
@@ -16,7 +16,8 @@ internal static class WindowedBench
     private const string DefaultLevel = "level-10";
     private const int UncappedRuns = 3;
     private const double TargetFps = 60;
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    public static readonly string[] Smoothing = ["on", "off"];
 
     public static int Run(string[] args, Results results)
     {
@@ -30,30 +31,39 @@ internal static class WindowedBench
         if (!GameProcess.Build()) return 1;
         Console.WriteLine($"windowed: 540x960, the bot playing {level}; frames of the game scene after its first");
         Console.WriteLine();
-        Console.WriteLine($"{"run",-12} {"frames",7} {"fps median",11} {"ms median",10} {"ms p99",8}");
+        Console.WriteLine($"{"run",-22} {"frames",7} {"fps median",11} {"ms median",10} {"ms p99",8}");
 
-        var uncapped = new List<double>();
-        for (int i = 0; i < UncappedRuns; i++)
+        foreach (var smooth in Smoothing)
         {
-            var rate = Measure(level, capped: false, frames: 900, i + 1);
-            if (rate == null) return 1;
-            uncapped.Add(rate.Value);
+            var uncapped = new List<double>();
+            for (int i = 0; i < UncappedRuns; i++)
+            {
+                var rate = Measure($"uncapped {i + 1}, aa {smooth}", Options(level, smooth, 900, capped: false));
+                if (rate == null) return 1;
+                uncapped.Add(rate.Value.Fps);
+            }
+            uncapped.Sort();
+            results.Add("windowed", $"{level} uncapped fps, aa {smooth}, median of runs", uncapped[uncapped.Count / 2], "fps", TargetFps, atLeast: true);
+            results.Add("windowed", $"{level} uncapped fps, aa {smooth}, slowest run", uncapped[0], "fps");
         }
-        var cappedRate = Measure(level, capped: true, frames: 600, 1);
-        if (cappedRate == null) return 1;
-
-        uncapped.Sort();
-        results.Add("windowed", $"{level} uncapped fps, median of runs", uncapped[uncapped.Count / 2], "fps", TargetFps, atLeast: true);
-        results.Add("windowed", $"{level} uncapped fps, slowest run", uncapped[0], "fps");
-        results.Add("windowed", $"{level} capped fps", cappedRate.Value, "fps");
+        var capped = Measure("capped, aa on", Options(level, "on", 600, capped: true));
+        if (capped == null) return 1;
+        results.Add("windowed", $"{level} capped fps, aa on", capped.Value.Fps, "fps");
         return 0;
     }
 
-    /// <summary>One run; prints its row and returns its median frames per second, or null when it failed.</summary>
-    private static double? Measure(string level, bool capped, int frames, int run)
+    private static string[] Options(string level, string smooth, int frames, bool capped)
     {
-        string[] options = ["--size", "540x960", "--autopilot", "--level", level, "--timings", "--frames", frames.ToString(CultureInfo.InvariantCulture)];
-        var (code, lines) = GameProcess.Run(capped ? options : [.. options, "--no-frame-cap"], Limit);
+        string[] options = ["--size", "540x960", "--autopilot", "--level", level, "--timings", "--anti-aliasing", smooth, "--frames", frames.ToString(CultureInfo.InvariantCulture)];
+        return capped ? options : [.. options, "--no-frame-cap"];
+    }
+
+    public readonly record struct Rate(double Fps, double Frames, double Median, double P99);
+
+    /// <summary>One run of the game; prints its row and returns its frame rate, or null when it failed.</summary>
+    public static Rate? Measure(string label, string[] options)
+    {
+        var (code, lines) = GameProcess.Run(options, Limit);
         var match = lines.Select(l => RateLine.Match(l)).FirstOrDefault(m => m.Success);
         if (code != 0 || match == null)
         {
@@ -62,9 +72,9 @@ internal static class WindowedBench
             return null;
         }
         double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
-        double fps = Group("fps");
-        Console.WriteLine($"{(capped ? "capped" : "uncapped") + " " + run,-12} {Group("frames"),7:N0} {fps,11:N1} {Group("median"),10:N2} {Group("p99"),8:N2}");
-        return fps;
+        var rate = new Rate(Group("fps"), Group("frames"), Group("median"), Group("p99"));
+        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2}");
+        return rate;
     }
 
     /// <summary>The line the game prints at exit with --timings.</summary>

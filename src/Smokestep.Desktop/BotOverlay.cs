@@ -10,7 +10,7 @@ namespace Smokestep.Desktop;
 /// </summary>
 internal sealed class BotOverlay
 {
-    private const string Tag = "AUTOPILOT";
+    private const string TagText = "AUTOPILOT";
     private const float Linger = 0.25f;
 
     private readonly ScriptedInput finger;
@@ -43,31 +43,6 @@ internal sealed class BotOverlay
     }
 
     /// <summary>In the bottom right corner, under the way bar, where no panel puts its title or controls.</summary>
-    private static void DrawTag(float unit, int width, int height)
-    {
-        var font = Fonts.Main;
-        float size = unit * 0.028f;
-        float k = size / font.BaseSize;
-        float textWidth = 0f;
-        foreach (char c in Tag) textWidth += Advance(font, c) * k;
-        float pad = size * 0.45f;
-        float boxWidth = textWidth + pad * 2f, boxHeight = size + pad;
-        var box = new Rectangle(width - boxWidth - unit * 0.02f, height - boxHeight - unit * 0.008f, boxWidth, boxHeight);
-        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 24, 40, 150));
-        float x = box.X + pad;
-        float y = box.Y + pad * 0.5f;
-        foreach (char c in Tag)
-        {
-            Raylib.DrawTextCodepoint(font, c, new Vector2(x, y), size, new Color(255, 255, 255, 230));
-            x += Advance(font, c) * k;
-        }
-    }
-
-    /// <summary>A glyph's advance at the font's base size, as raylib's own text drawing measures it.</summary>
-    private static unsafe float Advance(Font font, char c)
-    {
-        int index = Raylib.GetGlyphIndex(font, c);
-        int advance = font.Glyphs[index].AdvanceX;
-        return advance != 0 ? advance : font.Recs[index].Width;
-    }
+    private static void DrawTag(float unit, int width, int height) =>
+        Tag.Draw(TagText, unit * 0.028f, new Vector2(width - unit * 0.02f, height - unit * 0.008f), Vector2.One, new Color(20, 24, 40, 150), new Color(255, 255, 255, 230));
 }

@@ -18,14 +18,16 @@ internal sealed class EffectDrawer
     private Shadow[] shadows = new Shadow[64];
     private int shadowCount;
     private Vector3 eye, right, up;
+    private ViewVolume view;
 
     public EffectDrawer(Sprites sprites) => this.sprites = sprites;
 
     private readonly record struct Shadow(Vector3 Centre, float Radius, float Opacity);
 
-    /// <summary>Starts a frame seen from the eye, with the screen's right and up directions.</summary>
-    public void Begin(Vector3 eye, Vector3 right, Vector3 up)
+    /// <summary>Starts a frame seen from the eye, with the screen's right and up directions; shadows out of the view are skipped.</summary>
+    public void Begin(Vector3 eye, Vector3 right, Vector3 up, in ViewVolume view)
     {
+        this.view = view;
         this.eye = eye;
         this.right = right;
         this.up = up;
@@ -38,9 +40,12 @@ internal sealed class EffectDrawer
         float h = MathF.Max(0f, world.Y - ground);
         float fade = Math.Clamp(1f - h / 8f, 0f, 1f);
         if (fade <= 0f || radius <= 0f) return;
+        var onGround = new Vector3(world.X, ground + 0.03f, world.Z);
+        float size = radius * (1f + h * 0.05f);
+        // The disc's corners reach its radius times the square root of two.
+        if (!view.Sees(onGround, size * 1.415f, out _)) return;
         if (shadowCount == shadows.Length) Array.Resize(ref shadows, shadowCount * 2);
-        var c = SceneDrawer.ToDrawing(new Vector3(world.X, ground + 0.03f, world.Z));
-        shadows[shadowCount++] = new Shadow(c, radius * (1f + h * 0.05f), opacity * fade);
+        shadows[shadowCount++] = new Shadow(SceneDrawer.ToDrawing(onGround), size, opacity * fade);
     }
 
     public void AddCasters(Host host)

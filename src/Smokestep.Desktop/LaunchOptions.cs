@@ -31,8 +31,11 @@ public sealed class LaunchOptions
     public int ExitAfterLevels { get; private set; }
     public bool Timings { get; private set; }
     public bool NoFrameCap { get; private set; }
-    /// <summary>Anti-aliasing for this run, over the stored setting; null keeps the setting.</summary>
+
+    /// <summary>The --anti-aliasing choice; null leaves it to the stored setting.</summary>
     public bool? AntiAliasing { get; private set; }
+
+    public bool PlainDraw { get; private set; }
     public bool Dev { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -68,7 +71,8 @@ public sealed class LaunchOptions
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
           --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
           --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
-          --anti-aliasing on|off 4x multisampling for this run, whatever the settings say (windowed)
+          --anti-aliasing on|off smooth the edges of the 3D scene (4x multisampling) or not, for this run (windowed; default: the AntiAliasing setting)
+          --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
           --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
         """;
 
@@ -104,16 +108,12 @@ public sealed class LaunchOptions
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--plain-draw": o.PlainDraw = true; break;
                 case "--anti-aliasing":
                 {
                     var v = Value();
-                    o.AntiAliasing = v switch
-                    {
-                        "on" => true,
-                        "off" => false,
-                        _ => null,
-                    };
-                    if (o.AntiAliasing == null) { error = $"--anti-aliasing needs on or off, got '{v ?? ""}'"; return null; }
+                    if (v != "on" && v != "off") { error = $"--anti-aliasing needs on or off, got '{v ?? ""}'"; return null; }
+                    o.AntiAliasing = v == "on";
                     break;
                 }
                 case "--exit-after-levels":

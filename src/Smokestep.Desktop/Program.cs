@@ -185,7 +185,7 @@ public static class Program
             host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
-            var scene = new SceneDrawer();
+            Action<Host> drawScene = options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
@@ -204,9 +204,10 @@ public static class Program
                 pacer.Poll();
                 Raylib.BeginDrawing();
                 host.BeginDraw();
-                scene.Draw(host);
+                drawScene(host);
                 pacer.Poll();
                 ui.Draw(host);
+                FocusOverlay.Draw(host);
                 host.EndDraw();
                 overlay?.Draw(frameSeconds);
                 if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);

@@ -5,13 +5,25 @@ using Smokestep.Engine.Input;
 namespace Smokestep.Desktop;
 
 /// <summary>
-/// The mouse's left button as the finger, y turned upward, and the keys the game knows. The
-/// window's events are taken several times a frame (<see cref="Collect"/> after each poll), so
-/// presses and releases that come and go between two frames are counted, not lost.
+/// The mouse's left button as the finger, y turned upward, the keys the game knows, and the
+/// first gamepad's buttons and left stick. The window's events are taken several times a frame
+/// (<see cref="Collect"/> after each poll), so presses and releases that come and go between two
+/// frames are counted, not lost.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
+    private const int MaxGamepads = 4;
+
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+
+    private static readonly (GamepadButton From, Key To)[] Buttons =
+    {
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX), (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
+    };
 
     private readonly List<Key> keysDown = new();
     private int presses;
@@ -41,6 +53,10 @@ internal sealed class RaylibInput : IInputSource
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
         foreach (var (from, to) in Keys)
             if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
+        int pad = Gamepad();
+        if (pad < 0) return;
+        foreach (var (from, to) in Buttons)
+            if (Raylib.IsGamepadButtonPressed(pad, from) && !keysDown.Contains(to)) keysDown.Add(to);
     }
 
     public void TakeKeysDown(List<Key> into)
@@ -56,13 +72,41 @@ internal sealed class RaylibInput : IInputSource
         return edges;
     }
 
+    public void TakeKeysHeld(List<Key> into)
+    {
+        foreach (var (from, to) in Keys)
+            if (Raylib.IsKeyDown(from)) into.Add(to);
+        int pad = Gamepad();
+        if (pad < 0) return;
+        foreach (var (from, to) in Buttons)
+            if (Raylib.IsGamepadButtonDown(pad, from)) into.Add(to);
+    }
+
+    public Vector2 Stick
+    {
+        get
+        {
+            int pad = Gamepad();
+            if (pad < 0) return Vector2.Zero;
+            return new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        }
+    }
+
+    /// <summary>The first gamepad connected now, or -1: asked every frame, so pads come and go while the game runs.</summary>
+    private static int Gamepad()
+    {
+        for (int i = 0; i < MaxGamepads; i++)
+            if (Raylib.IsGamepadAvailable(i)) return i;
+        return -1;
+    }
+
     private static (KeyboardKey, Key)[] BuildKeys()
     {
         var list = new List<(KeyboardKey, Key)>
         {
             (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
             (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F11, Key.F11),
+            (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F11, Key.F11),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         return list.ToArray();

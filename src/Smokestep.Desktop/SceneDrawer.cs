@@ -21,7 +21,7 @@ namespace Smokestep.Desktop;
 /// </summary>
 internal sealed class SceneDrawer
 {
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    internal static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
     // Defaults when the scene has no light: a warm sun from the upper left behind the view.
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
@@ -83,23 +83,17 @@ internal sealed class SceneDrawer
         Raylib.ClearBackground(ToRaylib(cam.Background));
 
         var t = cam.Transform;
-        var eye = ToDrawing(t.Position);
-        var view = new Camera3D
-        {
-            Position = eye,
-            Target = ToDrawing(t.Position + t.Forward),
-            Up = ToDrawing(t.Up),
-            FovY = cam.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var view = DrawingCamera(cam);
+        var eye = view.Position;
         var back = Vector3.Normalize(view.Position - view.Target);
         var right = Vector3.Normalize(Vector3.Cross(view.Up, back));
         var up = Vector3.Cross(back, right);
 
         Begin3D(view, cam, width, height);
         shader.SetFrame(Light(host), eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
-        effects.Begin(eye, right, up);
-        Collect(host, new ViewVolume(cam, width, height));
+        var volume = new ViewVolume(cam, width, height);
+        effects.Begin(eye, right, up, volume);
+        Collect(host, volume);
         effects.AddCasters(host);
 
         DrawSolids();
@@ -120,8 +114,22 @@ internal sealed class SceneDrawer
         labels.Draw(host, cam, view, width, height);
     }
 
+    /// <summary>The camera in the drawing space.</summary>
+    internal static Camera3D DrawingCamera(Camera cam)
+    {
+        var t = cam.Transform;
+        return new Camera3D
+        {
+            Position = ToDrawing(t.Position),
+            Target = ToDrawing(t.Position + t.Forward),
+            Up = ToDrawing(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
     /// <summary>Like raylib's 3D mode, with the camera's own near and far planes.</summary>
-    private static void Begin3D(Camera3D view, Camera cam, int width, int height)
+    internal static void Begin3D(Camera3D view, Camera cam, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -150,7 +158,7 @@ internal sealed class SceneDrawer
         return new FrameLight(ToDrawing(dir), Rgb(sun.Color) * sun.Intensity * SunShare, Rgb(sun.SkyAmbient) * AmbientShare, Rgb(sun.GroundAmbient) * AmbientShare, sun.Rim);
     }
 
-    private static MeshDetail DetailFor(float pixels) =>
+    internal static MeshDetail DetailFor(float pixels) =>
         pixels > 70f ? MeshDetail.High : pixels > 24f ? MeshDetail.Medium : pixels > 9f ? MeshDetail.Low : MeshDetail.Tiny;
 
     private void Collect(Host host, in ViewVolume view)

@@ -13,16 +13,18 @@ public static class AnalyticsWrites
     public const string EventName = "crash_probe";
     public const string Padding = "the quick shadow steps over the sleeping guard and is gone before the lantern turns";
 
-    /// <summary>Carries the numbering on from the lines already in the file, forever.</summary>
-    internal static void Run(string folder, ILog log)
+    /// <summary>Carries the numbering on from the lines already in the file, for about <paramref name="count"/> events.</summary>
+    internal static void Run(string folder, long count, ILog log)
     {
         var data = new DataFolder(folder);
         var reporter = new AnalyticsFileReporter(data, log);
         long n = File.Exists(reporter.FilePath!) ? File.ReadLines(reporter.FilePath!).LongCount() : 0;
+        long end = n + count;
         var random = new Random();
         Send(reporter, ref n, 1);
         Program.ReportReady();
-        while (true) Send(reporter, ref n, random.Next(1, 8));
+        while (n < end) Send(reporter, ref n, random.Next(1, 8));
+        Program.WaitToBeKilled();
     }
 
     private static void Send(AnalyticsFileReporter reporter, ref long n, int events)

@@ -55,13 +55,15 @@ public static class PrefsWrites
         else store.SetInt(Key(slot), generation);
     }
 
-    /// <summary>Carries the sequence on from where the file left it, forever.</summary>
-    internal static void Run(string file, ILog log)
+    /// <summary>Carries the sequence on from where the file left it, for <paramref name="count"/> writes.</summary>
+    internal static void Run(string file, long count, ILog log)
     {
         var store = new FilePreferenceStore(file, log);
         long n = WritesDone(store);
+        long end = n + count;
         Write(store, n++);
         Program.ReportReady();
-        while (true) Write(store, n++);
+        while (n < end) Write(store, n++);
+        Program.WaitToBeKilled();
     }
 }

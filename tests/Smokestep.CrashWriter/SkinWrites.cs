@@ -46,13 +46,15 @@ public static class SkinWrites
         AtomicFile.WriteAllBytes(Path.Combine(folder, ItemsName), SkinFile.Write(Records(save, ItemCount)));
     }
 
-    /// <summary>Carries the saves on from the one the skins file holds, forever.</summary>
-    internal static void Run(string folder)
+    /// <summary>Carries the saves on from the one the skins file holds, for <paramref name="count"/> saves.</summary>
+    internal static void Run(string folder, long count)
     {
         long n = ReadSkins(folder) + 1;
+        long end = n + count;
         Write(folder, n++);
         Program.ReportReady();
-        while (true) Write(folder, n++);
+        while (n < end) Write(folder, n++);
+        Program.WaitToBeKilled();
     }
 
     private static long ReadSkins(string folder)

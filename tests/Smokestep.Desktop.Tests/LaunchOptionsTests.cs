@@ -113,13 +113,22 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("--anti-aliasing on --dev", true, true)]
-    [InlineData("--anti-aliasing off", false, false)]
-    [InlineData("--fps", null, false)]
-    public void Anti_aliasing_for_one_run_and_the_developer_shortcuts_are_read(string args, bool? antiAliasing, bool dev)
+    [InlineData("", null, false)]
+    [InlineData("--anti-aliasing on", true, false)]
+    [InlineData("--anti-aliasing off --plain-draw", false, true)]
+    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain)
     {
-        var o = LaunchOptions.Parse(args.Split(' '), out var error);
+        var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.Null(error);
-        Assert.Equal((antiAliasing, dev), (o!.AntiAliasing, o.Dev));
+        Assert.Equal(smooth, o!.AntiAliasing);
+        Assert.Equal(plain, o.PlainDraw);
+    }
+
+    [Fact]
+    public void The_developer_shortcuts_are_on_only_when_asked_for()
+    {
+        Assert.True(LaunchOptions.Parse(["--dev"], out _)!.Dev);
+        Assert.False(LaunchOptions.Parse([], out _)!.Dev);
+        Assert.Contains("--dev", LaunchOptions.Usage);
     }
 }

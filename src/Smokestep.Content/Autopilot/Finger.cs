@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
+using Smokestep.Content.Controls;
 using Smokestep.Game.Controllers;
 
 namespace Smokestep.Content.Autopilot;
@@ -14,12 +15,6 @@ public sealed class Finger
 {
     /// <summary>How far from where the finger landed it drags, in parts of the stick's radius: enough to run, short of dragging the stick along.</summary>
     private const float Reach = 0.5f;
-
-    /// <summary>Places to land, in parts of the screen (y up), tried in turn until one is on the stick.</summary>
-    private static readonly Vector2[] Landings =
-    {
-        new(0.5f, 0.2f), new(0.5f, 0.3f), new(0.35f, 0.2f), new(0.65f, 0.2f), new(0.5f, 0.4f), new(0.5f, 0.12f),
-    };
 
     private readonly Host host;
     private readonly ScriptedInput pointer;
@@ -77,26 +72,12 @@ public sealed class Finger
     /// <summary>A tap where the stick takes it.</summary>
     public void TapStick(Joystick? stick) => Tap(Landing(stick));
 
-    /// <summary>The stick's radius in screen pixels.</summary>
-    private float Radius(Joystick? stick)
-    {
-        var background = stick?.background;
-        if (background == null) return 60f;
-        float scale = stick!.canvas?.ScaleFactor ?? 1f;
-        return MathF.Max(8f, background.Size.X * 0.5f * scale);
-    }
+    private static float Radius(Joystick? stick) => StickLanding.Radius(stick);
 
-    /// <summary>The first landing place whose topmost control is the stick (not a button over it).</summary>
+    /// <summary>Where the stick takes a press, or the usual place when nothing shows it there.</summary>
     private Vector2 Landing(Joystick? stick)
     {
-        var size = new Vector2(host.Input.ScreenWidth, host.Input.ScreenHeight);
-        foreach (var at in Landings)
-        {
-            var point = at * size;
-            if (stick == null) return point;
-            var hit = host.Interface.Raycast(point, out _, out bool interactable);
-            if (hit != null && interactable && hit.SceneObject.GetComponentInParent<Joystick>() == stick) return point;
-        }
-        return Landings[0] * size;
+        StickLanding.Find(host, stick, out var point);
+        return point;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Content.Art;
+using Smokestep.Content.Controls;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
@@ -79,7 +80,13 @@ public static class GameInterface
 
         var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, -40), new Vector2(720, 120));
         Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
-        Ui.Text(Ui.Fill(button, "Caption"), "HOLD & DRAG TO RUN", 58, Palette.Paper);
+        var caption = Ui.Text(Ui.Fill(button, "Caption", 16f), "HOLD & DRAG TO RUN", 58, Palette.Paper);
+        caption.ShrinkToFit = true;
+        var hint = button.AddComponent<DeviceHint>();
+        hint.label = caption;
+        hint.pointer = caption.Text;
+        hint.keyboard = "WASD TO RUN, SPACE TO THROW";
+        hint.gamepad = "STICK TO RUN, A TO THROW";
         button.SetActive(false);
         panel.button = button;
         EndlessButtons.Build(home);
@@ -164,6 +171,8 @@ public static class GameInterface
         stick.handle = knob.Rect;
         player.joystick = stick;
         gm.controllerCanvas = stickObj;
+        // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
+        canvas.AddComponent<DeviceControls>().stick = stick;
     }
 
     /// <summary>The player's health bar and the bar of the way to the finish.</summary>

@@ -7,8 +7,14 @@ public enum Key
 {
     None, Space, Escape, Enter, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    F1, F2, F3, F11,
+    F1, F2, F3, F11, Tab,
+
+    // A gamepad's buttons: A below, B to the right on the face; Start; the d-pad.
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
+
+/// <summary>What the player last played with, for the hints on the screen.</summary>
+public enum InputDevice { Pointer, Keyboard, Gamepad }
 
 /// <summary>What a host reports once a frame.</summary>
 public interface IInputSource
@@ -30,6 +36,12 @@ public interface IInputSource
     /// <summary>Whether an Alt key is held.</summary>
     bool AltHeld => false;
 
+    /// <summary>Adds the keys (and gamepad buttons) held now.</summary>
+    void TakeKeysHeld(List<Key> into) { }
+
+    /// <summary>The gamepad's left stick, x right and y up, each in [-1, 1]; zero with no gamepad.</summary>
+    Vector2 Stick => Vector2.Zero;
+
     /// <summary>
     /// How many times the pointer went down and came up since the last sample, so that a click
     /// that begins and ends between two samples is not lost.
@@ -37,10 +49,24 @@ public interface IInputSource
     (int Presses, int Releases) TakePointerEdges();
 }
 
-/// <summary>The input of the current frame, sampled once at its start.</summary>
+/// <summary>
+/// The input of the current frame, sampled once at its start. Besides the host's own pointer
+/// there is a virtual one (a finger driven by keys or a gamepad), which the pointer follows
+/// while it is held and the host's is not. A gamepad's A also counts as Enter, and its B and
+/// Start as Esc, so every "press" and "back" that reads those keys takes the gamepad too.
+/// </summary>
 public sealed class InputState
 {
+    /// <summary>Stick readings shorter than this are read as rest; longer ones are rescaled from it.</summary>
+    public const float StickDeadZone = 0.25f;
+
     private readonly List<Key> keysDown = new();
+    private readonly List<Key> keysHeld = new();
+    private bool virtualHeld;
+    private Vector2 virtualPosition;
+    private bool sampled;
+    private bool sourceHeld;
+    private Vector2 sourcePosition;
     private bool releaseOwed;
 
     public bool PointerHeld { get; private set; }
@@ -59,42 +85,90 @@ public sealed class InputState
     /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
     public bool MultiTouch { get; set; } = true;
 
+    /// <summary>The gamepad's left stick past its dead zone, x right and y up, at most 1 long.</summary>
+    public Vector2 Stick { get; private set; }
+
+    /// <summary>The device of the last press, key, stick push or mouse move.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
     public bool KeyWentDown(Key key) => keysDown.Contains(key);
+
+    public bool KeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>Sets the virtual pointer for the samples to come.</summary>
+    public void SetVirtualPointer(bool held, Vector2 position)
+    {
+        virtualHeld = held;
+        virtualPosition = position;
+    }
+
+    public static bool IsGamepad(Key key) => key >= Key.GamepadA;
 
     internal void Sample(IInputSource source)
     {
         var (w, h) = source.ScreenSize;
         ScreenWidth = Math.Max(1, w);
         ScreenHeight = Math.Max(1, h);
-        bool held = source.PointerHeld;
+        bool ownHeld = source.PointerHeld;
         var (presses, releases) = source.TakePointerEdges();
-        bool was = PointerHeld;
+        bool ownWas = sourceHeld;
         if (releaseOwed)
         {
             // The second half of a click that fitted inside one frame; a new press is seen next frame.
             releaseOwed = false;
-            held = false;
+            ownHeld = false;
         }
-        else if (!was && !held && presses > 0)
+        else if (!ownWas && !ownHeld && presses > 0)
         {
             // Down and up again since the last frame: this frame it is down, the next it is up.
-            held = true;
+            ownHeld = true;
             releaseOwed = true;
         }
-        else if (was && held && releases > 0)
+        else if (ownWas && ownHeld && releases > 0)
         {
             // Up and down again since the last frame: this frame it is up, the next down again.
-            held = false;
+            ownHeld = false;
         }
+        var ownPosition = source.PointerPosition;
+        bool pointerUsed = sampled && ((ownHeld && !ownWas) || ownPosition != sourcePosition);
+        sampled = true;
+        sourceHeld = ownHeld;
+        sourcePosition = ownPosition;
+        bool was = PointerHeld;
+        bool held = ownHeld || virtualHeld;
         PointerWentDown = held && !was;
         PointerWentUp = !held && was;
         PointerHeld = held;
-        PointerPosition = source.PointerPosition;
+        PointerPosition = ownHeld || !virtualHeld ? ownPosition : virtualPosition;
         bool focused = source.Focused;
         FocusLost = Focused && !focused;
         Focused = focused;
         AltHeld = source.AltHeld;
         keysDown.Clear();
         source.TakeKeysDown(keysDown);
+        keysHeld.Clear();
+        source.TakeKeysHeld(keysHeld);
+        Stick = DeadZoned(source.Stick);
+
+        if (pointerUsed) LastDevice = InputDevice.Pointer;
+        for (int i = 0; i < keysDown.Count; i++) LastDevice = IsGamepad(keysDown[i]) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        if (Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+        AlsoAs(Key.GamepadA, Key.Enter);
+        AlsoAs(Key.GamepadB, Key.Escape);
+        AlsoAs(Key.GamepadStart, Key.Escape);
+    }
+
+    private void AlsoAs(Key button, Key key)
+    {
+        if (keysDown.Contains(button) && !keysDown.Contains(key)) keysDown.Add(key);
+        if (keysHeld.Contains(button) && !keysHeld.Contains(key)) keysHeld.Add(key);
+    }
+
+    private static Vector2 DeadZoned(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (!(length > StickDeadZone)) return Vector2.Zero;
+        float scaled = Math.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
+        return stick / length * scaled;
     }
 }

@@ -6,6 +6,7 @@ namespace Smokestep.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<Key> pending = new();
+    private readonly List<Key> held = new();
     private int presses;
     private int releases;
 
@@ -46,11 +47,27 @@ public sealed class ScriptedInput : IInputSource
         return edges;
     }
 
+    /// <summary>The gamepad's left stick, x right and y up.</summary>
+    public Vector2 Stick { get; set; }
+
+    /// <summary>A key (or gamepad button) pressed and let go between two samples.</summary>
     public void PressKey(Key key) => pending.Add(key);
+
+    /// <summary>A key (or gamepad button) pressed and held until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (held.Contains(key)) return;
+        held.Add(key);
+        pending.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => held.Remove(key);
 
     public void TakeKeysDown(List<Key> into)
     {
         into.AddRange(pending);
         pending.Clear();
     }
+
+    public void TakeKeysHeld(List<Key> into) => into.AddRange(held);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 
@@ -42,7 +43,14 @@ public sealed class InterfaceSystem
     private SceneObject? clickTarget;
     private Vector2 lastPosition;
 
-    internal InterfaceSystem(Host host) => this.host = host;
+    internal InterfaceSystem(Host host)
+    {
+        this.host = host;
+        Focus = new InterfaceFocus(this);
+    }
+
+    /// <summary>The keyboard's and gamepad's focus among the buttons.</summary>
+    public InterfaceFocus Focus { get; }
 
     internal Host Host => host;
 
@@ -272,6 +280,8 @@ public sealed class InterfaceSystem
     {
         UpdateLayout();
         var input = host.Input;
+        // The mouse in use puts the keyboard's focus away.
+        if (input.LastDevice == InputDevice.Pointer) Focus.Hide();
         var position = input.PointerPosition;
         if (input.PointerWentDown) Press(position);
         else if (pressing && input.PointerHeld && position != lastPosition) Drag(position);

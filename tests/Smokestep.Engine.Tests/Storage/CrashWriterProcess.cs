@@ -6,10 +6,19 @@ namespace Smokestep.Engine.Tests.Storage;
 /// <summary>The crash writer as a child process: started in a mode on a file, then killed.</summary>
 public sealed class CrashWriterProcess : IDisposable
 {
+    /// <summary>
+    /// Writes (or analytics events) a writer makes before it idles: many more than it gets
+    /// through before the latest kill on a busy machine, few enough that fifty rounds stay small.
+    /// </summary>
+    public const int Writes = 3_000;
+
+    /// <summary>Longest wait after the first write before the kill.</summary>
+    public const int LatestKillMilliseconds = 40;
+
     private readonly Process process;
     private readonly List<string> errors = new();
 
-    public CrashWriterProcess(string mode, string file)
+    public CrashWriterProcess(string mode, string file, int writes = Writes)
     {
         // The referenced writer's dll is copied beside the tests; run it with the same dotnet.
         var dll = typeof(PrefsWrites).Assembly.Location;
@@ -24,6 +33,9 @@ public sealed class CrashWriterProcess : IDisposable
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(file);
+        start.ArgumentList.Add(writes.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A killed runtime cannot remove its diagnostic pipes from the temporary folder; open none.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the crash writer");
         process.ErrorDataReceived += (_, e) =>
         {
@@ -31,6 +43,9 @@ public sealed class CrashWriterProcess : IDisposable
         };
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The child's process id.</summary>
+    public int Id => process.Id;
 
     /// <summary>What the writer printed on standard error; complete once it has been killed.</summary>
     public IReadOnlyList<string> Errors { get { lock (errors) return errors.ToArray(); } }
@@ -43,12 +58,12 @@ public sealed class CrashWriterProcess : IDisposable
         Assert.True(line.Result == Program.ReadyLine, $"the crash writer said \"{line.Result}\": {string.Join(" | ", Errors)}");
     }
 
-    /// <summary>Starts a writer, lets it write for a random 20-200 ms past its first write and kills it.</summary>
+    /// <summary>Starts a writer, lets it write for a random 0-40 ms past its first write and kills it.</summary>
     public static void KillWhileWriting(string mode, string file, Random random, string at)
     {
         using var writer = new CrashWriterProcess(mode, file);
         writer.WaitUntilWriting(TimeSpan.FromSeconds(30));
-        Thread.Sleep(random.Next(20, 201));
+        Thread.Sleep(random.Next(0, LatestKillMilliseconds + 1));
         writer.Kill();
         Assert.True(writer.Errors.Count == 0, $"{at}: the writer logged {string.Join(" | ", writer.Errors)}");
     }

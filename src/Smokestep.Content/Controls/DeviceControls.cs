@@ -1,0 +1,141 @@
+using System.Numerics;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
+
+namespace Smokestep.Content.Controls;
+
+/// <summary>
+/// Play and the panels without a mouse.
+///
+/// WASD, the arrows or a gamepad's left stick put a virtual finger down on the player's stick
+/// and drag it that way, so the character runs and aims as under a finger (the keys turn it
+/// toward their way at a steady rate, so any way can be aimed); letting go of them brings the
+/// finger back to where it landed without lifting it. Space, Enter or the gamepad's
+/// A lift it (the throw) or, while it is up, tap (the dash). The finger feeds the pointer the
+/// host samples next, so everything a finger does goes the same way.
+///
+/// Where the stick cannot be reached (a panel lies over it), or once Tab or the d-pad has shown
+/// the focus, the arrows and the d-pad move the focus among the buttons, Tab goes to the next,
+/// and Enter or A presses the focused one; WASD or the stick go back to play where it can be had.
+/// </summary>
+public sealed class DeviceControls : Component, IFrameStep
+{
+    /// <summary>How far from where it landed the finger drags, in parts of the stick's radius: enough to run, short of dragging the stick along.</summary>
+    private const float Reach = 0.6f;
+
+    /// <summary>How fast the keys turn the aim.</summary>
+    public const float TurnDegreesPerSecond = 300f;
+
+    public Joystick? stick;
+
+    private bool down;
+    private bool tapping;
+    private Vector2 landed;
+    private Vector2 aim = Vector2.UnitY;
+
+    /// <summary>Whether the virtual finger is on the stick.</summary>
+    public bool FingerDown => down;
+
+    public void OnFrame()
+    {
+        var input = Input;
+        var focus = Host.Interface.Focus;
+        var wasd = Axis(input, Key.W, Key.S, Key.A, Key.D);
+        var arrows = Axis(input, Key.Up, Key.Down, Key.Left, Key.Right);
+        var pad = Pressed(input, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight);
+        var arrowPresses = Pressed(input, Key.Up, Key.Down, Key.Left, Key.Right);
+        bool tab = input.KeyWentDown(Key.Tab);
+        bool enter = input.KeyWentDown(Key.Enter);
+        bool space = input.KeyWentDown(Key.Space);
+        var push = wasd + input.Stick;
+        bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
+        // Nothing from the keys or the pad: the mouse plays, and nothing is looked up.
+        if (idle && !down && !tapping) return;
+
+        if (tapping)
+        {
+            tapping = false;
+            input.SetVirtualPointer(false, landed);
+        }
+        bool free = StickLanding.Find(Host, stick, out var spot);
+        if (!free || focus.Current != null)
+        {
+            if (down) Lift();
+            if (tab) focus.Next();
+            else if (pad + arrowPresses != Vector2.Zero) focus.Move(pad + arrowPresses);
+            else if (enter && !focus.Press()) focus.Move(Vector2.Zero);
+            if (!free || push == Vector2.Zero) return;
+            focus.Hide();
+            arrows = Vector2.Zero;
+        }
+        else if ((tab || pad != Vector2.Zero) && focus.Move(Vector2.Zero))
+        {
+            if (down) Lift();
+            return;
+        }
+
+        var offset = Offset(input.Stick, wasd + arrows);
+        var at = landed;
+        if (offset != Vector2.Zero)
+        {
+            // The finger lands first and drags from the next frame on, as a real one does: the stick centres where it lands.
+            if (down) at = landed + offset * StickLanding.Radius(stick) * Reach;
+            else landed = at = spot;
+            down = true;
+        }
+        if (space || enter)
+        {
+            if (down)
+            {
+                Lift();
+                return;
+            }
+            landed = spot;
+            tapping = true;
+        }
+        input.SetVirtualPointer(down || tapping, down ? at : landed);
+    }
+
+    /// <summary>
+    /// The finger's offset from where it landed, in parts of its reach: the stick as it is
+    /// pushed; the keys turn the aim toward their direction at a steady rate while the finger
+    /// is down, so a short press turns it a little and any direction can be aimed.
+    /// </summary>
+    private Vector2 Offset(Vector2 stickPush, Vector2 keys)
+    {
+        if (stickPush != Vector2.Zero)
+        {
+            aim = Vector2.Normalize(stickPush);
+            return stickPush.LengthSquared() > 1f ? aim : stickPush;
+        }
+        if (keys == Vector2.Zero) return Vector2.Zero;
+        var wanted = Vector2.Normalize(keys);
+        aim = down ? TurnToward(aim, wanted, TurnDegreesPerSecond * MathX.Deg2Rad * Time.FrameDelta) : wanted;
+        return aim;
+    }
+
+    /// <summary>Turns a unit direction toward another by at most the angle, the shorter way round (to the left when opposite).</summary>
+    public static Vector2 TurnToward(Vector2 from, Vector2 to, float maxRadians)
+    {
+        float angle = MathF.Atan2(from.X * to.Y - from.Y * to.X, Vector2.Dot(from, to));
+        if (MathF.Abs(angle) <= maxRadians) return to;
+        float turn = MathF.CopySign(maxRadians, angle == 0f ? 1f : angle);
+        float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
+        return new Vector2(from.X * cos - from.Y * sin, from.X * sin + from.Y * cos);
+    }
+
+    private void Lift()
+    {
+        down = false;
+        Input.SetVirtualPointer(false, landed);
+    }
+
+    /// <summary>The held keys as a direction, x right and y up.</summary>
+    private static Vector2 Axis(InputState input, Key up, Key downKey, Key left, Key right) =>
+        new((input.KeyHeld(right) ? 1f : 0f) - (input.KeyHeld(left) ? 1f : 0f), (input.KeyHeld(up) ? 1f : 0f) - (input.KeyHeld(downKey) ? 1f : 0f));
+
+    /// <summary>The keys that went down this frame as a direction.</summary>
+    private static Vector2 Pressed(InputState input, Key up, Key downKey, Key left, Key right) =>
+        new((input.KeyWentDown(right) ? 1f : 0f) - (input.KeyWentDown(left) ? 1f : 0f), (input.KeyWentDown(up) ? 1f : 0f) - (input.KeyWentDown(downKey) ? 1f : 0f));
+}

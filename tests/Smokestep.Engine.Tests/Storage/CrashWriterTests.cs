@@ -1,0 +1,43 @@
+using Smokestep.CrashWriter;
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+
+namespace Smokestep.Engine.Tests.Storage;
+
+/// <summary>The crash writer itself: it stops at its count, and a killed one leaves nothing behind.</summary>
+public class CrashWriterTests
+{
+    [Fact]
+    public void A_writer_stops_at_its_count_and_its_kill_leaves_nothing_in_the_temporary_folder()
+    {
+        using var dir = new TempFolder();
+        var file = dir.File(FilePreferenceStore.FileName);
+        const int writes = 40;
+        int id;
+        using (var writer = new CrashWriterProcess("prefs", file, writes))
+        {
+            id = writer.Id;
+            writer.WaitUntilWriting(TimeSpan.FromSeconds(30));
+            // Reading the store while it is written could disturb the writer: wait until the file rests.
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+            var seen = DateTime.MinValue;
+            while (DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(300);
+                var now = File.GetLastWriteTimeUtc(file);
+                if (now == seen) break;
+                seen = now;
+            }
+            writer.Kill();
+            Assert.Empty(writer.Errors);
+        }
+        Assert.Equal(writes, Done(file));
+        // The runtime's diagnostic pipes are named for the process that opened them.
+        string[] marks = [$"dotnet-diagnostic-{id}-", $"clr-debug-pipe-{id}-"];
+        var left = Directory.GetFileSystemEntries(Path.GetTempPath())
+            .Where(e => marks.Any(m => Path.GetFileName(e).StartsWith(m, StringComparison.Ordinal))).ToList();
+        Assert.True(left.Count == 0, $"the killed writer left {string.Join(", ", left)}");
+    }
+
+    private static long Done(string file) => PrefsWrites.WritesDone(new FilePreferenceStore(file, new RecordingLog()));
+}
