@@ -59,7 +59,9 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         if (input.FocusLost) Pause();
         if (settingsButton != null)
         {
-            bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true };
+            // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
+            bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true }
+                && gm.panelManager?.hudPanel is { ActiveInHierarchy: true };
             if (settingsButton.ActiveSelf != home) settingsButton.SetActive(home);
         }
     }
