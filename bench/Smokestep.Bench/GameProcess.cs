@@ -38,12 +38,15 @@ internal static class GameProcess
     /// Runs the game with a fresh data folder and the given options; returns its exit code and
     /// every line it printed. A run past the time limit is ended and counts as failed.
     /// </summary>
-    public static (int Code, List<string> Lines) Run(IEnumerable<string> options, TimeSpan limit)
+    public static (int Code, List<string> Lines) Run(IEnumerable<string> options, TimeSpan limit) => Run("dotnet", [Dll], options, limit);
+
+    /// <summary>As <see cref="Run(IEnumerable{string}, TimeSpan)"/>, for a program file (a released game) and its first arguments.</summary>
+    public static (int Code, List<string> Lines) Run(string file, string[] first, IEnumerable<string> options, TimeSpan limit)
     {
         string data = Path.Combine(Path.GetTempPath(), "smokestep-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return Start("dotnet", [Dll, "--data-dir", data, "--seed", "1", .. options], limit);
+            return Start(file, [.. first, "--data-dir", data, "--seed", "1", .. options], limit);
         }
         finally
         {

@@ -13,6 +13,7 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),
     ["startup"] = ("process start to the first frame of the game scene, the Release game headless and windowed", true, StartupBench.Run),
     ["micro"] = ("BenchmarkDotNet: ray cast, overlap, path, aim line, skin file read, preference write (minutes)", false, MicroBench.Run),
+    ["release"] = ("the size of each package in artifacts/release and the start-up of each Linux one, unpacked (run packaging/release.sh first)", false, ReleaseBench.Run),
     ["audio"] = ("the sound: rendering every sound, and the mix per frame with the bot playing (microseconds, voices, bytes)", false, AudioBench.Run),
     ["motion"] = ("how steadily the drawn player and camera move per frame at 30-144 Hz and uncapped", true, MotionBench.Run),
     ["windowed"] = ("frames per second in a 540x960 window in the busiest level, anti-aliasing on and off (needs a display)", true, WindowedBench.Run),

@@ -7,7 +7,7 @@ namespace Smokestep.Bench;
 /// </summary>
 internal static class StartupBench
 {
-    private const int Runs = 7;
+    public const int Runs = 7;
     private const double TargetMilliseconds = 1_000;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
@@ -17,22 +17,23 @@ internal static class StartupBench
         Console.WriteLine($"startup: process start to the first frame of the game scene, median of {Runs} runs");
         Console.WriteLine();
         Console.WriteLine($"{"how",-10} {"ms median",10} {"ms min",8} {"ms max",8}");
-        if (!Measure("headless", ["--headless", "--frames", "120"], results)) return 1;
+        if (!Measure("startup", "headless", ["--headless", "--frames", "120"], GameProcess.Run, results)) return 1;
         if (!GameProcess.HasDisplay)
         {
             Console.WriteLine($"{"windowed",-10} skipped: no display");
             return 0;
         }
         // The window closes after two seconds of frames, long past the loading scene.
-        return Measure("windowed", ["--frames", "120"], results) ? 0 : 1;
+        return Measure("startup", "windowed", ["--frames", "120"], GameProcess.Run, results) ? 0 : 1;
     }
 
-    private static bool Measure(string how, string[] options, Results results)
+    /// <summary>Runs the game the given way; prints and records the median, fastest and slowest start.</summary>
+    public static bool Measure(string mode, string how, string[] options, Func<IEnumerable<string>, TimeSpan, (int Code, List<string> Lines)> run, Results results)
     {
         var times = new List<double>();
         for (int i = 0; i <= Runs; i++)
         {
-            var (code, lines) = GameProcess.Run([.. options, "--timings"], Limit);
+            var (code, lines) = run([.. options, "--timings"], Limit);
             var ms = GameProcess.Number(lines, "first game frame: ");
             if (code != 0 || ms == null)
             {
@@ -45,9 +46,9 @@ internal static class StartupBench
         times.Sort();
         double median = times[times.Count / 2];
         Console.WriteLine($"{how,-10} {median,10:N0} {times[0],8:N0} {times[^1],8:N0}");
-        results.Add("startup", how + " start to first frame", median, "ms", TargetMilliseconds);
-        results.Add("startup", how + " start to first frame, fastest", times[0], "ms");
-        results.Add("startup", how + " start to first frame, slowest", times[^1], "ms");
+        results.Add(mode, how + " start to first frame", median, "ms", TargetMilliseconds);
+        results.Add(mode, how + " start to first frame, fastest", times[0], "ms");
+        results.Add(mode, how + " start to first frame, slowest", times[^1], "ms");
         return true;
     }
 }

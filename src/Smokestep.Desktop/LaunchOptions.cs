@@ -27,6 +27,7 @@ public sealed class LaunchOptions
     public bool DifficultyGiven { get; private set; }
     public string? Out { get; private set; }
     public string? LevelFolder { get; private set; }
+    public string? ExportIcon { get; private set; }
     public bool Autopilot { get; private set; }
     public int ExitAfterLevels { get; private set; }
     public bool Timings { get; private set; }
@@ -60,6 +61,7 @@ public sealed class LaunchOptions
           --generate-level SEED  write the generated level of SEED as a level file and exit
           --difficulty N         the generated level's difficulty, 1 to 99 (default 1)
           --out FILE             write the generated level to FILE instead of the standard output
+          --export-icon DIR      write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)
           --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
@@ -148,6 +150,10 @@ public sealed class LaunchOptions
                 case "--levels":
                     o.LevelFolder = Value();
                     if (string.IsNullOrWhiteSpace(o.LevelFolder)) { error = "--levels needs a folder"; return null; }
+                    break;
+                case "--export-icon":
+                    o.ExportIcon = Value();
+                    if (string.IsNullOrWhiteSpace(o.ExportIcon)) { error = "--export-icon needs a folder"; return null; }
                     break;
                 case "--data-dir":
                     o.DataDir = Value();

@@ -38,6 +38,20 @@ public static class Program
             return 0;
         }
 
+        if (options.ExportIcon != null)
+        {
+            try
+            {
+                foreach (var file in WindowIcon.Export(options.ExportIcon)) Console.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"smokestep: cannot write the icon files to {options.ExportIcon} ({e.Message})");
+                return 1;
+            }
+        }
+
         if (options.CheckLevels)
         {
             var (ok, message) = GameSetup.CheckLevels(options.LevelFolder);
@@ -173,7 +187,8 @@ public static class Program
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
-            services.Log.Error(problem);
+            // Into the file only: the log's error lines also go to the console, which gets the one line below.
+            services.Log.Debug($"no window: {problem}");
             Console.Error.WriteLine($"smokestep: {problem}");
             return 1;
         }
@@ -260,7 +275,8 @@ public static class Program
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
     private static string? OpenWindow(LaunchOptions options, bool antiAliasing)
     {
-        var problem = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        using var probe = DisplayProbe.Open(Environment.GetEnvironmentVariable);
+        var problem = probe.Problem;
         if (problem == null)
         {
             try
@@ -273,6 +289,7 @@ public static class Program
                 Raylib.SetTargetFPS(0);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
                 Raylib.SetExitKey(KeyboardKey.Null);
+                WindowIcon.Set();
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)

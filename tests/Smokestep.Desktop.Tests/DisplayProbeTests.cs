@@ -11,7 +11,8 @@ public class DisplayProbeTests
     public void AWindowThatCannotOpenIsOneLineNamingTheWayOut(string? display, string names)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var problem = DisplayProbe.Problem(name => name == "DISPLAY" ? display : null);
+        using var probe = DisplayProbe.Open(name => name == "DISPLAY" ? display : null);
+        var problem = probe.Problem;
 
         Assert.NotNull(problem);
         Assert.DoesNotContain('\n', problem);

@@ -14,6 +14,7 @@ public class LaunchOptionsTests
     [InlineData("--seed 99999999999999999999", "--seed needs a whole number from -2147483648 to 2147483647, got '99999999999999999999'")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png")]
     [InlineData("--data-dir", "--data-dir needs a folder")]
+    [InlineData("--export-icon", "--export-icon needs a folder")]
     [InlineData("--level", "--level needs a level name")]
     [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
@@ -25,6 +26,13 @@ public class LaunchOptionsTests
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]
     [InlineData("--export-sounds", "--export-sounds needs a folder")]
     [InlineData("--export-sounds --mute", "--export-sounds needs a folder")]
+    [InlineData("--generate-level", "--generate-level needs a whole number seed, got ''")]
+    [InlineData("--generate-level seven", "--generate-level needs a whole number seed, got 'seven'")]
+    [InlineData("--generate-level 7 --difficulty 0", "--difficulty needs a whole number from 1 to 99, got '0'")]
+    [InlineData("--generate-level 7 --difficulty 100", "--difficulty needs a whole number from 1 to 99, got '100'")]
+    [InlineData("--generate-level 7 --out", "--out needs a file name")]
+    [InlineData("--difficulty 3", "--difficulty and --out go with --generate-level SEED")]
+    [InlineData("--out level.json", "--difficulty and --out go with --generate-level SEED")]
     [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
     [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
     public void Bad_options_name_what_was_wrong(string args, string message)
@@ -85,6 +93,20 @@ public class LaunchOptionsTests
         Assert.Equal((true, true, "out/sounds"), (o.Mute, o.SoundLog, o.ExportSounds));
         var plain = LaunchOptions.Parse([], out _)!;
         Assert.Equal((false, false, null), (plain.Mute, plain.SoundLog, plain.ExportSounds));
+    }
+
+    [Fact]
+    public void A_generated_level_and_the_level_table_are_asked_for()
+    {
+        var o = LaunchOptions.Parse("--generate-level -12 --difficulty 7 --out gen.json".Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(-12, o!.GenerateSeed);
+        Assert.Equal(7, o.Difficulty);
+        Assert.Equal("gen.json", o.Out);
+        var plain = LaunchOptions.Parse(["--list-levels"], out _)!;
+        Assert.True(plain.ListLevels);
+        Assert.Null(plain.GenerateSeed);
+        Assert.Equal(1, plain.Difficulty);
     }
 
     [Fact]

@@ -92,13 +92,32 @@ public static class EndlessLevels
     /// <summary>The run's level of this scene, as proven (null when none is played).</summary>
     public static ProvenLevel? Playing => EndlessRun.Current == null ? null : supply.Value?.Playing;
 
+    /// <summary>Runs the work on a thread of its own below the frame loop's priority, so a busy machine keeps the frames first.</summary>
+    private static Task<ProvenLevel> OnQuietThread(Func<ProvenLevel> work)
+    {
+        var done = new TaskCompletionSource<ProvenLevel>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var thread = new Thread(() =>
+        {
+            try { done.SetResult(work()); }
+            catch (OperationCanceledException) { done.SetCanceled(); }
+            catch (Exception e) { done.SetException(e); }
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "endless level proving",
+        };
+        thread.Start();
+        return done.Task;
+    }
+
     private static void ProveNext(EndlessRun run, int difficulty, ProvenLevel? playing)
     {
         supply.Value?.Cancel.Cancel();
         var s = new Supply { Playing = playing };
         int seed = run.Seed, d = difficulty;
         var token = s.Cancel.Token;
-        s.Next = Task.Run(() => Prove(seed, d, token), token);
+        s.Next = OnQuietThread(() => Prove(seed, d, token));
         supply.Value = s;
         var task = s.Next;
         run.NextReady = () => task.IsCompleted;

@@ -1,0 +1,44 @@
+using System.Buffers.Binary;
+using Smokestep.Content.Art;
+using Smokestep.Desktop;
+
+namespace Smokestep.Desktop.Tests;
+
+public class IconExportTests
+{
+    [Fact]
+    public void TheIconIsWrittenAtEverySizeAndAsIcoAndIcns()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "smokestep-icon-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(0, Program.Main(["--export-icon", folder]));
+
+            foreach (var size in GameIcon.Sizes)
+            {
+                var png = File.ReadAllBytes(Path.Combine(folder, $"smokestep-{size}.png"));
+                Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+                Assert.Equal(size, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+            }
+            Assert.Equal(6, BinaryPrimitives.ReadUInt16LittleEndian(File.ReadAllBytes(Path.Combine(folder, "smokestep.ico")).AsSpan(4)));
+            var icns = File.ReadAllBytes(Path.Combine(folder, "smokestep.icns"));
+            Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheIconIsATileClearInItsCorners()
+    {
+        var icon = GameIcon.Make(64);
+        byte Alpha(int x, int y) => icon.Pixels[(y * 64 + x) * 4 + 3];
+
+        Assert.Equal(0, Alpha(0, 0));
+        Assert.Equal(0, Alpha(63, 63));
+        Assert.Equal(255, Alpha(8, 32));
+        Assert.Equal(255, Alpha(32, 32));
+    }
+}
