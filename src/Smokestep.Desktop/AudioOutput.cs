@@ -52,6 +52,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private static bool OpenRaylibDevice()
     {
+        QuietAlsa();
         // raylib's own warning would be a second line about the same missing device.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         try
@@ -73,6 +74,24 @@ public sealed unsafe class AudioOutput : IDisposable
         Raylib.SetAudioStreamCallback(s, &Fill);
         Raylib.PlayAudioStream(s);
         return s;
+    }
+
+    /// <summary>
+    /// On Linux the sound library prints some thirty lines to standard error when it finds no
+    /// sound card; its messages go to a handler that drops them instead (the one debug line
+    /// says it all). Where the library is missing there is nothing to quiet.
+    /// </summary>
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
+        if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged[Cdecl]<nint, int, nint, int, nint, void>, int>)set)(&DropAlsaMessage);
+    }
+
+    // ALSA's handler takes a format and its arguments; dropping the message needs none of them.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void DropAlsaMessage(nint file, int line, nint function, int error, nint format)
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

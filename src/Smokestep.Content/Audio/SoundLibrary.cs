@@ -12,14 +12,15 @@ public static class SoundLibrary
     private const float EffectPeak = 0.7f;
     private const float MusicPeak = 0.55f;
 
-    public sealed record Design(string Name, Func<Synth, float[]> Render, bool Loops = false, int MaxVoices = 3, bool IsMusic = false);
+    /// <summary>A sound's recipe; <paramref name="Level"/> scales its peak, for sounds that are dense and would stand out.</summary>
+    public sealed record Design(string Name, Func<Synth, float[]> Render, bool Loops = false, int MaxVoices = 3, bool IsMusic = false, float Level = 1f);
 
     public static IReadOnlyList<Design> Designs { get; } =
     [
         // Music first: the loop of the home screen is the first thing a player waits for.
         new(Sfx.MusicHome, MusicDesigns.Home, Loops: true, MaxVoices: 1, IsMusic: true),
         new(Sfx.Tap, EffectDesigns.Tap, MaxVoices: 2),
-        new(Sfx.TapDisabled, EffectDesigns.TapDisabled, MaxVoices: 1),
+        new(Sfx.TapDisabled, EffectDesigns.TapDisabled, MaxVoices: 1, Level: 0.6f),
         new(Sfx.StickTouch, EffectDesigns.StickTouch, MaxVoices: 1),
         new(Sfx.ThrowStar, EffectDesigns.ThrowStar, MaxVoices: 2),
         new(Sfx.ThrowStarSand, EffectDesigns.ThrowStarSand, MaxVoices: 2),
@@ -45,11 +46,11 @@ public static class SoundLibrary
         new(Sfx.LevelComplete, EffectDesigns.LevelComplete, MaxVoices: 1),
         new(Sfx.Defeat, EffectDesigns.Defeat, MaxVoices: 1),
         new(Sfx.BossEntranceWind, EffectDesigns.BossEntranceWind, MaxVoices: 1),
-        new(Sfx.BossEntranceFire, EffectDesigns.BossEntranceFire, MaxVoices: 1),
+        new(Sfx.BossEntranceFire, EffectDesigns.BossEntranceFire, MaxVoices: 1, Level: 0.8f),
         new(Sfx.BossEntranceWater, EffectDesigns.BossEntranceWater, MaxVoices: 1),
         new(Sfx.BossSwing, EffectDesigns.BossSwing, MaxVoices: 2),
         new(Sfx.BossTornado, EffectDesigns.BossTornado, MaxVoices: 1),
-        new(Sfx.BossFire, EffectDesigns.BossFire, MaxVoices: 1),
+        new(Sfx.BossFire, EffectDesigns.BossFire, MaxVoices: 1, Level: 0.8f),
         new(Sfx.BossWater, EffectDesigns.BossWater, MaxVoices: 1),
         new(Sfx.BossHurt, EffectDesigns.BossHurt, MaxVoices: 2),
         new(Sfx.BossDeath, EffectDesigns.BossDeath, MaxVoices: 1),
@@ -72,7 +73,7 @@ public static class SoundLibrary
     public static SoundClip Render(Design design)
     {
         var samples = design.Render(new Synth(Seed(design.Name)));
-        Synth.Normalize(samples, design.IsMusic ? MusicPeak : EffectPeak);
+        Synth.Normalize(samples, (design.IsMusic ? MusicPeak : EffectPeak) * design.Level);
         return new SoundClip(design.Name, samples, design.Loops, design.MaxVoices);
     }
 
