@@ -133,7 +133,7 @@ internal static class AllocBench
             var player = gm?.player;
             if (gm != null && player != null && gm.gameState is GameState.Start or GameState.Play && host.Physics.Navigation.IsBaked)
             {
-                foreach (var enemy in EnemiesOf(host)) enemy.toturial = true;
+                foreach (var enemy in EnemiesOf(host)) enemy.tutorial = true;
                 if (!finger.Down) finger.Land(player.joystick);
                 else
                 {

@@ -16,7 +16,7 @@ using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Bench;
 

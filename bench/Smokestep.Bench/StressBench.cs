@@ -111,7 +111,7 @@ internal static class StressBench
         var level = Smokestep.Game.Bosses.GameLevel.MyInstance;
         if (level == null) return 0;
         foreach (var obj in level.enemies)
-            if (obj.GetComponent<Enemy>()?.CurrentState is IEnemyFollowState or IEnemyAttackState or IEnemyRangedState) n++;
+            if (obj.GetComponent<Enemy>()?.CurrentState is EnemyFollowState or EnemyAttackState or EnemyRangedState) n++;
         return n;
     }
 }

@@ -14,13 +14,13 @@ namespace Smokestep.Desktop;
 /// </summary>
 internal sealed class EffectDrawer
 {
-    private readonly Sprites sprites;
+    private readonly EffectTextures textures;
     private Shadow[] shadows = new Shadow[64];
     private int shadowCount;
     private Vector3 eye, right, up;
     private ViewVolume view;
 
-    public EffectDrawer(Sprites sprites) => this.sprites = sprites;
+    public EffectDrawer(EffectTextures textures) => this.textures = textures;
 
     private readonly record struct Shadow(Vector3 Centre, float Radius, float Opacity);
 
@@ -62,7 +62,7 @@ internal sealed class EffectDrawer
     public void DrawShadows()
     {
         if (shadowCount == 0) return;
-        Rlgl.SetTexture(sprites.Shadow.Id);
+        Rlgl.SetTexture(textures.Shadow.Id);
         for (int i = 0; i < shadowCount; i++)
         {
             var s = shadows[i];
@@ -79,12 +79,12 @@ internal sealed class EffectDrawer
         var lines = host.Renderers.Lines.Items;
         if (lines.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Rlgl.SetTexture(sprites.Halo.Id);
+        Rlgl.SetTexture(textures.Halo.Id);
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], halo: true);
-        Rlgl.SetTexture(sprites.Soft.Id);
+        Rlgl.SetTexture(textures.Soft.Id);
         for (int i = 0; i < lines.Count; i++) DrawJoints(lines[i]);
         Raylib.EndBlendMode();
-        Rlgl.SetTexture(sprites.Core.Id);
+        Rlgl.SetTexture(textures.Core.Id);
         for (int i = 0; i < lines.Count; i++) DrawLine(lines[i], halo: false);
         Rlgl.SetTexture(0);
     }
@@ -149,7 +149,7 @@ internal sealed class EffectDrawer
     private void DrawEffect(ParticleEffect fx)
     {
         var s = fx.Settings;
-        var tex = s.Sprite == ParticleSprite.Square ? sprites.Square : sprites.Soft;
+        var tex = s.Sprite == ParticleSprite.Square ? textures.Square : textures.Soft;
         Rlgl.SetTexture(tex.Id);
         bool local = !s.WorldSpace;
         var toWorld = fx.SimulationToWorld;

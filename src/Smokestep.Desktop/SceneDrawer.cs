@@ -28,7 +28,7 @@ internal sealed class SceneDrawer
 
     private readonly LitShader shader = new();
     private readonly GpuMeshes meshes = new();
-    private readonly Sprites sprites = new();
+    private readonly EffectTextures effectTextures = new();
     private readonly EffectDrawer effects;
     private readonly LabelDrawer labels = new();
     private readonly Batch[][] primitives;
@@ -41,7 +41,7 @@ internal sealed class SceneDrawer
 
     public SceneDrawer()
     {
-        effects = new EffectDrawer(sprites);
+        effects = new EffectDrawer(effectTextures);
         var details = Enum.GetValues<MeshDetail>();
         primitives = new Batch[details.Length][];
         for (int d = 0; d < details.Length; d++)

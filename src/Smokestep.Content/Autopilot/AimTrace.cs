@@ -1,7 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Autopilot;
 

@@ -6,7 +6,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Autopilot;
 
@@ -39,7 +39,7 @@ public sealed class Battlefield
     public Level? Level { get; private set; }
     public GameLevel? Goal { get; private set; }
     public CheckWinning? Finish { get; private set; }
-    public LastGare? Gate { get; private set; }
+    public ExitGate? Gate { get; private set; }
 
     public Battlefield(Host host) => Host = host;
 
@@ -66,7 +66,7 @@ public sealed class Battlefield
             Level = level;
             Goal = level.GetComponent<GameLevel>();
             Finish = level.SceneObject.GetComponentInChildren<CheckWinning>();
-            Gate = level.SceneObject.GetComponentInChildren<LastGare>();
+            Gate = level.SceneObject.GetComponentInChildren<ExitGate>();
         }
         return true;
     }
@@ -117,7 +117,7 @@ public sealed class Battlefield
         {
             if (melee.IsDead) return;
             strikes = true;
-            shielded = melee.sheild && melee.protection;
+            shielded = melee.shield && melee.protection;
         }
         else if (who is EnemyRanged { IsDead: true }) return;
         // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Smokestep.Content.Controls;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
-using Smokestep.Content.Controls;
 using Smokestep.Game.Controllers;
 
 namespace Smokestep.Content.Autopilot;

@@ -7,7 +7,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Autopilot;
 

@@ -205,7 +205,7 @@ public sealed class BossHud : Component, IFrameStep
                 kisame = k;
                 k.healthImage = kisameHealth;
                 if (kisameChargeA != null) k.attackImages.Add(kisameChargeA);
-                if (kisameChargeB != null) k.attackImages02.Add(kisameChargeB);
+                if (kisameChargeB != null) k.attackImagesB.Add(kisameChargeB);
                 Mark(kisameStrike, BossTemplates.KisameStrikeAt(k));
                 break;
         }

@@ -5,11 +5,11 @@ using Smokestep.Engine.Animation;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Interface;
 
@@ -26,10 +26,10 @@ public static class GameInterface
         panels.hudPanel = BuildHud(canvas, gm);
         panels.homePanel = BuildHome(canvas);
         PanelsLayout.Build(scene, canvas, panels);
-        var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HUDPanel>()!, gm);
+        var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HudPanel>()!, gm);
         var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
         BossInterface.Build(panels.hudPanel, gm);
-        BuildHudAnimation(panels.hudPanel.GetComponent<HUDPanel>()!, panels.homePanel, playBars, homeOnly);
+        BuildHudAnimation(panels.hudPanel.GetComponent<HudPanel>()!, panels.homePanel, playBars, homeOnly);
         return slider;
     }
 
@@ -37,7 +37,7 @@ public static class GameInterface
     /// The HUD's "In" and "Out": in the home layout the title and the upgrades show; at the start
     /// of play they fade out and the play bars fade in.
     /// </summary>
-    private static void BuildHudAnimation(HUDPanel hud, SceneObject home, CanvasGroup playBars, CanvasGroup homeOnly)
+    private static void BuildHudAnimation(HudPanel hud, SceneObject home, CanvasGroup playBars, CanvasGroup homeOnly)
     {
         var homeGroup = home.AddComponent<CanvasGroup>();
         var upgradesGroup = hud.upgrades!.AddComponent<CanvasGroup>();
@@ -96,7 +96,7 @@ public static class GameInterface
     private static SceneObject BuildHud(SceneObject canvas, GameManager gm)
     {
         var hudObj = Ui.Fill(canvas, "HUDPanel");
-        var hud = hudObj.AddComponent<HUDPanel>();
+        var hud = hudObj.AddComponent<HudPanel>();
 
         var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
         Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));

@@ -18,7 +18,7 @@ public static class HudLayout
     private const float SlotSpacing = 150f;
 
     /// <summary>Adds the pieces to the HUD; returns the group of those shown on the home screen only.</summary>
-    public static CanvasGroup Build(SceneObject hudObj, HUDPanel hud, GameManager gm)
+    public static CanvasGroup Build(SceneObject hudObj, HudPanel hud, GameManager gm)
     {
         var track = Ui.Node(hudObj, "LevelTrack", Ui.Top, new Vector2(0, -700), new Vector2(800, 170));
         var homeOnly = track.AddComponent<CanvasGroup>();
@@ -47,7 +47,7 @@ public static class HudLayout
         {
             var mark = Ui.Image(gm.shopButton, "Notification", Sprites.Notification, Color.White, Ui.TopRight, new Vector2(16, 16), new Vector2(64, 64));
             mark.SceneObject.SetActive(false);
-            hud.notifcationObject = mark.SceneObject;
+            hud.notificationObject = mark.SceneObject;
         }
 
         // The stick is hidden with the HUD, so no ring shows over the panels at the end of a level.

@@ -6,7 +6,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Shopping;
 using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
 
 namespace Smokestep.Content.Interface;
@@ -50,7 +50,7 @@ public static class ShopPanel
 
         var card = Ui.Image(root, "Card", Sprites.Panel, Color.White, Ui.Bottom, new Vector2(0, 20), new Vector2(1040, 930)).SceneObject;
         card.AddComponent<ShopAppear>().card = InterfaceRect.Of(card);
-        shop.hereosTabButton = Tab(card, "HeroesTabButton", "HEROES", Sprites.ButtonBlue, -255, shop.HeroesTab);
+        shop.heroesTabButton = Tab(card, "HeroesTabButton", "HEROES", Sprites.ButtonBlue, -255, shop.HeroesTab);
         shop.itemsTabButton = Tab(card, "ItemsTabButton", "ITEMS", Sprites.ButtonOrange, 255, shop.ItemsTab);
 
         var heroes = Ui.Fill(card, "HeroesTab");
@@ -63,7 +63,7 @@ public static class ShopPanel
             gm.UISkin.Add(cell);
         }
         (gm.buySkinButton, shop.buySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
-        shop.hereosTabObj = heroes;
+        shop.heroesTabObj = heroes;
 
         var items = Ui.Fill(card, "ItemsTab");
         TabMarker(items, 255);
@@ -84,7 +84,7 @@ public static class ShopPanel
         var stage = root.AddComponent<ShopStage>();
         if (gm.mainCamera != null) stage.shown.AddRange(ShopPreview.Build(gm.mainCamera, shop));
         if (panels.homePanel != null) stage.covered.Add(panels.homePanel);
-        if (panels.hudPanel?.GetComponent<HUDPanel>()?.levelProgress is { } track) stage.covered.Add(track);
+        if (panels.hudPanel?.GetComponent<HudPanel>()?.levelProgress is { } track) stage.covered.Add(track);
         gm.shopButton?.GetComponent<Button>()?.AddListener(gm.ShopOpen);
         root.SetActive(false);
         return shop;

@@ -4,8 +4,8 @@ using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Players;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Interface;
 

@@ -5,7 +5,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Interface;
 

@@ -14,12 +14,12 @@ public static class EnemyPlacement
     {
         var enemy = placed.GetComponent<Enemy>();
         if (enemy == null) return;
-        enemy.toturial = data.Tutorial;
+        enemy.tutorial = data.Tutorial;
         if (data.WalkTo != null)
         {
             // The points belong to the level, so they stay put while the enemy walks.
             var walk = level.AddChild(placed.Name + " Walk");
-            walk.AddComponent<IEnemyDirectionState1>();
+            walk.AddComponent<EnemyWalkPoints>();
             var to = walk.AddChild("To");
             to.Transform.LocalPosition = LevelFile.V(data.WalkTo);
             var from = walk.AddChild("From");

@@ -63,7 +63,7 @@ public static class LevelBuilder
             enemies++;
             Count(pooled, enemy.ragDoll, 1);
             Count(pooled, enemy.explosionForceIns, 1);
-            if (enemy is EnemyMelee { sheild: true } bearer) Count(pooled, bearer.shieldPart, 1);
+            if (enemy is EnemyMelee { shield: true } bearer) Count(pooled, bearer.shieldPart, 1);
             if (enemy is EnemyRanged thrower) Count(pooled, thrower.shurikenObject, StarsInFlight);
         }
         // What every enemy's fight and fall spawn is built at the start rather than during play.

@@ -3,8 +3,8 @@ using Smokestep.Content.Art;
 using Smokestep.Content.Interface;
 using Smokestep.Content.Levels;
 using Smokestep.Content.Templates;
-using Smokestep.Engine.Interface;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -101,7 +101,7 @@ public static class GameScene
         vcam.LookAt = player.Transform;
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
         vcam.LookAtOffset = new Vector3(0, 0, 5f);
-        gm.camera01 = vcam;
+        gm.playerCamera = vcam;
         camRig.Transform.Position = vcam.FollowOffset;
         camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;

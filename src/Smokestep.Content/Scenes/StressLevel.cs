@@ -122,7 +122,7 @@ public sealed class StressAlarm : Component, IFrameStep
             var enemy = obj.GetComponent<Enemy>();
             if (enemy == null || enemy.target == null) continue;
             enemy.targetNear = true;
-            enemy.ChangeState(new IEnemyFollowState());
+            enemy.ChangeState(new EnemyFollowState());
         }
     }
 }

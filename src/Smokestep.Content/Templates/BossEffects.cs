@@ -4,7 +4,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;
@@ -35,7 +35,8 @@ public static class BossEffects
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     /// <summary>A gold "-10" over the boss that jumps up and fades within its one second; pooled, as a boss is hit many times.</summary>
     public static Template DamageNumberTemplate() =>

@@ -186,12 +186,12 @@ public static class BossLooks
         var trident = j.HandR.AddChild("Trident");
         trident.Transform.LocalRotation = MathX.Euler(-90, 0, 0);
         Part(trident, "Shaft", PrimitiveShape.Cylinder, new Vector3(0, 0, 0.25f), new Vector3(0.09f, 2.0f, 0.09f), Lit(0x3B2A24), new Vector3(-90, 0, 0));
-        var head3 = Joint(trident, "Head", new Vector3(0, 0, 1.25f));
-        Part(head3, "Collar", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.2f, 0.1f, 0.2f), coral, new Vector3(90, 0, 0));
-        Part(head3, "Bar", PrimitiveShape.Box, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.07f, 0.08f), steel);
+        var tridentHead = Joint(trident, "Head", new Vector3(0, 0, 1.25f));
+        Part(tridentHead, "Collar", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.2f, 0.1f, 0.2f), coral, new Vector3(90, 0, 0));
+        Part(tridentHead, "Bar", PrimitiveShape.Box, new Vector3(0, 0, 0.1f), new Vector3(0.62f, 0.07f, 0.08f), steel);
         foreach (float x in (ReadOnlySpan<float>)[-0.28f, 0f, 0.28f])
         {
-            Part(head3, "Prong", PrimitiveShape.Cone, new Vector3(x, 0, x == 0f ? 0.42f : 0.32f), new Vector3(0.1f, x == 0f ? 0.6f : 0.42f, 0.1f), steel, new Vector3(90, 0, 0));
+            Part(tridentHead, "Prong", PrimitiveShape.Cone, new Vector3(x, 0, x == 0f ? 0.42f : 0.32f), new Vector3(0.1f, x == 0f ? 0.6f : 0.42f, 0.1f), steel, new Vector3(90, 0, 0));
         }
         return j;
     }

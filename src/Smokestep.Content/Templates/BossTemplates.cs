@@ -110,8 +110,8 @@ public static class BossTemplates
         var a = BossEffects.BuildTideLine(root, width, near, far, hit);
         kisame.particleObject = a.First;
         kisame.particle = a.FirstEffect;
-        kisame.particleObject02 = a.Second;
-        kisame.particle02 = a.SecondEffect;
+        kisame.secondParticleObject = a.Second;
+        kisame.secondParticle = a.SecondEffect;
         kisame.dangerImage = a.Marker;
         a.Warning.images = kisame.attackImages;
         a.Marker.AddComponent<WarningReset>().images = kisame.attackImages;
@@ -125,11 +125,11 @@ public static class BossTemplates
         var b = BossEffects.BuildTideRing(root, radius, hit);
         kisame.b_particleObject = b.First;
         kisame.b_particle = b.FirstEffect;
-        kisame.b_particleObject02 = b.Second;
-        kisame.b_particle02 = b.SecondEffect;
+        kisame.b_secondParticleObject = b.Second;
+        kisame.b_secondParticle = b.SecondEffect;
         kisame.b_dangerImage = b.Marker;
-        b.Warning.images = kisame.attackImages02;
-        b.Marker.AddComponent<WarningReset>().images = kisame.attackImages02;
+        b.Warning.images = kisame.attackImagesB;
+        b.Marker.AddComponent<WarningReset>().images = kisame.attackImagesB;
         var ringWater = Volume(root, "Ring Water", new Vector3(0, 0.6f, 0));
         var sphere = ringWater.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;

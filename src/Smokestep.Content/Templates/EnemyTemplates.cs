@@ -6,7 +6,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
 
@@ -96,7 +96,7 @@ public static class EnemyTemplates
         enemy.attackRange = SwordReach * look.Build;
         enemy.attackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
         enemy.mThrust = ShieldThrust;
-        enemy.sheild = shield;
+        enemy.shield = shield;
         enemy.shieldPart = EnemyEffects.ShieldBreakTemplate();
         enemy.ragDoll = EnemyLimpBody.Template(look, katana: true);
 
@@ -104,7 +104,7 @@ public static class EnemyTemplates
         if (shield)
         {
             enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "Sword", new Vector3(0, -0.02f, 0.05f), new Vector3(-10, 0, 0));
-            enemy.sheildObject = BuildShield(parts.ForearmL.SceneObject);
+            enemy.shieldObject = BuildShield(parts.ForearmL.SceneObject);
         }
         else
         {
@@ -218,8 +218,8 @@ public static class EnemyTemplates
         body.IsKinematic = true;
         body.Drag = 0.3f;
         body.AngularDrag = 0.5f;
-        shield.AddComponent<Sheild>();
-        shield.AddComponent<EnemySheild>();
+        shield.AddComponent<Shield>();
+        shield.AddComponent<EnemyShield>();
         return shield;
     }
 }

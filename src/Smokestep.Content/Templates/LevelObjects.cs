@@ -71,7 +71,7 @@ public static class LevelObjects
     /// animator's bool "open" is set. Two solid boxes close the way until the gate opens; a guide
     /// arrow past it shows once it is open.
     /// </summary>
-    public static LastGare BuildExitGate(SceneObject root, float width)
+    public static ExitGate BuildExitGate(SceneObject root, float width)
     {
         CheckWidth(width, "exit gate");
         var red = Lit(0xD8452E);
@@ -126,9 +126,9 @@ public static class LevelObjects
                 new Vector3(0.3f, 0.05f, 0.3f), gold, new Vector3(90, 0, 0));
         }
 
-        var gate = root.AddComponent<LastGare>();
-        gate.box01 = AddSolid(root, "Block Left", new Vector3(-half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
-        gate.box02 = AddSolid(root, "Block Right", new Vector3(half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
+        var gate = root.AddComponent<ExitGate>();
+        gate.leftBlock = AddSolid(root, "Block Left", new Vector3(-half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
+        gate.rightBlock = AddSolid(root, "Block Right", new Vector3(half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
 
         var arrowHolder = Empty(root, "Arrow", new Vector3(0, 0.35f, 2.2f));
         Arrow(arrowHolder, "Shape", 1.8f, Glow(0x7CFFB2));
@@ -211,8 +211,8 @@ public static class LevelObjects
         }
         Bob(ring, "Shape", new Vector3(0, 0.08f, 0), new Vector3(0, 0.25f, 0), 1.4f, pulse: 0.08f);
 
-        check.confetti01 = Confetti(root, "Confetti Left", walk + new Vector3(-width * 0.5f, 0.2f, 0));
-        check.confetti02 = Confetti(root, "Confetti Right", walk + new Vector3(width * 0.5f, 0.2f, 0));
+        check.leftConfetti = Confetti(root, "Confetti Left", walk + new Vector3(-width * 0.5f, 0.2f, 0));
+        check.rightConfetti = Confetti(root, "Confetti Right", walk + new Vector3(width * 0.5f, 0.2f, 0));
         return check;
     }
 

@@ -5,7 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
 
@@ -208,7 +208,8 @@ public static class PlayerEffects
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = puff;
         fx.DestroyWhenDone = true;
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     /// <summary>The burst of a hit on the player; spawned on every hit, it also gives the view a short shake.</summary>
     public static Template BloodTemplate() => new("PlayerBlood", root =>
@@ -236,7 +237,8 @@ public static class PlayerEffects
         motes.LifetimeMax = MathF.Min(motes.LifetimeMax, 0.9f);
         motes.SpeedMax *= 1.4f;
         burst.AddComponent<ParticleEffect>().Settings = motes;
-    }) { Pooled = true };
+    })
+    { Pooled = true };
 
     /// <summary>A floating "-12": rises and fades over its one second.</summary>
     public static Template DamageNumberTemplate() => DamageNumber("DamageText", 0.75f, Color.Hex(0xFF4A4A), 0.1f, rise: 1.4f, pop: 1.2f);
@@ -259,7 +261,8 @@ public static class PlayerEffects
             .AddFloat(a => label.Color = label.Color.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.55f, 1f), (1f, 0f)));
         text.rise = root.AddComponent<Animator>();
         text.rise.Controller = new AnimatorController(name).AddState(DamageText.RiseState, clip);
-    }) { Pooled = pooled };
+    })
+    { Pooled = pooled };
 
     /// <summary>A flat crescent in the ground plane, widest in the middle, facing +Z; seen from both sides.</summary>
     private static ProceduralMesh BuildArcMesh()

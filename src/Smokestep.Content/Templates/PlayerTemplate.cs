@@ -4,7 +4,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
 
@@ -63,7 +63,7 @@ public static class PlayerTemplate
         player.dashClearMask = GameLayers.AimMask;
         player.ninjaController = PlayerClips.Ordinary();
         player.ninjaRasenganController = PlayerClips.Orb();
-        player.ninjaRasenganController02 = PlayerClips.Crackle();
+        player.ninjaChidoriController = PlayerClips.Crackle();
         player.ninjaSandController = PlayerClips.Sand();
 
         for (int i = 0; i < looks.Count; i++) AddModel(root, i, looks[i], player);
@@ -92,11 +92,11 @@ public static class PlayerTemplate
         player.damageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
         player.lightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
         // At the feet: at rest the light trail glows in the ground ring and streaks along the ground behind a run.
-        player.lightPartPos02 = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
-        player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartPos02.LocalPosition);
+        player.lightPartEndPos = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
+        player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartEndPos.LocalPosition);
 
         player.smokePart = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
-        player.smokePart02 = PlayerEffects.SmokeTemplate("PlayerSandSmoke", Color.Hex(0xEBD39C, 0.9f), Color.Hex(0xC2A266, 0f));
+        player.sandSmokePart = PlayerEffects.SmokeTemplate("PlayerSandSmoke", Color.Hex(0xEBD39C, 0.9f), Color.Hex(0xC2A266, 0f));
         player.bloodPart = PlayerEffects.BloodTemplate();
         player.damagetextObject = PlayerEffects.DamageNumberTemplate();
         player.rasenganPart = PlayerEffects.SpecialBurstTemplate("RasenganBurst", PlayerEffects.RasenganColor, Color.Hex(0x3C8DFF, 0.7f), crackle: false);
@@ -112,14 +112,14 @@ public static class PlayerTemplate
         var parts = PlayerModel.Build(root, "Ninja" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), look);
         var relay = parts.Relay;
         relay.player = player;
-        relay.shurikenSkin01 = PlayerEffects.BuildHandStar(parts.Hold, "Shuriken", PlayerEffects.SteelColor);
-        relay.shurikenSkin02 = PlayerEffects.BuildHandStar(parts.Hold, "SandShuriken", PlayerEffects.SandColor);
-        relay.skinItems.Add(relay.shurikenSkin01);
+        relay.handShuriken = PlayerEffects.BuildHandStar(parts.Hold, "Shuriken", PlayerEffects.SteelColor);
+        relay.handSandShuriken = PlayerEffects.BuildHandStar(parts.Hold, "SandShuriken", PlayerEffects.SandColor);
+        relay.skinItems.Add(relay.handShuriken);
         relay.skinItems.Add(PlayerEffects.BuildOrb(parts.Hand, SpecialDamage));
         relay.skinItems.Add(PlayerEffects.BuildCrackle(parts.Hand, SpecialDamage));
-        relay.skinItems.Add(relay.shurikenSkin02);
-        relay.shurikenObject01 = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownShuriken", PlayerEffects.SteelColor, player, sand: false);
-        relay.shurikenObject02 = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownSandShuriken", PlayerEffects.SandColor, player, sand: true);
+        relay.skinItems.Add(relay.handSandShuriken);
+        relay.thrownShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownShuriken", PlayerEffects.SteelColor, player, sand: false);
+        relay.thrownSandShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownSandShuriken", PlayerEffects.SandColor, player, sand: true);
         for (int i = 1; i < relay.skinItems.Count; i++) relay.skinItems[i].SetActive(false);
         parts.Animator.Controller = player.ninjaController;
 
@@ -139,8 +139,8 @@ public static class PlayerTemplate
         player.myAnimator = player.myAnimatorList[0];
         player.cutObject = player.cutObjectList[0];
         player.playerAnimation = player.playerAnimationList[0];
-        player.shurikenObject = player.playerAnimation.shurikenObject01;
-        player.shurikenSkin = player.playerAnimation.shurikenSkin01;
+        player.shurikenObject = player.playerAnimation.thrownShuriken;
+        player.shurikenSkin = player.playerAnimation.handShuriken;
         player.kunai = true;
     }
 

@@ -82,9 +82,6 @@ public sealed class InputState
 
     public bool AltHeld { get; private set; }
 
-    /// <summary>Whether more than one finger counts; the desktop has one pointer either way.</summary>
-    public bool MultiTouch { get; set; } = true;
-
     /// <summary>The gamepad's left stick past its dead zone, x right and y up, at most 1 long.</summary>
     public Vector2 Stick { get; private set; }
 

@@ -1,4 +1,3 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -6,8 +5,9 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
@@ -54,7 +54,7 @@ public class Boss : Component, IFrameStep
     protected void ShowHit(int damage)
     {
         Sounds.PlayAt(Sfx.BossHurt, Transform.Position);
-        var rotation = GameManager.Instance?.camera01?.Transform.Rotation ?? Quaternion.Identity;
+        var rotation = GameManager.Instance?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null)
             Host.Spawn(bloodPart, bloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
         if (damagetextObject != null && damageTextPos != null)

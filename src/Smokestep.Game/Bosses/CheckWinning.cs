@@ -1,8 +1,9 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
@@ -19,11 +20,11 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     private bool moveTarget;
     /// <summary>Units per second of the finishing walk.</summary>
     public int speed = 4;
-    public Player.Player? player;
+    public Player? player;
     /// <summary>Where the finishing walk ends.</summary>
     public Transform? target;
-    public SceneObject? confetti01;
-    public SceneObject? confetti02;
+    public SceneObject? leftConfetti;
+    public SceneObject? rightConfetti;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -31,7 +32,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
         if (!obj.CompareTag("Player") || once) return;
         GameManager.Instance?.SetState(GameState.Completed);
         Sounds.Play(Sfx.Finish);
-        player = obj.GetComponent<Player.Player>();
+        player = obj.GetComponent<Player>();
         once = true;
         moveTarget = true;
     }
@@ -60,8 +61,8 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     private IEnumerator<Wait> Celebrate()
     {
         if (player != null) player.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
-        confetti01?.SetActive(true);
-        confetti02?.SetActive(true);
+        leftConfetti?.SetActive(true);
+        rightConfetti?.SetActive(true);
         yield return Wait.ForSeconds(1f);
         Win();
     }
@@ -71,7 +72,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     {
         var panels = GameManager.Instance?.panelManager;
         if (panels == null) return;
-        panels.ChangeState(Panels.HUDPanel, false, 0f);
+        panels.ChangeState(Panels.HudPanel, false, 0f);
         panels.ChangeState(Panels.LevelCompletePanel, true, 0.4f);
     }
 }

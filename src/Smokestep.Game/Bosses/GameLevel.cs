@@ -1,8 +1,8 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Bosses;
@@ -33,8 +33,8 @@ public sealed class GameLevel : Component, IFrameStep
     public float enemyTwentyPercent;
     /// <summary>The boss gate opens once the count of enemies is at or below this.</summary>
     public float enemyBossCount;
-    private bool camera01;
-    private bool camera02;
+    private bool cuttingToGate;
+    private bool cuttingBack;
     private bool once;
 
     /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
@@ -54,21 +54,21 @@ public sealed class GameLevel : Component, IFrameStep
         if (!once)
         {
             enemyTwentyPercent = enemies.Count / 100f * 20f;
-            if (gm != null) gm.maxEnemys = enemies.Count;
+            if (gm != null) gm.maxEnemies = enemies.Count;
             once = true;
         }
 
-        if (camera01 && gm?.mainCamera != null && cameraObject != null
+        if (cuttingToGate && gm?.mainCamera != null && cameraObject != null
             && Vector3.Distance(gm.mainCamera.Position, cameraObject.Transform.Position) < ArrivedDistance)
         {
-            camera01 = false;
+            cuttingToGate = false;
             StartRoutine(GateCut());
         }
 
-        if (camera02 && gm?.mainCamera != null && gm.camera01 != null
-            && Vector3.Distance(gm.mainCamera.Position, gm.camera01.Transform.Position) < ArrivedDistance)
+        if (cuttingBack && gm?.mainCamera != null && gm.playerCamera != null
+            && Vector3.Distance(gm.mainCamera.Position, gm.playerCamera.Transform.Position) < ArrivedDistance)
         {
-            camera02 = false;
+            cuttingBack = false;
         }
 
         if (!onceOpen && !bossLevel && enemyTwentyPercent >= enemies.Count) OpenGate();
@@ -91,9 +91,9 @@ public sealed class GameLevel : Component, IFrameStep
     public void OpenGateCamera()
     {
         if (onceOpen) return;
-        GameManager.Instance?.camera01?.SceneObject.SetActive(false);
+        GameManager.Instance?.playerCamera?.SceneObject.SetActive(false);
         cameraObject?.SetActive(true);
-        camera01 = true;
+        cuttingToGate = true;
         onceOpen = true;
     }
 
@@ -101,19 +101,19 @@ public sealed class GameLevel : Component, IFrameStep
     {
         SwingGateOpen();
         yield return Wait.ForSeconds(1.5f);
-        GameManager.Instance?.camera01?.SceneObject.SetActive(true);
+        GameManager.Instance?.playerCamera?.SceneObject.SetActive(true);
         cameraObject?.SetActive(false);
-        camera02 = true;
+        cuttingBack = true;
     }
 
     private void SwingGateOpen()
     {
         gateAnimator?.SetBool("open", true);
         Sounds.Play(Sfx.GateOpen, 0.8f);
-        var gate = LastGare.MyInstance;
+        var gate = ExitGate.MyInstance;
         if (gate == null) return;
         gate.arrow?.SetActive(true);
-        if (gate.box01 != null) Host.Destroy(gate.box01);
-        if (gate.box02 != null) Host.Destroy(gate.box02);
+        if (gate.leftBlock != null) Host.Destroy(gate.leftBlock);
+        if (gate.rightBlock != null) Host.Destroy(gate.rightBlock);
     }
 }

@@ -41,7 +41,7 @@ public sealed class Hidan : Boss
     public IHidanState? CurrentState => currentState;
 
     // His own first step replaces the base one: the health he starts with is the scene's.
-    public override void OnFirstFrame() => ChangeState(new IHidanIdleState());
+    public override void OnFirstFrame() => ChangeState(new HidanIdleState());
 
     public override void OnFrame()
     {

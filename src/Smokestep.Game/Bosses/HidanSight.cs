@@ -13,7 +13,7 @@ public sealed class HidanSight : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         Sounds.Play(Sfx.BossEntranceWind);
-        hidan?.ChangeState(new IHidanFollowState());
+        hidan?.ChangeState(new HidanFollowState());
         SceneObject.SetActive(false);
         if (hidan != null) hidan.target = other.Transform;
     }

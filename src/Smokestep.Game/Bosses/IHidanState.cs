@@ -12,7 +12,7 @@ public interface IHidanState
 }
 
 /// <summary>Hidan stands until his sight sees the player.</summary>
-public sealed class IHidanIdleState : IHidanState
+public sealed class HidanIdleState : IHidanState
 {
     public void Execute()
     {
@@ -32,7 +32,7 @@ public sealed class IHidanIdleState : IHidanState
 }
 
 /// <summary>Hidan runs at the player while his charge grows, until it is time to swing.</summary>
-public sealed class IHidanFollowState : IHidanState
+public sealed class HidanFollowState : IHidanState
 {
     public Hidan? hidan;
 
@@ -52,7 +52,7 @@ public sealed class IHidanFollowState : IHidanState
             hidan.agent.IsStopped = false;
             if (hidan.target != null) hidan.agent.Destination = hidan.target.Position;
         }
-        if (hidan.Timer >= hidan.attackDuration - Hidan.AttackLead) hidan.ChangeState(new IHidanAttackState());
+        if (hidan.Timer >= hidan.attackDuration - Hidan.AttackLead) hidan.ChangeState(new HidanAttackState());
     }
 
     public void Exit()
@@ -68,7 +68,7 @@ public sealed class IHidanFollowState : IHidanState
 }
 
 /// <summary>Hidan stands and swings; after a while he chases again.</summary>
-public sealed class IHidanAttackState : IHidanState
+public sealed class HidanAttackState : IHidanState
 {
     /// <summary>Seconds from the start of the attack to the chase.</summary>
     public const float Length = 2.5f;
@@ -87,7 +87,7 @@ public sealed class IHidanAttackState : IHidanState
         if (hidan == null) return;
         Timer += hidan.FrameTime;
         if (Timer < Length) return;
-        hidan.ChangeState(new IHidanFollowState());
+        hidan.ChangeState(new HidanFollowState());
         hidan.AttackingEnd();
     }
 

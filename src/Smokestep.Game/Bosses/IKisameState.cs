@@ -12,7 +12,7 @@ public interface IKisameState
 }
 
 /// <summary>Kisame stands until his sight sees the player.</summary>
-public sealed class IKisameIdleState : IKisameState
+public sealed class KisameIdleState : IKisameState
 {
     public void Execute()
     {

@@ -19,7 +19,7 @@ public sealed class Itachi : Boss
     public const int WeakFireDamage = 15;
     public const int StrongFireDamage = 30;
 
-    private InItachiState? currentState;
+    private IItachiState? currentState;
     public ParticleEffect? firePart;
     public SceneObject? firePartObject;
     /// <summary>The fire's damage volume, shown during an attack.</summary>
@@ -34,12 +34,12 @@ public sealed class Itachi : Boss
     public int fireDamage;
     public bool attacking;
 
-    public InItachiState? CurrentState => currentState;
+    public IItachiState? CurrentState => currentState;
 
     // His own first step replaces the base one: the health he starts with is the scene's.
     public override void OnFirstFrame()
     {
-        ChangeState(new InItachiIdleState());
+        ChangeState(new ItachiIdleState());
         fireDamage = Progress.LevelIndex.Get() <= WeakFireLevels ? WeakFireDamage : StrongFireDamage;
     }
 
@@ -49,7 +49,7 @@ public sealed class Itachi : Boss
         MoveHealthBar(healthImage, currentFill);
     }
 
-    public void ChangeState(InItachiState newState)
+    public void ChangeState(IItachiState newState)
     {
         currentState?.Exit();
         currentState = newState;

@@ -1,5 +1,6 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
@@ -13,7 +14,7 @@ public sealed class ItachiAttackTrigger : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player") || once) return;
-        other.SceneObject.GetComponent<Player.Player>()?.TakeDamage(itachi?.fireDamage ?? 0);
+        other.SceneObject.GetComponent<Player>()?.TakeDamage(itachi?.fireDamage ?? 0);
         once = true;
     }
 

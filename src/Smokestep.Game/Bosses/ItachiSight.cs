@@ -13,7 +13,7 @@ public sealed class ItachiSight : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         Sounds.Play(Sfx.BossEntranceFire);
-        itachi?.ChangeState(new InItachiFollowState());
+        itachi?.ChangeState(new ItachiFollowState());
         SceneObject.SetActive(false);
         if (itachi != null) itachi.target = other.Transform;
     }

@@ -23,22 +23,22 @@ public sealed class Kisame : Boss
     /// <summary>Set A's warning images, scaled up while the skill charges.</summary>
     public List<Image> attackImages = new();
     /// <summary>Set B's warning images.</summary>
-    public List<Image> attackImages02 = new();
+    public List<Image> attackImagesB = new();
     private IKisameState? currentState;
     public SceneObject? particleObject;
-    public SceneObject? particleObject02;
+    public SceneObject? secondParticleObject;
     /// <summary>Set A's damage volume (it carries a <see cref="TriggerWaterElement"/>).</summary>
     public SceneObject? colliderObject;
     /// <summary>Set A's danger marker, shown while set A charges and acts.</summary>
     public SceneObject? dangerImage;
     public SceneObject? b_particleObject;
-    public SceneObject? b_particleObject02;
+    public SceneObject? b_secondParticleObject;
     public SceneObject? b_colliderObject;
     public SceneObject? b_dangerImage;
     public ParticleEffect? particle;
-    public ParticleEffect? particle02;
+    public ParticleEffect? secondParticle;
     public ParticleEffect? b_particle;
-    public ParticleEffect? b_particle02;
+    public ParticleEffect? b_secondParticle;
     public Image? healthImage;
     /// <summary>Seconds a cast skill lasts before it ends.</summary>
     public float attackingDuration;
@@ -57,13 +57,13 @@ public sealed class Kisame : Boss
     public IKisameState? CurrentState => currentState;
 
     /// <summary>The warning images of the set the next skill uses.</summary>
-    public List<Image> CurrentImages => indexAttacker != 0 ? attackImages02 : attackImages;
+    public List<Image> CurrentImages => indexAttacker != 0 ? attackImagesB : attackImages;
 
     // He alone keeps the base step: his health starts full.
     public override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        ChangeState(new IKisameIdleState());
+        ChangeState(new KisameIdleState());
     }
 
     public override void OnFrame()
@@ -97,8 +97,8 @@ public sealed class Kisame : Boss
     public void CastSkillEnd()
     {
         bool b = indexAttacker != 0;
-        (b ? b_particleObject02 : particleObject02)?.SetActive(true);
-        (b ? b_particle02 : particle02)?.Play();
+        (b ? b_secondParticleObject : secondParticleObject)?.SetActive(true);
+        (b ? b_secondParticle : secondParticle)?.Play();
     }
 
     public void SkillEnd()
@@ -107,8 +107,8 @@ public sealed class Kisame : Boss
         bool b = indexAttacker != 0;
         (b ? b_particleObject : particleObject)?.SetActive(false);
         (b ? b_particle : particle)?.Stop();
-        (b ? b_particleObject02 : particleObject02)?.SetActive(false);
-        (b ? b_particle02 : particle02)?.Stop();
+        (b ? b_secondParticleObject : secondParticleObject)?.SetActive(false);
+        (b ? b_secondParticle : secondParticle)?.Stop();
         myAnimator?.SetBool("prepare", false);
         (b ? b_colliderObject : colliderObject)?.SetActive(false);
         indexAttacker = b ? 0 : indexAttacker + 1;

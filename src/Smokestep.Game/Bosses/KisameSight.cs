@@ -13,7 +13,7 @@ public sealed class KisameSight : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         Sounds.Play(Sfx.BossEntranceWater);
-        kisame?.ChangeState(new IKisameFollowState());
+        kisame?.ChangeState(new KisameFollowState());
         SceneObject.SetActive(false);
         if (kisame != null) kisame.target = other.Transform;
     }

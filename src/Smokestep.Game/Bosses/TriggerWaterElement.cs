@@ -1,5 +1,6 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
@@ -11,7 +12,7 @@ public sealed class TriggerWaterElement : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        other.SceneObject.GetComponent<Player.Player>()?.TakeDamage(kisame?.waterDamage ?? 0);
+        other.SceneObject.GetComponent<Player>()?.TakeDamage(kisame?.waterDamage ?? 0);
         SceneObject.SetActive(false);
     }
 

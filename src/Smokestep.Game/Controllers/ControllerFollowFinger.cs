@@ -47,7 +47,7 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     private SceneObject? parentChild;
     public SceneObject? indicatorChild;
     public bool isHolder;
-    public float roteteAngleY;
+    public float rotateAngleY;
 
     /// <summary>True when the one-axis, keep-moving option applies (rectangle and one axis).</summary>
     public bool UnStopOffered => ShowStop;
@@ -91,7 +91,7 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
             }
         }
 
-        if (parentChild != null) parentChild.Transform.Rotation = MathX.Euler(0f, roteteAngleY, 0f);
+        if (parentChild != null) parentChild.Transform.Rotation = MathX.Euler(0f, rotateAngleY, 0f);
     }
 
     /// <summary>
@@ -122,7 +122,7 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
 
     private void CreateIndicator()
     {
-        roteteAngleY = 0f;
+        rotateAngleY = 0f;
         var holder = parentChild!;
         holder.Transform.Rotation = Quaternion.Identity;
         var indicator = holder.Transform.Find(IndicatorName)?.SceneObject ?? holder.AddChild(IndicatorName);

@@ -32,14 +32,14 @@ public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
         if (gm == null || !gm.CheckState(GameState.Play) || joystick == null) return;
         switch (controllerDirection)
         {
-            case ControllerDirection.Horizontal: MoveHorinzontal(); break;
+            case ControllerDirection.Horizontal: MoveHorizontal(); break;
             case ControllerDirection.Vertical: MoveVertical(); break;
             case ControllerDirection.Both: MoveJoystick(); break;
             case ControllerDirection.Line: MoveDefaultDirection(); break;
         }
     }
 
-    private void MoveHorinzontal()
+    private void MoveHorizontal()
     {
         var position = Transform.Position;
         var target = position + MathX.Right * joystick!.Horizontal;

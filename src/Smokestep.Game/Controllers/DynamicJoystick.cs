@@ -1,7 +1,7 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Controllers;

@@ -43,7 +43,7 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Raises the coin-text event only, after a purchase changed the stored total.</summary>
-    public void UpdateCoin02() => RaiseCoinText();
+    public void RefreshCoinText() => RaiseCoinText();
 
     public int GetTotalCoin() => Progress.Coin.Get();
 

@@ -49,7 +49,7 @@ public sealed class FileManager : Component
         gm.CheckUISkin();
         gm.CheckUISkinItem();
         gm.player?.ChangeSkin();
-        gm.panelManager?.hudPanel?.GetComponent<HUDPanel>()?.UpdateCoinText();
+        gm.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
     }
 
     /// <summary>Writes both catalogues: the skins file, then the items file.</summary>

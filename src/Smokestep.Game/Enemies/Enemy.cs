@@ -1,4 +1,3 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -6,6 +5,7 @@ using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Enemies;
@@ -23,7 +23,7 @@ public class Enemy : Component, IFrameStep
     public Animator? myAnimator;
     public NavigationAgent? agent;
     /// <summary>Points of the random patrol.</summary>
-    public List<Transform> patrollPos = new();
+    public List<Transform> patrolPos = new();
     /// <summary>The two points of the back-and-forth walk; none stands the enemy idle.</summary>
     public List<Transform> directionPos = new();
     /// <summary>What the enemy chases and strikes; the player once the level runs.</summary>
@@ -35,11 +35,11 @@ public class Enemy : Component, IFrameStep
     /// <summary>The burst that throws the limp body away from the hit.</summary>
     public Template? explosionForceIns;
     private IEnemyState? currentState;
-    private IEnemyIdleState? idleState;
-    private IEnemyDirectionState? directionState;
-    private IEnemyFollowState? followState;
-    private IEnemyAttackState? attackState;
-    private IEnemyRangedState? rangedState;
+    private EnemyIdleState? idleState;
+    private EnemyDirectionState? directionState;
+    private EnemyFollowState? followState;
+    private EnemyAttackState? attackState;
+    private EnemyRangedState? rangedState;
     /// <summary>Layers the sword's hit sphere searches.</summary>
     public int enemyLayers;
     /// <summary>Seconds of the wait at each walk point.</summary>
@@ -51,16 +51,16 @@ public class Enemy : Component, IFrameStep
     /// <summary>The proximity switch to chasing has fired; it never fires again.</summary>
     public bool targetNear;
     /// <summary>Only a sight volume starts the chase, never proximity.</summary>
-    public bool toturial;
+    public bool tutorial;
 
     public IEnemyState? CurrentState => currentState;
 
     // One object per state and enemy, entered afresh at each change: changes are frequent in a fight.
-    internal IEnemyIdleState IdleState => idleState ??= new();
-    internal IEnemyDirectionState DirectionState => directionState ??= new();
-    internal IEnemyFollowState FollowState => followState ??= new();
-    internal IEnemyAttackState AttackState => attackState ??= new();
-    internal IEnemyRangedState RangedState => rangedState ??= new();
+    internal EnemyIdleState IdleState => idleState ??= new();
+    internal EnemyDirectionState DirectionState => directionState ??= new();
+    internal EnemyFollowState FollowState => followState ??= new();
+    internal EnemyAttackState AttackState => attackState ??= new();
+    internal EnemyRangedState RangedState => rangedState ??= new();
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.MyInstance?.enemies.Add(SceneObject);
@@ -88,7 +88,7 @@ public class Enemy : Component, IFrameStep
     public virtual void OnFrame()
     {
         currentState?.Execute();
-        if (!targetNear && !toturial && target != null && Vector3.Distance(Transform.Position, target.Position) < NoticeDistance)
+        if (!targetNear && !tutorial && target != null && Vector3.Distance(Transform.Position, target.Position) < NoticeDistance)
         {
             targetNear = true;
             ChangeState(FollowState);
@@ -118,8 +118,8 @@ public class Enemy : Component, IFrameStep
         }
         var gm = GameManager.Instance;
         if (gm == null) return;
-        if (gm.enemyGoalFill != null && level != null && gm.maxEnemys > 0)
-            gm.enemyGoalFill.FillAmount = 1f - (float)level.enemies.Count / gm.maxEnemys;
+        if (gm.enemyGoalFill != null && level != null && gm.maxEnemies > 0)
+            gm.enemyGoalFill.FillAmount = 1f - (float)level.enemies.Count / gm.maxEnemies;
         gm.coinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
     }
 

@@ -1,9 +1,10 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
 
@@ -17,7 +18,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     public SceneObject? attackSwordObject;
     public SceneObject? idleSwordObject;
     public SceneObject? runSwordObject;
-    public SceneObject? sheildObject;
+    public SceneObject? shieldObject;
     /// <summary>The burst where the shield breaks off.</summary>
     public Template? shieldPart;
     public int attackDamage;
@@ -32,7 +33,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     /// <summary>The shield still takes the next hit.</summary>
     public bool protection;
     /// <summary>This is the shielded variant.</summary>
-    public bool sheild;
+    public bool shield;
     private bool dead;
     private readonly List<Collider> struck = new();
 
@@ -58,7 +59,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         attaking = true;
         Sounds.PlayAt(Sfx.EnemySwing, Transform.Position);
-        if (!sheild)
+        if (!shield)
         {
             attackSwordObject?.SetActive(true);
             idleSwordObject?.SetActive(false);
@@ -72,7 +73,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
         if (attackPoint == null) return;
         Host.Physics.OverlapSphere(attackPoint.Position, attackRange, enemyLayers, struck);
         foreach (var c in struck)
-            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player.Player>()?.TakeDamage(attackDamage);
+            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player>()?.TakeDamage(attackDamage);
         struck.Clear();
     }
 
@@ -87,7 +88,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         if (dead) return;
         base.Die(pos);
-        if (!sheild || !protection)
+        if (!shield || !protection)
         {
             dead = true;
             ReplaceBody(pos);
@@ -100,17 +101,17 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         Sounds.PlayAt(Sfx.HitShield, Transform.Position);
         Sounds.PlayAt(Sfx.ShieldBreak, Transform.Position, 0.8f);
-        if (sheildObject != null)
+        if (shieldObject != null)
         {
-            sheildObject.Transform.Detach();
-            var body = sheildObject.GetComponent<Rigidbody>();
+            shieldObject.Transform.Detach();
+            var body = shieldObject.GetComponent<Rigidbody>();
             if (body != null)
             {
                 body.IsKinematic = false;
                 body.AddForce(mThrust * (Transform.Forward + new Vector3(0f, 1f, 0f)));
             }
-            sheildObject.GetComponent<Player.Sheild>()?.DestroySelf();
-            if (shieldPart != null) Host.Spawn(shieldPart, sheildObject.Transform.Position, Quaternion.Identity);
+            shieldObject.GetComponent<Shield>()?.DestroySelf();
+            if (shieldPart != null) Host.Spawn(shieldPart, shieldObject.Transform.Position, Quaternion.Identity);
         }
         protection = false;
     }
@@ -129,21 +130,21 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     internal void ShowRunSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(true);
         idleSwordObject?.SetActive(false);
     }
 
     internal void ShowIdleSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(true);
     }
 
     internal void ShowGuardSword()
     {
-        if (sheild) return;
+        if (shield) return;
         runSwordObject?.SetActive(false);
         attackSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(true);
@@ -151,7 +152,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     internal void HideStrikeSwords()
     {
-        if (sheild) return;
+        if (shield) return;
         attackSwordObject?.SetActive(false);
         idleSwordObject?.SetActive(false);
     }

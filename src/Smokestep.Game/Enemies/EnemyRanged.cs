@@ -1,8 +1,8 @@
-using Smokestep.Game.Feedback;
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Enemies;
 

@@ -1,5 +1,6 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
 
@@ -45,7 +46,7 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag("Player")) obj.GetComponent<Player.Player>()?.TakeDamage(damage);
+        if (obj.CompareTag("Player")) obj.GetComponent<Player>()?.TakeDamage(damage);
         else if (obj.CompareTag("Mirror")) Host.Destroy(SceneObject);
     }
 

@@ -2,6 +2,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
 
@@ -20,7 +21,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
     /// <summary>How much thicker the line is drawn while it is green and the marks are on.</summary>
     public const float ThickFactor = 2.4f;
 
-    public Player.Player? player;
+    public Player? player;
     /// <summary>A mark laid around the touched enemy's feet; shown only with the aim marks on.</summary>
     public SceneObject? targetMark;
     private int enemiesInside;

@@ -19,7 +19,7 @@ public sealed class TapticManager : Component
     /// <summary>Plays <paramref name="type"/> <paramref name="count"/> times, waiting <paramref name="delay"/> s after each.</summary>
     public void Impact(HapticTypes type, float delay, int count)
     {
-        if (Host.Haptics.IsSupported) StartRoutine(_Impact(type, delay, count));
+        if (Host.Haptics.IsSupported) StartRoutine(ImpactRoutine(type, delay, count));
     }
 
     /// <summary>The two composed patterns: five light taps for success, one failure buzz.</summary>
@@ -32,7 +32,7 @@ public sealed class TapticManager : Component
         }
     }
 
-    public static HapticPattern GetType(HapticTypes type) => type switch
+    public static HapticPattern PatternOf(HapticTypes type) => type switch
     {
         HapticTypes.MediumImpact => HapticPattern.MediumImpact,
         HapticTypes.HeavyImpact => HapticPattern.HeavyImpact,
@@ -41,11 +41,11 @@ public sealed class TapticManager : Component
         _ => HapticPattern.LightImpact,
     };
 
-    private IEnumerator<Wait> _Impact(HapticTypes type, float delay, int count)
+    private IEnumerator<Wait> ImpactRoutine(HapticTypes type, float delay, int count)
     {
         for (int i = 0; i < count; i++)
         {
-            Host.Haptics.Play(GetType(type));
+            Host.Haptics.Play(PatternOf(type));
             yield return Wait.ForSeconds(delay);
         }
     }

@@ -3,11 +3,12 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Bosses;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Shop;
+using Smokestep.Game.Players;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Game.Flow;
 
@@ -27,14 +28,14 @@ public sealed class GameManager : Component
     public TapticManager? tapticManager;
     public FileManager? fileManager;
 
-    public VirtualCamera? camera01;
+    public VirtualCamera? playerCamera;
     public Transform? mainCamera;
     public SceneObject? tipText;
     public SceneObject? bossUI;
     public SceneObject? controllerCanvas;
     public int healthUpCount;
     public int incomeUpCount;
-    public int maxEnemys;
+    public int maxEnemies;
     public int selectedSkin;
     public int selectedSkinItem;
     public float heightUpCount;
@@ -48,7 +49,7 @@ public sealed class GameManager : Component
     public TextLabel? healthValueText;
     public TextLabel? heightValueText;
     public TextLabel? incomeValueText;
-    public Player.Player? player;
+    public Player? player;
     public Image? enemyGoalFill;
     public Image? healthImage;
     public Image? heightImage;
@@ -68,7 +69,7 @@ public sealed class GameManager : Component
     public List<SkinData> ninjaSkinItems = new();
     public List<UISkin> UISkin = new();
     public List<UISkinItem> UISkinItems = new();
-    public Shop.Shop? shop;
+    public Shop? shop;
     public SceneObject? shopButton;
     public CameraTargetGroup? cameraTargetGroup;
     public bool allSkinUnlocked;
@@ -82,7 +83,6 @@ public sealed class GameManager : Component
     public override void OnCreated()
     {
         Time.TargetFrameRate = 60;
-        Input.MultiTouch = false;
         var existing = instance.Value;
         if (existing != null && existing != this && !existing.SceneObject.IsDestroyed)
         {
@@ -155,7 +155,7 @@ public sealed class GameManager : Component
         Hud?.upgrades?.SetActive(true);
     }
 
-    private HUDPanel? Hud => panelManager?.hudPanel?.GetComponent<HUDPanel>();
+    private HudPanel? Hud => panelManager?.hudPanel?.GetComponent<HudPanel>();
 
     // ---- Upgrades: each price rises by its own step after every purchase.
 
@@ -219,7 +219,7 @@ public sealed class GameManager : Component
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Add(step);
         if (label != null) label.Text = cost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        coinManager?.UpdateCoin02();
+        coinManager?.RefreshCoinText();
     }
 
     /// <summary>Each upgrade button's total now and after one more purchase ("50 » 60").</summary>

@@ -6,7 +6,7 @@ namespace Smokestep.Game.Flow;
 public enum Panels
 {
     HomePanel = 0,
-    HUDPanel = 1,
+    HudPanel = 1,
     LevelCompletePanel = 2,
     GameOverPanel = 3,
     ChestPanel = 4,
@@ -38,7 +38,7 @@ public sealed class PanelManager : Component
     private SceneObject? FindPanel(Panels panel) => panel switch
     {
         Panels.HomePanel => homePanel,
-        Panels.HUDPanel => hudPanel,
+        Panels.HudPanel => hudPanel,
         Panels.LevelCompletePanel => levelCompletePanel,
         Panels.GameOverPanel => gameOverPanel,
         Panels.ChestPanel => chestPanel,

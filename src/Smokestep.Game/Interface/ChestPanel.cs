@@ -1,8 +1,8 @@
-using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Interface;

@@ -1,7 +1,7 @@
-using Smokestep.Game.Feedback;
 using System.Globalization;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Interface;
@@ -105,7 +105,7 @@ public sealed class LevelCompletePanel : Component
     {
         yield return Wait.ForSeconds(1.5f);
         int totalCoin = totalBefore;
-        GameManager.Instance?.coinManager?.UpdateCoin02();
+        GameManager.Instance?.coinManager?.RefreshCoinText();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {

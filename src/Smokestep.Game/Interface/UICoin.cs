@@ -18,7 +18,7 @@ public sealed class UICoin : Component, IAfterFrame
     private SpreadCollectable? spreadCollectable;
     private bool isSpread = true;
     private Vector3 euler;
-    private Vector3 spreadPositon;
+    private Vector3 spreadPosition;
     private float randomDelay;
     private Animator? animator;
 
@@ -40,7 +40,7 @@ public sealed class UICoin : Component, IAfterFrame
         if (spreadCollectable != null) Transform.SetParent(spreadCollectable.Transform);
         int rx = spreadCollectable?.spreadRangeX ?? 0;
         int ry = spreadCollectable?.spreadRangeY ?? 0;
-        spreadPositon = Transform.LocalPosition + new Vector3(Random.Range(-rx, rx), Random.Range(-ry, ry), 0f);
+        spreadPosition = Transform.LocalPosition + new Vector3(Random.Range(-rx, rx), Random.Range(-ry, ry), 0f);
         yield return Wait.ForSeconds(randomDelay);
         var target = spreadCollectable?.targetObject;
         if (target != null) Transform.SetParent(target.Transform);
@@ -71,7 +71,7 @@ public sealed class UICoin : Component, IAfterFrame
     public void Spread()
     {
         int spreadSpeed = spreadCollectable?.spreadSpeed ?? 0;
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, spreadPositon, Math.Clamp(Time.Delta * spreadSpeed, 0f, 1f));
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, spreadPosition, Math.Clamp(Time.Delta * spreadSpeed, 0f, 1f));
     }
 
     /// <summary>Euler degrees of a rotation, for the order the engine applies them (Z, then X, then Y).</summary>

@@ -11,7 +11,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Autopilot;
 

@@ -6,7 +6,7 @@ using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using Smokestep.Game.Player;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Controls;
 

@@ -79,7 +79,7 @@ public class EnemyReachTests(ITestOutputHelper output)
             output.WriteLine($"{level}: {e.Name} at {e.Transform.Position}: {(struck.TryGetValue(e, out var how) ? how : "NOT REACHED")}");
         Assert.All(enemies, e => Assert.True(struck.ContainsKey(e), $"{level}: {e.Name} at {e.Transform.Position} cannot be reached by any throw"));
 
-        var gate = root.GetComponentInChildren<LastGare>()!.Transform.Position;
+        var gate = root.GetComponentInChildren<ExitGate>()!.Transform.Position;
         int before = map.Nearest(gate - new Vector3(0, 0, 1.5f));
         Assert.True(before >= 0 && available.Contains(before), $"{level}: the ground before the gate at {gate} cannot be reached");
     }

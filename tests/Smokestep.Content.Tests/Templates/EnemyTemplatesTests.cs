@@ -13,7 +13,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
-using PlayerCharacter = Smokestep.Game.Player.Player;
+using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Content.Tests.Templates;
 
@@ -93,14 +93,14 @@ public class EnemyTemplatesTests
         if (enemy is EnemyMelee melee)
         {
             Assert.True(melee.myAnimator!.HasParameter("attack"));
-            Assert.Equal(shield, melee.sheild);
+            Assert.Equal(shield, melee.shield);
             Assert.NotNull(melee.attackSwordObject);
-            Assert.Equal(shield, melee.sheildObject != null);
+            Assert.Equal(shield, melee.shieldObject != null);
             if (shield)
             {
-                Assert.True(melee.sheildObject!.GetComponent<Rigidbody>()!.IsKinematic);
-                Assert.NotNull(melee.sheildObject.GetComponent<Game.Player.Sheild>());
-                Assert.NotNull(melee.sheildObject.GetComponent<EnemySheild>());
+                Assert.True(melee.shieldObject!.GetComponent<Rigidbody>()!.IsKinematic);
+                Assert.NotNull(melee.shieldObject.GetComponent<Game.Players.Shield>());
+                Assert.NotNull(melee.shieldObject.GetComponent<EnemyShield>());
             }
             else
             {
@@ -131,11 +131,11 @@ public class EnemyTemplatesTests
         var arena = new Arena(Vector3.Zero);
         var enemy = arena.Spawn<EnemyMelee>(name, new Vector3(0, 0, 1.6f));
         arena.Play();
-        arena.Until(() => enemy.CurrentState is IEnemyAttackState, 0.5f);
+        arena.Until(() => enemy.CurrentState is EnemyAttackState, 0.5f);
         int health = arena.Player.CurrentHealth;
         arena.Until(() => enemy.attaking, 3f);
         Assert.Equal("attack", NextOrCurrent(enemy.myAnimator!));
-        if (!enemy.sheild) Assert.True(enemy.attackSwordObject!.ActiveSelf);
+        if (!enemy.shield) Assert.True(enemy.attackSwordObject!.ActiveSelf);
         float lands = arena.Until(() => arena.Player.CurrentHealth < health, 2f);
         Assert.InRange(lands, EnemyClips.AttackLands - 0.03f, EnemyClips.AttackLands + 0.05f);
         Assert.Equal(health - enemy.attackDamage, arena.Player.CurrentHealth);
@@ -155,7 +155,7 @@ public class EnemyTemplatesTests
         var arena = new Arena(Vector3.Zero);
         var enemy = arena.Spawn<EnemyRanged>(name, new Vector3(0, 0, 6));
         arena.Play();
-        arena.Until(() => enemy.CurrentState is IEnemyRangedState, 1f);
+        arena.Until(() => enemy.CurrentState is EnemyRangedState, 1f);
         arena.Until(() => enemy.throwing, 1f);
         int health = arena.Player.CurrentHealth;
         float release = arena.Until(() => arena.Host.Scenes.Active.FindFirst<EnemyShuriken>() != null, 2f);
@@ -297,7 +297,7 @@ public class EnemyTemplatesTests
         var arena = new Arena(new Vector3(0, 0, -40));
         var enemy = arena.Spawn<EnemyMelee>(EnemyTemplates.ShieldName, new Vector3(0, 0, 10));
         arena.Host.Step(2);
-        var shield = enemy.sheildObject!;
+        var shield = enemy.shieldObject!;
         var from = shield.Transform.Position;
         enemy.Die(enemy.Transform.Position + new Vector3(0, 1, -0.8f));
         Assert.NotNull(arena.Host.Scenes.Active.FindObject(EnemyEffects.ShieldBreakName));
@@ -324,7 +324,7 @@ public class EnemyTemplatesTests
         var line = arena.Player.lineRenderer!;
         Color Tint() => line.Material.GetColor(LineRenderer.EmissionColor);
         var enemy = arena.Spawn<Enemy>(EnemyTemplates.MeleeName, new Vector3(0, 0, 30));
-        enemy.toturial = true;
+        enemy.tutorial = true;
         arena.Host.Step(3);
 
         enemy.Transform.Position = new Vector3(0, 0, 6);

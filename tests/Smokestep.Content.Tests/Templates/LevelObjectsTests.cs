@@ -11,7 +11,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
-using PlayerCharacter = Smokestep.Game.Player.Player;
+using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Content.Tests.Templates;
 
@@ -25,7 +25,7 @@ public class LevelObjectsTests
         public readonly GameManager Gm;
         public readonly SceneObject LevelRoot;
         public readonly GameLevel Level;
-        public readonly LastGare Gate;
+        public readonly ExitGate Gate;
         public readonly CheckWinning Finish;
         public readonly List<EnemyMelee> Enemies = new();
         public readonly SceneObject Runner;
@@ -43,7 +43,7 @@ public class LevelObjectsTests
 
             LevelRoot = scene.CreateObject("Level");
             Level = LevelRoot.AddComponent<GameLevel>();
-            Gate = Host.Spawn(LevelObjects.ExitGate(8f), new Vector3(0, 0, 12), Quaternion.Identity, LevelRoot).GetComponent<LastGare>()!;
+            Gate = Host.Spawn(LevelObjects.ExitGate(8f), new Vector3(0, 0, 12), Quaternion.Identity, LevelRoot).GetComponent<ExitGate>()!;
             Finish = Host.Spawn(LevelObjects.Finish(8f, LevelObjects.DefaultWalk), new Vector3(0, 0, 15), Quaternion.Identity, LevelRoot).GetComponent<CheckWinning>()!;
             Host.Spawn(LevelProps.Coin(), new Vector3(0, 1, 4), Quaternion.Identity, LevelRoot);
             Host.Spawn(LevelProps.Coin(), new Vector3(0, 1, 6), Quaternion.Identity, LevelRoot);
@@ -85,7 +85,7 @@ public class LevelObjectsTests
         var c = new Course();
         c.Host.Step();
         Assert.Same(c.Gate.GetComponent<Animator>(), c.Level.gateAnimator);
-        Assert.Equal(2, c.Gm.maxEnemys);
+        Assert.Equal(2, c.Gm.maxEnemies);
         c.Gm.SetState(GameState.Play);
 
         // The closed gate stops the runner just before it; both coins are picked up on the way.
@@ -103,9 +103,9 @@ public class LevelObjectsTests
         Assert.True(c.Host.RunUntil(() => c.Host.Scenes.Active.FindObject(EnemyTemplates.MeleeName) == null, 1f));
 
         Assert.True(c.Run(2f, 6f));
-        Assert.True(c.Host.RunUntil(() => c.Finish.confetti01!.ActiveSelf, 4f));
+        Assert.True(c.Host.RunUntil(() => c.Finish.leftConfetti!.ActiveSelf, 4f));
         Assert.True(Vector3.Distance(c.Runner.Transform.Position, c.Finish.target!.Position) < 0.1f);
-        Assert.True(c.Finish.confetti02!.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.True(c.Finish.rightConfetti!.GetComponent<ParticleEffect>()!.IsPlaying);
     }
 
     [Fact]

@@ -20,7 +20,8 @@ public class SpawnPoolTests
             root.Transform.LocalScale = new Vector3(2f);
             root.AddComponent(new Probe { Journal = Journal, Tag = "root", RecordSteps = false });
             root.AddChild("Part").AddComponent(new Probe { Journal = Journal, Tag = "part", RecordSteps = false });
-        }) { Pooled = pooled };
+        })
+        { Pooled = pooled };
     }
 
     [Fact]
@@ -182,7 +183,8 @@ public class SpawnPoolTests
             var fx = root.AddComponent<ParticleEffect>();
             fx.Settings = new ParticleSettings { MaxParticles = 16, Duration = 0.1f, Bursts = [new ParticleBurst(0f, 8)], LifetimeMin = 0.1f, LifetimeMax = 0.1f };
             fx.DestroyWhenDone = true;
-        }) { Pooled = true };
+        })
+        { Pooled = true };
 
         var copy = host.Spawn(template, Vector3.Zero, Quaternion.Identity);
         var effect = copy.GetComponent<ParticleEffect>()!;

@@ -32,7 +32,7 @@ internal sealed class BossFixture
     public readonly Image ChargeImage;
     public readonly SceneObject Interface;
     public readonly SceneObject PlayerObject;
-    public readonly Player.Player Player;
+    public readonly Game.Players.Player Player;
 
     public BossFixture(BossKind kind, bool bossLevel = true, int? levelIndex = null)
     {
@@ -40,7 +40,7 @@ internal sealed class BossFixture
         // One ordinary enemy keeps an ordinary level's gate shut by the count.
         F.AddEnemy();
         PlayerObject = F.AddPlayer(Start);
-        Player = PlayerObject.AddComponent<Player.Player>();
+        Player = PlayerObject.AddComponent<Game.Players.Player>();
         Player.maxHealth = 100;
 
         var root = F.LevelRoot.AddChild(kind.ToString());
@@ -155,9 +155,9 @@ internal sealed class BossFixture
         kisame.attackingDuration = 2f;
         kisame.waterDamage = 20;
         kisame.particleObject = Effect(root, "A First", out kisame.particle);
-        kisame.particleObject02 = Effect(root, "A Second", out kisame.particle02);
+        kisame.secondParticleObject = Effect(root, "A Second", out kisame.secondParticle);
         kisame.b_particleObject = Effect(root, "B First", out kisame.b_particle);
-        kisame.b_particleObject02 = Effect(root, "B Second", out kisame.b_particle02);
+        kisame.b_secondParticleObject = Effect(root, "B Second", out kisame.b_secondParticle);
         kisame.colliderObject = Volume(root, "A Water", new Vector3(0, 1, 3), new Vector3(3, 2, 6));
         kisame.b_colliderObject = Volume(root, "B Water", new Vector3(0, 1, 0), new Vector3(12, 2, 12));
         foreach (var water in (SceneObject[])[kisame.colliderObject, kisame.b_colliderObject])
@@ -170,7 +170,7 @@ internal sealed class BossFixture
         kisame.dangerImage.SetActive(false);
         kisame.b_dangerImage.SetActive(false);
         kisame.attackImages.Add(ChargeImage);
-        kisame.attackImages02.Add(Interface.AddChild("Charge B").AddComponent<Image>());
+        kisame.attackImagesB.Add(Interface.AddChild("Charge B").AddComponent<Image>());
         kisame.healthImage = HealthBar;
         Sight.AddComponent<KisameSight>().kisame = kisame;
         return kisame;

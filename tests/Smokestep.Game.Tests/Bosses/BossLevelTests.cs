@@ -32,7 +32,7 @@ public class BossLevelTests
 
         public Boss Boss { get; }
         public GameManager Gm => GameManager.Instance!;
-        public Player.Player Player => Gm.player!;
+        public Game.Players.Player Player => Gm.player!;
         public Vector3 Position => Player.Transform.Position;
         public GameLevel Level => GameLevel.MyInstance!;
         public bool BossAlive => Boss.currentHealth > 0;
@@ -236,7 +236,7 @@ public class BossLevelTests
         game.EnterArena();
         Assert.True(hud.hidanPanel!.ActiveInHierarchy);
         Assert.False(hud.itachiPanel!.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => hidan.CurrentState is IHidanAttackState, 6f));
+        Assert.True(game.Host.RunUntil(() => hidan.CurrentState is HidanAttackState, 6f));
         Assert.InRange(hidan.attackImage!.Transform.LocalScale.X, 0.69f, 0.72f);
         double start = game.Host.Time.Now;
         Assert.True(game.Host.RunUntil(() => hidan.tornadoObject!.ActiveSelf, 2f));
@@ -256,7 +256,7 @@ public class BossLevelTests
         var discA = hud.kisameChargeA!;
         var discB = hud.kisameChargeB!;
         Assert.Contains(discA, kisame.attackImages);
-        Assert.Contains(discB, kisame.attackImages02);
+        Assert.Contains(discB, kisame.attackImagesB);
 
         game.EnterArena();
         Assert.True(game.Host.RunUntil(() => kisame.attackState, 6f));

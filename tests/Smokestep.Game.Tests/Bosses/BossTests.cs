@@ -17,7 +17,7 @@ public class BossTests
         _ => null,
     };
 
-    private static bool Attacking(Boss boss) => State(boss) is IHidanAttackState or InItachiAttackState or IKisameAttack;
+    private static bool Attacking(Boss boss) => State(boss) is HidanAttackState or ItachiAttackState or KisameAttackState;
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -13,7 +13,7 @@ public class FinishTests
     {
         public readonly LevelFixture F = new();
         public readonly CheckWinning Check;
-        public readonly SceneObject Confetti01, Confetti02;
+        public readonly SceneObject LeftConfetti, RightConfetti;
         public readonly Transform Target;
 
         public Finish()
@@ -27,19 +27,19 @@ public class FinishTests
             Target = volume.AddChild("Target").Transform;
             Target.Position = new Vector3(0, 0, 34);
             Check.target = Target;
-            Confetti01 = volume.AddChild("Confetti 1");
-            Confetti02 = volume.AddChild("Confetti 2");
-            Confetti01.SetActive(false);
-            Confetti02.SetActive(false);
-            Check.confetti01 = Confetti01;
-            Check.confetti02 = Confetti02;
+            LeftConfetti = volume.AddChild("Confetti 1");
+            RightConfetti = volume.AddChild("Confetti 2");
+            LeftConfetti.SetActive(false);
+            RightConfetti.SetActive(false);
+            Check.leftConfetti = LeftConfetti;
+            Check.rightConfetti = RightConfetti;
             F.Gm.SetState(GameState.Play);
         }
 
         public (SceneObject Obj, Animator Anim) AddRunner(string tag = "Player")
         {
             var obj = F.AddPlayer(new Vector3(0, 0, 25), tag);
-            var player = obj.AddComponent<Player.Player>();
+            var player = obj.AddComponent<Game.Players.Player>();
             player.myAnimator = obj.AddComponent<Animator>();
             player.myAnimator.Controller = LevelFixture.TwoStateController("ninja", "idle", "run", bool_: "run");
             return (obj, player.myAnimator);
@@ -57,7 +57,7 @@ public class FinishTests
         runner.Transform.Position = new Vector3(1, 0, 29.5f);
         w.F.Host.Step();
         Assert.Equal(GameState.Completed, w.F.Gm.gameState);
-        Assert.Same(runner.GetComponent<Player.Player>(), w.Check.player);
+        Assert.Same(runner.GetComponent<Game.Players.Player>(), w.Check.player);
 
         var before = runner.Transform.Position;
         w.F.Host.RunSeconds(0.5f);
@@ -68,12 +68,12 @@ public class FinishTests
         var toTarget = Vector3.Normalize(w.Target.Position - before);
         Assert.True(Vector3.Dot(Vector3.Normalize(walked), toTarget) > 0.999f);
         Assert.True(Vector3.Dot(runner.Transform.Forward, toTarget) > 0.999f);
-        Assert.False(w.Confetti01.ActiveSelf);
+        Assert.False(w.LeftConfetti.ActiveSelf);
 
-        Assert.True(w.F.Host.RunUntil(() => w.Confetti01.ActiveSelf, 3f));
+        Assert.True(w.F.Host.RunUntil(() => w.LeftConfetti.ActiveSelf, 3f));
         Assert.True(Vector3.Distance(w.Target.Position, runner.Transform.Position) < 0.1f);
         Assert.False(anim.GetBool("run"));
-        Assert.True(w.Confetti02.ActiveSelf);
+        Assert.True(w.RightConfetti.ActiveSelf);
         var facing = runner.Transform.Forward;
         Assert.Equal(0f, facing.X, 4);
         Assert.Equal(-1f, facing.Z, 4);
@@ -106,7 +106,7 @@ public class FinishTests
         runner.Transform.Position = new Vector3(0, 0, 30);
         w.F.Host.Step();
         Assert.Equal(GameState.Completed, w.F.Gm.gameState);
-        Assert.True(w.F.Host.RunUntil(() => w.Confetti01.ActiveSelf, 3f));
+        Assert.True(w.F.Host.RunUntil(() => w.LeftConfetti.ActiveSelf, 3f));
 
         w.F.Gm.SetState(GameState.Play);
         runner.Transform.Position = new Vector3(0, 0, 20);

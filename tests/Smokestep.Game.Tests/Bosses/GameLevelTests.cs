@@ -23,7 +23,7 @@ public class GameLevelTests
             f.Host.Step();
             Assert.Equal(left <= openAtLeft, f.GateIsOpen);
         }
-        Assert.Equal(count, f.Gm.maxEnemys);
+        Assert.Equal(count, f.Gm.maxEnemies);
         Assert.True(f.Level.onceOpen);
     }
 
@@ -36,7 +36,7 @@ public class GameLevelTests
         for (int i = 0; i < 5; i++) f.AddEnemy();
         f.Host.Step();
         Assert.Equal(2f, f.Level.enemyTwentyPercent);
-        Assert.Equal(10, f.Gm.maxEnemys);
+        Assert.Equal(10, f.Gm.maxEnemies);
 
         while (f.Level.enemies.Count > 3)
         {

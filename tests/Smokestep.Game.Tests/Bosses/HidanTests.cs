@@ -9,9 +9,9 @@ public class HidanTests
     {
         var f = new BossFixture(BossKind.Hidan);
         var hidan = (Hidan)f.Boss;
-        Assert.IsType<IHidanIdleState>(hidan.CurrentState);
+        Assert.IsType<HidanIdleState>(hidan.CurrentState);
         f.WalkIntoSight();
-        Assert.IsType<IHidanFollowState>(hidan.CurrentState);
+        Assert.IsType<HidanFollowState>(hidan.CurrentState);
         Assert.False(f.Sight.ActiveSelf);
         Assert.Same(f.PlayerObject.Transform, hidan.target);
         return (f, hidan);
@@ -23,7 +23,7 @@ public class HidanTests
         var (f, hidan) = Chasing();
         // Far away, so the swing never reaches the player and its volume runs its time.
         f.PlayerAt = new Vector3(0, 0, -40);
-        float chase = f.SecondsUntil(() => hidan.CurrentState is IHidanAttackState);
+        float chase = f.SecondsUntil(() => hidan.CurrentState is HidanAttackState);
         // With a 5 second charge he swings 1.5 seconds early, the indicator at 0.7.
         Assert.InRange(chase, 3.45f, 3.55f);
         Assert.InRange(f.ChargeImage.Transform.LocalScale.X, 0.69f, 0.72f);
@@ -44,7 +44,7 @@ public class HidanTests
         Assert.False(hidan.attackingFill);
         Assert.True(hidan.tornadoObject.ActiveSelf);
 
-        float rest = f.SecondsUntil(() => hidan.CurrentState is IHidanFollowState);
+        float rest = f.SecondsUntil(() => hidan.CurrentState is HidanFollowState);
         Assert.InRange(chase + toSwing + swingLength + rest, chase + 2.45f, chase + 2.55f);
         Assert.False(hidan.tornadoObject.ActiveSelf);
         Assert.False(hidan.particle.IsPlaying);
@@ -52,7 +52,7 @@ public class HidanTests
         Assert.True(hidan.attackingFill);
         Assert.InRange(hidan.Timer, 0f, 0.02f);
 
-        Assert.InRange(f.SecondsUntil(() => hidan.CurrentState is IHidanAttackState), 3.45f, 3.55f);
+        Assert.InRange(f.SecondsUntil(() => hidan.CurrentState is HidanAttackState), 3.45f, 3.55f);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class HidanTests
         Assert.True(f.Animator.GetBool("run"));
         Assert.False(hidan.agent!.IsStopped);
         Assert.True(hidan.Transform.Position.Z < 8f, $"at {hidan.Transform.Position}");
-        f.SecondsUntil(() => hidan.CurrentState is IHidanAttackState);
+        f.SecondsUntil(() => hidan.CurrentState is HidanAttackState);
         Assert.False(f.Animator.GetBool("run"));
         Assert.True(hidan.agent.IsStopped);
     }
@@ -77,7 +77,7 @@ public class HidanTests
         f.Host.Step(2);
         Assert.Equal(80, f.Player.CurrentHealth);
         Assert.False(hidan.colliderObject!.ActiveSelf);
-        f.SecondsUntil(() => hidan.CurrentState is IHidanFollowState);
+        f.SecondsUntil(() => hidan.CurrentState is HidanFollowState);
         Assert.Equal(80, f.Player.CurrentHealth);
 
         f.SecondsUntil(() => hidan.colliderObject.ActiveSelf);
@@ -116,6 +116,6 @@ public class HidanTests
         f.Host.RunSeconds(2f);
         var hidan = (Hidan)f.Boss;
         Assert.Equal(0f, hidan.Timer);
-        Assert.IsType<IHidanIdleState>(hidan.CurrentState);
+        Assert.IsType<HidanIdleState>(hidan.CurrentState);
     }
 }

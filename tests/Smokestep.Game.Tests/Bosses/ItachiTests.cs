@@ -46,7 +46,7 @@ public class ItachiTests
         float chase = f.SecondsUntil(() => itachi.attacking);
         Assert.InRange(2f + chase, 3.95f, 4.05f);
         Assert.Equal(1f, f.ChargeImage.FillAmount);
-        Assert.IsType<InItachiAttackState>(itachi.CurrentState);
+        Assert.IsType<ItachiAttackState>(itachi.CurrentState);
         Assert.True(f.Animator.GetBool("attack"));
         Assert.False(f.Animator.GetBool("run"));
         Assert.True(itachi.agent!.IsStopped);
@@ -59,7 +59,7 @@ public class ItachiTests
 
         float fire = 1.5f + f.SecondsUntil(() => !itachi.attacking);
         Assert.InRange(fire, 1.95f, 2.05f);
-        Assert.IsType<InItachiFollowState>(itachi.CurrentState);
+        Assert.IsType<ItachiFollowState>(itachi.CurrentState);
         Assert.False(f.Animator.GetBool("attack"));
         Assert.False(itachi.firePartObject.ActiveSelf);
         Assert.False(itachi.firePart.IsPlaying);

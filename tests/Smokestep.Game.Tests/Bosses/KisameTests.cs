@@ -11,7 +11,7 @@ public class KisameTests
         var f = new BossFixture(BossKind.Kisame);
         var kisame = (Kisame)f.Boss;
         f.WalkIntoSight();
-        Assert.IsType<IKisameFollowState>(kisame.CurrentState);
+        Assert.IsType<KisameFollowState>(kisame.CurrentState);
         return (f, kisame);
     }
 
@@ -60,7 +60,7 @@ public class KisameTests
     public void The_attack_comes_at_the_fixed_time_and_casts_a_second_before_full_charge()
     {
         var (f, kisame) = Seen();
-        float follow = f.SecondsUntil(() => kisame.CurrentState is IKisameAttack);
+        float follow = f.SecondsUntil(() => kisame.CurrentState is KisameAttackState);
         Assert.InRange(follow, 2.95f, 3.05f);
         Assert.True(kisame.attackState);
         Assert.True(f.Animator.GetBool("prepare"));
@@ -78,17 +78,17 @@ public class KisameTests
 
         f.PlayerAt = new Vector3(0, 0, -30);
         Assert.InRange(f.SecondsUntil(() => kisame.colliderObject.ActiveSelf), 0.45f, 0.55f);
-        Assert.False(kisame.particleObject02!.ActiveSelf);
-        Assert.InRange(f.SecondsUntil(() => kisame.particleObject02.ActiveSelf), 0.08f, 0.12f);
+        Assert.False(kisame.secondParticleObject!.ActiveSelf);
+        Assert.InRange(f.SecondsUntil(() => kisame.secondParticleObject.ActiveSelf), 0.08f, 0.12f);
 
         float skill = 0.6f + f.SecondsUntil(() => !kisame.attacking);
         Assert.InRange(skill, 1.95f, 2.05f);
         // The images grew on past full until the end.
         Assert.True(f.ChargeImage.Transform.LocalScale.X > 1.3f);
-        Assert.IsType<IKisameFollowState>(kisame.CurrentState);
+        Assert.IsType<KisameFollowState>(kisame.CurrentState);
         Assert.False(kisame.attackState);
         Assert.False(f.Animator.GetBool("prepare"));
-        foreach (var part in (SceneObject[])[kisame.particleObject, kisame.particleObject02, kisame.colliderObject, kisame.dangerImage])
+        foreach (var part in (SceneObject[])[kisame.particleObject, kisame.secondParticleObject, kisame.colliderObject, kisame.dangerImage])
             Assert.False(part.ActiveSelf, part.Name);
         Assert.False(kisame.particle.IsPlaying);
         Assert.Equal(1, kisame.indexAttacker);
@@ -102,11 +102,11 @@ public class KisameTests
         var healthAfter = new List<int>();
         for (int attack = 0; attack < 3; attack++)
         {
-            f.SecondsUntil(() => kisame.CurrentState is IKisameAttack);
+            f.SecondsUntil(() => kisame.CurrentState is KisameAttackState);
             order.Add(kisame.dangerImage!.ActiveSelf ? "A" : kisame.b_dangerImage!.ActiveSelf ? "B" : "none");
             // The player stands in front of him, inside both sets' water.
             f.PlayerAt = kisame.Transform.Position + kisame.Transform.Forward * 3f;
-            f.SecondsUntil(() => kisame.CurrentState is IKisameFollowState);
+            f.SecondsUntil(() => kisame.CurrentState is KisameFollowState);
             healthAfter.Add(f.Player.CurrentHealth);
         }
         Assert.Equal(["A", "B", "A"], order);
@@ -123,7 +123,7 @@ public class KisameTests
         kisame.TakeDamage(100);
         Assert.Equal(1, kisame.indexAttacker);
         f.Host.RunSeconds(1f);
-        foreach (var part in (SceneObject[])[kisame.colliderObject!, kisame.b_colliderObject!, kisame.particleObject02!, kisame.b_particleObject02!, kisame.dangerImage!])
+        foreach (var part in (SceneObject[])[kisame.colliderObject!, kisame.b_colliderObject!, kisame.secondParticleObject!, kisame.b_secondParticleObject!, kisame.dangerImage!])
             Assert.False(part.ActiveSelf, part.Name);
         Assert.Equal(100, f.Player.CurrentHealth);
     }

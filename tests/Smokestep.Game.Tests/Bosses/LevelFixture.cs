@@ -31,7 +31,7 @@ internal sealed class LevelFixture
     public readonly VirtualCamera GameCamera;
     public readonly SceneObject LevelRoot;
     public readonly GameLevel Level;
-    public readonly LastGare Gate;
+    public readonly ExitGate Gate;
     public readonly Animator GateAnimator;
 
     public LevelFixture(Action<GameLevel>? setUp = null)
@@ -56,15 +56,15 @@ internal sealed class LevelFixture
         var cam = Scene.CreateObject("Game Camera");
         cam.Transform.Position = View.Position;
         GameCamera = cam.AddComponent<VirtualCamera>();
-        Gm.camera01 = GameCamera;
+        Gm.playerCamera = GameCamera;
 
         LevelRoot = Scene.CreateObject("Level");
         Level = LevelRoot.AddComponent<GameLevel>();
         var gateObj = LevelRoot.AddChild("Gate");
         gateObj.Transform.LocalPosition = new Vector3(0, 0, 20);
-        Gate = gateObj.AddComponent<LastGare>();
-        Gate.box01 = AddBlocker(gateObj, "Left", -2f);
-        Gate.box02 = AddBlocker(gateObj, "Right", 2f);
+        Gate = gateObj.AddComponent<ExitGate>();
+        Gate.leftBlock = AddBlocker(gateObj, "Left", -2f);
+        Gate.rightBlock = AddBlocker(gateObj, "Right", 2f);
         Gate.arrow = gateObj.AddChild("Arrow");
         Gate.arrow.SetActive(false);
         GateAnimator = gateObj.AddComponent<Animator>();
@@ -90,8 +90,8 @@ internal sealed class LevelFixture
         {
             bool open = GateAnimator.GetBool("open");
             Assert.Equal(open, Gate.arrow!.ActiveSelf);
-            Assert.Equal(open, Gate.box01!.IsDestroyed);
-            Assert.Equal(open, Gate.box02!.IsDestroyed);
+            Assert.Equal(open, Gate.leftBlock!.IsDestroyed);
+            Assert.Equal(open, Gate.rightBlock!.IsDestroyed);
             return open;
         }
     }

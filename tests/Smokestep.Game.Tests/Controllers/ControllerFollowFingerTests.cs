@@ -35,7 +35,7 @@ public class ControllerFollowFingerTests
     [Fact]
     public void Load_puts_a_holder_between_the_object_and_its_parent_and_a_red_marker_ahead()
     {
-        var pen = new Pen(c => c.roteteAngleY = 30f, areaAt: new Vector3(4, 0, 9));
+        var pen = new Pen(c => c.rotateAngleY = 30f, areaAt: new Vector3(4, 0, 9));
         var holder = pen.Runner.Transform.Parent!;
 
         Assert.Equal(ControllerFollowFinger.HolderName, holder.SceneObject.Name);
@@ -52,8 +52,8 @@ public class ControllerFollowFingerTests
         Assert.Equal(new Vector2(5, 5), pen.Controller.moveRange);
 
         // The set-up zeroes the yaw; from then on the holder takes it every frame.
-        Assert.Equal(0f, pen.Controller.roteteAngleY);
-        pen.Controller.roteteAngleY = 30f;
+        Assert.Equal(0f, pen.Controller.rotateAngleY);
+        pen.Controller.rotateAngleY = 30f;
         pen.F.Host.Step();
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(MathX.Euler(0, 30, 0), holder.Rotation)), 5);
     }

@@ -27,7 +27,7 @@ public class CoinManagerTests
         Assert.Equal(2, raised);
 
         CoinManager.UpdateCoinText -= Count;
-        coins.UpdateCoin02();
+        coins.RefreshCoinText();
         Assert.Equal(2, raised);
     }
 
@@ -39,10 +39,10 @@ public class CoinManagerTests
         CoinManager.UpdateCoinText += () => raisedA++;
         var b = new HeadlessHost();
         var coinsB = b.Scenes.Active.CreateObject("m").AddComponent<CoinManager>();
-        coinsB.UpdateCoin02();
+        coinsB.RefreshCoinText();
         Assert.Equal(0, raisedA);
         a.MakeCurrent();
-        a.Scenes.Active.CreateObject("m").AddComponent<CoinManager>().UpdateCoin02();
+        a.Scenes.Active.CreateObject("m").AddComponent<CoinManager>().RefreshCoinText();
         Assert.Equal(1, raisedA);
     }
 }

@@ -1,3 +1,4 @@
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
@@ -5,11 +6,10 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
-using Smokestep.Content.Templates;
 using Smokestep.Game.Tests.Shopping;
-using ShopComponent = Smokestep.Game.Shop.Shop;
-using UISkinCell = Smokestep.Game.Shop.UISkin;
-using UISkinItemCell = Smokestep.Game.Shop.UISkinItem;
+using ShopComponent = Smokestep.Game.Shopping.Shop;
+using UISkinCell = Smokestep.Game.Shopping.UISkin;
+using UISkinItemCell = Smokestep.Game.Shopping.UISkinItem;
 
 namespace Smokestep.Game.Tests.Economy;
 
@@ -76,9 +76,9 @@ public sealed class EconomyFixture : IDisposable
         Shop = shopObj.AddComponent<ShopComponent>();
         gm.shop = Shop;
         Shop.countRandom = 5;
-        Shop.hereosTabObj = shopObj.AddChild("HeroesTab");
+        Shop.heroesTabObj = shopObj.AddChild("HeroesTab");
         Shop.itemsTabObj = shopObj.AddChild("ItemsTab");
-        Shop.hereosTabButton = NewButton(shopObj, "HeroesTabButton");
+        Shop.heroesTabButton = NewButton(shopObj, "HeroesTabButton");
         Shop.itemsTabButton = NewButton(shopObj, "ItemsTabButton");
         Shop.exitButton = NewButton(shopObj, "ExitButton");
         Shop.buySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
@@ -87,7 +87,7 @@ public sealed class EconomyFixture : IDisposable
         gm.buySkinItemButton = NewButton(shopObj, "BuyItem");
         for (int i = 0; i < Skins; i++)
         {
-            gm.UISkin.Add(Cell<UISkinCell>(Shop.hereosTabObj, i));
+            gm.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
             Shop.skins.Add(shopObj.AddChild("SkinPreview" + i));
         }
         for (int i = 0; i < Items; i++)
@@ -106,7 +106,7 @@ public sealed class EconomyFixture : IDisposable
     public GameManager Manager { get; }
     public CoinManager Coins { get; }
     public FileManager Files { get; }
-    public Player.Player Player { get; }
+    public Game.Players.Player Player { get; }
     public ShopComponent Shop { get; }
     public string? Folder { get; }
     public int CoinTextRaised { get; set; }
@@ -147,7 +147,7 @@ public sealed class EconomyFixture : IDisposable
         return button;
     }
 
-    private static T Cell<T>(SceneObject parent, int index) where T : Game.Shop.SkinCell, new()
+    private static T Cell<T>(SceneObject parent, int index) where T : Game.Shopping.SkinCell, new()
     {
         var obj = parent.AddChild("Cell" + index);
         var cell = obj.AddComponent<T>();

@@ -63,7 +63,7 @@ public class UpgradeTests
         Assert.Same(EconomyFixture.HealthFace, gm.healthImage!.Sprite);
         // ...and coins spent elsewhere (the shop) grey them again.
         Progress.Coin.Set(26);
-        f.Coins.UpdateCoin02();
+        f.Coins.RefreshCoinText();
         Assert.Equal((true, false, false), (gm.healthButton.Interactable, gm.heightButton.Interactable, gm.incomeButton.Interactable));
 
         gm.HeightUp();

@@ -21,7 +21,7 @@ public class EnemyDeathTests
             f.AddMelee(new Vector3(3, 0, 10)), f.AddRanged(new Vector3(6, 0, 10)),
         };
         f.Step();
-        Assert.Equal(4, f.Gm.maxEnemys);
+        Assert.Equal(4, f.Gm.maxEnemies);
 
         var hit = new Vector3(-3, 1, 9.5f);
         enemies[0].Die(hit);
@@ -74,7 +74,7 @@ public class EnemyDeathTests
         f.Step(3);
         var state = enemy.CurrentState;
         Assert.True(enemy.protection);
-        var shield = enemy.sheildObject!;
+        var shield = enemy.shieldObject!;
         var body = shield.GetComponent<Rigidbody>()!;
         var shieldAt = shield.Transform.Position;
 

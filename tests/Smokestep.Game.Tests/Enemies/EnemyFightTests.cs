@@ -16,7 +16,7 @@ public class EnemyFightTests
         var enemy = f.AddMelee(new Vector3(0, 0, 6));
         f.PlayerAt = Vector3.Zero;
         f.Play();
-        f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+        f.Until(() => enemy.CurrentState is EnemyAttackState, 4f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, f.PlayerAt) < 2f);
         Assert.True(enemy.agent!.IsStopped);
         Assert.False(enemy.myAnimator!.GetBool("run"));
@@ -38,14 +38,14 @@ public class EnemyFightTests
         var toward = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
         f.PlayerAt = enemy.Transform.Position + toward * 2.4f;
         f.Until(() => enemy.attaking, 2f);
-        Assert.IsType<IEnemyAttackState>(enemy.CurrentState);
+        Assert.IsType<EnemyAttackState>(enemy.CurrentState);
 
         // Leaving in the middle of the blow: the fighter finishes it (the blade misses), then chases.
         f.PlayerAt = enemy.Transform.Position + toward * 3f;
         int health = f.Player.CurrentHealth;
         f.Step(3);
-        Assert.IsType<IEnemyAttackState>(enemy.CurrentState);
-        f.Until(() => enemy.CurrentState is IEnemyFollowState, 1f);
+        Assert.IsType<EnemyAttackState>(enemy.CurrentState);
+        f.Until(() => enemy.CurrentState is EnemyFollowState, 1f);
         Assert.False(enemy.attaking);
         Assert.Equal(health, f.Player.CurrentHealth);
         Assert.False(enemy.attackSwordObject.ActiveSelf);
@@ -62,13 +62,13 @@ public class EnemyFightTests
         f.Play();
         for (int approach = 0; approach < 2; approach++)
         {
-            f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+            f.Until(() => enemy.CurrentState is EnemyAttackState, 4f);
             // Half an interval of blow time gathered on the way in must not carry over.
             f.Step(10);
             var attack = enemy.CurrentState;
             f.PlayerAt = enemy.Transform.Position + new Vector3(0, 0, -4f);
-            f.Until(() => enemy.CurrentState is IEnemyFollowState, 2f);
-            float untilCaught = f.Until(() => enemy.CurrentState is IEnemyAttackState, 4f);
+            f.Until(() => enemy.CurrentState is EnemyFollowState, 2f);
+            float untilCaught = f.Until(() => enemy.CurrentState is EnemyAttackState, 4f);
             Assert.True(untilCaught > 0f);
             Assert.Same(attack, enemy.CurrentState);
             float untilBlow = f.Until(() => enemy.attaking, 2f);
@@ -87,9 +87,9 @@ public class EnemyFightTests
         var enemy = f.AddRanged(new Vector3(0, 0, 12), longRanged);
         f.PlayerAt = Vector3.Zero;
         f.Play();
-        f.Until(() => enemy.CurrentState is IEnemyRangedState, 4f);
+        f.Until(() => enemy.CurrentState is EnemyRangedState, 4f);
         Assert.InRange(Vector3.Distance(enemy.Transform.Position, f.PlayerAt), 6f, 7f);
-        Assert.Equal(range, ((IEnemyRangedState)enemy.CurrentState!).CurrentRange);
+        Assert.Equal(range, ((EnemyRangedState)enemy.CurrentState!).CurrentRange);
         Assert.True(enemy.agent!.IsStopped);
         // The first throw starts on the first frame of the stand.
         f.Step();
@@ -113,11 +113,11 @@ public class EnemyFightTests
         var away = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
         f.PlayerAt = enemy.Transform.Position + away * (range - 0.5f);
         f.Step(5);
-        Assert.IsType<IEnemyRangedState>(enemy.CurrentState);
+        Assert.IsType<EnemyRangedState>(enemy.CurrentState);
         f.PlayerAt = enemy.Transform.Position + away * (range + 0.5f);
         f.Until(() => !enemy.throwing, 1f);
         f.Step();
-        Assert.IsType<IEnemyFollowState>(enemy.CurrentState);
+        Assert.IsType<EnemyFollowState>(enemy.CurrentState);
         f.NoErrors();
     }
 

@@ -12,7 +12,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
-using PlayerCharacter = Smokestep.Game.Player.Player;
+using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Game.Tests.Enemies;
 
@@ -107,7 +107,7 @@ internal sealed class EnemyFixture
         {
             myAnimator = animator, agent = agent, attackPoint = point,
             attackRange = 1.1f, attackDuration = 1f, idleduration = 0.5f, mThrust = 250f,
-            enemyLayers = 1 << PlayerLayer, sheild = shield,
+            enemyLayers = 1 << PlayerLayer, shield = shield,
             ragDoll = LimpBody, explosionForceIns = Blow, shieldPart = ShieldBurst,
         };
         var hand = obj.AddChild("Hand");
@@ -122,8 +122,8 @@ internal sealed class EnemyFixture
             s.Transform.LocalPosition = new Vector3(-0.3f, 1.2f, 0.4f);
             s.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.1f);
             s.AddComponent<Rigidbody>().IsKinematic = true;
-            s.AddComponent<Game.Player.Sheild>();
-            e.sheildObject = s;
+            s.AddComponent<Game.Players.Shield>();
+            e.shieldObject = s;
         }
         setUp?.Invoke(e);
         obj.AddComponent(e);

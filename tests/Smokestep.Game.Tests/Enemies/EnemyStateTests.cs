@@ -14,8 +14,8 @@ public class EnemyStateTests
         var stander = f.AddMelee(new Vector3(-3, 0, 0));
         var walker = f.AddRanged(new Vector3(3, 0, 0), setUp: e => e.directionPos.AddRange([f.Point(new Vector3(3, 0, 4)), f.Point(new Vector3(3, 0, 0))]));
         f.Step();
-        Assert.IsType<IEnemyIdleState>(stander.CurrentState);
-        Assert.IsType<IEnemyDirectionState>(walker.CurrentState);
+        Assert.IsType<EnemyIdleState>(stander.CurrentState);
+        Assert.IsType<EnemyDirectionState>(walker.CurrentState);
         Assert.Same(f.Player.Transform, stander.target);
         Assert.Equal(2, f.Level.enemies.Count);
     }
@@ -27,15 +27,15 @@ public class EnemyStateTests
     public void The_player_coming_within_18_starts_the_chase_once_unless_the_enemy_is_a_tutorial_one(bool tutorial, float distance, bool chases)
     {
         var f = new EnemyFixture();
-        var enemy = f.AddMelee(Vector3.Zero, setUp: e => e.toturial = tutorial);
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e => e.tutorial = tutorial);
         f.PlayerAt = new Vector3(0, 0, -distance);
         f.Play();
         f.Step(3);
-        Assert.Equal(chases, enemy.CurrentState is IEnemyFollowState);
+        Assert.Equal(chases, enemy.CurrentState is EnemyFollowState);
         Assert.Equal(chases, enemy.targetNear);
         if (!chases)
         {
-            Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+            Assert.IsType<EnemyIdleState>(enemy.CurrentState);
             Assert.False(enemy.myAnimator!.GetBool("run"));
             return;
         }
@@ -56,12 +56,12 @@ public class EnemyStateTests
         var far = new Vector3(0, 0, 4);
         var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
         {
-            e.toturial = true;
+            e.tutorial = true;
             e.directionPos.AddRange([f.Point(far), f.Point(Vector3.Zero)]);
         });
         f.Play();
         f.Step();
-        var walk = Assert.IsType<IEnemyDirectionState>(enemy.CurrentState);
+        var walk = Assert.IsType<EnemyDirectionState>(enemy.CurrentState);
         Assert.True(enemy.myAnimator!.GetBool("run"));
         Assert.False(enemy.agent!.IsStopped);
 
@@ -94,7 +94,7 @@ public class EnemyStateTests
         var point = new Vector3(2, 0, 3);
         var enemy = f.AddMelee(start, setUp: e =>
         {
-            e.toturial = true;
+            e.tutorial = true;
             e.directionPos.Add(f.Point(point));
         });
         f.Play();
@@ -111,13 +111,13 @@ public class EnemyStateTests
         var points = new[] { new Vector3(4, 0, 0), new Vector3(-4, 0, 0), new Vector3(0, 0, 4) };
         var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
         {
-            e.toturial = true;
-            foreach (var p in points) e.patrollPos.Add(f.Point(p));
+            e.tutorial = true;
+            foreach (var p in points) e.patrolPos.Add(f.Point(p));
         });
         f.Play();
         f.Step();
-        enemy.ChangeState(new IEnemyPatrollState());
-        var patrol = (IEnemyPatrollState)enemy.CurrentState!;
+        enemy.ChangeState(new EnemyPatrolState());
+        var patrol = (EnemyPatrolState)enemy.CurrentState!;
         Assert.Contains(patrol.TargetPos, points);
         // It begins with a wait.
         f.Step(10);
@@ -141,15 +141,15 @@ public class EnemyStateTests
     {
         var f = new EnemyFixture();
         var chaser = f.AddMelee(new Vector3(0, 0, 10));
-        var stander = f.AddRanged(new Vector3(4, 0, 10), setUp: e => e.toturial = true);
+        var stander = f.AddRanged(new Vector3(4, 0, 10), setUp: e => e.tutorial = true);
         f.PlayerAt = Vector3.Zero;
         f.Step(10);
-        Assert.IsType<IEnemyIdleState>(chaser.CurrentState);
+        Assert.IsType<EnemyIdleState>(chaser.CurrentState);
         Assert.Equal(new Vector3(0, 0, 10), chaser.Transform.Position);
 
         f.Play();
         f.Step(5);
-        Assert.IsType<IEnemyFollowState>(chaser.CurrentState);
+        Assert.IsType<EnemyFollowState>(chaser.CurrentState);
         Assert.True(chaser.myAnimator!.GetBool("run"));
 
         f.Gm.SetState(GameState.GameOver);
@@ -158,7 +158,7 @@ public class EnemyStateTests
         f.Step(10);
         Assert.False(chaser.myAnimator.GetBool("run"));
         Assert.False(stander.myAnimator.GetBool("run"));
-        Assert.IsType<IEnemyFollowState>(chaser.CurrentState);
+        Assert.IsType<EnemyFollowState>(chaser.CurrentState);
         Assert.False(chaser.agent!.IsStopped);
         Assert.True(chaser.Transform.Position.Z < at.Z, "the agent walks on toward its last destination");
     }

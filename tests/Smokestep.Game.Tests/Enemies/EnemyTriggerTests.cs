@@ -5,7 +5,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
-using PlayerCharacter = Smokestep.Game.Player.Player;
+using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Game.Tests.Enemies;
 
@@ -28,24 +28,24 @@ public class EnemyTriggerTests
     {
         var f = new EnemyFixture();
         // Facing -z: the volume lies between z = 6 and z = 10.
-        var enemy = f.AddMelee(new Vector3(0, 0, 10), setUp: e => e.toturial = true);
+        var enemy = f.AddMelee(new Vector3(0, 0, 10), setUp: e => e.tutorial = true);
         var sight = AddSight(f, enemy);
-        var other = f.AddRanged(new Vector3(6, 0, 8), setUp: e => e.toturial = true);
+        var other = f.AddRanged(new Vector3(6, 0, 8), setUp: e => e.tutorial = true);
         f.PlayerAt = new Vector3(0, 0, 2);
         f.Play();
         f.Step(3);
-        Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+        Assert.IsType<EnemyIdleState>(enemy.CurrentState);
 
         // Another enemy walking through wakes nobody, and the volume stays on.
         other.Transform.Position = new Vector3(0, 0, 8);
         f.Step(3);
-        Assert.IsType<IEnemyIdleState>(enemy.CurrentState);
+        Assert.IsType<EnemyIdleState>(enemy.CurrentState);
         Assert.True(sight.SceneObject.ActiveSelf);
 
         enemy.target = null;
         f.PlayerAt = new Vector3(0, 0, 7);
         f.Step(2);
-        var chase = Assert.IsType<IEnemyFollowState>(enemy.CurrentState);
+        var chase = Assert.IsType<EnemyFollowState>(enemy.CurrentState);
         Assert.False(sight.SceneObject.ActiveSelf);
         Assert.Same(f.Player.Transform, enemy.target);
         // The sight leaves the proximity latch alone.

@@ -24,7 +24,7 @@ public class SoundTests
     {
         var list = new List<EnemyMelee>();
         foreach (var root in run.Host.Scenes.Active.Roots) root.GetComponentsInChildren(list);
-        return list.First(e => e.sheild == shielded && !e.IsDestroyed);
+        return list.First(e => e.shield == shielded && !e.IsDestroyed);
     }
 
     public static TheoryData<string, Action<GameRun>, string[]> Events => new()

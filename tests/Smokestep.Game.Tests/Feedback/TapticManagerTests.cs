@@ -60,5 +60,5 @@ public class TapticManagerTests
     [InlineData(HapticTypes.Success, HapticPattern.Success)]
     [InlineData((HapticTypes)42, HapticPattern.LightImpact)]
     public void Each_kind_maps_to_its_preset(HapticTypes type, HapticPattern pattern) =>
-        Assert.Equal(pattern, TapticManager.GetType(type));
+        Assert.Equal(pattern, TapticManager.PatternOf(type));
 }

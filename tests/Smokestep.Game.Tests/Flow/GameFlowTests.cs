@@ -18,11 +18,11 @@ public class GameFlowTests
         var panels = managers.AddComponent<PanelManager>();
         var hud = scene.CreateObject("HUDPanel");
         panels.hudPanel = hud;
-        var hudPanel = hud.AddComponent<HUDPanel>();
+        var hudPanel = hud.AddComponent<HudPanel>();
         hudPanel.upgrades = hud.AddChild("Upgrades");
         panels.gameOverPanel = scene.CreateObject("GameOverPanel");
         panels.gameOverPanel.SetActive(false);
-        gm.shop = scene.CreateObject("Shop").AddComponent<Shop.Shop>();
+        gm.shop = scene.CreateObject("Shop").AddComponent<Game.Shopping.Shop>();
         gm.shop.SceneObject.SetActive(false);
         gm.shopButton = scene.CreateObject("ShopButton");
         gm.bossUI = scene.CreateObject("BossUI");
@@ -51,12 +51,10 @@ public class GameFlowTests
         var host = Load(MiniGame());
         var first = GameManager.Instance!;
         host.Time.TargetFrameRate = 30;
-        host.Input.MultiTouch = true;
         var second = host.Scenes.Active.CreateObject("Second");
         second.AddComponent<PanelManager>();
         second.AddComponent<GameManager>();
         Assert.Equal(60, host.Time.TargetFrameRate);
-        Assert.False(host.Input.MultiTouch);
         host.Step(1);
         Assert.True(second.IsDestroyed);
         Assert.Same(first, GameManager.Instance);
@@ -104,7 +102,7 @@ public class GameFlowTests
         gm.PlayHud();
         Assert.Equal(bossUiShown, gm.bossUI!.ActiveSelf);
         Assert.Equal(ninjaFillShown, gm.ninjaFill!.ActiveSelf);
-        Assert.False(hud.GetComponent<HUDPanel>()!.upgrades!.ActiveSelf);
+        Assert.False(hud.GetComponent<HudPanel>()!.upgrades!.ActiveSelf);
         Assert.False(gm.shopButton!.ActiveSelf);
     }
 
@@ -113,7 +111,7 @@ public class GameFlowTests
     {
         Load(MiniGame());
         var gm = GameManager.Instance!;
-        var upgrades = gm.panelManager!.hudPanel!.GetComponent<HUDPanel>()!.upgrades!;
+        var upgrades = gm.panelManager!.hudPanel!.GetComponent<HudPanel>()!.upgrades!;
         gm.ShopOpen();
         Assert.True(gm.shop!.SceneObject.ActiveSelf);
         Assert.False(gm.shopButton!.ActiveSelf);
@@ -129,7 +127,7 @@ public class GameFlowTests
     {
         var host = Load(MiniGame());
         var panels = GameManager.Instance!.panelManager!;
-        panels.ChangeState(Panels.HUDPanel, false, 0);
+        panels.ChangeState(Panels.HudPanel, false, 0);
         panels.ChangeState(Panels.GameOverPanel, true, 0.4f);
         panels.ChangeState((Panels)99, true, 0);
         Assert.True(panels.hudPanel!.ActiveSelf);

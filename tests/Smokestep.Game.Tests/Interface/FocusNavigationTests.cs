@@ -77,7 +77,7 @@ public class FocusNavigationTests
         Assert.True(gm.shop!.SceneObject.ActiveSelf, "A on the shop button did not open the shop");
         var shop = gm.shop;
         var seen = TabRound(run);
-        AssertButtons("shop", [shop.exitButton!.SceneObject, shop.hereosTabButton!.SceneObject, shop.itemsTabButton!.SceneObject, gm.buySkinButton!.SceneObject], seen, [.. upgrades, gm.shopButton!]);
+        AssertButtons("shop", [shop.exitButton!.SceneObject, shop.heroesTabButton!.SceneObject, shop.itemsTabButton!.SceneObject, gm.buySkinButton!.SceneObject], seen, [.. upgrades, gm.shopButton!]);
         PressWithFocus(run, ButtonOf(shop.itemsTabButton.SceneObject), Key.Enter);
         Assert.True(shop.itemsTabObj!.ActiveSelf);
         AssertButtons("shop's items", [gm.buySkinItemButton!.SceneObject], TabRound(run), [gm.buySkinButton.SceneObject]);

@@ -46,7 +46,7 @@ public sealed class GameRun
 
     public GameManager Gm => GameManager.Instance!;
     public PanelManager Panels => Gm.panelManager!;
-    public HUDPanel Hud => Panels.hudPanel!.GetComponent<HUDPanel>()!;
+    public HudPanel Hud => Panels.hudPanel!.GetComponent<HudPanel>()!;
     public LevelCompletePanel Complete => Panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;
     public GameOverPanel Over => Panels.gameOverPanel!.GetComponent<GameOverPanel>()!;
     public ChestPanel Room => Panels.chestPanel!.GetComponent<ChestPanel>()!;
@@ -81,7 +81,7 @@ public sealed class GameRun
     /// <summary>Shows a panel the way the game does at the end of a level and waits for its activation.</summary>
     public void Show(PanelId panel)
     {
-        Panels.ChangeState(PanelId.HUDPanel, false, 0f);
+        Panels.ChangeState(PanelId.HudPanel, false, 0f);
         Panels.ChangeState(panel, true, 0f);
         Host.Step(1);
     }

@@ -19,13 +19,13 @@ public class HudTests
         Assert.Equal(Enumerable.Range(first, 5).Select(n => $"{n}"), hud.levelTexts.Select(t => t.Text));
         for (int i = 0; i < 5; i++)
         {
-            var expected = i < current ? HUDPanel.PlayedColor
+            var expected = i < current ? HudPanel.PlayedColor
                 : i > current ? restColor
-                : current == 4 ? HUDPanel.BonusColor : HUDPanel.CurrentColor;
+                : current == 4 ? HudPanel.BonusColor : HudPanel.CurrentColor;
             Assert.Equal(expected, hud.levelImages[i].Color);
         }
         Assert.Equal(current * 0.25f, hud.fillGreen!.FillAmount, 5);
-        Assert.Equal(new Color(150 / 255f, 55 / 255f, 229 / 255f), HUDPanel.BonusColor);
+        Assert.Equal(new Color(150 / 255f, 55 / 255f, 229 / 255f), HudPanel.BonusColor);
         Assert.Equal(("7", "8"), (hud.currentLevelText!.Text, hud.nextLevelText!.Text));
         // Before the first win there is nothing to buy yet.
         Assert.Equal(session > 0, hud.upgrades!.ActiveSelf);
@@ -45,8 +45,8 @@ public class HudTests
         var run = new GameRun(("Session", 1), ("Coin", coin), ("skinCost", skinCost), ("itemCost", itemCost));
         run.Gm.allSkinUnlocked = allSkins;
         run.Gm.allSkinItemUnlocked = allItems;
-        run.Gm.coinManager!.UpdateCoin02();
-        Assert.Equal(shown, run.Hud.notifcationObject!.ActiveSelf);
+        run.Gm.coinManager!.RefreshCoinText();
+        Assert.Equal(shown, run.Hud.notificationObject!.ActiveSelf);
         Assert.Equal($"{coin}", run.Hud.coinText!.Text);
     }
 
@@ -55,10 +55,10 @@ public class HudTests
     {
         var run = new GameRun(("Session", 1), ("Coin", 1000));
         Assert.Equal("1000", run.Hud.coinText!.Text);
-        Assert.False(run.Hud.notifcationObject!.ActiveSelf);
+        Assert.False(run.Hud.notificationObject!.ActiveSelf);
         run.Gm.coinManager!.UpdateCoin(1, increase: false, save: true);
         Assert.Equal("1001", run.Hud.coinText.Text);
-        Assert.True(run.Hud.notifcationObject.ActiveSelf);
+        Assert.True(run.Hud.notificationObject.ActiveSelf);
     }
 
     [Fact]

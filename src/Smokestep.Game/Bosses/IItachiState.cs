@@ -1,0 +1,107 @@
+using Smokestep.Engine.Physics;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>One state of Itachi's machine; every change of state makes a fresh one.</summary>
+public interface IItachiState
+{
+    void Execute();
+    void Enter(Itachi itachi);
+    void Exit();
+    void OnCollisionEnter(Collider collision);
+}
+
+/// <summary>Itachi stands until his sight sees the player.</summary>
+public sealed class ItachiIdleState : IItachiState
+{
+    public void Execute()
+    {
+    }
+
+    public void Enter(Itachi itachi)
+    {
+    }
+
+    public void Exit()
+    {
+    }
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}
+
+/// <summary>Itachi runs at the player while the charge fills; a full charge starts the fire.</summary>
+public sealed class ItachiFollowState : IItachiState
+{
+    public Itachi? itachi;
+    public float Timer;
+    public float tempSpeed;
+
+    public void Enter(Itachi itachi)
+    {
+        this.itachi = itachi;
+        if (itachi.agent != null)
+        {
+            itachi.agent.IsStopped = false;
+            tempSpeed = itachi.agent.Speed;
+        }
+        Timer = 0f;
+    }
+
+    public void Execute()
+    {
+        if (itachi == null) return;
+        var agent = itachi.agent;
+        if (agent != null) agent.Speed = tempSpeed;
+        itachi.myAnimator?.SetBool("run", true);
+        if (agent != null && itachi.target != null) agent.Destination = itachi.target.Position;
+        Timer += itachi.FrameTime;
+        if (itachi.attackImage != null) itachi.attackImage.FillAmount = Timer / itachi.attackDuration;
+        if (Timer >= itachi.attackDuration) itachi.ChangeState(new ItachiAttackState());
+    }
+
+    public void Exit()
+    {
+        if (itachi == null) return;
+        if (itachi.agent != null) itachi.agent.IsStopped = true;
+        itachi.myAnimator?.SetBool("run", false);
+    }
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}
+
+/// <summary>Itachi stands and breathes fire for his attack's length, then chases again.</summary>
+public sealed class ItachiAttackState : IItachiState
+{
+    public Itachi? itachi;
+    public float Timer;
+
+    public void Enter(Itachi itachi)
+    {
+        this.itachi = itachi;
+        itachi.Attack();
+        Timer = 0f;
+        if (itachi.agent != null) itachi.agent.IsStopped = true;
+    }
+
+    public void Execute()
+    {
+        if (itachi == null) return;
+        Timer += itachi.FrameTime;
+        if (Timer < itachi.attackingDuration) return;
+        itachi.StopAttack();
+        itachi.ChangeState(new ItachiFollowState());
+    }
+
+    public void Exit()
+    {
+        if (itachi?.agent != null) itachi.agent.IsStopped = false;
+    }
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}

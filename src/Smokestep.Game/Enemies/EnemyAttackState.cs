@@ -1,0 +1,53 @@
+using Smokestep.Engine.Physics;
+
+namespace Smokestep.Game.Enemies;
+
+/// <summary>
+/// A sword fighter's blows: it stands, faces the target and strikes every attack interval
+/// (the first blow one interval after entering), and goes back to chasing only when the target
+/// is out of reach and no blow is under way.
+/// </summary>
+public sealed class EnemyAttackState : IEnemyState
+{
+    /// <summary>The target must get this far away before the chase resumes.</summary>
+    public const float LeaveDistance = 2.5f;
+
+    private Enemy? enemy;
+    private EnemyMelee? enemyMelee;
+    private float Timer;
+
+    public void Enter(Enemy enemy)
+    {
+        this.enemy = enemy;
+        enemyMelee = enemy.GetComponent<EnemyMelee>();
+        Timer = 0f;
+        enemy.SetRun(false);
+        enemy.Stop(true);
+        enemyMelee?.ShowGuardSword();
+    }
+
+    public void Execute()
+    {
+        if (enemy == null || enemyMelee == null) return;
+        if (enemy.TargetDistance < LeaveDistance)
+        {
+            enemy.Transform.Rotation = enemy.FacingTarget();
+            Timer += enemy.FrameTime;
+            if (Timer >= enemyMelee.attackDuration)
+            {
+                enemyMelee.Attack();
+                Timer = 0f;
+            }
+        }
+        else if (!enemyMelee.attaking)
+        {
+            enemy.ChangeState(enemy.FollowState);
+        }
+    }
+
+    public void Exit() => enemyMelee?.HideStrikeSwords();
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+
+namespace Smokestep.Game.Enemies;
+
+/// <summary>
+/// Walks back and forth between the first two walk points, waiting at each. The wait at the
+/// first point reached ends at once, because the timer starts full.
+/// </summary>
+public sealed class EnemyDirectionState : IEnemyState
+{
+    /// <summary>Closer than this on the ground, a walk point counts as reached.</summary>
+    public const float Arrived = 0.1f;
+
+    private Enemy? enemy;
+    private EnemyMelee? enemyMelee;
+    private Vector3 targetPos;
+    private float Timer;
+    private int index;
+
+    public int Index => index;
+    public Vector3 TargetPos => targetPos;
+
+    public void Enter(Enemy enemy)
+    {
+        this.enemy = enemy;
+        enemyMelee = enemy.GetComponent<EnemyMelee>();
+        index = 0;
+        targetPos = enemy.directionPos[index].Position;
+        enemy.directionMove = true;
+        enemy.SetRun(true);
+        enemy.Stop(false);
+        Timer = enemy.idleduration;
+    }
+
+    public void Execute()
+    {
+        if (enemy == null) return;
+        if (enemy.directionIdle)
+        {
+            Timer += enemy.FrameTime;
+            if (Timer >= enemy.idleduration)
+            {
+                Timer = 0f;
+                enemy.directionMove = true;
+                enemyMelee?.ShowRunSword();
+                enemy.Stop(false);
+                enemy.directionIdle = false;
+            }
+        }
+
+        if (enemy.directionMove)
+        {
+            enemy.WalkTo(targetPos);
+            enemy.SetRun(true);
+            if (Enemy.FlatDistance(enemy.Transform.Position, targetPos) < Arrived)
+            {
+                index = 1 - index;
+                targetPos = enemy.directionPos[index].Position;
+                enemy.Stop(true);
+                enemyMelee?.ShowIdleSword();
+                enemy.SetRun(false);
+                enemy.directionMove = false;
+                enemy.directionIdle = true;
+            }
+        }
+    }
+
+    public void Exit()
+    {
+    }
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Smokestep.Engine.Physics;
+
+namespace Smokestep.Game.Enemies;
+
+/// <summary>
+/// Wanders between patrol points picked at random (the same one may come again), waiting at
+/// each. No transition of the enemy machine leads here; a scene may start an enemy in it.
+/// </summary>
+public sealed class EnemyPatrolState : IEnemyState
+{
+    private Enemy? enemy;
+    private EnemyMelee? enemyMelee;
+    private Vector3 targetPos;
+    private float Timer;
+    private int ra;
+
+    public Vector3 TargetPos => targetPos;
+
+    public void Enter(Enemy enemy)
+    {
+        this.enemy = enemy;
+        enemyMelee = enemy.GetComponent<EnemyMelee>();
+        ra = enemy.Host.Random.Range(0, enemy.patrolPos.Count);
+        targetPos = enemy.patrolPos[ra].Position;
+        enemy.patrolIdle = true;
+    }
+
+    public void Execute()
+    {
+        if (enemy == null) return;
+        if (enemy.patrolIdle)
+        {
+            Timer += enemy.FrameTime;
+            if (Timer >= enemy.idleduration)
+            {
+                Timer = 0f;
+                enemy.patrolMove = true;
+                enemyMelee?.ShowRunSword();
+                enemy.SetRun(true);
+                enemy.Stop(false);
+            }
+        }
+
+        if (enemy.patrolMove)
+        {
+            enemy.WalkTo(targetPos);
+            if (Enemy.FlatDistance(enemy.Transform.Position, targetPos) < EnemyDirectionState.Arrived)
+            {
+                ra = enemy.Host.Random.Range(0, enemy.patrolPos.Count);
+                targetPos = enemy.patrolPos[ra].Position;
+                enemy.Stop(true);
+                enemyMelee?.ShowIdleSword();
+                enemy.SetRun(false);
+                enemy.patrolMove = false;
+                enemy.patrolIdle = true;
+            }
+        }
+    }
+
+    public void Exit()
+    {
+    }
+
+    public void OnCollisionEnter(Collider collision)
+    {
+    }
+}

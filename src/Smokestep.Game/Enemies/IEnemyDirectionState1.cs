@@ -1,8 +1,0 @@
-using Smokestep.Engine.Scenes;
-
-namespace Smokestep.Game.Enemies;
-
-/// <summary>Marks the walk points of a back-and-forth walker; the walk itself is <see cref="IEnemyDirectionState"/>.</summary>
-public sealed class IEnemyDirectionState1 : Component
-{
-}

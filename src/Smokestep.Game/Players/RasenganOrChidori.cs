@@ -1,0 +1,16 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Players;
+
+/// <summary>The hit box of a special-attack item: during the special dash it strikes what it touches.</summary>
+public sealed class RasenganOrChidori : Component, ITriggerReceiver
+{
+    public int damage;
+
+    public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, damage);
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+}

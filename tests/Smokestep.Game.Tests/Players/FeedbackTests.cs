@@ -1,0 +1,103 @@
+using System.Numerics;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Players;
+using Smokestep.Game.Tests.Controllers;
+
+namespace Smokestep.Game.Tests.Players;
+
+public class FeedbackTests
+{
+    [Theory]
+    [InlineData(12, true, "-12")]
+    [InlineData(0, false, "-0")]
+    public void A_damage_number_shows_the_blow_keeps_its_first_facing_and_goes_after_a_second(int damage, bool written, string shown)
+    {
+        var host = new HeadlessHost();
+        var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
+        var camera = host.Scenes.Active.CreateObject("Camera");
+        camera.Transform.Rotation = MathX.Euler(40, 10, 0);
+        gm.mainCamera = camera.Transform;
+
+        var obj = host.Spawn(PlayerEffects.DamageNumberTemplate(), new Vector3(1, 2, 3), Quaternion.Identity);
+        var text = obj.GetComponent<DamageText>()!;
+        if (written) text.damage = damage;
+        host.Step();
+        Assert.Equal(shown, text.textMesh!.Text);
+        var facing = obj.Transform.Rotation;
+        Assert.True(Quaternion.Dot(facing, camera.Transform.Rotation) > 0.9999f);
+
+        camera.Transform.Rotation = MathX.Euler(10, 90, 0);
+        host.RunSeconds(0.5f);
+        Assert.Equal(facing, obj.Transform.Rotation);
+        var label = text.textMesh;
+        Assert.True(label.Transform.LocalPosition.Y > 0.3f, "it rises");
+        host.RunSeconds(0.4f);
+        Assert.True(label.Color.A < 0.5f, "it fades");
+        Assert.False(obj.IsDestroyed);
+        host.RunSeconds(0.15f);
+        Assert.True(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_pooled_damage_number_shown_again_shows_the_new_blow_and_rises_and_fades_from_the_start()
+    {
+        var host = new HeadlessHost();
+        var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
+        var camera = host.Scenes.Active.CreateObject("Camera");
+        gm.mainCamera = camera.Transform;
+        var template = BossEffects.DamageNumberTemplate();
+        Assert.True(template.Pooled);
+
+        var shown = new List<string>();
+        SceneObject? copy = null;
+        foreach (int damage in new[] { 10, 10, 15 })
+        {
+            var obj = host.Spawn(template, new Vector3(0, 2, 0), Quaternion.Identity);
+            Assert.Same(copy ?? obj, obj);
+            copy = obj;
+            var text = obj.GetComponent<DamageText>()!;
+            text.damage = damage;
+            host.Step();
+            shown.Add(text.textMesh!.Text);
+            var label = text.textMesh;
+            Assert.True(label.Color.A > 0.99f, "shown at full strength");
+            Assert.True(label.Transform.LocalPosition.Y < 0.1f, "from the bottom of its rise");
+            host.RunSeconds(0.5f);
+            Assert.True(label.Transform.LocalPosition.Y > 0.3f, "it rises");
+            host.RunSeconds(0.55f);
+            Assert.False(obj.ActiveSelf);
+        }
+        Assert.Equal(new[] { "-10", "-10", "-15" }, shown);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, false)]
+    [InlineData(false, false, true, true)]
+    public void A_spinning_weapon_turns_about_its_own_axes(bool x, bool y, bool z, bool reverse)
+    {
+        var host = new HeadlessHost();
+        var obj = host.Scenes.Active.CreateObject("Star");
+        var start = MathX.Euler(0, 30, 0);
+        obj.Transform.Rotation = start;
+        obj.Transform.Position = new Vector3(2, 1, 0);
+        var spin = obj.AddComponent<RotateKunai>();
+        spin.x = x;
+        spin.y = y;
+        spin.z = z;
+        spin.reverse = reverse;
+        spin.speed = 90;
+        host.Step(60);
+
+        var expected = start;
+        float degrees = reverse ? -90f : 90f;
+        if (x) expected *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathX.Deg2Rad);
+        if (y) expected *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathX.Deg2Rad);
+        if (z) expected *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathX.Deg2Rad);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, obj.Transform.Rotation)) > 0.9995f, $"expected {expected}, got {obj.Transform.Rotation}");
+        Assert.Equal(new Vector3(2, 1, 0), obj.Transform.Position);
+    }
+}

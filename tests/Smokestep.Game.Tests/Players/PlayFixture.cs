@@ -1,0 +1,156 @@
+using System.Numerics;
+using Smokestep.Content;
+using Smokestep.Content.Templates;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Services;
+using Smokestep.Game.Bosses;
+using Smokestep.Game.Controllers;
+using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Tests.Controllers;
+
+namespace Smokestep.Game.Tests.Players;
+
+/// <summary>An enemy that only records the hits it gets.</summary>
+public sealed class RecordingEnemy : Enemy
+{
+    public readonly List<Vector3> Hits = new();
+
+    public override void Die(Vector3 pos) => Hits.Add(pos);
+}
+
+public sealed class RecordingBoss : Boss
+{
+    public readonly List<int> Hits = new();
+
+    public override void TakeDamage(int damage) => Hits.Add(damage);
+}
+
+/// <summary>
+/// A small game scene: the managers with the HUD and game over panels, a camera target group, a
+/// canvas with the dynamic stick and a health bar, and the real player at the origin facing +Z.
+/// </summary>
+public sealed class PlayFixture
+{
+    public PlayFixture(Action<PlayFixture>? before = null)
+    {
+        Log = new RecordingLog();
+        Host = new HeadlessHost(new HostServices { Log = Log });
+        Scene = Host.Scenes.Active;
+        Manager = StickFixture.AddGameManager(Scene, out _);
+        Shopping.CatalogueFixture.Fill(Manager, PlayerLooks.All.Count, 4);
+        Panels = Manager.panelManager!;
+        Panels.hudPanel = Scene.CreateObject("HUD");
+        Panels.gameOverPanel = Scene.CreateObject("GameOver");
+        Panels.gameOverPanel.SetActive(false);
+        var camera = Scene.CreateObject("Camera01");
+        camera.Transform.Rotation = MathX.Euler(50, 0, 0);
+        Manager.playerCamera = camera.AddComponent<VirtualCamera>();
+        Manager.mainCamera = camera.Transform;
+        Group = Scene.CreateObject("TargetGroup").AddComponent<CameraTargetGroup>();
+        var placeholder = Scene.CreateObject("Placeholder").Transform;
+        Group.AddMember(placeholder);
+        Group.AddMember(placeholder);
+        Manager.cameraTargetGroup = Group;
+        before?.Invoke(this);
+
+        Sticks = new StickFixture(Host);
+        var barObj = Sticks.Canvas.SceneObject.AddChild("HealthBar");
+        HealthBar = barObj.AddComponent<Image>();
+        HealthBar.Type = ImageType.Filled;
+        HealthBar.RaycastTarget = false;
+
+        Player = PlayerTemplate.Create(Scene, Vector3.Zero);
+        Group.Targets[0].Target = Player.Transform;
+        Player.joystick = (DynamicJoystick)Sticks.Stick;
+        Player.healthImage = HealthBar;
+        Manager.player = Player;
+        Host.Step();
+    }
+
+    public RecordingLog Log { get; }
+    public HeadlessHost Host { get; }
+    public Scene Scene { get; }
+    public GameManager Manager { get; }
+    public PanelManager Panels { get; }
+    public CameraTargetGroup Group { get; }
+    public StickFixture Sticks { get; }
+    public Image HealthBar { get; }
+    public Game.Players.Player Player { get; }
+
+    public Game.Players.ShurikenBall Weapon => Player.shurikenObject!;
+
+    /// <summary>A static box; tagged "Mirror" it bounces the aim line.</summary>
+    public SceneObject AddBox(string name, Vector3 position, Vector3 size, string tag = "Untagged", float yaw = 0f, int layer = GameLayers.Walls)
+    {
+        var obj = Scene.CreateObject(name);
+        obj.Tag = tag;
+        obj.Layer = layer;
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+
+    public RecordingEnemy AddEnemy(Vector3 position)
+    {
+        var obj = AddBox("Enemy", position, new Vector3(0.8f, 1.8f, 0.8f), "Enemy", layer: GameLayers.Enemy);
+        return obj.AddComponent<RecordingEnemy>();
+    }
+
+    public RecordingBoss AddBoss(Vector3 position)
+    {
+        var obj = AddBox("Boss", position, new Vector3(1.2f, 2.4f, 1.2f), "Boss", layer: GameLayers.Enemy);
+        return obj.AddComponent<RecordingBoss>();
+    }
+
+    /// <summary>Puts the finger on the stick (the first press starts play) and leaves it there.</summary>
+    public void Press()
+    {
+        Host.Pointer.Press(StickFixture.PressPoint);
+        Host.Step();
+    }
+
+    /// <summary>Moves the held finger from the press point by a stick input (1 = the rim).</summary>
+    public void Steer(Vector2 input)
+    {
+        Host.Pointer.MoveTo(StickFixture.PressPoint + input * StickFixture.Radius);
+        Host.Step();
+    }
+
+    public void Release()
+    {
+        Host.Pointer.Release();
+        Host.Step();
+    }
+
+    /// <summary>Press, turn the character toward a stick direction, let the aim line settle, release.</summary>
+    public void AimAndRelease(Vector2 direction)
+    {
+        Press();
+        Steer(Vector2.Normalize(direction) * 0.5f);
+        Host.Step(2);
+        Release();
+    }
+
+    public void Tap()
+    {
+        Press();
+        Release();
+    }
+
+    /// <summary>Selects a weapon item on the game manager and dresses the player in it.</summary>
+    public void SelectItem(int item)
+    {
+        Manager.selectedSkinItem = item;
+        Player.ChangeSkinItem();
+    }
+
+    public void NoErrors() => Assert.True(Log.Errors.Count == 0, string.Join("\n", Log.Errors));
+
+    public static Vector3 Flat(Vector3 p) => new(p.X, 0f, p.Z);
+}

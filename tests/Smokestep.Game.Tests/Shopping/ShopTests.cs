@@ -1,0 +1,234 @@
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Tests.Economy;
+
+namespace Smokestep.Game.Tests.Shopping;
+
+public class ShopTests
+{
+    /// <summary>Unlocks every skin but the ones named, as earlier purchases would have.</summary>
+    private static void LeaveLocked(GameManager gm, params int[] locked)
+    {
+        foreach (var entry in gm.ninjaSkins) entry.unlocked = !locked.Contains(entry.index);
+    }
+
+    /// <summary>Notes each time its highlight is shown, even when it is hidden and shown again within a frame.</summary>
+    private sealed class HopRecorder : Component
+    {
+        public List<int>? log;
+        public int cell;
+
+        public override void OnActivated() => log?.Add(cell);
+    }
+
+    /// <summary>Steps until the pick ends and returns the cells the highlight lit, hop by hop.</summary>
+    private static List<int> Hops(EconomyFixture f, Action buy, Func<bool> running, bool items = false)
+    {
+        var seen = new List<int>();
+        var cells = items ? f.Manager.UISkinItems.Cast<Game.Shopping.SkinCell>().ToList() : f.Manager.UISkin.Cast<Game.Shopping.SkinCell>().ToList();
+        foreach (var c in cells)
+        {
+            var recorder = c.selectObject!.GetComponent<HopRecorder>() ?? c.selectObject.AddComponent<HopRecorder>();
+            recorder.log = seen;
+            recorder.cell = c.skinIndex;
+        }
+        buy();
+        Assert.True(f.Host.RunUntil(() => !running(), 10f));
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(999, false)]
+    [InlineData(1000, true)]
+    [InlineData(1001, true)]
+    public void A_skin_costs_its_price_and_exactly_the_price_buys(int coins, bool bought)
+    {
+        using var f = new EconomyFixture(coins);
+        f.Shop.BuySkin();
+        Assert.Equal(bought, f.Shop.buttonClick);
+        Assert.Equal(bought ? coins - 1000 : coins, Progress.Coin.Get());
+        Assert.Equal(bought ? 1250 : 1000, Progress.SkinCost.Get());
+        // Refused (the coins fall short) or running, the buy button is locked.
+        Assert.False(f.Manager.buySkinButton!.Interactable);
+        if (!bought) return;
+        Assert.Equal("1250", f.Shop.buySkinText!.Text);
+        Assert.False(f.Shop.exitButton!.Interactable);
+        // Below 1000 either way: both tabs lock.
+        Assert.False(f.Shop.heroesTabButton!.Interactable);
+        Assert.False(f.Shop.itemsTabButton!.Interactable);
+        Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
+        // The pick is over; the coins left do not reach 1250, so the button waits for more.
+        Assert.False(f.Manager.buySkinButton.Interactable);
+        Assert.True(f.Shop.exitButton.Interactable);
+        Assert.Equal(2, f.Manager.ninjaSkins.Count(s => s.unlocked));
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_tap_leaves_the_buy_button_following_the_coins_and_coins_that_arrive_buy(bool items)
+    {
+        using var f = new EconomyFixture(998);
+        f.Manager.ShopOpen();
+        var buy = items ? f.Manager.buySkinItemButton! : f.Manager.buySkinButton!;
+        Action tap = items ? f.Shop.BuySkinItem : f.Shop.BuySkin;
+        Assert.False(buy.Interactable);
+        tap();
+        Assert.Equal(998, Progress.Coin.Get());
+        Assert.False(buy.Interactable);
+
+        // One coin short, then exactly the price: the button follows each change in the same scene.
+        f.Coins.UpdateCoin(1, increase: false, save: true);
+        Assert.False(buy.Interactable);
+        f.Coins.UpdateCoin(1, increase: false, save: true);
+        Assert.True(buy.Interactable);
+        tap();
+        Assert.Equal(0, Progress.Coin.Get());
+        Assert.True(items ? f.Shop.buttonClickItem : f.Shop.buttonClick);
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(new[] { 3, 5 }, 5)]
+    [InlineData(new[] { 1, 2, 4, 5 }, 10)]
+    [InlineData(new[] { 1, 2, 3, 4, 5 }, 12)]
+    public void The_highlight_visits_every_locked_cell_once_before_any_again_and_the_last_hop_is_the_pick(int[] locked, int hops)
+    {
+        using var f = new EconomyFixture(5000, before: fx =>
+        {
+            LeaveLocked(fx.Manager, locked);
+            fx.Shop.countRandom = hops;
+        });
+        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.buttonClick);
+
+        Assert.Equal(hops, seen.Count);
+        for (int start = 0; start < hops; start += locked.Length)
+        {
+            var cycle = seen.Skip(start).Take(locked.Length).ToList();
+            Assert.Equal(cycle.Count, cycle.Distinct().Count());
+            Assert.All(cycle, cell => Assert.Contains(cell, locked));
+        }
+        int pick = seen[^1];
+        Assert.Equal(pick, f.Shop.unlockedIndex);
+        Assert.Equal(pick, f.Manager.selectedSkin);
+        Assert.True(f.Manager.ninjaSkins[pick].unlocked && f.Manager.ninjaSkins[pick].selected);
+        Assert.Single(f.Manager.ninjaSkins, s => s.selected);
+        Assert.True(f.Shop.skins[pick].ActiveSelf);
+        Assert.Single(f.Shop.skins, s => s.ActiveSelf);
+        Assert.True(f.Player.playerModelList[pick].ActiveSelf);
+        Assert.False(f.Manager.allSkinUnlocked);
+    }
+
+    [Fact]
+    public void The_last_locked_skin_is_unlocked_at_once_and_leaves_the_buy_button_off()
+    {
+        using var f = new EconomyFixture(5000, before: fx => LeaveLocked(fx.Manager, 4));
+        f.Shop.BuySkin();
+        f.Host.Step();
+        Assert.True(f.Manager.ninjaSkins[4].unlocked);
+        Assert.All(f.Manager.UISkin, c => Assert.False(c.selectObject!.ActiveSelf));
+        Assert.True(f.Shop.buttonClick);
+
+        f.Host.RunSeconds(0.55f);
+        Assert.False(f.Shop.buttonClick);
+        Assert.True(f.Manager.allSkinUnlocked);
+        Assert.False(f.Manager.buySkinButton!.Interactable);
+        Assert.True(f.Shop.exitButton!.Interactable);
+        // Nothing is left: the heroes tab locks, and another tap takes no coins.
+        Assert.False(f.Shop.heroesTabButton!.Interactable);
+        f.Shop.BuySkin();
+        Assert.Equal(5000 - 1000, Progress.Coin.Get());
+    }
+
+    [Fact]
+    public void A_second_tap_during_a_pick_does_nothing()
+    {
+        using var f = new EconomyFixture(5000);
+        f.Shop.BuySkin();
+        f.Host.Step(3);
+        f.Shop.BuySkin();
+        Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
+        Assert.Equal(4000, Progress.Coin.Get());
+        Assert.Equal(2, f.Manager.ninjaSkins.Count(s => s.unlocked));
+    }
+
+    [Fact]
+    public void An_item_pick_gives_the_player_the_item_and_locks_only_the_items_tab_when_coins_run_short()
+    {
+        using var f = new EconomyFixture(2200);
+        f.Shop.CheckCost();
+        Assert.True(f.Shop.heroesTabButton!.Interactable);
+        f.Shop.BuySkinItem();
+        // 1200 left: short of the next item (1250), enough for a skin (1000).
+        Assert.Equal(1200, Progress.Coin.Get());
+        Assert.Equal(1250, Progress.ItemCost.Get());
+        Assert.Equal(1000, Progress.SkinCost.Get());
+        Assert.False(f.Shop.itemsTabButton!.Interactable);
+        Assert.True(f.Shop.heroesTabButton.Interactable);
+        var seen = Hops(f, () => { }, () => f.Shop.buttonClickItem, items: true);
+        int pick = seen[^1];
+        Assert.Equal(pick, f.Manager.selectedSkinItem);
+        Assert.True(f.Shop.skinItems[pick].ActiveSelf);
+        Assert.Equal(pick, f.Player.SkinItemIndex);
+        // The skin stays as it was.
+        Assert.Equal(0, f.Manager.selectedSkin);
+    }
+
+    [Theory]
+    [InlineData(999, false, false, false)]
+    [InlineData(1000, false, true, true)]
+    [InlineData(1000, true, false, true)]
+    public void The_tab_buttons_take_taps_only_while_something_of_their_kind_is_affordable_and_left(int coins, bool allSkins, bool heroes, bool items)
+    {
+        using var f = new EconomyFixture(coins);
+        f.Manager.allSkinUnlocked = allSkins;
+        f.Shop.CheckCost();
+        Assert.Equal((heroes, items), (f.Shop.heroesTabButton!.Interactable, f.Shop.itemsTabButton!.Interactable));
+        Assert.Equal(("1000", "1000"), (f.Shop.buySkinText!.Text, f.Shop.buyItemText!.Text));
+    }
+
+    [Fact]
+    public void The_tabs_show_one_content_at_a_time()
+    {
+        using var f = new EconomyFixture();
+        f.Shop.ItemsTab();
+        Assert.Equal((false, true), (f.Shop.heroesTabObj!.ActiveSelf, f.Shop.itemsTabObj!.ActiveSelf));
+        f.Shop.HeroesTab();
+        Assert.Equal((true, false), (f.Shop.heroesTabObj.ActiveSelf, f.Shop.itemsTabObj.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(true, 10005, 10000)]
+    [InlineData(false, 5, 0)]
+    public void Space_grants_test_coins_only_with_the_developer_shortcuts(bool dev, int total, int level)
+    {
+        using var f = new EconomyFixture(5);
+        f.Shop.testShortcut = dev;
+        int raised = f.CoinTextRaised;
+        f.Host.Pointer.PressKey(Key.Space);
+        f.Host.Step();
+        Assert.Equal(total, Progress.Coin.Get());
+        Assert.Equal(level, f.Coins.LevelCoin);
+        Assert.Equal(dev, f.CoinTextRaised > raised);
+    }
+
+    [Fact]
+    public void A_pick_saves_the_unlock_and_the_selection()
+    {
+        using var f = new EconomyFixture(3000, files: true);
+        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.buttonClick);
+        Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Manager.ninjaSkins.Select(s => (s.index, s.unlocked, s.selected)).ToArray());
+        Assert.True(f.Manager.ninjaSkins[seen[^1]].selected);
+    }
+}
+
+internal static class SavedSkins
+{
+    public static (int, bool, bool)[] Read(string path)
+    {
+        Assert.Equal(Engine.Formats.NrbfListStatus.Read, Game.Economy.SkinFile.Read(File.ReadAllBytes(path), out var records, out _));
+        return records!.Select(r => (r.index, r.unlocked, r.selected)).ToArray();
+    }
+}
