@@ -8,6 +8,7 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
     ["curve"] = ("the difficulty curve: the bot plays every level several times (wins, seconds, damage, throws, dashes)", false, CurveBench.Run),
+    ["endless"] = ("the time to generate an endless level and have the bot win it, per difficulty", false, EndlessBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level", true, FrameBench.Run),
     ["alloc"] = ("managed bytes per frame in steady play: the bot on each level, and quiet running", true, AllocBench.Run),
     ["stress"] = ("whole headless frames with 10, 100 and 1,000 enemies chasing the player, and how they grow", true, StressBench.Run),

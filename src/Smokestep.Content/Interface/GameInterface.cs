@@ -27,6 +27,8 @@ public static class GameInterface
         panels.homePanel = BuildHome(canvas);
         PanelsLayout.Build(scene, canvas, panels);
         var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HudPanel>()!, gm);
+        // A level of an endless run has no place on the track of the fixed levels; the home screen says where the run stands.
+        if (Levels.EndlessLevels.Playing != null) panels.hudPanel.GetComponent<HudPanel>()!.levelProgress?.SetActive(false);
         var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
         BossInterface.Build(panels.hudPanel, gm);
         BuildHudAnimation(panels.hudPanel.GetComponent<HudPanel>()!, panels.homePanel, playBars, homeOnly);

@@ -32,6 +32,8 @@ public class EndlessRunTests
         Assert.True(host.RunUntil(() => EndlessRun.Playing(GameManager.Instance?.levelManager) && GameManager.Instance!.levelManager!.level != null, 30f),
             "the run's first level was never played");
         Assert.Equal(1, EndlessLevels.Playing!.Difficulty);
+        Assert.False(GameManager.Instance!.panelManager!.hudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!.levelProgress!.ActiveSelf,
+            "the track of fixed levels shows in an endless run");
 
         var pilot = new Pilot(host, host.Pointer);
         var watch = new LevelWatch(host);
