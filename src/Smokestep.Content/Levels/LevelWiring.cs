@@ -1,3 +1,4 @@
+using Smokestep.Content.Controls;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
@@ -29,8 +30,19 @@ public sealed class LevelWiring : Component
     {
         var caption = level.GetComponentInChildren<TipCaption>(includeInactive: true);
         var banner = GameManager.Instance?.tipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (caption != null && banner != null) banner.Text = caption.text;
+        if (caption == null || banner == null) return;
+        banner.Text = caption.text;
+        // The words name the finger's moves; the keyboard and the gamepad get their own keys in them.
+        var hint = banner.SceneObject.GetComponent<DeviceHint>() ?? banner.SceneObject.AddComponent<DeviceHint>();
+        hint.label = banner;
+        hint.pointer = caption.text;
+        hint.keyboard = InKeys(caption.text, "SPACE");
+        hint.gamepad = InKeys(caption.text, "A");
     }
+
+    /// <summary>A hint's finger moves said in a key: letting go throws and a tap dashes, where the key does both.</summary>
+    public static string InKeys(string words, string key) =>
+        words.Replace("LET GO", "PRESS " + key, StringComparison.Ordinal).Replace("TAP", key + " AGAIN", StringComparison.Ordinal);
 }
 
 /// <summary>The words of a tip level's hint, kept with its arrow.</summary>

@@ -74,14 +74,23 @@ public static class ProgressReset
         return rest is "_loop" or "_Normal_level" or "_Boss_level";
     }
 
-    private static readonly HashSet<string> FixedKeys = new(StringComparer.Ordinal)
+    /// <summary>
+    /// Every fixed key of <see cref="Progress"/> (so a key added there is reset too) but the
+    /// colour theme, which is a look the player chose rather than progress.
+    /// </summary>
+    private static readonly HashSet<string> FixedKeys = ProgressKeyNames();
+
+    private static HashSet<string> ProgressKeyNames()
     {
-        Progress.Coin.Name, Progress.HealthCost.Name, Progress.HeightCost.Name, Progress.IncomeCost.Name,
-        Progress.HealthCount.Name, Progress.HeightCount.Name, Progress.IncomeCount.Name, Progress.SkinCost.Name,
-        Progress.ItemCost.Name, Progress.Session.Name, Progress.Level.Name, Progress.LevelIndex.Name,
-        Progress.BonusLevelIndex.Name, Progress.LevelUp.Name, Progress.Ground.Name, Progress.SandRandom.Name,
-        Progress.GroundRandom.Name, Progress.Key.Name,
-    };
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in typeof(Progress).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (field.GetValue(null) is IntKey i) names.Add(i.Name);
+            else if (field.GetValue(null) is FloatKey f) names.Add(f.Name);
+        }
+        names.Remove(Progress.SkinIndex.Name);
+        return names;
+    }
 
     private static string FreeFolder(DataFolder data)
     {

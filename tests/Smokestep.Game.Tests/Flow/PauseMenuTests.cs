@@ -171,6 +171,36 @@ public class PauseMenuTests
         Assert.Equal(GameState.Play, run.Gm.gameState);
     }
 
+    [Theory]
+    [InlineData(Key.Tab, Key.Enter)]
+    [InlineData(Key.GamepadDown, Key.GamepadA)]
+    public void The_pause_panel_is_worked_by_the_keys_and_the_gamepad(Key move, Key press)
+    {
+        var run = new GameRun(("Session", 3));
+        run.TouchToPlay();
+        run.Host.Pointer.PressKey(Key.GamepadStart);
+        run.Host.Step(2);
+        Assert.Equal(GameState.Pause, run.Gm.gameState);
+
+        run.Host.Pointer.PressKey(move);
+        run.Host.Step(1);
+        var focused = run.Host.Interface.Focus.Current;
+        Assert.NotNull(focused);
+        Assert.Same(Menu.pausePanel, focused.SceneObject.Transform.Parent!.Parent!.SceneObject);
+        // To the resume button at the top, whichever the focus took first.
+        for (int i = 0; i < 4 && focused!.SceneObject.Name != "Resume"; i++)
+        {
+            run.Host.Pointer.PressKey(move == Key.Tab ? Key.Tab : Key.GamepadUp);
+            run.Host.Step(1);
+            focused = run.Host.Interface.Focus.Current;
+        }
+        Assert.Equal("Resume", focused!.SceneObject.Name);
+        run.Host.Pointer.PressKey(press);
+        run.Host.Step(2);
+        Assert.Equal(GameState.Play, run.Gm.gameState);
+        Assert.False(run.Host.Time.Paused);
+    }
+
     [Fact]
     public void Quitting_asks_first_and_then_ends_the_loop_with_the_progress_as_it_was()
     {

@@ -108,6 +108,8 @@ public class SettingsTests
     [InlineData("Coin", true)]
     [InlineData("healthCost", true)]
     [InlineData("Session", true)]
+    [InlineData("HeightCount", true)]
+    [InlineData("EndlessBest", true)]
     [InlineData("7_Normal_level", true)]
     [InlineData("12_Boss_level", true)]
     [InlineData("7_loop", true)]
