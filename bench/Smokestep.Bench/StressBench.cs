@@ -31,8 +31,10 @@ internal static class StressBench
     {
         Console.WriteLine("stress: whole headless frames with a crowd of enemies chasing the player");
         Console.WriteLine();
-        // A throw-away round as long as a measured one, so compiling the game's code is not counted.
-        Measure(StressLevel.Crowds[1], MeasuredFrames);
+        // The cold first attempt of each crowd, from its first frame of play: compiling, first
+        // buffers; shown on its own, and kept out of the steady figures.
+        var cold = new Dictionary<int, Crowd>();
+        foreach (int crowd in StressLevel.Crowds) cold[crowd] = Measure(crowd, MeasuredFrames, warmFrames: 0);
 
         // The machine is shared: each crowd is measured in several rounds, taken in turn, and the
         // round with the lowest median stands for it (the spread of medians is shown).
@@ -41,18 +43,21 @@ internal static class StressBench
         for (int round = 0; round < Rounds; round++)
             foreach (int crowd in StressLevel.Crowds)
             {
-                var run = Measure(crowd, MeasuredFrames);
+                var run = Measure(crowd, MeasuredFrames, WarmFrames);
                 if (!best.TryGetValue(crowd, out var kept) || run.Median < kept.Median) best[crowd] = run;
                 worst[crowd] = Math.Max(worst.GetValueOrDefault(crowd), run.Median);
             }
 
-        Console.WriteLine($"{"enemies",8} {"chasing",8} {"us median",10} {"(worst)",9} {"us p99",9} {"bytes/frame",12} {"us/enemy",9}");
+        Console.WriteLine($"{"enemies",8} {"chasing",8} {"us median",10} {"(worst)",9} {"us p99",9} {"bytes/frame",12} {"us/enemy",9} {"cold median",12} {"cold p99",9} {"cold bytes",11}");
         var medians = new Dictionary<int, double>();
         foreach (int crowd in StressLevel.Crowds)
         {
             var run = best[crowd];
             medians[crowd] = run.Median;
-            Console.WriteLine($"{crowd,8} {run.Chasing,8} {run.Median,10:N0} {worst[crowd],9:N0} {run.P99,9:N0} {run.Bytes,12:N0} {run.Median / crowd,9:N2}");
+            var first = cold[crowd];
+            Console.WriteLine($"{crowd,8} {run.Chasing,8} {run.Median,10:N0} {worst[crowd],9:N0} {run.P99,9:N0} {run.Bytes,12:N0} {run.Median / crowd,9:N2} {first.Median,12:N0} {first.P99,9:N0} {first.Bytes,11:N0}");
+            results.Add("stress", $"{crowd} enemies" + " cold median", first.Median, "us");
+            results.Add("stress", $"{crowd} enemies" + " cold p99", first.P99, "us");
             string prefix = $"{crowd} enemies";
             results.Add("stress", prefix + " median", run.Median, "us", crowd == 1000 ? MedianTargetMicroseconds : null);
             results.Add("stress", prefix + " worst round median", worst[crowd], "us");
@@ -74,7 +79,7 @@ internal static class StressBench
 
     private readonly record struct Crowd(double Median, double P99, double Bytes, int Chasing);
 
-    private static Crowd Measure(int crowd, int frames)
+    private static Crowd Measure(int crowd, int frames, int warmFrames)
     {
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
         GameSetup.Install(host, new GameLaunch { Level = StressLevel.NameOf(crowd) });
@@ -87,7 +92,7 @@ internal static class StressBench
         }
         var times = new List<double>(frames);
         long bytes = 0;
-        for (int i = 0; i < WarmFrames + frames; i++)
+        for (int i = 0; i < warmFrames + frames; i++)
         {
             ring.BeforeFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -95,7 +100,7 @@ internal static class StressBench
             host.Step();
             double us = Stopwatch.GetElapsedTime(begin).TotalMicroseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (i < WarmFrames) continue;
+            if (i < warmFrames) continue;
             times.Add(us);
             bytes += allocated;
         }

@@ -66,8 +66,10 @@ public static class LevelBuilder
             if (enemy is EnemyMelee { shield: true } bearer) Count(pooled, bearer.shieldPart, 1);
             if (enemy is EnemyRanged thrower) Count(pooled, thrower.shurikenObject, StarsInFlight);
         }
-        // What every enemy's fight and fall spawn is built at the start rather than during play.
+        // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);
+        Count(pooled, LevelProps.CoinLabel(), file.Coins.Count);
+        Count(pooled, LevelProps.CoinSparkle(), file.Coins.Count);
         foreach (var (template, count) in pooled)
         {
             var warmer = root.AddComponent<SpawnPoolWarmer>();
@@ -98,7 +100,7 @@ public static class LevelBuilder
 
     private static void Count(List<(Template Template, int Count)> pooled, Template? template, int count)
     {
-        if (template is not { Pooled: true }) return;
+        if (template is not { Pooled: true } || count <= 0) return;
         for (int i = 0; i < pooled.Count; i++)
             if (pooled[i].Template == template)
             {

@@ -35,9 +35,13 @@ public static class LevelProps
 
     public static Template Coin() => new(CoinName, root => BuildCoin(root));
 
-    public static Template CoinLabel() => new(CoinLabelName, BuildCoinLabel);
+    // One pooled label and sparkle for every coin: a level builds as many ahead as it has coins.
+    private static readonly Template Label = new(CoinLabelName, BuildCoinLabel) { Pooled = true };
+    private static readonly Template Sparkle = new(CoinSparkleName, BuildCoinSparkle) { Pooled = true };
 
-    public static Template CoinSparkle() => new(CoinSparkleName, BuildCoinSparkle);
+    public static Template CoinLabel() => Label;
+
+    public static Template CoinSparkle() => Sparkle;
 
     /// <summary>
     /// A spinning gold coin with a square hole, standing on its rim. Running through it picks it
@@ -100,12 +104,13 @@ public static class LevelProps
         label.Text = "+1";
         label.Size = 0.6f;
         label.Color = Gold;
-        root.AddComponent<Money>();
+        var money = root.AddComponent<Money>();
 
-        var rise = new AnimationClip("Rise", 1.5f)
+        var rise = new AnimationClip(Money.RiseState, 1.5f)
             .AddPose("Label", position: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0, 0.6f, 0)), (1.5f, new Vector3(0, 2.2f, 0))))
             .AddFloat(a => label.Color = Gold.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.9f, 1f), (1.5f, 0f)));
-        root.AddComponent<Animator>().Controller = new AnimatorController("CoinLabel").AddState("Rise", rise);
+        money.rise = root.AddComponent<Animator>();
+        money.rise.Controller = new AnimatorController("CoinLabel").AddState(Money.RiseState, rise);
     }
 
     /// <summary>A small burst of golden motes that cleans itself up.</summary>

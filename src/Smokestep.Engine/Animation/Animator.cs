@@ -76,6 +76,7 @@ public sealed class Animator : Component
             values = new int[ps.Count];
             for (int i = 0; i < ps.Count; i++) values[i] = ps[i].DefaultValue;
             EnterState(value.DefaultState!.Index);
+            if (Created && IsActiveAndEnabled) binding = Bind(value);
         }
     }
 
@@ -102,7 +103,13 @@ public sealed class Animator : Component
     /// <summary>How far the running transition is, 0 to 1; 0 when none runs.</summary>
     public float BlendWeight => next >= 0 && blendDuration > 0f ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 0f;
 
-    public override void OnActivated() => Host.Animation.Add(this);
+    public override void OnActivated()
+    {
+        Host.Animation.Add(this);
+        // Bound when the model comes alive (a level's start, a pool built ahead), not at its first frame in play.
+        if (controller != null) binding ??= Bind(controller);
+    }
+
     public override void OnDeactivated() => Host.Animation.Remove(this);
 
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1 : 0);

@@ -15,6 +15,9 @@ public sealed class Mixer : IAudioService
     public const float Ceiling = 0.89f;
 
     private const float StingDuck = 0.3f;
+
+    /// <summary>Samples over which a voice taken over fades out under its new sound, so the take-over does not click.</summary>
+    private const int TakeOverFade = 256;
     private const float LimiterRelease = 1f / (0.25f * SampleRate);
     private const float DuckStep = 1f / (0.15f * SampleRate);
 
@@ -83,6 +86,7 @@ public sealed class Mixer : IAudioService
         lock (gate)
         {
             int slot = Slot(clip);
+            var old = voices[slot];
             voices[slot] = new Voice
             {
                 Clip = clip,
@@ -91,6 +95,12 @@ public sealed class Mixer : IAudioService
                 Right = gain * Math.Min(1f, 1f + p),
                 Started = ++starts,
                 Interface = ui,
+                TailClip = old.Clip,
+                TailPosition = old.Position,
+                TailRate = old.Rate,
+                TailLeft = old.Left,
+                TailRight = old.Right,
+                TailFrames = old.Clip == null ? 0 : TakeOverFade,
             };
         }
     }
@@ -165,6 +175,7 @@ public sealed class Mixer : IAudioService
 
     private static void MixVoice(ref Voice v, Span<float> stereo, float fx)
     {
+        if (v.TailFrames > 0) MixTail(ref v, stereo, fx);
         var s = v.Clip!.Samples;
         float l = v.Left * fx, r = v.Right * fx;
         double pos = v.Position;
@@ -184,6 +195,24 @@ public sealed class Mixer : IAudioService
             pos += v.Rate;
         }
         v.Position = pos;
+    }
+
+    // The sound a voice played before it was taken over, fading out over its last few samples.
+    private static void MixTail(ref Voice v, Span<float> stereo, float fx)
+    {
+        var s = v.TailClip!.Samples;
+        int frames = Math.Min(stereo.Length / 2, v.TailFrames);
+        for (int f = 0; f < frames; f++)
+        {
+            int i = (int)v.TailPosition;
+            if (i >= s.Length - 1) { v.TailFrames = 0; return; }
+            float fade = v.TailFrames-- / (float)TakeOverFade * fx;
+            float t = (float)(v.TailPosition - i);
+            float x = (s[i] + (s[i + 1] - s[i]) * t) * fade;
+            stereo[2 * f] += x * v.TailLeft;
+            stereo[2 * f + 1] += x * v.TailRight;
+            v.TailPosition += v.TailRate;
+        }
     }
 
     private void MixMusic(Span<float> stereo, float mu)
@@ -246,6 +275,12 @@ public sealed class Mixer : IAudioService
         public float Right;
         public long Started;
         public bool Interface;
+        public SoundClip? TailClip;
+        public double TailPosition;
+        public float TailRate;
+        public float TailLeft;
+        public float TailRight;
+        public int TailFrames;
     }
 
     private record struct MusicVoice(SoundClip? Clip, int Position, float Gain, float Target, float Step);

@@ -1,3 +1,4 @@
+using Smokestep.Engine.Animation;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
@@ -5,15 +6,32 @@ using Smokestep.Game.Interface;
 
 namespace Smokestep.Game.Economy;
 
-/// <summary>A small floating "+n" label that faces the view and is gone after a moment.</summary>
+/// <summary>
+/// A small floating "+n" label that faces the view and is gone after a moment. A pooled one rises
+/// again from the start each time it is shown.
+/// </summary>
 public sealed class Money : Component, IFrameStep
 {
+    public const string RiseState = "Rise";
+
+    /// <summary>Plays the rise and fade; started again for each use after the first.</summary>
+    public Animator? rise;
     private WorldLabel? text;
     private NumberText amount;
+    private bool shown;
 
     public override void OnCreated() => text = GetComponentInChildren<WorldLabel>(includeInactive: true);
 
-    public override void OnFirstFrame() => Host.Destroy(SceneObject, 1.5f);
+    public override void OnActivated()
+    {
+        if (shown) rise?.Play(RiseState);
+    }
+
+    public override void OnFirstFrame()
+    {
+        shown = true;
+        Host.Destroy(SceneObject, 1.5f);
+    }
 
     public void OnFrame()
     {

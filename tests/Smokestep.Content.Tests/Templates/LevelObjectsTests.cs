@@ -151,9 +151,31 @@ public class LevelObjectsTests
         Assert.Empty(((RecordingLog)c.Host.Log).Errors);
         Assert.NotNull(c.Level.cameraObject);
         Assert.False(c.Level.cameraObject!.ActiveSelf);
-        // The label and the sparkle are gone once played.
-        Assert.Null(c.Host.Scenes.Active.FindObject(LevelProps.CoinLabelName));
-        Assert.Null(c.Host.Scenes.Active.FindObject(LevelProps.CoinSparkleName));
+        // The label and the sparkle are gone once played (pooled, they wait out of the scene's play).
+        Assert.False(c.Host.Scenes.Active.FindObject(LevelProps.CoinLabelName)?.ActiveInHierarchy ?? false);
+        Assert.False(c.Host.Scenes.Active.FindObject(LevelProps.CoinSparkleName)?.ActiveInHierarchy ?? false);
+        Assert.Equal(1, c.Host.PooledCount(LevelProps.CoinLabel()));
+        Assert.Equal(1, c.Host.PooledCount(LevelProps.CoinSparkle()));
+    }
+
+    [Fact]
+    public void A_coin_label_shown_again_rises_and_fades_from_the_start()
+    {
+        var c = new Course();
+        LevelObjects.Register(c.Host);
+        var template = c.Host.Resources.Get(LevelProps.CoinLabelName);
+        var first = c.Host.Spawn(template, new Vector3(0, 0, 50), Quaternion.Identity, c.LevelRoot);
+        c.Host.RunSeconds(2f);
+        Assert.False(first.ActiveInHierarchy);
+
+        var again = c.Host.Spawn(template, new Vector3(0, 0, 50), Quaternion.Identity, c.LevelRoot);
+        Assert.Same(first, again);
+        c.Host.RunSeconds(0.3f);
+        var label = again.GetComponentInChildren<WorldLabel>()!;
+        Assert.True(label.Color.A > 0.99f, $"the label is already faded: {label.Color.A}");
+        Assert.True(label.Transform.LocalPosition.Y < 1.4f, $"the label starts high: {label.Transform.LocalPosition.Y}");
+        c.Host.RunSeconds(1.4f);
+        Assert.False(again.ActiveInHierarchy);
     }
 
     [Theory]

@@ -366,4 +366,23 @@ public class AnimatorTests
     private static float Pitch(Quaternion q) => MathF.Asin(Math.Clamp(2f * (q.W * q.X - q.Y * q.Z), -1f, 1f)) * MathX.Rad2Deg;
 
     private static float Yaw(Quaternion q) => MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y)) * MathX.Rad2Deg;
+
+    [Fact]
+    public void A_model_is_bound_to_its_machine_when_it_comes_alive_so_its_first_frames_allocate_nothing()
+    {
+        var (host, animator, _) = Rig(Ninja());
+        host.Step(3);
+        var copy = host.Scenes.Active.CreateObject("copy");
+        copy.AddChild("ArmL");
+        copy.AddComponent<EventLog>();
+        var second = copy.AddComponent<Animator>();
+        second.Controller = Ninja();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        animator.SetBool("run", true);
+        second.SetBool("run", true);
+        host.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Run", second.CurrentStateName);
+    }
 }

@@ -42,6 +42,21 @@ public class MixerTests
     }
 
     [Fact]
+    public void A_voice_taken_over_fades_out_under_its_new_sound_instead_of_stopping_dead()
+    {
+        var (mixer, _) = Make(Constant("hum", 0.5f, maxVoices: 1));
+        mixer.Play("hum");
+        Mix(mixer, 0.1f);
+        mixer.Play("hum", 0.2f);
+        var mixed = Mix(mixer, 0.05f);
+        // From 0.5 down to the new 0.1 over a few milliseconds: no step is a click.
+        Assert.Equal(0.6f, mixed[0], 2);
+        for (int f = 1; f < mixed.Length / 2; f++) Assert.True(Math.Abs(mixed[2 * f] - mixed[2 * f - 2]) < 0.01f, $"a step of {mixed[2 * f] - mixed[2 * f - 2]} at {f}");
+        Assert.Equal(0.1f, mixed[^2], 3);
+        Assert.Equal(1, mixer.VoicesOf("hum"));
+    }
+
+    [Fact]
     public void A_crowd_of_loud_sounds_never_reaches_full_scale_and_is_not_silenced()
     {
         var (mixer, _) = Make(Constant("boom", 1f, maxVoices: Mixer.VoiceBudget));

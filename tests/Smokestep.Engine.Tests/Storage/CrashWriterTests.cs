@@ -13,6 +13,7 @@ public class CrashWriterTests
         using var dir = new TempFolder();
         var file = dir.File(FilePreferenceStore.FileName);
         const int writes = 40;
+        var before = Pipes(["dotnet-diagnostic-", "clr-debug-pipe-"]);
         int id;
         using (var writer = new CrashWriterProcess("prefs", file, writes))
         {
@@ -32,12 +33,16 @@ public class CrashWriterTests
             Assert.Empty(writer.Errors);
         }
         Assert.Equal(writes, Done(file));
-        // The runtime's diagnostic pipes are named for the process that opened them.
+        // The runtime's diagnostic pipes are named for the process that opened them; the folder may
+        // hold old ones of a process that had the same id, so only new ones count.
         string[] marks = [$"dotnet-diagnostic-{id}-", $"clr-debug-pipe-{id}-"];
-        var left = Directory.GetFileSystemEntries(Path.GetTempPath())
-            .Where(e => marks.Any(m => Path.GetFileName(e).StartsWith(m, StringComparison.Ordinal))).ToList();
+        var left = Pipes(marks).Except(before).ToList();
         Assert.True(left.Count == 0, $"the killed writer left {string.Join(", ", left)}");
     }
+
+    private static HashSet<string> Pipes(string[] prefixes) =>
+        Directory.GetFileSystemEntries(Path.GetTempPath())
+            .Where(e => prefixes.Any(m => Path.GetFileName(e).StartsWith(m, StringComparison.Ordinal))).ToHashSet(StringComparer.Ordinal);
 
     private static long Done(string file) => PrefsWrites.WritesDone(new FilePreferenceStore(file, new RecordingLog()));
 }
