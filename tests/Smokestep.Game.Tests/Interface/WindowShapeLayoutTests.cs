@@ -35,7 +35,7 @@ public class WindowShapeLayoutTests
     [MemberData(nameof(Sizes))]
     public void No_screen_has_overlapping_or_cut_blocks(int width, int height)
     {
-        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("Coin", 900), ("Key", 3));
+        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("BonusLevelIndex", 1), ("Coin", 900), ("Key", 3));
         run.Host.Pointer.ScreenSize = (width, height);
         run.Host.RunSeconds(1f);
         Check(run, "home");
@@ -53,6 +53,15 @@ public class WindowShapeLayoutTests
         TouchToPlay(run.Host, width, height);
         run.Host.RunSeconds(0.6f);
         Check(run, "play");
+
+        run.Host.Pointer.PressKey(Smokestep.Engine.Input.Key.Escape);
+        run.Host.Step(2);
+        Check(run, "pause");
+        PauseMenu.Instance!.OpenSettings();
+        run.Host.Step(2);
+        Check(run, "settings");
+        PauseMenu.Instance.Resume();
+        run.Host.Step(2);
 
         run.Gm.coinManager!.UpdateCoin(123, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
