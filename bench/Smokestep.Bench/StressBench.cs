@@ -8,6 +8,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Bench;
 
@@ -113,7 +114,7 @@ internal static class StressBench
     private static int Chasing()
     {
         int n = 0;
-        var level = Smokestep.Game.Bosses.GameLevel.MyInstance;
+        var level = Smokestep.Game.Levels.GameLevel.MyInstance;
         if (level == null) return 0;
         foreach (var obj in level.enemies)
             if (obj.GetComponent<Enemy>()?.CurrentState is EnemyFollowState or EnemyAttackState or EnemyRangedState) n++;

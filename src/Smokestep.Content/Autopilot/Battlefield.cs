@@ -6,6 +6,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Autopilot;

@@ -9,6 +9,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Interface;

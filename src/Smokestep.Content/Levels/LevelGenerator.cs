@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Smokestep.Content.Templates;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Levels;
 

@@ -5,6 +5,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Scenes;
 

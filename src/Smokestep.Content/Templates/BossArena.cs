@@ -2,6 +2,7 @@ using Smokestep.Content.Levels;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Templates;
 

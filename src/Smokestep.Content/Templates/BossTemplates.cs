@@ -66,7 +66,7 @@ public static class BossTemplates
         swing.SetActive(false);
         hidan.colliderObject = swing;
 
-        Sight(root).AddComponent<HidanSight>().hidan = hidan;
+        Sight(root).AddComponent<BossSight>().boss = hidan;
         return hidan;
     }
 
@@ -90,7 +90,7 @@ public static class BossTemplates
         itachi.attackTrigger.itachi = itachi;
         volume.SetActive(false);
 
-        Sight(root).AddComponent<ItachiSight>().itachi = itachi;
+        Sight(root).AddComponent<BossSight>().boss = itachi;
         return itachi;
     }
 
@@ -142,7 +142,7 @@ public static class BossTemplates
             water.SetActive(false);
         }
 
-        Sight(root).AddComponent<KisameSight>().kisame = kisame;
+        Sight(root).AddComponent<BossSight>().boss = kisame;
         return kisame;
     }
 

@@ -5,6 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Levels;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;

@@ -7,7 +7,11 @@ namespace Smokestep.Engine.Physics;
 public interface ITriggerReceiver
 {
     void OnTriggerEnter(Collider other);
-    void OnTriggerExit(Collider other);
+
+    /// <summary>Most volumes care only about what comes in, so leaving does nothing unless a receiver says otherwise.</summary>
+    void OnTriggerExit(Collider other)
+    {
+    }
 }
 
 /// <summary>Called on the components of both objects when a rigid body first touches a solid collider.</summary>

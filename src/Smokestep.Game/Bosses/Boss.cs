@@ -7,16 +7,18 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Bosses;
 
 /// <summary>
-/// The base of the three bosses: health, what a hit shows, the navigation agent, the animator
-/// and whom the boss chases. The player's weapons call <see cref="TakeDamage"/> on a hit.
-/// Each boss runs its own small state machine from its per-frame step.
+/// The base of the three bosses: health and its bar, what a hit shows, the death, the navigation
+/// agent, the animator and whom the boss chases. The player's weapons call
+/// <see cref="TakeDamage"/> on a hit; a <see cref="BossSight"/> calls <see cref="Sighted"/>.
+/// Each boss runs its own small state machine (<see cref="Boss{TSelf}"/>) from its per-frame step.
 /// </summary>
-public class Boss : Component, IFrameStep
+public abstract class Boss : Component, IFrameStep
 {
     /// <summary>Blood spawned on every hit.</summary>
     public Template? bloodPart;
@@ -35,17 +37,59 @@ public class Boss : Component, IFrameStep
     public float attackDuration;
     public int currentHealth;
     public int maxHealth;
+    public Image? healthImage;
+    private float currentFill;
 
     public override void OnFirstFrame() => currentHealth = maxHealth;
 
-    public virtual void OnFrame()
-    {
-    }
+    public virtual void OnFrame() => MoveHealthBar(healthImage, currentFill);
 
-    /// <summary>A hit for <paramref name="damage"/>; each boss decides what it does.</summary>
+    /// <summary>
+    /// A hit for <paramref name="damage"/>: the flinch (unless an attack holds it back), blood and
+    /// the number, the health bar set moving, and the death at zero.
+    /// </summary>
     public virtual void TakeDamage(int damage)
     {
+        if (!HoldsFlinch) myAnimator?.SetTrigger("damage");
+        ShowHit(damage);
+        healthFill = true;
+        currentHealth -= damage;
+        currentFill = (float)currentHealth / maxHealth;
+        if (currentHealth <= 0) Die();
     }
+
+    /// <summary>The death: the gate of a boss level opens, the attacks stop, the body falls and goes.</summary>
+    public void Die()
+    {
+        OpenLevelGate();
+        StopAttacks();
+        myAnimator?.SetBool("die", true);
+        RemoveBody();
+        StartRoutine(RemoveAfter(BodySeconds));
+    }
+
+    /// <summary>The player walked into the boss's sight: the entrance sound, the chase, and whom to chase.</summary>
+    public void Sighted(Transform player)
+    {
+        Sounds.Play(EntranceSound);
+        StartChase();
+        target = player;
+    }
+
+    /// <summary>An attack under way is not cut short by a flinch.</summary>
+    protected abstract bool HoldsFlinch { get; }
+
+    /// <summary>Seconds the body lies where it fell.</summary>
+    protected abstract float BodySeconds { get; }
+
+    /// <summary>The sound his entrance plays, one of <see cref="Sfx"/>.</summary>
+    protected abstract string EntranceSound { get; }
+
+    /// <summary>Ends whatever attack is running or on its way, as the boss dies.</summary>
+    protected abstract void StopAttacks();
+
+    /// <summary>Enters the state that chases the player.</summary>
+    protected abstract void StartChase();
 
     /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
     protected bool CanAct => currentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
@@ -96,4 +140,25 @@ public class Boss : Component, IFrameStep
 
     /// <summary>The seconds of this frame, for the states the boss runs.</summary>
     internal float FrameTime => Time.Delta;
+}
+
+/// <summary>A boss with its state machine: states of <typeparamref name="TSelf"/>, entered at every change.</summary>
+public abstract class Boss<TSelf> : Boss where TSelf : Boss<TSelf>
+{
+    private IState<TSelf>? currentState;
+
+    public IState<TSelf>? CurrentState => currentState;
+
+    public void ChangeState(IState<TSelf> newState)
+    {
+        currentState?.Exit();
+        currentState = newState;
+        newState.Enter((TSelf)this);
+    }
+
+    /// <summary>The current state's frame, while the boss may act.</summary>
+    protected void RunState()
+    {
+        if (CanAct) currentState?.Execute();
+    }
 }

@@ -10,7 +10,7 @@ namespace Smokestep.Game.Bosses;
 /// attack charge grows on screen; 1.5 seconds before the charge would be full he stops and
 /// swings, the swing raises a tornado with a short-lived damage volume, and he chases again.
 /// </summary>
-public sealed class Hidan : Boss
+public sealed class Hidan : Boss<Hidan>
 {
     /// <summary>How long before a full charge he swings.</summary>
     public const float AttackLead = 1.5f;
@@ -24,42 +24,30 @@ public sealed class Hidan : Boss
     /// <summary>His interface elements; hidden when he dies.</summary>
     public SceneObject? ImageObject;
     public ParticleEffect? particle;
-    public Image? healthImage;
     /// <summary>The attack charge, grown by its scale.</summary>
     public Image? attackImage;
     /// <summary>Seconds of attack charge.</summary>
     public float Timer;
-    private float currentFill;
     public int tornadoDamage;
     /// <summary>An attack is under way, from <see cref="Attacking"/> to <see cref="AttackingEnd"/>.</summary>
     public bool attacking;
     /// <summary>The attack charge is running.</summary>
     public bool attackingFill;
-    private IHidanState? currentState;
     private float _tempScale;
-
-    public IHidanState? CurrentState => currentState;
 
     // His own first step replaces the base one: the health he starts with is the scene's.
     public override void OnFirstFrame() => ChangeState(new HidanIdleState());
 
     public override void OnFrame()
     {
-        if (CanAct) currentState?.Execute();
-        MoveHealthBar(healthImage, currentFill);
+        RunState();
+        base.OnFrame();
         if (attackingFill)
         {
             Timer += Time.Delta;
             _tempScale = Timer / attackDuration;
             if (attackImage != null) attackImage.Transform.LocalScale = new(_tempScale, _tempScale, _tempScale);
         }
-    }
-
-    public void ChangeState(IHidanState newState)
-    {
-        currentState?.Exit();
-        currentState = newState;
-        newState.Enter(this);
     }
 
     public void Attacking()
@@ -97,25 +85,15 @@ public sealed class Hidan : Boss
         attackingFill = false;
     }
 
-    public override void TakeDamage(int damage)
-    {
-        // The swing is not cut short by a flinch.
-        if (!attacking) myAnimator?.SetTrigger("damage");
-        ShowHit(damage);
-        healthFill = true;
-        currentHealth -= damage;
-        currentFill = (float)currentHealth / maxHealth;
-        if (currentHealth <= 0) Die();
-    }
+    protected override bool HoldsFlinch => attacking;
+    protected override float BodySeconds => RemoveSeconds;
+    protected override string EntranceSound => Sfx.BossEntranceWind;
+    protected override void StartChase() => ChangeState(new HidanFollowState());
 
-    public void Die()
+    protected override void StopAttacks()
     {
-        OpenLevelGate();
         ImageObject?.SetActive(false);
         AttackingEnd();
-        myAnimator?.SetBool("die", true);
-        RemoveBody();
-        StartRoutine(RemoveAfter(RemoveSeconds));
     }
 
     private IEnumerator<Wait> SwingEnd()

@@ -15,8 +15,4 @@ public sealed class HidanAttackTrigger : Component, ITriggerReceiver
         other.SceneObject.GetComponent<Player>()?.TakeDamage(hidan?.tornadoDamage ?? 0);
         SceneObject.SetActive(false);
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

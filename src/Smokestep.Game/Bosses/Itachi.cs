@@ -11,7 +11,7 @@ namespace Smokestep.Game.Bosses;
 /// fills, then stands and breathes fire for a while; the fire hurts the player at most once
 /// per attack, harder once the player has come far.
 /// </summary>
-public sealed class Itachi : Boss
+public sealed class Itachi : Boss<Itachi>
 {
     public const float RemoveSeconds = 2f;
     /// <summary>Up to this level index the fire is the weaker one.</summary>
@@ -19,22 +19,17 @@ public sealed class Itachi : Boss
     public const int WeakFireDamage = 15;
     public const int StrongFireDamage = 30;
 
-    private IItachiState? currentState;
     public ParticleEffect? firePart;
     public SceneObject? firePartObject;
     /// <summary>The fire's damage volume, shown during an attack.</summary>
     public ItachiAttackTrigger? attackTrigger;
-    public Image? healthImage;
     /// <summary>The attack charge, grown by its fill amount.</summary>
     public Image? attackImage;
-    private float currentFill;
     /// <summary>Seconds one fire attack lasts.</summary>
     public float attackingDuration;
     /// <summary>The fire's damage; set from the player's progress before the first frame.</summary>
     public int fireDamage;
     public bool attacking;
-
-    public IItachiState? CurrentState => currentState;
 
     // His own first step replaces the base one: the health he starts with is the scene's.
     public override void OnFirstFrame()
@@ -45,15 +40,8 @@ public sealed class Itachi : Boss
 
     public override void OnFrame()
     {
-        if (CanAct) currentState?.Execute();
-        MoveHealthBar(healthImage, currentFill);
-    }
-
-    public void ChangeState(IItachiState newState)
-    {
-        currentState?.Exit();
-        currentState = newState;
-        newState.Enter(this);
+        RunState();
+        base.OnFrame();
     }
 
     public void Attack()
@@ -79,23 +67,9 @@ public sealed class Itachi : Boss
         firePart?.Stop();
     }
 
-    public override void TakeDamage(int damage)
-    {
-        // The fire is not cut short by a flinch.
-        if (!attacking) myAnimator?.SetTrigger("damage");
-        ShowHit(damage);
-        healthFill = true;
-        currentHealth -= damage;
-        currentFill = (float)currentHealth / maxHealth;
-        if (currentHealth <= 0) Die();
-    }
-
-    public void Die()
-    {
-        OpenLevelGate();
-        StopAttack();
-        myAnimator?.SetBool("die", true);
-        RemoveBody();
-        StartRoutine(RemoveAfter(RemoveSeconds));
-    }
+    protected override bool HoldsFlinch => attacking;
+    protected override float BodySeconds => RemoveSeconds;
+    protected override string EntranceSound => Sfx.BossEntranceFire;
+    protected override void StartChase() => ChangeState(new ItachiFollowState());
+    protected override void StopAttacks() => StopAttack();
 }

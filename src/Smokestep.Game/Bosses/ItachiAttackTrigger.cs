@@ -17,8 +17,4 @@ public sealed class ItachiAttackTrigger : Component, ITriggerReceiver
         other.SceneObject.GetComponent<Player>()?.TakeDamage(itachi?.fireDamage ?? 0);
         once = true;
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

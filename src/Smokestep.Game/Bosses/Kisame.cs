@@ -11,7 +11,7 @@ namespace Smokestep.Game.Bosses;
 /// whose warning images grow, casts it in two stages with a damage volume between them, and
 /// closes in again. His skills alternate between two complete sets, A and B.
 /// </summary>
-public sealed class Kisame : Boss
+public sealed class Kisame : Boss<Kisame>
 {
     public const float RemoveSeconds = 2f;
     /// <summary>How long before a full charge the skill is cast.</summary>
@@ -24,7 +24,6 @@ public sealed class Kisame : Boss
     public List<Image> attackImages = new();
     /// <summary>Set B's warning images.</summary>
     public List<Image> attackImagesB = new();
-    private IKisameState? currentState;
     public SceneObject? particleObject;
     public SceneObject? secondParticleObject;
     /// <summary>Set A's damage volume (it carries a <see cref="TriggerWaterElement"/>).</summary>
@@ -39,7 +38,6 @@ public sealed class Kisame : Boss
     public ParticleEffect? secondParticle;
     public ParticleEffect? b_particle;
     public ParticleEffect? b_secondParticle;
-    public Image? healthImage;
     /// <summary>Seconds a cast skill lasts before it ends.</summary>
     public float attackingDuration;
     /// <summary>Seconds of charge; the skill is cast a second before the charge is full.</summary>
@@ -51,10 +49,7 @@ public sealed class Kisame : Boss
     public bool attacking;
     /// <summary>The attack state is current; it holds back the flinch.</summary>
     public bool attackState;
-    private float currentFill;
     private Routine? castSequence;
-
-    public IKisameState? CurrentState => currentState;
 
     /// <summary>The warning images of the set the next skill uses.</summary>
     public List<Image> CurrentImages => indexAttacker != 0 ? attackImagesB : attackImages;
@@ -68,15 +63,8 @@ public sealed class Kisame : Boss
 
     public override void OnFrame()
     {
-        if (CanAct) currentState?.Execute();
-        MoveHealthBar(healthImage, currentFill);
-    }
-
-    public void ChangeState(IKisameState newState)
-    {
-        currentState?.Exit();
-        currentState = newState;
-        newState.Enter(this);
+        RunState();
+        base.OnFrame();
     }
 
     public void PrepareStart()
@@ -115,27 +103,16 @@ public sealed class Kisame : Boss
         (b ? b_dangerImage : dangerImage)?.SetActive(false);
     }
 
-    public override void TakeDamage(int damage)
-    {
-        base.TakeDamage(damage);
-        // A skill under way is not cut short by a flinch.
-        if (!attackState) myAnimator?.SetTrigger("damage");
-        ShowHit(damage);
-        healthFill = true;
-        currentHealth -= damage;
-        currentFill = (float)currentHealth / maxHealth;
-        if (currentHealth <= 0) Die();
-    }
+    protected override bool HoldsFlinch => attackState;
+    protected override float BodySeconds => RemoveSeconds;
+    protected override string EntranceSound => Sfx.BossEntranceWater;
+    protected override void StartChase() => ChangeState(new KisameFollowState());
 
-    public void Die()
+    protected override void StopAttacks()
     {
-        OpenLevelGate();
         // A cast still on its way would raise the other set's water after the skill has ended.
         if (castSequence != null) StopRoutine(castSequence);
         SkillEnd();
-        myAnimator?.SetBool("die", true);
-        RemoveBody();
-        StartRoutine(RemoveAfter(RemoveSeconds));
     }
 
     private IEnumerator<Wait> CastSequence()

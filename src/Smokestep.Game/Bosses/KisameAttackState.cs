@@ -1,12 +1,10 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Bosses;
 
 /// <summary>
 /// Kisame stands behind his danger marker while its warning images grow; a second before the
 /// charge is full he casts, and the skill runs for its length before he closes in again.
 /// </summary>
-public sealed class KisameAttackState : IKisameState
+public sealed class KisameAttackState : IState<Kisame>
 {
     public Kisame? kisame;
     /// <summary>Seconds since the cast.</summary>
@@ -54,9 +52,5 @@ public sealed class KisameAttackState : IKisameState
         if (kisame == null) return;
         kisame.attackState = false;
         if (kisame.agent != null) kisame.agent.IsStopped = false;
-    }
-
-    public void OnCollisionEnter(Collider collision)
-    {
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Game.Bosses;
@@ -8,7 +7,7 @@ namespace Smokestep.Game.Bosses;
 /// Kisame closes in on the player until 5 units away, then stands and turns to face them; the
 /// attack comes a fixed time after the state began, near or far.
 /// </summary>
-public sealed class KisameFollowState : IKisameState
+public sealed class KisameFollowState : IState<Kisame>
 {
     /// <summary>How close he comes before he stands.</summary>
     public const float Reach = 5f;
@@ -59,10 +58,6 @@ public sealed class KisameFollowState : IKisameState
         if (kisame == null) return;
         if (kisame.agent != null) kisame.agent.IsStopped = true;
         kisame.myAnimator?.SetBool("run", false);
-    }
-
-    public void OnCollisionEnter(Collider collision)
-    {
     }
 
     /// <summary>Turns from one rotation toward another by at most <paramref name="maxDegrees"/>, landing on it when there.</summary>

@@ -15,8 +15,4 @@ public sealed class TriggerWaterElement : Component, ITriggerReceiver
         other.SceneObject.GetComponent<Player>()?.TakeDamage(kisame?.waterDamage ?? 0);
         SceneObject.SetActive(false);
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

@@ -42,8 +42,4 @@ public sealed class Coin : Component, ITriggerReceiver
         if (showText && increaseText != null) Host.Spawn(increaseText, at, Quaternion.Identity);
         if (showParticle && particle != null) Host.Spawn(particle, at, Quaternion.Identity);
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

@@ -7,6 +7,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Enemies;
 
@@ -34,7 +35,7 @@ public class Enemy : Component, IFrameStep
     public Template? ragDoll;
     /// <summary>The burst that throws the limp body away from the hit.</summary>
     public Template? explosionForceIns;
-    private IEnemyState? currentState;
+    private IState<Enemy>? currentState;
     private EnemyIdleState? idleState;
     private EnemyDirectionState? directionState;
     private EnemyFollowState? followState;
@@ -53,7 +54,7 @@ public class Enemy : Component, IFrameStep
     /// <summary>Only a sight volume starts the chase, never proximity.</summary>
     public bool tutorial;
 
-    public IEnemyState? CurrentState => currentState;
+    public IState<Enemy>? CurrentState => currentState;
 
     // One object per state and enemy, entered afresh at each change: changes are frequent in a fight.
     internal EnemyIdleState IdleState => idleState ??= new();
@@ -95,7 +96,7 @@ public class Enemy : Component, IFrameStep
         }
     }
 
-    public void ChangeState(IEnemyState newState)
+    public void ChangeState(IState<Enemy> newState)
     {
         currentState?.Exit();
         currentState = newState;

@@ -1,5 +1,3 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Enemies;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Smokestep.Game.Enemies;
 /// (the first blow one interval after entering), and goes back to chasing only when the target
 /// is out of reach and no blow is under way.
 /// </summary>
-public sealed class EnemyAttackState : IEnemyState
+public sealed class EnemyAttackState : IState<Enemy>
 {
     /// <summary>The target must get this far away before the chase resumes.</summary>
     public const float LeaveDistance = 2.5f;
@@ -46,8 +44,4 @@ public sealed class EnemyAttackState : IEnemyState
     }
 
     public void Exit() => enemyMelee?.HideStrikeSwords();
-
-    public void OnCollisionEnter(Collider collision)
-    {
-    }
 }

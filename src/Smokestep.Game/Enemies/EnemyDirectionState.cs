@@ -1,5 +1,4 @@
 using System.Numerics;
-using Smokestep.Engine.Physics;
 
 namespace Smokestep.Game.Enemies;
 
@@ -7,7 +6,7 @@ namespace Smokestep.Game.Enemies;
 /// Walks back and forth between the first two walk points, waiting at each. The wait at the
 /// first point reached ends at once, because the timer starts full.
 /// </summary>
-public sealed class EnemyDirectionState : IEnemyState
+public sealed class EnemyDirectionState : IState<Enemy>
 {
     /// <summary>Closer than this on the ground, a walk point counts as reached.</summary>
     public const float Arrived = 0.1f;
@@ -67,10 +66,6 @@ public sealed class EnemyDirectionState : IEnemyState
     }
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

@@ -1,9 +1,7 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Enemies;
 
 /// <summary>Chases the target; a sword fighter strikes once close, a thrower stops at throwing distance.</summary>
-public sealed class EnemyFollowState : IEnemyState
+public sealed class EnemyFollowState : IState<Enemy>
 {
     /// <summary>A sword fighter closer than this starts its blows.</summary>
     public const float StrikeDistance = 2f;
@@ -34,10 +32,6 @@ public sealed class EnemyFollowState : IEnemyState
     }
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

@@ -1,9 +1,7 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Enemies;
 
 /// <summary>Stands until proximity or a sight volume starts the chase from outside.</summary>
-public sealed class EnemyIdleState : IEnemyState
+public sealed class EnemyIdleState : IState<Enemy>
 {
     private Enemy? enemy;
 
@@ -14,10 +12,6 @@ public sealed class EnemyIdleState : IEnemyState
     public void Enter(Enemy enemy) => this.enemy = enemy;
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

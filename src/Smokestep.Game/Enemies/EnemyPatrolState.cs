@@ -1,5 +1,4 @@
 using System.Numerics;
-using Smokestep.Engine.Physics;
 
 namespace Smokestep.Game.Enemies;
 
@@ -7,7 +6,7 @@ namespace Smokestep.Game.Enemies;
 /// Wanders between patrol points picked at random (the same one may come again), waiting at
 /// each. No transition of the enemy machine leads here; a scene may start an enemy in it.
 /// </summary>
-public sealed class EnemyPatrolState : IEnemyState
+public sealed class EnemyPatrolState : IState<Enemy>
 {
     private Enemy? enemy;
     private EnemyMelee? enemyMelee;
@@ -59,10 +58,6 @@ public sealed class EnemyPatrolState : IEnemyState
     }
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Smokestep.Engine.Physics;
 
 namespace Smokestep.Game.Enemies;
 
@@ -8,7 +7,7 @@ namespace Smokestep.Game.Enemies;
 /// (the first throw at once), standing still while a throw is under way; it chases again once
 /// the target is out of range and no throw is under way.
 /// </summary>
-public sealed class EnemyRangedState : IEnemyState
+public sealed class EnemyRangedState : IState<Enemy>
 {
     public const float Range = 10f;
     public const float LongRange = 18f;
@@ -56,10 +55,6 @@ public sealed class EnemyRangedState : IEnemyState
     }
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

@@ -49,8 +49,4 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
         if (obj.CompareTag("Player")) obj.GetComponent<Player>()?.TakeDamage(damage);
         else if (obj.CompareTag("Mirror")) Host.Destroy(SceneObject);
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

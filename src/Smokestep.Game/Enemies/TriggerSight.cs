@@ -17,8 +17,4 @@ public sealed class TriggerSight : Component, ITriggerReceiver
         SceneObject.SetActive(false);
         enemy.target = other.Transform;
     }
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

@@ -2,6 +2,7 @@ using Smokestep.Engine.Audio;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Feedback;
 

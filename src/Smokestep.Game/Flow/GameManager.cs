@@ -7,6 +7,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 using Smokestep.Game.Shopping;
 

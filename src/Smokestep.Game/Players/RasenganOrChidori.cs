@@ -9,8 +9,4 @@ public sealed class RasenganOrChidori : Component, ITriggerReceiver
     public int damage;
 
     public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, damage);
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

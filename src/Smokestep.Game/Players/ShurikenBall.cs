@@ -89,8 +89,4 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     }
 
     public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, damage);
-
-    public void OnTriggerExit(Collider other)
-    {
-    }
 }

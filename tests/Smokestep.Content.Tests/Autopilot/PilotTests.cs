@@ -11,6 +11,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Autopilot;

@@ -6,6 +6,7 @@ using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Controls;

@@ -5,6 +5,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Levels;

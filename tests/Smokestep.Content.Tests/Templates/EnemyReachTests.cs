@@ -7,6 +7,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
+using Smokestep.Game.Levels;
 using Xunit.Abstractions;
 
 namespace Smokestep.Content.Tests.Templates;

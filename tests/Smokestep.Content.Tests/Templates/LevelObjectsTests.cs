@@ -11,6 +11,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Content.Tests.Templates;

@@ -18,7 +18,6 @@ public class TriggerTests
     private sealed class Thrower : Component, ITriggerReceiver
     {
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
-        public void OnTriggerExit(Collider other) { }
     }
 
     /// <summary>A volume at the origin, and a visitor of the given kind waiting 6 units away.</summary>
@@ -173,8 +172,6 @@ public class TriggerTests
             Count++;
             SceneObject.SetActive(false);
         }
-
-        public void OnTriggerExit(Collider other) { }
     }
 
     [Fact]

@@ -121,7 +121,7 @@ internal sealed class BossFixture
         hidan.ImageObject = Interface;
         hidan.healthImage = HealthBar;
         hidan.attackImage = ChargeImage;
-        Sight.AddComponent<HidanSight>().hidan = hidan;
+        Sight.AddComponent<BossSight>().boss = hidan;
         root.AddComponent<HidanAnimationHandler>().hidan = hidan;
         return hidan;
     }
@@ -142,7 +142,7 @@ internal sealed class BossFixture
         fire.SetActive(false);
         itachi.healthImage = HealthBar;
         itachi.attackImage = ChargeImage;
-        Sight.AddComponent<ItachiSight>().itachi = itachi;
+        Sight.AddComponent<BossSight>().boss = itachi;
         return itachi;
     }
 
@@ -172,7 +172,7 @@ internal sealed class BossFixture
         kisame.attackImages.Add(ChargeImage);
         kisame.attackImagesB.Add(Interface.AddChild("Charge B").AddComponent<Image>());
         kisame.healthImage = HealthBar;
-        Sight.AddComponent<KisameSight>().kisame = kisame;
+        Sight.AddComponent<BossSight>().boss = kisame;
         return kisame;
     }
 

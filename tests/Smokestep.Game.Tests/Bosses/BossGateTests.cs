@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Physics;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

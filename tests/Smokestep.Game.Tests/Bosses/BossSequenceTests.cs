@@ -4,6 +4,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

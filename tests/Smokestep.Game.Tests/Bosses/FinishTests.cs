@@ -4,6 +4,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Rendering;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

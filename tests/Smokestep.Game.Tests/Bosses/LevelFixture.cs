@@ -10,6 +10,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

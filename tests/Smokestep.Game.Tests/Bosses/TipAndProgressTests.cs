@@ -3,6 +3,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

@@ -12,6 +12,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Game.Tests.Enemies;

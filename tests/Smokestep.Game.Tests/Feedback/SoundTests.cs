@@ -4,6 +4,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 using Smokestep.Game.Tests.Interface;
 using PanelId = Smokestep.Game.Flow.Panels;
 

@@ -5,6 +5,7 @@ using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Flow;
 

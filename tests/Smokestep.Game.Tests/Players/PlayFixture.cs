@@ -23,11 +23,17 @@ public sealed class RecordingEnemy : Enemy
     public override void Die(Vector3 pos) => Hits.Add(pos);
 }
 
+/// <summary>A boss that only records the hits it gets.</summary>
 public sealed class RecordingBoss : Boss
 {
     public readonly List<int> Hits = new();
 
     public override void TakeDamage(int damage) => Hits.Add(damage);
+    protected override bool HoldsFlinch => false;
+    protected override float BodySeconds => 0f;
+    protected override string EntranceSound => "";
+    protected override void StopAttacks() { }
+    protected override void StartChase() { }
 }
 
 /// <summary>

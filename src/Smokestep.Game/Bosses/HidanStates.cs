@@ -1,18 +1,7 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Bosses;
 
-/// <summary>One state of Hidan's machine; every change of state makes a fresh one.</summary>
-public interface IHidanState
-{
-    void Execute();
-    void Enter(Hidan hidan);
-    void Exit();
-    void OnCollisionEnter(Collider collision);
-}
-
 /// <summary>Hidan stands until his sight sees the player.</summary>
-public sealed class HidanIdleState : IHidanState
+public sealed class HidanIdleState : IState<Hidan>
 {
     public void Execute()
     {
@@ -25,14 +14,10 @@ public sealed class HidanIdleState : IHidanState
     public void Exit()
     {
     }
-
-    public void OnCollisionEnter(Collider collision)
-    {
-    }
 }
 
 /// <summary>Hidan runs at the player while his charge grows, until it is time to swing.</summary>
-public sealed class HidanFollowState : IHidanState
+public sealed class HidanFollowState : IState<Hidan>
 {
     public Hidan? hidan;
 
@@ -61,14 +46,10 @@ public sealed class HidanFollowState : IHidanState
         if (hidan.agent != null) hidan.agent.IsStopped = true;
         hidan.myAnimator?.SetBool("run", false);
     }
-
-    public void OnCollisionEnter(Collider collision)
-    {
-    }
 }
 
 /// <summary>Hidan stands and swings; after a while he chases again.</summary>
-public sealed class HidanAttackState : IHidanState
+public sealed class HidanAttackState : IState<Hidan>
 {
     /// <summary>Seconds from the start of the attack to the chase.</summary>
     public const float Length = 2.5f;
@@ -92,10 +73,6 @@ public sealed class HidanAttackState : IHidanState
     }
 
     public void Exit()
-    {
-    }
-
-    public void OnCollisionEnter(Collider collision)
     {
     }
 }

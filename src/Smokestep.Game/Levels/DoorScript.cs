@@ -1,7 +1,7 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>The volume just past the boss gate: the player walking through closes the gate behind them.</summary>
 public sealed class DoorScript : Component, ITriggerReceiver
@@ -12,9 +12,5 @@ public sealed class DoorScript : Component, ITriggerReceiver
         BossGate.MyInstance?.CloseGate();
         // Gone with the door, so the gate closes only once.
         Host.Destroy(SceneObject);
-    }
-
-    public void OnTriggerExit(Collider other)
-    {
     }
 }

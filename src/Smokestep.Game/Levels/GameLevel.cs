@@ -5,7 +5,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>
 /// The per-level objective tracker: the living enemies, the rule that opens the exit gate,
@@ -16,7 +16,7 @@ public sealed class GameLevel : Component, IFrameStep
     /// <summary>How close the view must come to a camera for the cut to count as arrived.</summary>
     private const float ArrivedDistance = 3f;
 
-    private static readonly HostLocal<GameLevel> instance = new();
+    private static readonly HostFirst<GameLevel> found = new();
 
     /// <summary>The living ordinary enemies; they add themselves when created and leave when they die.</summary>
     public List<SceneObject> enemies = new();
@@ -37,16 +37,8 @@ public sealed class GameLevel : Component, IFrameStep
     private bool cuttingBack;
     private bool once;
 
-    /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
-    public static GameLevel? MyInstance
-    {
-        get
-        {
-            var stored = instance.Value;
-            if (stored == null || stored.IsDestroyed) instance.Value = stored = Host.Current.FindFirst<GameLevel>();
-            return stored;
-        }
-    }
+    /// <summary>The level's one GameLevel; see <see cref="HostFirst{T}"/>.</summary>
+    public static GameLevel? MyInstance => found.Value;
 
     public void OnFrame()
     {

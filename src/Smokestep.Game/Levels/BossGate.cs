@@ -2,27 +2,19 @@ using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>The gate into a boss arena: opens once enough enemies are down, closes behind the player.</summary>
 public sealed class BossGate : Component, IFrameStep
 {
-    private static readonly HostLocal<BossGate> instance = new();
+    private static readonly HostFirst<BossGate> found = new();
 
     /// <summary>The gate's state machine; triggers "open" and "close".</summary>
     public Animator? bossGateAnim;
     private bool onceBossOpen;
 
-    /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
-    public static BossGate? MyInstance
-    {
-        get
-        {
-            var stored = instance.Value;
-            if (stored == null || stored.IsDestroyed) instance.Value = stored = Host.Current.FindFirst<BossGate>();
-            return stored;
-        }
-    }
+    /// <summary>The level's one BossGate; see <see cref="HostFirst{T}"/>.</summary>
+    public static BossGate? MyInstance => found.Value;
 
     public void OnFrame()
     {

@@ -2,12 +2,12 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>The hint of a tip level: a pointer at the goal until the enemies are gone, and the tip text.</summary>
 public sealed class TipLevel : Component, IFrameStep
 {
-    private static readonly HostLocal<TipLevel> instance = new();
+    private static readonly HostFirst<TipLevel> found = new();
 
     /// <summary>The pointer that shows the level's goal.</summary>
     public SceneObject? moveToObject;
@@ -15,16 +15,8 @@ public sealed class TipLevel : Component, IFrameStep
     public bool release;
     private bool once;
 
-    /// <summary>The stored instance, or the first live one in the scene when none is stored or it was destroyed.</summary>
-    public static TipLevel? MyInstance
-    {
-        get
-        {
-            var stored = instance.Value;
-            if (stored == null || stored.IsDestroyed) instance.Value = stored = Host.Current.FindFirst<TipLevel>();
-            return stored;
-        }
-    }
+    /// <summary>The level's one TipLevel; see <see cref="HostFirst{T}"/>.</summary>
+    public static TipLevel? MyInstance => found.Value;
 
     public void OnFrame()
     {

@@ -3,7 +3,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>The progress bar from the start of the level to the finish.</summary>
 public sealed class LevelSlider : Component, IFrameStep

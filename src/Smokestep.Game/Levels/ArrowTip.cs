@@ -2,7 +2,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>The hint volume of a tip level: reaching it shows the tip text until the finger lifts.</summary>
 public sealed class ArrowTip : Component, ITriggerReceiver
@@ -14,9 +14,5 @@ public sealed class ArrowTip : Component, ITriggerReceiver
         var tip = TipLevel.MyInstance;
         if (tip != null) tip.release = true;
         GameManager.Instance?.tipText?.SetActive(true);
-    }
-
-    public void OnTriggerExit(Collider other)
-    {
     }
 }

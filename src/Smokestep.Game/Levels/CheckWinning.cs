@@ -5,7 +5,7 @@ using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 
-namespace Smokestep.Game.Bosses;
+namespace Smokestep.Game.Levels;
 
 /// <summary>
 /// The finish volume behind the exit gate: the player entering it wins the level, walks on to
@@ -35,10 +35,6 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
         player = obj.GetComponent<Player>();
         once = true;
         moveTarget = true;
-    }
-
-    public void OnTriggerExit(Collider other)
-    {
     }
 
     /// <summary>Starts the finishing walk without winning the level.</summary>

@@ -1,18 +1,7 @@
-using Smokestep.Engine.Physics;
-
 namespace Smokestep.Game.Bosses;
 
-/// <summary>One state of Itachi's machine; every change of state makes a fresh one.</summary>
-public interface IItachiState
-{
-    void Execute();
-    void Enter(Itachi itachi);
-    void Exit();
-    void OnCollisionEnter(Collider collision);
-}
-
 /// <summary>Itachi stands until his sight sees the player.</summary>
-public sealed class ItachiIdleState : IItachiState
+public sealed class ItachiIdleState : IState<Itachi>
 {
     public void Execute()
     {
@@ -25,14 +14,10 @@ public sealed class ItachiIdleState : IItachiState
     public void Exit()
     {
     }
-
-    public void OnCollisionEnter(Collider collision)
-    {
-    }
 }
 
 /// <summary>Itachi runs at the player while the charge fills; a full charge starts the fire.</summary>
-public sealed class ItachiFollowState : IItachiState
+public sealed class ItachiFollowState : IState<Itachi>
 {
     public Itachi? itachi;
     public float Timer;
@@ -67,14 +52,10 @@ public sealed class ItachiFollowState : IItachiState
         if (itachi.agent != null) itachi.agent.IsStopped = true;
         itachi.myAnimator?.SetBool("run", false);
     }
-
-    public void OnCollisionEnter(Collider collision)
-    {
-    }
 }
 
 /// <summary>Itachi stands and breathes fire for his attack's length, then chases again.</summary>
-public sealed class ItachiAttackState : IItachiState
+public sealed class ItachiAttackState : IState<Itachi>
 {
     public Itachi? itachi;
     public float Timer;
@@ -99,9 +80,5 @@ public sealed class ItachiAttackState : IItachiState
     public void Exit()
     {
         if (itachi?.agent != null) itachi.agent.IsStopped = false;
-    }
-
-    public void OnCollisionEnter(Collider collision)
-    {
     }
 }

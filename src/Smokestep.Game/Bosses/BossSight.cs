@@ -1,0 +1,17 @@
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Bosses;
+
+/// <summary>A boss's sight volume: the player walking in starts the boss's chase. It fires once.</summary>
+public sealed class BossSight : Component, ITriggerReceiver
+{
+    public Boss? boss;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag("Player")) return;
+        boss?.Sighted(other.Transform);
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,19 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Game.Levels;
+
+/// <summary>What the exit gate removes and shows when it opens: two blocking boxes and a guide arrow.</summary>
+public sealed class ExitGate : Component
+{
+    private static readonly HostFirst<ExitGate> found = new();
+
+    public BoxCollider? leftBlock;
+    public BoxCollider? rightBlock;
+    /// <summary>Shown when the gate opens, pointing the way to the finish.</summary>
+    public SceneObject? arrow;
+
+    /// <summary>The level's one ExitGate; see <see cref="HostFirst{T}"/>.</summary>
+    public static ExitGate? MyInstance => found.Value;
+}
