@@ -81,7 +81,7 @@ public static class GameInterface
         Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(640, 80));
         panel.title = title;
 
-        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, -40), new Vector2(720, 120));
+        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 20), new Vector2(880, 120));
         Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
         var caption = Ui.Text(Ui.Fill(button, "Caption", 16f), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         caption.ShrinkToFit = true;
