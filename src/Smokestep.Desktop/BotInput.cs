@@ -19,6 +19,7 @@ internal sealed class BotInput : IInputSource
     public bool PointerHeld => finger.PointerHeld;
     public Vector2 PointerPosition => finger.PointerPosition;
     public void TakeKeysDown(List<Key> into) => window.TakeKeysDown(into);
+    public bool AltHeld => window.AltHeld;
     public void TakeKeysHeld(List<Key> into) => window.TakeKeysHeld(into);
     public Vector2 Stick => window.Stick;
 

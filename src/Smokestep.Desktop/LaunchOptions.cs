@@ -37,6 +37,7 @@ public sealed class LaunchOptions
     public bool? AntiAliasing { get; private set; }
 
     public bool PlainDraw { get; private set; }
+    public bool Dev { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -72,8 +73,9 @@ public sealed class LaunchOptions
           --exit-after-levels N  end after N finished levels, won or lost, each printed as a line
           --timings              print the milliseconds from process start to the first frame of the game scene, and its frame rate at exit
           --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
-          --anti-aliasing on|off smooth the edges of the 3D scene (4x multisampling) or not (windowed; default on)
+          --anti-aliasing on|off smooth the edges of the 3D scene (4x multisampling) or not, for this run (windowed; default: the AntiAliasing setting)
           --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
+          --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -107,6 +109,7 @@ public sealed class LaunchOptions
                 case "--autopilot": o.Autopilot = true; break;
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--plain-draw": o.PlainDraw = true; break;
                 case "--anti-aliasing":
                 {

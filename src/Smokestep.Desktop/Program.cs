@@ -10,6 +10,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Desktop;
 
@@ -117,7 +118,14 @@ public static class Program
             DataFolder = data,
             Seed = options.Seed,
         };
-        var launch = new GameLaunch { Level = options.Level, LevelFolder = options.LevelFolder };
+        bool antiAliasing = options.AntiAliasing ?? Settings.On(Settings.AntiAliasing, services.Preferences);
+        var launch = new GameLaunch
+        {
+            Level = options.Level,
+            LevelFolder = options.LevelFolder,
+            WindowAntiAliasing = options.Headless ? null : antiAliasing,
+            DevShortcuts = options.Dev,
+        };
         try
         {
             return mixer == null ? RunHeadless(services, launch, options) : RunWindowed(services, launch, options, mixer);
@@ -148,7 +156,7 @@ public static class Program
             long start = Stopwatch.GetTimestamp();
             host.StepFrame(host.FrameSeconds);
             timings?.FrameDone(game, Stopwatch.GetElapsedTime(start).TotalSeconds);
-            if (session?.AfterFrame() == true) break;
+            if (session?.AfterFrame() == true || host.QuitRequested) break;
         }
         timings?.PrintFrameRate();
         return 0;
@@ -177,7 +185,7 @@ public static class Program
         var host = new Host(finger == null ? window : new BotInput(window, finger), services);
         // The level files are read and the first scene built on a worker while the window opens.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
-        if (OpenWindow(options) is { } problem)
+        if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
             // Into the file only: the log's error lines also go to the console, which gets the one line below.
             services.Log.Debug($"no window: {problem}");
@@ -195,6 +203,7 @@ public static class Program
             Action<Host> drawScene = options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
+            var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             Task<AudioOutput?>? sound = null;
             float frameSeconds = 1f / 60f;
@@ -203,7 +212,7 @@ public static class Program
                 // The device opens and the sounds render on workers once the first frame is up.
                 if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                if (host.Time.TargetFrameRate > 0 && !options.NoFrameCap) pacer.TargetFps = host.Time.TargetFrameRate;
+                display.Apply(host, pacer);
                 session?.BeforeFrame();
                 bool game = InPlayScene(host, launch);
                 host.StepFrame(frameSeconds);
@@ -221,7 +230,7 @@ public static class Program
                 Raylib.EndDrawing();
                 frameSeconds = pacer.EndFrame();
                 timings?.FrameDone(game, frameSeconds);
-                if (session?.AfterFrame() == true) break;
+                if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
             sound?.GetAwaiter().GetResult()?.Dispose();
@@ -231,7 +240,7 @@ public static class Program
         finally
         {
             // A size given on the command line is for that run only; fullscreen is not the window's own size.
-            if (!options.SizeGiven && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowMinimized())
+            if (!options.SizeGiven && !Raylib.IsWindowFullscreen() && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
             {
                 var at = Raylib.GetWindowPosition();
                 WindowPlacement.Save(services.Preferences, new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -264,7 +273,7 @@ public static class Program
     }
 
     /// <summary>Opens the window; else says in one line why none can be opened.</summary>
-    private static string? OpenWindow(LaunchOptions options)
+    private static string? OpenWindow(LaunchOptions options, bool antiAliasing)
     {
         using var probe = DisplayProbe.Open(Environment.GetEnvironmentVariable);
         var problem = probe.Problem;
@@ -273,12 +282,13 @@ public static class Program
             try
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                var smooth = (options.AntiAliasing ?? true) ? ConfigFlags.Msaa4xHint : 0;
                 // Hidden until placed: the monitors are known only once the window system is up.
                 // No vsync: the frame pacer holds the frame rate and takes input events while it waits.
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | smooth | ConfigFlags.HiddenWindow);
+                Raylib.SetConfigFlags(DisplaySettings.OpeningFlags(antiAliasing));
                 Raylib.InitWindow(options.Width, options.Height, "Smokestep");
                 Raylib.SetTargetFPS(0);
+                // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
+                Raylib.SetExitKey(KeyboardKey.Null);
                 WindowIcon.Set();
                 return null;
             }

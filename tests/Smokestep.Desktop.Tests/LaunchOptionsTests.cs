@@ -145,4 +145,12 @@ public class LaunchOptionsTests
         Assert.Equal(smooth, o!.AntiAliasing);
         Assert.Equal(plain, o.PlainDraw);
     }
+
+    [Fact]
+    public void The_developer_shortcuts_are_on_only_when_asked_for()
+    {
+        Assert.True(LaunchOptions.Parse(["--dev"], out _)!.Dev);
+        Assert.False(LaunchOptions.Parse([], out _)!.Dev);
+        Assert.Contains("--dev", LaunchOptions.Usage);
+    }
 }

@@ -49,6 +49,9 @@ public static class Sprites
     public static Sprite Check => check.Value;
     public static Sprite Cross => cross.Value;
 
+    /// <summary>A white cog: the settings.</summary>
+    public static Sprite Gear => gear.Value;
+
     /// <summary>A red dot with an exclamation mark: something in the shop is affordable.</summary>
     public static Sprite Notification => notification.Value;
 
@@ -102,6 +105,7 @@ public static class Sprites
     private static readonly Lazy<Sprite> replay = new(MakeReplay);
     private static readonly Lazy<Sprite> check = new(MakeCheck);
     private static readonly Lazy<Sprite> cross = new(MakeCross);
+    private static readonly Lazy<Sprite> gear = new(MakeGear);
     private static readonly Lazy<Sprite> notification = new(MakeNotification);
     private static readonly Lazy<Sprite> levelSlot = new(MakeLevelSlot);
     private static readonly Lazy<Sprite> joystickRing = new(MakeJoystickRing);
@@ -336,6 +340,14 @@ public static class Sprites
     private static Sprite MakeCheck() => Glyph("check", Shape.Capsule(V(28, 66), V(52, 90), 10).Union(Shape.Capsule(V(52, 90), V(100, 38), 10)));
 
     private static Sprite MakeCross() => Glyph("cross", Shape.Capsule(V(34, 34), V(94, 94), 11).Union(Shape.Capsule(V(94, 34), V(34, 94), 11)));
+
+    private static Sprite MakeGear()
+    {
+        var c = V(64, 64);
+        var cog = Shape.Circle(c, 34);
+        for (int i = 0; i < 8; i++) cog = cog.Union(Shape.RoundedRect(55, 14, 18, 26, 4).Rotate(i * 45f, c));
+        return Glyph("gear", cog.Subtract(Shape.Circle(c, 14)));
+    }
 
     private static Sprite MakeNotification()
     {

@@ -18,8 +18,9 @@ namespace Smokestep.Content.Controls;
 /// Where the stick cannot be reached (a panel lies over it), or once Tab or the d-pad has shown
 /// the focus, the arrows and the d-pad move the focus among the buttons, Tab goes to the next,
 /// and Enter or A presses the focused one; WASD or the stick go back to play where it can be had.
+/// It runs while the game is paused too, for the pause panel's focus: the panel then covers the stick.
 /// </summary>
-public sealed class DeviceControls : Component, IFrameStep
+public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
 {
     /// <summary>How far from where it landed the finger drags, in parts of the stick's radius: enough to run, short of dragging the stick along.</summary>
     private const float Reach = 0.6f;
@@ -46,7 +47,8 @@ public sealed class DeviceControls : Component, IFrameStep
         var pad = Pressed(input, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight);
         var arrowPresses = Pressed(input, Key.Up, Key.Down, Key.Left, Key.Right);
         bool tab = input.KeyWentDown(Key.Tab);
-        bool enter = input.KeyWentDown(Key.Enter);
+        // Alt+Enter switches fullscreen and is no press.
+        bool enter = input.KeyWentDown(Key.Enter) && !input.AltHeld;
         bool space = input.KeyWentDown(Key.Space);
         var push = wasd + input.Stick;
         bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;

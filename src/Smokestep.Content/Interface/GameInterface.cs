@@ -116,9 +116,9 @@ public static class GameInterface
 
         var upgrades = Ui.Node(hudObj, "Upgrades", Ui.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
         hud.upgrades = upgrades;
-        (gm.healthButton, gm.healthImage, gm.healthText) = UpgradeButton(upgrades, "Health", Sprites.Heart, new Vector2(-330, 0));
-        (gm.heightButton, gm.heightImage, gm.heightText) = UpgradeButton(upgrades, "Range", Sprites.ArrowUp, new Vector2(0, 0));
-        (gm.incomeButton, gm.incomeImage, gm.incomeText) = UpgradeButton(upgrades, "Income", Sprites.Coin, new Vector2(330, 0));
+        (gm.healthButton, gm.healthImage, gm.healthText, gm.healthValueText) = UpgradeButton(upgrades, "Health", Sprites.Heart, new Vector2(-330, 0));
+        (gm.heightButton, gm.heightImage, gm.heightText, gm.heightValueText) = UpgradeButton(upgrades, "Range", Sprites.ArrowUp, new Vector2(0, 0));
+        (gm.incomeButton, gm.incomeImage, gm.incomeText, gm.incomeValueText) = UpgradeButton(upgrades, "Income", Sprites.Coin, new Vector2(330, 0));
         gm.healthSprite = Sprites.ButtonGreen;
         gm.heightSprite = Sprites.ButtonBlue;
         gm.incomeSprite = Sprites.ButtonOrange;
@@ -146,16 +146,19 @@ public static class GameInterface
         return banner;
     }
 
-    private static (Button, Image, TextLabel) UpgradeButton(SceneObject parent, string name, Sprite icon, Vector2 at)
+    /// <summary>An upgrade: its icon, its name, what it gives (the total now and after it) and its price.</summary>
+    private static (Button, Image, TextLabel, TextLabel) UpgradeButton(SceneObject parent, string name, Sprite icon, Vector2 at)
     {
         var button = Ui.Button(parent, name, Sprites.ButtonGrey, Color.White, Ui.Center, at, new Vector2(290, 260));
         var face = button.TargetGraphic!;
-        Ui.Image(button.SceneObject, "Icon", icon, Color.White, Ui.Top, new Vector2(0, -30), new Vector2(100, 100));
-        Ui.Text(button.SceneObject, "Name", name.ToUpperInvariant(), 40, Palette.Paper, Ui.Center, new Vector2(0, -20), new Vector2(260, 50));
-        var priceBox = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 24), new Vector2(200, 60));
-        Ui.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(52, 52));
-        var price = Ui.Text(priceBox, "Amount", "0", 46, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 60), TextAlignment.MiddleRight);
-        return (button, face, price);
+        Ui.Image(button.SceneObject, "Icon", icon, Color.White, Ui.Top, new Vector2(0, -16), new Vector2(80, 80));
+        Ui.Text(button.SceneObject, "Name", name.ToUpperInvariant(), 36, Palette.Paper, Ui.Top, new Vector2(0, -98), new Vector2(260, 42));
+        var value = Ui.Text(button.SceneObject, "Value", "", 38, Color.White, Ui.Top, new Vector2(0, -140), new Vector2(260, 44));
+        value.ShrinkToFit = true;
+        var priceBox = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 20), new Vector2(200, 56));
+        Ui.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48));
+        var price = Ui.Text(priceBox, "Amount", "0", 44, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 56), TextAlignment.MiddleRight);
+        return (button, face, price, value);
     }
 
     /// <summary>The dynamic stick over the whole screen: it shows up where the finger lands.</summary>

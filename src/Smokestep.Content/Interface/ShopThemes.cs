@@ -12,7 +12,7 @@ namespace Smokestep.Content.Interface;
 /// <summary>
 /// The interface colour themes and the small button beside the shop button that moves to the
 /// next one. Themed: the shop's buy buttons (face and caption colour) and the coins beside
-/// their prices, and the coin on the theme button itself. Every scene starts with the first.
+/// their prices, and the coin on the theme button itself. The chosen one lasts from run to run.
 /// </summary>
 public static class ShopThemes
 {

@@ -108,8 +108,9 @@ public static class GameScene
 
         wiring.slider = GameInterface.Build(scene, gm, panels, player);
         UpgradeButtons.Bind(gm, player);
-        ShopPanel.Build(scene, gm, panels);
+        ShopPanel.Build(scene, gm, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
+        PanelsMenu.Build(scene, launch.WindowAntiAliasing);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.
@@ -146,5 +147,6 @@ public static class GameScene
         () => Sprites.ShopBag, () => Sprites.ArrowUp, () => Sprites.Play, () => Sprites.Replay, () => Sprites.Notification,
         () => Sprites.LevelSlot, () => Sprites.JoystickRing, () => Sprites.JoystickKnob, () => Sprites.BarFrame,
         () => Sprites.BarFill, () => Sprites.Panel, () => Sprites.PanelDark, () => Sprites.RoundedBox, () => Sprites.Glow,
+        () => Sprites.Gear, () => Sprites.Check, () => Sprites.Cross, () => Sprites.ArrowLeft,
     };
 }

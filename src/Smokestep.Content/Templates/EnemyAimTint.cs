@@ -9,7 +9,8 @@ namespace Smokestep.Content.Templates;
 
 /// <summary>
 /// Turns the player's aim line green while it points at an enemy: a thin trigger volume laid
-/// along the line's first stretch, up to the first wall or mirror, carries a <see cref="TriggerGreen"/>.
+/// along the line's first stretch, up to the first wall or mirror, carries a <see cref="TriggerGreen"/>,
+/// with the mark it lays around the enemy it touches.
 /// </summary>
 public static class EnemyAimTint
 {
@@ -28,6 +29,7 @@ public static class EnemyAimTint
         fit.box = box;
         var green = volume.AddComponent<TriggerGreen>();
         green.player = player;
+        green.targetMark = PlayerEffects.BuildTargetMark(player.SceneObject.Scene);
         return green;
     }
 }

@@ -174,6 +174,30 @@ public static class PlayerEffects
         return marker;
     }
 
+    /// <summary>
+    /// The mark around an enemy the aim line touches: a wide white ring with four teeth pointing
+    /// in, a shape to read on any ground, whatever the colours.
+    /// </summary>
+    internal static SceneObject BuildTargetMark(Engine.Scenes.Scene scene)
+    {
+        var mark = scene.CreateObject("AimTarget");
+        var paint = new Material(Color.White) { Unlit = true };
+        var ring = mark.AddChild("Ring");
+        ring.Transform.LocalPosition = new Vector3(0, 0.05f, 0);
+        ring.Transform.LocalScale = new Vector3(2.6f, 1f, 2.6f);
+        var rr = ring.AddComponent<MeshRenderer>();
+        rr.Mesh = Ring;
+        rr.SharedMaterial = paint;
+        for (int i = 0; i < 4; i++)
+        {
+            float yaw = i * 90f;
+            var at = Vector3.Transform(new Vector3(0, 0.06f, 1.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            PlayerModel.Part(mark, "Tooth", PrimitiveShape.Box, at, new Vector3(0.12f, 0.03f, 0.45f), paint, new Vector3(0, yaw, 0));
+        }
+        mark.SetActive(false);
+        return mark;
+    }
+
     /// <summary>The puff of a dash, pooled: every dash makes one.</summary>
     public static Template SmokeTemplate(string name, Color start, Color end) => new(name, root =>
     {

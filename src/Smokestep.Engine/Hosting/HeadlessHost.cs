@@ -31,20 +31,20 @@ public sealed class HeadlessHost : Host
         for (int i = 0; i < frames; i++) StepFrame(FrameSeconds);
     }
 
-    /// <summary>Steps whole frames until at least this much game time has passed.</summary>
+    /// <summary>Steps whole frames until at least this many seconds of frames have run (paused ones too).</summary>
     public void RunSeconds(float seconds)
     {
-        double end = Time.Now + seconds - 1e-6;
-        while (Time.Now < end) StepFrame(FrameSeconds);
+        double end = Time.RealNow + seconds - 1e-6;
+        while (Time.RealNow < end) StepFrame(FrameSeconds);
     }
 
     /// <summary>Steps until the condition holds or the time limit passes; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        double end = Time.Now + maxSeconds;
+        double end = Time.RealNow + maxSeconds;
         while (!condition())
         {
-            if (Time.Now >= end) return false;
+            if (Time.RealNow >= end) return false;
             StepFrame(FrameSeconds);
         }
         return true;

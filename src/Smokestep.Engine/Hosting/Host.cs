@@ -110,12 +110,19 @@ public class Host
     /// calls; per-frame calls; timed routines; animation (with its events) and effects;
     /// after-frame calls; cameras (following the drawn poses); queued destroys; scene loads. The
     /// host draws afterwards, between <see cref="BeginDraw"/> and <see cref="EndDraw"/>.
+    /// A frame that starts paused (<see cref="Time.Paused"/>) keeps the game's time still and runs
+    /// only input, pointer events, first-frame calls, the per-frame calls that run while paused,
+    /// destroys that are due and scene loads; the drawn poses stay where they stood.
     /// </summary>
     public void StepFrame(float frameSeconds)
     {
         current = this;
-        float dt = Math.Clamp(frameSeconds, 0f, Time.MaxDelta);
+        bool paused = Time.Paused;
+        float real = Math.Clamp(frameSeconds, 0f, Time.MaxDelta);
+        float dt = paused ? 0f : real;
         Time.FrameCount++;
+        Time.RealNow += real;
+        Time.RealDelta = real;
         Time.Now += dt;
         Time.FrameDelta = dt;
         Time.Delta = dt;
@@ -123,31 +130,43 @@ public class Host
         Input.Sample(inputSource);
         Interface.RoutePointer();
 
-        accumulator += dt;
-        float step = Time.FixedDelta;
-        Time.Delta = step;
-        while (accumulator >= step - 1e-7)
+        if (!paused)
         {
-            accumulator -= step;
-            Physics.BeginStep();
-            Lifecycle.RunPhysicsStep();
-            Physics.Step(step);
+            accumulator += dt;
+            float step = Time.FixedDelta;
+            Time.Delta = step;
+            while (accumulator >= step - 1e-7)
+            {
+                accumulator -= step;
+                Physics.BeginStep();
+                Lifecycle.RunPhysicsStep();
+                Physics.Step(step);
+            }
+            Time.Delta = dt;
+            DrawAlpha = Math.Clamp((float)(accumulator / step), 0f, 1f);
         }
-        Time.Delta = dt;
-        DrawAlpha = Math.Clamp((float)(accumulator / step), 0f, 1f);
 
         Lifecycle.RunFirstFrames();
-        Lifecycle.RunFrame();
-        Routines.Resume();
-        Animation.Advance(dt);
-        Lifecycle.RunAfterFrame();
-        Physics.BeginDrawnPoses(DrawAlpha);
-        Cameras.Update(dt);
-        Physics.EndDrawnPoses();
+        Lifecycle.RunFrame(paused);
+        if (!paused)
+        {
+            Routines.Resume();
+            Animation.Advance(dt);
+            Lifecycle.RunAfterFrame();
+            Physics.BeginDrawnPoses(DrawAlpha);
+            Cameras.Update(dt);
+            Physics.EndDrawnPoses();
+        }
         ApplyDestroys();
         Scenes.AdvanceBackground();
         Scenes.ApplyPending();
     }
+
+    /// <summary>Whether the game asked to end; the host's loop stops after this frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host's loop to end after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>How far the clock has run into the next physics step, 0 to 1, at the end of the last frame.</summary>
     public float DrawAlpha { get; private set; }

@@ -7,7 +7,7 @@ public enum Key
 {
     None, Space, Escape, Enter, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    F1, F2, F3, Tab,
+    F1, F2, F3, F11, Tab,
 
     // A gamepad's buttons: A below, B to the right on the face; Start; the d-pad.
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
@@ -29,6 +29,12 @@ public interface IInputSource
 
     /// <summary>Adds the keys that went down since the last sample.</summary>
     void TakeKeysDown(List<Key> into);
+
+    /// <summary>Whether the window has the keyboard's focus and is not minimised.</summary>
+    bool Focused => true;
+
+    /// <summary>Whether an Alt key is held.</summary>
+    bool AltHeld => false;
 
     /// <summary>Adds the keys (and gamepad buttons) held now.</summary>
     void TakeKeysHeld(List<Key> into) { }
@@ -69,6 +75,12 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
     public int ScreenWidth { get; private set; } = 1080;
     public int ScreenHeight { get; private set; } = 1920;
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>True on the frame the window lost the focus or was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
+    public bool AltHeld { get; private set; }
 
     /// <summary>The gamepad's left stick past its dead zone, x right and y up, at most 1 long.</summary>
     public Vector2 Stick { get; private set; }
@@ -125,7 +137,10 @@ public sealed class InputState
         PointerWentUp = !held && was;
         PointerHeld = held;
         PointerPosition = ownHeld || !virtualHeld ? ownPosition : virtualPosition;
-
+        bool focused = source.Focused;
+        FocusLost = Focused && !focused;
+        Focused = focused;
+        AltHeld = source.AltHeld;
         keysDown.Clear();
         source.TakeKeysDown(keysDown);
         keysHeld.Clear();

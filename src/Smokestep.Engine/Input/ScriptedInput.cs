@@ -15,6 +15,8 @@ public sealed class ScriptedInput : IInputSource
     public (int Width, int Height) ScreenSize { get; set; }
     public bool PointerHeld { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+    public bool Focused { get; set; } = true;
+    public bool AltHeld { get; set; }
 
     public void Press(Vector2 position)
     {

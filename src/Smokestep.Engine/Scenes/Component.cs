@@ -89,3 +89,10 @@ public interface IPhysicsStep { void OnPhysicsStep(); }
 
 /// <summary>Opt in to a call after all per-frame steps, routines and animation.</summary>
 public interface IAfterFrame { void OnAfterFrame(); }
+
+/// <summary>
+/// Marks a component whose per-frame call runs also while the game's time is paused: the
+/// interface that resumes, sets up or quits the game. Its <see cref="Hosting.Time.Delta"/> is then 0;
+/// it reads <see cref="Hosting.Time.RealDelta"/> for its own timing.
+/// </summary>
+public interface IRunsWhilePaused { }

@@ -122,12 +122,13 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunFrame()
+    /// <summary>Every per-frame call; while paused only those of components that run while paused.</summary>
+    internal void RunFrame(bool paused)
     {
         for (int i = 0; i < Frame.Count; i++)
         {
             var c = Frame[i];
-            if (c != null && c.IsActiveAndEnabled) Guard(c, Callback.Frame);
+            if (c != null && c.IsActiveAndEnabled && (!paused || c is IRunsWhilePaused)) Guard(c, Callback.Frame);
         }
         Frame.Compact();
     }

@@ -164,6 +164,7 @@ public sealed class SceneManager
         host.Routines.StopAllInScene(old);
         while (old.Roots.Count > 0) host.DestroyNow(old.Roots[^1]);
         Active = scene;
+        host.Time.Paused = false;
         scene.IsLive = true;
         host.Lifecycle.FlushPending(scene);
     }

@@ -85,6 +85,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Save();
     }
 
+    public int DeleteKeys(Func<string, bool> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        int removed = MemoryPreferenceStore.Delete(ints, match) + MemoryPreferenceStore.Delete(floats, match);
+        if (removed > 0) Save();
+        return removed;
+    }
+
     /// <summary>
     /// JSON would store a lone surrogate as U+FFFD, so two keys could come back as one and the
     /// file would no longer load; such a key is refused before it reaches the file.

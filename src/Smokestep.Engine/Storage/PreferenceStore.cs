@@ -8,6 +8,9 @@ public interface IPreferenceStore
     float GetFloat(string key, float defaultValue);
     void SetFloat(string key, float value);
 
+    /// <summary>Removes every key (of either type) that the test picks, in one change; returns how many went.</summary>
+    int DeleteKeys(Func<string, bool> match);
+
     /// <summary>
     /// Holds the saving of every change until the returned scope ends, then saves them in one
     /// write, so the keys one event changes are stored together or not at all. Scopes nest; the
@@ -47,6 +50,18 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public void SetFloat(string key, float value) => floats[key] = value;
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key);
+
+    public int DeleteKeys(Func<string, bool> match) => Delete(ints, match) + Delete(floats, match);
+
+    /// <summary>Removes the picked keys of one map; shared with the file store.</summary>
+    internal static int Delete<T>(Dictionary<string, T> map, Func<string, bool> match)
+    {
+        var doomed = new List<string>();
+        foreach (var key in map.Keys)
+            if (match(key)) doomed.Add(key);
+        foreach (var key in doomed) map.Remove(key);
+        return doomed.Count;
+    }
 }
 
 /// <summary>
@@ -77,6 +92,20 @@ public sealed class RecordingPreferenceStore : IPreferenceStore
     {
         values.SetFloat(key, value);
         Changed(key);
+    }
+
+    public int DeleteKeys(Func<string, bool> match)
+    {
+        var gone = new List<string>();
+        int removed = values.DeleteKeys(key =>
+        {
+            if (!match(key)) return false;
+            gone.Add(key);
+            return true;
+        });
+        foreach (var key in gone) pending.Add(key);
+        if (removed > 0 && batchDepth == 0) Commit();
+        return removed;
     }
 
     public void BeginBatch() => batchDepth++;

@@ -1,6 +1,7 @@
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Enemies;
@@ -8,20 +9,33 @@ namespace Smokestep.Game.Enemies;
 /// <summary>
 /// Tints the player's aim line: green when an enemy enters the volume, white when anything
 /// else does. When the last enemy inside leaves, the line turns white again, so it is green
-/// only while the volume touches an enemy.
+/// only while the volume touches an enemy. With the aim marks setting on, a green line is also
+/// thicker and <see cref="targetMark"/> rings the enemy it touches, so the cue does not rest on
+/// colour alone (the line is drawn over green grass).
 /// </summary>
-public sealed class TriggerGreen : Component, ITriggerReceiver
+public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
 {
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
     public static readonly Color White = new(1f, 1f, 1f, 1f);
 
+    /// <summary>How much thicker the line is drawn while it is green and the marks are on.</summary>
+    public const float ThickFactor = 2.4f;
+
     public Player? player;
+    /// <summary>A mark laid around the touched enemy's feet; shown only with the aim marks on.</summary>
+    public SceneObject? targetMark;
     private int enemiesInside;
+    private float thinWidth = -1f;
+    private Transform? marked;
 
     public void OnTriggerEnter(Collider other)
     {
         bool enemy = other.SceneObject.CompareTag("Enemy");
-        if (enemy) enemiesInside++;
+        if (enemy)
+        {
+            enemiesInside++;
+            marked = other.Transform;
+        }
         Tint(enemy ? Green : White);
     }
 
@@ -29,8 +43,44 @@ public sealed class TriggerGreen : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Enemy") || enemiesInside == 0) return;
         enemiesInside--;
+        if (other.Transform == marked) marked = null;
         if (enemiesInside == 0) Tint(White);
+        else Mark(marked != null);
     }
 
-    private void Tint(Color color) => player?.lineRenderer?.Material.SetColor(LineRenderer.EmissionColor, color);
+    /// <summary>The mark follows the enemy it rings.</summary>
+    public void OnAfterFrame()
+    {
+        if (marked == null || targetMark is not { ActiveSelf: true }) return;
+        if (marked.SceneObject.IsDestroyed || !marked.SceneObject.ActiveInHierarchy)
+        {
+            marked = null;
+            Mark(false);
+            return;
+        }
+        var at = marked.Position;
+        targetMark.Transform.Position = new System.Numerics.Vector3(at.X, 0f, at.Z);
+    }
+
+    private void Tint(Color color)
+    {
+        var line = player?.lineRenderer;
+        line?.Material.SetColor(LineRenderer.EmissionColor, color);
+        bool green = color == Green;
+        if (line != null)
+        {
+            if (thinWidth < 0f) thinWidth = line.Width;
+            line.Width = green && Cue ? thinWidth * ThickFactor : thinWidth;
+        }
+        Mark(green && marked != null);
+    }
+
+    private void Mark(bool on)
+    {
+        bool show = on && Cue;
+        if (targetMark != null && targetMark.ActiveSelf != show) targetMark.SetActive(show);
+        if (show) OnAfterFrame();
+    }
+
+    private static bool Cue => Settings.AimCue.Get() != 0;
 }

@@ -30,8 +30,11 @@ public sealed class CameraShake : Component, IFrameStep
         if (shaketrue) Transform.LocalPosition = originalPos;
     }
 
+    /// <summary>Starts a shake, as strong as the screen shake setting lets it be (none when it is off).</summary>
     public void ShakeCamera(float duration, float amount)
     {
+        amount *= Flow.Settings.ShakeScale;
+        if (amount <= 0f) return;
         Enabled = true;
         shakeDuration = duration;
         shakeAmount = amount;

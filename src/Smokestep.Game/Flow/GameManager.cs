@@ -46,6 +46,10 @@ public sealed class GameManager : Component
     public TextLabel? healthText;
     public TextLabel? heightText;
     public TextLabel? incomeText;
+    /// <summary>What each upgrade gives: its total now and after the next purchase.</summary>
+    public TextLabel? healthValueText;
+    public TextLabel? heightValueText;
+    public TextLabel? incomeValueText;
     public Player? player;
     public Image? enemyGoalFill;
     public Image? healthImage;
@@ -87,6 +91,7 @@ public sealed class GameManager : Component
             return;
         }
         instance.Value = this;
+        CoinManager.UpdateCoinText += CheckUpgradeButtons;
         panelManager = GetComponent<PanelManager>();
         levelManager = GetComponent<LevelManager>();
         coinManager = GetComponent<CoinManager>();
@@ -102,6 +107,12 @@ public sealed class GameManager : Component
         CheckHealth();
         CheckHeight();
         CheckIncome();
+        ShowUpgradeValues();
+    }
+
+    public override void OnDestroyed()
+    {
+        if (instance.Value == this) CoinManager.UpdateCoinText -= CheckUpgradeButtons;
     }
 
     public bool CheckState(GameState state) => gameState == state;
@@ -153,7 +164,7 @@ public sealed class GameManager : Component
     private const int HeightCostStep = 55;
     private const int IncomeCostStep = 60;
 
-    /// <summary>Health is affordable only while the coins are strictly more than its price.</summary>
+    /// <summary>Health is affordable while the coins reach its price, as the purchase itself takes them.</summary>
     public void CheckHealth() => CheckUpgrade(Progress.HealthCost, healthImage, healthSprite, healthButton);
 
     public void CheckHeight() => CheckUpgrade(Progress.HeightCost, heightImage, heightSprite, heightButton);
@@ -195,7 +206,7 @@ public sealed class GameManager : Component
 
     private void CheckUpgrade(IntKey cost, Image? face, Sprite? affordableFace, Button? button)
     {
-        bool affordable = cost.Get() < Progress.Coin.Get();
+        bool affordable = Progress.Coin.Get() >= cost.Get();
         if (face != null) face.Sprite = affordable ? affordableFace : grayImage;
         if (button != null) button.Interactable = affordable;
     }
@@ -212,7 +223,26 @@ public sealed class GameManager : Component
         coinManager?.RefreshCoinText();
     }
 
+    /// <summary>Each upgrade button's total now and after one more purchase ("50 » 60").</summary>
+    public void ShowUpgradeValues()
+    {
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        int health = Progress.HealthCount.Get();
+        float height = Progress.HeightCount.Get();
+        int income = Progress.IncomeCount.Get();
+        if (healthValueText != null) healthValueText.Text = string.Create(c, $"{health} » {health + healthUpCount}");
+        if (heightValueText != null) heightValueText.Text = string.Create(c, $"{height:0.#} » {height + heightUpCount:0.#}");
+        if (incomeValueText != null) incomeValueText.Text = string.Create(c, $"{income} » {income + incomeUpCount}");
+    }
+
     private void CheckAllUpgrades()
+    {
+        CheckUpgradeButtons();
+        ShowUpgradeValues();
+    }
+
+    /// <summary>The three upgrade buttons against the coins now; run on every change of the coins, so it builds no text.</summary>
+    private void CheckUpgradeButtons()
     {
         CheckHealth();
         CheckHeight();

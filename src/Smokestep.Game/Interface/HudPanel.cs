@@ -48,7 +48,8 @@ public sealed class HudPanel : Component, IFrameStep
     public override void OnActivated()
     {
         CoinManager.UpdateCoinText += UpdateCoinText;
-        int level = Progress.Level.Get();
+        // In an endless run the ends of the goal bar count the run's levels.
+        int level = EndlessRun.Playing(GameManager.Instance?.levelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
         if (currentLevelText != null) currentLevelText.Text = level.ToString(CultureInfo.InvariantCulture);
         if (nextLevelText != null) nextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         myAnimator?.SetBool("In", true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
@@ -39,11 +40,13 @@ public sealed class Shop : Component, IFrameStep
     public bool buttonClickItem;
     public TextLabel? buySkinText;
     public TextLabel? buyItemText;
+    /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
+    public bool testShortcut;
 
-    /// <summary>The Space key grants test coins (a keyboard is never there on a phone).</summary>
+    /// <summary>The Space key grants test coins when the developer's shortcuts are on.</summary>
     public void OnFrame()
     {
-        if (!Input.KeyWentDown(Key.Space)) return;
+        if (!testShortcut || !Input.KeyWentDown(Key.Space)) return;
         var gm = GameManager.Instance;
         gm?.coinManager?.UpdateCoin(TestCoins, true, true);
         gm?.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
@@ -71,7 +74,16 @@ public sealed class Shop : Component, IFrameStep
         foreach (var model in skinItems) model.SetActive(false);
     }
 
-    /// <summary>The price labels, and the tab buttons: usable only while something of their kind is affordable and left.</summary>
+    /// <summary>While open, the buttons follow every change of the coins.</summary>
+    public override void OnActivated() => CoinManager.UpdateCoinText += CheckCost;
+
+    public override void OnDeactivated() => CoinManager.UpdateCoinText -= CheckCost;
+
+    /// <summary>
+    /// The price labels, the tab buttons and the buy buttons: each usable only while something of
+    /// its kind is left and the coins reach its price (exactly the price buys), a buy button also
+    /// not while its pick runs.
+    /// </summary>
     public void CheckCost()
     {
         int skinCost = Progress.SkinCost.Get();
@@ -80,8 +92,19 @@ public sealed class Shop : Component, IFrameStep
         if (buyItemText != null) buyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
         var gm = GameManager.Instance;
         int coin = Progress.Coin.Get();
-        if (heroesTabButton != null) heroesTabButton.Interactable = coin > skinCost && gm is { allSkinUnlocked: false };
-        if (itemsTabButton != null) itemsTabButton.Interactable = coin > itemCost && gm is { allSkinItemUnlocked: false };
+        bool skins = coin >= skinCost && gm is { allSkinUnlocked: false };
+        bool items = coin >= itemCost && gm is { allSkinItemUnlocked: false };
+        if (heroesTabButton != null) heroesTabButton.Interactable = skins;
+        if (itemsTabButton != null) itemsTabButton.Interactable = items;
+        if (gm?.buySkinButton != null) gm.buySkinButton.Interactable = skins && !buttonClick && AnyLocked(gm.ninjaSkins);
+        if (gm?.buySkinItemButton != null) gm.buySkinItemButton.Interactable = items && !buttonClickItem && AnyLocked(gm.ninjaSkinItems);
+    }
+
+    private static bool AnyLocked(List<SkinRecord> entries)
+    {
+        foreach (var entry in entries)
+            if (!entry.unlocked) return true;
+        return false;
     }
 
     /// <summary>Buys a random locked skin; a tap while a pick runs does nothing.</summary>
@@ -94,7 +117,9 @@ public sealed class Shop : Component, IFrameStep
         var locked = gm.GetLockedUISkin(new List<SkinRecord>());
         if (!Pay(gm, locked, Progress.SkinCost, buySkinText))
         {
+            // Refused: the button follows the coins again, so coins that arrive later can buy.
             buttonClick = false;
+            CheckCost();
             return;
         }
         if (Progress.Coin.Get() < Progress.SkinCost.Get())
@@ -117,6 +142,7 @@ public sealed class Shop : Component, IFrameStep
         if (!Pay(gm, locked, Progress.ItemCost, buyItemText))
         {
             buttonClickItem = false;
+            CheckCost();
             return;
         }
         if (Progress.Coin.Get() < Progress.ItemCost.Get() && itemsTabButton != null) itemsTabButton.Interactable = false;
@@ -124,11 +150,11 @@ public sealed class Shop : Component, IFrameStep
         StartRoutine(StartRandomItem(locked));
     }
 
-    /// <summary>Takes the price when something is left and the coins are strictly more; raises it for the next one.</summary>
+    /// <summary>Takes the price when something is left and the coins reach it; raises it for the next one.</summary>
     private static bool Pay(GameManager gm, List<SkinRecord> locked, IntKey cost, TextLabel? label)
     {
         int price = cost.Get();
-        if (locked.Count == 0 || !(Progress.Coin.Get() > price)) return false;
+        if (locked.Count == 0 || Progress.Coin.Get() < price) return false;
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Set(price + PriceStep);
         gm.coinManager?.RefreshCoinText();
@@ -152,7 +178,6 @@ public sealed class Shop : Component, IFrameStep
         gm.ShowPreview(items: false);
         gm.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (gm.buySkinButton != null) gm.buySkinButton.Interactable = !pick.OneObject;
         if (pick.OneObject) gm.allSkinUnlocked = true;
         buttonClick = false;
         if (exitButton != null) exitButton.Interactable = true;
@@ -173,7 +198,6 @@ public sealed class Shop : Component, IFrameStep
         gm.ShowPreview(items: true);
         gm.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (gm.buySkinItemButton != null) gm.buySkinItemButton.Interactable = !pick.OneObject;
         if (pick.OneObject) gm.allSkinItemUnlocked = true;
         buttonClickItem = false;
         if (exitButton != null) exitButton.Interactable = true;

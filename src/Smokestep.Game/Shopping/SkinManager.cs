@@ -6,7 +6,7 @@ namespace Smokestep.Game.Shopping;
 
 /// <summary>
 /// Knows the interface themes and the selected one, and tells the themed elements when it
-/// changes. One per scene; every scene starts with the first theme.
+/// changes. One per scene; every scene starts with the theme the player chose last.
 /// </summary>
 public sealed class SkinManager : Component
 {
@@ -45,7 +45,8 @@ public sealed class SkinManager : Component
             return;
         }
         instance.Value = this;
-        ChangeSkin(0);
+        // A stored position that is no theme (an edited file, a theme gone) falls back to the first.
+        ChangeSkin(Progress.SkinIndex.GetBelow(skins.Count));
     }
 
     /// <summary>Selects a theme and re-dresses every themed element.</summary>

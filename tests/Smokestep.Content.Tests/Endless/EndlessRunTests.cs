@@ -57,6 +57,8 @@ public class EndlessRunTests
         }, 30f), "the next level of the run never came");
         Assert.True(EndlessRun.Playing(GameManager.Instance!.levelManager));
         Assert.Equal(2, EndlessLevels.Playing!.Difficulty);
+        var hud = GameManager.Instance.panelManager!.hudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!;
+        Assert.Equal(("2", "3"), (hud.currentLevelText!.Text, hud.nextLevelText!.Text));
 
         // A defeat ends the run; the best stays.
         host.Pointer.Press(new System.Numerics.Vector2(540, 900));

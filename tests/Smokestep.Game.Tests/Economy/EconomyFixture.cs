@@ -58,6 +58,9 @@ public sealed class EconomyFixture : IDisposable
         (gm.healthButton, gm.healthImage, gm.healthText, gm.healthSprite) = Upgrade("Health", HealthFace, gm.healthPart);
         (gm.heightButton, gm.heightImage, gm.heightText, gm.heightSprite) = Upgrade("Height", HeightFace, gm.heightPart);
         (gm.incomeButton, gm.incomeImage, gm.incomeText, gm.incomeSprite) = Upgrade("Income", IncomeFace, gm.incomePart);
+        gm.healthValueText = gm.healthButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        gm.heightValueText = gm.heightButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        gm.incomeValueText = gm.incomeButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
         // As the scene binds them.
         gm.healthButton.AddListener(gm.HealthUp);
         gm.heightButton.AddListener(gm.HeightUp);

@@ -7,14 +7,14 @@ public class UpgradeTests
     public enum Kind { Health, Height, Income }
 
     [Theory]
-    // Prices 25, 30, 35: a button is enabled only while the coins are strictly more than its price.
+    // Prices 25, 30, 35: a button is enabled while the coins reach its price, as the purchase takes exactly that.
     [InlineData(0, false, false, false)]
-    [InlineData(25, false, false, false)]
-    [InlineData(26, true, false, false)]
-    [InlineData(30, true, false, false)]
-    [InlineData(31, true, true, false)]
-    [InlineData(36, true, true, true)]
-    public void The_home_screen_greys_every_upgrade_the_coins_do_not_strictly_exceed(int coins, bool health, bool height, bool income)
+    [InlineData(24, false, false, false)]
+    [InlineData(25, true, false, false)]
+    [InlineData(29, true, false, false)]
+    [InlineData(30, true, true, false)]
+    [InlineData(35, true, true, true)]
+    public void The_home_screen_greys_every_upgrade_the_coins_do_not_reach(int coins, bool health, bool height, bool income)
     {
         using var f = new EconomyFixture(coins);
         var gm = f.Manager;
@@ -26,24 +26,52 @@ public class UpgradeTests
     }
 
     [Fact]
-    public void Buying_health_with_100_coins_pays_raises_the_price_and_regreys_only_what_is_now_too_dear()
+    public void Buying_health_with_90_coins_pays_raises_the_price_and_regreys_only_what_is_now_too_dear()
     {
-        using var f = new EconomyFixture(100);
+        using var f = new EconomyFixture(90);
         var gm = f.Manager;
+        Assert.Equal("50 » 60", gm.healthValueText!.Text);
         int raised = f.CoinTextRaised;
         gm.healthButton!.Click();
 
-        Assert.Equal(75, Progress.Coin.Get());
+        Assert.Equal(65, Progress.Coin.Get());
         Assert.Equal(75, Progress.HealthCost.Get());
         Assert.Equal(60, Progress.HealthCount.Get());
         Assert.Equal(60, f.Player.maxHealth);
         Assert.Equal("75", gm.healthText!.Text);
         Assert.Equal(raised + 1, f.CoinTextRaised);
-        // 75 is not more than 75; 75 is more than 30 and 35.
+        Assert.Equal("60 » 70", gm.healthValueText.Text);
+        // 65 does not reach 75; it reaches 30 and 35.
         Assert.False(gm.healthButton.Interactable);
         Assert.Same(EconomyFixture.Grey, gm.healthImage!.Sprite);
         Assert.True(gm.heightButton!.Interactable);
         Assert.True(gm.incomeButton!.Interactable);
+        f.NoErrors();
+    }
+
+    [Fact]
+    public void The_upgrade_buttons_follow_every_change_of_the_coins_and_show_what_the_next_purchase_gives()
+    {
+        using var f = new EconomyFixture(20);
+        var gm = f.Manager;
+        Assert.Equal(("50 » 60", "10 » 11.5", "4 » 5"), (gm.healthValueText!.Text, gm.heightValueText!.Text, gm.incomeValueText!.Text));
+        Assert.False(gm.healthButton!.Interactable);
+
+        // Coins arriving in the same scene (a payout, a chest) enable what they now reach...
+        f.Coins.UpdateCoin(15, increase: false, save: true);
+        Assert.Equal((true, true, true), (gm.healthButton.Interactable, gm.heightButton!.Interactable, gm.incomeButton!.Interactable));
+        Assert.Same(EconomyFixture.HealthFace, gm.healthImage!.Sprite);
+        // ...and coins spent elsewhere (the shop) grey them again.
+        Progress.Coin.Set(26);
+        f.Coins.RefreshCoinText();
+        Assert.Equal((true, false, false), (gm.healthButton.Interactable, gm.heightButton.Interactable, gm.incomeButton.Interactable));
+
+        gm.HeightUp();
+        Assert.Equal(26, Progress.Coin.Get());
+        f.Coins.UpdateCoin(4, increase: false, save: true);
+        gm.heightButton.Click();
+        Assert.Equal(0, Progress.Coin.Get());
+        Assert.Equal(("50 » 60", "11.5 » 13", "4 » 5"), (gm.healthValueText.Text, gm.heightValueText.Text, gm.incomeValueText.Text));
         f.NoErrors();
     }
 

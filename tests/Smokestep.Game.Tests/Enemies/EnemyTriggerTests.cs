@@ -4,6 +4,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
 using PlayerCharacter = Smokestep.Game.Players.Player;
 
 namespace Smokestep.Game.Tests.Enemies;
@@ -96,6 +97,54 @@ public class EnemyTriggerTests
         second.Transform.Position = new Vector3(0, 0, 24);
         host.Step();
         Assert.Equal(TriggerGreen.White, Tint());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void With_the_aim_marks_on_a_green_line_is_also_thicker_and_rings_the_enemy_it_touches(int cue)
+    {
+        var host = new HeadlessHost();
+        host.Preferences.SetInt(Settings.AimCue.Name, cue);
+        var scene = host.Scenes.Active;
+        var playerObj = scene.CreateObject("Player");
+        var line = playerObj.AddChild("Aim").AddComponent<LineRenderer>();
+        line.Width = 0.1f;
+        var player = new PlayerCharacter { lineRenderer = line };
+        playerObj.AddComponent(player);
+        var volume = scene.CreateObject("Tint");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1, 1, 10);
+        var mark = scene.CreateObject("Mark");
+        mark.SetActive(false);
+        volume.AddComponent(new TriggerGreen { player = player, targetMark = mark });
+        var enemy = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 20));
+        var second = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 24));
+        host.Step();
+
+        enemy.Transform.Position = new Vector3(0.2f, 0.3f, 3f);
+        host.Step();
+        Assert.Equal(cue == 1 ? 0.1f * TriggerGreen.ThickFactor : 0.1f, line.Width, 5);
+        Assert.Equal(cue == 1, mark.ActiveSelf);
+        if (cue == 1) Assert.Equal(new Vector3(0.2f, 0f, 3f), mark.Transform.Position);
+
+        // The mark follows the enemy it rings, and moves to one that comes in later.
+        enemy.Transform.Position = new Vector3(-0.1f, 0.3f, 4f);
+        host.Step();
+        if (cue == 1) Assert.Equal(new Vector3(-0.1f, 0f, 4f), mark.Transform.Position);
+        second.Transform.Position = new Vector3(0, 0, -2);
+        host.Step();
+        if (cue == 1) Assert.Equal(new Vector3(0, 0, -2), mark.Transform.Position);
+        // The ringed one leaves: the mark goes with it, the line stays thick while the other is inside.
+        second.Transform.Position = new Vector3(0, 0, 24);
+        host.Step();
+        Assert.False(mark.ActiveSelf);
+        Assert.Equal(cue == 1 ? 0.1f * TriggerGreen.ThickFactor : 0.1f, line.Width, 5);
+        enemy.Transform.Position = new Vector3(0, 0, 20);
+        host.Step();
+        Assert.Equal(0.1f, line.Width, 5);
+        Assert.Equal(TriggerGreen.White, line.Material.GetColor(LineRenderer.EmissionColor));
     }
 
     private static SceneObject Thing(Scene scene, string name, string tag, Vector3 at)

@@ -3,6 +3,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Tests.Feedback;
 
@@ -104,5 +105,24 @@ public class CameraShakeTests
         bare.Spawn(blood, Vector3.Zero, Quaternion.Identity);
         bare.Step();
         Assert.Empty(((Smokestep.Engine.Services.RecordingLog)bare.Log).Errors);
+    }
+
+    [Theory]
+    [InlineData(ScreenShake.Full, 0.4f)]
+    [InlineData(ScreenShake.Low, 0.14f)]
+    [InlineData(ScreenShake.Off, 0f)]
+    public void The_screen_shake_setting_scales_every_shake_and_off_keeps_the_view_still(ScreenShake setting, float radius)
+    {
+        var s = new Shaker();
+        Settings.ScreenShake.Set((int)setting);
+        s.Shake.ShakeCamera(0.5f, 0.4f);
+        float farthest = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            s.Host.Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(s.At, Rest));
+        }
+        Assert.InRange(farthest, radius * 0.5f, radius + 1e-5f);
+        Assert.Equal(Rest, s.At);
     }
 }

@@ -54,6 +54,15 @@ public class WindowShapeLayoutTests
         run.Host.RunSeconds(0.6f);
         Check(run, "play");
 
+        run.Host.Pointer.PressKey(Smokestep.Engine.Input.Key.Escape);
+        run.Host.Step(2);
+        Check(run, "pause");
+        PauseMenu.Instance!.OpenSettings();
+        run.Host.Step(2);
+        Check(run, "settings");
+        PauseMenu.Instance.Resume();
+        run.Host.Step(2);
+
         run.Gm.coinManager!.UpdateCoin(123, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.2f);

@@ -39,27 +39,54 @@ public class ShopTests
     }
 
     [Theory]
-    [InlineData(1000, false)]
+    [InlineData(999, false)]
+    [InlineData(1000, true)]
     [InlineData(1001, true)]
-    public void A_skin_costs_strictly_more_coins_than_its_price(int coins, bool bought)
+    public void A_skin_costs_its_price_and_exactly_the_price_buys(int coins, bool bought)
     {
         using var f = new EconomyFixture(coins);
         f.Shop.BuySkin();
         Assert.Equal(bought, f.Shop.buttonClick);
-        Assert.Equal(bought ? 1 : 1000, Progress.Coin.Get());
+        Assert.Equal(bought ? coins - 1000 : coins, Progress.Coin.Get());
         Assert.Equal(bought ? 1250 : 1000, Progress.SkinCost.Get());
-        // Refused or running, the buy button is locked.
+        // Refused (the coins fall short) or running, the buy button is locked.
         Assert.False(f.Manager.buySkinButton!.Interactable);
         if (!bought) return;
         Assert.Equal("1250", f.Shop.buySkinText!.Text);
         Assert.False(f.Shop.exitButton!.Interactable);
-        // 1 coin is below 1250: both tabs lock.
+        // Below 1000 either way: both tabs lock.
         Assert.False(f.Shop.heroesTabButton!.Interactable);
         Assert.False(f.Shop.itemsTabButton!.Interactable);
         Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
-        Assert.True(f.Manager.buySkinButton.Interactable);
+        // The pick is over; the coins left do not reach 1250, so the button waits for more.
+        Assert.False(f.Manager.buySkinButton.Interactable);
         Assert.True(f.Shop.exitButton.Interactable);
         Assert.Equal(2, f.Manager.ninjaSkins.Count(s => s.unlocked));
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_tap_leaves_the_buy_button_following_the_coins_and_coins_that_arrive_buy(bool items)
+    {
+        using var f = new EconomyFixture(998);
+        f.Manager.ShopOpen();
+        var buy = items ? f.Manager.buySkinItemButton! : f.Manager.buySkinButton!;
+        Action tap = items ? f.Shop.BuySkinItem : f.Shop.BuySkin;
+        Assert.False(buy.Interactable);
+        tap();
+        Assert.Equal(998, Progress.Coin.Get());
+        Assert.False(buy.Interactable);
+
+        // One coin short, then exactly the price: the button follows each change in the same scene.
+        f.Coins.UpdateCoin(1, increase: false, save: true);
+        Assert.False(buy.Interactable);
+        f.Coins.UpdateCoin(1, increase: false, save: true);
+        Assert.True(buy.Interactable);
+        tap();
+        Assert.Equal(0, Progress.Coin.Get());
+        Assert.True(items ? f.Shop.buttonClickItem : f.Shop.buttonClick);
         f.NoErrors();
     }
 
@@ -130,11 +157,12 @@ public class ShopTests
     [Fact]
     public void An_item_pick_gives_the_player_the_item_and_locks_only_the_items_tab_when_coins_run_short()
     {
-        using var f = new EconomyFixture(1200);
+        using var f = new EconomyFixture(2200);
         f.Shop.CheckCost();
         Assert.True(f.Shop.heroesTabButton!.Interactable);
         f.Shop.BuySkinItem();
-        Assert.Equal(200, Progress.Coin.Get());
+        // 1200 left: short of the next item (1250), enough for a skin (1000).
+        Assert.Equal(1200, Progress.Coin.Get());
         Assert.Equal(1250, Progress.ItemCost.Get());
         Assert.Equal(1000, Progress.SkinCost.Get());
         Assert.False(f.Shop.itemsTabButton!.Interactable);
@@ -150,9 +178,8 @@ public class ShopTests
 
     [Theory]
     [InlineData(999, false, false, false)]
-    [InlineData(1000, false, false, false)]
-    [InlineData(1001, false, true, true)]
-    [InlineData(1001, true, false, true)]
+    [InlineData(1000, false, true, true)]
+    [InlineData(1000, true, false, true)]
     public void The_tab_buttons_take_taps_only_while_something_of_their_kind_is_affordable_and_left(int coins, bool allSkins, bool heroes, bool items)
     {
         using var f = new EconomyFixture(coins);
@@ -172,16 +199,19 @@ public class ShopTests
         Assert.Equal((true, false), (f.Shop.heroesTabObj.ActiveSelf, f.Shop.itemsTabObj.ActiveSelf));
     }
 
-    [Fact]
-    public void Space_grants_test_coins_to_the_level_and_the_stored_total()
+    [Theory]
+    [InlineData(true, 10005, 10000)]
+    [InlineData(false, 5, 0)]
+    public void Space_grants_test_coins_only_with_the_developer_shortcuts(bool dev, int total, int level)
     {
         using var f = new EconomyFixture(5);
+        f.Shop.testShortcut = dev;
         int raised = f.CoinTextRaised;
         f.Host.Pointer.PressKey(Key.Space);
         f.Host.Step();
-        Assert.Equal(10005, Progress.Coin.Get());
-        Assert.Equal(10000, f.Coins.LevelCoin);
-        Assert.True(f.CoinTextRaised > raised);
+        Assert.Equal(total, Progress.Coin.Get());
+        Assert.Equal(level, f.Coins.LevelCoin);
+        Assert.Equal(dev, f.CoinTextRaised > raised);
     }
 
     [Fact]

@@ -96,8 +96,12 @@ public class ThemeTests
         AssertWears(late, Second);
     }
 
-    [Fact]
-    public void Every_scene_load_starts_with_the_first_theme()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(7, 0)]
+    [InlineData(-1, 0)]
+    public void A_scene_load_keeps_the_chosen_theme_and_a_stored_position_that_is_no_theme_gives_the_first(int chosen, int worn)
     {
         var host = new HeadlessHost();
         Themed? elements = null;
@@ -109,12 +113,11 @@ public class ThemeTests
         }));
         host.Scenes.LoadNow("Home");
         host.Step();
-        SkinManager.Instance!.ChangeSkin(1);
-        AssertWears(elements!, Second);
+        SkinManager.Instance!.ChangeSkin(chosen);
 
         host.Scenes.LoadNow("Home");
         host.Step();
-        Assert.Equal(0, Progress.SkinIndex.Get());
-        AssertWears(elements!, First);
+        Assert.Equal(worn, Progress.SkinIndex.Get());
+        AssertWears(elements!, worn == 1 ? Second : First);
     }
 }

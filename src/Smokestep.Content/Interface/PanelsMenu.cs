@@ -1,0 +1,187 @@
+using System.Numerics;
+using Smokestep.Content.Art;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+
+namespace Smokestep.Content.Interface;
+
+/// <summary>
+/// The panels Esc leads to: the pause panel, the question before quitting, and the settings
+/// with their two questions before a reset; plus the settings button of the home screen. They
+/// lie on a canvas of their own above the shop.
+/// </summary>
+public static class PanelsMenu
+{
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.78f);
+    /// <summary>Short enough to leave the HUD's top bars clear in a portrait window.</summary>
+    private static readonly Vector2 CardSize = new(1000, 1400);
+
+    public static PauseMenu Build(Scene scene, bool? windowAntiAliasing)
+    {
+        var root = Ui.Canvas(scene, "Menus", sortOrder: 5);
+        var menu = root.AddComponent<PauseMenu>();
+
+        // Beside the coin counter, clear of the title below.
+        var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
+        Ui.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
+        menu.settingsButton = gear.SceneObject;
+
+        menu.pausePanel = PausePanel(root, menu);
+        menu.settings = SettingsPanel(root, windowAntiAliasing);
+        menu.settings.covered = menu.pausePanel;
+        menu.quitPanel = Question(root, "QuitPanel", "QUIT THE GAME?", "Your progress is saved as you play.",
+            ("STAY", Sprites.ButtonGreen, menu.CancelQuit), ("QUIT", Sprites.ButtonRed, menu.Quit));
+        return menu;
+    }
+
+    private static SceneObject PausePanel(SceneObject root, PauseMenu menu)
+    {
+        var panel = Ui.Fill(root, "PausePanel");
+        PanelsParts.Dim(panel, Backdrop);
+        var column = Fitted(panel, "Column", new Vector2(700, 1100));
+        var title = Ui.Text(column, "Title", "PAUSED", 140, Palette.Paper, Ui.Top, new Vector2(0, 0), new Vector2(900, 180));
+        title.OutlineWidth = 8;
+        title.ShadowOffset = new Vector2(0, -8);
+        BigButton(column, "Resume", "RESUME", Sprites.ButtonGreen, Sprites.Play, -260, menu.Resume);
+        BigButton(column, "Settings", "SETTINGS", Sprites.ButtonBlue, Sprites.Gear, -470, menu.OpenSettings);
+        BigButton(column, "Home", "GIVE UP", Sprites.ButtonOrange, Sprites.ArrowLeft, -680, menu.Home);
+        Ui.Text(column, "HomeHint", "back to the home screen; this level counts as lost", 34, Palette.Mist, Ui.Top, new Vector2(0, -840), new Vector2(900, 50));
+        BigButton(column, "Quit", "QUIT", Sprites.ButtonRed, Sprites.Cross, -920, menu.AskQuit);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BigButton(SceneObject parent, string name, string caption, Sprite face, Sprite icon, float y, Action onClick)
+    {
+        var button = Ui.Button(parent, name, face, Color.White, Ui.Top, new Vector2(0, y), new Vector2(620, 170), onClick: onClick);
+        Ui.Image(button.SceneObject, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(100, 100));
+        Ui.Text(button.SceneObject, "Caption", caption, 76, Color.White, Ui.Center, new Vector2(50, 6), new Vector2(420, 110));
+    }
+
+    private static SettingsPanel SettingsPanel(SceneObject root, bool? windowAntiAliasing)
+    {
+        var obj = Ui.Fill(root, "SettingsPanel");
+        PanelsParts.Dim(obj, Backdrop);
+        var settings = obj.AddComponent<SettingsPanel>();
+        settings.windowAntiAliasing = windowAntiAliasing;
+
+        var card = Fitted(obj, "Card", CardSize);
+        Ui.Image(Ui.Fill(card, "Face"), Sprites.Panel, Color.White);
+        var title = Ui.Text(card, "Title", "SETTINGS", 88, Palette.Paper, Ui.Top, new Vector2(0, -30), new Vector2(640, 110));
+        title.OutlineWidth = 6;
+        var close = Ui.Button(card, "Close", Sprites.ButtonRed, Color.White, Ui.TopRight, new Vector2(-30, -30), new Vector2(120, 120), onClick: settings.Close);
+        Ui.Image(close.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(70, 70));
+
+        float y = -140;
+        const float Step = 128;
+        settings.master = Volume(card, "MASTER VOLUME", y);
+        settings.music = Volume(card, "MUSIC", y -= Step);
+        settings.effects = Volume(card, "EFFECTS", y -= Step);
+        settings.fullscreen = Options(card, "FULLSCREEN", y -= Step, "OFF", "ON");
+        settings.antiAliasing = Options(card, "ANTI-ALIASING", y -= Step, "OFF", "ON");
+        settings.antiAliasingNote = Ui.Text(card, "AntiAliasingNote", "", 30, Palette.Ember, Ui.Top, new Vector2(210, y - 150), new Vector2(540, 36));
+        settings.antiAliasingNote.OutlineWidth = 0;
+        settings.frameLimit = Options(card, "FRAME LIMIT", y -= Step, "DISPLAY", "60", "OFF");
+        settings.screenShake = Options(card, "SCREEN SHAKE", y -= Step, "OFF", "LOW", "FULL");
+        settings.aimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
+        Ui.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, Ui.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
+
+        var reset = Ui.Button(card, "Reset", Sprites.ButtonGrey, Color.White, Ui.Bottom, new Vector2(0, 40), new Vector2(600, 120), "RESET PROGRESS", 52, settings.AskReset);
+        _ = reset;
+        settings.resetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
+            ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
+        settings.resetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
+            ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET ALL", Sprites.ButtonRed, settings.ResetProgress));
+        obj.SetActive(false);
+        return settings;
+    }
+
+    private static void Label(SceneObject card, string caption, float y) =>
+        Ui.Text(card, caption, caption, 46, Palette.Ink, Ui.Top, new Vector2(-260, y - 60), new Vector2(400, 80), TextAlignment.MiddleLeft).OutlineWidth = 0;
+
+    private static Slider Volume(SceneObject card, string caption, float y)
+    {
+        Label(card, caption, y);
+        var track = Ui.Image(card, caption + " Slider", Sprites.BarFrame, Color.White, Ui.Top, new Vector2(210, y - 72), new Vector2(500, 56));
+        track.RaycastTarget = true;
+        var fill = Ui.Image(Ui.Fill(track.SceneObject, "Fill", 9), Sprites.BarFill, Palette.Gold);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        var knob = Ui.Image(track.SceneObject, "Knob", Sprites.JoystickKnob, Color.White, Ui.Center, Vector2.Zero, new Vector2(84, 84));
+        knob.Rect.Pivot = Ui.Center;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = knob.Rect;
+        return slider;
+    }
+
+    private static OptionRow Options(SceneObject card, string caption, float y, params string[] names)
+    {
+        Label(card, caption, y);
+        var row = Ui.Node(card, caption + " Options", Ui.Top, new Vector2(210, y - 52), new Vector2(540, 96)).AddComponent<OptionRow>();
+        row.chosenFace = Sprites.ButtonBlue;
+        row.otherFace = Sprites.ButtonGrey;
+        float width = (540f - (names.Length - 1) * 12f) / names.Length;
+        for (int i = 0; i < names.Length; i++)
+        {
+            float x = -270f + width * 0.5f + i * (width + 12f);
+            var button = Ui.Button(row.SceneObject, names[i], Sprites.ButtonGrey, Color.White, Ui.Center, new Vector2(x, 0), new Vector2(width, 96));
+            var text = Ui.Text(Ui.Fill(button.SceneObject, "Caption"), names[i], 40, Color.White);
+            text.ShrinkToFit = true;
+            // The chosen option is marked by a tick as well as by its colour.
+            var tick = Ui.Image(button.SceneObject, "Chosen", Sprites.Check, Palette.Gold, Ui.TopRight, new Vector2(18, 22), new Vector2(64, 64));
+            row.Add(button, tick.SceneObject);
+        }
+        return row;
+    }
+
+    /// <summary>A question over everything: its backdrop, a card with the title and the words, and two answers.</summary>
+    private static SceneObject Question(SceneObject parent, string name, string caption, string words, (string Caption, Sprite Face, Action OnClick) no, (string Caption, Sprite Face, Action OnClick) yes)
+    {
+        var panel = Ui.Fill(parent, name);
+        PanelsParts.Dim(panel, Backdrop);
+        var card = Fitted(panel, "Card", new Vector2(900, 620));
+        Ui.Image(Ui.Fill(card, "Face"), Sprites.Panel, Color.White);
+        var title = Ui.Text(card, "Title", caption, 84, Palette.Paper, Ui.Top, new Vector2(0, 50), new Vector2(860, 120));
+        title.OutlineWidth = 6;
+        Ui.Text(card, "Words", words, 44, Palette.Ink, Ui.Center, new Vector2(0, 40), new Vector2(820, 160)).OutlineWidth = 0;
+        Ui.Button(card, no.Caption, no.Face, Color.White, Ui.Bottom, new Vector2(-210, 60), new Vector2(360, 140), no.Caption, 60, no.OnClick);
+        Ui.Button(card, yes.Caption, yes.Face, Color.White, Ui.Bottom, new Vector2(210, 60), new Vector2(360, 140), yes.Caption, 60, yes.OnClick);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A centred box of a fixed size that shrinks as a whole when the window is too short or too narrow for it.</summary>
+    private static SceneObject Fitted(SceneObject parent, string name, Vector2 size)
+    {
+        var box = Ui.Node(parent, name, Ui.Center, Vector2.Zero, size);
+        box.AddComponent<FitInParent>().size = size;
+        return box;
+    }
+}
+
+/// <summary>Scales its rectangle down, never up, so that it fits inside its parent with a margin.</summary>
+public sealed class FitInParent : Component, IFrameStep, IRunsWhilePaused
+{
+    private const float Margin = 40f;
+
+    public Vector2 size;
+
+    public override void OnActivated() => Fit();
+
+    public void OnFrame() => Fit();
+
+    private void Fit()
+    {
+        var parent = InterfaceRect.Of(SceneObject).ParentRectangle;
+        if (parent == null || size.X <= 0 || size.Y <= 0) return;
+        var room = parent.Size - new Vector2(2 * Margin);
+        float k = Math.Clamp(Math.Min(room.X / size.X, room.Y / size.Y), 0.2f, 1f);
+        var scale = new Vector3(k, k, 1f);
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
+    }
+}

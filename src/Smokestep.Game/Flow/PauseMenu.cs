@@ -1,0 +1,154 @@
+using Smokestep.Engine.Audio;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Scenes;
+using Smokestep.Game.Interface;
+
+namespace Smokestep.Game.Flow;
+
+/// <summary>
+/// Where Esc leads: during play it pauses the game (the level's time stands still) and shows
+/// the pause panel; on the home screen and the result panels it asks whether to quit; inside a
+/// panel it goes one step back. It pauses by itself when the window loses the focus during
+/// play, and F11 or Alt+Enter switch the fullscreen setting. The sound pauses with the game.
+/// One per game scene.
+/// </summary>
+public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
+{
+    private static readonly HostLocal<PauseMenu> instance = new();
+
+    /// <summary>Resume, settings, back to the home screen, quit.</summary>
+    public SceneObject? pausePanel;
+    /// <summary>The question whether to quit, with its yes and no.</summary>
+    public SceneObject? quitPanel;
+    public SettingsPanel? settings;
+    /// <summary>The settings control of the home screen; shown only there.</summary>
+    public SceneObject? settingsButton;
+
+    public static PauseMenu? Instance => instance.Value;
+
+    /// <summary>Paused, or asked to pause at the end of this frame.</summary>
+    public bool IsPaused => Time.Paused || GameManager.Instance?.CheckState(GameState.Pause) == true;
+
+    public override void OnCreated() => instance.Value = this;
+
+    public override void OnDestroyed()
+    {
+        if (instance.Value == this) instance.Value = null;
+        Host.Audio.Controls.Pause(AudioPause.Flow, false);
+    }
+
+    public void OnFrame()
+    {
+        // The state follows the clock on the first frame that stands still, so every reader of
+        // the state still saw play on the frame the pause was asked in, as it would without one.
+        var gm = GameManager.Instance;
+        if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
+        {
+            if (gm.CheckState(GameState.Play))
+            {
+                gm.SetState(GameState.Pause);
+                Host.Audio.Controls.Pause(AudioPause.Flow, true);
+            }
+            // The level ended on the frame the pause was asked in: its end goes on.
+            else CancelPause();
+        }
+        var input = Input;
+        if (input.KeyWentDown(Key.Escape)) Back();
+        if (input.KeyWentDown(Key.F11) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
+        if (input.FocusLost) Pause();
+        if (settingsButton != null)
+        {
+            // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
+            bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true }
+                && gm.panelManager?.hudPanel is { ActiveInHierarchy: true };
+            if (settingsButton.ActiveSelf != home) settingsButton.SetActive(home);
+        }
+    }
+
+    /// <summary>
+    /// The one "back" of the game (Esc, a gamepad's Start or B): closes the innermost open
+    /// question or panel; with none open it pauses play, closes the shop, or asks whether to quit.
+    /// </summary>
+    public void Back()
+    {
+        var gm = GameManager.Instance;
+        if (settings != null && settings.SceneObject.ActiveSelf)
+        {
+            settings.Back();
+            return;
+        }
+        if (quitPanel is { ActiveSelf: true })
+        {
+            quitPanel.SetActive(false);
+            return;
+        }
+        if (gm == null) return;
+        if (IsPaused)
+        {
+            Resume();
+            return;
+        }
+        if (gm.CheckState(GameState.Play))
+        {
+            Pause();
+            return;
+        }
+        if (gm.shop is { } shop && shop.SceneObject.ActiveSelf)
+        {
+            // A running pick keeps the shop open, as its locked exit button does.
+            if (shop.exitButton?.Interactable != false) gm.ShopClose();
+            return;
+        }
+        AskQuit();
+    }
+
+    /// <summary>
+    /// Stops the level where it stands from the next frame on (the state turns to
+    /// <see cref="GameState.Pause"/> then) and shows the pause panel; only during play.
+    /// </summary>
+    public void Pause()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !gm.CheckState(GameState.Play) || Time.Paused) return;
+        Time.Paused = true;
+        pausePanel?.SetActive(true);
+    }
+
+    /// <summary>Hides the pause panel; the level goes on from the next frame, where it stood.</summary>
+    public void Resume()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !IsPaused) return;
+        quitPanel?.SetActive(false);
+        CancelPause();
+        gm.SetState(GameState.Play);
+    }
+
+    private void CancelPause()
+    {
+        // The settings first: closing them shows the pause panel they covered.
+        settings?.SceneObject.SetActive(false);
+        pausePanel?.SetActive(false);
+        Time.Paused = false;
+        Host.Audio.Controls.Pause(AudioPause.Flow, false);
+    }
+
+    /// <summary>Gives the paused level up as a defeat (reported as lost, nothing paid) and goes back to the home screen.</summary>
+    public void Home()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || !IsPaused) return;
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameOverPanel.Result));
+        gm.SetState(GameState.Replay);
+    }
+
+    public void OpenSettings() => settings?.SceneObject.SetActive(true);
+
+    public void AskQuit() => quitPanel?.SetActive(true);
+
+    public void CancelQuit() => quitPanel?.SetActive(false);
+
+    /// <summary>Ends the game; everything is saved at the moment it changes, so nothing is lost.</summary>
+    public void Quit() => Host.RequestQuit();
+}

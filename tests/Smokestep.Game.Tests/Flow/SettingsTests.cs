@@ -1,0 +1,206 @@
+using System.Numerics;
+using Smokestep.Content;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
+using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
+using Smokestep.Game.Tests.Interface;
+
+namespace Smokestep.Game.Tests.Flow;
+
+public class SettingsTests
+{
+    private static SettingsPanel Open(GameRun run)
+    {
+        var menu = PauseMenu.Instance!;
+        run.Tap(menu.settingsButton!);
+        Assert.True(menu.settings!.SceneObject.ActiveSelf);
+        return menu.settings;
+    }
+
+    public static TheoryData<string, int, string, int> Choices => new()
+    {
+        // row, option tapped, key, stored value
+        { nameof(SettingsPanel.fullscreen), 1, "Fullscreen", 1 },
+        { nameof(SettingsPanel.antiAliasing), 0, "AntiAliasing", 0 },
+        { nameof(SettingsPanel.frameLimit), 0, "FrameLimit", (int)FrameLimit.Display },
+        { nameof(SettingsPanel.frameLimit), 2, "FrameLimit", (int)FrameLimit.Off },
+        { nameof(SettingsPanel.screenShake), 1, "ScreenShake", (int)ScreenShake.Low },
+        { nameof(SettingsPanel.aimCue), 0, "AimCue", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void A_tapped_option_is_stored_at_once_and_shown_again_when_the_panel_reopens(string row, int option, string key, int stored)
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        var options = (OptionRow)typeof(SettingsPanel).GetField(row)!.GetValue(settings)!;
+        int before = options.Selected;
+        Assert.NotEqual(option, before);
+
+        run.Tap(options.options[option].SceneObject);
+        Assert.Equal(stored, run.Prefs.GetInt(key, -1));
+        Assert.True(options.markers[option].ActiveSelf);
+        Assert.False(options.markers[before].ActiveSelf);
+
+        settings.Close();
+        run.Host.Step(1);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        var again = Open(run);
+        Assert.Equal(option, ((OptionRow)typeof(SettingsPanel).GetField(row)!.GetValue(again)!).Selected);
+    }
+
+    [Fact]
+    public void A_volume_follows_the_drag_at_once_and_is_stored_when_let_go()
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        var slider = settings.master!;
+        var rect = InterfaceRect.Of(slider.SceneObject).ScreenRect;
+        var pointer = run.Host.Pointer;
+        pointer.Press(new Vector2(rect.X + rect.Width * 0.25f, rect.Center.Y));
+        run.Host.Step(1);
+        pointer.MoveTo(new Vector2(rect.X + rect.Width * 0.75f, rect.Center.Y));
+        run.Host.Step(1);
+        Assert.Equal(0.75f, run.Host.Audio.Controls.Master, 2);
+        Assert.Equal(AudioSettings_Default, run.Prefs.GetFloat("MasterVolume", AudioSettings_Default));
+
+        pointer.Release();
+        run.Host.Step(1);
+        Assert.Equal(0.75f, run.Prefs.GetFloat("MasterVolume", -1f), 2);
+        Assert.Equal(0.75f, slider.Fill!.FillAmount, 2);
+    }
+
+    private const float AudioSettings_Default = Smokestep.Engine.Audio.AudioSettings.DefaultMaster;
+
+    [Theory]
+    [InlineData(Key.F11, false, 1)]
+    [InlineData(Key.Enter, true, 1)]
+    [InlineData(Key.Enter, false, 0)]
+    public void F11_and_Alt_Enter_switch_fullscreen_and_the_open_panel_follows(Key key, bool alt, int fullscreen)
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        run.Host.Pointer.AltHeld = alt;
+        run.Host.Pointer.PressKey(key);
+        run.Host.Step(2);
+        Assert.Equal(fullscreen, run.Prefs.GetInt("Fullscreen", 0));
+        Assert.Equal(fullscreen, settings.fullscreen!.Selected);
+    }
+
+    [Fact]
+    public void Anti_aliasing_says_it_changes_at_the_next_start_while_the_window_differs()
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        settings.windowAntiAliasing = true;
+        settings.antiAliasing!.Choose(0);
+        Assert.Equal("OFF FROM THE NEXT START", settings.antiAliasingNote!.Text);
+        settings.antiAliasing.Choose(1);
+        Assert.Equal("", settings.antiAliasingNote.Text);
+    }
+
+    [Theory]
+    [InlineData("Coin", true)]
+    [InlineData("healthCost", true)]
+    [InlineData("Session", true)]
+    [InlineData("HeightCount", true)]
+    [InlineData("EndlessBest", true)]
+    [InlineData("7_Normal_level", true)]
+    [InlineData("12_Boss_level", true)]
+    [InlineData("7_loop", true)]
+    [InlineData("MasterVolume", false)]
+    [InlineData("Fullscreen", false)]
+    [InlineData("SkinIndex", false)]
+    [InlineData("x_loop", false)]
+    [InlineData("7_Other_level", false)]
+    [InlineData("WindowWidth", false)]
+    public void A_reset_takes_the_progress_keys_only(string key, bool progress) =>
+        Assert.Equal(progress, ProgressReset.IsProgressKey(key));
+}
+
+/// <summary>The reset through the panel, on real files: saves moved aside, progress gone, settings kept.</summary>
+public sealed class ResetTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "smokestep-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private (HeadlessHost, RecordingLog) Start()
+    {
+        var log = new RecordingLog();
+        var data = new DataFolder(folder);
+        var host = new HeadlessHost(new HostServices { Log = log, Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log), DataFolder = data });
+        GameSetup.Install(host, new GameLaunch());
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+        host.Step(2);
+        return (host, log);
+    }
+
+    private static void Tap(HeadlessHost host, Engine.Scenes.SceneObject obj)
+    {
+        Assert.True(obj.ActiveInHierarchy, obj.Name + " is not shown");
+        var rect = InterfaceRect.Of(obj).ScreenRect;
+        host.Pointer.Press(rect.Center);
+        host.Step(1);
+        host.Pointer.Release();
+        host.Step(1);
+    }
+
+    [Fact]
+    public void Reset_asks_twice_then_moves_the_saves_aside_and_starts_over_with_the_settings_kept()
+    {
+        var (host, log) = Start();
+        var gm = GameManager.Instance!;
+        Progress.Coin.Set(500);
+        Progress.Session.Set(4);
+        Progress.RepeatCount(3, "Normal").Set(2);
+        Settings.MasterVolume.Set(0.3f);
+        Progress.SkinIndex.Set(1);
+        gm.UnLock(2);
+        gm.fileManager!.Save();
+        var skinBytes = File.ReadAllBytes(gm.fileManager.SkinsPath!);
+        var prefsBytes = File.ReadAllBytes(Path.Combine(folder, FilePreferenceStore.FileName));
+
+        var menu = PauseMenu.Instance!;
+        Tap(host, menu.settingsButton!);
+        var settings = menu.settings!;
+        Tap(host, settings.SceneObject.Child("Card/Reset"));
+        Tap(host, settings.resetAsk!.Child("Card/KEEP"));
+        Assert.Equal(500, Progress.Coin.Get());
+        Tap(host, settings.SceneObject.Child("Card/Reset"));
+        Tap(host, settings.resetAsk!.Child("Card/RESET"));
+        Assert.True(settings.resetSure!.ActiveSelf);
+        Assert.Equal(500, Progress.Coin.Get());
+        Tap(host, settings.resetSure.Child("Card/RESET ALL"));
+        Assert.True(host.RunUntil(() => GameManager.Instance != gm && GameManager.Instance?.levelManager?.level != null, 2f));
+        host.Step(2);
+
+        var aside = Assert.Single(Directory.GetDirectories(folder, ProgressReset.FolderPrefix + "*"));
+        Assert.Equal(prefsBytes, File.ReadAllBytes(Path.Combine(aside, FilePreferenceStore.FileName)));
+        Assert.Equal(skinBytes, File.ReadAllBytes(Path.Combine(aside, "skinFile.data")));
+        Assert.True(File.Exists(Path.Combine(aside, "skinItemFile.data")));
+
+        var fresh = GameManager.Instance!;
+        Assert.Equal((0, 0, 1), (Progress.Coin.Get(), Progress.Session.Get(), Progress.RepeatCount(3, "Normal").Get()));
+        Assert.Equal(0.3f, Settings.MasterVolume.Get());
+        Assert.Equal(1, Progress.SkinIndex.Get());
+        Assert.False(fresh.ninjaSkins[2].unlocked);
+        Assert.True(fresh.ninjaSkins[0].selected);
+        Assert.NotEqual(skinBytes, File.ReadAllBytes(fresh.fileManager!.SkinsPath!));
+        Assert.Empty(log.Errors);
+
+        // What is on disk now starts the next run from the beginning too.
+        var reread = new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.FileName), new RecordingLog());
+        Assert.Equal(0, reread.GetInt("Coin", 0));
+        Assert.Equal(0.3f, reread.GetFloat("MasterVolume", 0f));
+    }
+}
