@@ -6,9 +6,9 @@ using Smokestep.Game.Players;
 namespace Smokestep.Content.Autopilot;
 
 /// <summary>
-/// An aim line as the player's aim draws it from a point in a direction: the same casts on the
-/// same layers, bouncing off "Mirror" surfaces, for as many casts and as far in all as the aim
-/// allows. The bot traces these to choose where to throw before it turns the character.
+/// An aim path as the player's aim traces it from a point in a direction (the same
+/// <see cref="AimPath"/>, casts, length and layers), and the geometry the bot asks of it to choose
+/// where to throw before it turns the character.
 /// </summary>
 public sealed class AimTrace
 {
@@ -29,37 +29,15 @@ public sealed class AimTrace
     public void Trace(PhysicsWorld physics, RaycastReflection aim, Vector3 origin, Vector3 direction) =>
         Trace(physics, origin, direction, aim.reflections, aim.maxLength, aim.layerMask);
 
-    /// <summary>The steps of the aim line: a miss adds the far end and casts again from the same place.</summary>
-    public void Trace(PhysicsWorld physics, Vector3 origin, Vector3 direction, int reflections, float maxLength, int layerMask)
-    {
-        Points.Clear();
-        Points.Add(origin);
-        var rayOrigin = origin;
-        var rayDirection = direction;
-        float remaining = maxLength;
-        for (int i = 0; i < reflections; i++)
-        {
-            if (physics.Raycast(rayOrigin, rayDirection, out var hit, remaining, layerMask))
-            {
-                Points.Add(hit.Point);
-                var from = rayOrigin;
-                rayDirection = MathX.Reflect(rayDirection, hit.Normal);
-                rayOrigin = hit.Point;
-                if (!hit.Collider.SceneObject.CompareTag("Mirror")) break;
-                remaining -= Vector3.Distance(from, hit.Point);
-            }
-            else
-            {
-                Points.Add(rayOrigin + rayDirection * remaining);
-            }
-        }
-    }
+    /// <summary>The aim's own trace (<see cref="AimPath"/>) from any point and direction.</summary>
+    public void Trace(PhysicsWorld physics, Vector3 origin, Vector3 direction, int reflections, float maxLength, int layerMask) =>
+        AimPath.Trace(physics, origin, direction, reflections, maxLength, layerMask, Points);
 
-    /// <summary>Takes the points of a drawn line, for example the player's own aim line.</summary>
-    public void CopyFrom(Engine.Rendering.LineRenderer line)
+    /// <summary>Takes the points of a traced path, for example the player's own aim.</summary>
+    public void CopyFrom(IReadOnlyList<Vector3> points)
     {
         Points.Clear();
-        for (int i = 0; i < line.PositionCount; i++) Points.Add(line.GetPosition(i));
+        for (int i = 0; i < points.Count; i++) Points.Add(points[i]);
     }
 
     public void CopyFrom(AimTrace other)

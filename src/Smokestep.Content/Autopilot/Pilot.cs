@@ -275,7 +275,7 @@ public sealed class Pilot
             return;
         }
         search.Lead = windUp;
-        if (player.lineRenderer != null) line.CopyFrom(player.lineRenderer);
+        if (player.lineRenderer != null && field.Aim is { } drawn) line.CopyFrom(drawn.Points);
         else if (field.Aim?.pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
         search.Score(field, line, feet, out int hits, out _);
         if (hits > 0)

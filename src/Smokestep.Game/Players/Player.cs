@@ -291,8 +291,7 @@ public sealed class Player : Component, IFrameStep
         if (weapon.sand) weapon.Transform.Rotation = Quaternion.Identity;
         if (weapon.myCollider != null) weapon.myCollider.Enabled = true;
         weapon.targetPos.Clear();
-        if (lineRenderer == null) return;
-        for (int i = 0; i < lineRenderer.PositionCount; i++) weapon.targetPos.Add(lineRenderer.GetPosition(i));
+        if (raycastReflection != null) weapon.targetPos.AddRange(raycastReflection.Points);
     }
 
     /// <summary>The special dash: the character itself follows the aim path with its hit box on.</summary>
@@ -302,8 +301,7 @@ public sealed class Player : Component, IFrameStep
         Sounds.Play(Sfx.SpecialDash);
         targetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
-        if (lineRenderer == null) return;
-        for (int i = 0; i < lineRenderer.PositionCount; i++) targetPosPlayer.Add(lineRenderer.GetPosition(i));
+        if (raycastReflection != null) targetPosPlayer.AddRange(raycastReflection.Points);
     }
 
     /// <summary>The slash animation's strike: the body shows again, with the slash effect.</summary>

@@ -21,7 +21,10 @@ public class AimLineTests
             aim.reflections = reflections;
             aim.maxLength = maxLength;
             aim.pos = obj.Transform;
+            Reflection = aim;
         }
+
+        public RaycastReflection Reflection { get; }
 
         public HeadlessHost Host { get; }
         public LineRenderer Line { get; }
@@ -37,12 +40,16 @@ public class AimLineTests
             box.IsTrigger = trigger;
         }
 
-        /// <summary>Steps past a physics step, so boxes sized after they were added are placed, and reads the line.</summary>
+        /// <summary>
+        /// Steps past a physics step, so boxes sized after they were added are placed, and reads the
+        /// line, which must show exactly the path a throw would take.
+        /// </summary>
         public Vector3[] Points()
         {
             Host.Step(2);
             var points = new Vector3[Line.PositionCount];
             for (int i = 0; i < points.Length; i++) points[i] = Line.GetPosition(i);
+            Assert.Equal(Reflection.Points, points);
             return points;
         }
     }
