@@ -52,6 +52,8 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         bool space = input.KeyWentDown(Key.Space);
         var push = wasd + input.Stick;
         bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
+        // The mouse pressed took the finger over: its release is the throw.
+        if (down && !tapping && !input.VirtualPointerHeld) down = false;
         // Nothing from the keys or the pad: the mouse plays, and nothing is looked up.
         if (idle && !down && !tapping) return;
 

@@ -15,6 +15,7 @@ namespace Smokestep.Content.Interface;
 /// </summary>
 public static class PanelsMenu
 {
+    private const float VolumeStep = 0.1f;
     private static readonly Color Backdrop = new(0.05f, 0.06f, 0.12f, 0.78f);
     /// <summary>Short enough to leave the HUD's top bars clear in a portrait window.</summary>
     private static readonly Vector2 CardSize = new(1000, 1400);
@@ -105,7 +106,7 @@ public static class PanelsMenu
     private static Slider Volume(SceneObject card, string caption, float y)
     {
         Label(card, caption, y);
-        var track = Ui.Image(card, caption + " Slider", Sprites.BarFrame, Color.White, Ui.Top, new Vector2(210, y - 72), new Vector2(500, 56));
+        var track = Ui.Image(card, caption + " Slider", Sprites.BarFrame, Color.White, Ui.Top, new Vector2(210, y - 72), new Vector2(320, 56));
         track.RaycastTarget = true;
         var fill = Ui.Image(Ui.Fill(track.SceneObject, "Fill", 9), Sprites.BarFill, Palette.Gold);
         fill.Type = ImageType.Filled;
@@ -116,6 +117,9 @@ public static class PanelsMenu
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = knob.Rect;
+        // Buttons either side, so the keys and the gamepad (whose focus goes to buttons) set it too.
+        Ui.Button(card, caption + " Down", Sprites.ButtonGrey, Color.White, Ui.Top, new Vector2(0, y - 62), new Vector2(76, 76), "-", 60, () => slider.Step(-VolumeStep));
+        Ui.Button(card, caption + " Up", Sprites.ButtonGrey, Color.White, Ui.Top, new Vector2(420, y - 62), new Vector2(76, 76), "+", 60, () => slider.Step(VolumeStep));
         return slider;
     }
 

@@ -92,6 +92,9 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => keysHeld.Contains(key);
 
+    /// <summary>Whether the virtual pointer is down (a press of the host's own pointer lifts it).</summary>
+    public bool VirtualPointerHeld => virtualHeld;
+
     /// <summary>Sets the virtual pointer for the samples to come.</summary>
     public void SetVirtualPointer(bool held, Vector2 position)
     {
@@ -131,6 +134,8 @@ public sealed class InputState
         sampled = true;
         sourceHeld = ownHeld;
         sourcePosition = ownPosition;
+        // The host's own pointer pressed takes over from the virtual one for good.
+        if (ownHeld && !ownWas) virtualHeld = false;
         bool was = PointerHeld;
         bool held = ownHeld || virtualHeld;
         PointerWentDown = held && !was;

@@ -57,7 +57,7 @@ public class InputStateTests
     }
 
     [Fact]
-    public void The_virtual_pointer_presses_drags_and_lifts_and_the_hosts_own_wins_while_held()
+    public void The_virtual_pointer_presses_and_lifts_and_a_press_of_the_hosts_own_takes_over()
     {
         var host = new HeadlessHost();
         host.Input.SetVirtualPointer(true, new Vector2(100, 200));
@@ -71,12 +71,17 @@ public class InputStateTests
         Assert.False(host.Input.PointerWentDown);
         Assert.Equal(new Vector2(7, 8), host.Input.PointerPosition);
 
+        // The host's own press took the virtual finger over: its release lifts the pointer.
+        Assert.False(host.Input.VirtualPointerHeld);
         host.Pointer.Release();
-        host.Step(1);
-        Assert.Equal(new Vector2(100, 200), host.Input.PointerPosition);
-        host.Input.SetVirtualPointer(false, new Vector2(100, 200));
         host.Step(1);
         Assert.True(host.Input.PointerWentUp);
         Assert.False(host.Input.PointerHeld);
+
+        host.Input.SetVirtualPointer(true, new Vector2(30, 40));
+        host.Step(1);
+        host.Input.SetVirtualPointer(false, new Vector2(30, 40));
+        host.Step(1);
+        Assert.True(host.Input.PointerWentUp);
     }
 }

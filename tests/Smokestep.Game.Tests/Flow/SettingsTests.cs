@@ -75,6 +75,19 @@ public class SettingsTests
         Assert.Equal(0.75f, slider.Fill!.FillAmount, 2);
     }
 
+    [Fact]
+    public void The_buttons_beside_a_volume_step_it_and_save_it_for_the_keys_and_the_gamepad()
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        run.Tap(settings.SceneObject.Child("Card/MUSIC Up"));
+        Assert.Equal(0.7f, run.Prefs.GetFloat("MusicVolume", -1f), 3);
+        Assert.Equal(0.7f, run.Host.Audio.Controls.MusicVolume, 3);
+        for (int i = 0; i < 9; i++) run.Tap(settings.SceneObject.Child("Card/MUSIC Down"));
+        Assert.Equal(0f, run.Prefs.GetFloat("MusicVolume", -1f));
+        Assert.Equal(0f, settings.music!.Value);
+    }
+
     private const float AudioSettings_Default = Smokestep.Engine.Audio.AudioSettings.DefaultMaster;
 
     [Theory]
