@@ -131,7 +131,7 @@ internal static class AllocBench
             if (host.Time.Now > AttemptLimitSeconds) throw new InvalidOperationException($"{level}: quiet play never started");
             var gm = GameManager.Instance;
             var player = gm?.player;
-            if (gm != null && player != null && gm.gameState is GameState.Start or GameState.Play && host.Physics.Navigation.IsBaked)
+            if (gm != null && player != null && gm.gameState is GameState.Start or GameState.Play && host.Navigation.IsBaked)
             {
                 foreach (var enemy in EnemiesOf(host)) enemy.tutorial = true;
                 if (!finger.Down) finger.Land(player.joystick);

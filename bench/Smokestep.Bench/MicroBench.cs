@@ -80,7 +80,7 @@ public class MicroBenchmarks
 
     /// <summary>From the right of the start, around the low wall, to the far left before the mirror wall.</summary>
     [Benchmark(Description = "path across " + Level)]
-    public bool FindPath() => level.Physics.Navigation.FindPath(new Vector3(5, 0, 8), new Vector3(-5, 0, 20), corners);
+    public bool FindPath() => level.Navigation.FindPath(new Vector3(5, 0, 8), new Vector3(-5, 0, 20), corners);
 
     [Benchmark(Description = "aim line, 4 casts between mirrors")]
     public void AimLine() => aim.OnAfterFrame();
@@ -131,7 +131,7 @@ public class MicroBenchmarks
     {
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
         GameSetup.Install(host, new GameLaunch { Level = Level });
-        if (!host.RunUntil(() => host.Physics.Navigation.IsBaked, 10))
+        if (!host.RunUntil(() => host.Navigation.IsBaked, 10))
             throw new InvalidOperationException($"{Level} was not baked for navigation after 10 s of frames");
         return host;
     }

@@ -134,7 +134,7 @@ internal static class PhysicsBench
         double overlapsPerSecond = overlaps / sw.Elapsed.TotalSeconds;
 
         // Paths across a tenth of the level on a grid of half-unit cells.
-        var nav = host.Physics.Navigation;
+        var nav = host.Navigation;
         nav.Bake(Bounds.FromMinMax(new Vector3(0, 0, 0), new Vector3(side, 2, side)), 0.5f, 0.4f);
         var corners = new List<Vector3>();
         int paths = quick ? 50 : 300;

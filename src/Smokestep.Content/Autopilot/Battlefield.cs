@@ -44,7 +44,7 @@ public sealed class Battlefield
 
     public Battlefield(Host host) => Host = host;
 
-    public NavigationWorld Navigation => Host.Physics.Navigation;
+    public NavigationWorld Navigation => Host.Navigation;
     public RaycastReflection? Aim => Player?.raycastReflection;
 
     /// <summary>How far above the character's feet the aim line starts.</summary>

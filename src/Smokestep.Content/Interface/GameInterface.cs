@@ -176,6 +176,7 @@ public static class GameInterface
         stick.background = ring.Rect;
         stick.handle = knob.Rect;
         player.joystick = stick;
+        stick.PlayStarted += gm.StartPlay;
         gm.controllerCanvas = stickObj;
         // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
         canvas.AddComponent<DeviceControls>().stick = stick;

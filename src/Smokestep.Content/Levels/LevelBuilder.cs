@@ -197,5 +197,5 @@ public sealed class LevelNavigation : Component
     public float agentRadius = 0.45f;
 
     public override void OnFirstFrame() =>
-        Host.Physics.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        Host.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
 }

@@ -50,11 +50,12 @@ public static class ControlsDemo
         sun.Transform.Rotation = MathX.Euler(55, -25, 0);
 
         // The stick starts play at its first press, and the smoothing modes move only in play.
-        scene.CreateObject("GameManager").AddComponent<GameManager>();
+        var gm = scene.CreateObject("GameManager").AddComponent<GameManager>();
 
         var controls = scene.CreateObject("Controls");
         Floor(controls, new Vector3(0, 0, -6), new Vector3(26, 1, 34));
         var stick = BuildInterface(scene, out var pageButton, out var texts);
+        stick.PlayStarted += gm.StartPlay;
         BuildSmoothing(controls, stick);
         BuildFollowPens(controls);
 

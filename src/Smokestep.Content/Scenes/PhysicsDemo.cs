@@ -158,7 +158,7 @@ public sealed class PhysicsDemoDirector : Component, IFrameStep, IAfterFrame
 
     public override void OnFirstFrame()
     {
-        Host.Physics.Navigation.Bake(Area, 0.25f, Agent?.Radius ?? 0.5f);
+        Host.Navigation.Bake(Area, 0.25f, Agent?.Radius ?? 0.5f);
         var beam = new Material(Color.Hex(0xFFE14D)) { Unlit = true };
         for (int i = 0; i < Casts; i++)
         {

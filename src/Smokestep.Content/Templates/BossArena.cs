@@ -27,6 +27,6 @@ public sealed class BossArena : Component, IFrameStep
         var level = GetComponentInParent<LevelNavigation>();
         if (level == null) return;
         Host.Physics.SyncTransforms();
-        Host.Physics.Navigation.Bake(level.area, level.cellSize, level.agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        Host.Navigation.Bake(level.area, level.cellSize, level.agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
     }
 }

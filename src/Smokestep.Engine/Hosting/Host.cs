@@ -3,6 +3,7 @@ using Smokestep.Engine.Animation;
 using Smokestep.Engine.Audio;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
+using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -52,6 +53,7 @@ public class Host
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(Physics);
         Animation = new AnimationSystem(this);
         Interface = new InterfaceSystem(this);
         Cameras = new CameraSystem(this);
@@ -76,6 +78,8 @@ public class Host
     public SceneManager Scenes { get; }
     public Resources Resources { get; } = new();
     public PhysicsWorld Physics { get; }
+    /// <summary>The walkable grid the navigation agents path on; baked from the physics colliders.</summary>
+    public NavigationWorld Navigation { get; }
     public AnimationSystem Animation { get; }
     public InterfaceSystem Interface { get; }
     public CameraSystem Cameras { get; }

@@ -108,6 +108,6 @@ public sealed class NavigationObstacle : Component
 {
     public float Radius { get; set; } = 0.4f;
 
-    public override void OnActivated() => Host.Physics.Navigation.Crowd.Add(this);
-    public override void OnDeactivated() => Host.Physics.Navigation.Crowd.Remove(this);
+    public override void OnActivated() => Host.Navigation.Crowd.Add(this);
+    public override void OnDeactivated() => Host.Navigation.Crowd.Remove(this);
 }

@@ -93,7 +93,7 @@ public sealed class NavigationAgent : Component, IFrameStep
         destination = target;
         isStopped = false;
         var here = Transform.Position;
-        if (HasPath && plannedOn == Host.Physics.Navigation.Version)
+        if (HasPath && plannedOn == Host.Navigation.Version)
         {
             float drift = Flat(target - plannedFor).Length();
             float tolerance = MathF.Max(RepathDistance, RepathFraction * Flat(target - here).Length());
@@ -120,7 +120,7 @@ public sealed class NavigationAgent : Component, IFrameStep
 
     private void Plan(Vector3 here)
     {
-        var navigation = Host.Physics.Navigation;
+        var navigation = Host.Navigation;
         PathComplete = navigation.FindPath(here, destination, corners);
         plannedOn = navigation.Version;
         plannedFor = destination;
@@ -137,7 +137,7 @@ public sealed class NavigationAgent : Component, IFrameStep
 
     private void StepApart()
     {
-        var navigation = Host.Physics.Navigation;
+        var navigation = Host.Navigation;
         var position = Transform.Position;
         var push = navigation.Crowd.Separation(this, position, Time.FrameCount);
         if (push == Vector3.Zero) return;
@@ -155,7 +155,7 @@ public sealed class NavigationAgent : Component, IFrameStep
         float dt = Time.Delta;
         var position = Transform.Position;
         // A path from before the level was baked (or re-baked) is planned again on the new grid.
-        if (plannedOn != Host.Physics.Navigation.Version) Plan(position);
+        if (plannedOn != Host.Navigation.Version) Plan(position);
         float remaining = Remaining(position);
         float room = remaining - StoppingDistance;
         if (room <= 1e-5f)
@@ -218,11 +218,11 @@ public sealed class NavigationAgent : Component, IFrameStep
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    public override void OnActivated() => Host.Physics.Navigation.Crowd.Add(this);
+    public override void OnActivated() => Host.Navigation.Crowd.Add(this);
 
     public override void OnDeactivated()
     {
-        Host.Physics.Navigation.Crowd.Remove(this);
+        Host.Navigation.Crowd.Remove(this);
         speedNow = 0;
         Velocity = Vector3.Zero;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Smokestep.Engine.Hosting;
-using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Physics;
@@ -57,7 +56,6 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Host host)
     {
         this.host = host;
-        Navigation = new NavigationWorld(this);
     }
 
     internal Host Host => host;
@@ -85,9 +83,6 @@ public sealed class PhysicsWorld
             foreach (var c in colliders) grid.Insert(c);
         }
     }
-
-    /// <summary>The walkable grid the navigation agents path on.</summary>
-    public NavigationWorld Navigation { get; }
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;

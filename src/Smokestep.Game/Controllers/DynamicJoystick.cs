@@ -2,18 +2,21 @@ using System.Numerics;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Controllers;
 
 /// <summary>
 /// The player's stick: its background appears where the finger lands and is dragged along
-/// beyond <see cref="moveThreshold"/>. Its first press in a scene starts the level.
+/// beyond <see cref="moveThreshold"/>. Its first press in a scene raises <see cref="PlayStarted"/>;
+/// the scene builder hands that to the game manager, so the stick knows nothing of game states.
 /// </summary>
 public class DynamicJoystick : Joystick
 {
     public float moveThreshold = 1f;
     public new bool once;
+
+    /// <summary>Raised once, at the first press of the stick in its scene.</summary>
+    public event Action? PlayStarted;
 
     public float MoveThreshold
     {
@@ -39,9 +42,7 @@ public class DynamicJoystick : Joystick
         Sounds.Play(Sfx.StickTouch, 0.6f);
         if (!once)
         {
-            var gm = GameManager.Instance;
-            gm?.SetState(GameState.Play);
-            gm?.PlayHud();
+            PlayStarted?.Invoke();
             once = true;
         }
     }

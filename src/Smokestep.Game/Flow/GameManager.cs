@@ -127,6 +127,13 @@ public sealed class GameManager : Component
     private void Replay() => Host.Scenes.Load(Host.Scenes.Active.Name);
 
     /// <summary>Switches the screen from the home layout to the play layout at the first touch of play.</summary>
+    /// <summary>The level starts: the play state and the play HUD.</summary>
+    public void StartPlay()
+    {
+        SetState(GameState.Play);
+        PlayHud();
+    }
+
     public void PlayHud()
     {
         if (GameLevel.MyInstance is { bossLevel: true }) bossUI?.SetActive(true);

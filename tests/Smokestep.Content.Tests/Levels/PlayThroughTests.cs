@@ -36,7 +36,7 @@ public class PlayThroughTests
         {
             var corners = new List<Vector3>();
             // The grid was baked with the gate shut: past the end of a partial path, straight on.
-            if (!Host.Physics.Navigation.FindPath(Position, point, corners) || corners.Count == 0) corners.Add(point);
+            if (!Host.Navigation.FindPath(Position, point, corners) || corners.Count == 0) corners.Add(point);
             int next = 0;
             Host.Pointer.Press(Finger);
             Host.Step(1);

@@ -142,7 +142,7 @@ public class EnemyReachTests(ITestOutputHelper output)
 
         public Map(Host host)
         {
-            var nav = host.Physics.Navigation;
+            var nav = host.Navigation;
             var area = nav.Area;
             for (float x = area.Min.X + Step * 0.5f; x < area.Max.X; x += Step)
                 for (float z = area.Min.Z + Step * 0.5f; z < area.Max.Z; z += Step)

@@ -24,7 +24,7 @@ public class CrowdTests
     {
         var f = new PhysicsFixture();
         f.Ground();
-        f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+        f.Host.Navigation.Bake(Area, 0.25f, 0.5f);
         var player = f.Scene.CreateObject("player").AddComponent<NavigationObstacle>();
         player.Radius = 0.4f;
         var agents = new List<NavigationAgent>();
@@ -56,7 +56,7 @@ public class CrowdTests
         var f = new PhysicsFixture();
         f.Ground();
         f.Box(new Vector3(0, 1, 1.2f), new Vector3(6, 2, 0.5f), name: "wall");
-        f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+        f.Host.Navigation.Bake(Area, 0.25f, 0.5f);
         var pressed = Agent(f, new Vector3(0, 0, 0.3f));
         var pushers = new List<NavigationAgent>();
         for (int i = -2; i <= 2; i++) pushers.Add(Agent(f, new Vector3(i * 0.6f, 0, -3f)));
@@ -66,7 +66,7 @@ public class CrowdTests
         {
             foreach (var p in pushers) p.SetDestination(new Vector3(0, 0, 0.3f));
             f.Host.Step();
-            Assert.True(f.Physics.Navigation.IsWalkable(pressed.Transform.Position), $"pushed into the wall at {pressed.Transform.Position}");
+            Assert.True(f.Host.Navigation.IsWalkable(pressed.Transform.Position), $"pushed into the wall at {pressed.Transform.Position}");
         }
     }
 }

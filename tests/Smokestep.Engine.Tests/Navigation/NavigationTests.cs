@@ -16,7 +16,7 @@ public class NavigationTests
         var f = new PhysicsFixture();
         f.Ground();
         f.Box(new Vector3(5, 1, 0), new Vector3(0.5f, 2, 8), name: "wall");
-        if (bake) f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+        if (bake) f.Host.Navigation.Bake(Area, 0.25f, 0.5f);
         return f;
     }
 
@@ -67,18 +67,18 @@ public class NavigationTests
         var f = Level();
         var corners = new List<Vector3>();
 
-        Assert.True(f.Physics.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
+        Assert.True(f.Host.Navigation.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
 
         Assert.InRange(corners.Count, 2, 4);
         Assert.Equal(new Vector3(10, 0, 0), corners[^1]);
         var from = Vector3.Zero;
         foreach (var c in corners)
         {
-            Assert.True(f.Physics.Navigation.Clear(from, c), $"leg {from} -> {c} crosses a blocked cell");
+            Assert.True(f.Host.Navigation.Clear(from, c), $"leg {from} -> {c} crosses a blocked cell");
             from = c;
         }
 
-        Assert.True(f.Physics.Navigation.FindPath(new Vector3(0, 0, 6), new Vector3(10, 0, 6), corners));
+        Assert.True(f.Host.Navigation.FindPath(new Vector3(0, 0, 6), new Vector3(10, 0, 6), corners));
         Assert.Equal(new[] { new Vector3(10, 0, 6) }, corners);
     }
 
@@ -117,7 +117,7 @@ public class NavigationTests
     public void Baking_the_same_area_again_after_searches_sees_only_the_walls_that_are_there_now()
     {
         var f = Level();
-        var nav = f.Physics.Navigation;
+        var nav = f.Host.Navigation;
         var corners = new List<Vector3>();
         for (int i = 0; i < 3; i++) Assert.True(nav.FindPath(Vector3.Zero, new Vector3(10, 0, 0), corners));
         Assert.True(corners.Count > 1, "the wall is walked around");
@@ -148,7 +148,7 @@ public class NavigationTests
         f.Box(new Vector3(14, 1, 2), new Vector3(4, 2, 0.4f));
         f.Box(new Vector3(12, 1, 0), new Vector3(0.4f, 2, 4));
         f.Box(new Vector3(16, 1, 0), new Vector3(0.4f, 2, 4));
-        f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+        f.Host.Navigation.Bake(Area, 0.25f, 0.5f);
         var agent = Agent(f, Vector3.Zero);
 
         agent.SetDestination(new Vector3(14, 0, 0));
@@ -170,7 +170,7 @@ public class NavigationTests
     {
         var f = Level();
         var agent = Agent(f, new Vector3(-8, 0, -8));
-        int before = f.Physics.Navigation.SearchCount;
+        int before = f.Host.Navigation.SearchCount;
         var target = Vector3.Zero;
 
         // A target creeping 0.01 a frame, or also jumping 4 units back and forth every frame.
@@ -181,7 +181,7 @@ public class NavigationTests
             f.Host.Step();
         }
 
-        int searches = f.Physics.Navigation.SearchCount - before;
+        int searches = f.Host.Navigation.SearchCount - before;
         Assert.InRange(searches, minSearches, maxSearches);
         Assert.Equal(new Vector3(target.X, 0, target.Z), agent.GetCorner(agent.CornerCount - 1));
     }
@@ -205,7 +205,7 @@ public class NavigationTests
     public void Baking_rejects_bad_settings_with_a_clear_message()
     {
         var f = Level(bake: false);
-        var nav = f.Physics.Navigation;
+        var nav = f.Host.Navigation;
         Assert.Contains("cell size", Assert.Throws<ArgumentOutOfRangeException>(() => nav.Bake(Area, 0f, 0.5f)).Message);
         Assert.Contains("radius", Assert.Throws<ArgumentOutOfRangeException>(() => nav.Bake(Area, 0.5f, -1f)).Message);
         Assert.Contains("no extent", Assert.Throws<ArgumentException>(() => nav.Bake(new Bounds(Vector3.Zero, new Vector3(0, 2, 5)), 0.5f, 0.5f)).Message);
@@ -218,7 +218,7 @@ public class NavigationTests
         var f = Level(bake: false);
         var agent = Agent(f, Vector3.Zero);
         agent.SetDestination(new Vector3(10, 0, 0));
-        f.Physics.Navigation.Bake(Area, 0.25f, 0.5f);
+        f.Host.Navigation.Bake(Area, 0.25f, 0.5f);
 
         for (int frame = 0; frame < 60 * 8; frame++)
         {

@@ -25,8 +25,8 @@ public class PathSearchTests
             var at = new Vector3(random.NextSingle() * 18 - 9, 1, random.NextSingle() * 18 - 9);
             f.Box(at, new Vector3(0.4f + random.NextSingle() * 3, 2, 0.4f + random.NextSingle() * 3), name: $"block{i}");
         }
-        f.Physics.Navigation.Bake(Area, Cell, 0.3f);
-        return f.Physics.Navigation;
+        f.Host.Navigation.Bake(Area, Cell, 0.3f);
+        return f.Host.Navigation;
     }
 
     private static Vector3 Somewhere(Random random, float inset = 0f) =>

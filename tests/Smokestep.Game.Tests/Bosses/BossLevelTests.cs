@@ -60,7 +60,7 @@ public class BossLevelTests
                 var d = point - Position;
                 d.Y = 0;
                 if (d.Length() < within) return true;
-                if (frame++ % 20 == 0 && !Host.Physics.Navigation.FindPath(Position, point, corners)) corners.Clear();
+                if (frame++ % 20 == 0 && !Host.Navigation.FindPath(Position, point, corners)) corners.Clear();
                 var next = point;
                 foreach (var corner in corners)
                 {
@@ -123,7 +123,7 @@ public class BossLevelTests
         public bool PathComplete(Vector3 from, Vector3 to)
         {
             var corners = new List<Vector3>();
-            return Host.Physics.Navigation.FindPath(from, to, corners) && Vector3.Distance(corners[^1], to) < 0.6f;
+            return Host.Navigation.FindPath(from, to, corners) && Vector3.Distance(corners[^1], to) < 0.6f;
         }
 
         private Vector3 Nearest()

@@ -46,6 +46,8 @@ public sealed class StickFixture
         Stick.handle = Handle;
         configure?.Invoke(Stick);
         stickObj.AddComponent(Stick);
+        // As the game scene does: the first press starts the level of the scene's game manager.
+        if (Stick is DynamicJoystick dynamicStick && Host.FindFirst<GameManager>() is { } gm) dynamicStick.PlayStarted += gm.StartPlay;
         Host.Step();
     }
 
