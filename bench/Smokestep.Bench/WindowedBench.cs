@@ -13,7 +13,7 @@ namespace Smokestep.Bench;
 internal static class WindowedBench
 {
     /// <summary>The level with the most enemies on the field, of every kind, and two mirrors.</summary>
-    private const string DefaultLevel = "level-10";
+    private const string DefaultLevel = "level-30";
     private const int UncappedRuns = 3;
     private const double TargetFps = 60;
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
