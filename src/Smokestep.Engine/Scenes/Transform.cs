@@ -85,7 +85,12 @@ public sealed class Transform
     private void Refresh()
     {
         if (!stale) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, built in place rather than by two products.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X; local.M12 *= localScale.X; local.M13 *= localScale.X;
+        local.M21 *= localScale.Y; local.M22 *= localScale.Y; local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z; local.M32 *= localScale.Z; local.M33 *= localScale.Z;
+        local.M41 = localPosition.X; local.M42 = localPosition.Y; local.M43 = localPosition.Z;
         if (parent == null)
         {
             world = local;
@@ -112,8 +117,10 @@ public sealed class Transform
         get
         {
             if (parent == null) return localPosition;
-            Refresh();
-            return world.Translation;
+            if (!stale) return world.Translation;
+            // Only the parent's matrix is needed; this one is built when something asks for it.
+            parent.Refresh();
+            return Vector3.Transform(localPosition, parent.world);
         }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
@@ -123,8 +130,9 @@ public sealed class Transform
         get
         {
             if (parent == null) return localRotation;
-            Refresh();
-            return worldRotation;
+            if (!stale) return worldRotation;
+            parent.Refresh();
+            return Quaternion.Normalize(parent.worldRotation * localRotation);
         }
         set => LocalRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
@@ -134,8 +142,10 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
-            return worldScale;
+            if (parent == null) return localScale;
+            if (!stale) return worldScale;
+            parent.Refresh();
+            return parent.worldScale * localScale;
         }
     }
 
