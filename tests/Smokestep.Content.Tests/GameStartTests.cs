@@ -1,5 +1,6 @@
 using Smokestep.Content;
 using Smokestep.Engine.Hosting;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Tests;
@@ -22,7 +23,7 @@ public class GameStartTests
         Assert.False(button.ActiveSelf);
         host.RunSeconds(0.85f);
         Assert.True(button.ActiveSelf);
-        Assert.Equal("25", gm.healthText!.Text);
+        Assert.Equal("25", gm.GetComponent<Upgrades>()!.healthText!.Text);
         Assert.Equal(60, host.Time.TargetFrameRate);
     }
 

@@ -7,6 +7,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Controllers;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Levels;
@@ -18,13 +19,13 @@ namespace Smokestep.Content.Interface;
 public static class GameInterface
 {
     /// <summary>Builds the canvas; returns the progress bar of the way to the finish, which the level joins.</summary>
-    public static LevelSlider Build(Scene scene, GameManager gm, PanelManager panels, Player player)
+    public static LevelSlider Build(Scene scene, GameManager gm, Upgrades upgrades, PanelManager panels, Player player)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
 
         // The stick takes presses wherever no other control is: it is the first child, drawn and hit under the rest.
         BuildStick(canvas, gm, player);
-        panels.hudPanel = BuildHud(canvas, gm);
+        panels.hudPanel = BuildHud(canvas, gm, upgrades);
         panels.homePanel = BuildHome(canvas);
         PanelsLayout.Build(scene, canvas, panels);
         var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HudPanel>()!, gm);
@@ -96,7 +97,7 @@ public static class GameInterface
         return home;
     }
 
-    private static SceneObject BuildHud(SceneObject canvas, GameManager gm)
+    private static SceneObject BuildHud(SceneObject canvas, GameManager gm, Upgrades upgrades)
     {
         var hudObj = Ui.Fill(canvas, "HUDPanel");
         var hud = hudObj.AddComponent<HudPanel>();
@@ -114,18 +115,18 @@ public static class GameInterface
         gm.ninjaFill = goal;
         gm.enemyGoalFill = goalFill;
 
-        var upgrades = Ui.Node(hudObj, "Upgrades", Ui.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
-        hud.upgrades = upgrades;
-        (gm.healthButton, gm.healthImage, gm.healthText, gm.healthValueText) = UpgradeButton(upgrades, "Health", Sprites.Heart, new Vector2(-330, 0));
-        (gm.heightButton, gm.heightImage, gm.heightText, gm.heightValueText) = UpgradeButton(upgrades, "Range", Sprites.ArrowUp, new Vector2(0, 0));
-        (gm.incomeButton, gm.incomeImage, gm.incomeText, gm.incomeValueText) = UpgradeButton(upgrades, "Income", Sprites.Coin, new Vector2(330, 0));
-        gm.healthSprite = Sprites.ButtonGreen;
-        gm.heightSprite = Sprites.ButtonBlue;
-        gm.incomeSprite = Sprites.ButtonOrange;
-        gm.grayImage = Sprites.ButtonGrey;
-        gm.healthImage.Sprite = gm.healthSprite;
-        gm.heightImage.Sprite = gm.heightSprite;
-        gm.incomeImage.Sprite = gm.incomeSprite;
+        var upgradesRow = Ui.Node(hudObj, "Upgrades", Ui.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
+        hud.upgrades = upgradesRow;
+        (upgrades.healthButton, upgrades.healthImage, upgrades.healthText, upgrades.healthValueText) = UpgradeButton(upgradesRow, "Health", Sprites.Heart, new Vector2(-330, 0));
+        (upgrades.heightButton, upgrades.heightImage, upgrades.heightText, upgrades.heightValueText) = UpgradeButton(upgradesRow, "Range", Sprites.ArrowUp, new Vector2(0, 0));
+        (upgrades.incomeButton, upgrades.incomeImage, upgrades.incomeText, upgrades.incomeValueText) = UpgradeButton(upgradesRow, "Income", Sprites.Coin, new Vector2(330, 0));
+        upgrades.healthSprite = Sprites.ButtonGreen;
+        upgrades.heightSprite = Sprites.ButtonBlue;
+        upgrades.incomeSprite = Sprites.ButtonOrange;
+        upgrades.grayImage = Sprites.ButtonGrey;
+        upgrades.healthImage.Sprite = upgrades.healthSprite;
+        upgrades.heightImage.Sprite = upgrades.heightSprite;
+        upgrades.incomeImage.Sprite = upgrades.incomeSprite;
 
         gm.tipText = BuildTipBanner(hudObj);
 

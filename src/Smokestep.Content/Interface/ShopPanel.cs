@@ -4,6 +4,7 @@ using Smokestep.Content.Templates;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Shopping;
@@ -29,7 +30,7 @@ public static class ShopPanel
     private static readonly Color CellColor = Color.Hex(0xF3E6CC);
     private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
 
-    public static Shop Build(Scene scene, GameManager gm, PanelManager panels)
+    public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, PanelManager panels)
     {
         var root = Ui.Canvas(scene, "Shop", sortOrder: 1);
         // The canvas's own rectangle must be there before the children are laid out in it: the
@@ -38,6 +39,7 @@ public static class ShopPanel
         var shop = root.AddComponent<Shop>();
         shop.countRandom = Hops;
         gm.shop = shop;
+        shop.upgrades = upgrades;
 
         // Presses on the open shop go nowhere else: the stick under it must not start play.
         Ui.Image(Ui.Fill(root, "Blocker"), null, Color.Clear, raycast: true);

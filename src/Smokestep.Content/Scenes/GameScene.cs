@@ -53,7 +53,9 @@ public static class GameScene
         var gm = managers.AddComponent<GameManager>();
         var panels = managers.AddComponent<PanelManager>();
         var levels = managers.AddComponent<LevelManager>();
-        managers.AddComponent<CoinManager>();
+        var coins = managers.AddComponent<CoinManager>();
+        var upgrades = managers.AddComponent<Upgrades>();
+        upgrades.coinManager = coins;
         managers.AddComponent<TapticManager>();
         managers.AddComponent<MusicDirector>();
         managers.AddComponent<FileManager>();
@@ -106,9 +108,9 @@ public static class GameScene
         camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;
 
-        wiring.slider = GameInterface.Build(scene, gm, panels, player);
-        UpgradeButtons.Bind(gm, player);
-        ShopPanel.Build(scene, gm, panels).testShortcut = launch.DevShortcuts;
+        wiring.slider = GameInterface.Build(scene, gm, upgrades, panels, player);
+        UpgradeButtons.Bind(upgrades, player);
+        ShopPanel.Build(scene, gm, upgrades, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
         PanelsMenu.Build(scene, launch.WindowAntiAliasing);
         yield return 0.6f;

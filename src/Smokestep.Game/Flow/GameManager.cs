@@ -16,7 +16,7 @@ namespace Smokestep.Game.Flow;
 /// <summary>
 /// The spine of the game scene: holds the game state that every acting component polls, the
 /// sibling managers and the shared scene references, and turns <see cref="GameState.Replay"/>
-/// into a reload of the scene. Also the home screen's upgrades and the skin catalogue.
+/// into a reload of the scene. Also the skin catalogue.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -34,34 +34,11 @@ public sealed class GameManager : Component
     public SceneObject? tipText;
     public SceneObject? bossUI;
     public SceneObject? controllerCanvas;
-    public int healthUpCount;
-    public int incomeUpCount;
     public int maxEnemies;
     public int selectedSkin;
     public int selectedSkinItem;
-    public float heightUpCount;
-    public List<ParticleEffect> healthPart = new();
-    public List<ParticleEffect> heightPart = new();
-    public List<ParticleEffect> incomePart = new();
-    public TextLabel? healthText;
-    public TextLabel? heightText;
-    public TextLabel? incomeText;
-    /// <summary>What each upgrade gives: its total now and after the next purchase.</summary>
-    public TextLabel? healthValueText;
-    public TextLabel? heightValueText;
-    public TextLabel? incomeValueText;
     public Player? player;
     public Image? enemyGoalFill;
-    public Image? healthImage;
-    public Image? heightImage;
-    public Image? incomeImage;
-    public Sprite? grayImage;
-    public Sprite? healthSprite;
-    public Sprite? heightSprite;
-    public Sprite? incomeSprite;
-    public Button? healthButton;
-    public Button? heightButton;
-    public Button? incomeButton;
     public Button? buySkinButton;
     public Button? buySkinItemButton;
     public SceneObject? ninjaFill;
@@ -91,28 +68,11 @@ public sealed class GameManager : Component
             return;
         }
         instance.Value = this;
-        CoinManager.UpdateCoinText += CheckUpgradeButtons;
         panelManager = GetComponent<PanelManager>();
         levelManager = GetComponent<LevelManager>();
         coinManager = GetComponent<CoinManager>();
         tapticManager = GetComponent<TapticManager>();
         fileManager = GetComponent<FileManager>();
-    }
-
-    public override void OnFirstFrame()
-    {
-        if (healthText != null) healthText.Text = Progress.HealthCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (heightText != null) heightText.Text = Progress.HeightCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (incomeText != null) incomeText.Text = Progress.IncomeCost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        CheckHealth();
-        CheckHeight();
-        CheckIncome();
-        ShowUpgradeValues();
-    }
-
-    public override void OnDestroyed()
-    {
-        if (instance.Value == this) CoinManager.UpdateCoinText -= CheckUpgradeButtons;
     }
 
     public bool CheckState(GameState state) => gameState == state;
@@ -126,7 +86,6 @@ public sealed class GameManager : Component
 
     private void Replay() => Host.Scenes.Load(Host.Scenes.Active.Name);
 
-    /// <summary>Switches the screen from the home layout to the play layout at the first touch of play.</summary>
     /// <summary>The level starts: the play state and the play HUD.</summary>
     public void StartPlay()
     {
@@ -164,97 +123,6 @@ public sealed class GameManager : Component
     }
 
     private HudPanel? Hud => panelManager?.hudPanel?.GetComponent<HudPanel>();
-
-    // ---- Upgrades: each price rises by its own step after every purchase.
-
-    private const int HealthCostStep = 50;
-    private const int HeightCostStep = 55;
-    private const int IncomeCostStep = 60;
-
-    /// <summary>Health is affordable while the coins reach its price, as the purchase itself takes them.</summary>
-    public void CheckHealth() => CheckUpgrade(Progress.HealthCost, healthImage, healthSprite, healthButton);
-
-    public void CheckHeight() => CheckUpgrade(Progress.HeightCost, heightImage, heightSprite, heightButton);
-
-    public void CheckIncome() => CheckUpgrade(Progress.IncomeCost, incomeImage, incomeSprite, incomeButton);
-
-    /// <summary>Buys one step of maximum health; coins equal to the price are enough.</summary>
-    public void HealthUp()
-    {
-        if (Progress.Coin.Get() < Progress.HealthCost.Get()) return;
-        using var batch = Progress.Batch();
-        Progress.HealthCount.Add(healthUpCount);
-        PayUpgrade(healthPart, Progress.HealthCost, HealthCostStep, healthText);
-        if (player != null) player.maxHealth = Progress.HealthCount.Get();
-        CheckAllUpgrades();
-    }
-
-    /// <summary>Buys one step of aim line length.</summary>
-    public void HeightUp()
-    {
-        if (Progress.Coin.Get() < Progress.HeightCost.Get()) return;
-        using var batch = Progress.Batch();
-        Progress.HeightCount.Set(Math.Min(Progress.HeightCount.Get() + heightUpCount, Progress.MaxAimLength));
-        PayUpgrade(heightPart, Progress.HeightCost, HeightCostStep, heightText);
-        if (player?.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
-        CheckAllUpgrades();
-    }
-
-    /// <summary>Buys one step of coins per enemy killed.</summary>
-    public void IncomeUp()
-    {
-        if (Progress.Coin.Get() < Progress.IncomeCost.Get()) return;
-        using var batch = Progress.Batch();
-        Progress.IncomeCount.Add(incomeUpCount);
-        PayUpgrade(incomePart, Progress.IncomeCost, IncomeCostStep, incomeText);
-        if (player != null) player.incomeCount = Progress.IncomeCount.Get();
-        CheckAllUpgrades();
-    }
-
-    private void CheckUpgrade(IntKey cost, Image? face, Sprite? affordableFace, Button? button)
-    {
-        bool affordable = Progress.Coin.Get() >= cost.Get();
-        if (face != null) face.Sprite = affordable ? affordableFace : grayImage;
-        if (button != null) button.Interactable = affordable;
-    }
-
-    /// <summary>The shared steps of a purchase: the effects, the payment, the new price on the label, the coin text.</summary>
-    private void PayUpgrade(List<ParticleEffect> effects, IntKey cost, int step, TextLabel? label)
-    {
-        foreach (var effect in effects) effect.Play();
-        Sounds.Play(Sfx.UpgradeBought);
-        int price = cost.Get();
-        Progress.Coin.Set(Progress.Coin.Get() - price);
-        cost.Add(step);
-        if (label != null) label.Text = cost.Get().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        coinManager?.RefreshCoinText();
-    }
-
-    /// <summary>Each upgrade button's total now and after one more purchase ("50 » 60").</summary>
-    public void ShowUpgradeValues()
-    {
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        int health = Progress.HealthCount.Get();
-        float height = Progress.HeightCount.Get();
-        int income = Progress.IncomeCount.Get();
-        if (healthValueText != null) healthValueText.Text = string.Create(c, $"{health} » {health + healthUpCount}");
-        if (heightValueText != null) heightValueText.Text = string.Create(c, $"{height:0.#} » {height + heightUpCount:0.#}");
-        if (incomeValueText != null) incomeValueText.Text = string.Create(c, $"{income} » {income + incomeUpCount}");
-    }
-
-    private void CheckAllUpgrades()
-    {
-        CheckUpgradeButtons();
-        ShowUpgradeValues();
-    }
-
-    /// <summary>The three upgrade buttons against the coins now; run on every change of the coins, so it builds no text.</summary>
-    private void CheckUpgradeButtons()
-    {
-        CheckHealth();
-        CheckHeight();
-        CheckIncome();
-    }
 
     // ---- The skin catalogue: skins and items are twin catalogues; each operation below takes
     // the twin it works on, so the two stay alike.

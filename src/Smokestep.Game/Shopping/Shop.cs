@@ -40,6 +40,8 @@ public sealed class Shop : Component, IFrameStep
     public bool buttonClickItem;
     public TextLabel? buySkinText;
     public TextLabel? buyItemText;
+    /// <summary>The upgrade buttons, checked again after the shop takes coins.</summary>
+    public Upgrades? upgrades;
     /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
     public bool testShortcut;
 
@@ -151,7 +153,7 @@ public sealed class Shop : Component, IFrameStep
     }
 
     /// <summary>Takes the price when something is left and the coins reach it; raises it for the next one.</summary>
-    private static bool Pay(GameManager gm, List<SkinRecord> locked, IntKey cost, TextLabel? label)
+    private bool Pay(GameManager gm, List<SkinRecord> locked, IntKey cost, TextLabel? label)
     {
         int price = cost.Get();
         if (locked.Count == 0 || Progress.Coin.Get() < price) return false;
@@ -159,9 +161,7 @@ public sealed class Shop : Component, IFrameStep
         cost.Set(price + PriceStep);
         gm.coinManager?.RefreshCoinText();
         if (label != null) label.Text = cost.Get().ToString(CultureInfo.InvariantCulture);
-        gm.CheckHealth();
-        gm.CheckHeight();
-        gm.CheckIncome();
+        upgrades?.CheckButtons();
         return true;
     }
 

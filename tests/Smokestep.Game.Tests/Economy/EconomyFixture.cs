@@ -14,7 +14,7 @@ using UISkinItemCell = Smokestep.Game.Shopping.UISkinItem;
 namespace Smokestep.Game.Tests.Economy;
 
 /// <summary>
-/// A small home screen: the managers (game, coins, skin files), the three upgrade buttons with
+/// A small home screen: the managers (game, coins, skin files, upgrades), the three upgrade buttons with
 /// faces, price labels and effects, a player with an aim line, and the shop with its tabs,
 /// buttons, preview models and a cell per catalogue entry, set up locked as a scene does.
 /// The skin files go to a temp folder of their own, or nowhere.
@@ -47,34 +47,38 @@ public sealed class EconomyFixture : IDisposable
         Coins = managers.AddComponent<CoinManager>();
         Files = managers.AddComponent<FileManager>();
         Manager = managers.AddComponent<GameManager>();
+        Upgrades = managers.AddComponent<Upgrades>();
         Files.dataFolder = folder;
         CoinManager.UpdateCoinText += () => CoinTextRaised++;
 
-        var gm = Manager;
-        gm.healthUpCount = 10;
-        gm.heightUpCount = 1.5f;
-        gm.incomeUpCount = 1;
-        gm.grayImage = Grey;
-        (gm.healthButton, gm.healthImage, gm.healthText, gm.healthSprite) = Upgrade("Health", HealthFace, gm.healthPart);
-        (gm.heightButton, gm.heightImage, gm.heightText, gm.heightSprite) = Upgrade("Height", HeightFace, gm.heightPart);
-        (gm.incomeButton, gm.incomeImage, gm.incomeText, gm.incomeSprite) = Upgrade("Income", IncomeFace, gm.incomePart);
-        gm.healthValueText = gm.healthButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
-        gm.heightValueText = gm.heightButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
-        gm.incomeValueText = gm.incomeButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        var up = Upgrades;
+        up.healthUpCount = 10;
+        up.heightUpCount = 1.5f;
+        up.incomeUpCount = 1;
+        up.grayImage = Grey;
+        (up.healthButton, up.healthImage, up.healthText, up.healthSprite) = Upgrade("Health", HealthFace, up.healthPart);
+        (up.heightButton, up.heightImage, up.heightText, up.heightSprite) = Upgrade("Height", HeightFace, up.heightPart);
+        (up.incomeButton, up.incomeImage, up.incomeText, up.incomeSprite) = Upgrade("Income", IncomeFace, up.incomePart);
+        up.healthValueText = up.healthButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        up.heightValueText = up.heightButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        up.incomeValueText = up.incomeButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
         // As the scene binds them.
-        gm.healthButton.AddListener(gm.HealthUp);
-        gm.heightButton.AddListener(gm.HeightUp);
-        gm.incomeButton.AddListener(gm.IncomeUp);
+        up.healthButton.AddListener(up.HealthUp);
+        up.heightButton.AddListener(up.HeightUp);
+        up.incomeButton.AddListener(up.IncomeUp);
 
         Player = PlayerTemplate.Create(Scene, System.Numerics.Vector3.Zero);
         Player.maxHealth = 50;
         Player.raycastReflection!.maxLength = 10f;
+        var gm = Manager;
         gm.player = Player;
+        up.player = Player;
 
         CatalogueFixture.Fill(gm, Skins, Items);
         var shopObj = Scene.CreateObject("Shop");
         Shop = shopObj.AddComponent<ShopComponent>();
         gm.shop = Shop;
+        Shop.upgrades = up;
         Shop.countRandom = 5;
         Shop.heroesTabObj = shopObj.AddChild("HeroesTab");
         Shop.itemsTabObj = shopObj.AddChild("ItemsTab");
@@ -104,6 +108,7 @@ public sealed class EconomyFixture : IDisposable
     public HeadlessHost Host { get; }
     public Scene Scene { get; }
     public GameManager Manager { get; }
+    public Upgrades Upgrades { get; }
     public CoinManager Coins { get; }
     public FileManager Files { get; }
     public Game.Players.Player Player { get; }

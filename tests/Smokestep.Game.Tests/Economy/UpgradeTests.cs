@@ -1,3 +1,4 @@
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Tests.Economy;
@@ -17,7 +18,7 @@ public class UpgradeTests
     public void The_home_screen_greys_every_upgrade_the_coins_do_not_reach(int coins, bool health, bool height, bool income)
     {
         using var f = new EconomyFixture(coins);
-        var gm = f.Manager;
+        var gm = f.Upgrades;
         Assert.Equal(("25", "30", "35"), (gm.healthText!.Text, gm.heightText!.Text, gm.incomeText!.Text));
         Assert.Equal((health, height, income), (gm.healthButton!.Interactable, gm.heightButton!.Interactable, gm.incomeButton!.Interactable));
         Assert.Same(health ? EconomyFixture.HealthFace : EconomyFixture.Grey, gm.healthImage!.Sprite);
@@ -29,7 +30,7 @@ public class UpgradeTests
     public void Buying_health_with_90_coins_pays_raises_the_price_and_regreys_only_what_is_now_too_dear()
     {
         using var f = new EconomyFixture(90);
-        var gm = f.Manager;
+        var gm = f.Upgrades;
         Assert.Equal("50 » 60", gm.healthValueText!.Text);
         int raised = f.CoinTextRaised;
         gm.healthButton!.Click();
@@ -53,7 +54,7 @@ public class UpgradeTests
     public void The_upgrade_buttons_follow_every_change_of_the_coins_and_show_what_the_next_purchase_gives()
     {
         using var f = new EconomyFixture(20);
-        var gm = f.Manager;
+        var gm = f.Upgrades;
         Assert.Equal(("50 » 60", "10 » 11.5", "4 » 5"), (gm.healthValueText!.Text, gm.heightValueText!.Text, gm.incomeValueText!.Text));
         Assert.False(gm.healthButton!.Interactable);
 
@@ -79,19 +80,19 @@ public class UpgradeTests
     public void Three_height_purchases_step_the_price_by_55_and_lengthen_the_aim_line_each_time()
     {
         using var f = new EconomyFixture(1000);
-        for (int i = 0; i < 3; i++) f.Manager.HeightUp();
+        for (int i = 0; i < 3; i++) f.Upgrades.HeightUp();
         Assert.Equal(30 + 3 * 55, Progress.HeightCost.Get());
         Assert.Equal(10f + 3 * 1.5f, Progress.HeightCount.Get());
         Assert.Equal(10f + 3 * 1.5f, f.Player.raycastReflection!.maxLength);
         Assert.Equal(1000 - 30 - 85 - 140, Progress.Coin.Get());
-        Assert.Equal("195", f.Manager.heightText!.Text);
+        Assert.Equal("195", f.Upgrades.heightText!.Text);
     }
 
     [Fact]
     public void Buying_income_raises_the_coins_per_kill_and_the_price_by_60()
     {
         using var f = new EconomyFixture(500);
-        f.Manager.IncomeUp();
+        f.Upgrades.IncomeUp();
         Assert.Equal(5, Progress.IncomeCount.Get());
         Assert.Equal(5, f.Player.incomeCount);
         Assert.Equal(95, Progress.IncomeCost.Get());
@@ -105,7 +106,7 @@ public class UpgradeTests
     public void A_purchase_plays_every_effect_of_its_own_upgrade_and_none_of_the_others(Kind kind)
     {
         using var f = new EconomyFixture(1000);
-        var gm = f.Manager;
+        var gm = f.Upgrades;
         Buy(gm, kind);
         foreach (var (list, mine) in new[] { (gm.healthPart, kind == Kind.Health), (gm.heightPart, kind == Kind.Height), (gm.incomePart, kind == Kind.Income) })
             foreach (var effect in list) Assert.Equal(mine, effect.IsPlaying);
@@ -119,7 +120,7 @@ public class UpgradeTests
     {
         using (var f = new EconomyFixture(price - 1))
         {
-            Buy(f.Manager, kind);
+            Buy(f.Upgrades, kind);
             Assert.Equal(price - 1, Progress.Coin.Get());
             Assert.Equal((50, 10f, 4), (Progress.HealthCount.Get(), Progress.HeightCount.Get(), Progress.IncomeCount.Get()));
             Assert.Equal((25, 30, 35), (Progress.HealthCost.Get(), Progress.HeightCost.Get(), Progress.IncomeCost.Get()));
@@ -127,14 +128,14 @@ public class UpgradeTests
         using (var f = new EconomyFixture(price))
         {
             // The button is grey at equal coins, but the purchase itself accepts them.
-            Buy(f.Manager, kind);
+            Buy(f.Upgrades, kind);
             Assert.Equal(0, Progress.Coin.Get());
             var totals = (Progress.HealthCount.Get(), Progress.HeightCount.Get(), Progress.IncomeCount.Get());
             Assert.Equal(kind switch { Kind.Health => (60, 10f, 4), Kind.Height => (50, 11.5f, 4), _ => (50, 10f, 5) }, totals);
         }
     }
 
-    private static void Buy(GameManager gm, Kind kind)
+    private static void Buy(Upgrades gm, Kind kind)
     {
         switch (kind)
         {

@@ -31,8 +31,8 @@ public class SoundTests
     public static TheoryData<string, Action<GameRun>, string[]> Events => new()
     {
         { "the stick's first touch", run => run.TouchToPlay(), [Sfx.StickTouch] },
-        { "an upgrade bought", run => { run.Gm.CheckHealth(); TapButton(run, run.Gm.healthButton); }, [Sfx.Tap, Sfx.UpgradeBought] },
-        { "a tap on a button that cannot be used", run => { Progress.Coin.Set(0); run.Gm.CheckHealth(); TapButton(run, run.Gm.healthButton); }, [Sfx.TapDisabled] },
+        { "an upgrade bought", run => { run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.healthButton); }, [Sfx.Tap, Sfx.UpgradeBought] },
+        { "a tap on a button that cannot be used", run => { Progress.Coin.Set(0); run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.healthButton); }, [Sfx.TapDisabled] },
         { "the theme changed", run => TapButton(run, run.Gm.shopButton!.Transform.Find("ThemeButton")!.SceneObject.GetComponent<Button>()), [Sfx.ThemeChange] },
         { "the shop's random pick", run =>
             {

@@ -3,6 +3,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Levels;
@@ -17,6 +18,7 @@ public class GameFlowTests
         var managers = scene.CreateObject("GameManager");
         var gm = managers.AddComponent<GameManager>();
         var panels = managers.AddComponent<PanelManager>();
+        var upgrades = managers.AddComponent<Upgrades>();
         var hud = scene.CreateObject("HUDPanel");
         panels.hudPanel = hud;
         var hudPanel = hud.AddComponent<HudPanel>();
@@ -30,9 +32,9 @@ public class GameFlowTests
         gm.bossUI.SetActive(false);
         gm.ninjaFill = scene.CreateObject("NinjaFill");
         gm.ninjaFill.SetActive(false);
-        gm.healthText = scene.CreateObject("HealthPrice").AddComponent<TextLabel>();
-        gm.heightText = scene.CreateObject("HeightPrice").AddComponent<TextLabel>();
-        gm.incomeText = scene.CreateObject("IncomePrice").AddComponent<TextLabel>();
+        upgrades.healthText = scene.CreateObject("HealthPrice").AddComponent<TextLabel>();
+        upgrades.heightText = scene.CreateObject("HeightPrice").AddComponent<TextLabel>();
+        upgrades.incomeText = scene.CreateObject("IncomePrice").AddComponent<TextLabel>();
         if (withLevel) scene.CreateObject("Level").AddComponent<GameLevel>().bossLevel = bossLevel;
         return [];
     });
@@ -81,13 +83,13 @@ public class GameFlowTests
     public void Prices_show_their_defaults_and_stored_values()
     {
         var host = Load(MiniGame());
-        var gm = GameManager.Instance!;
-        Assert.Equal(("25", "30", "35"), (gm.healthText!.Text, gm.heightText!.Text, gm.incomeText!.Text));
+        var upgrades = GameManager.Instance!.GetComponent<Upgrades>()!;
+        Assert.Equal(("25", "30", "35"), (upgrades.healthText!.Text, upgrades.heightText!.Text, upgrades.incomeText!.Text));
 
         var store = new MemoryPreferenceStore();
         store.SetInt("healthCost", 175);
         Load(MiniGame(), store);
-        Assert.Equal("175", GameManager.Instance!.healthText!.Text);
+        Assert.Equal("175", GameManager.Instance!.GetComponent<Upgrades>()!.healthText!.Text);
         _ = host;
     }
 

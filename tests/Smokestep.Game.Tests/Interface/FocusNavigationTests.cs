@@ -55,7 +55,8 @@ public class FocusNavigationTests
         var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("Coin", 5000));
         run.Host.RunSeconds(1f);
         var gm = run.Gm;
-        var upgrades = new[] { gm.healthButton!.SceneObject, gm.heightButton!.SceneObject, gm.incomeButton!.SceneObject };
+        var up = run.Upgrades;
+        var upgrades = new[] { up.healthButton!.SceneObject, up.heightButton!.SceneObject, up.incomeButton!.SceneObject };
         AssertButtons("home", [.. upgrades, gm.shopButton!], TabRound(run), []);
 
         // The arrows move along the row of upgrades; Enter buys the focused one.
@@ -99,7 +100,7 @@ public class FocusNavigationTests
     public void The_result_panels_and_the_chest_room_are_worked_by_the_focus(Key confirm)
     {
         var run = new GameRun(("Session", 4), ("Coin", 100), ("Key", 3));
-        var hudButtons = new[] { run.Gm.healthButton!.SceneObject, run.Gm.shopButton! };
+        var hudButtons = new[] { run.Upgrades.healthButton!.SceneObject, run.Gm.shopButton! };
 
         run.Show(PanelId.GameOverPanel);
         run.Host.RunSeconds(1.2f);
@@ -139,7 +140,7 @@ public class FocusNavigationTests
         // The first in reading order: the top row, from the left.
         Assert.Same(ButtonOf(gm.shopButton!), focus.Current);
         Assert.True(focus.Move(-Vector2.UnitY));
-        Assert.Contains(focus.Current!, new[] { gm.healthButton!, gm.heightButton!, gm.incomeButton! });
+        Assert.Contains(focus.Current!, new[] { run.Upgrades.healthButton!, run.Upgrades.heightButton!, run.Upgrades.incomeButton! });
 
         // A button gone from the screen is no longer the focus, and the next move starts afresh.
         focus.Move(Vector2.Zero);

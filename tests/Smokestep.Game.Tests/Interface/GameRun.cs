@@ -6,6 +6,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using PanelId = Smokestep.Game.Flow.Panels;
@@ -45,6 +46,7 @@ public sealed class GameRun
     public RecordingAudio Audio { get; } = new();
 
     public GameManager Gm => GameManager.Instance!;
+    public Upgrades Upgrades => Gm.GetComponent<Upgrades>()!;
     public PanelManager Panels => Gm.panelManager!;
     public HudPanel Hud => Panels.hudPanel!.GetComponent<HudPanel>()!;
     public LevelCompletePanel Complete => Panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;

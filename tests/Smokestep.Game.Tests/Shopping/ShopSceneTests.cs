@@ -4,6 +4,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Tests.Shopping;
@@ -51,8 +52,9 @@ public sealed class ShopSceneTests : IDisposable
         Assert.Equal(Progress.HealthCount.Get(), gm.player!.maxHealth);
 
         Progress.Coin.Set(3000);
-        gm.CheckHealth();
-        Tap(gm.healthButton);
+        var upgrades = gm.GetComponent<Upgrades>()!;
+        upgrades.CheckHealth();
+        Tap(upgrades.healthButton);
         Assert.Equal(60, gm.player.maxHealth);
 
         Tap(gm.shopButton!.GetComponent<Button>());
