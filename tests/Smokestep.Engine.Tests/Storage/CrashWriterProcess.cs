@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Smokestep.Tests;
 using Smokestep.CrashWriter;
+using Smokestep.Tests;
 
 namespace Smokestep.Engine.Tests.Storage;
 
