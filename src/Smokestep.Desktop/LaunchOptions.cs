@@ -189,7 +189,7 @@ public sealed class LaunchOptions
                 {
                     var v = Value();
                     if (!Uri.TryCreate(v, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
-                    { error = $"--analytics-endpoint needs an http:// or https:// URL, got '{v ?? ""}'"; return null; }
+                    { error = $"--analytics-endpoint needs an http:// or https:// URL, got '{WithoutPassword(v ?? "")}'"; return null; }
                     o.AnalyticsEndpoint = url;
                     break;
                 }
@@ -237,5 +237,15 @@ public sealed class LaunchOptions
         {
             return e.Message;
         }
+    }
+
+    /// <summary>A URL as it may be printed: whatever stands between "//" and "@" (a user and password) is hidden.</summary>
+    private static string WithoutPassword(string url)
+    {
+        int start = url.IndexOf("//", StringComparison.Ordinal);
+        int at = start < 0 ? -1 : url.IndexOf('@', start + 2);
+        int path = start < 0 ? -1 : url.IndexOf('/', start + 2);
+        if (at < 0 || (path >= 0 && path < at)) return url;
+        return url[..(start + 2)] + "***" + url[at..];
     }
 }

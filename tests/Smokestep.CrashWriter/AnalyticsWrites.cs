@@ -17,7 +17,8 @@ public static class AnalyticsWrites
     internal static void Run(string folder, long count, ILog log)
     {
         var data = new DataFolder(folder);
-        var reporter = new AnalyticsFileReporter(data, log);
+        // The numbering runs on from the file's own lines, so the file is never rotated here.
+        var reporter = new AnalyticsFileReporter(data, log, limits: new AnalyticsLimits { RotateBytes = long.MaxValue });
         long n = File.Exists(reporter.FilePath!) ? File.ReadLines(reporter.FilePath!).LongCount() : 0;
         long end = n + count;
         var random = new Random();

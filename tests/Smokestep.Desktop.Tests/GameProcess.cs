@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Smokestep.Tests;
 
 namespace Smokestep.Desktop.Tests;
 
@@ -12,12 +13,14 @@ public sealed class GameProcess : IDisposable
     public GameProcess(params string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Dotnet.Host())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // No diagnostic pipes: a killed copy would leave them in the temporary folder.
+        start.Environment["DOTNET_EnableDiagnostics"] = "0";
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
@@ -57,14 +60,5 @@ public sealed class GameProcess : IDisposable
     {
         if (!process.HasExited) Kill();
         process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

@@ -21,6 +21,7 @@ public class LaunchOptionsTests
     [InlineData("--analytics-endpoint", "--analytics-endpoint needs an http:// or https:// URL, got ''")]
     [InlineData("--analytics-endpoint ftp://127.0.0.1/x", "--analytics-endpoint needs an http:// or https:// URL, got 'ftp://127.0.0.1/x'")]
     [InlineData("--analytics-endpoint events", "--analytics-endpoint needs an http:// or https:// URL, got 'events'")]
+    [InlineData("--analytics-endpoint ftp://me:s3cret@host/x", "--analytics-endpoint needs an http:// or https:// URL, got 'ftp://***@host/x'")]
     [InlineData("--exit-after-levels", "--exit-after-levels needs a positive whole number")]
     [InlineData("--exit-after-levels 0", "--exit-after-levels needs a positive whole number, got '0'")]
     [InlineData("--exit-after-levels two", "--exit-after-levels needs a positive whole number, got 'two'")]

@@ -66,9 +66,30 @@ internal static class LevelReach
     {
         float baseY = wall.At[1];
         if (vertical && (point.Y < baseY || point.Y > baseY + wall.Size[1])) return false;
-        // Into the wall's own frame: undo its turn about the vertical.
-        var local = Vector3.Transform(point - LevelFile.V(wall.At), Quaternion.Inverse(Engine.Scenes.MathX.Euler(0, wall.Turn, 0)));
-        return MathF.Abs(local.X) <= wall.Size[0] * 0.5f + grow && MathF.Abs(local.Z) <= wall.Size[2] * 0.5f + grow;
+        return new Footprint(wall, grow).Holds(point.X, point.Z);
+    }
+
+    /// <summary>A wall's box on the ground plane, turned as the builder turns it, grown by a margin.</summary>
+    private readonly struct Footprint
+    {
+        private readonly float cx, cz, ax, az, bx, bz, halfX, halfZ;
+
+        public Footprint(LevelFile.WallData wall, float grow)
+        {
+            var turn = Engine.Scenes.MathX.Euler(0, wall.Turn, 0);
+            var x = Vector3.Transform(Vector3.UnitX, turn);
+            var z = Vector3.Transform(Vector3.UnitZ, turn);
+            (cx, cz, ax, az, bx, bz) = (wall.At[0], wall.At[2], x.X, x.Z, z.X, z.Z);
+            halfX = wall.Size[0] * 0.5f + grow;
+            halfZ = wall.Size[2] * 0.5f + grow;
+        }
+
+        /// <summary>The point's distance along the wall's own axes, against its half sizes.</summary>
+        public bool Holds(float x, float z)
+        {
+            float dx = x - cx, dz = z - cz;
+            return MathF.Abs(dx * ax + dz * az) <= halfX && MathF.Abs(dx * bx + dz * bz) <= halfZ;
+        }
     }
 
     private sealed class Grid
@@ -142,12 +163,13 @@ internal static class LevelReach
             float half = 0.5f * MathF.Sqrt(wall.Size[0] * wall.Size[0] + wall.Size[2] * wall.Size[2]) + PlayerRadius;
             int c0 = Math.Max(0, Column(wall.At[0] - half)), c1 = Math.Min(columns - 1, Column(wall.At[0] + half));
             int r0 = Math.Max(0, Row(wall.At[2] - half)), r1 = Math.Min(rows - 1, Row(wall.At[2] + half));
+            var footprint = new Footprint(wall, PlayerRadius);
             for (int r = r0; r <= r1; r++)
+            {
+                float z = ground.MinZ + (r + 0.5f) * cell;
                 for (int c = c0; c <= c1; c++)
-                {
-                    var centre = new Vector3(ground.MinX + (c + 0.5f) * cell, 0f, ground.MinZ + (r + 0.5f) * cell);
-                    if (Inside(wall, centre with { Y = wall.At[1] }, PlayerRadius, vertical: false)) blocked[r * columns + c] = true;
-                }
+                    if (footprint.Holds(ground.MinX + (c + 0.5f) * cell, z)) blocked[r * columns + c] = true;
+            }
         }
 
         private int Column(float x) => Math.Clamp((int)MathF.Floor((x - ground.MinX) / cell), 0, columns - 1);

@@ -10,6 +10,9 @@ public class AnalyticsReporterTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
     private static readonly DateTimeOffset Noon = new(2030, 5, 6, 12, 0, 0, TimeSpan.Zero);
 
+    /// <summary>No pause after a failure, so a test's next send delivers at once.</summary>
+    private static readonly AnalyticsLimits NoPause = new() { FirstRetry = TimeSpan.Zero, LastRetry = TimeSpan.Zero };
+
     private static AnalyticsParameters Start(int number) => new AnalyticsParameters()
         .Add("level_number", number)
         .Add("level_name", $"{number:D2}_level")
@@ -115,7 +118,7 @@ public class AnalyticsReporterTests
         using var dir = new TempFolder();
         using var server = new LoopbackServer(503);
         var log = new RecordingLog();
-        using var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url);
+        using var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url, limits: NoPause);
         reporter.ReportEvent("a", Start(1));
         reporter.ReportEvent("b", Start(1));
         reporter.Send();
@@ -170,7 +173,7 @@ public class AnalyticsReporterTests
     {
         using var server = new LoopbackServer(500);
         var log = new RecordingLog();
-        using var reporter = new AnalyticsFileReporter(null, log, server.Url);
+        using var reporter = new AnalyticsFileReporter(null, log, server.Url, limits: NoPause);
         Assert.Null(reporter.FilePath);
         reporter.ReportEvent("a", Start(1));
         reporter.Send();
@@ -184,7 +187,7 @@ public class AnalyticsReporterTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_keeps_the_events_for_the_next_send()
+    public void A_folder_that_cannot_be_written_keeps_the_events_for_the_next_send_and_says_so_once()
     {
         using var dir = new TempFolder();
         // A file where the folder should be: nothing can be created inside it.
@@ -194,9 +197,20 @@ public class AnalyticsReporterTests
         using var reporter = new AnalyticsFileReporter(new DataFolder(blocked), log);
         reporter.ReportEvent("a", Start(1));
         reporter.Send();
-        Assert.Contains(log.Errors, e => e.Contains("cannot append") && e.Contains("1 events kept"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("cannot append", error);
+        Assert.Contains("1 events kept", error);
         reporter.ReportEvent("b", Start(1));
         reporter.Send();
-        Assert.Contains(log.Errors, e => e.Contains("2 events kept"));
+        reporter.Send();
+        // Still failing: nothing more is said.
+        Assert.Single(log.Errors);
+
+        File.Delete(blocked);
+        reporter.ReportEvent("c", Start(1));
+        reporter.Send();
+        Assert.Equal(["a", "b", "c"], Names(Lines(Path.Combine(blocked, AnalyticsFileReporter.FileName))));
+        Assert.Single(log.Errors);
+        Assert.Contains(log.DebugLines, l => l.Contains("written again") && l.Contains("3 events"));
     }
 }

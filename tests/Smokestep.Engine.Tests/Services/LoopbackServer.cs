@@ -14,6 +14,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly Queue<int> statuses;
     private readonly List<string> bodies = new();
     private readonly List<string> contentTypes = new();
+    private readonly List<string> authorizations = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task loop;
 
@@ -30,6 +31,12 @@ public sealed class LoopbackServer : IDisposable
     public IReadOnlyList<string> Bodies { get { lock (bodies) return bodies.ToArray(); } }
 
     public IReadOnlyList<string> ContentTypes { get { lock (bodies) return contentTypes.ToArray(); } }
+
+    /// <summary>The Authorization header of each request, "" when it had none.</summary>
+    public IReadOnlyList<string> Authorizations { get { lock (bodies) return authorizations.ToArray(); } }
+
+    /// <summary>How long the server waits before answering the request of this number (from 0); none when null.</summary>
+    public Func<int, TimeSpan>? Delay { get; set; }
 
     /// <summary>A URL on the loopback address where nothing listens.</summary>
     public static Uri ClosedUrl()
@@ -50,7 +57,12 @@ public sealed class LoopbackServer : IDisposable
             try { client = await listener.AcceptTcpClientAsync(stop.Token); }
             catch (OperationCanceledException) { return; }
             catch (ObjectDisposedException) { return; }
-            using (client) await Serve(client.GetStream());
+            using (client)
+            {
+                try { await Serve(client.GetStream()); }
+                // A client that gave up waiting has closed its end; the next one is served all the same.
+                catch (IOException) { }
+            }
         }
     }
 
@@ -64,7 +76,7 @@ public sealed class LoopbackServer : IDisposable
             head.Append((char)one[0]);
         }
         int length = 0;
-        string type = "";
+        string type = "", authorization = "";
         foreach (var line in head.ToString().Split("\r\n"))
         {
             int colon = line.IndexOf(':');
@@ -73,16 +85,20 @@ public sealed class LoopbackServer : IDisposable
             var value = line[(colon + 1)..].Trim();
             if (name.Equals("Content-Length", StringComparison.OrdinalIgnoreCase)) length = int.Parse(value);
             if (name.Equals("Content-Type", StringComparison.OrdinalIgnoreCase)) type = value;
+            if (name.Equals("Authorization", StringComparison.OrdinalIgnoreCase)) authorization = value;
         }
         var body = new byte[length];
         await stream.ReadExactlyAsync(body, stop.Token);
-        int status;
+        int status, number;
         lock (bodies)
         {
+            number = bodies.Count;
             bodies.Add(Encoding.UTF8.GetString(body));
             contentTypes.Add(type);
+            authorizations.Add(authorization);
             status = statuses.Count > 0 ? statuses.Dequeue() : 200;
         }
+        if (Delay?.Invoke(number) is { } wait && wait > TimeSpan.Zero) await Task.Delay(wait, stop.Token);
         var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(answer, stop.Token);
     }

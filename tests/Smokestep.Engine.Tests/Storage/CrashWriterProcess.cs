@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Smokestep.Tests;
 using Smokestep.CrashWriter;
 
 namespace Smokestep.Engine.Tests.Storage;
@@ -24,7 +25,7 @@ public sealed class CrashWriterProcess : IDisposable
         var dll = typeof(PrefsWrites).Assembly.Location;
         var runtimeConfig = Path.ChangeExtension(dll, ".runtimeconfig.json");
         Assert.True(File.Exists(runtimeConfig), $"the crash writer is not runnable: {runtimeConfig} is missing");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(Dotnet.Host())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -79,14 +80,5 @@ public sealed class CrashWriterProcess : IDisposable
     {
         if (!process.HasExited) Kill();
         process.Dispose();
-    }
-
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
     }
 }

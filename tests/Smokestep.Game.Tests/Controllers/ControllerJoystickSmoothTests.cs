@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Content.Scenes;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;

@@ -1,4 +1,4 @@
-namespace Smokestep.Game.Controllers;
+namespace Smokestep.Content.Scenes;
 
 /// <summary>Which axes a touch controller moves its object along.</summary>
 public enum ControllerDirection

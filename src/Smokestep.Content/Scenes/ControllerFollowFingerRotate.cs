@@ -1,7 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Scenes;
 
-namespace Smokestep.Game.Controllers;
+namespace Smokestep.Content.Scenes;
 
 /// <summary>
 /// Turns a horizontal drag into a rotation of a pivot (<see cref="center"/>) that carries the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
 
-namespace Smokestep.Game.Controllers;
+namespace Smokestep.Content.Scenes;
 
 /// <summary>
 /// Moves and turns its object from the on-screen stick every physics step while the game is in

@@ -1,4 +1,4 @@
-namespace Smokestep.Game.Controllers;
+namespace Smokestep.Content.Scenes;
 
 /// <summary>The world axis a drag-to-rotate controller turns its pivot about.</summary>
 public enum RotateDirection

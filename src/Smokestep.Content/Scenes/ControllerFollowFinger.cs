@@ -3,7 +3,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 
-namespace Smokestep.Game.Controllers;
+namespace Smokestep.Content.Scenes;
 
 /// <summary>
 /// A drag anywhere on the screen moves a red marker (the indicator) inside a rectangle or a
