@@ -194,6 +194,8 @@ public static class Program
         }
         PlaceWindow(services.Preferences, options.SizeGiven);
         var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
+        using var clicks = RawClicks.Open(Environment.GetEnvironmentVariable("DISPLAY"));
+        window.Clicks = clicks;
         try
         {
             installing.GetAwaiter().GetResult();

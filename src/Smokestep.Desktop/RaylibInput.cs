@@ -42,6 +42,15 @@ internal sealed class RaylibInput : IInputSource
         }
     }
 
+    /// <summary>Where the display gives them, the button's presses and releases one by one.</summary>
+    public RawClicks? Clicks { get; set; }
+
+    private static bool OverWindow()
+    {
+        var p = Raylib.GetMousePosition();
+        return p.X >= 0 && p.Y >= 0 && p.X < Raylib.GetScreenWidth() && p.Y < Raylib.GetScreenHeight();
+    }
+
     public bool Focused => Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
     public bool AltHeld => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -49,8 +58,23 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Takes what the last poll of the window's events brought; call after every poll.</summary>
     public void Collect()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
+        if (Clicks != null)
+        {
+            // Counted one by one, so a press and release that came in one batch both count; the
+            // server's raw events are for the whole screen, so only those over the window do.
+            int down = 0, up = 0;
+            Clicks.Take(ref down, ref up);
+            if (OverWindow())
+            {
+                presses += down;
+                releases += up;
+            }
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
+        }
         foreach (var (from, to) in Keys)
             if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
         int pad = Gamepad();
