@@ -16,6 +16,7 @@ using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Shopping;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Bench;
@@ -54,8 +55,8 @@ public class MicroBenchmarks
         if (!FindPath() || corners.Count < 2) throw new InvalidOperationException($"no path with a turn across {Level}: {corners.Count} corners");
         AimLine();
         if (aim.GetComponent<LineRenderer>()!.PositionCount != 5) throw new InvalidOperationException("the aim line did not make 4 casts between the mirrors");
-        var records = new List<GameManager.SkinData>(16);
-        for (int i = 0; i < PlayerLooks.All.Count; i++) records.Add(new GameManager.SkinData { index = i, unlocked = i < 3, selected = i == 0 });
+        var records = new List<SkinCatalogue.SkinData>(16);
+        for (int i = 0; i < PlayerLooks.All.Count; i++) records.Add(new SkinCatalogue.SkinData { index = i, unlocked = i < 3, selected = i == 0 });
         skinFile = SkinFile.Write(records);
         preferencesFolder = Path.Combine(Path.GetTempPath(), "smokestep-micro-" + Guid.NewGuid().ToString("N"));
         preferences = new FilePreferenceStore(Path.Combine(preferencesFolder, FilePreferenceStore.FileName), new RecordingLog());

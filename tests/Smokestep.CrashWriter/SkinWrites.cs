@@ -1,6 +1,6 @@
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Economy;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.CrashWriter;
 

@@ -8,7 +8,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Shopping;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Content.Interface;
 
@@ -30,7 +30,7 @@ public static class ShopPanel
     private static readonly Color CellColor = Color.Hex(0xF3E6CC);
     private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
 
-    public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, PanelManager panels)
+    public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, SkinCatalogue catalogue, PanelManager panels)
     {
         var root = Ui.Canvas(scene, "Shop", sortOrder: 1);
         // The canvas's own rectangle must be there before the children are laid out in it: the
@@ -40,6 +40,8 @@ public static class ShopPanel
         shop.countRandom = Hops;
         gm.shop = shop;
         shop.upgrades = upgrades;
+        shop.catalogue = catalogue;
+        catalogue.shop = shop;
 
         // Presses on the open shop go nowhere else: the stick under it must not start play.
         Ui.Image(Ui.Fill(root, "Blocker"), null, Color.Clear, raycast: true);
@@ -62,9 +64,9 @@ public static class ShopPanel
             var look = PlayerLooks.All[i];
             var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant());
             cell.myButton!.AddListener(cell.SkinClick);
-            gm.UISkin.Add(cell);
+            catalogue.UISkin.Add(cell);
         }
-        (gm.buySkinButton, shop.buySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
+        (catalogue.buySkinButton, shop.buySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
         shop.heroesTabObj = heroes;
 
         var items = Ui.Fill(card, "ItemsTab");
@@ -73,15 +75,15 @@ public static class ShopPanel
         {
             var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i]);
             cell.myButton!.AddListener(cell.SkinClickItem);
-            gm.UISkinItems.Add(cell);
+            catalogue.UISkinItems.Add(cell);
         }
-        (gm.buySkinItemButton, shop.buyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
+        (catalogue.buySkinItemButton, shop.buyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
         shop.itemsTabObj = items;
         shop.HeroesTab();
 
         // The catalogue as a new player has it: the first skin and the first item are owned.
-        gm.ninjaSkins = Records(PlayerLooks.All.Count);
-        gm.ninjaSkinItems = Records(ItemCount);
+        catalogue.ninjaSkins = Records(PlayerLooks.All.Count);
+        catalogue.ninjaSkinItems = Records(ItemCount);
 
         var stage = root.AddComponent<ShopStage>();
         if (gm.mainCamera != null) stage.shown.AddRange(ShopPreview.Build(gm.mainCamera, shop));

@@ -120,7 +120,8 @@ public sealed class PreviewHand : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager.Instance;
-        int held = gm != null && gm.selectedSkinItem >= 0 && gm.selectedSkinItem < gm.ninjaSkinItems.Count ? gm.ninjaSkinItems[gm.selectedSkinItem].index : 0;
+        var catalogue = gm?.skinCatalogue;
+        int held = catalogue != null && catalogue.selectedSkinItem >= 0 && catalogue.selectedSkinItem < catalogue.ninjaSkinItems.Count ? catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index : 0;
         for (int i = 0; i < items.Count; i++)
             if (items[i].ActiveSelf != (i == held)) items[i].SetActive(i == held);
     }

@@ -12,6 +12,7 @@ using Smokestep.Game.Controllers;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Scenes;
 
@@ -55,6 +56,7 @@ public static class GameScene
         var levels = managers.AddComponent<LevelManager>();
         var coins = managers.AddComponent<CoinManager>();
         var upgrades = managers.AddComponent<Upgrades>();
+        var catalogue = managers.AddComponent<SkinCatalogue>();
         upgrades.coinManager = coins;
         managers.AddComponent<TapticManager>();
         managers.AddComponent<MusicDirector>();
@@ -110,7 +112,7 @@ public static class GameScene
 
         wiring.slider = GameInterface.Build(scene, gm, upgrades, panels, player);
         UpgradeButtons.Bind(upgrades, player);
-        ShopPanel.Build(scene, gm, upgrades, panels).testShortcut = launch.DevShortcuts;
+        ShopPanel.Build(scene, gm, upgrades, catalogue, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
         PanelsMenu.Build(scene, launch.WindowAntiAliasing);
         yield return 0.6f;

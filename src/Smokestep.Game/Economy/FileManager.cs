@@ -3,7 +3,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Game.Economy;
 
@@ -40,14 +40,18 @@ public sealed class FileManager : Component
     {
         var gm = GameManager.Instance;
         if (gm == null) return;
-        if (SkinsPath == null)
+        var catalogue = gm.skinCatalogue;
+        if (catalogue != null)
         {
-            Defaults(gm.ninjaSkins);
-            Defaults(gm.ninjaSkinItems);
+            if (SkinsPath == null)
+            {
+                Defaults(catalogue.ninjaSkins);
+                Defaults(catalogue.ninjaSkinItems);
+            }
+            else Load();
+            catalogue.CheckUISkin();
+            catalogue.CheckUISkinItem();
         }
-        else Load();
-        gm.CheckUISkin();
-        gm.CheckUISkinItem();
         gm.player?.ChangeSkin();
         gm.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
     }
@@ -55,8 +59,8 @@ public sealed class FileManager : Component
     /// <summary>Writes both catalogues: the skins file, then the items file.</summary>
     public void Save()
     {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
+        var catalogue = GameManager.Instance?.skinCatalogue;
+        if (catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;
         if (skins == null || items == null)
@@ -64,15 +68,15 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not written");
             return;
         }
-        Write(skins, gm.ninjaSkins);
-        Write(items, gm.ninjaSkinItems);
+        Write(skins, catalogue.ninjaSkins);
+        Write(items, catalogue.ninjaSkinItems);
     }
 
     /// <summary>Loads each list from its own file, recovering each file on its own.</summary>
     public void Load()
     {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
+        var catalogue = GameManager.Instance?.skinCatalogue;
+        if (catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;
         if (skins == null || items == null)
@@ -80,8 +84,8 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not read");
             return;
         }
-        gm.ninjaSkins = LoadOne(skins, "skins", gm.ninjaSkins);
-        gm.ninjaSkinItems = LoadOne(items, "items", gm.ninjaSkinItems);
+        catalogue.ninjaSkins = LoadOne(skins, "skins", catalogue.ninjaSkins);
+        catalogue.ninjaSkinItems = LoadOne(items, "items", catalogue.ninjaSkinItems);
     }
 
     /// <summary>Deletes the skins file only; the next start then gives the skins their defaults.</summary>

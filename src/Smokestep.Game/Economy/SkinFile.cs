@@ -1,6 +1,6 @@
 using Smokestep.Engine.Formats;
 using Smokestep.Game.Flow;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Game.Economy;
 

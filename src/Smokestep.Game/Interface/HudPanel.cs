@@ -106,8 +106,8 @@ public sealed class HudPanel : Component, IFrameStep
         int coins = Progress.Coin.Get();
         if (coinText != null) coinText.Text = coinsText.Of(coins);
         if (notificationObject == null) return;
-        var gm = GameManager.Instance;
-        if (gm != null && (gm.allSkinItemUnlocked || gm.allSkinUnlocked))
+        var catalogue = GameManager.Instance?.skinCatalogue;
+        if (catalogue != null && (catalogue.allSkinItemUnlocked || catalogue.allSkinUnlocked))
         {
             notificationObject.SetActive(false);
             return;

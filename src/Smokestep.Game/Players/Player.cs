@@ -373,10 +373,10 @@ public sealed class Player : Component, IFrameStep
     /// <summary>Dresses the character in the selected ninja skin, then in the selected weapon item.</summary>
     public void ChangeSkin()
     {
-        var gm = GameManager.Instance;
+        var catalogue = GameManager.Instance?.skinCatalogue;
         // The selection is a position in the catalogue; the record there names the skin.
-        if (gm == null || gm.selectedSkin < 0 || gm.selectedSkin >= gm.ninjaSkins.Count) return;
-        skinIndex = gm.ninjaSkins[gm.selectedSkin].index;
+        if (catalogue == null || catalogue.selectedSkin < 0 || catalogue.selectedSkin >= catalogue.ninjaSkins.Count) return;
+        skinIndex = catalogue.ninjaSkins[catalogue.selectedSkin].index;
         DisableModel();
         playerModelList[skinIndex].SetActive(true);
         skin = skinList[skinIndex];
@@ -392,8 +392,9 @@ public sealed class Player : Component, IFrameStep
     public void ChangeSkinItem()
     {
         var gm = GameManager.Instance;
-        if (gm == null || gm.selectedSkinItem < 0 || gm.selectedSkinItem >= gm.ninjaSkinItems.Count) return;
-        skinItemIndex = gm.ninjaSkinItems[gm.selectedSkinItem].index;
+        var catalogue = gm?.skinCatalogue;
+        if (gm == null || catalogue == null || catalogue.selectedSkinItem < 0 || catalogue.selectedSkinItem >= catalogue.ninjaSkinItems.Count) return;
+        skinItemIndex = catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index;
         DisableItemModel();
         if (skinItemIndex is < 0 or > 3 || playerAnimation == null) return;
         var controller = skinItemIndex switch

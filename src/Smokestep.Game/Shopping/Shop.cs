@@ -6,7 +6,7 @@ using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Game.Shopping;
 
@@ -42,6 +42,8 @@ public sealed class Shop : Component, IFrameStep
     public TextLabel? buyItemText;
     /// <summary>The upgrade buttons, checked again after the shop takes coins.</summary>
     public Upgrades? upgrades;
+    /// <summary>The catalogues the shop sells from.</summary>
+    public SkinCatalogue? catalogue;
     /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
     public bool testShortcut;
 
@@ -92,7 +94,7 @@ public sealed class Shop : Component, IFrameStep
         int itemCost = Progress.ItemCost.Get();
         if (buySkinText != null) buySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
         if (buyItemText != null) buyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
-        var gm = GameManager.Instance;
+        var gm = catalogue;
         int coin = Progress.Coin.Get();
         bool skins = coin >= skinCost && gm is { allSkinUnlocked: false };
         bool items = coin >= itemCost && gm is { allSkinItemUnlocked: false };
@@ -113,10 +115,10 @@ public sealed class Shop : Component, IFrameStep
     public void BuySkin()
     {
         var gm = GameManager.Instance;
-        if (buttonClick || gm == null) return;
-        if (gm.buySkinButton != null) gm.buySkinButton.Interactable = false;
+        if (buttonClick || gm == null || catalogue == null) return;
+        if (catalogue.buySkinButton != null) catalogue.buySkinButton.Interactable = false;
         buttonClick = true;
-        var locked = gm.GetLockedUISkin(new List<SkinRecord>());
+        var locked = catalogue.GetLockedUISkin(new List<SkinRecord>());
         if (!Pay(gm, locked, Progress.SkinCost, buySkinText))
         {
             // Refused: the button follows the coins again, so coins that arrive later can buy.
@@ -137,10 +139,10 @@ public sealed class Shop : Component, IFrameStep
     public void BuySkinItem()
     {
         var gm = GameManager.Instance;
-        if (buttonClickItem || gm == null) return;
-        if (gm.buySkinItemButton != null) gm.buySkinItemButton.Interactable = false;
+        if (buttonClickItem || gm == null || catalogue == null) return;
+        if (catalogue.buySkinItemButton != null) catalogue.buySkinItemButton.Interactable = false;
         buttonClickItem = true;
-        var locked = gm.GetLockedUISkinItem(new List<SkinRecord>());
+        var locked = catalogue.GetLockedUISkinItem(new List<SkinRecord>());
         if (!Pay(gm, locked, Progress.ItemCost, buyItemText))
         {
             buttonClickItem = false;
@@ -173,12 +175,12 @@ public sealed class Shop : Component, IFrameStep
         unlockedIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
         var gm = GameManager.Instance;
-        if (gm == null) yield break;
-        gm.UnLock(unlockedIndex);
-        gm.ShowPreview(items: false);
+        if (gm == null || catalogue == null) yield break;
+        catalogue.UnLock(unlockedIndex);
+        catalogue.ShowPreview(items: false);
         gm.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) gm.allSkinUnlocked = true;
+        if (pick.OneObject) catalogue.allSkinUnlocked = true;
         buttonClick = false;
         if (exitButton != null) exitButton.Interactable = true;
         CheckCost();
@@ -193,12 +195,12 @@ public sealed class Shop : Component, IFrameStep
         unlockedItemIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
         var gm = GameManager.Instance;
-        if (gm == null) yield break;
-        gm.UnLockItem(unlockedItemIndex);
-        gm.ShowPreview(items: true);
+        if (gm == null || catalogue == null) yield break;
+        catalogue.UnLockItem(unlockedItemIndex);
+        catalogue.ShowPreview(items: true);
         gm.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) gm.allSkinItemUnlocked = true;
+        if (pick.OneObject) catalogue.allSkinItemUnlocked = true;
         buttonClickItem = false;
         if (exitButton != null) exitButton.Interactable = true;
         CheckCost();
@@ -230,7 +232,7 @@ public sealed class Shop : Component, IFrameStep
         {
             if (_listObject.Count == 0) _listObject.AddRange(skinData);
             int ra = Random.Range(0, _listObject.Count);
-            var highlight = GameManager.Instance?.Cell(items, _listObject[ra].index)?.selectObject;
+            var highlight = catalogue?.Cell(items, _listObject[ra].index)?.selectObject;
             highlight?.SetActive(true);
             // Each hop a little lower than the last: the pick slows to its stop.
             Sounds.Play(Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);

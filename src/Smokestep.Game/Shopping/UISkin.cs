@@ -9,8 +9,8 @@ public sealed class UISkin : SkinCell
     public void SkinClick()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
-        SkinChoice.Choose(gm, items: false, this);
+        if (gm?.skinCatalogue == null) return;
+        SkinChoice.Choose(gm.skinCatalogue, items: false, this);
         gm.player?.ChangeSkin();
         gm.fileManager?.Save();
     }

@@ -9,8 +9,8 @@ public sealed class UISkinItem : SkinCell
     public void SkinClickItem()
     {
         var gm = GameManager.Instance;
-        if (gm == null) return;
-        SkinChoice.Choose(gm, items: true, this);
+        if (gm?.skinCatalogue == null) return;
+        SkinChoice.Choose(gm.skinCatalogue, items: true, this);
         gm.player?.ChangeSkinItem();
         gm.fileManager?.Save();
     }

@@ -78,11 +78,12 @@ public sealed class StickFixture
         Host.Step();
     }
 
-    /// <summary>A game manager with a panel manager and a shop button, as the start of play needs.</summary>
+    /// <summary>A game manager with a panel manager, a skin catalogue and a shop button, as the start of play needs.</summary>
     public static GameManager AddGameManager(Scene scene, out SceneObject shopButton)
     {
         var obj = scene.CreateObject("Managers");
         obj.AddComponent<PanelManager>();
+        obj.AddComponent<Game.Shopping.SkinCatalogue>();
         var gm = obj.AddComponent<GameManager>();
         shopButton = scene.CreateObject("ShopButton");
         gm.shopButton = shopButton;

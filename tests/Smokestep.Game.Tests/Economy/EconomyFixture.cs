@@ -6,6 +6,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Shopping;
 using Smokestep.Game.Tests.Shopping;
 using ShopComponent = Smokestep.Game.Shopping.Shop;
 using UISkinCell = Smokestep.Game.Shopping.UISkin;
@@ -14,7 +15,7 @@ using UISkinItemCell = Smokestep.Game.Shopping.UISkinItem;
 namespace Smokestep.Game.Tests.Economy;
 
 /// <summary>
-/// A small home screen: the managers (game, coins, skin files, upgrades), the three upgrade buttons with
+/// A small home screen: the managers (game, coins, skin files, skin catalogue, upgrades), the three upgrade buttons with
 /// faces, price labels and effects, a player with an aim line, and the shop with its tabs,
 /// buttons, preview models and a cell per catalogue entry, set up locked as a scene does.
 /// The skin files go to a temp folder of their own, or nowhere.
@@ -46,6 +47,7 @@ public sealed class EconomyFixture : IDisposable
         // The siblings first: the game manager fetches them when it is created.
         Coins = managers.AddComponent<CoinManager>();
         Files = managers.AddComponent<FileManager>();
+        Catalogue = managers.AddComponent<SkinCatalogue>();
         Manager = managers.AddComponent<GameManager>();
         Upgrades = managers.AddComponent<Upgrades>();
         Files.dataFolder = folder;
@@ -79,6 +81,8 @@ public sealed class EconomyFixture : IDisposable
         Shop = shopObj.AddComponent<ShopComponent>();
         gm.shop = Shop;
         Shop.upgrades = up;
+        Shop.catalogue = Catalogue;
+        Catalogue.shop = Shop;
         Shop.countRandom = 5;
         Shop.heroesTabObj = shopObj.AddChild("HeroesTab");
         Shop.itemsTabObj = shopObj.AddChild("ItemsTab");
@@ -87,16 +91,16 @@ public sealed class EconomyFixture : IDisposable
         Shop.exitButton = NewButton(shopObj, "ExitButton");
         Shop.buySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
         Shop.buyItemText = shopObj.AddChild("ItemPrice").AddComponent<TextLabel>();
-        gm.buySkinButton = NewButton(shopObj, "BuySkin");
-        gm.buySkinItemButton = NewButton(shopObj, "BuyItem");
+        gm.skinCatalogue!.buySkinButton = NewButton(shopObj, "BuySkin");
+        gm.skinCatalogue!.buySkinItemButton = NewButton(shopObj, "BuyItem");
         for (int i = 0; i < Skins; i++)
         {
-            gm.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
+            gm.skinCatalogue!.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
             Shop.skins.Add(shopObj.AddChild("SkinPreview" + i));
         }
         for (int i = 0; i < Items; i++)
         {
-            gm.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
+            gm.skinCatalogue!.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
             Shop.skinItems.Add(shopObj.AddChild("ItemPreview" + i));
         }
 
@@ -109,6 +113,7 @@ public sealed class EconomyFixture : IDisposable
     public Scene Scene { get; }
     public GameManager Manager { get; }
     public Upgrades Upgrades { get; }
+    public SkinCatalogue Catalogue { get; }
     public CoinManager Coins { get; }
     public FileManager Files { get; }
     public Game.Players.Player Player { get; }

@@ -1,7 +1,7 @@
 using System.Text;
 using Smokestep.Engine.Formats;
 using Smokestep.Game.Economy;
-using SkinRecord = Smokestep.Game.Flow.GameManager.SkinData;
+using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Game.Tests.Economy;
 

@@ -152,7 +152,7 @@ public sealed class PlayFixture
     /// <summary>Selects a weapon item on the game manager and dresses the player in it.</summary>
     public void SelectItem(int item)
     {
-        Manager.selectedSkinItem = item;
+        Manager.skinCatalogue!.selectedSkinItem = item;
         Player.ChangeSkinItem();
     }
 

@@ -281,8 +281,8 @@ public class PlayerTests
         var f = new PlayFixture();
         var p = f.Player;
         Assert.Equal(Content.Templates.PlayerLooks.All.Count, p.playerModelList.Count);
-        f.Manager.selectedSkin = 1;
-        f.Manager.selectedSkinItem = 3;
+        f.Manager.skinCatalogue!.selectedSkin = 1;
+        f.Manager.skinCatalogue!.selectedSkinItem = 3;
         p.ChangeSkin();
 
         Assert.False(p.playerModelList[0].ActiveSelf);
@@ -311,8 +311,8 @@ public class PlayerTests
     {
         var f = new PlayFixture(before: fx =>
         {
-            fx.Manager.selectedSkin = 1;
-            fx.Manager.selectedSkinItem = 2;
+            fx.Manager.skinCatalogue!.selectedSkin = 1;
+            fx.Manager.skinCatalogue!.selectedSkinItem = 2;
         });
         var p = f.Player;
         Assert.True(p.playerModelList[1].ActiveSelf);
@@ -331,10 +331,11 @@ public class PlayerTests
         {
             var managers = scene.CreateObject("Managers");
             managers.AddComponent<PanelManager>();
+            managers.AddComponent<Game.Shopping.SkinCatalogue>();
             var gm = managers.AddComponent<GameManager>();
             Shopping.CatalogueFixture.Fill(gm, Content.Templates.PlayerLooks.All.Count, 4);
-            gm.selectedSkin = 1;
-            gm.selectedSkinItem = 3;
+            gm.skinCatalogue!.selectedSkin = 1;
+            gm.skinCatalogue!.selectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
             return [];
         }));
@@ -356,7 +357,7 @@ public class PlayerTests
         var p = f.Player;
         var controller = p.myAnimator!.Controller;
         // A record whose index names none of the four items.
-        f.Manager.ninjaSkinItems.Add(new GameManager.SkinData { index = 7 });
+        f.Manager.skinCatalogue!.ninjaSkinItems.Add(new Game.Shopping.SkinCatalogue.SkinData { index = 7 });
         f.SelectItem(4);
         Assert.Same(controller, p.myAnimator.Controller);
         Assert.True(p.kunai);

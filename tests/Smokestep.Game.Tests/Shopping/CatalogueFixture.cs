@@ -1,4 +1,5 @@
 using Smokestep.Game.Flow;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Game.Tests.Shopping;
 
@@ -7,14 +8,14 @@ public static class CatalogueFixture
 {
     public static void Fill(GameManager gm, int skins, int items)
     {
-        gm.ninjaSkins = Records(skins);
-        gm.ninjaSkinItems = Records(items);
+        gm.skinCatalogue!.ninjaSkins = Records(skins);
+        gm.skinCatalogue!.ninjaSkinItems = Records(items);
     }
 
-    public static List<GameManager.SkinData> Records(int count)
+    public static List<SkinCatalogue.SkinData> Records(int count)
     {
-        var list = new List<GameManager.SkinData>();
-        for (int i = 0; i < count; i++) list.Add(new GameManager.SkinData { index = i, unlocked = i == 0 });
+        var list = new List<SkinCatalogue.SkinData>();
+        for (int i = 0; i < count; i++) list.Add(new SkinCatalogue.SkinData { index = i, unlocked = i == 0 });
         return list;
     }
 }
