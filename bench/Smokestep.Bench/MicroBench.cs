@@ -16,8 +16,8 @@ using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Shopping;
 using Smokestep.Game.Players;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Bench;
 
