@@ -334,8 +334,9 @@ public class PlayerTests
             managers.AddComponent<Game.Shopping.SkinCatalogue>();
             var gm = managers.AddComponent<GameManager>();
             Shopping.CatalogueFixture.Fill(gm, Content.Templates.PlayerLooks.All.Count, 4);
-            gm.skinCatalogue!.selectedSkin = 1;
-            gm.skinCatalogue!.selectedSkinItem = 3;
+            var catalogue = gm.GetComponent<Game.Shopping.SkinCatalogue>()!;
+            catalogue.selectedSkin = 1;
+            catalogue.selectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
             return [];
         }));

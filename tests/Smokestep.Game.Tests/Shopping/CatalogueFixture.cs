@@ -8,8 +8,10 @@ public static class CatalogueFixture
 {
     public static void Fill(GameManager gm, int skins, int items)
     {
-        gm.skinCatalogue!.ninjaSkins = Records(skins);
-        gm.skinCatalogue!.ninjaSkinItems = Records(items);
+        // The sibling itself: while a scene loads, the manager has not looked its siblings up yet.
+        var catalogue = gm.GetComponent<SkinCatalogue>()!;
+        catalogue.ninjaSkins = Records(skins);
+        catalogue.ninjaSkinItems = Records(items);
     }
 
     public static List<SkinCatalogue.SkinData> Records(int count)
