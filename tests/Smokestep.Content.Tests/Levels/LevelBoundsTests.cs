@@ -80,9 +80,9 @@ public class LevelBoundsTests
         var folder = Copy();
         var path = Path.Combine(folder, "level-01.json");
         File.Delete(path);
-        SpecialFiles.Fifo(path);
+        FifoFiles.Fifo(path);
 
-        var (ok, message) = SpecialFiles.Finishes(() => GameSetup.CheckLevels(folder), "checking the levels");
+        var (ok, message) = FifoFiles.Finishes(() => GameSetup.CheckLevels(folder), "checking the levels");
 
         Assert.False(ok);
         Assert.Equal("level file level-01.json: is a FIFO, not a regular file", message);

@@ -14,10 +14,10 @@ public class RegularFileTests : IDisposable
     public void A_fifo_in_place_of_the_preferences_is_refused_with_a_line_moved_aside_and_saving_goes_on()
     {
         var path = dir.File(FilePreferenceStore.FileName);
-        SpecialFiles.Fifo(path);
+        FifoFiles.Fifo(path);
         var log = new RecordingLog();
 
-        var store = SpecialFiles.Finishes(() => new FilePreferenceStore(path, log), "loading the preferences");
+        var store = FifoFiles.Finishes(() => new FilePreferenceStore(path, log), "loading the preferences");
 
         var error = Assert.Single(log.Errors);
         Assert.Contains($"{path} is a FIFO, not a regular file", error);
@@ -30,10 +30,10 @@ public class RegularFileTests : IDisposable
     public void A_fifo_in_place_of_the_log_leaves_the_log_to_standard_error()
     {
         var path = dir.File("smokestep.log");
-        SpecialFiles.Fifo(path);
+        FifoFiles.Fifo(path);
         var console = new StringWriter();
 
-        using var log = SpecialFiles.Finishes(() => new FileLog(path, console), "opening the log");
+        using var log = FifoFiles.Finishes(() => new FileLog(path, console), "opening the log");
         log.Error("still heard");
 
         Assert.Contains($"cannot open log file {path}", console.ToString());

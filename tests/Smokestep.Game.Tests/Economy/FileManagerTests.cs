@@ -120,9 +120,9 @@ public class FileManagerTests
         using var first = new EconomyFixture(files: true);
         var skins = first.Files.SkinsPath!;
         File.Delete(skins);
-        SpecialFiles.Fifo(skins);
+        FifoFiles.Fifo(skins);
 
-        using var second = SpecialFiles.Finishes(() => new EconomyFixture(folder: first.Folder), "loading the skin files");
+        using var second = FifoFiles.Finishes(() => new EconomyFixture(folder: first.Folder), "loading the skin files");
 
         var error = Assert.Single(second.Log.Errors);
         Assert.Contains($"{skins} cannot be read ({skins} is a FIFO, not a regular file)", error);

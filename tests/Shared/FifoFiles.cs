@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Smokestep.Tests;
 
 /// <summary>Files that are not regular files, put where the game expects one.</summary>
-internal static class SpecialFiles
+internal static class FifoFiles
 {
     /// <summary>Makes a FIFO: opening it for reading waits until someone writes, for ever if no one does.</summary>
     public static void Fifo(string path)
