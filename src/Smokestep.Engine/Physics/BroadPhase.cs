@@ -76,6 +76,23 @@ internal sealed class BroadPhase
         if (z1 > MaxZ) MaxZ = z1;
     }
 
+    /// <summary>Builds the cells over a box ahead, each with room for a crowd, so nothing entering them grows a list.</summary>
+    public void Reserve(Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxReservedCells) return;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                ListAt(cells, key).EnsureCapacity(ReservedPerCell);
+                ListAt(triggerCells, key).EnsureCapacity(ReservedPerCell);
+            }
+    }
+
+    private const int ReservedPerCell = 16;
+    private const int MaxReservedCells = 65_536;
+
     private static List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
     {
         if (!lists.TryGetValue(key, out var list))
