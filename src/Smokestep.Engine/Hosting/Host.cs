@@ -234,13 +234,27 @@ public class Host
     public void Prewarm(Template template, int count)
     {
         if (!template.Pooled) throw new ArgumentException($"Template '{template.Name}' is not pooled; only pooled templates can be built ahead.", nameof(template));
-        for (int i = 0; i < count; i++)
+        BuildingAhead = true;
+        try
         {
-            var copy = Build(template, template.Position, template.Rotation, null, Scenes.Active);
-            Return(copy);
-            PrepareHidden(copy);
+            for (int i = 0; i < count; i++)
+            {
+                var copy = Build(template, template.Position, template.Rotation, null, Scenes.Active);
+                Return(copy);
+                PrepareHidden(copy);
+            }
+        }
+        finally
+        {
+            BuildingAhead = false;
         }
     }
+
+    /// <summary>
+    /// True while <see cref="Prewarm"/> builds copies: their activation is not a use, so what a
+    /// component does each time it is shown (a hit's shake) can wait for the real one.
+    /// </summary>
+    public bool BuildingAhead { get; private set; }
 
     /// <summary>
     /// Readies the hidden parts at or below an object for their first showing, which then costs
