@@ -184,7 +184,7 @@ public static class LevelBuilder
     }
 }
 
-/// <summary>Bakes the level's walkable grid once its colliders are in place.</summary>
+/// <summary>Bakes the level's walkable grid once its colliders are in place, and readies physics and drawing for the play over the level.</summary>
 public sealed class LevelNavigation : Component
 {
     public Bounds area;
@@ -199,5 +199,6 @@ public sealed class LevelNavigation : Component
         Host.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
         var room = new Vector3(FlightRoom, 0f, FlightRoom);
         Host.Physics.Reserve(area.Min - room, area.Max + room);
+        Host.Renderers.Reserve();
     }
 }

@@ -104,6 +104,7 @@ public sealed class PhysicsWorld
         byId.EnsureCapacity(pairs);
         colliders.EnsureCapacity(pairs);
         bodies.EnsureCapacity(pairs);
+        drawn.Reserve(pairs);
     }
 
     private const int ReservedPairs = 512;
