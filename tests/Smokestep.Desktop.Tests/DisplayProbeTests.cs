@@ -8,7 +8,7 @@ public class DisplayProbeTests
     [InlineData(null, "DISPLAY is not set")]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":7731", "':7731'")]
-    public void AWindowThatCannotOpenIsOneLineNamingTheWayOut(string? display, string names)
+    public void A_window_that_cannot_open_is_one_line_naming_the_way_out(string? display, string names)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var probe = DisplayProbe.Open(name => name == "DISPLAY" ? display : null);

@@ -7,7 +7,7 @@ namespace Smokestep.Desktop.Tests;
 public class IconExportTests
 {
     [Fact]
-    public void TheIconIsWrittenAtEverySizeAndAsIcoAndIcns()
+    public void The_icon_is_written_at_every_size_and_as_ICO_and_ICNS()
     {
         var folder = Path.Combine(Path.GetTempPath(), "smokestep-icon-" + Guid.NewGuid().ToString("N"));
         try
@@ -31,7 +31,7 @@ public class IconExportTests
     }
 
     [Fact]
-    public void TheIconIsATileClearInItsCorners()
+    public void The_icon_is_a_tile_clear_in_its_corners()
     {
         var icon = GameIcon.Make(64);
         byte Alpha(int x, int y) => icon.Pixels[(y * 64 + x) * 4 + 3];

@@ -18,7 +18,7 @@ public class LevelFuzzTests
     [InlineData("level-02.json", 2)]
     [InlineData("level-09.json", 9)]
     [InlineData("boss-hidan.json", 31)]
-    public void MutatedLevelFilesLoadOrFailNamingTheFile(string name, int seed)
+    public void Mutated_level_files_load_or_fail_naming_the_file(string name, int seed)
     {
         var original = File.ReadAllBytes(Path.Combine(LevelLibrary.DefaultFolder, name));
         var templates = LevelFile.Read(Path.Combine(LevelLibrary.DefaultFolder, name), _ => true)
@@ -70,7 +70,7 @@ public class LevelFuzzTests
     [InlineData("\"finish\": \\{[^}]*\\}", "\"finish\": null")]
     [InlineData("\"walls\": \\[", "\"walls\": [null, ")]
     [InlineData("\"templates\": \\[", "\"templates\": [null, ")]
-    public void NullsInALevelFileFailNamingTheFile(string pattern, string replace)
+    public void Nulls_in_a_level_file_fail_naming_the_file(string pattern, string replace)
     {
         const string name = "level-02.json";
         var text = File.ReadAllText(Path.Combine(LevelLibrary.DefaultFolder, name));

@@ -24,7 +24,7 @@ public class SoakTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void FiveHundredLevelsWithLossesAndReplaysLogNoErrorKeepProgressInStepAndLeakNothing()
+    public void Five_hundred_levels_with_losses_and_replays_log_no_error_keep_progress_in_step_and_leak_nothing()
     {
         var log = new RecordingLog();
         var prefs = new MemoryPreferenceStore();

@@ -26,7 +26,7 @@ public class ThrowingComponentTests
     }
 
     [Fact]
-    public void AComponentThrowingEveryFrameIsLoggedByNameAndTheLevelStillPlaysToItsEnd()
+    public void A_component_throwing_every_frame_is_logged_by_name_and_the_level_still_plays_to_its_end()
     {
         var log = new RecordingLog();
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = log });

@@ -26,7 +26,7 @@ public class IconFilesTests
     }
 
     [Fact]
-    public void APngHoldsThePixelsRowByRow()
+    public void A_PNG_holds_the_pixels_row_by_row()
     {
         var rgba = Pixels(3, 2);
 
@@ -47,7 +47,7 @@ public class IconFilesTests
     }
 
     [Fact]
-    public void AnIcoListsEachPngWhereItLies()
+    public void An_ICO_lists_each_PNG_where_it_lies()
     {
         var small = IconFiles.Png(16, 16, Pixels(16, 16));
         var large = IconFiles.Png(256, 256, Pixels(256, 256));
@@ -71,7 +71,7 @@ public class IconFilesTests
     }
 
     [Fact]
-    public void AnIcnsNamesEachSizeAndItsLength()
+    public void An_ICNS_names_each_size_and_its_length()
     {
         var a = IconFiles.Png(16, 16, Pixels(16, 16));
         var b = IconFiles.Png(128, 128, Pixels(128, 128));
@@ -89,7 +89,7 @@ public class IconFilesTests
     }
 
     [Fact]
-    public void SizesTheFormatsCannotHoldAreRefused()
+    public void Sizes_the_formats_cannot_hold_are_refused()
     {
         var png = IconFiles.Png(1, 1, [1, 2, 3, 4]);
         Assert.Throws<ArgumentException>(() => IconFiles.Png(2, 2, new byte[15]));

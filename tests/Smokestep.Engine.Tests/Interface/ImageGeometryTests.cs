@@ -47,7 +47,7 @@ public class ImageGeometryTests
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.25f, 0, 0, 200, 25)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.25f, 0, 75, 200, 25)]
     [InlineData(FillMethod.Horizontal, FillOrigin.Left, 1f, 0, 0, 200, 100)]
-    public void LinearFillsCutTheRectangleFromTheirOrigin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
+    public void Linear_fills_cut_the_rectangle_from_their_origin(FillMethod method, int origin, float amount, float x, float y, float w, float h)
     {
         var tris = Fill(method, origin, amount);
 
@@ -56,7 +56,7 @@ public class ImageGeometryTests
     }
 
     [Fact]
-    public void LinearFillsShowTheMatchingPartOfTheSprite()
+    public void Linear_fills_show_the_matching_part_of_the_sprite()
     {
         var tris = Fill(FillMethod.Horizontal, FillOrigin.Right, 0.3f);
         foreach (var v in tris) Assert.Equal(v.Position.X / 200f, v.Uv.X, 4);
@@ -73,7 +73,7 @@ public class ImageGeometryTests
     [InlineData(FillOrigin.RadialRight, true, 0.5f, 0, 0, 200, 50)] // right, clockwise, half: the lower half
     [InlineData(FillOrigin.RadialLeft, true, 0.75f, 0, 0, 200, 100)]
     [InlineData(FillOrigin.RadialTop, true, 1f, 0, 0, 200, 100)]
-    public void RadialFillsSweepTheirShareOfTheRectangle(int origin, bool clockwise, float amount, float x, float y, float w, float h)
+    public void Radial_fills_sweep_their_share_of_the_rectangle(int origin, bool clockwise, float amount, float x, float y, float w, float h)
     {
         var tris = Fill(FillMethod.Radial360, origin, amount, clockwise);
 
@@ -87,7 +87,7 @@ public class ImageGeometryTests
     }
 
     [Fact]
-    public void ARadialFillSweepsByAngleLikeAClockHand()
+    public void A_radial_fill_sweeps_by_angle_like_a_clock_hand()
     {
         // 0.3 of a turn from the top, clockwise: 108 degrees, 18 past the middle of the right edge.
         var tris = Fill(FillMethod.Radial360, FillOrigin.RadialTop, 0.3f);
@@ -108,14 +108,14 @@ public class ImageGeometryTests
     [InlineData(0f)]
     [InlineData(-0.5f)]
     [InlineData(float.NaN)]
-    public void NothingIsDrawnForAnEmptyFill(float amount)
+    public void Nothing_is_drawn_for_an_empty_fill(float amount)
     {
         Assert.Empty(Fill(FillMethod.Radial360, FillOrigin.RadialTop, amount));
         Assert.Empty(Fill(FillMethod.Horizontal, FillOrigin.Left, amount));
     }
 
     [Fact]
-    public void FillAmountIsClamped()
+    public void Fill_amount_is_clamped()
     {
         var image = new Image { FillAmount = 3f };
         Assert.Equal(1f, image.FillAmount);
@@ -124,7 +124,7 @@ public class ImageGeometryTests
     }
 
     [Fact]
-    public void SlicedImagesKeepTheirBordersAndStretchTheMiddle()
+    public void Sliced_images_keep_their_borders_and_stretch_the_middle()
     {
         var sprite = new SpritePainter(64, 64).ToSprite("button", new SpriteBorder(16, 8, 16, 24));
         var image = new Image { Sprite = sprite, Type = ImageType.Sliced };
@@ -149,7 +149,7 @@ public class ImageGeometryTests
     }
 
     [Fact]
-    public void PreservedAspectFitsInsideAtThePivot()
+    public void Preserved_aspect_fits_inside_at_the_pivot()
     {
         var sprite = new SpritePainter(50, 100).ToSprite("tall");
         var image = new Image { Sprite = sprite, PreserveAspect = true };

@@ -13,7 +13,7 @@ public class LayoutTests
     [InlineData(1080, 960, 0.5f, 0.70710677f)]
     [InlineData(540, 1920, 0f, 0.5f)] // matching the width only
     [InlineData(540, 1920, 1f, 1f)] // matching the height only
-    public void ScaleFactorFollowsTheWindow(int width, int height, float match, float expected)
+    public void Scale_factor_follows_the_window(int width, int height, float match, float expected)
     {
         var ui = new UiFixture(width, height);
         ui.Canvas.MatchWidthOrHeight = match;
@@ -23,7 +23,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void AnchorsPivotsAndSizesPlaceElementsInScreenPixels()
+    public void Anchors_pivots_and_sizes_place_elements_in_screen_pixels()
     {
         var ui = new UiFixture(540, 960); // scale 0.5
         var corner = ui.AddImage("corner", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(100, 100));
@@ -43,7 +43,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void AnchoredPositionsHoldWhenTheWindowChanges()
+    public void Anchored_positions_hold_when_the_window_changes()
     {
         var ui = new UiFixture(1080, 1920);
         var bar = ui.AddImage("bar", new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(600, 80));
@@ -58,7 +58,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void MovingTheTransformIsReadBackAsTheAnchoredPosition()
+    public void Moving_the_transform_is_read_back_as_the_anchored_position()
     {
         var ui = new UiFixture(540, 960);
         var a = ui.AddImage("a", new Vector2(0, 0), new Vector2(100, 100), new Vector2(50, 50));
@@ -78,7 +78,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ObjectSpawnedAtAWorldPointUnderARectangleStaysThere()
+    public void Object_spawned_at_a_world_point_under_a_rectangle_stays_there()
     {
         var ui = new UiFixture(540, 960);
         var parent = ui.AddImage("parent", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
@@ -94,7 +94,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void NativeSizeIsTheSpritesOwnSize()
+    public void Native_size_is_the_sprites_own_size()
     {
         var ui = new UiFixture();
         var image = ui.AddImage("icon", new Vector2(0, 0), Vector2.Zero, Vector2.One);

@@ -29,7 +29,7 @@ public class PointerRoutingTests
     [InlineData(Setup.BelowOnHigherCanvas, "below")]
     [InlineData(Setup.AboveHandlerOnParent, "holder")]
     [InlineData(Setup.AboveUnderLockedGroup, "nobody")] // a locked panel still covers what is beneath
-    public void ThePressGoesToTheTopmostElementThatTakesIt(Setup setup, string expected)
+    public void The_press_goes_to_the_topmost_element_that_takes_it(Setup setup, string expected)
     {
         var ui = new UiFixture();
         var holder = ui.CanvasObject.AddChild("holder");
@@ -71,7 +71,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void DragsAndTheReleaseFollowThePressWhereverThePointerGoes()
+    public void Drags_and_the_release_follow_the_press_wherever_the_pointer_goes()
     {
         var ui = new UiFixture();
         var stick = ui.AddImage("stick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
@@ -103,7 +103,7 @@ public class PointerRoutingTests
     [InlineData(false, true, true, "inside", "inside", 0)]
     [InlineData(true, false, true, "inside", "inside", 0)]
     [InlineData(true, true, false, "inside", "inside", 0)]
-    public void AButtonClicksOnlyWhenPressedAndReleasedOnIt(bool interactable, bool groupInteractable, bool enabled, string press, string release, int clicks)
+    public void A_button_clicks_only_when_pressed_and_released_on_it(bool interactable, bool groupInteractable, bool enabled, string press, string release, int clicks)
     {
         var ui = new UiFixture();
         var panel = ui.CanvasObject.AddChild("panel");
@@ -134,7 +134,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AHeldButtonIsDrawnDarkerAndADisabledOneGreyed()
+    public void A_held_button_is_drawn_darker_and_a_disabled_one_greyed()
     {
         var ui = new UiFixture();
         var face = ui.AddImage("button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
@@ -160,7 +160,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AFailingClickHandlerIsLoggedAndTheOthersStillRun()
+    public void A_failing_click_handler_is_logged_and_the_others_still_run()
     {
         var ui = new UiFixture();
         var face = ui.AddImage("buy", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
@@ -183,7 +183,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AFailingPointerHandlerIsLoggedAndItsNeighboursStillGetTheEvents()
+    public void A_failing_pointer_handler_is_logged_and_its_neighbours_still_get_the_events()
     {
         var ui = new UiFixture();
         var pad = ui.AddImage("pad", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
@@ -199,7 +199,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void PointerOverInterfaceSeesOnlyRaycastTargets()
+    public void Pointer_over_interface_sees_only_raycast_targets()
     {
         var ui = new UiFixture();
         var image = ui.AddImage("panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
@@ -214,7 +214,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void DrawOrderAndAlphaFollowCanvasesSiblingsAndGroups()
+    public void Draw_order_and_alpha_follow_canvases_siblings_and_groups()
     {
         var ui = new UiFixture();
         var top = ui.Scene.CreateObject("top canvas");

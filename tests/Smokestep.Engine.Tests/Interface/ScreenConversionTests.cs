@@ -51,7 +51,7 @@ public class ScreenConversionTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(1280, 1024)]
-    public void AStickOnAScaledCanvasPutsItsBackgroundUnderThePressAndReadsTheDrag(int width, int height)
+    public void A_stick_on_a_scaled_canvas_puts_its_background_under_the_press_and_reads_the_drag(int width, int height)
     {
         var ui = new UiFixture(width, height);
         float scale = ui.Canvas.ScaleFactor;
@@ -97,7 +97,7 @@ public class ScreenConversionTests
     }
 
     [Fact]
-    public void WithoutACameraTheLocalPointFollowsTheRectanglesMoveScaleAndTurn()
+    public void Without_a_camera_the_local_point_follows_the_rectangles_move_scale_and_turn()
     {
         var ui = new UiFixture(540, 960);
         var image = ui.AddImage("coin", new Vector2(0, 0), new Vector2(200, 400), new Vector2(100, 100));
@@ -139,7 +139,7 @@ public class ScreenConversionTests
     [Theory]
     [InlineData(0f)]
     [InlineData(35f)]
-    public void WithACameraScreenAndLocalPointsRoundTrip(float turn)
+    public void With_a_camera_screen_and_local_points_round_trip(float turn)
     {
         var (ui, cam, panel) = WorldCanvas(turn, 10f);
 
@@ -157,7 +157,7 @@ public class ScreenConversionTests
     }
 
     [Fact]
-    public void AScreenPointAboveTheVerticalEdgeOfTheViewMapsWhereTheFieldOfViewSays()
+    public void A_screen_point_above_the_vertical_edge_of_the_view_maps_where_the_field_of_view_says()
     {
         var (_, cam, panel) = WorldCanvas(0f, 10f);
 
@@ -171,7 +171,7 @@ public class ScreenConversionTests
     [Theory]
     [InlineData(-10f, 0f)] // behind the camera
     [InlineData(10f, 90f)] // seen edge-on
-    public void ARayThatMissesTheRectanglesPlaneGivesNoPoint(float distance, float turn)
+    public void A_ray_that_misses_the_rectangles_plane_gives_no_point(float distance, float turn)
     {
         var (_, cam, panel) = WorldCanvas(turn, distance);
         if (distance < 0) cam.Transform.LookAt(cam.Transform.Position + Vector3.UnitZ);

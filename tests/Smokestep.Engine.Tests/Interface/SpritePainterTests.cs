@@ -9,7 +9,7 @@ public class SpritePainterTests
     private static byte AlphaAt(Sprite s, int x, int y) => s.Pixels[(y * s.Width + x) * 4 + 3];
 
     [Fact]
-    public void ShapesHaveSolidInsidesEmptyOutsidesAndSmoothEdges()
+    public void Shapes_have_solid_insides_empty_outsides_and_smooth_edges()
     {
         var sprite = new SpritePainter(64, 64).Fill(Shape.Circle(new Vector2(32, 32), 20.5f), Color.Hex(0xFFCC00)).ToSprite("coin");
 
@@ -22,7 +22,7 @@ public class SpritePainterTests
     }
 
     [Fact]
-    public void ErasedHolesAndStrokedRingsLeaveTheMiddleEmpty()
+    public void Erased_holes_and_stroked_rings_leave_the_middle_empty()
     {
         var centre = new Vector2(32, 32);
         var ring = new SpritePainter(64, 64).Stroke(Shape.Circle(centre, 20), 6, Color.White).ToSprite("ring");
@@ -35,7 +35,7 @@ public class SpritePainterTests
     }
 
     [Fact]
-    public void TransparentPixelsTakeTheirNeighboursColourSoFilteredEdgesStayBright()
+    public void Transparent_pixels_take_their_neighbours_colour_so_filtered_edges_stay_bright()
     {
         var sprite = new SpritePainter(16, 16).Fill(Shape.RoundedRect(4, 4, 8, 8, 2), Color.Hex(0x40A0FF)).ToSprite("chip");
 
@@ -45,7 +45,7 @@ public class SpritePainterTests
     }
 
     [Fact]
-    public void GradientsRunBetweenTheirEnds()
+    public void Gradients_run_between_their_ends()
     {
         var painter = new SpritePainter(4, 100).Fill(Shape.RoundedRect(0, 0, 4, 100, 0), Paint.Vertical(0, 100, Color.White, Color.Black));
 
@@ -57,7 +57,7 @@ public class SpritePainterTests
     [Theory]
     [InlineData(0, 10, 40, "positive size")]
     [InlineData(10, 10, 399, "needs 400 bytes")]
-    public void SpritesNameWhatIsWrongWithThem(int width, int height, int bytes, string message)
+    public void Sprites_name_what_is_wrong_with_them(int width, int height, int bytes, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => new Sprite("bad", width, height, new byte[bytes]));
         Assert.Contains("'bad'", e.Message);
@@ -65,7 +65,7 @@ public class SpritePainterTests
     }
 
     [Fact]
-    public void ABorderWiderThanTheSpriteIsRefused()
+    public void A_border_wider_than_the_sprite_is_refused()
     {
         var e = Assert.Throws<ArgumentException>(() => new Sprite("bar", 10, 10, new byte[400], new SpriteBorder(6)));
         Assert.Contains("does not fit", e.Message);

@@ -14,7 +14,7 @@ public class AnalyticsCrashTests
     private const int Kills = 50;
 
     [Fact]
-    public void AnAnalyticsFileKilledMidSendHoldsOnlyWholeLinesInOrder()
+    public void An_analytics_file_killed_mid_send_holds_only_whole_lines_in_order()
     {
         using var dir = new TempFolder();
         var file = dir.File(AnalyticsFileReporter.FileName);

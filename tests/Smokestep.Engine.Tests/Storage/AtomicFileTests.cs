@@ -5,7 +5,7 @@ namespace Smokestep.Engine.Tests.Storage;
 public class AtomicFileTests
 {
     [Fact]
-    public void WriteReplacesTheFileAndLeavesNoTempBehind()
+    public void Write_replaces_the_file_and_leaves_no_temp_behind()
     {
         using var dir = new TempFolder();
         var path = Path.Combine(dir.Path, "new", "owned.bin");
@@ -18,7 +18,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void MovedAsideFilesAreKeptAndNeverOverwritten()
+    public void Moved_aside_files_are_kept_and_never_overwritten()
     {
         using var dir = new TempFolder();
         var path = dir.File("owned.bin");
@@ -37,7 +37,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void LeftoverCleanupRemovesOnlyThisFilesTemps()
+    public void Leftover_cleanup_removes_only_this_files_temps()
     {
         using var dir = new TempFolder();
         var path = dir.File("owned.bin");

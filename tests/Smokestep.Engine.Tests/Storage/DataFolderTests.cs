@@ -20,7 +20,7 @@ public class DataFolderTests
     [InlineData(null, "empty", "HOME/.local/share/smokestep")]
     [InlineData(null, "unset", "HOME/.local/share/smokestep")]
     [InlineData("", "unset", "HOME/.local/share/smokestep")]
-    public void DefaultPathPrefersCommandLineThenXdgThenHome(string? commandLine, string xdg, string expected)
+    public void Default_path_prefers_command_line_then_XDG_then_home(string? commandLine, string xdg, string expected)
     {
         using var dir = new TempFolder();
         var home = dir.File("home");
@@ -53,7 +53,7 @@ public class DataFolderTests
     [InlineData(HostSystem.Linux, "HOME/.local/share/smokestep")]
     [InlineData(HostSystem.Windows, "LOCAL/Smokestep")]
     [InlineData(HostSystem.MacOS, "HOME/Library/Application Support/Smokestep")]
-    public void EachSystemHasItsOwnPlace(HostSystem system, string expected)
+    public void Each_system_has_its_own_place(HostSystem system, string expected)
     {
         using var dir = new TempFolder();
         string home = dir.File("home"), local = dir.File("local");
@@ -65,7 +65,7 @@ public class DataFolderTests
     [Theory]
     [InlineData(HostSystem.Windows, "LOCAL/Smokestep")]
     [InlineData(HostSystem.MacOS, "HOME/Library/Application Support/Smokestep")]
-    public void SavesInTheOldPlaceStayInUseUntilTheSystemsPlaceExists(HostSystem system, string own)
+    public void Saves_in_the_old_place_stay_in_use_until_the_systems_place_exists(HostSystem system, string own)
     {
         using var dir = new TempFolder();
         string home = dir.File("home"), local = dir.File("local");
@@ -82,7 +82,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void TheFolderIsCreatedOnFirstUse()
+    public void The_folder_is_created_on_first_use()
     {
         using var dir = new TempFolder();
         var root = Path.Combine(dir.Path, "a", "b");
@@ -96,7 +96,7 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedIsReportedNotThrown()
+    public void A_folder_that_cannot_be_created_is_reported_not_thrown()
     {
         using var dir = new TempFolder();
         var blocker = dir.File("blocker");

@@ -21,7 +21,7 @@ public class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoreKinds))]
-    public void ReadsReturnTheirDefaultAndIntsAndFloatsAreSeparate(string kind)
+    public void Reads_return_their_default_and_ints_and_floats_are_separate(string kind)
     {
         IPreferenceStore store = kind == "file" ? Open() : new MemoryPreferenceStore();
 
@@ -40,7 +40,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingAFreshStoreWritesNothing()
+    public void Reading_a_fresh_store_writes_nothing()
     {
         var store = Open();
         store.GetInt("a", 1);
@@ -63,7 +63,7 @@ public class FilePreferenceStoreTests : IDisposable
     };
 
     [Fact]
-    public void ValuesSurviveReopeningBitForBitAndKeepTheirType()
+    public void Values_survive_reopening_bit_for_bit_and_keep_their_type()
     {
         var store = Open();
         foreach (var row in IntCases) store.SetInt((string)row[0], (int)row[1]);
@@ -94,7 +94,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AKeyThatIsNotWellFormedTextIsRefusedSoTheFileStillLoads()
+    public void A_key_that_is_not_well_formed_text_is_refused_so_the_file_still_loads()
     {
         var store = Open();
         store.SetInt("bad\uFFFD", 1);
@@ -117,7 +117,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ProgressCarriesFromOneHostToTheNext()
+    public void Progress_carries_from_one_host_to_the_next()
     {
         for (int run = 1; run <= 2; run++)
         {
@@ -154,7 +154,7 @@ public class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void ACorruptFileIsMovedAsideAndTheDefaultsUsed(string what, byte[] content, string expected)
+    public void A_corrupt_file_is_moved_aside_and_the_defaults_used(string what, byte[] content, string expected)
     {
         File.WriteAllBytes(StorePath, content);
 
@@ -201,7 +201,7 @@ public class FilePreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadEntries))]
-    public void ABadEntryIsDroppedAloneTheOtherKeysKeptAndTheOldFileMovedAside(string what, string content, string expected)
+    public void A_bad_entry_is_dropped_alone_the_other_keys_kept_and_the_old_file_moved_aside(string what, string content, string expected)
     {
         File.WriteAllText(StorePath, content);
 
@@ -225,7 +225,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AByteOrderMarkIsNotAnError()
+    public void A_byte_order_mark_is_not_an_error()
     {
         File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"Coin\":120}}")]);
 
@@ -235,7 +235,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void TheChangesOfABatchReachTheDiskInOneWriteAtItsEnd()
+    public void The_changes_of_a_batch_reach_the_disk_in_one_write_at_its_end()
     {
         IPreferenceStore store = Open();
         store.SetInt("Coin", 1);
@@ -257,7 +257,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnfinishedWriteNeverReplacesTheFile()
+    public void An_unfinished_write_never_replaces_the_file()
     {
         var store = Open();
         store.SetInt("Coin", 1);
@@ -273,7 +273,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFolderThatCannotExistKeepsValuesInMemory()
+    public void A_folder_that_cannot_exist_keeps_values_in_memory()
     {
         // Root may write anywhere, so the folder is made impossible instead: a file holds its name.
         var blocker = dir.File("blocker");
@@ -292,7 +292,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void SavingResumesWhenTheFolderComesBack()
+    public void Saving_resumes_when_the_folder_comes_back()
     {
         var folder = Path.Combine(dir.Path, "removable");
         var path = Path.Combine(folder, FilePreferenceStore.FileName);
@@ -318,7 +318,7 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AStoreFileThatCannotBeMovedAsideIsLeftAlone()
+    public void A_store_file_that_cannot_be_moved_aside_is_left_alone()
     {
         // A folder where the file should be: it cannot be read, nor moved aside as a file.
         Directory.CreateDirectory(StorePath);

@@ -9,7 +9,7 @@ public class PreferenceCrashTests
     private const int Kills = 50;
 
     [Fact]
-    public void AWriterKilledAtAnyMomentLeavesTheOldOrTheNewValues()
+    public void A_writer_killed_at_any_moment_leaves_the_old_or_the_new_values()
     {
         using var dir = new TempFolder();
         var file = dir.File(FilePreferenceStore.FileName);

@@ -18,7 +18,7 @@ public class PreferenceFuzzTests
     private static readonly string[] FloatKeys = ["volume", "sensitivity"];
 
     [Fact]
-    public void MutatedPreferenceFilesLoadOrKeepWhatIsSoundAndTheBadFile()
+    public void Mutated_preference_files_load_or_keep_what_is_sound_and_the_bad_file()
     {
         using var dir = new TempFolder();
         var file = dir.File(FilePreferenceStore.FileName);

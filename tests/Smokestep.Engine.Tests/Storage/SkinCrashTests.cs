@@ -14,7 +14,7 @@ public class SkinCrashTests
     private const int Kills = 50;
 
     [Fact]
-    public void SkinFilesKilledMidSaveHoldTheOldOrTheNewLists()
+    public void Skin_files_killed_mid_save_hold_the_old_or_the_new_lists()
     {
         using var dir = new TempFolder();
         int seed = Environment.TickCount;
