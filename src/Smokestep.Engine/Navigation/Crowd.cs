@@ -15,7 +15,7 @@ public sealed class Crowd
 {
     private readonly List<NavigationAgent> agents = new();
     private readonly List<NavigationObstacle> obstacles = new();
-    private readonly Dictionary<long, int> firstInCell = new();
+    private readonly Dictionary<long, int> firstInCell = new(CellKeys.Instance);
     private Member[] members = Array.Empty<Member>();
     private int count;
     private long builtOnFrame = -1;
@@ -93,6 +93,16 @@ public sealed class Crowd
     private int Cell(float v) => (int)MathF.Floor(v / cellSize);
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    // A cell key's own hash folds x into z, so whole diagonals of cells would share a bucket.
+    private sealed class CellKeys : IEqualityComparer<long>
+    {
+        public static readonly CellKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)((ulong)(key * -7046029254386353131L) >> 32);
+    }
 
     private struct Member
     {
