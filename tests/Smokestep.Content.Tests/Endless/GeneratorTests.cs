@@ -1,5 +1,6 @@
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
+using Smokestep.Content.Scenes;
 using Smokestep.Engine.Hosting;
 using Smokestep.Game.Flow;
 using Xunit.Abstractions;
@@ -57,7 +58,7 @@ public class GeneratorTests
             var path = Path.Combine(folder, "endless.json");
             File.WriteAllText(path, text);
             var host = new HeadlessHost();
-            Scenes.GameScene.RegisterContent(host, new GameLaunch());
+            GameScene.RegisterContent(host, new GameLaunch());
             var read = LevelFile.Read(path, name => host.Resources.Find(name) != null);
             Assert.Equal(text, LevelGenerator.Write(read));
         }

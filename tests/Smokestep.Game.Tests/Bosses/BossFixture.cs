@@ -8,6 +8,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Tests.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Controllers;
+using Smokestep.Tests;
 
 namespace Smokestep.Game.Tests.Controllers;
 

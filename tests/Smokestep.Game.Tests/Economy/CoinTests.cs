@@ -6,7 +6,7 @@ using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Economy;
-using Smokestep.Game.Tests.Bosses;
+using Smokestep.Game.Tests.Levels;
 
 namespace Smokestep.Game.Tests.Economy;
 

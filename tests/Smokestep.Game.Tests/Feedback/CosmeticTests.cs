@@ -3,7 +3,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Tests.Controllers;
+using Smokestep.Tests;
 
 namespace Smokestep.Game.Tests.Feedback;
 

@@ -12,7 +12,7 @@ using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
 
-namespace Smokestep.Game.Tests.Bosses;
+namespace Smokestep.Game.Tests.Levels;
 
 /// <summary>
 /// A game scene cut down to what the level objectives touch: the game manager with its panel,

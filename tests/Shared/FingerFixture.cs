@@ -2,7 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 
-namespace Smokestep.Game.Tests.Controllers;
+namespace Smokestep.Tests;
 
 /// <summary>
 /// A headless host with a 1080 x 1920 screen and helpers that drag the finger there. With

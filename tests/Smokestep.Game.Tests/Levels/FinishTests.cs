@@ -6,7 +6,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
 
-namespace Smokestep.Game.Tests.Bosses;
+namespace Smokestep.Game.Tests.Levels;
 
 public class FinishTests
 {

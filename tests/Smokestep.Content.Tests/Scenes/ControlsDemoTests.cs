@@ -7,8 +7,9 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
+using Smokestep.Tests;
 
-namespace Smokestep.Game.Tests.Controllers;
+namespace Smokestep.Content.Tests.Scenes;
 
 public class ControlsDemoTests
 {

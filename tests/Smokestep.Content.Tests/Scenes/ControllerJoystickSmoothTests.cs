@@ -4,8 +4,9 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
+using Smokestep.Tests;
 
-namespace Smokestep.Game.Tests.Controllers;
+namespace Smokestep.Content.Tests.Scenes;
 
 public class ControllerJoystickSmoothTests
 {

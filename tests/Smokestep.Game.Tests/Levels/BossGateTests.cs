@@ -4,7 +4,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Levels;
 
-namespace Smokestep.Game.Tests.Bosses;
+namespace Smokestep.Game.Tests.Levels;
 
 public class BossGateTests
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Smokestep.Content.Scenes;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
+using Smokestep.Tests;
 
-namespace Smokestep.Game.Tests.Controllers;
+namespace Smokestep.Content.Tests.Scenes;
 
 public class ControllerFollowFingerRotateTests
 {

@@ -3,8 +3,9 @@ using Smokestep.Content.Scenes;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
+using Smokestep.Tests;
 
-namespace Smokestep.Game.Tests.Controllers;
+namespace Smokestep.Content.Tests.Scenes;
 
 public class ControllerFollowFingerTests
 {
@@ -232,13 +233,4 @@ public class ControllerFollowFingerTests
         Assert.Equal(offered, pen.Controller.UnStopOffered);
         Assert.Equal(offered, pen.Controller.unStop);
     }
-}
-
-/// <summary>Compares vectors component by component within a tolerance.</summary>
-public sealed class Vector3Near(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) =>
-        MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
-
-    public int GetHashCode(Vector3 v) => 0;
 }
