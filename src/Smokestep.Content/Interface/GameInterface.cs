@@ -101,6 +101,7 @@ public static class GameInterface
     {
         var hudObj = Ui.Fill(canvas, "HUDPanel");
         var hud = hudObj.AddComponent<HudPanel>();
+        hud.gameManager = gm;
 
         var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
         Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));

@@ -30,7 +30,7 @@ public static class ShopPanel
     private static readonly Color CellColor = Color.Hex(0xF3E6CC);
     private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
 
-    public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, SkinCatalogue catalogue, PanelManager panels)
+    public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, SkinCatalogue catalogue, CoinManager coins, PanelManager panels)
     {
         var root = Ui.Canvas(scene, "Shop", sortOrder: 1);
         // The canvas's own rectangle must be there before the children are laid out in it: the
@@ -41,6 +41,8 @@ public static class ShopPanel
         gm.shop = shop;
         shop.upgrades = upgrades;
         shop.catalogue = catalogue;
+        shop.coinManager = coins;
+        shop.hud = panels.hudPanel?.GetComponent<HudPanel>();
         catalogue.shop = shop;
 
         // Presses on the open shop go nowhere else: the stick under it must not start play.
@@ -63,6 +65,7 @@ public static class ShopPanel
         {
             var look = PlayerLooks.All[i];
             var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant());
+            cell.catalogue = catalogue;
             cell.myButton!.AddListener(cell.SkinClick);
             catalogue.UISkin.Add(cell);
         }
@@ -74,6 +77,7 @@ public static class ShopPanel
         for (int i = 0; i < ItemCount; i++)
         {
             var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i]);
+            cell.catalogue = catalogue;
             cell.myButton!.AddListener(cell.SkinClickItem);
             catalogue.UISkinItems.Add(cell);
         }

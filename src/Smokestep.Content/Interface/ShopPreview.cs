@@ -3,7 +3,6 @@ using Smokestep.Content.Scenes;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 using Smokestep.Game.Shopping;
 
@@ -47,7 +46,7 @@ public static class ShopPreview
         var drag = ControlsDemo.Turntable(rig.AddChild("Stand"), rig.AddChild("Handle"), 1f);
         turntable.AddComponent<FollowTurn>().pivot = drag.center;
         rig.SetActive(false);
-        for (int i = 0; i < PlayerLooks.All.Count; i++) shop.skins.Add(Ninja(turntable, i, PlayerLooks.All[i]));
+        for (int i = 0; i < PlayerLooks.All.Count; i++) shop.skins.Add(Ninja(turntable, i, PlayerLooks.All[i], shop.catalogue));
 
         var itemStand = LevelShapes.Empty(stage, "ItemStand", ItemAt);
         itemStand.Transform.LocalScale = new Vector3(ItemScale);
@@ -59,7 +58,7 @@ public static class ShopPreview
         return [stage, rig];
     }
 
-    private static SceneObject Ninja(SceneObject turntable, int index, SkinLook look)
+    private static SceneObject Ninja(SceneObject turntable, int index, SkinLook look, SkinCatalogue? catalogue)
     {
         var parts = PlayerModel.Build(turntable, "Preview" + look.Name, look);
         parts.Animator.Controller = PlayerClips.Ordinary();
@@ -67,6 +66,7 @@ public static class ShopPreview
         var shadow = parts.Body.GetComponent<ShadowCaster>();
         if (shadow != null) shadow.Enabled = false;
         var hand = parts.Root.AddComponent<PreviewHand>();
+        hand.catalogue = catalogue;
         hand.items.Add(PlayerEffects.BuildHandStar(parts.Hold, "Star", PlayerEffects.SteelColor));
         hand.items.Add(PlayerEffects.BuildOrb(parts.Hand, 0));
         hand.items.Add(PlayerEffects.BuildCrackle(parts.Hand, 0));
@@ -116,11 +116,10 @@ public sealed class FollowTurn : Component, IAfterFrame
 public sealed class PreviewHand : Component, IFrameStep
 {
     public List<SceneObject> items = new();
+    public SkinCatalogue? catalogue;
 
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
-        var catalogue = gm?.skinCatalogue;
         int held = catalogue != null && catalogue.selectedSkinItem >= 0 && catalogue.selectedSkinItem < catalogue.ninjaSkinItems.Count ? catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index : 0;
         for (int i = 0; i < items.Count; i++)
             if (items[i].ActiveSelf != (i == held)) items[i].SetActive(i == held);

@@ -12,6 +12,7 @@ using Smokestep.Game.Controllers;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Scenes;
@@ -60,7 +61,9 @@ public static class GameScene
         upgrades.coinManager = coins;
         managers.AddComponent<TapticManager>();
         managers.AddComponent<MusicDirector>();
-        managers.AddComponent<FileManager>();
+        var files = managers.AddComponent<FileManager>();
+        files.catalogue = catalogue;
+        catalogue.fileManager = files;
         levels.levels.AddRange(LevelSequence.Levels);
         levels.bonusLevels.AddRange(LevelSequence.BonusLevels);
         levels.grassLevels.AddRange(LevelSequence.GrassLevels);
@@ -93,6 +96,8 @@ public static class GameScene
         player.maxHealth = Progress.HealthCount.Get();
         if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
+        player.catalogue = catalogue;
+        catalogue.player = player;
         EnemyAimTint.Attach(player);
         yield return 0.3f;
 
@@ -112,7 +117,10 @@ public static class GameScene
 
         wiring.slider = GameInterface.Build(scene, gm, upgrades, panels, player);
         UpgradeButtons.Bind(upgrades, player);
-        ShopPanel.Build(scene, gm, upgrades, catalogue, panels).testShortcut = launch.DevShortcuts;
+        var hud = panels.hudPanel!.GetComponent<HudPanel>()!;
+        hud.catalogue = catalogue;
+        files.hud = hud;
+        ShopPanel.Build(scene, gm, upgrades, catalogue, coins, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
         PanelsMenu.Build(scene, launch.WindowAntiAliasing);
         yield return 0.6f;

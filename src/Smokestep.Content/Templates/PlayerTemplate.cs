@@ -153,8 +153,8 @@ public static class PlayerTemplate
 }
 
 /// <summary>
-/// Dresses the player in the selected skin and item before its first frame, once the game
-/// manager is live; the skin catalogue dresses it again whenever the selection changes.
+/// Dresses the player in the selected skin and item before its first frame, once the scene has
+/// handed it the catalogue; the catalogue dresses it again whenever the selection changes.
 /// </summary>
 public sealed class FirstDress : Component
 {
@@ -162,7 +162,7 @@ public sealed class FirstDress : Component
 
     public override void OnFirstFrame()
     {
-        if (GameManager.Instance != null) player?.ChangeSkin();
+        player?.ChangeSkin();
         Host.Destroy(this);
     }
 }

@@ -1,8 +1,8 @@
 using Smokestep.Engine.Formats;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
+using Smokestep.Game.Shopping;
 using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 
 namespace Smokestep.Game.Economy;
@@ -32,34 +32,34 @@ public sealed class FileManager : Component
     /// <summary>The folder of the skin files; the host's data folder when not set.</summary>
     public string? dataFolder;
 
+    /// <summary>The catalogue kept in the files; without one nothing is read or written.</summary>
+    public SkinCatalogue? catalogue;
+
+    /// <summary>The HUD whose shop mark follows what the loaded catalogue still offers.</summary>
+    public HudPanel? hud;
+
     public string? SkinsPath => PathOf(dataPathSkins);
     public string? SkinItemsPath => PathOf(dataPathSkinItems);
 
     /// <summary>The start-up step: load (or recover) both files, then dress the catalogue and the player.</summary>
     public override void OnFirstFrame()
     {
-        var gm = GameManager.Instance;
-        if (gm == null) return;
-        var catalogue = gm.skinCatalogue;
-        if (catalogue != null)
+        if (catalogue == null) return;
+        if (SkinsPath == null)
         {
-            if (SkinsPath == null)
-            {
-                Defaults(catalogue.ninjaSkins);
-                Defaults(catalogue.ninjaSkinItems);
-            }
-            else Load();
-            catalogue.CheckUISkin();
-            catalogue.CheckUISkinItem();
+            Defaults(catalogue.ninjaSkins);
+            Defaults(catalogue.ninjaSkinItems);
         }
-        gm.player?.ChangeSkin();
-        gm.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
+        else Load();
+        catalogue.CheckUISkin();
+        catalogue.CheckUISkinItem();
+        catalogue.player?.ChangeSkin();
+        hud?.UpdateCoinText();
     }
 
     /// <summary>Writes both catalogues: the skins file, then the items file.</summary>
     public void Save()
     {
-        var catalogue = GameManager.Instance?.skinCatalogue;
         if (catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;
@@ -75,7 +75,6 @@ public sealed class FileManager : Component
     /// <summary>Loads each list from its own file, recovering each file on its own.</summary>
     public void Load()
     {
-        var catalogue = GameManager.Instance?.skinCatalogue;
         if (catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;

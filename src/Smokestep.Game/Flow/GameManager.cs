@@ -40,7 +40,6 @@ public sealed class GameManager : Component
     public SceneObject? ninjaFill;
     public SceneObject? bossHealth;
     public Shop? shop;
-    public SkinCatalogue? skinCatalogue;
     public SceneObject? shopButton;
     public CameraTargetGroup? cameraTargetGroup;
 
@@ -62,7 +61,6 @@ public sealed class GameManager : Component
         coinManager = GetComponent<CoinManager>();
         tapticManager = GetComponent<TapticManager>();
         fileManager = GetComponent<FileManager>();
-        skinCatalogue = GetComponent<SkinCatalogue>();
     }
 
     public bool CheckState(GameState state) => gameState == state;

@@ -7,6 +7,7 @@ using Smokestep.Game.Bosses;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Game.Interface;
 
@@ -40,6 +41,10 @@ public sealed class HudPanel : Component, IFrameStep
     public SceneObject? notificationObject;
     public Animator? myAnimator;
     public Image? fillGreen;
+    /// <summary>The game whose state, levels and coins the HUD shows; without one it shows the stored totals only.</summary>
+    public GameManager? gameManager;
+    /// <summary>The catalogue whose owned-all flags hide the shop's mark.</summary>
+    public SkinCatalogue? catalogue;
     private bool hideTip;
     /// <summary>A kill redraws the label with the total unchanged.</summary>
     private NumberText coinsText;
@@ -49,7 +54,7 @@ public sealed class HudPanel : Component, IFrameStep
     {
         CoinManager.UpdateCoinText += UpdateCoinText;
         // In an endless run the ends of the goal bar count the run's levels.
-        int level = EndlessRun.Playing(GameManager.Instance?.levelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
+        int level = EndlessRun.Playing(gameManager?.levelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
         if (currentLevelText != null) currentLevelText.Text = level.ToString(CultureInfo.InvariantCulture);
         if (nextLevelText != null) nextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
         myAnimator?.SetBool("In", true);
@@ -63,7 +68,7 @@ public sealed class HudPanel : Component, IFrameStep
         if (session == 0)
         {
             upgrades?.SetActive(false);
-            GameManager.Instance?.shopButton?.SetActive(false);
+            gameManager?.shopButton?.SetActive(false);
         }
         for (int i = 0; i < levelTexts.Count; i++)
             levelTexts[i].Text = (session - k + 1 + i).ToString(CultureInfo.InvariantCulture);
@@ -76,7 +81,7 @@ public sealed class HudPanel : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         ShowLevelCoins(gm);
         if (gm == null || gm.gameState != GameState.Play || hideTip) return;
         if (!Input.PointerHeld && !Input.PointerWentDown) return;
@@ -106,7 +111,6 @@ public sealed class HudPanel : Component, IFrameStep
         int coins = Progress.Coin.Get();
         if (coinText != null) coinText.Text = coinsText.Of(coins);
         if (notificationObject == null) return;
-        var catalogue = GameManager.Instance?.skinCatalogue;
         if (catalogue != null && (catalogue.allSkinItemUnlocked || catalogue.allSkinUnlocked))
         {
             notificationObject.SetActive(false);
@@ -118,8 +122,7 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>The HUD's part of the start of play.</summary>
     public void DisableHomePanels()
     {
-        var gm = GameManager.Instance;
-        if (GameLevel.MyInstance is not { bossLevel: true }) gm?.ninjaFill?.SetActive(true);
+        if (GameLevel.MyInstance is not { bossLevel: true }) gameManager?.ninjaFill?.SetActive(true);
         myAnimator?.SetBool("Out", true);
         upgrades?.SetActive(false);
     }
@@ -134,7 +137,7 @@ public sealed class HudPanel : Component, IFrameStep
             timer.StartTimer = true;
             timer.levelCount++;
         }
-        var levels = GameManager.Instance?.levelManager;
+        var levels = gameManager?.levelManager;
         if (levels != null && levels.IsRandomLevel()) levels.level?.IncreaseRepeatCount();
         LevelEvents.Report(Host, LevelEvents.LevelStart, LevelEvents.StartParameters());
     }

@@ -8,6 +8,7 @@ using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Shopping;
 
 namespace Smokestep.Game.Players;
 
@@ -51,6 +52,8 @@ public sealed class Player : Component, IFrameStep
     public Transform? lightPartEndPos;
     public Animator? myAnimator;
     public Image? healthImage;
+    /// <summary>Whose selection the character wears; without one it keeps the model it has.</summary>
+    public SkinCatalogue? catalogue;
     private Vector3 oldPos;
     private Vector3 defaultScaleShuriken;
     public float runSpeed;
@@ -373,7 +376,6 @@ public sealed class Player : Component, IFrameStep
     /// <summary>Dresses the character in the selected ninja skin, then in the selected weapon item.</summary>
     public void ChangeSkin()
     {
-        var catalogue = GameManager.Instance?.skinCatalogue;
         // The selection is a position in the catalogue; the record there names the skin.
         if (catalogue == null || catalogue.selectedSkin < 0 || catalogue.selectedSkin >= catalogue.ninjaSkins.Count) return;
         skinIndex = catalogue.ninjaSkins[catalogue.selectedSkin].index;
@@ -391,9 +393,7 @@ public sealed class Player : Component, IFrameStep
     /// <summary>Gives the character the selected weapon item: its controller, its hand object and its thrown weapon.</summary>
     public void ChangeSkinItem()
     {
-        var gm = GameManager.Instance;
-        var catalogue = gm?.skinCatalogue;
-        if (gm == null || catalogue == null || catalogue.selectedSkinItem < 0 || catalogue.selectedSkinItem >= catalogue.ninjaSkinItems.Count) return;
+        if (catalogue == null || catalogue.selectedSkinItem < 0 || catalogue.selectedSkinItem >= catalogue.ninjaSkinItems.Count) return;
         skinItemIndex = catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index;
         DisableItemModel();
         if (skinItemIndex is < 0 or > 3 || playerAnimation == null) return;
@@ -430,7 +430,7 @@ public sealed class Player : Component, IFrameStep
             shurikenSkin = playerAnimation.handShuriken;
         }
 
-        var group = gm.cameraTargetGroup;
+        var group = GameManager.Instance?.cameraTargetGroup;
         if (group != null && shurikenObject != null && group.Targets.Count > 1) group.Targets[1].Target = shurikenObject.Transform;
         kunai = true;
         rasengan = false;

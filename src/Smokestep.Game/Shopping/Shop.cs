@@ -44,6 +44,10 @@ public sealed class Shop : Component, IFrameStep
     public Upgrades? upgrades;
     /// <summary>The catalogues the shop sells from.</summary>
     public SkinCatalogue? catalogue;
+    /// <summary>Told of every price taken, so the coin labels follow.</summary>
+    public CoinManager? coinManager;
+    /// <summary>The HUD whose coin label the test coins redraw.</summary>
+    public HudPanel? hud;
     /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
     public bool testShortcut;
 
@@ -51,9 +55,8 @@ public sealed class Shop : Component, IFrameStep
     public void OnFrame()
     {
         if (!testShortcut || !Input.KeyWentDown(Key.Space)) return;
-        var gm = GameManager.Instance;
-        gm?.coinManager?.UpdateCoin(TestCoins, true, true);
-        gm?.panelManager?.hudPanel?.GetComponent<HudPanel>()?.UpdateCoinText();
+        coinManager?.UpdateCoin(TestCoins, true, true);
+        hud?.UpdateCoinText();
     }
 
     public void HeroesTab()
@@ -94,14 +97,13 @@ public sealed class Shop : Component, IFrameStep
         int itemCost = Progress.ItemCost.Get();
         if (buySkinText != null) buySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
         if (buyItemText != null) buyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
-        var gm = catalogue;
         int coin = Progress.Coin.Get();
-        bool skins = coin >= skinCost && gm is { allSkinUnlocked: false };
-        bool items = coin >= itemCost && gm is { allSkinItemUnlocked: false };
+        bool skins = coin >= skinCost && catalogue is { allSkinUnlocked: false };
+        bool items = coin >= itemCost && catalogue is { allSkinItemUnlocked: false };
         if (heroesTabButton != null) heroesTabButton.Interactable = skins;
         if (itemsTabButton != null) itemsTabButton.Interactable = items;
-        if (gm?.buySkinButton != null) gm.buySkinButton.Interactable = skins && !buttonClick && AnyLocked(gm.ninjaSkins);
-        if (gm?.buySkinItemButton != null) gm.buySkinItemButton.Interactable = items && !buttonClickItem && AnyLocked(gm.ninjaSkinItems);
+        if (catalogue?.buySkinButton != null) catalogue.buySkinButton.Interactable = skins && !buttonClick && AnyLocked(catalogue.ninjaSkins);
+        if (catalogue?.buySkinItemButton != null) catalogue.buySkinItemButton.Interactable = items && !buttonClickItem && AnyLocked(catalogue.ninjaSkinItems);
     }
 
     private static bool AnyLocked(List<SkinRecord> entries)
@@ -114,12 +116,11 @@ public sealed class Shop : Component, IFrameStep
     /// <summary>Buys a random locked skin; a tap while a pick runs does nothing.</summary>
     public void BuySkin()
     {
-        var gm = GameManager.Instance;
-        if (buttonClick || gm == null || catalogue == null) return;
+        if (buttonClick || catalogue == null) return;
         if (catalogue.buySkinButton != null) catalogue.buySkinButton.Interactable = false;
         buttonClick = true;
         var locked = catalogue.GetLockedUISkin(new List<SkinRecord>());
-        if (!Pay(gm, locked, Progress.SkinCost, buySkinText))
+        if (!Pay(locked, Progress.SkinCost, buySkinText))
         {
             // Refused: the button follows the coins again, so coins that arrive later can buy.
             buttonClick = false;
@@ -138,12 +139,11 @@ public sealed class Shop : Component, IFrameStep
     /// <summary>Buys a random locked weapon item; a tap while a pick runs does nothing.</summary>
     public void BuySkinItem()
     {
-        var gm = GameManager.Instance;
-        if (buttonClickItem || gm == null || catalogue == null) return;
+        if (buttonClickItem || catalogue == null) return;
         if (catalogue.buySkinItemButton != null) catalogue.buySkinItemButton.Interactable = false;
         buttonClickItem = true;
         var locked = catalogue.GetLockedUISkinItem(new List<SkinRecord>());
-        if (!Pay(gm, locked, Progress.ItemCost, buyItemText))
+        if (!Pay(locked, Progress.ItemCost, buyItemText))
         {
             buttonClickItem = false;
             CheckCost();
@@ -155,13 +155,13 @@ public sealed class Shop : Component, IFrameStep
     }
 
     /// <summary>Takes the price when something is left and the coins reach it; raises it for the next one.</summary>
-    private bool Pay(GameManager gm, List<SkinRecord> locked, IntKey cost, TextLabel? label)
+    private bool Pay(List<SkinRecord> locked, IntKey cost, TextLabel? label)
     {
         int price = cost.Get();
         if (locked.Count == 0 || Progress.Coin.Get() < price) return false;
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Set(price + PriceStep);
-        gm.coinManager?.RefreshCoinText();
+        coinManager?.RefreshCoinText();
         if (label != null) label.Text = cost.Get().ToString(CultureInfo.InvariantCulture);
         upgrades?.CheckButtons();
         return true;
@@ -174,17 +174,16 @@ public sealed class Shop : Component, IFrameStep
         foreach (var wait in Hop(skinData, items: false, pick)) yield return wait;
         unlockedIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
-        var gm = GameManager.Instance;
-        if (gm == null || catalogue == null) yield break;
+        if (catalogue == null) yield break;
         catalogue.UnLock(unlockedIndex);
         catalogue.ShowPreview(items: false);
-        gm.fileManager?.Save();
+        catalogue.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
         if (pick.OneObject) catalogue.allSkinUnlocked = true;
         buttonClick = false;
         if (exitButton != null) exitButton.Interactable = true;
         CheckCost();
-        gm.player?.ChangeSkin();
+        catalogue.player?.ChangeSkin();
     }
 
     /// <summary>The random pick of a weapon item; it too ends by dressing the player, item included.</summary>
@@ -194,17 +193,16 @@ public sealed class Shop : Component, IFrameStep
         foreach (var wait in Hop(skinData, items: true, pick)) yield return wait;
         unlockedItemIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
-        var gm = GameManager.Instance;
-        if (gm == null || catalogue == null) yield break;
+        if (catalogue == null) yield break;
         catalogue.UnLockItem(unlockedItemIndex);
         catalogue.ShowPreview(items: true);
-        gm.fileManager?.Save();
+        catalogue.fileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
         if (pick.OneObject) catalogue.allSkinItemUnlocked = true;
         buttonClickItem = false;
         if (exitButton != null) exitButton.Interactable = true;
         CheckCost();
-        gm.player?.ChangeSkin();
+        catalogue.player?.ChangeSkin();
     }
 
     /// <summary>Where a pick landed, and whether there was only one entry to land on.</summary>

@@ -1,13 +1,15 @@
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Economy;
+using Smokestep.Game.Players;
 
 namespace Smokestep.Game.Shopping;
 
 /// <summary>
 /// The shop's two twin catalogues, skins and items: the ownership records kept in the skin
-/// files, the selected entry of each, their cells and buy buttons, and the shop whose preview
-/// models show the selection.
+/// files, the selected entry of each, their cells and buy buttons, the shop whose preview
+/// models show the selection, the player who wears it and the file manager that keeps it.
 /// </summary>
 public sealed class SkinCatalogue : Component
 {
@@ -20,6 +22,8 @@ public sealed class SkinCatalogue : Component
     public List<UISkin> UISkin = new();
     public List<UISkinItem> UISkinItems = new();
     public Shop? shop;
+    public Player? player;
+    public FileManager? fileManager;
     public bool allSkinUnlocked;
     public bool allSkinItemUnlocked;
     public int unlockedSkinCount;

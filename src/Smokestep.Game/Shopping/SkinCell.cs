@@ -10,6 +10,8 @@ namespace Smokestep.Game.Shopping;
 /// </summary>
 public abstract class SkinCell : Component
 {
+    /// <summary>The catalogue a tap selects in.</summary>
+    public SkinCatalogue? catalogue;
     public Button? myButton;
     public SceneObject? selectObject;
     public SceneObject? selectedObject;

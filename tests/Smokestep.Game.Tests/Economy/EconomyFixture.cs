@@ -51,6 +51,8 @@ public sealed class EconomyFixture : IDisposable
         Manager = managers.AddComponent<GameManager>();
         Upgrades = managers.AddComponent<Upgrades>();
         Files.dataFolder = folder;
+        Files.catalogue = Catalogue;
+        Catalogue.fileManager = Files;
         CoinManager.UpdateCoinText += () => CoinTextRaised++;
 
         var up = Upgrades;
@@ -75,6 +77,8 @@ public sealed class EconomyFixture : IDisposable
         var gm = Manager;
         gm.player = Player;
         up.player = Player;
+        Player.catalogue = Catalogue;
+        Catalogue.player = Player;
 
         CatalogueFixture.Fill(gm, Skins, Items);
         var shopObj = Scene.CreateObject("Shop");
@@ -82,6 +86,7 @@ public sealed class EconomyFixture : IDisposable
         gm.shop = Shop;
         Shop.upgrades = up;
         Shop.catalogue = Catalogue;
+        Shop.coinManager = Coins;
         Catalogue.shop = Shop;
         Shop.countRandom = 5;
         Shop.heroesTabObj = shopObj.AddChild("HeroesTab");
@@ -91,16 +96,16 @@ public sealed class EconomyFixture : IDisposable
         Shop.exitButton = NewButton(shopObj, "ExitButton");
         Shop.buySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
         Shop.buyItemText = shopObj.AddChild("ItemPrice").AddComponent<TextLabel>();
-        gm.skinCatalogue!.buySkinButton = NewButton(shopObj, "BuySkin");
-        gm.skinCatalogue!.buySkinItemButton = NewButton(shopObj, "BuyItem");
+        Catalogue.buySkinButton = NewButton(shopObj, "BuySkin");
+        Catalogue.buySkinItemButton = NewButton(shopObj, "BuyItem");
         for (int i = 0; i < Skins; i++)
         {
-            gm.skinCatalogue!.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
+            Catalogue.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
             Shop.skins.Add(shopObj.AddChild("SkinPreview" + i));
         }
         for (int i = 0; i < Items; i++)
         {
-            gm.skinCatalogue!.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
+            Catalogue.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
             Shop.skinItems.Add(shopObj.AddChild("ItemPreview" + i));
         }
 
@@ -157,11 +162,12 @@ public sealed class EconomyFixture : IDisposable
         return button;
     }
 
-    private static T Cell<T>(SceneObject parent, int index) where T : Game.Shopping.SkinCell, new()
+    private T Cell<T>(SceneObject parent, int index) where T : Game.Shopping.SkinCell, new()
     {
         var obj = parent.AddChild("Cell" + index);
         var cell = obj.AddComponent<T>();
         cell.skinIndex = index;
+        cell.catalogue = Catalogue;
         cell.myButton = NewButton(obj, "Button");
         cell.myButton.Interactable = false;
         cell.face = obj.AddChild("Face").AddComponent<Image>();

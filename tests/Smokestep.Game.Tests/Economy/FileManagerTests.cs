@@ -13,14 +13,14 @@ public class FileManagerTests
     public void The_first_run_selects_the_first_skin_and_item_and_creates_both_files()
     {
         using var f = new EconomyFixture(files: true);
-        var gm = f.Manager;
-        Assert.True(gm.skinCatalogue!.ninjaSkins[0].selected);
-        Assert.True(gm.skinCatalogue!.ninjaSkinItems[0].selected);
-        Assert.Equal(SkinFile.Write(gm.skinCatalogue!.ninjaSkins), File.ReadAllBytes(Path.Combine(f.Folder!, "skinFile.data")));
-        Assert.Equal(SkinFile.Write(gm.skinCatalogue!.ninjaSkinItems), File.ReadAllBytes(Path.Combine(f.Folder!, "skinItemFile.data")));
+        var catalogue = f.Catalogue;
+        Assert.True(catalogue.ninjaSkins[0].selected);
+        Assert.True(catalogue.ninjaSkinItems[0].selected);
+        Assert.Equal(SkinFile.Write(catalogue.ninjaSkins), File.ReadAllBytes(Path.Combine(f.Folder!, "skinFile.data")));
+        Assert.Equal(SkinFile.Write(catalogue.ninjaSkinItems), File.ReadAllBytes(Path.Combine(f.Folder!, "skinItemFile.data")));
         // The catalogue was brought in line: the first cells show as selected.
-        Assert.True(gm.skinCatalogue!.UISkin[0].selectedObject!.ActiveSelf);
-        Assert.True(gm.skinCatalogue!.UISkinItems[0].selectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkin[0].selectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkinItems[0].selectedObject!.ActiveSelf);
         Assert.Empty(Directory.GetFiles(f.Folder!, "*.tmp"));
         f.NoErrors();
     }
@@ -29,20 +29,20 @@ public class FileManagerTests
     public void A_later_run_loads_both_lists_back_in_order()
     {
         using var first = new EconomyFixture(files: true);
-        var gm = first.Manager;
-        gm.skinCatalogue!.UnLock(4);
-        gm.skinCatalogue!.UnLock(2);
-        gm.skinCatalogue!.UnLockItem(3);
+        var catalogue = first.Catalogue;
+        catalogue.UnLock(4);
+        catalogue.UnLock(2);
+        catalogue.UnLockItem(3);
         first.Files.Save();
-        var skins = State(gm.skinCatalogue!.ninjaSkins);
-        var items = State(gm.skinCatalogue!.ninjaSkinItems);
+        var skins = State(catalogue.ninjaSkins);
+        var items = State(catalogue.ninjaSkinItems);
 
         using var second = new EconomyFixture(folder: first.Folder);
-        Assert.Equal(skins, State(second.Manager.skinCatalogue!.ninjaSkins));
-        Assert.Equal(items, State(second.Manager.skinCatalogue!.ninjaSkinItems));
-        Assert.Equal(2, second.Manager.skinCatalogue!.selectedSkin);
-        Assert.Equal(3, second.Manager.skinCatalogue!.selectedSkinItem);
-        Assert.Equal(3, second.Manager.skinCatalogue!.unlockedSkinCount);
+        Assert.Equal(skins, State(second.Catalogue.ninjaSkins));
+        Assert.Equal(items, State(second.Catalogue.ninjaSkinItems));
+        Assert.Equal(2, second.Catalogue.selectedSkin);
+        Assert.Equal(3, second.Catalogue.selectedSkinItem);
+        Assert.Equal(3, second.Catalogue.unlockedSkinCount);
         second.NoErrors();
     }
 
@@ -63,8 +63,8 @@ public class FileManagerTests
     {
         using var first = new EconomyFixture(files: true);
         // A good skins file owns and wears skin 4; a good items file wears item 2.
-        first.Manager.skinCatalogue!.UnLock(4);
-        first.Manager.skinCatalogue!.UnLockItem(2);
+        first.Catalogue.UnLock(4);
+        first.Catalogue.UnLockItem(2);
         first.Files.Save();
         var skinsPath = first.Files.SkinsPath!;
         var itemsPath = first.Files.SkinItemsPath!;
@@ -81,13 +81,13 @@ public class FileManagerTests
 
         using var second = new EconomyFixture(folder: first.Folder);
 
-        var gm = second.Manager;
-        Assert.Equal(skins == Kind.Good ? 4 : 0, gm.skinCatalogue!.selectedSkin);
-        Assert.Equal(skins == Kind.Good, gm.skinCatalogue!.ninjaSkins[4].unlocked);
-        Assert.Equal(items == Kind.Good ? 2 : 0, gm.skinCatalogue!.selectedSkinItem);
-        Assert.Single(gm.skinCatalogue!.ninjaSkins, e => e.selected);
-        Assert.Single(gm.skinCatalogue!.ninjaSkinItems, e => e.selected);
-        foreach (var (kind, path, list) in new[] { (skins, skinsPath, gm.skinCatalogue!.ninjaSkins), (items, itemsPath, gm.skinCatalogue!.ninjaSkinItems) })
+        var catalogue = second.Catalogue;
+        Assert.Equal(skins == Kind.Good ? 4 : 0, catalogue.selectedSkin);
+        Assert.Equal(skins == Kind.Good, catalogue.ninjaSkins[4].unlocked);
+        Assert.Equal(items == Kind.Good ? 2 : 0, catalogue.selectedSkinItem);
+        Assert.Single(catalogue.ninjaSkins, e => e.selected);
+        Assert.Single(catalogue.ninjaSkinItems, e => e.selected);
+        foreach (var (kind, path, list) in new[] { (skins, skinsPath, catalogue.ninjaSkins), (items, itemsPath, catalogue.ninjaSkinItems) })
         {
             var name = Path.GetFileName(path);
             var asides = Directory.GetFiles(first.Folder!, name + ".unread-*");
@@ -111,7 +111,7 @@ public class FileManagerTests
         // The next start is clean: it logs nothing and wears the same.
         using var third = new EconomyFixture(folder: first.Folder);
         third.NoErrors();
-        Assert.Equal((gm.skinCatalogue!.selectedSkin, gm.skinCatalogue!.selectedSkinItem), (third.Manager.skinCatalogue!.selectedSkin, third.Manager.skinCatalogue!.selectedSkinItem));
+        Assert.Equal((catalogue.selectedSkin, catalogue.selectedSkinItem), (third.Catalogue.selectedSkin, third.Catalogue.selectedSkinItem));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class FileManagerTests
 
         var error = Assert.Single(second.Log.Errors);
         Assert.Contains($"{skins} cannot be read ({skins} is a FIFO, not a regular file)", error);
-        Assert.Equal(SkinFile.Write(second.Manager.skinCatalogue!.ninjaSkins), File.ReadAllBytes(skins));
+        Assert.Equal(SkinFile.Write(second.Catalogue.ninjaSkins), File.ReadAllBytes(skins));
     }
 
     private static byte[]? Contents(Kind kind, byte[] good) => kind switch
@@ -141,7 +141,7 @@ public class FileManagerTests
     public void Delete_removes_only_the_skins_file_and_the_next_start_gives_only_the_skins_their_defaults()
     {
         using var first = new EconomyFixture(files: true);
-        first.Manager.skinCatalogue!.UnLockItem(2);
+        first.Catalogue.UnLockItem(2);
         first.Files.Save();
         first.Files.Delete();
         Assert.False(File.Exists(first.Files.SkinsPath));
@@ -151,10 +151,10 @@ public class FileManagerTests
 
         using var second = new EconomyFixture(folder: first.Folder);
         Assert.True(File.Exists(second.Files.SkinsPath));
-        Assert.Equal(0, second.Manager.skinCatalogue!.selectedSkin);
+        Assert.Equal(0, second.Catalogue.selectedSkin);
         // The items file is not the skins file's to lose: it is loaded and left as it was.
         Assert.Equal(items, File.ReadAllBytes(second.Files.SkinItemsPath!));
-        Assert.Equal(2, second.Manager.skinCatalogue!.selectedSkinItem);
+        Assert.Equal(2, second.Catalogue.selectedSkinItem);
         second.NoErrors();
     }
 
@@ -179,22 +179,22 @@ public class FileManagerTests
 
         using var second = new EconomyFixture(folder: first.Folder);
         Assert.True(second.Log.Errors.Count == 1 && second.Log.Errors[0].Contains("skinFile.data"), $"{what}: {string.Join(" | ", second.Log.Errors)}");
-        Assert.Equal(EconomyFixture.Skins, second.Manager.skinCatalogue!.ninjaSkins.Count);
-        Assert.Equal(0, second.Manager.skinCatalogue!.selectedSkin);
-        Assert.True(second.Manager.skinCatalogue!.ninjaSkins[0].unlocked);
+        Assert.Equal(EconomyFixture.Skins, second.Catalogue.ninjaSkins.Count);
+        Assert.Equal(0, second.Catalogue.selectedSkin);
+        Assert.True(second.Catalogue.ninjaSkins[0].unlocked);
 
         // The bad file is kept aside, byte for byte, at once; the file in its place holds the defaults.
         Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
         Assert.Equal(Engine.Formats.NrbfListStatus.Read, NrbfStatusOfSaved(second));
-        Assert.Equal(SkinFile.Write(second.Manager.skinCatalogue!.ninjaSkins), File.ReadAllBytes(second.Files.SkinsPath!));
+        Assert.Equal(SkinFile.Write(second.Catalogue.ninjaSkins), File.ReadAllBytes(second.Files.SkinsPath!));
     }
 
     [Fact]
     public void Mutated_skins_files_load_or_are_logged_by_name_kept_aside_and_nothing_else_on_disk_is_lost()
     {
         using var first = new EconomyFixture(files: true);
-        first.Manager.skinCatalogue!.UnLock(4);
-        first.Manager.skinCatalogue!.UnLockItem(2);
+        first.Catalogue.UnLock(4);
+        first.Catalogue.UnLockItem(2);
         first.Files.Save();
         var skinsPath = first.Files.SkinsPath!;
         var itemsPath = first.Files.SkinItemsPath!;
@@ -213,7 +213,7 @@ public class FileManagerTests
             var at = $"the skins file {what}";
             // The items file is never the skins file's to change, whatever the skins file held.
             Assert.True(items.AsSpan().SequenceEqual(File.ReadAllBytes(itemsPath)), $"{at}: the items file was changed by loading the skins");
-            Assert.Equal(2, next.Manager.skinCatalogue!.selectedSkinItem);
+            Assert.Equal(2, next.Catalogue.selectedSkinItem);
             if (next.Log.Errors.Count == 0)
             {
                 // Taken as it is: a good file is not rewritten.
@@ -223,11 +223,11 @@ public class FileManagerTests
             }
             rejected++;
             Assert.True(next.Log.Errors.Count == 1 && next.Log.Errors[0].Contains("skinFile.data"), $"{at}: {string.Join(" | ", next.Log.Errors)}");
-            Assert.Equal(EconomyFixture.Skins, next.Manager.skinCatalogue!.ninjaSkins.Count);
-            Assert.Single(next.Manager.skinCatalogue!.ninjaSkins, e => e.selected);
+            Assert.Equal(EconomyFixture.Skins, next.Catalogue.ninjaSkins.Count);
+            Assert.Single(next.Catalogue.ninjaSkins, e => e.selected);
             // Kept aside byte for byte, replaced by the defaults.
             Assert.Equal(mutant, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
-            Assert.Equal(SkinFile.Write(next.Manager.skinCatalogue!.ninjaSkins), File.ReadAllBytes(skinsPath));
+            Assert.Equal(SkinFile.Write(next.Catalogue.ninjaSkins), File.ReadAllBytes(skinsPath));
         }
         Assert.True(loaded > 0 && rejected > 0, $"{loaded} mutants loaded, {rejected} rejected: the mutations did not reach both outcomes");
     }
@@ -241,12 +241,12 @@ public class FileManagerTests
         File.WriteAllBytes(first.Files.SkinsPath!, SkinFile.Write(old));
 
         using var second = new EconomyFixture(folder: first.Folder);
-        var skins = second.Manager.skinCatalogue!.ninjaSkins;
+        var skins = second.Catalogue.ninjaSkins;
         Assert.Equal(EconomyFixture.Skins, skins.Count);
         Assert.Equal([0, 1, 2, 3, 4, 5], skins.Select(s => s.index));
         Assert.True(skins[1].unlocked && skins[2].selected);
         Assert.False(skins[4].unlocked);
-        Assert.Equal(2, second.Manager.skinCatalogue!.selectedSkin);
+        Assert.Equal(2, second.Catalogue.selectedSkin);
         second.NoErrors();
     }
 
@@ -257,7 +257,7 @@ public class FileManagerTests
         Assert.Null(f.Files.SkinsPath);
         f.Files.Save();
         f.Files.Load();
-        Assert.True(f.Manager.skinCatalogue!.ninjaSkins[0].selected);
+        Assert.True(f.Catalogue.ninjaSkins[0].selected);
         f.NoErrors();
     }
 

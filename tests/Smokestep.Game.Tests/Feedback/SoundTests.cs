@@ -37,7 +37,7 @@ public class SoundTests
         { "the shop's random pick", run =>
             {
                 TapButton(run, run.Gm.shopButton!.GetComponent<Button>());
-                TapButton(run, run.Gm.skinCatalogue!.buySkinButton);
+                TapButton(run, run.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
                 Assert.True(run.Host.RunUntil(() => !run.Gm.shop!.buttonClick, 5f));
             }, [Sfx.Tap, Sfx.Tap, Sfx.ShopHop, Sfx.ShopHop, Sfx.Purchase] },
         { "an enemy struck down", run =>
@@ -114,7 +114,7 @@ public class SoundTests
 
         var shop = new GameRun(PastFirstLevel);
         TapButton(shop, shop.Gm.shopButton!.GetComponent<Button>());
-        TapButton(shop, shop.Gm.skinCatalogue!.buySkinButton);
+        TapButton(shop, shop.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
         Assert.True(shop.Host.RunUntil(() => !shop.Gm.shop!.buttonClick, 5f));
         var hops = shop.Audio.Started.Where(s => s.Name == Sfx.ShopHop).Select(s => s.Pitch).ToList();
         Assert.True(hops.Count > 2);

@@ -22,6 +22,7 @@ public class GameFlowTests
         var hud = scene.CreateObject("HUDPanel");
         panels.hudPanel = hud;
         var hudPanel = hud.AddComponent<HudPanel>();
+        hudPanel.gameManager = gm;
         hudPanel.upgrades = hud.AddChild("Upgrades");
         panels.gameOverPanel = scene.CreateObject("GameOverPanel");
         panels.gameOverPanel.SetActive(false);

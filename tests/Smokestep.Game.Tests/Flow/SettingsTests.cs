@@ -178,7 +178,7 @@ public sealed class ResetTests : IDisposable
         Progress.RepeatCount(3, "Normal").Set(2);
         Settings.MasterVolume.Set(0.3f);
         Progress.SkinIndex.Set(1);
-        gm.skinCatalogue!.UnLock(2);
+        gm.GetComponent<Game.Shopping.SkinCatalogue>()!.UnLock(2);
         gm.fileManager!.Save();
         var skinBytes = File.ReadAllBytes(gm.fileManager.SkinsPath!);
         var prefsBytes = File.ReadAllBytes(Path.Combine(folder, FilePreferenceStore.FileName));
@@ -206,8 +206,8 @@ public sealed class ResetTests : IDisposable
         Assert.Equal((0, 0, 1), (Progress.Coin.Get(), Progress.Session.Get(), Progress.RepeatCount(3, "Normal").Get()));
         Assert.Equal(0.3f, Settings.MasterVolume.Get());
         Assert.Equal(1, Progress.SkinIndex.Get());
-        Assert.False(fresh.skinCatalogue!.ninjaSkins[2].unlocked);
-        Assert.True(fresh.skinCatalogue!.ninjaSkins[0].selected);
+        Assert.False(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[2].unlocked);
+        Assert.True(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[0].selected);
         Assert.NotEqual(skinBytes, File.ReadAllBytes(fresh.fileManager!.SkinsPath!));
         Assert.Empty(log.Errors);
 

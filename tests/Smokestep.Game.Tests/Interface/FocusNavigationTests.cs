@@ -78,10 +78,10 @@ public class FocusNavigationTests
         Assert.True(gm.shop!.SceneObject.ActiveSelf, "A on the shop button did not open the shop");
         var shop = gm.shop;
         var seen = TabRound(run);
-        AssertButtons("shop", [shop.exitButton!.SceneObject, shop.heroesTabButton!.SceneObject, shop.itemsTabButton!.SceneObject, gm.skinCatalogue!.buySkinButton!.SceneObject], seen, [.. upgrades, gm.shopButton!]);
+        AssertButtons("shop", [shop.exitButton!.SceneObject, shop.heroesTabButton!.SceneObject, shop.itemsTabButton!.SceneObject, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton!.SceneObject], seen, [.. upgrades, gm.shopButton!]);
         PressWithFocus(run, ButtonOf(shop.itemsTabButton.SceneObject), Key.Enter);
         Assert.True(shop.itemsTabObj!.ActiveSelf);
-        AssertButtons("shop's items", [gm.skinCatalogue!.buySkinItemButton!.SceneObject], TabRound(run), [gm.skinCatalogue!.buySkinButton.SceneObject]);
+        AssertButtons("shop's items", [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinItemButton!.SceneObject], TabRound(run), [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton!.SceneObject]);
         PressWithFocus(run, shop.exitButton, Key.Enter);
         Assert.False(shop.SceneObject.ActiveSelf, "Enter on the exit did not close the shop");
 

@@ -43,8 +43,8 @@ public class HudTests
     public void The_shop_mark_shows_while_a_skin_or_an_item_costs_less_than_the_coins(int coin, int skinCost, int itemCost, bool allSkins, bool allItems, bool shown)
     {
         var run = new GameRun(("Session", 1), ("Coin", coin), ("skinCost", skinCost), ("itemCost", itemCost));
-        run.Gm.skinCatalogue!.allSkinUnlocked = allSkins;
-        run.Gm.skinCatalogue!.allSkinItemUnlocked = allItems;
+        run.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.allSkinUnlocked = allSkins;
+        run.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.allSkinItemUnlocked = allItems;
         run.Gm.coinManager!.RefreshCoinText();
         Assert.Equal(shown, run.Hud.notificationObject!.ActiveSelf);
         Assert.Equal($"{coin}", run.Hud.coinText!.Text);

@@ -75,6 +75,7 @@ public sealed class PlayFixture
         Player.joystick = (DynamicJoystick)Sticks.Stick;
         Player.healthImage = HealthBar;
         Manager.player = Player;
+        Player.catalogue = Manager.GetComponent<Game.Shopping.SkinCatalogue>();
         Host.Step();
     }
 
@@ -152,7 +153,7 @@ public sealed class PlayFixture
     /// <summary>Selects a weapon item on the game manager and dresses the player in it.</summary>
     public void SelectItem(int item)
     {
-        Manager.skinCatalogue!.selectedSkinItem = item;
+        Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = item;
         Player.ChangeSkinItem();
     }
 

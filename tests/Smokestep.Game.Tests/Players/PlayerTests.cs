@@ -281,8 +281,8 @@ public class PlayerTests
         var f = new PlayFixture();
         var p = f.Player;
         Assert.Equal(Content.Templates.PlayerLooks.All.Count, p.playerModelList.Count);
-        f.Manager.skinCatalogue!.selectedSkin = 1;
-        f.Manager.skinCatalogue!.selectedSkinItem = 3;
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin = 1;
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = 3;
         p.ChangeSkin();
 
         Assert.False(p.playerModelList[0].ActiveSelf);
@@ -311,8 +311,8 @@ public class PlayerTests
     {
         var f = new PlayFixture(before: fx =>
         {
-            fx.Manager.skinCatalogue!.selectedSkin = 1;
-            fx.Manager.skinCatalogue!.selectedSkinItem = 2;
+            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin = 1;
+            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = 2;
         });
         var p = f.Player;
         Assert.True(p.playerModelList[1].ActiveSelf);
@@ -338,6 +338,7 @@ public class PlayerTests
             catalogue.selectedSkin = 1;
             catalogue.selectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
+            player.catalogue = catalogue;
             return [];
         }));
         host.Scenes.LoadNow("Game");
@@ -358,7 +359,7 @@ public class PlayerTests
         var p = f.Player;
         var controller = p.myAnimator!.Controller;
         // A record whose index names none of the four items.
-        f.Manager.skinCatalogue!.ninjaSkinItems.Add(new Game.Shopping.SkinCatalogue.SkinData { index = 7 });
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems.Add(new Game.Shopping.SkinCatalogue.SkinData { index = 7 });
         f.SelectItem(4);
         Assert.Same(controller, p.myAnimator.Controller);
         Assert.True(p.kunai);

@@ -47,8 +47,8 @@ public sealed class ShopSceneTests : IDisposable
         var (host, gm, log) = Start();
         Assert.True(File.Exists(Path.Combine(folder, "skinFile.data")));
         Assert.True(File.Exists(Path.Combine(folder, "skinItemFile.data")));
-        Assert.True(gm.skinCatalogue!.ninjaSkins[0].selected && gm.skinCatalogue!.ninjaSkinItems[0].selected);
-        Assert.Equal(6, gm.skinCatalogue!.ninjaSkins.Count);
+        Assert.True(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[0].selected && gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems[0].selected);
+        Assert.Equal(6, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins.Count);
         Assert.Equal(Progress.HealthCount.Get(), gm.player!.maxHealth);
 
         Progress.Coin.Set(3000);
@@ -61,10 +61,10 @@ public sealed class ShopSceneTests : IDisposable
         var shop = gm.shop!;
         Assert.True(shop.SceneObject.ActiveInHierarchy);
         Assert.False(gm.panelManager!.homePanel!.ActiveSelf);
-        Tap(gm.skinCatalogue!.buySkinButton);
+        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
         Assert.False(shop.exitButton!.IsInteractable);
         Assert.True(host.RunUntil(() => !shop.buttonClick, 5f));
-        int bought = gm.skinCatalogue!.selectedSkin;
+        int bought = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin;
         Assert.NotEqual(0, bought);
         Assert.True(gm.player.playerModelList[bought].ActiveSelf);
         Assert.True(shop.skins[bought].ActiveInHierarchy);
@@ -91,8 +91,8 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
 
         var (_, again, log2) = Start();
-        Assert.Equal(bought, again.skinCatalogue!.selectedSkin);
-        Assert.True(again.skinCatalogue!.ninjaSkins[bought].unlocked);
+        Assert.Equal(bought, again.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin);
+        Assert.True(again.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[bought].unlocked);
         Assert.True(again.player!.playerModelList[bought].ActiveSelf);
         Assert.False(again.player.playerModelList[0].ActiveSelf);
         // The bought health is the player's from the start, not only from the next purchase.
@@ -109,13 +109,13 @@ public sealed class ShopSceneTests : IDisposable
         var shop = gm.shop!;
         shop.CheckCost();
         Tap(shop.itemsTabButton);
-        Tap(gm.skinCatalogue!.buySkinItemButton);
+        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinItemButton);
         Assert.True(host.RunUntil(() => !shop.buttonClickItem, 5f));
         host.Step();
-        int held = gm.skinCatalogue!.ninjaSkinItems[gm.skinCatalogue!.selectedSkinItem].index;
+        int held = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem].index;
         Assert.NotEqual(0, held);
 
-        var hand = shop.skins[gm.skinCatalogue!.selectedSkin].GetComponent<Content.Interface.PreviewHand>()!;
+        var hand = shop.skins[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin].GetComponent<Content.Interface.PreviewHand>()!;
         for (int i = 0; i < hand.items.Count; i++) Assert.Equal(i == held, hand.items[i].ActiveSelf);
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
     }

@@ -10,7 +10,7 @@ public class ShopTests
     /// <summary>Unlocks every skin but the ones named, as earlier purchases would have.</summary>
     private static void LeaveLocked(GameManager gm, params int[] locked)
     {
-        foreach (var entry in gm.skinCatalogue!.ninjaSkins) entry.unlocked = !locked.Contains(entry.index);
+        foreach (var entry in gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins) entry.unlocked = !locked.Contains(entry.index);
     }
 
     /// <summary>Notes each time its highlight is shown, even when it is hidden and shown again within a frame.</summary>
@@ -26,7 +26,7 @@ public class ShopTests
     private static List<int> Hops(EconomyFixture f, Action buy, Func<bool> running, bool items = false)
     {
         var seen = new List<int>();
-        var cells = items ? f.Manager.skinCatalogue!.UISkinItems.Cast<Game.Shopping.SkinCell>().ToList() : f.Manager.skinCatalogue!.UISkin.Cast<Game.Shopping.SkinCell>().ToList();
+        var cells = items ? f.Catalogue.UISkinItems.Cast<Game.Shopping.SkinCell>().ToList() : f.Catalogue.UISkin.Cast<Game.Shopping.SkinCell>().ToList();
         foreach (var c in cells)
         {
             var recorder = c.selectObject!.GetComponent<HopRecorder>() ?? c.selectObject.AddComponent<HopRecorder>();
@@ -50,7 +50,7 @@ public class ShopTests
         Assert.Equal(bought ? coins - 1000 : coins, Progress.Coin.Get());
         Assert.Equal(bought ? 1250 : 1000, Progress.SkinCost.Get());
         // Refused (the coins fall short) or running, the buy button is locked.
-        Assert.False(f.Manager.skinCatalogue!.buySkinButton!.Interactable);
+        Assert.False(f.Catalogue.buySkinButton!.Interactable);
         if (!bought) return;
         Assert.Equal("1250", f.Shop.buySkinText!.Text);
         Assert.False(f.Shop.exitButton!.Interactable);
@@ -59,9 +59,9 @@ public class ShopTests
         Assert.False(f.Shop.itemsTabButton!.Interactable);
         Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
         // The pick is over; the coins left do not reach 1250, so the button waits for more.
-        Assert.False(f.Manager.skinCatalogue!.buySkinButton.Interactable);
+        Assert.False(f.Catalogue.buySkinButton.Interactable);
         Assert.True(f.Shop.exitButton.Interactable);
-        Assert.Equal(2, f.Manager.skinCatalogue!.ninjaSkins.Count(s => s.unlocked));
+        Assert.Equal(2, f.Catalogue.ninjaSkins.Count(s => s.unlocked));
         f.NoErrors();
     }
 
@@ -72,7 +72,7 @@ public class ShopTests
     {
         using var f = new EconomyFixture(998);
         f.Manager.ShopOpen();
-        var buy = items ? f.Manager.skinCatalogue!.buySkinItemButton! : f.Manager.skinCatalogue!.buySkinButton!;
+        var buy = items ? f.Catalogue.buySkinItemButton! : f.Catalogue.buySkinButton!;
         Action tap = items ? f.Shop.BuySkinItem : f.Shop.BuySkin;
         Assert.False(buy.Interactable);
         tap();
@@ -112,13 +112,13 @@ public class ShopTests
         }
         int pick = seen[^1];
         Assert.Equal(pick, f.Shop.unlockedIndex);
-        Assert.Equal(pick, f.Manager.skinCatalogue!.selectedSkin);
-        Assert.True(f.Manager.skinCatalogue!.ninjaSkins[pick].unlocked && f.Manager.skinCatalogue!.ninjaSkins[pick].selected);
-        Assert.Single(f.Manager.skinCatalogue!.ninjaSkins, s => s.selected);
+        Assert.Equal(pick, f.Catalogue.selectedSkin);
+        Assert.True(f.Catalogue.ninjaSkins[pick].unlocked && f.Catalogue.ninjaSkins[pick].selected);
+        Assert.Single(f.Catalogue.ninjaSkins, s => s.selected);
         Assert.True(f.Shop.skins[pick].ActiveSelf);
         Assert.Single(f.Shop.skins, s => s.ActiveSelf);
         Assert.True(f.Player.playerModelList[pick].ActiveSelf);
-        Assert.False(f.Manager.skinCatalogue!.allSkinUnlocked);
+        Assert.False(f.Catalogue.allSkinUnlocked);
     }
 
     [Fact]
@@ -127,14 +127,14 @@ public class ShopTests
         using var f = new EconomyFixture(5000, before: fx => LeaveLocked(fx.Manager, 4));
         f.Shop.BuySkin();
         f.Host.Step();
-        Assert.True(f.Manager.skinCatalogue!.ninjaSkins[4].unlocked);
-        Assert.All(f.Manager.skinCatalogue!.UISkin, c => Assert.False(c.selectObject!.ActiveSelf));
+        Assert.True(f.Catalogue.ninjaSkins[4].unlocked);
+        Assert.All(f.Catalogue.UISkin, c => Assert.False(c.selectObject!.ActiveSelf));
         Assert.True(f.Shop.buttonClick);
 
         f.Host.RunSeconds(0.55f);
         Assert.False(f.Shop.buttonClick);
-        Assert.True(f.Manager.skinCatalogue!.allSkinUnlocked);
-        Assert.False(f.Manager.skinCatalogue!.buySkinButton!.Interactable);
+        Assert.True(f.Catalogue.allSkinUnlocked);
+        Assert.False(f.Catalogue.buySkinButton!.Interactable);
         Assert.True(f.Shop.exitButton!.Interactable);
         // Nothing is left: the heroes tab locks, and another tap takes no coins.
         Assert.False(f.Shop.heroesTabButton!.Interactable);
@@ -151,7 +151,7 @@ public class ShopTests
         f.Shop.BuySkin();
         Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
         Assert.Equal(4000, Progress.Coin.Get());
-        Assert.Equal(2, f.Manager.skinCatalogue!.ninjaSkins.Count(s => s.unlocked));
+        Assert.Equal(2, f.Catalogue.ninjaSkins.Count(s => s.unlocked));
     }
 
     [Fact]
@@ -169,11 +169,11 @@ public class ShopTests
         Assert.True(f.Shop.heroesTabButton.Interactable);
         var seen = Hops(f, () => { }, () => f.Shop.buttonClickItem, items: true);
         int pick = seen[^1];
-        Assert.Equal(pick, f.Manager.skinCatalogue!.selectedSkinItem);
+        Assert.Equal(pick, f.Catalogue.selectedSkinItem);
         Assert.True(f.Shop.skinItems[pick].ActiveSelf);
         Assert.Equal(pick, f.Player.SkinItemIndex);
         // The skin stays as it was.
-        Assert.Equal(0, f.Manager.skinCatalogue!.selectedSkin);
+        Assert.Equal(0, f.Catalogue.selectedSkin);
     }
 
     [Theory]
@@ -183,7 +183,7 @@ public class ShopTests
     public void The_tab_buttons_take_taps_only_while_something_of_their_kind_is_affordable_and_left(int coins, bool allSkins, bool heroes, bool items)
     {
         using var f = new EconomyFixture(coins);
-        f.Manager.skinCatalogue!.allSkinUnlocked = allSkins;
+        f.Catalogue.allSkinUnlocked = allSkins;
         f.Shop.CheckCost();
         Assert.Equal((heroes, items), (f.Shop.heroesTabButton!.Interactable, f.Shop.itemsTabButton!.Interactable));
         Assert.Equal(("1000", "1000"), (f.Shop.buySkinText!.Text, f.Shop.buyItemText!.Text));
@@ -219,8 +219,8 @@ public class ShopTests
     {
         using var f = new EconomyFixture(3000, files: true);
         var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.buttonClick);
-        Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Manager.skinCatalogue!.ninjaSkins.Select(s => (s.index, s.unlocked, s.selected)).ToArray());
-        Assert.True(f.Manager.skinCatalogue!.ninjaSkins[seen[^1]].selected);
+        Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Catalogue.ninjaSkins.Select(s => (s.index, s.unlocked, s.selected)).ToArray());
+        Assert.True(f.Catalogue.ninjaSkins[seen[^1]].selected);
     }
 }
 
