@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Physics;
 
@@ -13,9 +14,9 @@ internal sealed class BroadPhase
 {
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly Dictionary<long, List<Collider>> cells = new(GridCells.Keys);
     private readonly List<Collider> large = new();
-    private readonly Dictionary<long, List<Collider>> triggerCells = new();
+    private readonly Dictionary<long, List<Collider>> triggerCells = new(GridCells.Keys);
     private readonly List<Collider> largeTriggers = new();
     private float cellSize;
     private float inverse;
@@ -41,9 +42,7 @@ internal sealed class BroadPhase
 
     public int Cell(float v) => (int)MathF.Floor(v * inverse);
 
-    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    public List<Collider>? At(int x, int z) => cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    public List<Collider>? At(int x, int z) => cells.TryGetValue(GridCells.Key(x, z), out var list) ? list : null;
 
     public void Insert(Collider c)
     {
@@ -66,7 +65,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
+                long key = GridCells.Key(x, z);
                 ListAt(cells, key).Add(c);
                 if (c.InTriggerLists) ListAt(triggerCells, key).Add(c);
             }
@@ -76,11 +75,39 @@ internal sealed class BroadPhase
         if (z1 > MaxZ) MaxZ = z1;
     }
 
-    private static List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
+    /// <summary>
+    /// Builds the cells over a box ahead, each with room for a crowd, and a stock of empty cells
+    /// for whatever flies farther, so nothing moving about in play grows a list or the grid.
+    /// </summary>
+    public void Reserve(Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (count > MaxReservedCells) return;
+        cells.EnsureCapacity(cells.Count + (int)count + SpareCells);
+        triggerCells.EnsureCapacity(triggerCells.Count + (int)count + SpareCells);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                ListAt(cells, key).EnsureCapacity(SolidsPerCell);
+                ListAt(triggerCells, key).EnsureCapacity(TriggersPerCell);
+            }
+        while (spare.Count < SpareCells) spare.Push(new List<Collider>(TriggersPerCell));
+    }
+
+    private const int SolidsPerCell = 32;
+    private const int TriggersPerCell = 16;
+    private const int SpareCells = 128;
+    private const int MaxReservedCells = 65_536;
+
+    private readonly Stack<List<Collider>> spare = new();
+
+    private List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
     {
         if (!lists.TryGetValue(key, out var list))
         {
-            list = new List<Collider>(4);
+            list = spare.Count > 0 ? spare.Pop() : new List<Collider>(4);
             lists[key] = list;
         }
         return list;
@@ -99,7 +126,7 @@ internal sealed class BroadPhase
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = Key(x, z);
+                long key = GridCells.Key(x, z);
                 SwapOut(cells[key], c);
                 if (c.InTriggerLists) SwapOut(triggerCells[key], c);
             }
@@ -147,7 +174,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!lists.TryGetValue(Key(x, z), out var list)) continue;
+                if (!lists.TryGetValue(GridCells.Key(x, z), out var list)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];
