@@ -89,7 +89,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
+                long key = GridCells.Key(x, z);
                 ListAt(cells, key).EnsureCapacity(SolidsPerCell);
                 ListAt(triggerCells, key).EnsureCapacity(TriggersPerCell);
             }
