@@ -71,12 +71,7 @@ public static class LevelBuilder
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);
         Count(pooled, LevelProps.CoinLabel(), file.Coins.Count);
         Count(pooled, LevelProps.CoinSparkle(), file.Coins.Count);
-        foreach (var (template, count) in pooled)
-        {
-            var warmer = root.AddComponent<SpawnPoolWarmer>();
-            warmer.template = template;
-            warmer.count = count;
-        }
+        foreach (var (template, count) in pooled) SpawnPoolWarmer.Add(root, template, count);
 
         Props.Scatter(root, file);
 
@@ -189,13 +184,21 @@ public static class LevelBuilder
     }
 }
 
-/// <summary>Bakes the level's walkable grid once its colliders are in place.</summary>
+/// <summary>Bakes the level's walkable grid once its colliders are in place, and readies physics and drawing for the play over the level.</summary>
 public sealed class LevelNavigation : Component
 {
     public Bounds area;
     public float cellSize = 0.5f;
     public float agentRadius = 0.45f;
 
-    public override void OnFirstFrame() =>
+    /// <summary>How far past the walkable area things fly (limbs, a shield knocked off, a thrown blade).</summary>
+    private const float FlightRoom = 12f;
+
+    public override void OnFirstFrame()
+    {
         Host.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        var room = new Vector3(FlightRoom, 0f, FlightRoom);
+        Host.Physics.Reserve(area.Min - room, area.Max + room);
+        Host.Renderers.Reserve();
+    }
 }

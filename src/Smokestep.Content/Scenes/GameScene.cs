@@ -123,6 +123,7 @@ public static class GameScene
         ShopPanel.Build(scene, gm, upgrades, catalogue, coins, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
         PanelsMenu.Build(scene, launch.WindowAntiAliasing);
+        for (int i = 0; i < scene.Roots.Count; i++) scene.Host.PrepareHidden(scene.Roots[i]);
         yield return 0.6f;
 
         // Painting the interface pictures is the slow part of loading; do it here, not on first sight.

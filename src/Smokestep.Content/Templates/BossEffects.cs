@@ -29,8 +29,8 @@ public static class BossEffects
     /// <summary>One water skill: the two stages with their effects, and the danger marker with its ground warning.</summary>
     public sealed record WaterSet(SceneObject First, ParticleEffect FirstEffect, SceneObject Second, ParticleEffect SecondEffect, SceneObject Marker, GroundWarning Warning);
 
-    /// <summary>The burst of a hit on a boss, pooled: every hit makes one.</summary>
-    public static Template BloodTemplate() => new("BossBlood", root =>
+    // One of each for every boss, so the copies a boss's hits leave in the pool serve the next boss too.
+    private static readonly Template Blood = new("BossBlood", root =>
     {
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
@@ -38,9 +38,14 @@ public static class BossEffects
     })
     { Pooled = true };
 
-    /// <summary>A gold "-10" over the boss that jumps up and fades within its one second; pooled, as a boss is hit many times.</summary>
-    public static Template DamageNumberTemplate() =>
+    private static readonly Template DamageNumber =
         PlayerEffects.DamageNumber("BossDamageText", 0.95f, Color.Hex(0xFFD23F), 0.12f, rise: 1.6f, pop: 1.35f, pooled: true);
+
+    /// <summary>The burst of a hit on a boss, pooled: every hit makes one.</summary>
+    public static Template BloodTemplate() => Blood;
+
+    /// <summary>A gold "-10" over the boss that jumps up and fades within its one second; pooled, as a boss is hit many times.</summary>
+    public static Template DamageNumberTemplate() => DamageNumber;
 
     /// <summary>
     /// A funnel of spinning wind bands, narrow at the ground and wide above, with dust whirled up

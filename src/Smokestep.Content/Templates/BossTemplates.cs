@@ -172,6 +172,9 @@ public static class BossTemplates
         boss.agent = agent;
         boss.bloodPart = BossEffects.BloodTemplate();
         boss.damagetextObject = BossEffects.DamageNumberTemplate();
+        // A number lasts a second and the player's blows come faster than that.
+        SpawnPoolWarmer.Add(root, boss.bloodPart, 3);
+        SpawnPoolWarmer.Add(root, boss.damagetextObject, 4);
         boss.bloodPos = Empty(root, "BloodPos", new Vector3(0, height * 0.6f, 0.3f)).Transform;
         boss.damageTextPos = Empty(root, "DamageTextPos", new Vector3(0, height + 0.5f, 0)).Transform;
     }

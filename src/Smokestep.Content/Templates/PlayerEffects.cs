@@ -211,14 +211,19 @@ public static class PlayerEffects
     })
     { Pooled = true };
 
-    /// <summary>The burst of a hit on the player; spawned on every hit, it also gives the view a short shake.</summary>
-    public static Template BloodTemplate() => new("PlayerBlood", root =>
+    private static readonly Template Blood = new("PlayerBlood", root =>
     {
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
         root.AddComponent(new HitShake { duration = 0.25f, amount = 0.2f });
-    });
+    })
+    { Pooled = true };
+
+    private static readonly Template DamageNumberShared = DamageNumber("DamageText", 0.75f, Color.Hex(0xFF4A4A), 0.1f, rise: 1.4f, pop: 1.2f, pooled: true);
+
+    /// <summary>The burst of a hit on the player, pooled: spawned on every hit, it also gives the view a short shake.</summary>
+    public static Template BloodTemplate() => Blood;
 
     /// <summary>The burst at the end of a special dash, pooled: a ring of glowing motes in a coloured cloud.</summary>
     public static Template SpecialBurstTemplate(string name, Color glow, Color cloud, bool crackle) => new(name, root =>
@@ -240,8 +245,8 @@ public static class PlayerEffects
     })
     { Pooled = true };
 
-    /// <summary>A floating "-12": rises and fades over its one second.</summary>
-    public static Template DamageNumberTemplate() => DamageNumber("DamageText", 0.75f, Color.Hex(0xFF4A4A), 0.1f, rise: 1.4f, pop: 1.2f);
+    /// <summary>A floating "-12", pooled: rises and fades over its one second.</summary>
+    public static Template DamageNumberTemplate() => DamageNumberShared;
 
     /// <summary>A damage number that pops, rises <paramref name="rise"/> and fades within its one second; pooled when shown often.</summary>
     public static Template DamageNumber(string name, float size, Color color, float outline, float rise, float pop, bool pooled = false) => new(name, root =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
@@ -19,6 +20,21 @@ public static class PlayerTemplate
     public const float RasenganSpeed = 26f;
     public const int MaxHealth = 100;
     public const int SpecialDamage = 30;
+
+    // Shared by every player built, so the copies one attempt's pool holds are of the templates the next attempt spawns.
+    private static readonly Template Smoke = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
+    private static readonly Template SandSmoke = PlayerEffects.SmokeTemplate("PlayerSandSmoke", Color.Hex(0xEBD39C, 0.9f), Color.Hex(0xC2A266, 0f));
+    private static readonly Template Rasengan = PlayerEffects.SpecialBurstTemplate("RasenganBurst", PlayerEffects.RasenganColor, Color.Hex(0x3C8DFF, 0.7f), crackle: false);
+    private static readonly Template Chidori = PlayerEffects.SpecialBurstTemplate("ChidoriBurst", PlayerEffects.ChidoriColor, Color.Hex(0x9ACDFF, 0.6f), crackle: true);
+
+    /// <summary>
+    /// How many copies of each effect the player spawns are built with the scene: a dash's puff
+    /// lasts over a second and dashes come close together; hits and special bursts are rarer.
+    /// </summary>
+    private static readonly (Template Template, int Count)[] Effects =
+    [
+        (Smoke, 4), (SandSmoke, 4), (PlayerEffects.BloodTemplate(), 2), (PlayerEffects.DamageNumberTemplate(), 2), (Rasengan, 1), (Chidori, 1),
+    ];
 
     /// <summary>
     /// Builds the player at a position on the ground and returns its component. The scene then
@@ -95,12 +111,13 @@ public static class PlayerTemplate
         player.lightPartEndPos = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
         player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartEndPos.LocalPosition);
 
-        player.smokePart = PlayerEffects.SmokeTemplate("PlayerSmoke", Color.Hex(0xE9ECF2, 0.9f), Color.Hex(0xAEB6C4, 0f));
-        player.sandSmokePart = PlayerEffects.SmokeTemplate("PlayerSandSmoke", Color.Hex(0xEBD39C, 0.9f), Color.Hex(0xC2A266, 0f));
+        player.smokePart = Smoke;
+        player.sandSmokePart = SandSmoke;
         player.bloodPart = PlayerEffects.BloodTemplate();
         player.damagetextObject = PlayerEffects.DamageNumberTemplate();
-        player.rasenganPart = PlayerEffects.SpecialBurstTemplate("RasenganBurst", PlayerEffects.RasenganColor, Color.Hex(0x3C8DFF, 0.7f), crackle: false);
-        player.chidoriPart = PlayerEffects.SpecialBurstTemplate("ChidoriBurst", PlayerEffects.ChidoriColor, Color.Hex(0x9ACDFF, 0.6f), crackle: true);
+        player.rasenganPart = Rasengan;
+        player.chidoriPart = Chidori;
+        foreach (var (template, count) in Effects) SpawnPoolWarmer.Add(root, template, count);
 
         DressDefault(player);
         root.AddComponent<FirstDress>().player = player;

@@ -112,6 +112,12 @@ public sealed class Animator : Component
 
     public override void OnDeactivated() => Host.Animation.Remove(this);
 
+    /// <summary>Binds to the controller ahead, for a model built hidden (see <see cref="Host.PrepareHidden"/>).</summary>
+    internal void Prepare()
+    {
+        if (controller != null) binding ??= Bind(controller);
+    }
+
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1 : 0);
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Integer, value);
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1);

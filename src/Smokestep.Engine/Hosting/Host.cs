@@ -234,7 +234,46 @@ public class Host
     public void Prewarm(Template template, int count)
     {
         if (!template.Pooled) throw new ArgumentException($"Template '{template.Name}' is not pooled; only pooled templates can be built ahead.", nameof(template));
-        for (int i = 0; i < count; i++) Return(Build(template, template.Position, template.Rotation, null, Scenes.Active));
+        BuildingAhead = true;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var copy = Build(template, template.Position, template.Rotation, null, Scenes.Active);
+                Return(copy);
+                PrepareHidden(copy);
+            }
+        }
+        finally
+        {
+            BuildingAhead = false;
+        }
+    }
+
+    /// <summary>
+    /// True while <see cref="Prewarm"/> builds copies: their activation is not a use, so what a
+    /// component does each time it is shown (a hit's shake) can wait for the real one.
+    /// </summary>
+    public bool BuildingAhead { get; private set; }
+
+    /// <summary>
+    /// Readies the hidden parts at or below an object for their first showing, which then costs
+    /// nothing in play: their animators bind to their controllers and their effects take their
+    /// particle buffers. A scene does it once it is built; copies built ahead into a pool get it too.
+    /// </summary>
+    public void PrepareHidden(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy)
+        {
+            var comps = root.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Animator a) a.Prepare();
+                else if (comps[i] is ParticleEffect p) p.Prepare();
+            }
+        }
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) PrepareHidden(t.GetChild(i).SceneObject);
     }
 
     /// <summary>The waiting copies of a pooled template, in any scene.</summary>

@@ -8,6 +8,14 @@ public sealed class SpawnPoolWarmer : Component
     public Template? template;
     public int count;
 
+    /// <summary>Has <paramref name="count"/> copies of a pooled template built when <paramref name="on"/> first runs.</summary>
+    public static void Add(SceneObject on, Template template, int count)
+    {
+        var warmer = on.AddComponent<SpawnPoolWarmer>();
+        warmer.template = template;
+        warmer.count = count;
+    }
+
     public override void OnFirstFrame()
     {
         if (template != null) Host.Prewarm(template, count);

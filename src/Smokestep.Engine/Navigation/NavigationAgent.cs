@@ -12,7 +12,8 @@ namespace Smokestep.Engine.Navigation;
 /// </summary>
 public sealed class NavigationAgent : Component, IFrameStep
 {
-    private readonly List<Vector3> corners = new();
+    // Room for a winding path from the start: agents plan again often in play.
+    private readonly List<Vector3> corners = new(32);
     private Vector3 destination;
     private Vector3 plannedFor;
     private int plannedOn = -1;

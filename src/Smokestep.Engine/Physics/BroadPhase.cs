@@ -75,11 +75,39 @@ internal sealed class BroadPhase
         if (z1 > MaxZ) MaxZ = z1;
     }
 
-    private static List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
+    /// <summary>
+    /// Builds the cells over a box ahead, each with room for a crowd, and a stock of empty cells
+    /// for whatever flies farther, so nothing moving about in play grows a list or the grid.
+    /// </summary>
+    public void Reserve(Vector3 min, Vector3 max)
+    {
+        int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
+        long count = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (count > MaxReservedCells) return;
+        cells.EnsureCapacity(cells.Count + (int)count + SpareCells);
+        triggerCells.EnsureCapacity(triggerCells.Count + (int)count + SpareCells);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = GridCells.Key(x, z);
+                ListAt(cells, key).EnsureCapacity(SolidsPerCell);
+                ListAt(triggerCells, key).EnsureCapacity(TriggersPerCell);
+            }
+        while (spare.Count < SpareCells) spare.Push(new List<Collider>(TriggersPerCell));
+    }
+
+    private const int SolidsPerCell = 32;
+    private const int TriggersPerCell = 16;
+    private const int SpareCells = 128;
+    private const int MaxReservedCells = 65_536;
+
+    private readonly Stack<List<Collider>> spare = new();
+
+    private List<Collider> ListAt(Dictionary<long, List<Collider>> lists, long key)
     {
         if (!lists.TryGetValue(key, out var list))
         {
-            list = new List<Collider>(4);
+            list = spare.Count > 0 ? spare.Pop() : new List<Collider>(4);
             lists[key] = list;
         }
         return list;

@@ -15,6 +15,8 @@ internal sealed class DrawnPoses
 {
     private readonly List<Posed> posed = new();
 
+    internal void Reserve(int bodies) => posed.EnsureCapacity(bodies);
+
     internal void Apply(List<Rigidbody> bodies, float alpha)
     {
         Restore();

@@ -84,6 +84,31 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Gets ready for play over an area (a level, with room around it): the grid's cells there
+    /// and the lists of pairs and moves are built now, for twice the colliders there are, so
+    /// bodies walking about, flying limbs and the contacts they make do not grow them in play.
+    /// </summary>
+    public void Reserve(Vector3 min, Vector3 max)
+    {
+        grid.Reserve(min, max);
+        int pairs = Math.Max(ReservedPairs, colliders.Count * 2);
+        touching.EnsureCapacity(pairs);
+        touchingNext.EnsureCapacity(pairs);
+        contacts.EnsureCapacity(pairs);
+        contactsNext.EnsureCapacity(pairs);
+        events.EnsureCapacity(pairs);
+        pendingExits.EnsureCapacity(pairs);
+        moved.EnsureCapacity(pairs);
+        candidates.EnsureCapacity(pairs);
+        byId.EnsureCapacity(pairs);
+        colliders.EnsureCapacity(pairs);
+        bodies.EnsureCapacity(pairs);
+        drawn.Reserve(pairs);
+    }
+
+    private const int ReservedPairs = 512;
+
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;
 

@@ -31,6 +31,15 @@ public sealed class Culling
     public int StillCount => still.Count;
     public int GroupCount => groups.Count;
 
+    /// <summary>Room for twice the solids filed now, loose or still, so those shown in play join without growing a set.</summary>
+    internal void Reserve()
+    {
+        int room = Math.Max(RenderRegistry.LeastRoom, (loose.Count + still.Count) * 2);
+        loose.EnsureCapacity(room);
+        still.EnsureCapacity(room);
+        groups.EnsureCapacity(Math.Max(RenderRegistry.LeastRoom, groups.Count * 2));
+    }
+
     internal void Add(Renderer r)
     {
         if (r.CullIn != CullSet.None) return;

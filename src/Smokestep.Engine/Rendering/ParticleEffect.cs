@@ -125,6 +125,9 @@ public sealed class ParticleEffect : Component
         Play();
     }
 
+    /// <summary>Takes the particle buffer ahead, for an effect built hidden (see <see cref="Hosting.Host.PrepareHidden"/>).</summary>
+    internal void Prepare() => EnsurePool();
+
     private void EnsurePool()
     {
         if (pool.Length == settings.MaxParticles) return;

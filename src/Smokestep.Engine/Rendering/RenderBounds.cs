@@ -16,6 +16,26 @@ public sealed class RenderBounds : Component
 
     internal List<Renderer> Members { get; } = new();
 
+    /// <summary>
+    /// Room for every solid of the model, shown or not, so a part shown later in play (a drawn
+    /// sword) joins without growing the list.
+    /// </summary>
+    public override void OnCreated()
+    {
+        int count = Count(Transform);
+        if (Members.Capacity < count) Members.Capacity = count;
+    }
+
+    private static int Count(Transform t)
+    {
+        int count = 0;
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Renderer) count++;
+        for (int i = 0; i < t.ChildCount; i++) count += Count(t.GetChild(i));
+        return count;
+    }
+
     /// <summary>Where this sphere stands in the culling's list of spheres with members; -1 when it has none.</summary>
     internal int Slot { get; set; } = -1;
 }

@@ -15,8 +15,25 @@ public sealed class RenderRegistry
     /// <summary>The shapes and meshes filed for finding those in view.</summary>
     public Culling Culling { get; } = new();
 
+    internal const int LeastRoom = 64;
+
     /// <summary>Height of the ground that round shadows fall on, unless a caster says otherwise.</summary>
     public float GroundHeight { get; set; }
+
+    /// <summary>
+    /// Makes room for twice what is shown now in every set, so the effects, bodies and parts a
+    /// level shows in play join without growing a list; a level does it once it has started.
+    /// </summary>
+    public void Reserve()
+    {
+        Shapes.Reserve();
+        Meshes.Reserve();
+        Lines.Reserve();
+        Labels.Reserve();
+        Particles.Reserve();
+        Shadows.Reserve();
+        Culling.Reserve();
+    }
 
     /// <summary>The enabled camera with the highest depth, or null.</summary>
     public Camera? MainCamera
@@ -43,6 +60,13 @@ public sealed class LiveSet<T> where T : class
 
     public IReadOnlyList<T> Items => items;
     public int Count => items.Count;
+
+    internal void Reserve()
+    {
+        int room = Math.Max(RenderRegistry.LeastRoom, items.Count * 2);
+        items.EnsureCapacity(room);
+        index.EnsureCapacity(room);
+    }
 
     public void Add(T item)
     {

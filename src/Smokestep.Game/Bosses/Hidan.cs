@@ -35,8 +35,13 @@ public sealed class Hidan : Boss<Hidan>
     public bool attackingFill;
     private float _tempScale;
 
+    // One object per state and boss, entered afresh at each change.
+    internal HidanIdleState IdleState { get; } = new();
+    internal HidanFollowState FollowState { get; } = new();
+    internal HidanAttackState AttackState { get; } = new();
+
     // His own first step replaces the base one: the health he starts with is the scene's.
-    public override void OnFirstFrame() => ChangeState(new HidanIdleState());
+    public override void OnFirstFrame() => ChangeState(IdleState);
 
     public override void OnFrame()
     {
@@ -88,7 +93,7 @@ public sealed class Hidan : Boss<Hidan>
     protected override bool HoldsFlinch => attacking;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceWind;
-    protected override void StartChase() => ChangeState(new HidanFollowState());
+    protected override void StartChase() => ChangeState(FollowState);
 
     protected override void StopAttacks()
     {

@@ -37,7 +37,7 @@ public sealed class HidanFollowState : IState<Hidan>
             hidan.agent.IsStopped = false;
             if (hidan.target != null) hidan.agent.Destination = hidan.target.Position;
         }
-        if (hidan.Timer >= hidan.attackDuration - Hidan.AttackLead) hidan.ChangeState(new HidanAttackState());
+        if (hidan.Timer >= hidan.attackDuration - Hidan.AttackLead) hidan.ChangeState(hidan.AttackState);
     }
 
     public void Exit()
@@ -60,6 +60,7 @@ public sealed class HidanAttackState : IState<Hidan>
     public void Enter(Hidan hidan)
     {
         this.hidan = hidan;
+        Timer = 0f;
         hidan.Attacking();
     }
 
@@ -68,7 +69,7 @@ public sealed class HidanAttackState : IState<Hidan>
         if (hidan == null) return;
         Timer += hidan.FrameTime;
         if (Timer < Length) return;
-        hidan.ChangeState(new HidanFollowState());
+        hidan.ChangeState(hidan.FollowState);
         hidan.AttackingEnd();
     }
 

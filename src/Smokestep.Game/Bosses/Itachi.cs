@@ -31,10 +31,15 @@ public sealed class Itachi : Boss<Itachi>
     public int fireDamage;
     public bool attacking;
 
+    // One object per state and boss, entered afresh at each change.
+    internal ItachiIdleState IdleState { get; } = new();
+    internal ItachiFollowState FollowState { get; } = new();
+    internal ItachiAttackState AttackState { get; } = new();
+
     // His own first step replaces the base one: the health he starts with is the scene's.
     public override void OnFirstFrame()
     {
-        ChangeState(new ItachiIdleState());
+        ChangeState(IdleState);
         fireDamage = Progress.LevelIndex.Get() <= WeakFireLevels ? WeakFireDamage : StrongFireDamage;
     }
 
@@ -70,6 +75,6 @@ public sealed class Itachi : Boss<Itachi>
     protected override bool HoldsFlinch => attacking;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceFire;
-    protected override void StartChase() => ChangeState(new ItachiFollowState());
+    protected override void StartChase() => ChangeState(FollowState);
     protected override void StopAttacks() => StopAttack();
 }

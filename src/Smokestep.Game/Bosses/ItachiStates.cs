@@ -43,7 +43,7 @@ public sealed class ItachiFollowState : IState<Itachi>
         if (agent != null && itachi.target != null) agent.Destination = itachi.target.Position;
         Timer += itachi.FrameTime;
         if (itachi.attackImage != null) itachi.attackImage.FillAmount = Timer / itachi.attackDuration;
-        if (Timer >= itachi.attackDuration) itachi.ChangeState(new ItachiAttackState());
+        if (Timer >= itachi.attackDuration) itachi.ChangeState(itachi.AttackState);
     }
 
     public void Exit()
@@ -74,7 +74,7 @@ public sealed class ItachiAttackState : IState<Itachi>
         Timer += itachi.FrameTime;
         if (Timer < itachi.attackingDuration) return;
         itachi.StopAttack();
-        itachi.ChangeState(new ItachiFollowState());
+        itachi.ChangeState(itachi.FollowState);
     }
 
     public void Exit()

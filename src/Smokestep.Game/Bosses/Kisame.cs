@@ -54,11 +54,16 @@ public sealed class Kisame : Boss<Kisame>
     /// <summary>The warning images of the set the next skill uses.</summary>
     public List<Image> CurrentImages => indexAttacker != 0 ? attackImagesB : attackImages;
 
+    // One object per state and boss, entered afresh at each change.
+    internal KisameIdleState IdleState { get; } = new();
+    internal KisameFollowState FollowState { get; } = new();
+    internal KisameAttackState AttackState { get; } = new();
+
     // He alone keeps the base step: his health starts full.
     public override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        ChangeState(new KisameIdleState());
+        ChangeState(IdleState);
     }
 
     public override void OnFrame()
@@ -106,7 +111,7 @@ public sealed class Kisame : Boss<Kisame>
     protected override bool HoldsFlinch => attackState;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceWater;
-    protected override void StartChase() => ChangeState(new KisameFollowState());
+    protected override void StartChase() => ChangeState(FollowState);
 
     protected override void StopAttacks()
     {

@@ -19,6 +19,8 @@ public sealed class KisameAttackState : IState<Kisame>
         kisame.attackState = true;
         kisame.PrepareStart();
         chargeTimer = 0f;
+        Timer = 0f;
+        _tempScale = 0f;
         if (kisame.agent != null) kisame.agent.IsStopped = true;
     }
 
@@ -44,7 +46,7 @@ public sealed class KisameAttackState : IState<Kisame>
         if (Timer < k.attackingDuration) return;
         k.SkillEnd();
         k.attacking = false;
-        k.ChangeState(new KisameFollowState());
+        k.ChangeState(k.FollowState);
     }
 
     public void Exit()

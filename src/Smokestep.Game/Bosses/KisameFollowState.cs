@@ -50,7 +50,7 @@ public sealed class KisameFollowState : IState<Kisame>
             }
         }
         Timer += k.FrameTime;
-        if (Timer >= k.attackDuration) k.ChangeState(new KisameAttackState());
+        if (Timer >= k.attackDuration) k.ChangeState(k.AttackState);
     }
 
     public void Exit()

@@ -36,11 +36,6 @@ public class Enemy : Component, IFrameStep
     /// <summary>The burst that throws the limp body away from the hit.</summary>
     public Template? explosionForceIns;
     private IState<Enemy>? currentState;
-    private EnemyIdleState? idleState;
-    private EnemyDirectionState? directionState;
-    private EnemyFollowState? followState;
-    private EnemyAttackState? attackState;
-    private EnemyRangedState? rangedState;
     /// <summary>Layers the sword's hit sphere searches.</summary>
     public int enemyLayers;
     /// <summary>Seconds of the wait at each walk point.</summary>
@@ -57,11 +52,12 @@ public class Enemy : Component, IFrameStep
     public IState<Enemy>? CurrentState => currentState;
 
     // One object per state and enemy, entered afresh at each change: changes are frequent in a fight.
-    internal EnemyIdleState IdleState => idleState ??= new();
-    internal EnemyDirectionState DirectionState => directionState ??= new();
-    internal EnemyFollowState FollowState => followState ??= new();
-    internal EnemyAttackState AttackState => attackState ??= new();
-    internal EnemyRangedState RangedState => rangedState ??= new();
+    // Built with the enemy, not at the first change in play.
+    internal EnemyIdleState IdleState { get; } = new();
+    internal EnemyDirectionState DirectionState { get; } = new();
+    internal EnemyFollowState FollowState { get; } = new();
+    internal EnemyAttackState AttackState { get; } = new();
+    internal EnemyRangedState RangedState { get; } = new();
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.MyInstance?.enemies.Add(SceneObject);
@@ -142,7 +138,8 @@ public class Enemy : Component, IFrameStep
         Host.Destroy(SceneObject);
     }
 
-    private readonly List<Collider> bodyColliders = new();
+    // Room for every collider of a body, so a death grows no list.
+    private readonly List<Collider> bodyColliders = new(16);
 
     /// <summary>True while the game is being played; enemies act only then.</summary>
     protected static bool InPlay => GameManager.Instance?.gameState == GameState.Play;

@@ -35,7 +35,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     /// <summary>This is the shielded variant.</summary>
     public bool shield;
     private bool dead;
-    private readonly List<Collider> struck = new();
+    private readonly List<Collider> struck = new(8);
 
     /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
     public bool IsDead => dead;

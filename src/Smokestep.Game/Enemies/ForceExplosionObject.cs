@@ -22,7 +22,8 @@ public sealed class ForceExplosionObject : Component
     public Template? bloodPart;
     public float radius;
     public float power;
-    private readonly List<Collider> reached = new();
+    // Room for a crowd from the start: each pooled copy blows once per level.
+    private readonly List<Collider> reached = new(32);
 
     public override void OnFirstFrame()
     {

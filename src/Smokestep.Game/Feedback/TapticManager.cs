@@ -13,14 +13,38 @@ public enum HapticTypes
     Success = 4,
 }
 
-/// <summary>The game's one front to the haptics player; plays without making callers wait.</summary>
-public sealed class TapticManager : Component
+/// <summary>
+/// The game's one front to the haptics player; plays without making callers wait. The repeats
+/// of a pattern wait in a list built with the manager, so a coin or a hit in play allocates nothing.
+/// </summary>
+public sealed class TapticManager : Component, IFrameStep
 {
+    private readonly List<Repeat> repeats = new(8);
+
     /// <summary>Plays <paramref name="type"/> <paramref name="count"/> times, waiting <paramref name="delay"/> s after each.</summary>
     public void Impact(HapticTypes type, float delay, int count)
     {
-        if (Host.Haptics.IsSupported) StartRoutine(ImpactRoutine(type, delay, count));
+        if (!Host.Haptics.IsSupported || count <= 0) return;
+        Host.Haptics.Play(PatternOf(type));
+        if (count > 1) repeats.Add(new Repeat(type, delay, count - 1, Time.Now + delay));
     }
+
+    /// <summary>Each waiting repeat whose time has come plays once; a wait of 0 still leaves a frame between two.</summary>
+    public void OnFrame()
+    {
+        double now = Time.Now;
+        for (int i = repeats.Count - 1; i >= 0; i--)
+        {
+            var r = repeats[i];
+            if (now < r.Due) continue;
+            Host.Haptics.Play(PatternOf(r.Type));
+            if (r.Left > 1) repeats[i] = r with { Left = r.Left - 1, Due = now + r.Delay };
+            else repeats.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Waiting repeats end when the object goes.</summary>
+    public override void OnDeactivated() => repeats.Clear();
 
     /// <summary>The two composed patterns: five light taps for success, one failure buzz.</summary>
     public void ImpactPattern(HapticTypes type)
@@ -41,12 +65,5 @@ public sealed class TapticManager : Component
         _ => HapticPattern.LightImpact,
     };
 
-    private IEnumerator<Wait> ImpactRoutine(HapticTypes type, float delay, int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Host.Haptics.Play(PatternOf(type));
-            yield return Wait.ForSeconds(delay);
-        }
-    }
+    private readonly record struct Repeat(HapticTypes Type, float Delay, int Left, double Due);
 }

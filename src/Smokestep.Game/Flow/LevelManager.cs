@@ -42,6 +42,7 @@ public sealed class LevelManager : Component
 
         var template = Host.Resources.Get(name);
         var copy = Host.Spawn(template, template.Position, Quaternion.Identity);
+        Host.PrepareHidden(copy);
         level = copy.GetComponent<Level>();
     }
 

@@ -15,6 +15,8 @@ public sealed class GameLevel : Component, IFrameStep
 {
     /// <summary>How close the view must come to a camera for the cut to count as arrived.</summary>
     private const float ArrivedDistance = 3f;
+    /// <summary>Seconds the view stays at the gate it has seen open.</summary>
+    private const float GateCutSeconds = 1.5f;
 
     private static readonly HostFirst<GameLevel> found = new();
 
@@ -35,6 +37,8 @@ public sealed class GameLevel : Component, IFrameStep
     public float enemyBossCount;
     private bool cuttingToGate;
     private bool cuttingBack;
+    /// <summary>When the view at the opened gate goes back to the player; below 0 while no cut runs.</summary>
+    private double cutEndsAt = -1;
     private bool once;
 
     /// <summary>The level's one GameLevel; see <see cref="HostFirst{T}"/>.</summary>
@@ -54,7 +58,16 @@ public sealed class GameLevel : Component, IFrameStep
             && Vector3.Distance(gm.mainCamera.Position, cameraObject.Transform.Position) < ArrivedDistance)
         {
             cuttingToGate = false;
-            StartRoutine(GateCut());
+            SwingGateOpen();
+            cutEndsAt = Time.Now + GateCutSeconds;
+        }
+
+        if (cutEndsAt >= 0 && Time.Now >= cutEndsAt)
+        {
+            cutEndsAt = -1;
+            GameManager.Instance?.playerCamera?.SceneObject.SetActive(true);
+            cameraObject?.SetActive(false);
+            cuttingBack = true;
         }
 
         if (cuttingBack && gm?.mainCamera != null && gm.playerCamera != null
@@ -87,15 +100,6 @@ public sealed class GameLevel : Component, IFrameStep
         cameraObject?.SetActive(true);
         cuttingToGate = true;
         onceOpen = true;
-    }
-
-    private IEnumerator<Wait> GateCut()
-    {
-        SwingGateOpen();
-        yield return Wait.ForSeconds(1.5f);
-        GameManager.Instance?.playerCamera?.SceneObject.SetActive(true);
-        cameraObject?.SetActive(false);
-        cuttingBack = true;
     }
 
     private void SwingGateOpen()

@@ -68,11 +68,12 @@ public sealed class Player : Component, IFrameStep
     public bool startRasengan;
     public bool kunai;
     public bool rasengan;
-    public List<Vector3> targetPosPlayer = new();
+    // Room for a dash of many bounces from the start, so the first dash of a level grows no list.
+    public List<Vector3> targetPosPlayer = new(16);
 
     /// <summary>The solid geometry a dash may pass over but must not end inside.</summary>
     public int dashClearMask;
-    private readonly List<Collider> dashOverlaps = new();
+    private readonly List<Collider> dashOverlaps = new(32);
     public Vector3 shurikenPos;
     public bool slashShurikenPos;
     private bool onceUpgrade;

@@ -107,6 +107,27 @@ public class CameraShakeTests
         Assert.Empty(((Smokestep.Engine.Services.RecordingLog)bare.Log).Errors);
     }
 
+    [Fact]
+    public void A_pooled_hit_effect_shakes_at_each_use_and_not_when_built_ahead()
+    {
+        var s = new Shaker();
+        var blood = new Template("Blood", root => root.AddComponent(new HitShake { duration = 0.3f, amount = 0.2f })) { Pooled = true };
+        s.Host.Prewarm(blood, 1);
+        s.Host.Step();
+        Assert.False(s.Shake.shaketrue);
+
+        for (int use = 0; use < 2; use++)
+        {
+            var copy = s.Host.Spawn(blood, Vector3.Zero, Quaternion.Identity);
+            Assert.Equal(0, s.Host.PooledCount(blood));
+            Assert.True(s.Shake.shaketrue, $"use {use}");
+            s.Host.Destroy(copy);
+            s.Host.RunSeconds(0.5f);
+            Assert.False(s.Shake.shaketrue);
+            Assert.Equal(1, s.Host.PooledCount(blood));
+        }
+    }
+
     [Theory]
     [InlineData(ScreenShake.Full, 0.4f)]
     [InlineData(ScreenShake.Low, 0.14f)]

@@ -21,7 +21,8 @@ public class FeedbackTests
         camera.Transform.Rotation = MathX.Euler(40, 10, 0);
         gm.mainCamera = camera.Transform;
 
-        var obj = host.Spawn(PlayerEffects.DamageNumberTemplate(), new Vector3(1, 2, 3), Quaternion.Identity);
+        var template = PlayerEffects.DamageNumberTemplate();
+        var obj = host.Spawn(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var text = obj.GetComponent<DamageText>()!;
         if (written) text.damage = damage;
         host.Step();
@@ -37,8 +38,11 @@ public class FeedbackTests
         host.RunSeconds(0.4f);
         Assert.True(label.Color.A < 0.5f, "it fades");
         Assert.False(obj.IsDestroyed);
+        Assert.True(obj.ActiveSelf);
         host.RunSeconds(0.15f);
-        Assert.True(obj.IsDestroyed);
+        // Pooled: gone from view, waiting in its pool for the next blow.
+        Assert.False(obj.ActiveSelf);
+        Assert.Equal(1, host.PooledCount(template));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
 
 namespace Smokestep.Game.Tests.Players;
@@ -74,7 +75,7 @@ public class PlayerScenarioTests
         f.AimAndRelease(new Vector2(0, 1));
         Assert.True(RunUntil(f, () => f.Weapon.moving && f.Weapon.Transform.Position.X < -1f, 1f));
         Assert.True(f.Weapon.farAway);
-        var smokeBefore = f.Scene.FindObject("PlayerSmoke");
+        var smokeBefore = Shown(f, "PlayerSmoke");
         var track = new List<Vector3> { p.Transform.Position };
 
         f.Press();
@@ -84,7 +85,7 @@ public class PlayerScenarioTests
         Assert.False(f.Weapon.myCollider!.Enabled);
         Assert.False(p.skin!.ActiveSelf);
         Assert.Null(smokeBefore);
-        Assert.NotNull(f.Scene.FindObject("PlayerSmoke"));
+        Assert.NotNull(Shown(f, "PlayerSmoke"));
         // The aim point it left from, the mirror, and where it stopped.
         var path = p.targetPosPlayer.ToArray();
         Assert.Equal(3, path.Length);
@@ -189,7 +190,15 @@ public class PlayerScenarioTests
     private static string FindDamageText(PlayFixture f)
     {
         f.Host.Step();
-        var text = f.Scene.FindObject("DamageText")?.GetComponent<Game.Players.DamageText>();
+        var text = Shown(f, "DamageText")?.GetComponent<Game.Players.DamageText>();
         return text?.textMesh?.Text ?? "";
+    }
+
+    /// <summary>The shown object of that name at the root of the scene: pooled copies wait there hidden.</summary>
+    private static SceneObject? Shown(PlayFixture f, string name)
+    {
+        foreach (var root in f.Scene.Roots)
+            if (root.Name == name && root.ActiveSelf) return root;
+        return null;
     }
 }
