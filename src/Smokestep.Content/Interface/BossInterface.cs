@@ -33,6 +33,7 @@ public static class BossInterface
         group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         group.AddComponent<FadeIn>();
         var panel = hud.AddComponent<BossHud>();
+        panel.gameManager = gm;
 
         var hidan = Plate(group, "Hidan", "HIDAN", "STORM BLADE", BossEffects.WindColor, windIcon.Value,
             charge => panel.hidanCharge = Grown(charge, Color.Hex(0x5EC4FF)));
@@ -176,6 +177,8 @@ public sealed class BossHud : Component, IFrameStep
     public Image? kisameChargeB;
     public SceneObject? kisameStrike;
     private Kisame? kisame;
+    /// <summary>The game whose level holds the boss.</summary>
+    public GameManager? gameManager;
 
     /// <summary>The boss this plate shows, once the level is in.</summary>
     public Boss? Boss { get; private set; }
@@ -185,7 +188,7 @@ public sealed class BossHud : Component, IFrameStep
         hidanPanel?.SetActive(false);
         itachiPanel?.SetActive(false);
         kisamePanel?.SetActive(false);
-        Boss = GameManager.Instance?.levelManager?.level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
+        Boss = gameManager?.levelManager?.level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
         switch (Boss)
         {
             case Hidan h:

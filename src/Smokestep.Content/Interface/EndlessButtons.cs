@@ -16,7 +16,7 @@ namespace Smokestep.Content.Interface;
 /// </summary>
 public static class EndlessButtons
 {
-    public static void Build(SceneObject home)
+    public static void Build(SceneObject home, GameManager gm)
     {
         var run = EndlessRun.Current;
         if (run != null && EndlessLevels.Playing != null)
@@ -30,6 +30,7 @@ public static class EndlessButtons
         if (Progress.BonusLevelIndex.Get() < 1) return;
         var row = Ui.Node(home, "Endless", Ui.Center, new Vector2(0, -160), new Vector2(900, 150));
         var starter = row.AddComponent<EndlessStarter>();
+        starter.gameManager = gm;
         var endless = Ui.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, Ui.Center, new Vector2(-225, 0), new Vector2(420, 140),
             caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.Best}"), captionSize: 44f, onClick: () => starter.Begin(daily: false));
         var daily = Ui.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, Ui.Center, new Vector2(225, 0), new Vector2(420, 140),
@@ -42,6 +43,8 @@ public static class EndlessButtons
 public sealed class EndlessStarter : Component, IFrameStep
 {
     public Button[] buttons = [];
+    /// <summary>The game reloaded into the run's first level.</summary>
+    public GameManager? gameManager;
     private EndlessRun? run;
 
     public void Begin(bool daily)
@@ -60,6 +63,6 @@ public sealed class EndlessStarter : Component, IFrameStep
     {
         if (run == null || !run.NextReady()) return;
         run = null;
-        GameManager.Instance?.SetState(GameState.Replay);
+        gameManager?.SetState(GameState.Replay);
     }
 }

@@ -26,12 +26,12 @@ public static class GameInterface
         // The stick takes presses wherever no other control is: it is the first child, drawn and hit under the rest.
         BuildStick(canvas, gm, player);
         panels.hudPanel = BuildHud(canvas, gm, upgrades);
-        panels.homePanel = BuildHome(canvas);
-        PanelsLayout.Build(scene, canvas, panels);
+        panels.homePanel = BuildHome(canvas, gm);
+        PanelsLayout.Build(scene, canvas, gm, panels);
         var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HudPanel>()!, gm);
         // A level of an endless run has no place on the track of the fixed levels; the home screen says where the run stands.
         if (Levels.EndlessLevels.Playing != null) panels.hudPanel.GetComponent<HudPanel>()!.levelProgress?.SetActive(false);
-        var (slider, playBars) = BuildPlayBars(panels.hudPanel, player);
+        var (slider, playBars) = BuildPlayBars(panels.hudPanel, gm, player);
         BossInterface.Build(panels.hudPanel, gm);
         BuildHudAnimation(panels.hudPanel.GetComponent<HudPanel>()!, panels.homePanel, playBars, homeOnly);
         return slider;
@@ -71,7 +71,7 @@ public static class GameInterface
         playBars.Alpha = 0f;
     }
 
-    private static SceneObject BuildHome(SceneObject canvas)
+    private static SceneObject BuildHome(SceneObject canvas, GameManager gm)
     {
         var home = Ui.Fill(canvas, "HomePanel");
         var panel = home.AddComponent<HomePanel>();
@@ -93,7 +93,7 @@ public static class GameInterface
         hint.gamepad = "STICK TO RUN, A TO THROW";
         button.SetActive(false);
         panel.button = button;
-        EndlessButtons.Build(home);
+        EndlessButtons.Build(home, gm);
         return home;
     }
 
@@ -185,7 +185,7 @@ public static class GameInterface
     }
 
     /// <summary>The player's health bar and the bar of the way to the finish.</summary>
-    private static (LevelSlider, CanvasGroup) BuildPlayBars(SceneObject hud, Player player)
+    private static (LevelSlider, CanvasGroup) BuildPlayBars(SceneObject hud, GameManager gm, Player player)
     {
         var bars = Ui.Fill(hud, "PlayBars");
         var group = bars.AddComponent<CanvasGroup>();
@@ -199,6 +199,7 @@ public static class GameInterface
         var wayFill = Ui.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(700, 30), 6);
         wayFill.FillAmount = 0f;
         var slider = way.AddComponent<LevelSlider>();
+        slider.gameManager = gm;
         slider.fill = wayFill;
         return (slider, group);
     }

@@ -5,6 +5,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 
 namespace Smokestep.Content.Interface;
@@ -50,12 +51,13 @@ public static class PanelsChestRoom
         prize.coinText = amount;
     });
 
-    public static SceneObject Build(SceneObject canvas)
+    public static SceneObject Build(SceneObject canvas, GameManager gm)
     {
         var panel = Ui.Fill(canvas, "ChestPanel");
         PanelsParts.Dim(panel, new Color(0.07f, 0.05f, 0.14f, 0.9f));
         Ui.Image(panel, "Glow", Sprites.Glow, Palette.Ember.WithAlpha(0.25f), Ui.Center, new Vector2(0, -120), new Vector2(1300, 1300));
         var room = panel.AddComponent<ChestPanel>();
+        room.gameManager = gm;
         var (counter, total) = PanelsParts.Counter(panel);
         room.spreadTarget = counter;
         room.coinText = total;

@@ -12,19 +12,20 @@ namespace Smokestep.Content.Interface;
 public static class PanelsLayout
 {
     /// <summary>Builds the three panels on the canvas, above the HUD, and the analytics timer beside the canvas.</summary>
-    public static void Build(Scene scene, SceneObject canvas, PanelManager panels)
+    public static void Build(Scene scene, SceneObject canvas, GameManager gm, PanelManager panels)
     {
         scene.CreateObject("EventParameters").AddComponent<EventParameters>();
-        panels.levelCompletePanel = LevelComplete(canvas);
-        panels.gameOverPanel = GameOver(canvas);
-        panels.chestPanel = PanelsChestRoom.Build(canvas);
+        panels.levelCompletePanel = LevelComplete(canvas, gm);
+        panels.gameOverPanel = GameOver(canvas, gm);
+        panels.chestPanel = PanelsChestRoom.Build(canvas, gm);
     }
 
-    private static SceneObject LevelComplete(SceneObject canvas)
+    private static SceneObject LevelComplete(SceneObject canvas, GameManager gm)
     {
         var panel = Ui.Fill(canvas, "LevelCompletePanel");
         PanelsParts.Dim(panel, new Color(0.05f, 0.06f, 0.12f, 0.72f));
         var complete = panel.AddComponent<LevelCompletePanel>();
+        complete.gameManager = gm;
         var (counter, total) = PanelsParts.Counter(panel);
         complete.totalCoinText = total;
 
@@ -62,11 +63,12 @@ public static class PanelsLayout
         return panel;
     }
 
-    private static SceneObject GameOver(SceneObject canvas)
+    private static SceneObject GameOver(SceneObject canvas, GameManager gm)
     {
         var panel = Ui.Fill(canvas, "GameOverPanel");
         PanelsParts.Dim(panel, new Color(0.14f, 0.02f, 0.06f, 0.72f));
         var over = panel.AddComponent<GameOverPanel>();
+        over.gameManager = gm;
 
         var title = Ui.Node(panel, "Title", Ui.Center, new Vector2(0, 300), new Vector2(1000, 460));
         Ui.Image(title, "Glow", Sprites.Glow, Palette.Blood.WithAlpha(0.6f), Ui.Top, new Vector2(0, 40), new Vector2(420, 420));

@@ -20,10 +20,11 @@ public static class PanelsMenu
     /// <summary>Short enough to leave the HUD's top bars clear in a portrait window.</summary>
     private static readonly Vector2 CardSize = new(1000, 1400);
 
-    public static PauseMenu Build(Scene scene, bool? windowAntiAliasing)
+    public static PauseMenu Build(Scene scene, GameManager gm, bool? windowAntiAliasing)
     {
         var root = Ui.Canvas(scene, "Menus", sortOrder: 5);
         var menu = root.AddComponent<PauseMenu>();
+        menu.gameManager = gm;
 
         // Beside the coin counter, clear of the title below.
         var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
@@ -32,6 +33,7 @@ public static class PanelsMenu
 
         menu.pausePanel = PausePanel(root, menu);
         menu.settings = SettingsPanel(root, windowAntiAliasing);
+        menu.settings.gameManager = gm;
         menu.settings.covered = menu.pausePanel;
         menu.quitPanel = Question(root, "QuitPanel", "QUIT THE GAME?", "Your progress is saved as you play.",
             ("STAY", Sprites.ButtonGreen, menu.CancelQuit), ("QUIT", Sprites.ButtonRed, menu.Quit));

@@ -15,22 +15,24 @@ namespace Smokestep.Content.Levels;
 public sealed class LevelWiring : Component
 {
     public LevelSlider? slider;
+    /// <summary>The game whose player and tip banner the level is joined to.</summary>
+    public GameManager? gameManager;
 
     public override void OnFirstFrame()
     {
         var level = GetComponent<LevelManager>()?.level;
         if (level == null) return;
-        ShowTipWords(level.SceneObject);
+        ShowTipWords(level.SceneObject, gameManager);
         if (slider == null) return;
-        slider.player = GameManager.Instance?.player?.Transform;
+        slider.player = gameManager?.player?.Transform;
         slider.target = level.SceneObject.GetComponentInChildren<CheckWinning>(includeInactive: true)?.target;
     }
 
     /// <summary>The banner the tip arrow shows carries this level's words.</summary>
-    private static void ShowTipWords(SceneObject level)
+    private static void ShowTipWords(SceneObject level, GameManager? gm)
     {
         var caption = level.GetComponentInChildren<TipCaption>(includeInactive: true);
-        var banner = GameManager.Instance?.tipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        var banner = gm?.tipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (caption == null || banner == null) return;
         banner.Text = caption.text;
         // The words name the finger's moves; the keyboard and the gamepad get their own keys in them.

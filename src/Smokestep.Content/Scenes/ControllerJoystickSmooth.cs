@@ -20,6 +20,8 @@ public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
 
     public ControllerDirection controllerDirection = ControllerDirection.Horizontal;
     public DynamicJoystick? joystick;
+    /// <summary>The game in whose play the controller moves; without one it stands still.</summary>
+    public GameManager? gameManager;
     public float moveSpeed = 10f;
     public float rotateSpeed = 10f;
     public float range = 5f;
@@ -29,7 +31,7 @@ public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
 
     public void OnPhysicsStep()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (gm == null || !gm.CheckState(GameState.Play) || joystick == null) return;
         switch (controllerDirection)
         {

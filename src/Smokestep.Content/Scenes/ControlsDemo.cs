@@ -56,7 +56,7 @@ public static class ControlsDemo
         Floor(controls, new Vector3(0, 0, -6), new Vector3(26, 1, 34));
         var stick = BuildInterface(scene, out var pageButton, out var texts);
         stick.PlayStarted += gm.StartPlay;
-        BuildSmoothing(controls, stick);
+        BuildSmoothing(controls, stick, gm);
         BuildFollowPens(controls);
 
         var preview = scene.CreateObject("Shop Preview");
@@ -115,7 +115,7 @@ public static class ControlsDemo
     }
 
     /// <summary>The four smoothing modes around the world origin, all on one stick.</summary>
-    private static void BuildSmoothing(SceneObject controls, DynamicJoystick stick)
+    private static void BuildSmoothing(SceneObject controls, DynamicJoystick stick, GameManager gm)
     {
         // Line: the square its line ends span, and the cross through the origin it returns to.
         var square = controls.AddChild("Line Square");
@@ -126,23 +126,23 @@ public static class ControlsDemo
             Flat(square, "Line End", end, new Vector3(0.7f, 0.05f, 0.7f), Palette.Ember);
         Flat(square, "Origin", Vector3.Zero, new Vector3(0.8f, 0.04f, 0.8f), Palette.Gold);
         Caption(controls, "LINE", new Vector3(-2.6f, 0, 3.6f));
-        Runner(controls, "Line Runner", Vector3.Zero, Color.Hex(0xE2463B), stick, ControllerDirection.Line);
+        Runner(controls, "Line Runner", Vector3.Zero, Color.Hex(0xE2463B), stick, gm, ControllerDirection.Line);
 
         var lane = controls.AddChild("Horizontal Lane");
         Flat(lane, "Track", new Vector3(0, 0, -7.5f), new Vector3(2 * Range + 1, 0.02f, 1.4f), Track);
         Stops(lane, new Vector3(Range, 0, -7.5f), new Vector3(-Range, 0, -7.5f));
         Caption(controls, "HORIZONTAL", new Vector3(0, 0, -9.3f));
-        Runner(controls, "Horizontal Runner", new Vector3(0, 0, -7.5f), Color.Hex(0x2F7DE1), stick, ControllerDirection.Horizontal);
+        Runner(controls, "Horizontal Runner", new Vector3(0, 0, -7.5f), Color.Hex(0x2F7DE1), stick, gm, ControllerDirection.Horizontal);
 
         var column = controls.AddChild("Vertical Lane");
         Flat(column, "Track", new Vector3(8, 0, 0), new Vector3(1.4f, 0.02f, 2 * Range + 1), Track);
         Stops(column, new Vector3(8, 0, Range), new Vector3(8, 0, -Range));
         Caption(controls, "VERTICAL", new Vector3(8, 0, Range + 1.6f));
-        Runner(controls, "Vertical Runner", new Vector3(8, 0, 0), Color.Hex(0x8E4FD8), stick, ControllerDirection.Vertical);
+        Runner(controls, "Vertical Runner", new Vector3(8, 0, 0), Color.Hex(0x8E4FD8), stick, gm, ControllerDirection.Vertical);
 
         Flat(controls, "Free Spot", new Vector3(-8, 0, 0), new Vector3(1.6f, 0.02f, 1.6f), Track);
         Caption(controls, "BOTH", new Vector3(-8, 0, 1.9f));
-        var free = Runner(controls, "Free Runner", new Vector3(-8, 0, 0), Color.Hex(0x2E9E6A), stick, ControllerDirection.Both);
+        var free = Runner(controls, "Free Runner", new Vector3(-8, 0, 0), Color.Hex(0x2E9E6A), stick, gm, ControllerDirection.Both);
         // The free mode has no bounds; off the floor it comes back to its spot.
         free.AddComponent(new ReturnToSpot { spot = new Vector3(-8, 0, 0), area = new Vector2(12.5f, 16.5f), centre = new Vector3(0, 0, -6) });
     }
@@ -182,11 +182,11 @@ public static class ControlsDemo
         });
     }
 
-    private static SceneObject Runner(SceneObject parent, string name, Vector3 at, Color body, DynamicJoystick stick, ControllerDirection mode)
+    private static SceneObject Runner(SceneObject parent, string name, Vector3 at, Color body, DynamicJoystick stick, GameManager gm, ControllerDirection mode)
     {
         var runner = Figure(parent, name, body);
         runner.Transform.Position = at;
-        runner.AddComponent(new ControllerJoystickSmooth { controllerDirection = mode, joystick = stick, range = Range, moveSpeed = 6f, rotateSpeed = 10f });
+        runner.AddComponent(new ControllerJoystickSmooth { controllerDirection = mode, joystick = stick, gameManager = gm, range = Range, moveSpeed = 6f, rotateSpeed = 10f });
         return runner;
     }
 

@@ -60,7 +60,7 @@ public static class GameScene
         var catalogue = managers.AddComponent<SkinCatalogue>();
         upgrades.coinManager = coins;
         managers.AddComponent<TapticManager>();
-        managers.AddComponent<MusicDirector>();
+        managers.AddComponent<MusicDirector>().gameManager = gm;
         var files = managers.AddComponent<FileManager>();
         files.catalogue = catalogue;
         catalogue.fileManager = files;
@@ -74,6 +74,7 @@ public static class GameScene
         // A run's proven level comes before anything else; without a run the sequence (or --level) chooses.
         levels.forcedLevel = EndlessLevels.TakeReady(scene.Host) ?? launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
+        wiring.gameManager = gm;
         var swipes = scene.CreateObject("Swipe Detector");
         swipes.AddComponent<SwipeDetector>();
         swipes.AddComponent<SwipeLogger>();
@@ -97,6 +98,7 @@ public static class GameScene
         if (player.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
         gm.player = player;
         player.catalogue = catalogue;
+        player.gameManager = gm;
         catalogue.player = player;
         EnemyAimTint.Attach(player);
         yield return 0.3f;
@@ -122,7 +124,7 @@ public static class GameScene
         files.hud = hud;
         ShopPanel.Build(scene, gm, upgrades, catalogue, coins, panels).testShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
-        PanelsMenu.Build(scene, launch.WindowAntiAliasing);
+        PanelsMenu.Build(scene, gm, launch.WindowAntiAliasing);
         for (int i = 0; i < scene.Roots.Count; i++) scene.Host.PrepareHidden(scene.Roots[i]);
         yield return 0.6f;
 

@@ -13,9 +13,12 @@ namespace Smokestep.Game.Feedback;
 /// </summary>
 public sealed class MusicDirector : Component, IFrameStep
 {
+    /// <summary>The game whose moment picks the loop; without one the home screen's plays.</summary>
+    public GameManager? gameManager;
+
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         var state = gm?.gameState ?? GameState.Start;
         var audio = Host.Audio;
         audio.Controls.Pause(AudioPause.Flow, state == GameState.Pause);

@@ -24,11 +24,13 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public SettingsPanel? settings;
     /// <summary>The settings control of the home screen; shown only there.</summary>
     public SceneObject? settingsButton;
+    /// <summary>The game paused and resumed; without one Esc only closes what is open.</summary>
+    public GameManager? gameManager;
 
     public static PauseMenu? Instance => instance.Value;
 
     /// <summary>Paused, or asked to pause at the end of this frame.</summary>
-    public bool IsPaused => Time.Paused || GameManager.Instance?.CheckState(GameState.Pause) == true;
+    public bool IsPaused => Time.Paused || gameManager?.CheckState(GameState.Pause) == true;
 
     public override void OnCreated() => instance.Value = this;
 
@@ -42,7 +44,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     {
         // The state follows the clock on the first frame that stands still, so every reader of
         // the state still saw play on the frame the pause was asked in, as it would without one.
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
         {
             if (gm.CheckState(GameState.Play))
@@ -72,7 +74,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// </summary>
     public void Back()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (settings != null && settings.SceneObject.ActiveSelf)
         {
             settings.Back();
@@ -109,7 +111,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// </summary>
     public void Pause()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (gm == null || !gm.CheckState(GameState.Play) || Time.Paused) return;
         Time.Paused = true;
         pausePanel?.SetActive(true);
@@ -118,7 +120,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// <summary>Hides the pause panel; the level goes on from the next frame, where it stood.</summary>
     public void Resume()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (gm == null || !IsPaused) return;
         quitPanel?.SetActive(false);
         CancelPause();
@@ -137,9 +139,9 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// <summary>Gives the paused level up as a defeat (reported as lost, nothing paid) and goes back to the home screen.</summary>
     public void Home()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (gm == null || !IsPaused) return;
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameOverPanel.Result));
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, GameOverPanel.Result));
         gm.SetState(GameState.Replay);
     }
 

@@ -12,6 +12,8 @@ namespace Smokestep.Game.Flow;
 /// </summary>
 public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 {
+    /// <summary>The game whose saves a reset moves aside, reloaded after it.</summary>
+    public GameManager? gameManager;
     public Slider? master;
     public Slider? music;
     public Slider? effects;
@@ -101,7 +103,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     /// <summary>The second yes: the saves move aside and the game starts over on its home screen.</summary>
     public void ResetProgress()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         resetSure?.SetActive(false);
         if (ProgressReset.MoveAside(Host, gm?.fileManager, out _)) gm?.SetState(GameState.Replay);
     }

@@ -14,6 +14,8 @@ namespace Smokestep.Game.Interface;
 /// </summary>
 public sealed class ChestPanel : Component
 {
+    /// <summary>The game the room reloads when it ends, and whose coins its prizes go to.</summary>
+    public GameManager? gameManager;
     public const string KeyStateParameter = "state";
 
     public List<ChestUI> chests = new();
@@ -208,6 +210,6 @@ public sealed class ChestPanel : Component
         yield return Wait.ForSeconds(time);
         if (!PrizesCredited) yield return Wait.Until(() => PrizesCredited);
         Progress.Key.Set(0);
-        GameManager.Instance?.SetState(GameState.Replay);
+        gameManager?.SetState(GameState.Replay);
     }
 }

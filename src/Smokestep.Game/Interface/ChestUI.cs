@@ -112,7 +112,7 @@ public sealed class ChestUI : Component
     {
         yield return Wait.ForSeconds(1.9f);
         int coin = prize?.GetComponent<Prize>()?.coin ?? 0;
-        GameManager.Instance?.coinManager?.UpdateCoin(coin, increase: true, save: true);
+        parent?.gameManager?.coinManager?.UpdateCoin(coin, increase: true, save: true);
         prizeCredited = true;
         parent?.SetDefault();
     }

@@ -14,19 +14,21 @@ public sealed class GameOverPanel : Component
 
     public SceneObject? tryAgainText;
     public SceneObject? replayButton;
+    /// <summary>The game this panel reloads.</summary>
+    public GameManager? gameManager;
 
     public override void OnActivated()
     {
         StartRoutine(WaitAndEnable(0f, tryAgainText));
         StartRoutine(WaitAndEnable(1.0f, replayButton));
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gameManager, Result));
         Sounds.Play(Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
-        if (EndlessRun.Playing(GameManager.Instance?.levelManager)) EndlessRun.End();
+        if (EndlessRun.Playing(gameManager?.levelManager)) EndlessRun.End();
     }
 
     /// <summary>The replay control's handler.</summary>
-    public void Replay() => GameManager.Instance?.SetState(GameState.Replay);
+    public void Replay() => gameManager?.SetState(GameState.Replay);
 
     private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)
     {

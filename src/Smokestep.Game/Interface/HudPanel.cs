@@ -139,6 +139,6 @@ public sealed class HudPanel : Component, IFrameStep
         }
         var levels = gameManager?.levelManager;
         if (levels != null && levels.IsRandomLevel()) levels.level?.IncreaseRepeatCount();
-        LevelEvents.Report(Host, LevelEvents.LevelStart, LevelEvents.StartParameters());
+        LevelEvents.Report(Host, LevelEvents.LevelStart, LevelEvents.StartParameters(levels));
     }
 }

@@ -26,19 +26,21 @@ public sealed class LevelCompletePanel : Component
     public TextLabel? totalCoinText;
     public TextLabel? levelCoinText;
     public SpreadCollectable? spreadCollectable;
+    /// <summary>The game whose win this panel saves and which it reloads.</summary>
+    public GameManager? gameManager;
 
     private int paid;
     private int totalBefore;
 
     public override void OnActivated()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         var coins = gm?.coinManager;
         totalBefore = Progress.Coin.Get();
         paid = coins?.Payout ?? 0;
         if (totalCoinText != null) totalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(Result));
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, Result));
         Sounds.Play(Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, levelCompleteText));
@@ -68,7 +70,7 @@ public sealed class LevelCompletePanel : Component
     /// </summary>
     public void Replay()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (gm == null) return;
         var panels = gm.panelManager;
         if (panels?.chestPanel != null && gm.levelManager is { IsBonusLevel: true })
@@ -90,7 +92,7 @@ public sealed class LevelCompletePanel : Component
     {
         var run = EndlessRun.Current;
         while (run != null && !run.NextReady()) yield return Wait.Frame;
-        GameManager.Instance?.SetState(GameState.Replay);
+        gameManager?.SetState(GameState.Replay);
     }
 
     private IEnumerator<Wait> SpreadCoins()
@@ -105,7 +107,7 @@ public sealed class LevelCompletePanel : Component
     {
         yield return Wait.ForSeconds(1.5f);
         int totalCoin = totalBefore;
-        GameManager.Instance?.coinManager?.RefreshCoinText();
+        gameManager?.coinManager?.RefreshCoinText();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {

@@ -12,9 +12,8 @@ public static class LevelEvents
     public const string LevelFinish = "level_finish";
 
     /// <summary>The parameters of a level start, in the order the reporter receives them.</summary>
-    public static AnalyticsParameters StartParameters()
+    public static AnalyticsParameters StartParameters(LevelManager? levels)
     {
-        var levels = GameManager.Instance?.levelManager;
         return new AnalyticsParameters()
             .Add("level_number", Number())
             .Add("level_name", Name())
@@ -26,9 +25,8 @@ public static class LevelEvents
     }
 
     /// <summary>The parameters of a level's end, "win" or "lose"; the difficulty comes before the type here.</summary>
-    public static AnalyticsParameters FinishParameters(string result)
+    public static AnalyticsParameters FinishParameters(GameManager? gm, string result)
     {
-        var gm = GameManager.Instance;
         var levels = gm?.levelManager;
         float fill = gm?.enemyGoalFill?.FillAmount ?? 0f;
         return new AnalyticsParameters()

@@ -8,6 +8,8 @@ namespace Smokestep.Game.Levels;
 /// <summary>The progress bar from the start of the level to the finish.</summary>
 public sealed class LevelSlider : Component, IFrameStep
 {
+    /// <summary>The game whose play the bar follows; without one it stands still.</summary>
+    public GameManager? gameManager;
     public Transform? player;
     public Transform? target;
     public Image? fill;
@@ -21,7 +23,7 @@ public sealed class LevelSlider : Component, IFrameStep
 
     public void OnFrame()
     {
-        if (GameManager.Instance is not { gameState: GameState.Play }) return;
+        if (gameManager is not { gameState: GameState.Play }) return;
         if (!Alive(player) || !Alive(target) || fill == null) return;
         fill.FillAmount = Progress();
     }

@@ -54,6 +54,8 @@ public sealed class Player : Component, IFrameStep
     public Image? healthImage;
     /// <summary>Whose selection the character wears; without one it keeps the model it has.</summary>
     public SkinCatalogue? catalogue;
+    /// <summary>The game whose state the character plays in; without one it stands still.</summary>
+    public GameManager? gameManager;
     private Vector3 oldPos;
     private Vector3 defaultScaleShuriken;
     public float runSpeed;
@@ -105,8 +107,7 @@ public sealed class Player : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
-        var state = gm?.gameState ?? GameState.Start;
+        var state = gameManager?.gameState ?? GameState.Start;
         if (state == GameState.Play)
         {
             if (!onceUpgrade)
@@ -341,7 +342,7 @@ public sealed class Player : Component, IFrameStep
         healthFill = true;
         Sounds.Play(Sfx.PlayerHurt);
 
-        var rotation = GameManager.Instance?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
+        var rotation = gameManager?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (bloodPart != null && bloodPos != null) Host.Spawn(bloodPart, bloodPos.Position, rotation);
         if (damagetextObject != null && damageTextPos != null)
         {
@@ -359,8 +360,7 @@ public sealed class Player : Component, IFrameStep
     private void Die()
     {
         Sounds.Play(Sfx.PlayerDeath);
-        var gm = GameManager.Instance;
-        if (gm != null) gm.gameState = GameState.GameOver;
+        if (gameManager != null) gameManager.gameState = GameState.GameOver;
         Lose();
         myAnimator?.SetBool("die", true);
     }
@@ -368,7 +368,7 @@ public sealed class Player : Component, IFrameStep
     /// <summary>Switches the panels for a lost level.</summary>
     public void Lose()
     {
-        var panels = GameManager.Instance?.panelManager;
+        var panels = gameManager?.panelManager;
         if (panels == null) return;
         panels.ChangeState(Panels.HudPanel, false, 0f);
         panels.ChangeState(Panels.GameOverPanel, true, 0.4f);
@@ -431,7 +431,7 @@ public sealed class Player : Component, IFrameStep
             shurikenSkin = playerAnimation.handShuriken;
         }
 
-        var group = GameManager.Instance?.cameraTargetGroup;
+        var group = gameManager?.cameraTargetGroup;
         if (group != null && shurikenObject != null && group.Targets.Count > 1) group.Targets[1].Target = shurikenObject.Transform;
         kunai = true;
         rasengan = false;

@@ -30,6 +30,7 @@ public class ControllerJoystickSmoothTests
             Controller = Mover.AddComponent<ControllerJoystickSmooth>();
             Controller.controllerDirection = mode;
             Controller.joystick = Stick;
+            Controller.gameManager = Gm;
             Host.Step();
         }
 

@@ -47,6 +47,7 @@ public class EnemyTemplatesTests
             Level.bossLevel = true;
             Player = PlayerTemplate.Create(scene, player);
             Gm.player = Player;
+            Player.gameManager = Gm;
         }
 
         public T Spawn<T>(string template, Vector3 at, float yaw = 180f) where T : Enemy =>

@@ -43,6 +43,7 @@ internal sealed class BossFixture
         PlayerObject = F.AddPlayer(Start);
         Player = PlayerObject.AddComponent<Game.Players.Player>();
         Player.maxHealth = 100;
+        Player.gameManager = F.Gm;
 
         var root = F.LevelRoot.AddChild(kind.ToString());
         root.Tag = "Boss";

@@ -76,6 +76,7 @@ public sealed class EconomyFixture : IDisposable
         Player.raycastReflection!.maxLength = 10f;
         var gm = Manager;
         gm.player = Player;
+        Player.gameManager = gm;
         up.player = Player;
         Player.catalogue = Catalogue;
         Catalogue.player = Player;

@@ -74,6 +74,7 @@ internal sealed class EnemyFixture
         Player = new PlayerCharacter { maxHealth = 100 };
         p.AddComponent(Player);
         Gm.player = Player;
+        Player.gameManager = Gm;
 
         LimpBody = new Template("LimpBody", LimpBodies.Add);
         Blow = new Template("Blow", Blows.Add);

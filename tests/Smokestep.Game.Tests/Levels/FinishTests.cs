@@ -41,6 +41,7 @@ public class FinishTests
         {
             var obj = F.AddPlayer(new Vector3(0, 0, 25), tag);
             var player = obj.AddComponent<Game.Players.Player>();
+            player.gameManager = F.Gm;
             player.myAnimator = obj.AddComponent<Animator>();
             player.myAnimator.Controller = LevelFixture.TwoStateController("ninja", "idle", "run", bool_: "run");
             return (obj, player.myAnimator);

@@ -62,6 +62,7 @@ public class TipAndProgressTests
         var finish = f.Scene.CreateObject("Finish").Transform;
         finish.Position = new Vector3(0, 0, 10);
         var slider = f.Scene.CreateObject("Slider").AddComponent<LevelSlider>();
+        slider.gameManager = f.Gm;
         slider.player = player;
         slider.target = finish;
         slider.fill = f.Scene.CreateObject("Fill").AddComponent<Image>();

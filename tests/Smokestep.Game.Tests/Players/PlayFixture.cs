@@ -75,6 +75,7 @@ public sealed class PlayFixture
         Player.joystick = (DynamicJoystick)Sticks.Stick;
         Player.healthImage = HealthBar;
         Manager.player = Player;
+        Player.gameManager = Manager;
         Player.catalogue = Manager.GetComponent<Game.Shopping.SkinCatalogue>();
         Host.Step();
     }

@@ -339,6 +339,7 @@ public class PlayerTests
             catalogue.selectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
             player.catalogue = catalogue;
+            player.gameManager = gm;
             return [];
         }));
         host.Scenes.LoadNow("Game");
