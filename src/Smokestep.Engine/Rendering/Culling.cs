@@ -148,7 +148,7 @@ public sealed class Culling
             var group = groups[g];
             var t = group.Transform;
             var scale = Vector3.Abs(t.LossyScale);
-            if (!view.Sees(t.TransformPoint(group.Centre), group.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), out _)) continue;
+            if (!view.Sees(t.TransformPointUncached(group.Centre), group.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), out _)) continue;
             var members = group.Members;
             for (int i = 0; i < members.Count; i++) Test(view, members[i], members[i].Transform.LocalToWorld, seen);
         }

@@ -164,6 +164,20 @@ public sealed class Transform
         return Vector3.Transform(local, world);
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/> for a one-off look at something that moves every frame: a
+    /// stale transform's own matrix is not built, only its parents', so the next move of a
+    /// parent does not have to mark it stale again.
+    /// </summary>
+    internal Vector3 TransformPointUncached(Vector3 local)
+    {
+        if (!stale) return Vector3.Transform(local, world);
+        var p = localPosition + Vector3.Transform(local * localScale, localRotation);
+        if (parent == null) return p;
+        parent.Refresh();
+        return Vector3.Transform(p, parent.world);
+    }
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = parent == null ? world : parent.InverseTransformPoint(world);

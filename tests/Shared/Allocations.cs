@@ -1,0 +1,22 @@
+namespace Smokestep.Tests;
+
+/// <summary>Bytes a piece of steady work allocates on the test's thread.</summary>
+internal static class Allocations
+{
+    /// <summary>
+    /// The fewest bytes any of a few runs of <paramref name="pass"/> allocated. While the runtime
+    /// swaps in optimised code (later on a busy machine) it may allocate on the thread once; an
+    /// allocation of the work itself shows in every run.
+    /// </summary>
+    public static long Fewest(Action pass, int runs = 3)
+    {
+        long fewest = long.MaxValue;
+        for (int i = 0; i < runs; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pass();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
+}
