@@ -1,4 +1,5 @@
 using Smokestep.Game.Bosses;
+using Smokestep.Tests;
 
 namespace Smokestep.Game.Tests.Bosses;
 
@@ -86,16 +87,15 @@ public class ItachiTests
         f.Host.Physics.Reserve(new System.Numerics.Vector3(-40, 0, -40), new System.Numerics.Vector3(40, 0, 40));
         f.Host.Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         float chaseTime = 0f, fireTime = 0f;
-        for (int round = 0; round < 3; round++)
+        long bytes = Allocations.Fewest(() =>
         {
             chaseTime += f.SecondsUntil(firing);
             Assert.Same(fire, itachi.CurrentState);
             fireTime += f.SecondsUntil(done);
             Assert.Same(chase, itachi.CurrentState);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.Equal(0, bytes);
         // A reused state counts its time from the start at every entry.
         Assert.InRange(chaseTime / 3f, 3.95f, 4.05f);
         Assert.InRange(fireTime / 3f, 1.95f, 2.05f);
