@@ -158,7 +158,7 @@ internal static class AllocBench
 
     private static (HeadlessHost Host, Session Session) Start(string level)
     {
-        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = new CountingLog(level) });
+        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = new CountingLog(level), Haptics = new CountingHaptics() });
         GameSetup.Install(host, new GameLaunch { Level = level });
         return (host, new Session(host, host.Pointer, null, exitAfterLevels: 0));
     }
@@ -187,6 +187,19 @@ internal static class AllocBench
         public void Debug(string message) => DebugLines++;
 
         public void Error(string message) => throw new InvalidOperationException($"{level}: the game logged an error: {message}");
+    }
+
+    /// <summary>
+    /// Haptics that are there and count their plays, so the game's haptic path runs; the test
+    /// recorder would keep each play in a growing list, a cost of the recorder and not of the frame.
+    /// </summary>
+    private sealed class CountingHaptics : IHapticsPlayer
+    {
+        public int Played { get; private set; }
+
+        public bool IsSupported => true;
+
+        public void Play(HapticPattern pattern) => Played++;
     }
 
     /// <summary>Counted frames: bytes in all, frames per size bucket, and the heaviest few.</summary>

@@ -34,7 +34,8 @@ public class Host
     [ThreadStatic] private static Host? current;
 
     private readonly List<object?> locals = new();
-    private readonly List<PendingDestroy> destroyQueue = new();
+    // Room for a fight's worth of timed removals from the start (bodies, effects, numbers).
+    private readonly List<PendingDestroy> destroyQueue = new(64);
     private readonly SpawnPool pool = new();
     private readonly IInputSource inputSource;
     private double accumulator;

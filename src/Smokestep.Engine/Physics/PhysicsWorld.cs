@@ -101,6 +101,7 @@ public sealed class PhysicsWorld
         pendingExits.EnsureCapacity(pairs);
         moved.EnsureCapacity(pairs);
         candidates.EnsureCapacity(pairs);
+        scratchKeys.EnsureCapacity(pairs);
         byId.EnsureCapacity(pairs);
         colliders.EnsureCapacity(pairs);
         bodies.EnsureCapacity(pairs);

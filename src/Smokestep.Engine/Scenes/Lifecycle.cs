@@ -9,8 +9,9 @@ namespace Smokestep.Engine.Scenes;
 public sealed class Lifecycle
 {
     private readonly Host host;
-    private readonly List<Component> startQueue = new();
-    private readonly List<Component> startBatch = new();
+    // Room for the components a spawn in play brings (a limp body, a burst) from the start.
+    private readonly List<Component> startQueue = new(64);
+    private readonly List<Component> startBatch = new(64);
 
     internal readonly CallbackList<IFrameStep> Frame = new(0);
     internal readonly CallbackList<IPhysicsStep> Physics = new(1);

@@ -34,6 +34,8 @@ public sealed class Hidan : Boss<Hidan>
     /// <summary>The attack charge is running.</summary>
     public bool attackingFill;
     private float _tempScale;
+    /// <summary>When the swing's volume goes; below 0 while no swing is out.</summary>
+    private double swingEndsAt = -1;
 
     // One object per state and boss, entered afresh at each change.
     internal HidanIdleState IdleState { get; } = new();
@@ -45,6 +47,11 @@ public sealed class Hidan : Boss<Hidan>
 
     public override void OnFrame()
     {
+        if (swingEndsAt >= 0 && Time.Now >= swingEndsAt)
+        {
+            swingEndsAt = -1;
+            DisableObject();
+        }
         RunState();
         base.OnFrame();
         if (attackingFill)
@@ -80,7 +87,7 @@ public sealed class Hidan : Boss<Hidan>
         particle?.Play();
         Sounds.PlayAt(Sfx.BossTornado, Transform.Position);
         colliderObject?.SetActive(true);
-        StartRoutine(SwingEnd());
+        swingEndsAt = Time.Now + SwingSeconds;
     }
 
     public void DisableObject()
@@ -99,11 +106,5 @@ public sealed class Hidan : Boss<Hidan>
     {
         ImageObject?.SetActive(false);
         AttackingEnd();
-    }
-
-    private IEnumerator<Wait> SwingEnd()
-    {
-        yield return Wait.ForSeconds(SwingSeconds);
-        DisableObject();
     }
 }

@@ -16,7 +16,8 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     public bool moving;
     public bool farAway;
     public bool sand;
-    public List<Vector3> targetPos = new();
+    // Room for a path of many bounces from the start, so a throw grows no list.
+    public List<Vector3> targetPos = new(16);
     public Transform? firstPos;
     public Transform? parentPos;
     public BoxCollider? myCollider;
