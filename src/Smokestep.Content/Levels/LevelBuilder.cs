@@ -198,8 +198,6 @@ public sealed class LevelNavigation : Component
     {
         Host.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
         var room = new Vector3(FlightRoom, 0f, FlightRoom);
-        Host.Physics.Reserve(area.Min - room, area.Max + room);
-        Host.Renderers.Reserve();
-        Host.Animation.Reserve();
+        Host.Reserve(area.Min - room, area.Max + room);
     }
 }

@@ -167,6 +167,19 @@ public class Host
         Scenes.ApplyPending();
     }
 
+    /// <summary>
+    /// Gets ready for play over an area (a level with room around it, at its start): the physics
+    /// grid and pair sets, the drawing sets, the animation lists and the per-step lists make room
+    /// ahead, so what play spawns, moves and shows does not grow them.
+    /// </summary>
+    public void Reserve(Vector3 min, Vector3 max)
+    {
+        Physics.Reserve(min, max);
+        Renderers.Reserve();
+        Animation.Reserve();
+        Lifecycle.Reserve();
+    }
+
     /// <summary>Whether the game asked to end; the host's loop stops after this frame.</summary>
     public bool QuitRequested { get; private set; }
 

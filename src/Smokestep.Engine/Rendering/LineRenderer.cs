@@ -11,7 +11,8 @@ public sealed class LineRenderer : Renderer
 {
     public const string EmissionColor = "_EmissionColor";
 
-    private readonly List<Vector3> positions = new();
+    // Room for an aim line of many bounces from the start, so a longer path grows no list in play.
+    private readonly List<Vector3> positions = new(16);
 
     /// <summary>The number of points; growing adds points at the origin, shrinking drops the last ones.</summary>
     public int PositionCount

@@ -13,6 +13,8 @@ internal sealed class CallbackList<T> where T : class
     public CallbackList(int slot) => this.slot = slot;
 
     public int Count => items.Count;
+
+    public void Reserve(int room) => items.EnsureCapacity(room);
     public Component? this[int i] => items[i];
 
     public void Add(Component c)

@@ -19,6 +19,16 @@ public sealed class Lifecycle
 
     internal Lifecycle(Host host) => this.host = host;
 
+    /// <summary>Makes room for twice the components stepped now, so those a level spawns in play join the lists without growing them.</summary>
+    public void Reserve()
+    {
+        Frame.Reserve(Math.Max(LeastRoom, Frame.Count * 2));
+        Physics.Reserve(Math.Max(LeastRoom, Physics.Count * 2));
+        After.Reserve(Math.Max(LeastRoom, After.Count * 2));
+    }
+
+    private const int LeastRoom = 64;
+
     internal void Added(Component c)
     {
         var obj = c.SceneObject;

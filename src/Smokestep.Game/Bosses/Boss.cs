@@ -65,7 +65,8 @@ public abstract class Boss : Component, IFrameStep
         StopAttacks();
         myAnimator?.SetBool("die", true);
         RemoveBody();
-        StartRoutine(RemoveAfter(BodySeconds));
+        // The boss lies where it fell for a while, then goes.
+        Host.Destroy(SceneObject, BodySeconds);
     }
 
     /// <summary>The player walked into the boss's sight: the entrance sound, the chase, and whom to chase.</summary>
@@ -129,13 +130,6 @@ public abstract class Boss : Component, IFrameStep
         Sounds.PlayAt(Sfx.BossDeath, Transform.Position);
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) Host.Destroy(capsule);
-    }
-
-    /// <summary>The boss lies where it fell for a while, then goes.</summary>
-    protected IEnumerator<Wait> RemoveAfter(float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        Host.Destroy(SceneObject);
     }
 
     /// <summary>The seconds of this frame, for the states the boss runs.</summary>

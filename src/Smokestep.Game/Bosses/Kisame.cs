@@ -49,7 +49,9 @@ public sealed class Kisame : Boss<Kisame>
     public bool attacking;
     /// <summary>The attack state is current; it holds back the flinch.</summary>
     public bool attackState;
-    private Routine? castSequence;
+    /// <summary>Where a cast on its way stands: 0 none, 1 before the volume rises, 2 before the second stage.</summary>
+    private int castStage;
+    private double castStepAt;
 
     /// <summary>The warning images of the set the next skill uses.</summary>
     public List<Image> CurrentImages => indexAttacker != 0 ? attackImagesB : attackImages;
@@ -68,6 +70,7 @@ public sealed class Kisame : Boss<Kisame>
 
     public override void OnFrame()
     {
+        AdvanceCast();
         RunState();
         base.OnFrame();
     }
@@ -83,7 +86,8 @@ public sealed class Kisame : Boss<Kisame>
         bool b = indexAttacker != 0;
         (b ? b_particleObject : particleObject)?.SetActive(true);
         (b ? b_particle : particle)?.Play();
-        castSequence = StartRoutine(CastSequence());
+        castStage = 1;
+        castStepAt = Time.Now + VolumeDelay;
         Sounds.PlayAt(Sfx.BossWater, Transform.Position);
     }
 
@@ -116,15 +120,22 @@ public sealed class Kisame : Boss<Kisame>
     protected override void StopAttacks()
     {
         // A cast still on its way would raise the other set's water after the skill has ended.
-        if (castSequence != null) StopRoutine(castSequence);
+        castStage = 0;
         SkillEnd();
     }
 
-    private IEnumerator<Wait> CastSequence()
+    /// <summary>A cast's later steps, by the clock: the danger volume rises, then the second stage plays.</summary>
+    private void AdvanceCast()
     {
-        yield return Wait.ForSeconds(VolumeDelay);
-        (indexAttacker != 0 ? b_colliderObject : colliderObject)?.SetActive(true);
-        yield return Wait.ForSeconds(SecondStageDelay);
+        if (castStage == 0 || Time.Now < castStepAt) return;
+        if (castStage == 1)
+        {
+            (indexAttacker != 0 ? b_colliderObject : colliderObject)?.SetActive(true);
+            castStage = 2;
+            castStepAt = Time.Now + SecondStageDelay;
+            return;
+        }
+        castStage = 0;
         CastSkillEnd();
     }
 }
