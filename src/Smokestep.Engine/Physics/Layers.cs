@@ -7,7 +7,8 @@ public static class Layers
     public const int All = ~0;
     public const int None = 0;
 
-    public static int Mask(params int[] layers)
+    // A span, so a mask built in play (a bake when an arena changes) allocates nothing.
+    public static int Mask(params ReadOnlySpan<int> layers)
     {
         int mask = 0;
         foreach (int layer in layers)
