@@ -22,10 +22,27 @@ public sealed class LevelWiring : Component
     {
         var level = GetComponent<LevelManager>()?.level;
         if (level == null) return;
+        HandGame(level.SceneObject, gameManager);
         ShowTipWords(level.SceneObject, gameManager);
         if (slider == null) return;
         slider.player = gameManager?.player?.Transform;
         slider.target = level.SceneObject.GetComponentInChildren<CheckWinning>(includeInactive: true)?.target;
+    }
+
+    /// <summary>Hands the game to the level's own flow: its objective, finish and tip parts.</summary>
+    public static void HandGame(SceneObject level, GameManager? gm)
+    {
+        foreach (var goal in Found<GameLevel>(level)) goal.gameManager = gm;
+        foreach (var finish in Found<CheckWinning>(level)) finish.gameManager = gm;
+        foreach (var tip in Found<TipLevel>(level)) tip.gameManager = gm;
+        foreach (var arrow in Found<ArrowTip>(level)) arrow.gameManager = gm;
+    }
+
+    private static List<T> Found<T>(SceneObject level) where T : class
+    {
+        var found = new List<T>();
+        level.GetComponentsInChildren(found, includeInactive: true);
+        return found;
     }
 
     /// <summary>The banner the tip arrow shows carries this level's words.</summary>

@@ -7,12 +7,15 @@ namespace Smokestep.Game.Levels;
 /// <summary>The hint volume of a tip level: reaching it shows the tip text until the finger lifts.</summary>
 public sealed class ArrowTip : Component, ITriggerReceiver
 {
+    /// <summary>The game whose tip text shows; the level wiring hands it.</summary>
+    public GameManager? gameManager;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         SceneObject.SetActive(false);
         var tip = TipLevel.MyInstance;
         if (tip != null) tip.release = true;
-        GameManager.Instance?.tipText?.SetActive(true);
+        gameManager?.tipText?.SetActive(true);
     }
 }

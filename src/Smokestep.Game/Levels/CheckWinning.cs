@@ -25,12 +25,14 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     public Transform? target;
     public SceneObject? leftConfetti;
     public SceneObject? rightConfetti;
+    /// <summary>The game the finish completes; the level wiring hands it.</summary>
+    public GameManager? gameManager;
 
     public void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (!obj.CompareTag("Player") || once) return;
-        GameManager.Instance?.SetState(GameState.Completed);
+        gameManager?.SetState(GameState.Completed);
         Sounds.Play(Sfx.Finish);
         player = obj.GetComponent<Player>();
         once = true;
@@ -66,7 +68,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     /// <summary>Switches the panels for a won level: the HUD off at once, the level complete panel shortly after.</summary>
     public void Win()
     {
-        var panels = GameManager.Instance?.panelManager;
+        var panels = gameManager?.panelManager;
         if (panels == null) return;
         panels.ChangeState(Panels.HudPanel, false, 0f);
         panels.ChangeState(Panels.LevelCompletePanel, true, 0.4f);

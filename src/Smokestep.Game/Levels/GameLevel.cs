@@ -29,6 +29,8 @@ public sealed class GameLevel : Component, IFrameStep
     /// <summary>The exit gate opens on a boss's death instead of the enemy count.</summary>
     public bool bossLevel;
     public bool onceOpen;
+    /// <summary>The game told the enemy count and whose cameras the gate cut switches; the level wiring hands it.</summary>
+    public GameManager? gameManager;
     /// <summary>The gate opening is shown by a camera cut.</summary>
     public bool tipLevel;
     /// <summary>A fifth of the enemy count taken on the first frame.</summary>
@@ -46,7 +48,7 @@ public sealed class GameLevel : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         if (!once)
         {
             enemyTwentyPercent = enemies.Count / 100f * 20f;
@@ -65,7 +67,7 @@ public sealed class GameLevel : Component, IFrameStep
         if (cutEndsAt >= 0 && Time.Now >= cutEndsAt)
         {
             cutEndsAt = -1;
-            GameManager.Instance?.playerCamera?.SceneObject.SetActive(true);
+            gameManager?.playerCamera?.SceneObject.SetActive(true);
             cameraObject?.SetActive(false);
             cuttingBack = true;
         }
@@ -96,7 +98,7 @@ public sealed class GameLevel : Component, IFrameStep
     public void OpenGateCamera()
     {
         if (onceOpen) return;
-        GameManager.Instance?.playerCamera?.SceneObject.SetActive(false);
+        gameManager?.playerCamera?.SceneObject.SetActive(false);
         cameraObject?.SetActive(true);
         cuttingToGate = true;
         onceOpen = true;

@@ -13,6 +13,8 @@ public sealed class TipLevel : Component, IFrameStep
     public SceneObject? moveToObject;
     /// <summary>A tip text waits for the finger to be lifted.</summary>
     public bool release;
+    /// <summary>The game whose tip text hides; the level wiring hands it.</summary>
+    public GameManager? gameManager;
     private bool once;
 
     /// <summary>The level's one TipLevel; see <see cref="HostFirst{T}"/>.</summary>
@@ -20,7 +22,7 @@ public sealed class TipLevel : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = GameManager.Instance;
+        var gm = gameManager;
         var level = GameLevel.MyInstance;
         if (!once && level != null && level.enemies.Count <= 0)
         {

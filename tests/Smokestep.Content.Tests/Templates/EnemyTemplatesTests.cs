@@ -45,6 +45,7 @@ public class EnemyTemplatesTests
             LevelRoot = scene.CreateObject("Level");
             Level = LevelRoot.AddComponent<GameLevel>();
             Level.bossLevel = true;
+            Level.gameManager = Gm;
             Player = PlayerTemplate.Create(scene, player);
             Gm.player = Player;
             Player.gameManager = Gm;

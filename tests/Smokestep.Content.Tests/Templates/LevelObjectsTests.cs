@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Content.Levels;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
@@ -50,6 +51,8 @@ public class LevelObjectsTests
             Host.Spawn(LevelProps.Coin(), new Vector3(0, 1, 6), Quaternion.Identity, LevelRoot);
             foreach (float x in new[] { -3f, 3f })
                 Enemies.Add(Host.Spawn(EnemyTemplates.Melee(), new Vector3(x, 0, 8), Quaternion.Identity, LevelRoot).GetComponent<EnemyMelee>()!);
+            // As the scene's level wiring does once the level is in.
+            LevelWiring.HandGame(LevelRoot, Gm);
 
             Runner = scene.CreateObject("Runner");
             Runner.Tag = "Player";

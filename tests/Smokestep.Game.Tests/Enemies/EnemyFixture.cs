@@ -62,6 +62,7 @@ internal sealed class EnemyFixture
 
         LevelRoot = Scene.CreateObject("Level");
         Level = LevelRoot.AddComponent<GameLevel>();
+        Level.gameManager = Gm;
 
         var p = Scene.CreateObject("Player");
         p.Tag = "Player";

@@ -25,6 +25,7 @@ public class FinishTests
             box.IsTrigger = true;
             box.Size = new Vector3(6, 2, 2);
             Check = volume.AddComponent<CheckWinning>();
+            Check.gameManager = F.Gm;
             Target = volume.AddChild("Target").Transform;
             Target.Position = new Vector3(0, 0, 34);
             Check.target = Target;

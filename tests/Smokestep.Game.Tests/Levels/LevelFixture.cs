@@ -61,6 +61,7 @@ internal sealed class LevelFixture
 
         LevelRoot = Scene.CreateObject("Level");
         Level = LevelRoot.AddComponent<GameLevel>();
+        Level.gameManager = Gm;
         var gateObj = LevelRoot.AddChild("Gate");
         gateObj.Transform.LocalPosition = new Vector3(0, 0, 20);
         Gate = gateObj.AddComponent<ExitGate>();

@@ -16,13 +16,14 @@ public class TipAndProgressTests
         f.AddEnemy();
         var tipObj = f.LevelRoot.AddChild("Tip");
         var tip = tipObj.AddComponent<TipLevel>();
+        tip.gameManager = f.Gm;
         tip.moveToObject = tipObj.AddChild("Pointer");
         var arrow = f.LevelRoot.AddChild("Arrow Tip");
         arrow.Transform.Position = new Vector3(0, 1, 8);
         var volume = arrow.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(3, 2, 3);
-        arrow.AddComponent<ArrowTip>();
+        arrow.AddComponent<ArrowTip>().gameManager = f.Gm;
 
         f.Host.Step(2);
         Assert.True(tip.moveToObject.ActiveSelf);
