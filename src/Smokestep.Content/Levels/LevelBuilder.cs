@@ -200,5 +200,6 @@ public sealed class LevelNavigation : Component
         var room = new Vector3(FlightRoom, 0f, FlightRoom);
         Host.Physics.Reserve(area.Min - room, area.Max + room);
         Host.Renderers.Reserve();
+        Host.Animation.Reserve();
     }
 }

@@ -54,6 +54,18 @@ public sealed class AnimationSystem
         if (spares.Count < SparesPerLength) spares.Push(array);
     }
 
+    /// <summary>
+    /// Makes room for twice the animators and effects running now, so the models and effects a
+    /// level shows in play join without growing a list; a level does it once it has started.
+    /// </summary>
+    public void Reserve()
+    {
+        animators.EnsureCapacity(Math.Max(LeastRoom, animators.Count * 2));
+        effects.EnsureCapacity(Math.Max(LeastRoom, effects.Count * 2));
+    }
+
+    private const int LeastRoom = 64;
+
     internal void Add(Animator a)
     {
         if (a.SystemSlot >= 0) return;

@@ -68,4 +68,36 @@ public class ItachiTests
         Assert.InRange(f.ChargeImage.FillAmount, 0f, 0.02f);
         Assert.False(itachi.agent.IsStopped);
     }
+
+    [Fact]
+    public void Each_chase_and_fire_starts_afresh_in_the_same_states_and_a_later_round_allocates_nothing()
+    {
+        var f = new BossFixture(BossKind.Itachi);
+        var itachi = (Itachi)f.Boss;
+        Func<bool> firing = () => itachi.attacking, done = () => !itachi.attacking;
+        f.WalkIntoSight();
+        f.SecondsUntil(firing);
+        var fire = itachi.CurrentState;
+        f.SecondsUntil(done);
+        var chase = itachi.CurrentState;
+        // Both paths of the machine have run once; the player steps out of the fire for the rest,
+        // and the arena is readied for play as a level's start does.
+        f.PlayerAt += new System.Numerics.Vector3(30, 0, 0);
+        f.Host.Physics.Reserve(new System.Numerics.Vector3(-40, 0, -40), new System.Numerics.Vector3(40, 0, 40));
+        f.Host.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float chaseTime = 0f, fireTime = 0f;
+        for (int round = 0; round < 3; round++)
+        {
+            chaseTime += f.SecondsUntil(firing);
+            Assert.Same(fire, itachi.CurrentState);
+            fireTime += f.SecondsUntil(done);
+            Assert.Same(chase, itachi.CurrentState);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A reused state counts its time from the start at every entry.
+        Assert.InRange(chaseTime / 3f, 3.95f, 4.05f);
+        Assert.InRange(fireTime / 3f, 1.95f, 2.05f);
+    }
 }

@@ -187,6 +187,31 @@ public class PlayerScenarioTests
         Assert.Equal(Vector3.Zero, f.Player.rb!.Velocity);
     }
 
+    [Fact]
+    public void A_hit_on_the_player_after_the_first_allocates_nothing_and_still_shows_its_blood_and_number()
+    {
+        var f = new PlayFixture();
+        // What a level does at its start.
+        f.Host.Renderers.Reserve();
+        f.Host.Animation.Reserve();
+        f.Tap();
+        f.Player.TakeDamage(5);
+        f.Host.RunSeconds(1.2f);
+        Assert.Null(Shown(f, "DamageText"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Player.TakeDamage(7);
+        f.Host.Step();
+        var blood = Shown(f, "PlayerBlood");
+        string text = Shown(f, "DamageText")?.GetComponent<Game.Players.DamageText>()?.textMesh?.Text ?? "";
+        f.Host.RunSeconds(1.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(blood);
+        Assert.Equal("-7", text);
+        Assert.Equal(f.Player.maxHealth - 12, f.Player.CurrentHealth);
+        Assert.Null(Shown(f, "DamageText"));
+    }
+
     private static string FindDamageText(PlayFixture f)
     {
         f.Host.Step();
@@ -197,8 +222,10 @@ public class PlayerScenarioTests
     /// <summary>The shown object of that name at the root of the scene: pooled copies wait there hidden.</summary>
     private static SceneObject? Shown(PlayFixture f, string name)
     {
-        foreach (var root in f.Scene.Roots)
-            if (root.Name == name && root.ActiveSelf) return root;
+        // By index: a foreach over the read-only list would allocate, and a test measures around this.
+        var roots = f.Scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == name && roots[i].ActiveSelf) return roots[i];
         return null;
     }
 }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Rendering;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Engine.Tests.Scenes;
+
+public class HiddenPartsTests
+{
+    /// <summary>A fighter whose sword is built hidden: it swings (an animator) and trails sparks (an effect) once drawn.</summary>
+    private static void BuildFighter(SceneObject root)
+    {
+        var sword = root.AddChild("Sword");
+        sword.AddChild("Blade");
+        var swing = new AnimationClip("Swing", 0.5f, loop: true)
+            .AddPose("Blade", rotation: RotationCurve.Of(Interpolation.Linear, (0f, new Vector3(0, -60, 0)), (0.5f, new Vector3(0, 60, 0))));
+        sword.AddComponent<Animator>().Controller = new AnimatorController("sword").AddState("Swing", swing);
+        sword.AddComponent<ParticleEffect>().Settings = new ParticleSettings { MaxParticles = 40, Duration = 1f, Loop = true, Rate = 60f, LifetimeMin = 0.2f, LifetimeMax = 0.3f };
+        sword.SetActive(false);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_part_built_hidden_and_readied_ahead_is_shown_in_play_without_allocating(bool pooled)
+    {
+        var host = new HeadlessHost();
+        // Something already animates and emits, as in any level, so the host's own lists have room.
+        var lit = host.Scenes.Active.CreateObject("Lit");
+        BuildFighter(lit);
+        lit.Transform.GetChild(0).SceneObject.SetActive(true);
+        var template = new Template("Fighter", BuildFighter) { Pooled = pooled };
+
+        SceneObject fighter;
+        if (pooled)
+        {
+            host.Prewarm(template, 1);
+            fighter = host.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        }
+        else
+        {
+            fighter = host.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            host.PrepareHidden(fighter);
+        }
+        host.Step(3);
+        var sword = fighter.Transform.GetChild(0).SceneObject;
+        var blade = sword.Transform.GetChild(0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sword.SetActive(true);
+        host.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("Swing", sword.GetComponent<Animator>()!.CurrentStateName);
+        Assert.NotEqual(Quaternion.Identity, blade.LocalRotation);
+        Assert.True(sword.GetComponent<ParticleEffect>()!.AliveCount > 0);
+    }
+}
