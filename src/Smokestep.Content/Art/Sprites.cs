@@ -7,7 +7,7 @@ namespace Smokestep.Content.Art;
 /// <summary>
 /// The game's interface pictures, painted in code once on first use and shared. The look:
 /// bold shapes with a dark outline, a soft drop shadow, a top-to-bottom gradient and a gloss
-/// highlight. White glyphs (arrows, play, replay, check, cross) sit on coloured buttons;
+/// highlight. White glyphs (arrows, play, pause, replay, check, cross) sit on coloured buttons;
 /// white bars, discs and rounded boxes are tinted by the image's colour.
 /// </summary>
 public static class Sprites
@@ -45,6 +45,7 @@ public static class Sprites
     public static Sprite ArrowUp => arrowUp.Value;
     public static Sprite ArrowDown => arrowDown.Value;
     public static Sprite Play => play.Value;
+    public static Sprite Pause => pause.Value;
     public static Sprite Replay => replay.Value;
     public static Sprite Check => check.Value;
     public static Sprite Cross => cross.Value;
@@ -102,6 +103,7 @@ public static class Sprites
     private static readonly Lazy<Sprite> arrowUp = new(() => MakeArrow("arrow up", -90));
     private static readonly Lazy<Sprite> arrowDown = new(() => MakeArrow("arrow down", 90));
     private static readonly Lazy<Sprite> play = new(MakePlay);
+    private static readonly Lazy<Sprite> pause = new(MakePause);
     private static readonly Lazy<Sprite> replay = new(MakeReplay);
     private static readonly Lazy<Sprite> check = new(MakeCheck);
     private static readonly Lazy<Sprite> cross = new(MakeCross);
@@ -328,6 +330,8 @@ public static class Sprites
     }
 
     private static Sprite MakePlay() => Glyph("play", Shape.Polygon(V(44, 28), V(102, 64), V(44, 100)).Grow(8));
+
+    private static Sprite MakePause() => Glyph("pause", Shape.Capsule(V(46, 36), V(46, 92), 13).Union(Shape.Capsule(V(82, 36), V(82, 92), 13)));
 
     private static Sprite MakeReplay()
     {

@@ -30,6 +30,10 @@ public static class PanelsMenu
         var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
         Ui.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
         menu.settingsButton = gear.SceneObject;
+        var pause = Ui.Button(root, "PauseButton", Sprites.ButtonBlue, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(100, 100), onClick: menu.Pause);
+        Ui.Image(pause.SceneObject, "Glyph", Sprites.Pause, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
+        pause.SceneObject.SetActive(false);
+        menu.pauseButton = pause.SceneObject;
 
         menu.pausePanel = PausePanel(root, menu);
         menu.settings = SettingsPanel(root, windowAntiAliasing);

@@ -24,6 +24,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public SettingsPanel? settings;
     /// <summary>The settings control of the home screen; shown only there.</summary>
     public SceneObject? settingsButton;
+    /// <summary>The pause control of play, for a player with only a mouse or a finger; shown only in play.</summary>
+    public SceneObject? pauseButton;
     /// <summary>The game paused and resumed; without one Esc only closes what is open.</summary>
     public GameManager? gameManager;
 
@@ -65,6 +67,11 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
             bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true }
                 && gm.panelManager?.hudPanel is { ActiveInHierarchy: true };
             if (settingsButton.ActiveSelf != home) settingsButton.SetActive(home);
+        }
+        if (pauseButton != null)
+        {
+            bool playing = gm != null && gm.CheckState(GameState.Play) && !Time.Paused;
+            if (pauseButton.ActiveSelf != playing) pauseButton.SetActive(playing);
         }
     }
 

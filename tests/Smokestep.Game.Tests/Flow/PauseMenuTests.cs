@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Audio;
 using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
@@ -78,6 +79,29 @@ public class PauseMenuTests
         straight.Host.Step(90);
         Assert.Equal(Snapshot(straight), Snapshot(paused));
         Assert.NotEqual(frozen, Snapshot(paused));
+    }
+
+    [Fact]
+    public void The_pause_button_shows_in_play_only_and_its_tap_pauses_without_pressing_the_stick()
+    {
+        var run = new GameRun(("Session", 3));
+        Assert.False(Menu.pauseButton!.ActiveSelf);
+        PlayBusily(run);
+        Assert.True(Menu.pauseButton.ActiveSelf);
+
+        var stick = run.Gm.player!.joystick!;
+        run.Host.Pointer.Press(InterfaceRect.Of(Menu.pauseButton).ScreenRect.Center);
+        run.Host.Step(1);
+        Assert.False(stick.background!.SceneObject.ActiveSelf, "the press on the pause button also pressed the stick");
+        run.Host.Pointer.Release();
+        run.Host.Step(2);
+        Assert.Equal(GameState.Pause, run.Gm.gameState);
+        Assert.True(Menu.pausePanel!.ActiveSelf);
+        Assert.False(Menu.pauseButton.ActiveSelf);
+
+        run.Tap(Menu.pausePanel.Child("Column/Resume"));
+        Assert.Equal(GameState.Play, run.Gm.gameState);
+        Assert.True(Menu.pauseButton.ActiveSelf);
     }
 
     [Fact]
