@@ -229,9 +229,14 @@ internal sealed class SceneDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0);
         var material = shader.Material;
+        // Solids are opaque (see-through ones are drawn later as glass): blending them would only
+        // make the rasteriser read back every pixel it writes, most of all with multisampling.
+        Rlgl.DisableColorBlend();
         foreach (var set in primitives)
             foreach (var b in set) b.Draw(meshes, material);
         foreach (var b in activeMeshBatches) b.Draw(meshes, material);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
 
