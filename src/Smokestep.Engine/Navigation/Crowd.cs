@@ -15,7 +15,7 @@ public sealed class Crowd
 {
     private readonly List<NavigationAgent> agents = new();
     private readonly List<NavigationObstacle> obstacles = new();
-    private readonly Dictionary<long, int> firstInCell = new(GridCells.Keys);
+    private readonly Dictionary<long, int> firstInCell = new(IntPairs.Keys);
     private Member[] members = Array.Empty<Member>();
     private int count;
     private long builtOnFrame = -1;
@@ -37,7 +37,7 @@ public sealed class Crowd
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
-                if (!firstInCell.TryGetValue(GridCells.Key(cx + dx, cz + dz), out int i)) continue;
+                if (!firstInCell.TryGetValue(IntPairs.Key(cx + dx, cz + dz), out int i)) continue;
                 for (; i >= 0; i = members[i].Next)
                 {
                     ref var m = ref members[i];
@@ -81,7 +81,7 @@ public sealed class Crowd
         for (int i = 0; i < count; i++)
         {
             ref var m = ref members[i];
-            long key = GridCells.Key(Cell(m.Position.X), Cell(m.Position.Y));
+            long key = IntPairs.Key(Cell(m.Position.X), Cell(m.Position.Y));
             m.Next = firstInCell.TryGetValue(key, out int head) ? head : -1;
             firstInCell[key] = i;
         }

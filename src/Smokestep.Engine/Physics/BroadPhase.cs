@@ -14,9 +14,9 @@ internal sealed class BroadPhase
 {
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, List<Collider>> cells = new(GridCells.Keys);
+    private readonly Dictionary<long, List<Collider>> cells = new(IntPairs.Keys);
     private readonly List<Collider> large = new();
-    private readonly Dictionary<long, List<Collider>> triggerCells = new(GridCells.Keys);
+    private readonly Dictionary<long, List<Collider>> triggerCells = new(IntPairs.Keys);
     private readonly List<Collider> largeTriggers = new();
     private float cellSize;
     private float inverse;
@@ -42,7 +42,7 @@ internal sealed class BroadPhase
 
     public int Cell(float v) => (int)MathF.Floor(v * inverse);
 
-    public List<Collider>? At(int x, int z) => cells.TryGetValue(GridCells.Key(x, z), out var list) ? list : null;
+    public List<Collider>? At(int x, int z) => cells.TryGetValue(IntPairs.Key(x, z), out var list) ? list : null;
 
     public void Insert(Collider c)
     {
@@ -65,7 +65,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = GridCells.Key(x, z);
+                long key = IntPairs.Key(x, z);
                 ListAt(cells, key).Add(c);
                 if (c.InTriggerLists) ListAt(triggerCells, key).Add(c);
             }
@@ -89,7 +89,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = GridCells.Key(x, z);
+                long key = IntPairs.Key(x, z);
                 ListAt(cells, key).EnsureCapacity(SolidsPerCell);
                 ListAt(triggerCells, key).EnsureCapacity(TriggersPerCell);
             }
@@ -126,7 +126,7 @@ internal sealed class BroadPhase
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
             {
-                long key = GridCells.Key(x, z);
+                long key = IntPairs.Key(x, z);
                 SwapOut(cells[key], c);
                 if (c.InTriggerLists) SwapOut(triggerCells[key], c);
             }
@@ -174,7 +174,7 @@ internal sealed class BroadPhase
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!lists.TryGetValue(GridCells.Key(x, z), out var list)) continue;
+                if (!lists.TryGetValue(IntPairs.Key(x, z), out var list)) continue;
                 for (int i = 0; i < list.Count; i++)
                 {
                     var c = list[i];

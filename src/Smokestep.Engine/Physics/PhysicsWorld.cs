@@ -42,10 +42,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> candidates = new();
     private readonly List<Collider> scratch = new();
     private readonly List<long> scratchKeys = new();
-    private HashSet<long> touching = new();
-    private HashSet<long> touchingNext = new();
-    private HashSet<long> contacts = new();
-    private HashSet<long> contactsNext = new();
+    private HashSet<long> touching = new(IntPairs.Keys);
+    private HashSet<long> touchingNext = new(IntPairs.Keys);
+    private HashSet<long> contacts = new(IntPairs.Keys);
+    private HashSet<long> contactsNext = new(IntPairs.Keys);
     private readonly List<PairEvent> events = new();
     private readonly List<PairEvent> pendingExits = new();
     private readonly List<Collider> moved = new();
@@ -226,7 +226,7 @@ public sealed class PhysicsWorld
         scratchKeys.Clear();
     }
 
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+    private static long PairKey(int a, int b) => a < b ? IntPairs.Key(a, b) : IntPairs.Key(b, a);
 
     private static bool KeyHas(long key, int id) => (int)(key >> 32) == id || (int)(key & 0xFFFFFFFF) == id;
 
