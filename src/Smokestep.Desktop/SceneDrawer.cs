@@ -235,7 +235,6 @@ internal sealed class SceneDrawer
         foreach (var set in primitives)
             foreach (var b in set) b.Draw(meshes, material);
         foreach (var b in activeMeshBatches) b.Draw(meshes, material);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(1);
     }
