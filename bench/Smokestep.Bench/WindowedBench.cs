@@ -61,23 +61,44 @@ internal static class WindowedBench
     public readonly record struct Rate(double Fps, double Frames, double Median, double P99);
 
     /// <summary>One run of the game; prints its row and returns its frame rate, or null when it failed.</summary>
-    public static Rate? Measure(string label, string[] options)
+    public static Rate? Measure(string label, string[] options) => Run(label, options, plainToo: false)?.Game;
+
+    /// <summary>
+    /// One run of the game with --compare-draw; prints a row for each way of drawing and returns
+    /// both frame rates, or null when it failed.
+    /// </summary>
+    public static (Rate Game, Rate Plain)? MeasureTurns(string label, string[] options) =>
+        Run(label, [.. options, "--compare-draw"], plainToo: true) is { Plain: { } plain } r ? (r.Game, plain) : null;
+
+    private static (Rate Game, Rate? Plain)? Run(string label, string[] options, bool plainToo)
     {
         var (code, lines) = GameProcess.Run(options, Limit);
-        var match = lines.Select(l => RateLine.Match(l)).FirstOrDefault(m => m.Success);
-        if (code != 0 || match == null)
+        var game = Find(lines, "frame rate: ");
+        var plain = plainToo ? Find(lines, "plain-draw frame rate: ") : null;
+        if (code != 0 || game == null || (plainToo && plain == null))
         {
             Console.Error.WriteLine($"windowed: the game exited {code} without a frame rate:");
             foreach (var line in lines) Console.Error.WriteLine("  " + line);
             return null;
         }
-        double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
-        var rate = new Rate(Group("fps"), Group("frames"), Group("median"), Group("p99"));
-        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2}");
-        return rate;
+        Print(plainToo ? label + " game" : label, game.Value);
+        if (plain != null) Print(label + " plain", plain.Value);
+        return (game.Value, plain);
     }
 
-    /// <summary>The line the game prints at exit with --timings.</summary>
+    private static void Print(string label, Rate rate) =>
+        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2}");
+
+    private static Rate? Find(IEnumerable<string> lines, string prefix)
+    {
+        var match = lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal))
+            .Select(l => RateLine.Match(l[prefix.Length..])).FirstOrDefault(m => m.Success);
+        if (match == null) return null;
+        double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
+        return new Rate(Group("fps"), Group("frames"), Group("median"), Group("p99"));
+    }
+
+    /// <summary>The rest of the lines the game prints at exit with --timings.</summary>
     private static readonly Regex RateLine = new(
-        @"^frame rate: (?<fps>[\d.]+) fps median over (?<frames>\d+) frames, (?<median>[\d.]+) ms median, (?<p99>[\d.]+) ms 99th percentile$");
+        @"^(?<fps>[\d.]+) fps median over (?<frames>\d+) frames, (?<median>[\d.]+) ms median, (?<p99>[\d.]+) ms 99th percentile$");
 }

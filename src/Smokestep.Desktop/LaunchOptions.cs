@@ -37,6 +37,7 @@ public sealed class LaunchOptions
     public bool? AntiAliasing { get; private set; }
 
     public bool PlainDraw { get; private set; }
+    public bool CompareDraw { get; private set; }
     public bool Dev { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -75,6 +76,7 @@ public sealed class LaunchOptions
           --no-frame-cap         draw frames as fast as they come, not at most 60 a second (windowed), to see how fast that is
           --anti-aliasing on|off smooth the edges of the 3D scene (4x multisampling) or not, for this run (windowed; default: the AntiAliasing setting)
           --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
+          --compare-draw         draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each
           --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
         """;
 
@@ -111,6 +113,7 @@ public sealed class LaunchOptions
                 case "--no-frame-cap": o.NoFrameCap = true; break;
                 case "--dev": o.Dev = true; break;
                 case "--plain-draw": o.PlainDraw = true; break;
+                case "--compare-draw": o.CompareDraw = true; break;
                 case "--anti-aliasing":
                 {
                     var v = Value();

@@ -202,7 +202,8 @@ public static class Program
             host.MakeCurrent();
             var session = StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
-            Action<Host> drawScene = options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
+            var turns = options.CompareDraw ? new DrawTurns(new SceneDrawer().Draw, new PlainDrawer().Draw) : null;
+            Action<Host> drawScene = turns != null ? turns.Draw : options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
@@ -231,7 +232,8 @@ public static class Program
                 if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 frameSeconds = pacer.EndFrame();
-                timings?.FrameDone(game, frameSeconds);
+                timings?.FrameDone(game, frameSeconds, turns?.Drawing ?? FrameDrawing.Game);
+                turns?.FrameDone();
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();

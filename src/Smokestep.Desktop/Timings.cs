@@ -36,15 +36,29 @@ public sealed class FrameTimes
     }
 }
 
+/// <summary>How a frame's 3D scene was drawn, for the timings to keep it apart.</summary>
+public enum FrameDrawing
+{
+    /// <summary>The game's own way.</summary>
+    Game,
+
+    /// <summary>The plain way the game is measured against.</summary>
+    Plain,
+
+    /// <summary>Not to be counted: it may still carry the cost of a frame drawn the other way.</summary>
+    Settling,
+}
+
 /// <summary>
 /// What --timings prints: one line when the first frame of the game scene is done, with the
 /// milliseconds since the process started, and at exit the frame rate over the game scene's
-/// later frames.
+/// later frames; when some were drawn the plain way, the rate of those on a line of its own.
 /// </summary>
 public sealed class Timings
 {
     public const string FirstFramePrefix = "first game frame: ";
     public const string FrameRatePrefix = "frame rate: ";
+    public const string PlainFrameRatePrefix = "plain-draw frame rate: ";
 
     private readonly TextWriter output;
     private readonly Func<double> millisecondsSinceStart;
@@ -57,15 +71,17 @@ public sealed class Timings
     }
 
     public FrameTimes Frames { get; } = new();
+    public FrameTimes PlainFrames { get; } = new();
 
     /// <summary>Called after each frame (stepped, and drawn when there is a window) with its length.</summary>
     /// <param name="gameScene">Whether the frame ran the game scene from its start.</param>
-    public void FrameDone(bool gameScene, double seconds)
+    /// <param name="drawing">How its 3D scene was drawn.</param>
+    public void FrameDone(bool gameScene, double seconds, FrameDrawing drawing = FrameDrawing.Game)
     {
         if (!gameScene) return;
         if (firstDone)
         {
-            Frames.Add(seconds);
+            if (drawing != FrameDrawing.Settling) (drawing == FrameDrawing.Plain ? PlainFrames : Frames).Add(seconds);
             return;
         }
         firstDone = true;
@@ -75,10 +91,16 @@ public sealed class Timings
     /// <summary>The median frame rate and frame lengths of the game scene's frames after its first.</summary>
     public void PrintFrameRate()
     {
-        double median = Frames.PercentileMilliseconds(0.5);
+        Print(FrameRatePrefix, Frames);
+        if (PlainFrames.Count > 0) Print(PlainFrameRatePrefix, PlainFrames);
+    }
+
+    private void Print(string prefix, FrameTimes frames)
+    {
+        double median = frames.PercentileMilliseconds(0.5);
         double fps = median > 0 ? 1000 / median : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{FrameRatePrefix}{fps:0.0} fps median over {Frames.Count} frames, {median:0.00} ms median, {Frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile"));
+            $"{prefix}{fps:0.0} fps median over {frames.Count} frames, {median:0.00} ms median, {frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile"));
     }
 
     // The clock reads first, so the cost of asking for the process does not count.

@@ -136,15 +136,17 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("", null, false)]
-    [InlineData("--anti-aliasing on", true, false)]
-    [InlineData("--anti-aliasing off --plain-draw", false, true)]
-    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain)
+    [InlineData("", null, false, false)]
+    [InlineData("--anti-aliasing on", true, false, false)]
+    [InlineData("--anti-aliasing off --plain-draw", false, true, false)]
+    [InlineData("--compare-draw --anti-aliasing on", true, false, true)]
+    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain, bool compare)
     {
         var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.Null(error);
         Assert.Equal(smooth, o!.AntiAliasing);
         Assert.Equal(plain, o.PlainDraw);
+        Assert.Equal(compare, o.CompareDraw);
     }
 
     [Fact]

@@ -39,4 +39,31 @@ public class TimingsTests
         Assert.Equal(["first game frame: 640 ms after process start",
                       "frame rate: 250.0 fps median over 10 frames, 4.00 ms median, 40.00 ms 99th percentile"], lines);
     }
+
+    [Fact]
+    public void Frames_drawn_in_turns_are_timed_apart_and_settling_ones_not_at_all()
+    {
+        var output = new StringWriter();
+        var timings = new Timings(output, () => 0);
+        var drawn = new List<string>();
+        var turns = new DrawTurns(_ => drawn.Add("game"), _ => drawn.Add("plain"));
+        timings.FrameDone(gameScene: true, 1.0);
+        for (int i = 0; i < 4 * DrawTurns.TurnFrames; i++)
+        {
+            turns.Draw(null!);
+            // The plain turns run slower; a turn's first frames are the slowest of all.
+            bool plain = drawn[^1] == "plain";
+            double seconds = i % DrawTurns.TurnFrames < 2 ? 0.100 : plain ? 0.008 : 0.005;
+            timings.FrameDone(gameScene: true, seconds, turns.Drawing);
+            turns.FrameDone();
+        }
+
+        Assert.Equal(Enumerable.Repeat("game", DrawTurns.TurnFrames).Concat(Enumerable.Repeat("plain", DrawTurns.TurnFrames)), drawn.Take(2 * DrawTurns.TurnFrames));
+        Assert.Equal(2 * DrawTurns.TurnFrames, drawn.Count(d => d == "plain"));
+        timings.PrintFrameRate();
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["first game frame: 0 ms after process start",
+                      "frame rate: 200.0 fps median over 56 frames, 5.00 ms median, 5.00 ms 99th percentile",
+                      "plain-draw frame rate: 125.0 fps median over 56 frames, 8.00 ms median, 8.00 ms 99th percentile"], lines);
+    }
 }
