@@ -44,13 +44,13 @@ public sealed class ChestPanel : Component
         }
     }
 
-    /// <summary>Every opened chest has had its prize added to the coins.</summary>
-    public bool PrizesCredited
+    /// <summary>The coins of every opened chest's prize have landed on the counter.</summary>
+    public bool PrizesLanded
     {
         get
         {
             foreach (var c in chests)
-                if (c.IsOpenned && !c.PrizeCredited) return false;
+                if (c.IsOpenned && !c.PrizeLanded) return false;
             return true;
         }
     }
@@ -71,10 +71,12 @@ public sealed class ChestPanel : Component
         SetDefault();
     }
 
-    /// <summary>Refreshes the coin label and, while keys are left, lets the idle wave run again.</summary>
+    /// <summary>Refreshes the coin label (prizes count once their coins land) and, while keys are left, lets the idle wave run again.</summary>
     public void SetDefault()
     {
-        if (coinText != null) coinText.Text = Progress.Coin.Get().ToString(CultureInfo.InvariantCulture);
+        int inFlight = 0;
+        foreach (var c in chests) inFlight += c.CoinsInFlight;
+        if (coinText != null) coinText.Text = (Progress.Coin.Get() - inFlight).ToString(CultureInfo.InvariantCulture);
         if (keyCount > 0) runIdle = true;
         StartRoutine(RunAnimation());
     }
@@ -202,13 +204,13 @@ public sealed class ChestPanel : Component
     }
 
     /// <summary>
-    /// Ends the room. A prize is credited 2.9 s after its chest opened, later than the room's end
-    /// after the last chest, so the reload also waits for the prizes still on their way.
+    /// Ends the room. A prize's coins land 2.9 s after its chest opened, later than the room's
+    /// end after the last chest, so the reload also waits for the coins still on their way.
     /// </summary>
     private IEnumerator<Wait> Replay(float time)
     {
         yield return Wait.ForSeconds(time);
-        if (!PrizesCredited) yield return Wait.Until(() => PrizesCredited);
+        if (!PrizesLanded) yield return Wait.Until(() => PrizesLanded);
         Progress.Key.Set(0);
         gameManager?.SetState(GameState.Replay);
     }

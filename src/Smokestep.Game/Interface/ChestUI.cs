@@ -39,13 +39,18 @@ public sealed class ChestUI : Component
     public SceneObject? prize;
     public ChestPanel? parent;
     private bool isOpenned;
-    private bool prizeCredited;
+    private bool prizeLanded;
     private bool bestPrize;
 
     public bool IsOpenned => isOpenned;
 
-    /// <summary>The prize of this opened chest has been added to the coins.</summary>
-    public bool PrizeCredited => prizeCredited;
+    /// <summary>The coins of this opened chest's prize have landed on the room's counter.</summary>
+    public bool PrizeLanded => prizeLanded;
+
+    /// <summary>The coins of this chest's prize, once opened, that are still on their way to the counter.</summary>
+    public int CoinsInFlight => isOpenned && !prizeLanded ? PrizeCoins : 0;
+
+    private int PrizeCoins => prize?.GetComponent<Prize>()?.DrawCoin() ?? 0;
 
     public void RunAnimation(AnimationState state)
     {
@@ -86,8 +91,17 @@ public sealed class ChestUI : Component
         if (kind == PrizeType.Normal) prize.GetComponent<Prize>()?.SetSpreadTarget(_parent.spreadTarget);
     }
 
-    /// <summary>Shows the prize a second after the chest opened and credits it a little later.</summary>
-    public void Chose() => StartRoutine(ShowPrize());
+    /// <summary>
+    /// Credits and saves the prize the moment the chest opens, so a game closed while it shows
+    /// keeps it; the prize shows a second later and its coins land on the counter after that.
+    /// The room comes after the level's payout, so the prize goes to the saved total at once;
+    /// level coins would be dropped by the reload.
+    /// </summary>
+    public void Chose()
+    {
+        parent?.gameManager?.coinManager?.UpdateCoin(PrizeCoins, increase: true, save: true);
+        StartRoutine(ShowPrize());
+    }
 
     private IEnumerator<Wait> StopAnimation()
     {
@@ -104,16 +118,10 @@ public sealed class ChestUI : Component
         StartRoutine(UpdateCoinText());
     }
 
-    /// <summary>
-    /// Credits the prize once its coins have landed. The room comes after the level's payout,
-    /// so the prize is saved to the coin total at once; level coins would be dropped by the reload.
-    /// </summary>
     private IEnumerator<Wait> UpdateCoinText()
     {
         yield return Wait.ForSeconds(1.9f);
-        int coin = prize?.GetComponent<Prize>()?.coin ?? 0;
-        parent?.gameManager?.coinManager?.UpdateCoin(coin, increase: true, save: true);
-        prizeCredited = true;
+        prizeLanded = true;
         parent?.SetDefault();
     }
 }

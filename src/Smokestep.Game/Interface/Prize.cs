@@ -14,13 +14,23 @@ public sealed class Prize : Component
     /// <summary>Coin amounts stay below this.</summary>
     public int maxRange;
     public int coin;
+    private bool drawn;
 
-    /// <summary>A coin prize draws its amount and bursts its coins the first time it is shown.</summary>
+    /// <summary>The prize's coins: a coin prize draws its amount the first time it is asked.</summary>
+    public int DrawCoin()
+    {
+        if (type != ChestUI.PrizeType.Normal || drawn) return coin;
+        drawn = true;
+        coin = Random.Range(minRange, maxRange);
+        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        return coin;
+    }
+
+    /// <summary>A coin prize shows its amount and bursts its coins the first time it is shown.</summary>
     public override void OnFirstFrame()
     {
         if (type != ChestUI.PrizeType.Normal) return;
-        coin = Random.Range(minRange, maxRange);
-        if (coinText != null) coinText.Text = coin.ToString(CultureInfo.InvariantCulture);
+        DrawCoin();
         spreadCollectable?.Spawn();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
@@ -119,7 +120,7 @@ public class ChestRoomTests
         run.Host.RunSeconds(1.9f);
         Assert.False(room.additionalKeyButton!.ActiveSelf);
         Assert.Same(manager, GameManager.Instance);
-        Assert.False(room.chests[^1].PrizeCredited);
+        Assert.False(room.chests[^1].PrizeLanded);
         int prizes = PrizeCoins(room);
         Assert.True(run.Reloads(() => { }, 1f));
         Assert.Equal(100 + prizes, run.Coin);
@@ -142,6 +143,28 @@ public class ChestRoomTests
         Assert.True(run.Reloads(() => run.Tap(room.noThanksButton), 3f));
         Assert.Equal(100 + prizes, run.Coin);
         Assert.Equal(0, run.Prefs.GetInt("Key", -1));
+    }
+
+    [Fact]
+    public void A_prize_is_saved_as_its_chest_opens_and_the_counter_counts_it_once_its_coins_land()
+    {
+        var run = OpenRoom(coin: 100);
+        var room = run.Room;
+        room.ChooseChest(0);
+        int first = PrizeCoins(room);
+        Assert.True(first > 0);
+        // Saved already: a game closed while the prize shows keeps it.
+        Assert.Equal(100 + first, run.Prefs.GetInt("Coin", -1));
+        Assert.Equal("100", room.coinText!.Text);
+
+        run.Host.RunSeconds(0.5f);
+        room.ChooseChest(1);
+        int both = PrizeCoins(room);
+        Assert.Equal(100 + both, run.Prefs.GetInt("Coin", -1));
+        run.Host.RunSeconds(2.5f);
+        Assert.Equal((100 + first).ToString(CultureInfo.InvariantCulture), room.coinText.Text);
+        run.Host.RunSeconds(0.5f);
+        Assert.Equal((100 + both).ToString(CultureInfo.InvariantCulture), room.coinText.Text);
     }
 
     [Theory]
@@ -181,7 +204,7 @@ public class ChestRoomTests
         run.Host.RunSeconds(2.5f);
         Assert.All(room.chests.Where(c => !c.IsOpenned), c => Assert.Equal(0, ChestState(c)));
         run.Host.RunSeconds(0.45f);
-        Assert.True(room.chests[4].PrizeCredited);
+        Assert.True(room.chests[4].PrizeLanded);
         Assert.Contains(room.chests, c => !c.IsOpenned && ChestState(c) == 1);
     }
 
