@@ -11,7 +11,8 @@ namespace Smokestep.Content.Interface;
 
 /// <summary>
 /// The boss interface group (the game manager's <c>bossUI</c>), shown when play starts on a boss
-/// level: a plate under the top bar with the boss's name, health bar and attack-charge indicator.
+/// level: a plate under the top bar (in a wide window, under the health bar) with the boss's name,
+/// health bar and attack-charge indicator.
 /// There is one plate per boss; <see cref="BossHud"/> shows the one of the level's boss and
 /// hands it its bars.
 /// </summary>
@@ -30,6 +31,11 @@ public static class BossInterface
     public static SceneObject Build(SceneObject hud, GameManager gm)
     {
         var group = Ui.Node(hud, "BossUI", Ui.Top, new Vector2(0, -280), PlateSize);
+        // A wide window puts the plate under the health bar, over the scenery beside the arena,
+        // where the top of the middle would hide the boss at the far end.
+        var wide = group.AddComponent<WidePlacement>();
+        wide.Anchor = Ui.TopLeft;
+        wide.Position = new Vector2(40, -290);
         group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         group.AddComponent<FadeIn>();
         var panel = hud.AddComponent<BossHud>();

@@ -106,4 +106,49 @@ public class LayoutTests
         Assert.Equal(new Vector2(128, 64), image.Rect.Size);
         Assert.Equal(image.Rect.AnchorMin, image.Rect.AnchorMax);
     }
+
+    [Fact]
+    public void A_wide_placement_holds_in_wide_windows_and_gives_the_built_one_back_in_narrow_ones()
+    {
+        var top = new Vector2(0.5f, 1f);
+        var topLeft = new Vector2(0f, 1f);
+        var ui = new UiFixture(1080, 1920);
+        var plate = ui.AddImage("plate", top, new Vector2(0, -100), new Vector2(400, 100));
+        plate.Rect.Pivot = top;
+        var wide = plate.SceneObject.AddComponent<WidePlacement>();
+        wide.Anchor = topLeft;
+        wide.Position = new Vector2(40, -290);
+        ui.Host.Step();
+        Assert.False(wide.IsWide);
+        Assert.Equal(top, plate.Rect.AnchorMin);
+
+        // 16:9 and 21:9 are wide; 16:10 is not.
+        foreach (var (width, height, isWide) in new[] { (1920, 1080, true), (1680, 1050, false), (2560, 1080, true), (1080, 1920, false) })
+        {
+            ui.Host.Pointer.ScreenSize = (width, height);
+            ui.Host.Step();
+            Assert.Equal(isWide, wide.IsWide);
+            Assert.Equal(isWide ? topLeft : top, plate.Rect.AnchorMin);
+            Assert.Equal(isWide ? topLeft : top, plate.Rect.AnchorMax);
+            Assert.Equal(isWide ? topLeft : top, plate.Rect.Pivot);
+            Assert.Equal(isWide ? new Vector2(40, -290) : new Vector2(0, -100), plate.Rect.AnchoredPosition);
+        }
+    }
+
+    [Fact]
+    public void A_wide_placement_built_hidden_is_in_place_the_moment_it_shows()
+    {
+        var ui = new UiFixture(1920, 1080);
+        var plate = ui.AddImage("plate", new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(400, 100));
+        plate.SceneObject.SetActive(false);
+        var wide = plate.SceneObject.AddComponent<WidePlacement>();
+        wide.Anchor = Vector2.Zero;
+        wide.Position = new Vector2(10, 20);
+        ui.Host.Step();
+
+        plate.SceneObject.SetActive(true);
+        Assert.True(wide.IsWide);
+        Assert.Equal(new Vector2(10, 20), plate.Rect.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, plate.Rect.AnchorMin);
+    }
 }

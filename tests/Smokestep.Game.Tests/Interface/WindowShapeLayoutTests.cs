@@ -82,9 +82,11 @@ public class WindowShapeLayoutTests
     }
 
     [Theory]
-    [InlineData(360, 640)]
-    [InlineData(3840, 1646)]
-    public void A_boss_fight_keeps_its_plate_clear_of_the_bars(int width, int height)
+    [InlineData(360, 640, false)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1138, 640, true)]
+    [InlineData(3840, 1646, true)]
+    public void A_boss_fight_keeps_its_plate_clear_of_the_bars_and_in_a_wide_window_beside_the_arena(int width, int height, bool wide)
     {
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
         host.Pointer.ScreenSize = (width, height);
@@ -93,8 +95,12 @@ public class WindowShapeLayoutTests
         host.Step(2);
         TouchToPlay(host, width, height);
         host.RunSeconds(1f);
-        Assert.True(GameManager.Instance!.bossUI!.ActiveInHierarchy, "the boss plate is not shown");
+        var plate = GameManager.Instance!.bossUI!;
+        Assert.True(plate.ActiveInHierarchy, "the boss plate is not shown");
         AssertClear(host, "boss fight");
+        // The far end of the arena lies at the top of the middle: a wide window keeps it in view.
+        var bounds = InterfaceRect.Of(plate).ScreenRect;
+        Assert.Equal(wide, bounds.Max.X < width * 0.35f);
     }
 
     /// <summary>The first touch of play, low in the middle of the window, where only the stick is.</summary>
