@@ -11,9 +11,11 @@ namespace Smokestep.Desktop;
 /// </summary>
 internal sealed class LitShader
 {
-    // The smooth terms (sky light, rim, fog depth) are found per vertex; only the sun's toon
-    // step needs each pixel. Fog goes by depth along the view, which a triangle interpolates
-    // exactly however large it is (the ground is two triangles).
+    // The light is found per vertex, the toon step too: the solids are faceted, or cut finer
+    // where they are large on screen, so it looks the same as per pixel, and a software
+    // rasteriser then interpolates five values a pixel instead of eleven. Fog goes by depth along
+    // the view, per pixel, as a triangle interpolates depth exactly however large it is (the
+    // ground is two triangles) and the fog's curve would not survive interpolation.
     private const string Vertex =
         """
         #version 330
@@ -23,56 +25,50 @@ internal sealed class LitShader
         uniform mat4 mvp;
         uniform vec3 viewPos;
         uniform vec3 viewForward;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float rimStrength;
-        out vec3 fragNormal;
-        out vec4 fragTint;
-        out vec3 fragAmbient;
+        out vec4 fragColor;
         out float fragDepth;
         void main()
         {
             mat4 m = instanceTransform;
-            fragTint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 toEye = viewPos - world.xyz;
+            fragDepth = dot(-toEye, viewForward);
+            gl_Position = mvp * world;
+            if (tint.a > 5.0)
+            {
+                fragColor = vec4(tint.rgb, tint.a - 10.0);
+                return;
+            }
             mat3 b = mat3(m);
             vec3 s2 = vec3(dot(b[0], b[0]), dot(b[1], b[1]), dot(b[2], b[2]));
             vec3 n = normalize(b * (vertexNormal / max(s2, vec3(1e-8))));
-            fragNormal = n;
-            vec3 toEye = viewPos - world.xyz;
             float r = 1.0 - clamp(dot(n, normalize(toEye)), 0.0, 1.0);
-            fragAmbient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + vec3(r * r * r * rimStrength);
-            fragDepth = dot(-toEye, viewForward);
-            gl_Position = mvp * world;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + vec3(r * r * r * rimStrength);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            float toon = smoothstep(0.02, 0.22, ndl) * 0.75 + ndl * 0.25;
+            fragColor = vec4(tint.rgb * (ambient + lightColor * toon), tint.a);
         }
         """;
 
     private const string Fragment =
         """
         #version 330
-        in vec3 fragNormal;
-        in vec4 fragTint;
-        in vec3 fragAmbient;
+        in vec4 fragColor;
         in float fragDepth;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            bool unlit = fragTint.a > 5.0;
-            float alpha = unlit ? fragTint.a - 10.0 : fragTint.a;
-            vec3 color = fragTint.rgb;
-            if (!unlit)
-            {
-                float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
-                float toon = smoothstep(0.02, 0.22, ndl) * 0.75 + ndl * 0.25;
-                color = color * (fragAmbient + lightColor * toon);
-            }
             float fog = clamp((fragDepth - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog * fog), alpha);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog), fragColor.a);
         }
         """;
 
