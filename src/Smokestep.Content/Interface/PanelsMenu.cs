@@ -140,7 +140,8 @@ public static class PanelsMenu
         {
             float x = -270f + width * 0.5f + i * (width + 12f);
             var button = Ui.Button(row.SceneObject, names[i], Sprites.ButtonGrey, Color.White, Ui.Center, new Vector2(x, 0), new Vector2(width, 96));
-            var text = Ui.Text(Ui.Fill(button.SceneObject, "Caption"), names[i], 40, Color.White);
+            // Inset, so a long name shrinks clear of the button's rounded ends.
+            var text = Ui.Text(Ui.Fill(button.SceneObject, "Caption", margin: 16), names[i], 40, Color.White);
             text.ShrinkToFit = true;
             // The chosen option is marked by a tick as well as by its colour.
             var tick = Ui.Image(button.SceneObject, "Chosen", Sprites.Check, Palette.Gold, Ui.TopRight, new Vector2(18, 22), new Vector2(64, 64));
