@@ -217,6 +217,7 @@ public sealed class LaunchOptions
         }
         if (o.GenerateSeed == null && (o.DifficultyGiven || o.Out != null)) { error = "--difficulty and --out go with --generate-level SEED"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.PlainDraw && o.CompareDraw) { error = "--compare-draw draws the plain way in turns already; leave out --plain-draw"; return null; }
         if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;
     }

@@ -36,6 +36,7 @@ public class LaunchOptionsTests
     [InlineData("--out level.json", "--difficulty and --out go with --generate-level SEED")]
     [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
     [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
+    [InlineData("--plain-draw --compare-draw", "--compare-draw draws the plain way in turns already; leave out --plain-draw")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
