@@ -23,7 +23,10 @@ public sealed class LevelLibrary
 
     public string Folder { get; }
 
-    /// <summary>The folder as messages name it: the one the user gave, or the project's level folder.</summary>
+    /// <summary>
+    /// The folder as messages name it: the one the user gave, or for the shipped files the
+    /// project's folder a designer edits, said as such, since a release has no project.
+    /// </summary>
     public string ShownAs { get; }
     public IReadOnlyDictionary<string, LevelFile> Levels => levels;
 
@@ -42,7 +45,7 @@ public sealed class LevelLibrary
     {
         var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
         foreach (var file in Files(folder ?? DefaultFolder)) levels[NameOf(file)] = LevelFile.Read(file, templateExists);
-        return new LevelLibrary(folder ?? DefaultFolder, folder ?? ProjectFolder, levels);
+        return new LevelLibrary(folder ?? DefaultFolder, folder ?? $"the game's level folder ({ProjectFolder} in the project)", levels);
     }
 
     /// <summary>Checks that every name in the lists has a level file.</summary>
