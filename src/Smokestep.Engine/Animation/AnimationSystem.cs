@@ -60,11 +60,9 @@ public sealed class AnimationSystem
     /// </summary>
     public void Reserve()
     {
-        animators.EnsureCapacity(Math.Max(LeastRoom, animators.Count * 2));
-        effects.EnsureCapacity(Math.Max(LeastRoom, effects.Count * 2));
+        animators.EnsureCapacity(Room.Ahead(animators.Count));
+        effects.EnsureCapacity(Room.Ahead(effects.Count));
     }
-
-    private const int LeastRoom = 64;
 
     internal void Add(Animator a)
     {

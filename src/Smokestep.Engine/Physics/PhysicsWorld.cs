@@ -92,7 +92,7 @@ public sealed class PhysicsWorld
     public void Reserve(Vector3 min, Vector3 max)
     {
         grid.Reserve(min, max);
-        int pairs = Math.Max(ReservedPairs, colliders.Count * 2);
+        int pairs = Room.Ahead(colliders.Count, least: ReservedPairs);
         touching.EnsureCapacity(pairs);
         touchingNext.EnsureCapacity(pairs);
         contacts.EnsureCapacity(pairs);

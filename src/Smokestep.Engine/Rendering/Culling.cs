@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Rendering;
@@ -34,10 +35,10 @@ public sealed class Culling
     /// <summary>Room for twice the solids filed now, loose or still, so those shown in play join without growing a set.</summary>
     internal void Reserve()
     {
-        int room = Math.Max(RenderRegistry.LeastRoom, (loose.Count + still.Count) * 2);
+        int room = Room.Ahead(loose.Count + still.Count);
         loose.EnsureCapacity(room);
         still.EnsureCapacity(room);
-        groups.EnsureCapacity(Math.Max(RenderRegistry.LeastRoom, groups.Count * 2));
+        groups.EnsureCapacity(Room.Ahead(groups.Count));
     }
 
     internal void Add(Renderer r)

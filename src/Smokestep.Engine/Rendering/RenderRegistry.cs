@@ -1,3 +1,5 @@
+using Smokestep.Engine.Hosting;
+
 namespace Smokestep.Engine.Rendering;
 
 /// <summary>What is visible now, kept up to date as renderers are activated and deactivated.</summary>
@@ -14,8 +16,6 @@ public sealed class RenderRegistry
 
     /// <summary>The shapes and meshes filed for finding those in view.</summary>
     public Culling Culling { get; } = new();
-
-    internal const int LeastRoom = 64;
 
     /// <summary>Height of the ground that round shadows fall on, unless a caster says otherwise.</summary>
     public float GroundHeight { get; set; }
@@ -63,7 +63,7 @@ public sealed class LiveSet<T> where T : class
 
     internal void Reserve()
     {
-        int room = Math.Max(RenderRegistry.LeastRoom, items.Count * 2);
+        int room = Room.Ahead(items.Count);
         items.EnsureCapacity(room);
         index.EnsureCapacity(room);
     }

@@ -22,12 +22,10 @@ public sealed class Lifecycle
     /// <summary>Makes room for twice the components stepped now, so those a level spawns in play join the lists without growing them.</summary>
     public void Reserve()
     {
-        Frame.Reserve(Math.Max(LeastRoom, Frame.Count * 2));
-        Physics.Reserve(Math.Max(LeastRoom, Physics.Count * 2));
-        After.Reserve(Math.Max(LeastRoom, After.Count * 2));
+        Frame.Reserve(Room.Ahead(Frame.Count));
+        Physics.Reserve(Room.Ahead(Physics.Count));
+        After.Reserve(Room.Ahead(After.Count));
     }
-
-    private const int LeastRoom = 64;
 
     internal void Added(Component c)
     {
