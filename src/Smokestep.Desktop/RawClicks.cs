@@ -78,9 +78,7 @@ internal sealed unsafe class RawClicks : IDisposable
         }
         catch (Exception e) when (e is InvalidOperationException or EntryPointNotFoundException)
         {
-            if (display != 0) ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(xlib, "XCloseDisplay"))(display);
-            NativeLibrary.Free(xi);
-            NativeLibrary.Free(xlib);
+            Close(xlib, xi, display);
             return null;
         }
     }
@@ -108,9 +106,12 @@ internal sealed unsafe class RawClicks : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Close(xlib, xi, display);
+
+    /// <summary>Closes the connection, when there is one, and lets the two libraries go.</summary>
+    private static void Close(nint xlib, nint xi, nint display)
     {
-        ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(xlib, "XCloseDisplay"))(display);
+        if (display != 0) ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(xlib, "XCloseDisplay"))(display);
         NativeLibrary.Free(xi);
         NativeLibrary.Free(xlib);
     }
