@@ -102,13 +102,13 @@ internal static class AllocBench
                 attempt = gm;
                 playFrom = -1;
             }
-            if (gm.gameState is GameState.Completed or GameState.GameOver)
+            if (gm.GameState is GameState.Completed or GameState.GameOver)
             {
                 warm = true;
                 gm.SetState(GameState.Replay);
                 continue;
             }
-            if (gm.gameState != GameState.Play) continue;
+            if (gm.GameState != GameState.Play) continue;
             if (playFrom < 0) playFrom = host.Time.Now;
             if (warm && host.Time.Now - playFrom >= SettleSeconds) tally.Add(allocated);
         }
@@ -130,19 +130,19 @@ internal static class AllocBench
         {
             if (host.Time.Now > AttemptLimitSeconds) throw new InvalidOperationException($"{level}: quiet play never started");
             var gm = GameManager.Instance;
-            var player = gm?.player;
-            if (gm != null && player != null && gm.gameState is GameState.Start or GameState.Play && host.Navigation.IsBaked)
+            var player = gm?.Player;
+            if (gm != null && player != null && gm.GameState is GameState.Start or GameState.Play && host.Navigation.IsBaked)
             {
-                foreach (var enemy in EnemiesOf(host)) enemy.tutorial = true;
-                if (!finger.Down) finger.Land(player.joystick);
+                foreach (var enemy in EnemiesOf(host)) enemy.Tutorial = true;
+                if (!finger.Down) finger.Land(player.Joystick);
                 else
                 {
                     float a = (float)host.Time.Now * QuietTurn;
-                    finger.Steer(player.joystick, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
+                    finger.Steer(player.Joystick, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
                 }
             }
             long allocated = MeasuredStep(host);
-            if (gm == null || gm.gameState != GameState.Play) continue;
+            if (gm == null || gm.GameState != GameState.Play) continue;
             if (playFrom < 0) playFrom = host.Time.Now;
             if (host.Time.Now - playFrom >= SettleSeconds * 5) tally.Add(allocated);
         }

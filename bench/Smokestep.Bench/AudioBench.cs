@@ -73,13 +73,13 @@ internal static class AudioBench
             long mixBytes = GC.GetAllocatedBytesForCurrentThread() - before;
             session.AfterFrame();
             var gm = GameManager.Instance;
-            if (gm is { gameState: GameState.Completed or GameState.GameOver })
+            if (gm is { GameState: GameState.Completed or GameState.GameOver })
             {
                 // The first attempt compiles and fills first-use buffers, as in the alloc bench.
                 warm = true;
                 gm.SetState(GameState.Replay);
             }
-            if (!warm || gm is not { gameState: GameState.Play }) continue;
+            if (!warm || gm is not { GameState: GameState.Play }) continue;
             micros.Add(us);
             bytes += counted.Bytes + mixBytes;
             voices = Math.Max(voices, mixer.ActiveVoices);

@@ -40,7 +40,7 @@ internal static class AutopilotBench
                 long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 host.Step();
                 done = session.AfterFrame();
-                if (playFrom < 0 && Smokestep.Game.Flow.GameManager.Instance?.gameState == Smokestep.Game.Flow.GameState.Play) playFrom = host.Time.Now;
+                if (playFrom < 0 && Smokestep.Game.Flow.GameManager.Instance?.GameState == Smokestep.Game.Flow.GameState.Play) playFrom = host.Time.Now;
                 if (playFrom < 0 || host.Time.Now - playFrom < 1.0) continue;
                 frames++;
                 total += us;

@@ -79,7 +79,7 @@ internal static class FrameBench
             double us = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             done = session.AfterFrame();
-            if (playFrom < 0 && GameManager.Instance?.gameState == GameState.Play) playFrom = host.Time.Now;
+            if (playFrom < 0 && GameManager.Instance?.GameState == GameState.Play) playFrom = host.Time.Now;
             if (playFrom < 0 || host.Time.Now - playFrom < 1.0 || done) continue;
             times.Add(us);
             bytes += allocated;

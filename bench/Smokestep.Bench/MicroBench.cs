@@ -56,7 +56,7 @@ public class MicroBenchmarks
         AimLine();
         if (aim.GetComponent<LineRenderer>()!.PositionCount != 5) throw new InvalidOperationException("the aim line did not make 4 casts between the mirrors");
         var records = new List<SkinCatalogue.SkinData>(16);
-        for (int i = 0; i < PlayerLooks.All.Count; i++) records.Add(new SkinCatalogue.SkinData { index = i, unlocked = i < 3, selected = i == 0 });
+        for (int i = 0; i < PlayerLooks.All.Count; i++) records.Add(new SkinCatalogue.SkinData { Index = i, Unlocked = i < 3, Selected = i == 0 });
         skinFile = SkinFile.Write(records);
         preferencesFolder = Path.Combine(Path.GetTempPath(), "smokestep-micro-" + Guid.NewGuid().ToString("N"));
         preferences = new FilePreferenceStore(Path.Combine(preferencesFolder, FilePreferenceStore.FileName), new RecordingLog());
@@ -154,9 +154,9 @@ public class MicroBenchmarks
         start.Transform.Rotation = MathX.Euler(0, 30, 0);
         start.AddComponent<LineRenderer>();
         var aim = start.AddComponent<RaycastReflection>();
-        aim.reflections = 4;
-        aim.maxLength = 30f;
-        aim.pos = start.Transform;
+        aim.Reflections = 4;
+        aim.MaxLength = 30f;
+        aim.Pos = start.Transform;
         host.Step(3);
         return aim;
     }

@@ -61,21 +61,21 @@ internal static class MotionBench
         while (host.Time.Now < 30)
         {
             var gm = GameManager.Instance;
-            var player = gm?.player;
-            if (player != null && gm!.gameState is GameState.Start or GameState.Play)
+            var player = gm?.Player;
+            if (player != null && gm!.GameState is GameState.Start or GameState.Play)
             {
-                if (!finger.Down) finger.Land(player.joystick);
+                if (!finger.Down) finger.Land(player.Joystick);
                 else
                 {
                     // While it gets up to speed, the drag is turned until the stick points straight up the level.
-                    var stick = player.joystick?.Direction ?? Vector2.Zero;
+                    var stick = player.Joystick?.Direction ?? Vector2.Zero;
                     if ((runFrom < 0 || host.Time.Now - runFrom < Settle * 0.8) && stick.LengthSquared() > 0.01f) turn -= MathF.Atan2(stick.X, stick.Y);
-                    finger.Steer(player.joystick, new Vector3(MathF.Sin(turn), 0f, MathF.Cos(turn)));
+                    finger.Steer(player.Joystick, new Vector3(MathF.Sin(turn), 0f, MathF.Cos(turn)));
                 }
             }
             host.FrameSeconds = NextFrame();
             host.Step();
-            if (player == null || gm!.gameState != GameState.Play) continue;
+            if (player == null || gm!.GameState != GameState.Play) continue;
             if (runFrom < 0)
             {
                 runFrom = host.Time.Now;

@@ -105,7 +105,7 @@ internal static class StressBench
             times.Add(us);
             bytes += allocated;
         }
-        if (GameManager.Instance?.gameState != GameState.Play) throw new InvalidOperationException($"The stress arena of {crowd} left play.");
+        if (GameManager.Instance?.GameState != GameState.Play) throw new InvalidOperationException($"The stress arena of {crowd} left play.");
         times.Sort();
         return new Crowd(times[times.Count / 2], times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))], (double)bytes / times.Count, Chasing());
     }
@@ -116,7 +116,7 @@ internal static class StressBench
         int n = 0;
         var level = Smokestep.Game.Levels.GameLevel.MyInstance;
         if (level == null) return 0;
-        foreach (var obj in level.enemies)
+        foreach (var obj in level.Enemies)
             if (obj.GetComponent<Enemy>()?.CurrentState is EnemyFollowState or EnemyAttackState or EnemyRangedState) n++;
         return n;
     }

@@ -45,7 +45,7 @@ public static class GameSetup
         ["ui-demo"] = scene =>
         {
             Scenes.EffectsDemo.Build3D(scene);
-            Scenes.UiDemo.BuildInterface(scene);
+            Scenes.UIDemo.BuildInterface(scene);
         },
         ["render-stress"] = Scenes.EffectsDemo.BuildStress,
         [Scenes.ControlsDemo.Name] = Scenes.ControlsDemo.Build,

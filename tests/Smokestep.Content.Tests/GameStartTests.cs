@@ -16,14 +16,14 @@ public class GameStartTests
         Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game", 10f));
 
         var gm = GameManager.Instance!;
-        Assert.Equal(GameState.Start, gm.gameState);
-        var home = gm.panelManager!.homePanel!;
+        Assert.Equal(GameState.Start, gm.GameState);
+        var home = gm.PanelManager!.HomePanel!;
         Assert.True(home.ActiveInHierarchy);
-        var button = home.GetComponent<HomePanel>()!.button!;
+        var button = home.GetComponent<HomePanel>()!.Button!;
         Assert.False(button.ActiveSelf);
         host.RunSeconds(0.85f);
         Assert.True(button.ActiveSelf);
-        Assert.Equal("25", gm.GetComponent<Upgrades>()!.healthText!.Text);
+        Assert.Equal("25", gm.GetComponent<Upgrades>()!.HealthText!.Text);
         Assert.Equal(60, host.Time.TargetFrameRate);
     }
 

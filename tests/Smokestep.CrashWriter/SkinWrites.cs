@@ -21,7 +21,7 @@ public static class SkinWrites
     {
         var list = new List<SkinRecord>(count);
         for (int i = 0; i < count; i++)
-            list.Add(new SkinRecord { index = i, unlocked = ((save >> i) & 1) == 1, selected = i == (int)(save % count) });
+            list.Add(new SkinRecord { Index = i, Unlocked = ((save >> i) & 1) == 1, Selected = i == (int)(save % count) });
         return list;
     }
 
@@ -32,11 +32,11 @@ public static class SkinWrites
         long save = 0;
         for (int i = 0; i < count; i++)
         {
-            if (records[i].index != i) return null;
-            if (records[i].unlocked) save |= 1L << i;
+            if (records[i].Index != i) return null;
+            if (records[i].Unlocked) save |= 1L << i;
         }
         for (int i = 0; i < count; i++)
-            if (records[i].selected != (i == (int)(save % count))) return null;
+            if (records[i].Selected != (i == (int)(save % count))) return null;
         return save;
     }
 

@@ -27,7 +27,7 @@ public sealed class AimTrace
 
     /// <summary>Traces with the casts, length and layers of the player's aim.</summary>
     public void Trace(PhysicsWorld physics, RaycastReflection aim, Vector3 origin, Vector3 direction) =>
-        Trace(physics, origin, direction, aim.reflections, aim.maxLength, aim.layerMask);
+        Trace(physics, origin, direction, aim.Reflections, aim.MaxLength, aim.LayerMask);
 
     /// <summary>The aim's own trace (<see cref="AimPath"/>) from any point and direction.</summary>
     public void Trace(PhysicsWorld physics, Vector3 origin, Vector3 direction, int reflections, float maxLength, int layerMask) =>

@@ -45,10 +45,10 @@ public sealed class Battlefield
     public Battlefield(Host host) => Host = host;
 
     public NavigationWorld Navigation => Host.Navigation;
-    public RaycastReflection? Aim => Player?.raycastReflection;
+    public RaycastReflection? Aim => Player?.RaycastReflection;
 
     /// <summary>How far above the character's feet the aim line starts.</summary>
-    public float AimHeight => Aim?.pos is { } pos && Player != null ? pos.Position.Y - Player.Transform.Position.Y : 1f;
+    public float AimHeight => Aim?.Pos is { } pos && Player != null ? pos.Position.Y - Player.Transform.Position.Y : 1f;
 
     /// <summary>Where the aim line would start with the character standing at <paramref name="feet"/>.</summary>
     public Vector3 AimOrigin(Vector3 feet) => feet + new Vector3(0f, AimHeight, 0f);
@@ -57,11 +57,11 @@ public sealed class Battlefield
     public bool Read()
     {
         var game = GameManager.Instance;
-        if (game == null || game.IsDestroyed || game.player == null || game.player.IsDestroyed) return Clear();
-        var level = game.levelManager?.level;
+        if (game == null || game.IsDestroyed || game.Player == null || game.Player.IsDestroyed) return Clear();
+        var level = game.LevelManager?.Level;
         if (level == null || level.IsDestroyed) return Clear();
         Game = game;
-        Player = game.player;
+        Player = game.Player;
         if (Level != level)
         {
             Level = level;
@@ -88,7 +88,7 @@ public sealed class Battlefield
     /// The exit gate has opened or is opening (in a tip level the camera first flies to it); its
     /// blocking boxes are gone by the time the character gets there.
     /// </summary>
-    public bool GateOpen => Goal != null && Goal.onceOpen;
+    public bool GateOpen => Goal != null && Goal.OnceOpen;
 
     /// <summary>Collects the living enemies and bosses of the level: those whose body the weapon can still touch.</summary>
     public void ReadTargets()
@@ -118,7 +118,7 @@ public sealed class Battlefield
         {
             if (melee.IsDead) return;
             strikes = true;
-            shielded = melee.shield && melee.protection;
+            shielded = melee.Shield && melee.Protection;
         }
         else if (who is EnemyRanged { IsDead: true }) return;
         // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.

@@ -55,9 +55,9 @@ public sealed class LevelWatch
             started = finished = ended = false;
             loadedAt = host.Time.Now;
         }
-        var current = gm.levelManager?.level;
+        var current = gm.LevelManager?.Level;
         if (current != null && !current.IsDestroyed) level = current.Name;
-        var state = gm.gameState;
+        var state = gm.GameState;
         if (!started && state != GameState.Start)
         {
             started = true;
@@ -70,7 +70,7 @@ public sealed class LevelWatch
             endedAt = host.Time.Now;
         }
         if (!ResultSaved(gm, state)) return;
-        Finish(new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.coinManager?.LevelCoin ?? 0));
+        Finish(new LevelReport(level, state == GameState.Completed, endedAt - startedAt, gm.CoinManager?.LevelCoin ?? 0));
     }
 
     /// <summary>Seconds since this attempt's scene came up, finished or not.</summary>
@@ -84,7 +84,7 @@ public sealed class LevelWatch
     {
         var gm = GameManager.Instance;
         if (finished || gm == null || gm != game) return;
-        Finish(new LevelReport(level, false, AttemptSeconds, gm.coinManager?.LevelCoin ?? 0, GaveUp: true));
+        Finish(new LevelReport(level, false, AttemptSeconds, gm.CoinManager?.LevelCoin ?? 0, GaveUp: true));
     }
 
     private void Finish(LevelReport report)
@@ -101,9 +101,9 @@ public sealed class LevelWatch
     /// <summary>The result panel saves and reports the level when it shows; a scene without panels has nothing to wait for.</summary>
     private static bool ResultSaved(GameManager gm, GameState state)
     {
-        var panels = gm.panelManager;
+        var panels = gm.PanelManager;
         if (panels == null) return true;
-        var panel = state == GameState.Completed ? panels.levelCompletePanel : panels.gameOverPanel;
+        var panel = state == GameState.Completed ? panels.LevelCompletePanel : panels.GameOverPanel;
         return panel == null || panel.ActiveInHierarchy;
     }
 }

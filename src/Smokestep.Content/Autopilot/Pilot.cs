@@ -111,7 +111,7 @@ public sealed class Pilot
         }
         if (field.Game != game) NewAttempt();
         var gm = field.Game!;
-        switch (gm.gameState)
+        switch (gm.GameState)
         {
             case GameState.Start:
             case GameState.Play:
@@ -150,16 +150,16 @@ public sealed class Pilot
     private void Play()
     {
         var player = field.Player!;
-        var stick = player.joystick;
+        var stick = player.Joystick;
         double now = host.Time.Now;
         if (now - sceneSince < StartDelay || !field.Navigation.IsBaked) return;
         if (now < idleUntil)
         {
-            if (field.Game!.gameState == GameState.Start && !finger.Down) finger.TapStick(stick);
+            if (field.Game!.GameState == GameState.Start && !finger.Down) finger.TapStick(stick);
             return;
         }
 
-        if (player.throwing || player.startRasengan || player.slashShurikenPos)
+        if (player.Throwing || player.RasenganStarted || player.SlashShurikenPos)
         {
             // How long the wind-up of a throw takes, to lead walking enemies by it.
             if (move == Move.Released) windUp = 0.5f * windUp + 0.5f * (float)(now - releasedAt);
@@ -181,7 +181,7 @@ public sealed class Pilot
         var feet = player.Transform.Position;
         // The walking distances' grid is laid out once per level, before play needs it.
         if (!walk.ReadyFor(field.Navigation)) walk.Measure(field.Navigation, feet);
-        search.FlightSpeed = player.rasengan ? player.rasenganSpeed : player.shurikenObject?.speed ?? search.FlightSpeed;
+        search.FlightSpeed = player.Rasengan ? player.RasenganSpeed : player.ShurikenObject?.Speed ?? search.FlightSpeed;
         // A throw found now leaves after the turn (two frames) and the wind-up.
         search.Lead = windUp + 2f * host.Time.FrameDelta;
         if (move == Move.Aiming)
@@ -275,8 +275,8 @@ public sealed class Pilot
             return;
         }
         search.Lead = windUp;
-        if (player.lineRenderer != null && field.Aim is { } drawn) line.CopyFrom(drawn.Points);
-        else if (field.Aim?.pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
+        if (player.LineRenderer != null && field.Aim is { } drawn) line.CopyFrom(drawn.Points);
+        else if (field.Aim?.Pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
         search.Score(field, line, feet, out int hits, out _);
         if (hits > 0)
         {
@@ -300,9 +300,9 @@ public sealed class Pilot
     /// <summary>While the weapon flies: a tap starts the dash once it has passed everything it strikes.</summary>
     private void FollowWeapon(Player player, Joystick? stick)
     {
-        var ball = player.shurikenObject;
-        if (tapped || !player.kunai || ball == null || !ball.moving || !player.throwing || finger.Down) return;
-        if (!ball.farAway || Travelled(ball) < dashStop) return;
+        var ball = player.ShurikenObject;
+        if (tapped || !player.Kunai || ball == null || !ball.Moving || !player.Throwing || finger.Down) return;
+        if (!ball.FarAway || Travelled(ball) < dashStop) return;
         finger.TapStick(stick);
         tapped = true;
         Taps++;
@@ -310,8 +310,8 @@ public sealed class Pilot
 
     private static float Travelled(ShurikenBall ball)
     {
-        var points = ball.targetPos;
-        int index = Math.Min(ball.index, points.Count - 1);
+        var points = ball.TargetPos;
+        int index = Math.Min(ball.Index, points.Count - 1);
         if (index <= 0) return 0f;
         float travelled = 0f;
         for (int k = 1; k < index; k++) travelled += Vector3.Distance(points[k - 1], points[k]);
@@ -449,18 +449,18 @@ public sealed class Pilot
 
     private Button? ResultControl(GameManager gm)
     {
-        var panels = gm.panelManager;
+        var panels = gm.PanelManager;
         if (panels == null) return null;
-        if (Shown(panels.chestPanel)) return ChestControl(panels.chestPanel!);
-        if (gm.gameState == GameState.Completed && Shown(panels.levelCompletePanel))
+        if (Shown(panels.ChestPanel)) return ChestControl(panels.ChestPanel!);
+        if (gm.GameState == GameState.Completed && Shown(panels.LevelCompletePanel))
         {
-            var panel = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>();
-            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.levelCompletePanel);
+            var panel = panels.LevelCompletePanel!.GetComponent<LevelCompletePanel>();
+            return panel != null ? Ready(panel.ReplayButton) : FirstReady(panels.LevelCompletePanel);
         }
-        if (gm.gameState == GameState.GameOver && Shown(panels.gameOverPanel))
+        if (gm.GameState == GameState.GameOver && Shown(panels.GameOverPanel))
         {
-            var panel = panels.gameOverPanel!.GetComponent<GameOverPanel>();
-            return panel != null ? Ready(panel.replayButton) : FirstReady(panels.gameOverPanel);
+            var panel = panels.GameOverPanel!.GetComponent<GameOverPanel>();
+            return panel != null ? Ready(panel.ReplayButton) : FirstReady(panels.GameOverPanel);
         }
         return null;
     }
@@ -470,8 +470,8 @@ public sealed class Pilot
     {
         var room = panel.GetComponent<ChestPanel>();
         if (room == null) return FirstReady(panel);
-        if (room.keyCount <= 0) return Ready(room.noThanksButton);
-        foreach (var chest in room.chests)
+        if (room.KeyCount <= 0) return Ready(room.NoThanksButton);
+        foreach (var chest in room.Chests)
         {
             if (chest.IsOpenned) continue;
             var button = Ready(chest.SceneObject);

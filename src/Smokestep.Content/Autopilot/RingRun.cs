@@ -37,18 +37,18 @@ public sealed class RingRun
     public void BeforeFrame()
     {
         if (host.Time.FrameCount < SettleFrames) return;
-        var player = GameManager.Instance?.player;
+        var player = GameManager.Instance?.Player;
         if (player == null) return;
         if (start < 0)
         {
             // Set before play starts, which is when the player takes its health.
-            player.maxHealth = 1_000_000_000;
-            finger.Land(player.joystick);
+            player.MaxHealth = 1_000_000_000;
+            finger.Land(player.Joystick);
             // The stick centres where the finger came down; the turning starts on the next frame.
             start = host.Time.Now;
             return;
         }
         float turn = (float)(host.Time.Now - start) * TurnRate;
-        finger.Steer(player.joystick, new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn)));
+        finger.Steer(player.Joystick, new Vector3(MathF.Cos(turn), 0, MathF.Sin(turn)));
     }
 }

@@ -81,7 +81,7 @@ public sealed class ShotSearch
         foreach (var t in field.Targets)
         {
             var toward = Battlefield.Flat(t.Bounds.Center - feet);
-            if (toward.LengthSquared() < 1e-6f || toward.Length() > aim.maxLength + 1f) continue;
+            if (toward.LengthSquared() < 1e-6f || toward.Length() > aim.MaxLength + 1f) continue;
             TryAround(field, feet, origin, Vector3.Normalize(toward), 2f, ref best, ref any);
         }
         if (hint.LengthSquared() > 0.5f) TryAround(field, feet, origin, hint, 3f, ref best, ref any);
@@ -217,7 +217,7 @@ public sealed class ShotSearch
         {
             float a = i * MathF.Tau / VantageSweep;
             trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
-            Collect(field, walk, vantageFeet, aim.maxLength);
+            Collect(field, walk, vantageFeet, aim.MaxLength);
         }
         return nextCentre >= centres.Count;
     }

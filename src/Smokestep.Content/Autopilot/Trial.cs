@@ -32,9 +32,9 @@ public static class Trial
             host.Step();
             watch.Observe();
             // Health is counted from the start of play: before it the player is not yet filled up.
-            if (GameManager.Instance is { gameState: GameState.Play, player: { } player })
+            if (GameManager.Instance is { GameState: GameState.Play, Player: { } player })
             {
-                health = player.maxHealth;
+                health = player.MaxHealth;
                 lowest = Math.Min(lowest, player.CurrentHealth);
             }
         }

@@ -28,7 +28,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
     /// <summary>How fast the keys turn the aim.</summary>
     public const float TurnDegreesPerSecond = 300f;
 
-    public Joystick? stick;
+    public Joystick? Stick;
 
     private bool down;
     private bool tapping;
@@ -62,7 +62,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
             tapping = false;
             input.SetVirtualPointer(false, landed);
         }
-        bool free = StickLanding.Find(Host, stick, out var spot);
+        bool free = StickLanding.Find(Host, Stick, out var spot);
         if (!free || focus.Current != null)
         {
             if (down) Lift();
@@ -84,7 +84,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         if (offset != Vector2.Zero)
         {
             // The finger lands first and drags from the next frame on, as a real one does: the stick centres where it lands.
-            if (down) at = landed + offset * StickLanding.Radius(stick) * Reach;
+            if (down) at = landed + offset * StickLanding.Radius(Stick) * Reach;
             else landed = at = spot;
             down = true;
         }

@@ -7,10 +7,10 @@ namespace Smokestep.Content.Controls;
 /// <summary>A hint that names the controls of the device last used: the finger's, the keyboard's or the gamepad's.</summary>
 public sealed class DeviceHint : Component, IFrameStep
 {
-    public TextLabel? label;
-    public string pointer = "";
-    public string keyboard = "";
-    public string gamepad = "";
+    public TextLabel? Label;
+    public string Pointer = "";
+    public string Keyboard = "";
+    public string Gamepad = "";
 
     private InputDevice? shown;
 
@@ -19,13 +19,13 @@ public sealed class DeviceHint : Component, IFrameStep
     public void OnFrame()
     {
         var device = Input.LastDevice;
-        if (device == shown || label == null) return;
+        if (device == shown || Label == null) return;
         shown = device;
-        label.Text = device switch
+        Label.Text = device switch
         {
-            InputDevice.Keyboard => keyboard,
-            InputDevice.Gamepad => gamepad,
-            _ => pointer,
+            InputDevice.Keyboard => Keyboard,
+            InputDevice.Gamepad => Gamepad,
+            _ => Pointer,
         };
     }
 }

@@ -38,9 +38,9 @@ public static class StickLanding
     /// <summary>The stick's radius in screen pixels.</summary>
     public static float Radius(Joystick? stick)
     {
-        var background = stick?.background;
+        var background = stick?.Background;
         if (background == null) return 60f;
-        float scale = stick!.canvas?.ScaleFactor ?? 1f;
+        float scale = stick!.Canvas?.ScaleFactor ?? 1f;
         return MathF.Max(8f, background.Size.X * 0.5f * scale);
     }
 }

@@ -30,22 +30,22 @@ public static class BossInterface
     /// <summary>Builds the group under the HUD, hidden, and wires it to the game manager.</summary>
     public static SceneObject Build(SceneObject hud, GameManager gm)
     {
-        var group = Ui.Node(hud, "BossUI", Ui.Top, new Vector2(0, -280), PlateSize);
+        var group = UI.Node(hud, "BossUI", UI.Top, new Vector2(0, -280), PlateSize);
         // A wide window puts the plate under the health bar, over the scenery beside the arena,
         // where the top of the middle would hide the boss at the far end.
         var wide = group.AddComponent<WidePlacement>();
-        wide.Anchor = Ui.TopLeft;
+        wide.Anchor = UI.TopLeft;
         wide.Position = new Vector2(40, -290);
         group.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         group.AddComponent<FadeIn>();
         var panel = hud.AddComponent<BossHud>();
-        panel.gameManager = gm;
+        panel.GameManager = gm;
 
         var hidan = Plate(group, "Hidan", "HIDAN", "STORM BLADE", BossEffects.WindColor, windIcon.Value,
-            charge => panel.hidanCharge = Grown(charge, Color.Hex(0x5EC4FF)));
-        panel.hidanPanel = hidan.Root;
-        panel.hidanHealth = hidan.Health;
-        panel.hidanStrike = hidan.Strike;
+            charge => panel.HidanCharge = Grown(charge, Color.Hex(0x5EC4FF)));
+        panel.HidanPanel = hidan.Root;
+        panel.HidanHealth = hidan.Health;
+        panel.HidanStrike = hidan.Strike;
 
         var itachi = Plate(group, "Itachi", "ITACHI", "EMBER SAGE", BossEffects.FireColor, fireIcon.Value, charge =>
         {
@@ -54,24 +54,24 @@ public static class BossInterface
             fill.FillMethod = FillMethod.Radial360;
             fill.FillOrigin = FillOrigin.RadialTop;
             fill.FillAmount = 0f;
-            panel.itachiCharge = fill;
+            panel.ItachiCharge = fill;
         });
-        panel.itachiPanel = itachi.Root;
-        panel.itachiHealth = itachi.Health;
+        panel.ItachiPanel = itachi.Root;
+        panel.ItachiHealth = itachi.Health;
         // His fire starts when the ring is full: no mark needed.
         itachi.Strike.SetActive(false);
 
         var kisame = Plate(group, "Kisame", "KISAME", "TIDE BRUTE", BossEffects.WaterColor, waterIcon.Value, charge =>
         {
-            panel.kisameChargeA = Grown(charge, Color.Hex(0x2F8CF0));
-            panel.kisameChargeB = Grown(charge, Color.Hex(0x2CC7A4));
+            panel.KisameChargeA = Grown(charge, Color.Hex(0x2F8CF0));
+            panel.KisameChargeB = Grown(charge, Color.Hex(0x2CC7A4));
         });
-        panel.kisamePanel = kisame.Root;
-        panel.kisameHealth = kisame.Health;
-        panel.kisameStrike = kisame.Strike;
+        panel.KisamePanel = kisame.Root;
+        panel.KisameHealth = kisame.Health;
+        panel.KisameStrike = kisame.Strike;
 
         group.SetActive(false);
-        gm.bossUI = group;
+        gm.BossUI = group;
         return group;
     }
 
@@ -80,22 +80,22 @@ public static class BossInterface
     /// <summary>The plate: name, epithet, health bar, and the charge slot with what <paramref name="addCharge"/> puts in it.</summary>
     private static PlateParts Plate(SceneObject group, string name, string title, string epithet, Color element, Sprite icon, Action<SceneObject> addCharge)
     {
-        var root = Ui.Fill(group, name);
-        Ui.Image(root, Sprites.PanelDark, Color.White);
-        Ui.Text(root, "Name", title, 60, Palette.Paper, Ui.TopLeft, new Vector2(40, -14), new Vector2(420, 76), TextAlignment.MiddleLeft);
-        var tag = Ui.Text(root, "Epithet", epithet, 34, element, Ui.TopLeft, new Vector2(300, -30), new Vector2(420, 50), TextAlignment.MiddleLeft);
+        var root = UI.Fill(group, name);
+        UI.Image(root, Sprites.PanelDark, Color.White);
+        UI.Text(root, "Name", title, 60, Palette.Paper, UI.TopLeft, new Vector2(40, -14), new Vector2(420, 76), TextAlignment.MiddleLeft);
+        var tag = UI.Text(root, "Epithet", epithet, 34, element, UI.TopLeft, new Vector2(300, -30), new Vector2(420, 50), TextAlignment.MiddleLeft);
         tag.OutlineWidth = 2f;
-        var health = Ui.Bar(root, "Health", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, Ui.BottomLeft, new Vector2(34, 26), new Vector2(770, 64), 9);
+        var health = UI.Bar(root, "Health", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, UI.BottomLeft, new Vector2(34, 26), new Vector2(770, 64), 9);
         health.FillAmount = 1f;
 
         // Drawn in child order: the dark back, the charge, the strike mark, the frame, the icon.
-        var charge = Ui.Node(root, "Charge", new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(Charge, Charge));
-        Ui.Image(Ui.Fill(charge, "Back"), Sprites.Disc, Palette.Night.WithAlpha(0.85f));
+        var charge = UI.Node(root, "Charge", new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(Charge, Charge));
+        UI.Image(UI.Fill(charge, "Back"), Sprites.Disc, Palette.Night.WithAlpha(0.85f));
         addCharge(charge);
-        var strike = Ui.Node(charge, "Strike", Ui.Center, Vector2.Zero, new Vector2(Inner, Inner));
-        Ui.Image(strike, strikeRing.Value, Palette.Gold);
-        Ui.Image(Ui.Fill(charge, "Frame"), Sprites.RadialFrame, Color.White);
-        Ui.Image(charge, "Icon", icon, Color.White.WithAlpha(0.95f), Ui.Center, Vector2.Zero, new Vector2(78, 78));
+        var strike = UI.Node(charge, "Strike", UI.Center, Vector2.Zero, new Vector2(Inner, Inner));
+        UI.Image(strike, strikeRing.Value, Palette.Gold);
+        UI.Image(UI.Fill(charge, "Frame"), Sprites.RadialFrame, Color.White);
+        UI.Image(charge, "Icon", icon, Color.White.WithAlpha(0.95f), UI.Center, Vector2.Zero, new Vector2(78, 78));
         return new PlateParts(root, health, strike);
     }
 
@@ -108,7 +108,7 @@ public static class BossInterface
     }
 
     private static Image Disc(SceneObject charge, string name, Color color) =>
-        Ui.Image(charge, name, Sprites.Disc, color, Ui.Center, Vector2.Zero, new Vector2(Inner, Inner));
+        UI.Image(charge, name, Sprites.Disc, color, UI.Center, Vector2.Zero, new Vector2(Inner, Inner));
 
     private static Vector2 V(float x, float y) => new(x, y);
 
@@ -170,52 +170,52 @@ public static class BossInterface
 /// </summary>
 public sealed class BossHud : Component, IFrameStep
 {
-    public SceneObject? hidanPanel;
-    public Image? hidanHealth;
-    public Image? hidanCharge;
-    public SceneObject? hidanStrike;
-    public SceneObject? itachiPanel;
-    public Image? itachiHealth;
-    public Image? itachiCharge;
-    public SceneObject? kisamePanel;
-    public Image? kisameHealth;
-    public Image? kisameChargeA;
-    public Image? kisameChargeB;
-    public SceneObject? kisameStrike;
+    public SceneObject? HidanPanel;
+    public Image? HidanHealth;
+    public Image? HidanCharge;
+    public SceneObject? HidanStrike;
+    public SceneObject? ItachiPanel;
+    public Image? ItachiHealth;
+    public Image? ItachiCharge;
+    public SceneObject? KisamePanel;
+    public Image? KisameHealth;
+    public Image? KisameChargeA;
+    public Image? KisameChargeB;
+    public SceneObject? KisameStrike;
     private Kisame? kisame;
     /// <summary>The game whose level holds the boss.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     /// <summary>The boss this plate shows, once the level is in.</summary>
     public Boss? Boss { get; private set; }
 
     public override void OnFirstFrame()
     {
-        hidanPanel?.SetActive(false);
-        itachiPanel?.SetActive(false);
-        kisamePanel?.SetActive(false);
-        Boss = gameManager?.levelManager?.level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
+        HidanPanel?.SetActive(false);
+        ItachiPanel?.SetActive(false);
+        KisamePanel?.SetActive(false);
+        Boss = GameManager?.LevelManager?.Level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
         switch (Boss)
         {
             case Hidan h:
-                hidanPanel?.SetActive(true);
-                h.ImageObject = hidanPanel;
-                h.healthImage = hidanHealth;
-                h.attackImage = hidanCharge;
-                Mark(hidanStrike, BossTemplates.HidanStrikeAt(h));
+                HidanPanel?.SetActive(true);
+                h.ImageObject = HidanPanel;
+                h.HealthImage = HidanHealth;
+                h.AttackImage = HidanCharge;
+                Mark(HidanStrike, BossTemplates.HidanStrikeAt(h));
                 break;
             case Itachi i:
-                itachiPanel?.SetActive(true);
-                i.healthImage = itachiHealth;
-                i.attackImage = itachiCharge;
+                ItachiPanel?.SetActive(true);
+                i.HealthImage = ItachiHealth;
+                i.AttackImage = ItachiCharge;
                 break;
             case Kisame k:
-                kisamePanel?.SetActive(true);
+                KisamePanel?.SetActive(true);
                 kisame = k;
-                k.healthImage = kisameHealth;
-                if (kisameChargeA != null) k.attackImages.Add(kisameChargeA);
-                if (kisameChargeB != null) k.attackImagesB.Add(kisameChargeB);
-                Mark(kisameStrike, BossTemplates.KisameStrikeAt(k));
+                k.HealthImage = KisameHealth;
+                if (KisameChargeA != null) k.AttackImages.Add(KisameChargeA);
+                if (KisameChargeB != null) k.AttackImagesB.Add(KisameChargeB);
+                Mark(KisameStrike, BossTemplates.KisameStrikeAt(k));
                 break;
         }
     }
@@ -224,8 +224,8 @@ public sealed class BossHud : Component, IFrameStep
     {
         var k = kisame;
         if (k == null) return;
-        Show(kisameChargeA, k.dangerImage);
-        Show(kisameChargeB, k.b_dangerImage);
+        Show(KisameChargeA, k.DangerImage);
+        Show(KisameChargeB, k.DangerImageB);
     }
 
     private static void Show(Image? charge, SceneObject? marker)
@@ -244,7 +244,7 @@ public sealed class BossHud : Component, IFrameStep
 /// <summary>Fades its canvas group in each time it is shown.</summary>
 public sealed class FadeIn : Component, IFrameStep
 {
-    public float seconds = 0.35f;
+    public float Seconds = 0.35f;
     private CanvasGroup? group;
 
     public override void OnActivated()
@@ -256,6 +256,6 @@ public sealed class FadeIn : Component, IFrameStep
     public void OnFrame()
     {
         if (group == null || group.Alpha >= 1f) return;
-        group.Alpha = MathF.Min(1f, group.Alpha + Time.Delta / seconds);
+        group.Alpha = MathF.Min(1f, group.Alpha + Time.Delta / Seconds);
     }
 }

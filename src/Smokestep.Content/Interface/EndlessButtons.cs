@@ -21,37 +21,37 @@ public static class EndlessButtons
         var run = EndlessRun.Current;
         if (run != null && EndlessLevels.Playing != null)
         {
-            var note = Ui.Node(home, "EndlessNote", Ui.Center, new Vector2(0, -120), new Vector2(900, 100));
-            Ui.Image(note, Sprites.RoundedBox, Palette.Shade);
-            Ui.Text(Ui.Fill(note, "Words", 12), string.Create(CultureInfo.InvariantCulture,
+            var note = UI.Node(home, "EndlessNote", UI.Center, new Vector2(0, -120), new Vector2(900, 100));
+            UI.Image(note, Sprites.RoundedBox, Palette.Shade);
+            UI.Text(UI.Fill(note, "Words", 12), string.Create(CultureInfo.InvariantCulture,
                 $"{(run.Daily ? "DAILY" : "ENDLESS")} RUN  LEVEL {run.Wins + 1}  BEST {EndlessRun.Best}"), 48, Palette.Gold).ShrinkToFit = true;
             return;
         }
         if (Progress.BonusLevelIndex.Get() < 1) return;
-        var row = Ui.Node(home, "Endless", Ui.Center, new Vector2(0, -160), new Vector2(900, 150));
+        var row = UI.Node(home, "Endless", UI.Center, new Vector2(0, -160), new Vector2(900, 150));
         var starter = row.AddComponent<EndlessStarter>();
-        starter.gameManager = gm;
-        var endless = Ui.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, Ui.Center, new Vector2(-225, 0), new Vector2(420, 140),
+        starter.GameManager = gm;
+        var endless = UI.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, UI.Center, new Vector2(-225, 0), new Vector2(420, 140),
             caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.Best}"), captionSize: 44f, onClick: () => starter.Begin(daily: false));
-        var daily = Ui.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, Ui.Center, new Vector2(225, 0), new Vector2(420, 140),
+        var daily = UI.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, UI.Center, new Vector2(225, 0), new Vector2(420, 140),
             caption: "DAILY RUN", captionSize: 44f, onClick: () => starter.Begin(daily: true));
-        starter.buttons = [endless, daily];
+        starter.Buttons = [endless, daily];
     }
 }
 
 /// <summary>Starts a run when asked and reloads the scene into its first level once the bot has proven it.</summary>
 public sealed class EndlessStarter : Component, IFrameStep
 {
-    public Button[] buttons = [];
+    public Button[] Buttons = [];
     /// <summary>The game reloaded into the run's first level.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     private EndlessRun? run;
 
     public void Begin(bool daily)
     {
         if (run != null) return;
         run = EndlessLevels.StartRun(daily);
-        foreach (var b in buttons)
+        foreach (var b in Buttons)
         {
             b.Interactable = false;
             var caption = b.SceneObject.GetComponentInChildren<TextLabel>();
@@ -63,6 +63,6 @@ public sealed class EndlessStarter : Component, IFrameStep
     {
         if (run == null || !run.NextReady()) return;
         run = null;
-        gameManager?.SetState(GameState.Replay);
+        GameManager?.SetState(GameState.Replay);
     }
 }

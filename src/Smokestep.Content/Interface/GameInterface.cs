@@ -21,19 +21,19 @@ public static class GameInterface
     /// <summary>Builds the canvas; returns the progress bar of the way to the finish, which the level joins.</summary>
     public static LevelSlider Build(Scene scene, GameManager gm, Upgrades upgrades, PanelManager panels, Player player)
     {
-        var canvas = Ui.Canvas(scene, "Canvas");
+        var canvas = UI.Canvas(scene, "Canvas");
 
         // The stick takes presses wherever no other control is: it is the first child, drawn and hit under the rest.
         BuildStick(canvas, gm, player);
-        panels.hudPanel = BuildHud(canvas, gm, upgrades);
-        panels.homePanel = BuildHome(canvas, gm);
+        panels.HudPanel = BuildHud(canvas, gm, upgrades);
+        panels.HomePanel = BuildHome(canvas, gm);
         PanelsLayout.Build(scene, canvas, gm, panels);
-        var homeOnly = HudLayout.Build(panels.hudPanel, panels.hudPanel.GetComponent<HudPanel>()!, gm);
+        var homeOnly = HudLayout.Build(panels.HudPanel, panels.HudPanel.GetComponent<HudPanel>()!, gm);
         // A level of an endless run has no place on the track of the fixed levels; the home screen says where the run stands.
-        if (Levels.EndlessLevels.Playing != null) panels.hudPanel.GetComponent<HudPanel>()!.levelProgress?.SetActive(false);
-        var (slider, playBars) = BuildPlayBars(panels.hudPanel, gm, player);
-        BossInterface.Build(panels.hudPanel, gm);
-        BuildHudAnimation(panels.hudPanel.GetComponent<HudPanel>()!, panels.homePanel, playBars, homeOnly);
+        if (Levels.EndlessLevels.Playing != null) panels.HudPanel.GetComponent<HudPanel>()!.LevelProgress?.SetActive(false);
+        var (slider, playBars) = BuildPlayBars(panels.HudPanel, gm, player);
+        BossInterface.Build(panels.HudPanel, gm);
+        BuildHudAnimation(panels.HudPanel.GetComponent<HudPanel>()!, panels.HomePanel, playBars, homeOnly);
         return slider;
     }
 
@@ -44,7 +44,7 @@ public static class GameInterface
     private static void BuildHudAnimation(HudPanel hud, SceneObject home, CanvasGroup playBars, CanvasGroup homeOnly)
     {
         var homeGroup = home.AddComponent<CanvasGroup>();
-        var upgradesGroup = hud.upgrades!.AddComponent<CanvasGroup>();
+        var upgradesGroup = hud.Upgrades!.AddComponent<CanvasGroup>();
         void HomeAlpha(float a)
         {
             homeGroup.Alpha = a;
@@ -67,82 +67,82 @@ public static class GameInterface
             .AddAnyStateTransition("In", [Condition.If("In"), Condition.IfNot("Out")], blend: 0f);
         var animator = hud.SceneObject.AddComponent<Animator>();
         animator.Controller = controller;
-        hud.myAnimator = animator;
+        hud.Animator = animator;
         playBars.Alpha = 0f;
     }
 
     private static SceneObject BuildHome(SceneObject canvas, GameManager gm)
     {
-        var home = Ui.Fill(canvas, "HomePanel");
+        var home = UI.Fill(canvas, "HomePanel");
         var panel = home.AddComponent<HomePanel>();
-        var title = Ui.Node(home, "Title", Ui.Top, new Vector2(0, -300), new Vector2(1000, 260));
-        var titleText = Ui.Text(title, "SMOKESTEP", 170, Palette.Paper);
+        var title = UI.Node(home, "Title", UI.Top, new Vector2(0, -300), new Vector2(1000, 260));
+        var titleText = UI.Text(title, "SMOKESTEP", 170, Palette.Paper);
         titleText.OutlineWidth = 8;
         titleText.ShadowOffset = new Vector2(0, -10);
-        Ui.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, Ui.Bottom, new Vector2(0, -70), new Vector2(640, 80));
-        panel.title = title;
+        UI.Text(title, "Tagline", "throw. vanish. slash.", 54, Palette.Gold, UI.Bottom, new Vector2(0, -70), new Vector2(640, 80));
+        panel.Title = title;
 
-        var button = Ui.Node(home, "Hint", Ui.Center, new Vector2(0, 20), new Vector2(880, 120));
-        Ui.Image(button, Sprites.RoundedBox, Palette.Shade);
-        var caption = Ui.Text(Ui.Fill(button, "Caption", 16f), "HOLD & DRAG TO RUN", 58, Palette.Paper);
+        var button = UI.Node(home, "Hint", UI.Center, new Vector2(0, 20), new Vector2(880, 120));
+        UI.Image(button, Sprites.RoundedBox, Palette.Shade);
+        var caption = UI.Text(UI.Fill(button, "Caption", 16f), "HOLD & DRAG TO RUN", 58, Palette.Paper);
         caption.ShrinkToFit = true;
         var hint = button.AddComponent<DeviceHint>();
-        hint.label = caption;
-        hint.pointer = caption.Text;
-        hint.keyboard = "WASD TO RUN, SPACE TO THROW";
-        hint.gamepad = "STICK TO RUN, A TO THROW";
+        hint.Label = caption;
+        hint.Pointer = caption.Text;
+        hint.Keyboard = "WASD TO RUN, SPACE TO THROW";
+        hint.Gamepad = "STICK TO RUN, A TO THROW";
         button.SetActive(false);
-        panel.button = button;
+        panel.Button = button;
         EndlessButtons.Build(home, gm);
         return home;
     }
 
     private static SceneObject BuildHud(SceneObject canvas, GameManager gm, Upgrades upgrades)
     {
-        var hudObj = Ui.Fill(canvas, "HUDPanel");
+        var hudObj = UI.Fill(canvas, "HUDPanel");
         var hud = hudObj.AddComponent<HudPanel>();
-        hud.gameManager = gm;
+        hud.GameManager = gm;
 
-        var coins = Ui.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
-        Ui.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
-        hud.coinText = Ui.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
-        hud.levelCoinText = Ui.Text(hudObj, "LevelCoins", "", 52, Palette.Gold, Ui.TopRight, new Vector2(-64, -170), new Vector2(240, 70), TextAlignment.MiddleRight);
-        hud.levelCoinText.SceneObject.SetActive(false);
+        var coins = UI.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, UI.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
+        UI.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
+        hud.CoinText = UI.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        hud.LevelCoinText = UI.Text(hudObj, "LevelCoins", "", 52, Palette.Gold, UI.TopRight, new Vector2(-64, -170), new Vector2(240, 70), TextAlignment.MiddleRight);
+        hud.LevelCoinText.SceneObject.SetActive(false);
 
-        var goal = Ui.Node(hudObj, "NinjaFill", Ui.Top, new Vector2(-60, -72), new Vector2(460, 56));
-        var goalFill = Ui.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, Vector2.Zero, new Vector2(460, 56), 9);
+        var goal = UI.Node(hudObj, "NinjaFill", UI.Top, new Vector2(-60, -72), new Vector2(460, 56));
+        var goalFill = UI.Bar(goal, "Goal", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, UI.Center, Vector2.Zero, new Vector2(460, 56), 9);
         goalFill.FillAmount = 0;
         goal.SetActive(false);
-        gm.ninjaFill = goal;
-        gm.enemyGoalFill = goalFill;
+        gm.NinjaFill = goal;
+        gm.EnemyGoalFill = goalFill;
 
-        var upgradesRow = Ui.Node(hudObj, "Upgrades", Ui.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
-        hud.upgrades = upgradesRow;
-        (upgrades.healthButton, upgrades.healthImage, upgrades.healthText, upgrades.healthValueText) = UpgradeButton(upgradesRow, "Health", Sprites.Heart, new Vector2(-330, 0));
-        (upgrades.heightButton, upgrades.heightImage, upgrades.heightText, upgrades.heightValueText) = UpgradeButton(upgradesRow, "Range", Sprites.ArrowUp, new Vector2(0, 0));
-        (upgrades.incomeButton, upgrades.incomeImage, upgrades.incomeText, upgrades.incomeValueText) = UpgradeButton(upgradesRow, "Income", Sprites.Coin, new Vector2(330, 0));
-        upgrades.healthSprite = Sprites.ButtonGreen;
-        upgrades.heightSprite = Sprites.ButtonBlue;
-        upgrades.incomeSprite = Sprites.ButtonOrange;
-        upgrades.grayImage = Sprites.ButtonGrey;
-        upgrades.healthImage.Sprite = upgrades.healthSprite;
-        upgrades.heightImage.Sprite = upgrades.heightSprite;
-        upgrades.incomeImage.Sprite = upgrades.incomeSprite;
+        var upgradesRow = UI.Node(hudObj, "Upgrades", UI.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
+        hud.Upgrades = upgradesRow;
+        (upgrades.HealthButton, upgrades.HealthImage, upgrades.HealthText, upgrades.HealthValueText) = UpgradeButton(upgradesRow, "Health", Sprites.Heart, new Vector2(-330, 0));
+        (upgrades.HeightButton, upgrades.HeightImage, upgrades.HeightText, upgrades.HeightValueText) = UpgradeButton(upgradesRow, "Range", Sprites.ArrowUp, new Vector2(0, 0));
+        (upgrades.IncomeButton, upgrades.IncomeImage, upgrades.IncomeText, upgrades.IncomeValueText) = UpgradeButton(upgradesRow, "Income", Sprites.Coin, new Vector2(330, 0));
+        upgrades.HealthSprite = Sprites.ButtonGreen;
+        upgrades.HeightSprite = Sprites.ButtonBlue;
+        upgrades.IncomeSprite = Sprites.ButtonOrange;
+        upgrades.GrayImage = Sprites.ButtonGrey;
+        upgrades.HealthImage.Sprite = upgrades.HealthSprite;
+        upgrades.HeightImage.Sprite = upgrades.HeightSprite;
+        upgrades.IncomeImage.Sprite = upgrades.IncomeSprite;
 
-        gm.tipText = BuildTipBanner(hudObj);
+        gm.TipText = BuildTipBanner(hudObj);
 
-        var shop = Ui.Button(hudObj, "ShopButton", Sprites.ButtonPurple, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150));
-        Ui.Image(shop.SceneObject, "Bag", Sprites.ShopBag, Color.White, Ui.Center, Vector2.Zero, new Vector2(96, 96));
-        gm.shopButton = shop.SceneObject;
+        var shop = UI.Button(hudObj, "ShopButton", Sprites.ButtonPurple, Color.White, UI.TopLeft, new Vector2(40, -60), new Vector2(150, 150));
+        UI.Image(shop.SceneObject, "Bag", Sprites.ShopBag, Color.White, UI.Center, Vector2.Zero, new Vector2(96, 96));
+        gm.ShopButton = shop.SceneObject;
         return hudObj;
     }
 
     /// <summary>The tutorial hint of tip levels: hidden until the tip arrow is reached; the level gives the words.</summary>
     private static SceneObject BuildTipBanner(SceneObject hud)
     {
-        var banner = Ui.Node(hud, "TipText", Ui.Top, new Vector2(0, -330), new Vector2(900, 190));
-        Ui.Image(banner, Sprites.RoundedBox, Palette.Shade);
-        var words = Ui.Text(Ui.Fill(banner, "Words", 24), "", 62, Palette.Gold);
+        var banner = UI.Node(hud, "TipText", UI.Top, new Vector2(0, -330), new Vector2(900, 190));
+        UI.Image(banner, Sprites.RoundedBox, Palette.Shade);
+        var words = UI.Text(UI.Fill(banner, "Words", 24), "", 62, Palette.Gold);
         words.ShrinkToFit = true;
         banner.SetActive(false);
         return banner;
@@ -151,15 +151,15 @@ public static class GameInterface
     /// <summary>An upgrade: its icon, its name, what it gives (the total now and after it) and its price.</summary>
     private static (Button, Image, TextLabel, TextLabel) UpgradeButton(SceneObject parent, string name, Sprite icon, Vector2 at)
     {
-        var button = Ui.Button(parent, name, Sprites.ButtonGrey, Color.White, Ui.Center, at, new Vector2(290, 260));
+        var button = UI.Button(parent, name, Sprites.ButtonGrey, Color.White, UI.Center, at, new Vector2(290, 260));
         var face = button.TargetGraphic!;
-        Ui.Image(button.SceneObject, "Icon", icon, Color.White, Ui.Top, new Vector2(0, -16), new Vector2(80, 80));
-        Ui.Text(button.SceneObject, "Name", name.ToUpperInvariant(), 36, Palette.Paper, Ui.Top, new Vector2(0, -98), new Vector2(260, 42));
-        var value = Ui.Text(button.SceneObject, "Value", "", 38, Color.White, Ui.Top, new Vector2(0, -140), new Vector2(260, 44));
+        UI.Image(button.SceneObject, "Icon", icon, Color.White, UI.Top, new Vector2(0, -16), new Vector2(80, 80));
+        UI.Text(button.SceneObject, "Name", name.ToUpperInvariant(), 36, Palette.Paper, UI.Top, new Vector2(0, -98), new Vector2(260, 42));
+        var value = UI.Text(button.SceneObject, "Value", "", 38, Color.White, UI.Top, new Vector2(0, -140), new Vector2(260, 44));
         value.ShrinkToFit = true;
-        var priceBox = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 20), new Vector2(200, 56));
-        Ui.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48));
-        var price = Ui.Text(priceBox, "Amount", "0", 44, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 56), TextAlignment.MiddleRight);
+        var priceBox = UI.Node(button.SceneObject, "Price", UI.Bottom, new Vector2(0, 20), new Vector2(200, 56));
+        UI.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48));
+        var price = UI.Text(priceBox, "Amount", "0", 44, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 56), TextAlignment.MiddleRight);
         return (button, face, price, value);
     }
 
@@ -171,36 +171,36 @@ public static class GameInterface
         area.Color = Color.Clear;
         area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
         area.Rect.SizeDelta = Vector2.Zero;
-        var ring = Ui.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), Ui.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
-        ring.Rect.Pivot = Ui.Center;
-        var knob = Ui.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, Ui.Center, Vector2.Zero, new Vector2(140, 140));
+        var ring = UI.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), UI.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
+        ring.Rect.Pivot = UI.Center;
+        var knob = UI.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, UI.Center, Vector2.Zero, new Vector2(140, 140));
         var stick = stickObj.AddComponent<DynamicJoystick>();
-        stick.background = ring.Rect;
-        stick.handle = knob.Rect;
-        player.joystick = stick;
+        stick.Background = ring.Rect;
+        stick.Handle = knob.Rect;
+        player.Joystick = stick;
         stick.PlayStarted += gm.StartPlay;
-        gm.controllerCanvas = stickObj;
+        gm.ControllerCanvas = stickObj;
         // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
-        canvas.AddComponent<DeviceControls>().stick = stick;
+        canvas.AddComponent<DeviceControls>().Stick = stick;
     }
 
     /// <summary>The player's health bar and the bar of the way to the finish.</summary>
     private static (LevelSlider, CanvasGroup) BuildPlayBars(SceneObject hud, GameManager gm, Player player)
     {
-        var bars = Ui.Fill(hud, "PlayBars");
+        var bars = UI.Fill(hud, "PlayBars");
         var group = bars.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var health = Ui.Node(bars, "Health", Ui.TopLeft, new Vector2(40, -190), new Vector2(420, 64));
-        Ui.Image(health, "Heart", Sprites.Heart, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(72, 72));
-        player.healthImage = Ui.Bar(health, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330, 52), 8);
-        player.healthImage.FillAmount = 1f;
+        var health = UI.Node(bars, "Health", UI.TopLeft, new Vector2(40, -190), new Vector2(420, 64));
+        UI.Image(health, "Heart", Sprites.Heart, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        player.HealthImage = UI.Bar(health, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Blood, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(330, 52), 8);
+        player.HealthImage.FillAmount = 1f;
 
-        var way = Ui.Node(bars, "Way", Ui.Bottom, new Vector2(0, 70), new Vector2(700, 30));
-        var wayFill = Ui.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(700, 30), 6);
+        var way = UI.Node(bars, "Way", UI.Bottom, new Vector2(0, 70), new Vector2(700, 30));
+        var wayFill = UI.Bar(way, "Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, UI.Center, Vector2.Zero, new Vector2(700, 30), 6);
         wayFill.FillAmount = 0f;
         var slider = way.AddComponent<LevelSlider>();
-        slider.gameManager = gm;
-        slider.fill = wayFill;
+        slider.GameManager = gm;
+        slider.Fill = wayFill;
         return (slider, group);
     }
 }

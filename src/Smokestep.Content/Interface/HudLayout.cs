@@ -20,40 +20,40 @@ public static class HudLayout
     /// <summary>Adds the pieces to the HUD; returns the group of those shown on the home screen only.</summary>
     public static CanvasGroup Build(SceneObject hudObj, HudPanel hud, GameManager gm)
     {
-        var track = Ui.Node(hudObj, "LevelTrack", Ui.Top, new Vector2(0, -700), new Vector2(800, 170));
+        var track = UI.Node(hudObj, "LevelTrack", UI.Top, new Vector2(0, -700), new Vector2(800, 170));
         var homeOnly = track.AddComponent<CanvasGroup>();
         homeOnly.BlocksRaycasts = false;
-        Ui.Image(track, Sprites.RoundedBox, Palette.Shade);
-        hud.levelProgress = track;
-        hud.fillGreen = Ui.Bar(track, "Progress", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, Ui.Center, Vector2.Zero, new Vector2(SlotSpacing * 4, 34), 7);
-        hud.fillGreen.FillAmount = 0f;
+        UI.Image(track, Sprites.RoundedBox, Palette.Shade);
+        hud.LevelProgress = track;
+        hud.FillGreen = UI.Bar(track, "Progress", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, UI.Center, Vector2.Zero, new Vector2(SlotSpacing * 4, 34), 7);
+        hud.FillGreen.FillAmount = 0f;
         for (int i = 0; i < 5; i++)
         {
-            var slot = Ui.Image(track, $"Level{i + 1}", Sprites.LevelSlot, Palette.Mist, Ui.Center, new Vector2((i - 2) * SlotSpacing, 0), new Vector2(112, 112));
-            hud.levelImages.Add(slot);
-            hud.levelTexts.Add(Ui.Text(slot.SceneObject, "Number", "", 52, Color.White, Ui.Center, Vector2.Zero, new Vector2(112, 112)));
-            if (i == 4) Ui.Image(slot.SceneObject, "Bonus", Sprites.Star, Color.White, Ui.Top, new Vector2(0, 44), new Vector2(64, 64));
+            var slot = UI.Image(track, $"Level{i + 1}", Sprites.LevelSlot, Palette.Mist, UI.Center, new Vector2((i - 2) * SlotSpacing, 0), new Vector2(112, 112));
+            hud.LevelImages.Add(slot);
+            hud.LevelTexts.Add(UI.Text(slot.SceneObject, "Number", "", 52, Color.White, UI.Center, Vector2.Zero, new Vector2(112, 112)));
+            if (i == 4) UI.Image(slot.SceneObject, "Bonus", Sprites.Star, Color.White, UI.Top, new Vector2(0, 44), new Vector2(64, 64));
         }
 
-        if (gm.ninjaFill != null)
+        if (gm.NinjaFill != null)
         {
-            var current = Ui.Image(gm.ninjaFill, "CurrentLevel", Sprites.LevelSlot, Color.Hex(0x2C8BE6), new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(84, 84));
-            hud.currentLevelText = Ui.Text(current.SceneObject, "Number", "1", 44, Color.White, Ui.Center, Vector2.Zero, new Vector2(84, 84));
-            var next = Ui.Image(gm.ninjaFill, "NextLevel", Sprites.LevelSlot, Palette.Mist, new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(84, 84));
-            hud.nextLevelText = Ui.Text(next.SceneObject, "Number", "2", 44, Color.White, Ui.Center, Vector2.Zero, new Vector2(84, 84));
+            var current = UI.Image(gm.NinjaFill, "CurrentLevel", Sprites.LevelSlot, Color.Hex(0x2C8BE6), new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(84, 84));
+            hud.CurrentLevelText = UI.Text(current.SceneObject, "Number", "1", 44, Color.White, UI.Center, Vector2.Zero, new Vector2(84, 84));
+            var next = UI.Image(gm.NinjaFill, "NextLevel", Sprites.LevelSlot, Palette.Mist, new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(84, 84));
+            hud.NextLevelText = UI.Text(next.SceneObject, "Number", "2", 44, Color.White, UI.Center, Vector2.Zero, new Vector2(84, 84));
         }
 
-        if (gm.shopButton != null)
+        if (gm.ShopButton != null)
         {
-            var mark = Ui.Image(gm.shopButton, "Notification", Sprites.Notification, Color.White, Ui.TopRight, new Vector2(16, 16), new Vector2(64, 64));
+            var mark = UI.Image(gm.ShopButton, "Notification", Sprites.Notification, Color.White, UI.TopRight, new Vector2(16, 16), new Vector2(64, 64));
             mark.SceneObject.SetActive(false);
-            hud.notificationObject = mark.SceneObject;
+            hud.NotificationObject = mark.SceneObject;
         }
 
         // The stick is hidden with the HUD, so no ring shows over the panels at the end of a level.
-        hud.controllerObject = gm.controllerCanvas;
-        hud.canvasObject = gm.controllerCanvas;
-        hud.tip = gm.tipText;
+        hud.ControllerObject = gm.ControllerCanvas;
+        hud.CanvasObject = gm.ControllerCanvas;
+        hud.Tip = gm.TipText;
         return homeOnly;
     }
 }

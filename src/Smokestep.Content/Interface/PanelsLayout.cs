@@ -15,49 +15,49 @@ public static class PanelsLayout
     public static void Build(Scene scene, SceneObject canvas, GameManager gm, PanelManager panels)
     {
         scene.CreateObject("EventParameters").AddComponent<EventParameters>();
-        panels.levelCompletePanel = LevelComplete(canvas, gm);
-        panels.gameOverPanel = GameOver(canvas, gm);
-        panels.chestPanel = PanelsChestRoom.Build(canvas, gm);
+        panels.LevelCompletePanel = LevelComplete(canvas, gm);
+        panels.GameOverPanel = GameOver(canvas, gm);
+        panels.ChestPanel = PanelsChestRoom.Build(canvas, gm);
     }
 
     private static SceneObject LevelComplete(SceneObject canvas, GameManager gm)
     {
-        var panel = Ui.Fill(canvas, "LevelCompletePanel");
+        var panel = UI.Fill(canvas, "LevelCompletePanel");
         PanelsParts.Dim(panel, new Color(0.05f, 0.06f, 0.12f, 0.72f));
         var complete = panel.AddComponent<LevelCompletePanel>();
-        complete.gameManager = gm;
+        complete.GameManager = gm;
         var (counter, total) = PanelsParts.Counter(panel);
-        complete.totalCoinText = total;
+        complete.TotalCoinText = total;
 
-        var title = Ui.Node(panel, "Title", Ui.Top, new Vector2(0, -250), new Vector2(1000, 420));
+        var title = UI.Node(panel, "Title", UI.Top, new Vector2(0, -250), new Vector2(1000, 420));
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 170 : 130;
-            Ui.Image(title, $"Star{i + 1}", Sprites.Star, Color.White, Ui.Top, new Vector2((i - 1) * 190, i == 1 ? 0 : -40), new Vector2(size, size));
+            UI.Image(title, $"Star{i + 1}", Sprites.Star, Color.White, UI.Top, new Vector2((i - 1) * 190, i == 1 ? 0 : -40), new Vector2(size, size));
         }
-        var caption = Ui.Text(title, "Caption", "LEVEL COMPLETE", 118, Palette.Gold, Ui.Bottom, new Vector2(0, 40), new Vector2(1000, 170));
+        var caption = UI.Text(title, "Caption", "LEVEL COMPLETE", 118, Palette.Gold, UI.Bottom, new Vector2(0, 40), new Vector2(1000, 170));
         caption.OutlineWidth = 8;
         caption.ShadowOffset = new Vector2(0, -8);
         title.SetActive(false);
-        complete.levelCompleteText = title;
+        complete.LevelCompleteText = title;
 
-        var reward = Ui.Node(panel, "Reward", Ui.Center, new Vector2(0, 40), new Vector2(560, 480));
-        Ui.Image(reward, "Glow", Sprites.Glow, Palette.Gold.WithAlpha(0.75f), Ui.Center, new Vector2(0, 50), new Vector2(620, 620));
-        var coin = Ui.Image(reward, "Coin", Sprites.Coin, Color.White, Ui.Center, new Vector2(0, 60), new Vector2(250, 250));
-        var amount = Ui.Text(reward, "Amount", "+0", 120, Palette.Gold, Ui.Bottom, new Vector2(0, 0), new Vector2(560, 140));
+        var reward = UI.Node(panel, "Reward", UI.Center, new Vector2(0, 40), new Vector2(560, 480));
+        UI.Image(reward, "Glow", Sprites.Glow, Palette.Gold.WithAlpha(0.75f), UI.Center, new Vector2(0, 50), new Vector2(620, 620));
+        var coin = UI.Image(reward, "Coin", Sprites.Coin, Color.White, UI.Center, new Vector2(0, 60), new Vector2(250, 250));
+        var amount = UI.Text(reward, "Amount", "+0", 120, Palette.Gold, UI.Bottom, new Vector2(0, 0), new Vector2(560, 140));
         amount.OutlineWidth = 6;
-        complete.levelCoinText = amount;
+        complete.LevelCoinText = amount;
         var burst = PanelsParts.Burst(coin.SceneObject, count: 12, rangeX: 320, rangeY: 240, startSize: 1.1f);
-        burst.targetObject = counter;
-        complete.spreadCollectable = burst;
+        burst.TargetObject = counter;
+        complete.SpreadCollectable = burst;
         reward.SetActive(false);
-        complete.levelCollectable = reward;
+        complete.LevelCollectable = reward;
 
-        var claim = Ui.Button(panel, "Claim", Sprites.ButtonGreen, Color.White, Ui.Bottom, new Vector2(0, 330), new Vector2(600, 180), onClick: complete.Earn);
-        Ui.Image(claim.SceneObject, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(100, 100));
-        Ui.Text(claim.SceneObject, "Caption", "CLAIM", 84, Color.White, Ui.Center, new Vector2(50, 6), new Vector2(360, 120));
+        var claim = UI.Button(panel, "Claim", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(0, 330), new Vector2(600, 180), onClick: complete.Earn);
+        UI.Image(claim.SceneObject, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(100, 100));
+        UI.Text(claim.SceneObject, "Caption", "CLAIM", 84, Color.White, UI.Center, new Vector2(50, 6), new Vector2(360, 120));
         claim.SceneObject.SetActive(false);
-        complete.replayButton = claim.SceneObject;
+        complete.ReplayButton = claim.SceneObject;
 
         panel.SetActive(false);
         return panel;
@@ -65,27 +65,27 @@ public static class PanelsLayout
 
     private static SceneObject GameOver(SceneObject canvas, GameManager gm)
     {
-        var panel = Ui.Fill(canvas, "GameOverPanel");
+        var panel = UI.Fill(canvas, "GameOverPanel");
         PanelsParts.Dim(panel, new Color(0.14f, 0.02f, 0.06f, 0.72f));
         var over = panel.AddComponent<GameOverPanel>();
-        over.gameManager = gm;
+        over.GameManager = gm;
 
-        var title = Ui.Node(panel, "Title", Ui.Center, new Vector2(0, 300), new Vector2(1000, 460));
-        Ui.Image(title, "Glow", Sprites.Glow, Palette.Blood.WithAlpha(0.6f), Ui.Top, new Vector2(0, 40), new Vector2(420, 420));
-        Ui.Image(title, "Heart", Sprites.Heart, new Color(0.55f, 0.5f, 0.58f), Ui.Top, new Vector2(0, -40), new Vector2(210, 210));
-        Ui.Image(title, "Cross", Sprites.Cross, Palette.Blood, Ui.Top, new Vector2(0, -80), new Vector2(130, 130));
-        var caption = Ui.Text(title, "Caption", "DEFEATED", 150, Palette.Blood, Ui.Bottom, new Vector2(0, 70), new Vector2(1000, 180));
+        var title = UI.Node(panel, "Title", UI.Center, new Vector2(0, 300), new Vector2(1000, 460));
+        UI.Image(title, "Glow", Sprites.Glow, Palette.Blood.WithAlpha(0.6f), UI.Top, new Vector2(0, 40), new Vector2(420, 420));
+        UI.Image(title, "Heart", Sprites.Heart, new Color(0.55f, 0.5f, 0.58f), UI.Top, new Vector2(0, -40), new Vector2(210, 210));
+        UI.Image(title, "Cross", Sprites.Cross, Palette.Blood, UI.Top, new Vector2(0, -80), new Vector2(130, 130));
+        var caption = UI.Text(title, "Caption", "DEFEATED", 150, Palette.Blood, UI.Bottom, new Vector2(0, 70), new Vector2(1000, 180));
         caption.OutlineWidth = 8;
         caption.ShadowOffset = new Vector2(0, -8);
-        Ui.Text(title, "Hint", "the shadows got you this time", 50, Palette.Mist, Ui.Bottom, new Vector2(0, 0), new Vector2(1000, 70));
+        UI.Text(title, "Hint", "the shadows got you this time", 50, Palette.Mist, UI.Bottom, new Vector2(0, 0), new Vector2(1000, 70));
         title.SetActive(false);
-        over.tryAgainText = title;
+        over.TryAgainText = title;
 
-        var retry = Ui.Button(panel, "Replay", Sprites.ButtonOrange, Color.White, Ui.Center, new Vector2(0, -220), new Vector2(600, 180), onClick: over.Replay);
-        Ui.Image(retry.SceneObject, "Icon", Sprites.Replay, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(110, 110));
-        Ui.Text(retry.SceneObject, "Caption", "RETRY", 84, Color.White, Ui.Center, new Vector2(50, 6), new Vector2(360, 120));
+        var retry = UI.Button(panel, "Replay", Sprites.ButtonOrange, Color.White, UI.Center, new Vector2(0, -220), new Vector2(600, 180), onClick: over.Replay);
+        UI.Image(retry.SceneObject, "Icon", Sprites.Replay, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(110, 110));
+        UI.Text(retry.SceneObject, "Caption", "RETRY", 84, Color.White, UI.Center, new Vector2(50, 6), new Vector2(360, 120));
         retry.SceneObject.SetActive(false);
-        over.replayButton = retry.SceneObject;
+        over.ReplayButton = retry.SceneObject;
 
         panel.SetActive(false);
         return panel;

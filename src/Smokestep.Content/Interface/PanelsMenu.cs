@@ -22,40 +22,40 @@ public static class PanelsMenu
 
     public static PauseMenu Build(Scene scene, GameManager gm, bool? windowAntiAliasing)
     {
-        var root = Ui.Canvas(scene, "Menus", sortOrder: 5);
+        var root = UI.Canvas(scene, "Menus", sortOrder: 5);
         var menu = root.AddComponent<PauseMenu>();
-        menu.gameManager = gm;
+        menu.GameManager = gm;
 
         // Beside the coin counter, clear of the title below.
-        var gear = Ui.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, Ui.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
-        Ui.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
-        menu.settingsButton = gear.SceneObject;
-        var pause = Ui.Button(root, "PauseButton", Sprites.ButtonBlue, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(100, 100), onClick: menu.Pause);
-        Ui.Image(pause.SceneObject, "Glyph", Sprites.Pause, Color.White, Ui.Center, new Vector2(0, 3), new Vector2(72, 72));
+        var gear = UI.Button(root, "SettingsButton", Sprites.ButtonBlue, Color.White, UI.TopRight, new Vector2(-364, -60), new Vector2(100, 100), onClick: menu.OpenSettings);
+        UI.Image(gear.SceneObject, "Gear", Sprites.Gear, Color.White, UI.Center, new Vector2(0, 3), new Vector2(72, 72));
+        menu.SettingsButton = gear.SceneObject;
+        var pause = UI.Button(root, "PauseButton", Sprites.ButtonBlue, Color.White, UI.TopLeft, new Vector2(40, -60), new Vector2(100, 100), onClick: menu.Pause);
+        UI.Image(pause.SceneObject, "Glyph", Sprites.Pause, Color.White, UI.Center, new Vector2(0, 3), new Vector2(72, 72));
         pause.SceneObject.SetActive(false);
-        menu.pauseButton = pause.SceneObject;
+        menu.PauseButton = pause.SceneObject;
 
-        menu.pausePanel = PausePanel(root, menu);
-        menu.settings = SettingsPanel(root, windowAntiAliasing);
-        menu.settings.gameManager = gm;
-        menu.settings.covered = menu.pausePanel;
-        menu.quitPanel = Question(root, "QuitPanel", "QUIT THE GAME?", "Your progress is saved as you play.",
+        menu.PausePanel = PausePanel(root, menu);
+        menu.SettingsPanel = SettingsPanel(root, windowAntiAliasing);
+        menu.SettingsPanel.GameManager = gm;
+        menu.SettingsPanel.Covered = menu.PausePanel;
+        menu.QuitPanel = Question(root, "QuitPanel", "QUIT THE GAME?", "Your progress is saved as you play.",
             ("STAY", Sprites.ButtonGreen, menu.CancelQuit), ("QUIT", Sprites.ButtonRed, menu.Quit));
         return menu;
     }
 
     private static SceneObject PausePanel(SceneObject root, PauseMenu menu)
     {
-        var panel = Ui.Fill(root, "PausePanel");
+        var panel = UI.Fill(root, "PausePanel");
         PanelsParts.Dim(panel, Backdrop);
         var column = Fitted(panel, "Column", new Vector2(700, 1100));
-        var title = Ui.Text(column, "Title", "PAUSED", 140, Palette.Paper, Ui.Top, new Vector2(0, 0), new Vector2(900, 180));
+        var title = UI.Text(column, "Title", "PAUSED", 140, Palette.Paper, UI.Top, new Vector2(0, 0), new Vector2(900, 180));
         title.OutlineWidth = 8;
         title.ShadowOffset = new Vector2(0, -8);
         BigButton(column, "Resume", "RESUME", Sprites.ButtonGreen, Sprites.Play, -260, menu.Resume);
         BigButton(column, "Settings", "SETTINGS", Sprites.ButtonBlue, Sprites.Gear, -470, menu.OpenSettings);
         BigButton(column, "Home", "GIVE UP", Sprites.ButtonOrange, Sprites.ArrowLeft, -680, menu.Home);
-        Ui.Text(column, "HomeHint", "back to the home screen; this level counts as lost", 34, Palette.Mist, Ui.Top, new Vector2(0, -840), new Vector2(900, 50));
+        UI.Text(column, "HomeHint", "back to the home screen; this level counts as lost", 34, Palette.Mist, UI.Top, new Vector2(0, -840), new Vector2(900, 50));
         BigButton(column, "Quit", "QUIT", Sprites.ButtonRed, Sprites.Cross, -920, menu.AskQuit);
         panel.SetActive(false);
         return panel;
@@ -63,88 +63,88 @@ public static class PanelsMenu
 
     private static void BigButton(SceneObject parent, string name, string caption, Sprite face, Sprite icon, float y, Action onClick)
     {
-        var button = Ui.Button(parent, name, face, Color.White, Ui.Top, new Vector2(0, y), new Vector2(620, 170), onClick: onClick);
-        Ui.Image(button.SceneObject, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(100, 100));
-        Ui.Text(button.SceneObject, "Caption", caption, 76, Color.White, Ui.Center, new Vector2(50, 6), new Vector2(420, 110));
+        var button = UI.Button(parent, name, face, Color.White, UI.Top, new Vector2(0, y), new Vector2(620, 170), onClick: onClick);
+        UI.Image(button.SceneObject, "Icon", icon, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(100, 100));
+        UI.Text(button.SceneObject, "Caption", caption, 76, Color.White, UI.Center, new Vector2(50, 6), new Vector2(420, 110));
     }
 
     private static SettingsPanel SettingsPanel(SceneObject root, bool? windowAntiAliasing)
     {
-        var obj = Ui.Fill(root, "SettingsPanel");
+        var obj = UI.Fill(root, "SettingsPanel");
         PanelsParts.Dim(obj, Backdrop);
         var settings = obj.AddComponent<SettingsPanel>();
-        settings.windowAntiAliasing = windowAntiAliasing;
+        settings.WindowAntiAliasing = windowAntiAliasing;
 
         var card = Fitted(obj, "Card", CardSize);
-        Ui.Image(Ui.Fill(card, "Face"), Sprites.Panel, Color.White);
-        var title = Ui.Text(card, "Title", "SETTINGS", 88, Palette.Paper, Ui.Top, new Vector2(0, -30), new Vector2(640, 110));
+        UI.Image(UI.Fill(card, "Face"), Sprites.Panel, Color.White);
+        var title = UI.Text(card, "Title", "SETTINGS", 88, Palette.Paper, UI.Top, new Vector2(0, -30), new Vector2(640, 110));
         title.OutlineWidth = 6;
-        var close = Ui.Button(card, "Close", Sprites.ButtonRed, Color.White, Ui.TopRight, new Vector2(-30, -30), new Vector2(120, 120), onClick: settings.Close);
-        Ui.Image(close.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(70, 70));
+        var close = UI.Button(card, "Close", Sprites.ButtonRed, Color.White, UI.TopRight, new Vector2(-30, -30), new Vector2(120, 120), onClick: settings.Close);
+        UI.Image(close.SceneObject, "Cross", Sprites.Cross, Color.White, UI.Center, new Vector2(0, 4), new Vector2(70, 70));
 
         float y = -140;
         const float Step = 128;
-        settings.master = Volume(card, "MASTER VOLUME", y);
-        settings.music = Volume(card, "MUSIC", y -= Step);
-        settings.effects = Volume(card, "EFFECTS", y -= Step);
-        settings.fullscreen = Options(card, "FULLSCREEN", y -= Step, "OFF", "ON");
-        settings.antiAliasing = Options(card, "ANTI-ALIASING", y -= Step, "OFF", "ON");
-        settings.antiAliasingNote = Ui.Text(card, "AntiAliasingNote", "", 30, Palette.Ember, Ui.Top, new Vector2(210, y - 150), new Vector2(540, 36));
-        settings.antiAliasingNote.OutlineWidth = 0;
-        settings.frameLimit = Options(card, "FRAME LIMIT", y -= Step, "DISPLAY", "60", "OFF");
-        settings.screenShake = Options(card, "SCREEN SHAKE", y -= Step, "OFF", "LOW", "FULL");
-        settings.aimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
-        Ui.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, Ui.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
+        settings.Master = Volume(card, "MASTER VOLUME", y);
+        settings.Music = Volume(card, "MUSIC", y -= Step);
+        settings.Effects = Volume(card, "EFFECTS", y -= Step);
+        settings.Fullscreen = Options(card, "FULLSCREEN", y -= Step, "OFF", "ON");
+        settings.AntiAliasing = Options(card, "ANTI-ALIASING", y -= Step, "OFF", "ON");
+        settings.AntiAliasingNote = UI.Text(card, "AntiAliasingNote", "", 30, Palette.Ember, UI.Top, new Vector2(210, y - 150), new Vector2(540, 36));
+        settings.AntiAliasingNote.OutlineWidth = 0;
+        settings.FrameLimit = Options(card, "FRAME LIMIT", y -= Step, "DISPLAY", "60", "OFF");
+        settings.ScreenShake = Options(card, "SCREEN SHAKE", y -= Step, "OFF", "LOW", "FULL");
+        settings.AimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
+        UI.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, UI.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
 
-        var reset = Ui.Button(card, "Reset", Sprites.ButtonGrey, Color.White, Ui.Bottom, new Vector2(0, 40), new Vector2(600, 120), "RESET PROGRESS", 52, settings.AskReset);
+        var reset = UI.Button(card, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(0, 40), new Vector2(600, 120), "RESET PROGRESS", 52, settings.AskReset);
         _ = reset;
-        settings.resetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
+        settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
-        settings.resetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
+        settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET ALL", Sprites.ButtonRed, settings.ResetProgress));
         obj.SetActive(false);
         return settings;
     }
 
     private static void Label(SceneObject card, string caption, float y) =>
-        Ui.Text(card, caption, caption, 46, Palette.Ink, Ui.Top, new Vector2(-260, y - 60), new Vector2(400, 80), TextAlignment.MiddleLeft).OutlineWidth = 0;
+        UI.Text(card, caption, caption, 46, Palette.Ink, UI.Top, new Vector2(-260, y - 60), new Vector2(400, 80), TextAlignment.MiddleLeft).OutlineWidth = 0;
 
     private static Slider Volume(SceneObject card, string caption, float y)
     {
         Label(card, caption, y);
-        var track = Ui.Image(card, caption + " Slider", Sprites.BarFrame, Color.White, Ui.Top, new Vector2(210, y - 72), new Vector2(320, 56));
+        var track = UI.Image(card, caption + " Slider", Sprites.BarFrame, Color.White, UI.Top, new Vector2(210, y - 72), new Vector2(320, 56));
         track.RaycastTarget = true;
-        var fill = Ui.Image(Ui.Fill(track.SceneObject, "Fill", 9), Sprites.BarFill, Palette.Gold);
+        var fill = UI.Image(UI.Fill(track.SceneObject, "Fill", 9), Sprites.BarFill, Palette.Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = FillOrigin.Left;
-        var knob = Ui.Image(track.SceneObject, "Knob", Sprites.JoystickKnob, Color.White, Ui.Center, Vector2.Zero, new Vector2(84, 84));
-        knob.Rect.Pivot = Ui.Center;
+        var knob = UI.Image(track.SceneObject, "Knob", Sprites.JoystickKnob, Color.White, UI.Center, Vector2.Zero, new Vector2(84, 84));
+        knob.Rect.Pivot = UI.Center;
         var slider = track.SceneObject.AddComponent<Slider>();
         slider.Fill = fill;
         slider.Handle = knob.Rect;
         // Buttons either side, so the keys and the gamepad (whose focus goes to buttons) set it too.
-        Ui.Button(card, caption + " Down", Sprites.ButtonGrey, Color.White, Ui.Top, new Vector2(0, y - 62), new Vector2(76, 76), "-", 60, () => slider.Step(-VolumeStep));
-        Ui.Button(card, caption + " Up", Sprites.ButtonGrey, Color.White, Ui.Top, new Vector2(420, y - 62), new Vector2(76, 76), "+", 60, () => slider.Step(VolumeStep));
+        UI.Button(card, caption + " Down", Sprites.ButtonGrey, Color.White, UI.Top, new Vector2(0, y - 62), new Vector2(76, 76), "-", 60, () => slider.Step(-VolumeStep));
+        UI.Button(card, caption + " Up", Sprites.ButtonGrey, Color.White, UI.Top, new Vector2(420, y - 62), new Vector2(76, 76), "+", 60, () => slider.Step(VolumeStep));
         return slider;
     }
 
     private static OptionRow Options(SceneObject card, string caption, float y, params string[] names)
     {
         Label(card, caption, y);
-        var row = Ui.Node(card, caption + " Options", Ui.Top, new Vector2(210, y - 52), new Vector2(540, 96)).AddComponent<OptionRow>();
-        row.chosenFace = Sprites.ButtonBlue;
-        row.otherFace = Sprites.ButtonGrey;
+        var row = UI.Node(card, caption + " Options", UI.Top, new Vector2(210, y - 52), new Vector2(540, 96)).AddComponent<OptionRow>();
+        row.ChosenFace = Sprites.ButtonBlue;
+        row.OtherFace = Sprites.ButtonGrey;
         float width = (540f - (names.Length - 1) * 12f) / names.Length;
         for (int i = 0; i < names.Length; i++)
         {
             float x = -270f + width * 0.5f + i * (width + 12f);
-            var button = Ui.Button(row.SceneObject, names[i], Sprites.ButtonGrey, Color.White, Ui.Center, new Vector2(x, 0), new Vector2(width, 96));
+            var button = UI.Button(row.SceneObject, names[i], Sprites.ButtonGrey, Color.White, UI.Center, new Vector2(x, 0), new Vector2(width, 96));
             // Inset, so a long name shrinks clear of the button's rounded ends.
-            var text = Ui.Text(Ui.Fill(button.SceneObject, "Caption", margin: 16), names[i], 40, Color.White);
+            var text = UI.Text(UI.Fill(button.SceneObject, "Caption", margin: 16), names[i], 40, Color.White);
             text.ShrinkToFit = true;
             // The chosen option is marked by a tick as well as by its colour.
-            var tick = Ui.Image(button.SceneObject, "Chosen", Sprites.Check, Palette.Gold, Ui.TopRight, new Vector2(18, 22), new Vector2(64, 64));
+            var tick = UI.Image(button.SceneObject, "Chosen", Sprites.Check, Palette.Gold, UI.TopRight, new Vector2(18, 22), new Vector2(64, 64));
             row.Add(button, tick.SceneObject);
         }
         return row;
@@ -153,15 +153,15 @@ public static class PanelsMenu
     /// <summary>A question over everything: its backdrop, a card with the title and the words, and two answers.</summary>
     private static SceneObject Question(SceneObject parent, string name, string caption, string words, (string Caption, Sprite Face, Action OnClick) no, (string Caption, Sprite Face, Action OnClick) yes)
     {
-        var panel = Ui.Fill(parent, name);
+        var panel = UI.Fill(parent, name);
         PanelsParts.Dim(panel, Backdrop);
         var card = Fitted(panel, "Card", new Vector2(900, 620));
-        Ui.Image(Ui.Fill(card, "Face"), Sprites.Panel, Color.White);
-        var title = Ui.Text(card, "Title", caption, 84, Palette.Paper, Ui.Top, new Vector2(0, 50), new Vector2(860, 120));
+        UI.Image(UI.Fill(card, "Face"), Sprites.Panel, Color.White);
+        var title = UI.Text(card, "Title", caption, 84, Palette.Paper, UI.Top, new Vector2(0, 50), new Vector2(860, 120));
         title.OutlineWidth = 6;
-        Ui.Text(card, "Words", words, 44, Palette.Ink, Ui.Center, new Vector2(0, 40), new Vector2(820, 160)).OutlineWidth = 0;
-        Ui.Button(card, no.Caption, no.Face, Color.White, Ui.Bottom, new Vector2(-210, 60), new Vector2(360, 140), no.Caption, 60, no.OnClick);
-        Ui.Button(card, yes.Caption, yes.Face, Color.White, Ui.Bottom, new Vector2(210, 60), new Vector2(360, 140), yes.Caption, 60, yes.OnClick);
+        UI.Text(card, "Words", words, 44, Palette.Ink, UI.Center, new Vector2(0, 40), new Vector2(820, 160)).OutlineWidth = 0;
+        UI.Button(card, no.Caption, no.Face, Color.White, UI.Bottom, new Vector2(-210, 60), new Vector2(360, 140), no.Caption, 60, no.OnClick);
+        UI.Button(card, yes.Caption, yes.Face, Color.White, UI.Bottom, new Vector2(210, 60), new Vector2(360, 140), yes.Caption, 60, yes.OnClick);
         panel.SetActive(false);
         return panel;
     }
@@ -169,8 +169,8 @@ public static class PanelsMenu
     /// <summary>A centred box of a fixed size that shrinks as a whole when the window is too short or too narrow for it.</summary>
     private static SceneObject Fitted(SceneObject parent, string name, Vector2 size)
     {
-        var box = Ui.Node(parent, name, Ui.Center, Vector2.Zero, size);
-        box.AddComponent<FitInParent>().size = size;
+        var box = UI.Node(parent, name, UI.Center, Vector2.Zero, size);
+        box.AddComponent<FitInParent>().Size = size;
         return box;
     }
 }
@@ -180,7 +180,7 @@ public sealed class FitInParent : Component, IFrameStep, IRunsWhilePaused
 {
     private const float Margin = 40f;
 
-    public Vector2 size;
+    public Vector2 Size;
 
     public override void OnActivated() => Fit();
 
@@ -189,9 +189,9 @@ public sealed class FitInParent : Component, IFrameStep, IRunsWhilePaused
     private void Fit()
     {
         var parent = InterfaceRect.Of(SceneObject).ParentRectangle;
-        if (parent == null || size.X <= 0 || size.Y <= 0) return;
+        if (parent == null || Size.X <= 0 || Size.Y <= 0) return;
         var room = parent.Size - new Vector2(2 * Margin);
-        float k = Math.Clamp(Math.Min(room.X / size.X, room.Y / size.Y), 0.2f, 1f);
+        float k = Math.Clamp(Math.Min(room.X / Size.X, room.Y / Size.Y), 0.2f, 1f);
         var scale = new Vector3(k, k, 1f);
         if (Transform.LocalScale != scale) Transform.LocalScale = scale;
     }

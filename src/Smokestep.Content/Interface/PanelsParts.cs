@@ -17,12 +17,12 @@ public static class PanelsParts
     {
         var r = InterfaceRect.Of(root);
         r.SizeDelta = new Vector2(84, 84);
-        Ui.Image(root, Sprites.Coin, Color.White);
+        UI.Image(root, Sprites.Coin, Color.White);
         root.AddComponent<UICoin>();
     });
 
     /// <summary>A backdrop over the whole screen that also keeps presses from reaching what lies beneath.</summary>
-    public static void Dim(SceneObject panel, Color color) => Ui.Image(Ui.Fill(panel, "Dim"), null, color, raycast: true);
+    public static void Dim(SceneObject panel, Color color) => UI.Image(UI.Fill(panel, "Dim"), null, color, raycast: true);
 
     /// <summary>
     /// The coin total in the top right corner, where the HUD shows it; returns the coin icon
@@ -30,23 +30,23 @@ public static class PanelsParts
     /// </summary>
     public static (SceneObject Icon, TextLabel Total) Counter(SceneObject panel)
     {
-        var box = Ui.Image(panel, "Coins", Sprites.RoundedBox, Palette.Shade, Ui.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
-        var icon = Ui.Image(box.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
-        icon.Rect.Pivot = Ui.Center;
+        var box = UI.Image(panel, "Coins", Sprites.RoundedBox, Palette.Shade, UI.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
+        var icon = UI.Image(box.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
+        icon.Rect.Pivot = UI.Center;
         icon.SceneObject.AddComponent<Animator>().Controller = PopController();
-        var total = Ui.Text(box.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        var total = UI.Text(box.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
         return (icon.SceneObject, total);
     }
 
     /// <summary>A spawner of coin bursts at the middle of <paramref name="parent"/>.</summary>
     public static SpreadCollectable Burst(SceneObject parent, int count, int rangeX, int rangeY, float startSize)
     {
-        var spawner = Ui.Node(parent, "Burst", Ui.Center, Vector2.Zero, new Vector2(10, 10)).AddComponent<SpreadCollectable>();
-        spawner.spawnObject = CoinIcon;
-        spawner.spawnCount = count - 1;
-        spawner.spreadRangeX = rangeX;
-        spawner.spreadRangeY = rangeY;
-        spawner.startSize = startSize;
+        var spawner = UI.Node(parent, "Burst", UI.Center, Vector2.Zero, new Vector2(10, 10)).AddComponent<SpreadCollectable>();
+        spawner.SpawnObject = CoinIcon;
+        spawner.SpawnCount = count - 1;
+        spawner.SpreadRangeX = rangeX;
+        spawner.SpreadRangeY = rangeY;
+        spawner.StartSize = startSize;
         return spawner;
     }
 

@@ -32,68 +32,68 @@ public static class ShopPanel
 
     public static Shop Build(Scene scene, GameManager gm, Upgrades upgrades, SkinCatalogue catalogue, CoinManager coins, PanelManager panels)
     {
-        var root = Ui.Canvas(scene, "Shop", sortOrder: 1);
+        var root = UI.Canvas(scene, "Shop", sortOrder: 1);
         // The canvas's own rectangle must be there before the children are laid out in it: the
         // shop is hidden before the scene's creation calls would add it.
         InterfaceRect.Of(root);
         var shop = root.AddComponent<Shop>();
-        shop.countRandom = Hops;
-        gm.shop = shop;
-        shop.upgrades = upgrades;
-        shop.catalogue = catalogue;
-        shop.coinManager = coins;
-        shop.hud = panels.hudPanel?.GetComponent<HudPanel>();
-        catalogue.shop = shop;
+        shop.CountRandom = Hops;
+        gm.Shop = shop;
+        shop.Upgrades = upgrades;
+        shop.Catalogue = catalogue;
+        shop.CoinManager = coins;
+        shop.Hud = panels.HudPanel?.GetComponent<HudPanel>();
+        catalogue.Shop = shop;
 
         // Presses on the open shop go nowhere else: the stick under it must not start play.
-        Ui.Image(Ui.Fill(root, "Blocker"), null, Color.Clear, raycast: true);
+        UI.Image(UI.Fill(root, "Blocker"), null, Color.Clear, raycast: true);
 
-        var exit = Ui.Button(root, "ExitButton", Sprites.ButtonRed, Color.White, Ui.TopLeft, new Vector2(40, -60), new Vector2(150, 150), onClick: gm.ShopClose);
-        Ui.Image(exit.SceneObject, "Cross", Sprites.Cross, Color.White, Ui.Center, new Vector2(0, 4), new Vector2(80, 80));
-        shop.exitButton = exit;
-        var title = Ui.Text(root, "Title", "SHOP", 110, Palette.Paper, Ui.Top, new Vector2(0, -70), new Vector2(380, 140));
+        var exit = UI.Button(root, "ExitButton", Sprites.ButtonRed, Color.White, UI.TopLeft, new Vector2(40, -60), new Vector2(150, 150), onClick: gm.ShopClose);
+        UI.Image(exit.SceneObject, "Cross", Sprites.Cross, Color.White, UI.Center, new Vector2(0, 4), new Vector2(80, 80));
+        shop.ExitButton = exit;
+        var title = UI.Text(root, "Title", "SHOP", 110, Palette.Paper, UI.Top, new Vector2(0, -70), new Vector2(380, 140));
         title.OutlineWidth = 6;
 
-        var card = Ui.Image(root, "Card", Sprites.Panel, Color.White, Ui.Bottom, new Vector2(0, 20), new Vector2(1040, 930)).SceneObject;
-        card.AddComponent<ShopAppear>().card = InterfaceRect.Of(card);
-        shop.heroesTabButton = Tab(card, "HeroesTabButton", "HEROES", Sprites.ButtonBlue, -255, shop.HeroesTab);
-        shop.itemsTabButton = Tab(card, "ItemsTabButton", "ITEMS", Sprites.ButtonOrange, 255, shop.ItemsTab);
+        var card = UI.Image(root, "Card", Sprites.Panel, Color.White, UI.Bottom, new Vector2(0, 20), new Vector2(1040, 930)).SceneObject;
+        card.AddComponent<ShopAppear>().Card = InterfaceRect.Of(card);
+        shop.HeroesTabButton = Tab(card, "HeroesTabButton", "HEROES", Sprites.ButtonBlue, -255, shop.HeroesTab);
+        shop.ItemsTabButton = Tab(card, "ItemsTabButton", "ITEMS", Sprites.ButtonOrange, 255, shop.ItemsTab);
 
-        var heroes = Ui.Fill(card, "HeroesTab");
+        var heroes = UI.Fill(card, "HeroesTab");
         TabMarker(heroes, -255);
         for (int i = 0; i < PlayerLooks.All.Count; i++)
         {
             var look = PlayerLooks.All[i];
             var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant());
-            cell.catalogue = catalogue;
-            cell.myButton!.AddListener(cell.SkinClick);
+            cell.Catalogue = catalogue;
+            cell.Button!.AddListener(cell.SkinClick);
             catalogue.UISkin.Add(cell);
         }
-        (catalogue.buySkinButton, shop.buySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
-        shop.heroesTabObj = heroes;
+        (catalogue.BuySkinButton, shop.BuySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
+        shop.HeroesTabObj = heroes;
 
-        var items = Ui.Fill(card, "ItemsTab");
+        var items = UI.Fill(card, "ItemsTab");
         TabMarker(items, 255);
         for (int i = 0; i < ItemCount; i++)
         {
             var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i]);
-            cell.catalogue = catalogue;
-            cell.myButton!.AddListener(cell.SkinClickItem);
+            cell.Catalogue = catalogue;
+            cell.Button!.AddListener(cell.SkinClickItem);
             catalogue.UISkinItems.Add(cell);
         }
-        (catalogue.buySkinItemButton, shop.buyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
-        shop.itemsTabObj = items;
+        (catalogue.BuySkinItemButton, shop.BuyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
+        shop.ItemsTabObj = items;
         shop.HeroesTab();
 
         // The catalogue as a new player has it: the first skin and the first item are owned.
-        catalogue.ninjaSkins = Records(PlayerLooks.All.Count);
-        catalogue.ninjaSkinItems = Records(ItemCount);
+        catalogue.NinjaSkins = Records(PlayerLooks.All.Count);
+        catalogue.NinjaSkinItems = Records(ItemCount);
 
         var stage = root.AddComponent<ShopStage>();
-        if (gm.mainCamera != null) stage.shown.AddRange(ShopPreview.Build(gm.mainCamera, shop));
-        if (panels.homePanel != null) stage.covered.Add(panels.homePanel);
-        if (panels.hudPanel?.GetComponent<HudPanel>()?.levelProgress is { } track) stage.covered.Add(track);
-        gm.shopButton?.GetComponent<Button>()?.AddListener(gm.ShopOpen);
+        if (gm.MainCamera != null) stage.Shown.AddRange(ShopPreview.Build(gm.MainCamera, shop));
+        if (panels.HomePanel != null) stage.Covered.Add(panels.HomePanel);
+        if (panels.HudPanel?.GetComponent<HudPanel>()?.LevelProgress is { } track) stage.Covered.Add(track);
+        gm.ShopButton?.GetComponent<Button>()?.AddListener(gm.ShopOpen);
         root.SetActive(false);
         return shop;
     }
@@ -101,16 +101,16 @@ public static class ShopPanel
     private static List<SkinRecord> Records(int count)
     {
         var list = new List<SkinRecord>(count);
-        for (int i = 0; i < count; i++) list.Add(new SkinRecord { index = i, unlocked = i == 0 });
+        for (int i = 0; i < count; i++) list.Add(new SkinRecord { Index = i, Unlocked = i == 0 });
         return list;
     }
 
     private static Button Tab(SceneObject card, string name, string caption, Sprite face, float x, Action onClick) =>
-        Ui.Button(card, name, face, Color.White, Ui.Top, new Vector2(x, -40), new Vector2(460, 120), caption, 58, onClick);
+        UI.Button(card, name, face, Color.White, UI.Top, new Vector2(x, -40), new Vector2(460, 120), caption, 58, onClick);
 
     /// <summary>The bar under the tab whose content is shown; it comes and goes with that content.</summary>
     private static void TabMarker(SceneObject tabContent, float x) =>
-        Ui.Image(tabContent, "Marker", Sprites.RoundedBox, Palette.Gold, Ui.Top, new Vector2(x, -172), new Vector2(300, 16));
+        UI.Image(tabContent, "Marker", Sprites.RoundedBox, Palette.Gold, UI.Top, new Vector2(x, -172), new Vector2(300, 16));
 
     /// <summary>A cell as the scene sets it up: locked, with its lock cover, a dark face and a button that does not take taps.</summary>
     private static T Cell<T>(SceneObject parent, int index, int columns, Sprite picture, string caption) where T : SkinCell, new()
@@ -118,47 +118,47 @@ public static class ShopPanel
         int row = index / columns, column = index % columns;
         float x = (column - (columns - 1) * 0.5f) * (CellSize.X + 30);
         float y = -200 - row * (CellSize.Y + 24);
-        var button = Ui.Button(parent, "Cell" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.RoundedBox, CellColor, Ui.Top, new Vector2(x, y), CellSize);
+        var button = UI.Button(parent, "Cell" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.RoundedBox, CellColor, UI.Top, new Vector2(x, y), CellSize);
         var obj = button.SceneObject;
         var cell = obj.AddComponent<T>();
-        cell.skinIndex = index;
-        cell.myButton = button;
+        cell.SkinIndex = index;
+        cell.Button = button;
         button.Interactable = false;
         // Locked cells show their lock and the selected one its marker; neither needs greying.
         button.DisabledTint = Color.White;
 
-        cell.face = Ui.Image(obj, "Face", picture, LockedTint, Ui.Top, new Vector2(0, -14), new Vector2(150, 150));
-        cell.face.PreserveAspect = true;
-        Ui.Text(obj, "Name", caption, 38, Palette.Ink, Ui.Bottom, new Vector2(0, 12), new Vector2(270, 50)).OutlineWidth = 0;
+        cell.Face = UI.Image(obj, "Face", picture, LockedTint, UI.Top, new Vector2(0, -14), new Vector2(150, 150));
+        cell.Face.PreserveAspect = true;
+        UI.Text(obj, "Name", caption, 38, Palette.Ink, UI.Bottom, new Vector2(0, 12), new Vector2(270, 50)).OutlineWidth = 0;
 
-        var locked = Ui.Fill(obj, "Locked");
-        Ui.Image(locked, "Lock", Sprites.Lock, Color.White, Ui.Center, new Vector2(0, 26), new Vector2(90, 90));
-        cell.lockedObject = locked;
+        var locked = UI.Fill(obj, "Locked");
+        UI.Image(locked, "Lock", Sprites.Lock, Color.White, UI.Center, new Vector2(0, 26), new Vector2(90, 90));
+        cell.LockedObject = locked;
 
-        var selected = Ui.Fill(obj, "Selected", -6);
-        Ui.Image(Ui.Fill(selected, "Frame"), ShopPictures.SelectedFrame, Color.White).Type = ImageType.Sliced;
-        Ui.Image(selected, "Mark", ShopPictures.SelectedMark, Color.White, Ui.TopRight, new Vector2(22, 22), new Vector2(78, 78));
+        var selected = UI.Fill(obj, "Selected", -6);
+        UI.Image(UI.Fill(selected, "Frame"), ShopPictures.SelectedFrame, Color.White).Type = ImageType.Sliced;
+        UI.Image(selected, "Mark", ShopPictures.SelectedMark, Color.White, UI.TopRight, new Vector2(22, 22), new Vector2(78, 78));
         selected.SetActive(false);
-        cell.selectedObject = selected;
+        cell.SelectedObject = selected;
 
-        var highlight = Ui.Image(Ui.Fill(obj, "Highlight", -18), ShopPictures.Highlight, Color.White);
+        var highlight = UI.Image(UI.Fill(obj, "Highlight", -18), ShopPictures.Highlight, Color.White);
         highlight.Type = ImageType.Sliced;
         highlight.SceneObject.SetActive(false);
-        cell.selectObject = highlight.SceneObject;
+        cell.SelectObject = highlight.SceneObject;
         return cell;
     }
 
     /// <summary>The buy button of a tab in the theme's face, with its caption and the price beside a coin.</summary>
     private static (Button, TextLabel) BuyButton(SceneObject parent, string name, string caption, Action onClick)
     {
-        var button = Ui.Button(parent, name, ShopThemes.Default.playButton, Color.White, Ui.Bottom, new Vector2(0, 60), ShopPictures.BuyButtonSize, onClick: onClick);
+        var button = UI.Button(parent, name, ShopThemes.Default.PlayButton, Color.White, UI.Bottom, new Vector2(0, 60), ShopPictures.BuyButtonSize, onClick: onClick);
         ShopThemes.Wear(button.SceneObject, SpriteType.PlayButton);
-        var text = Ui.Text(button.SceneObject, "Caption", caption, 50, ShopThemes.Default.playButtonColor, Ui.Top, new Vector2(0, -20), new Vector2(460, 60));
+        var text = UI.Text(button.SceneObject, "Caption", caption, 50, ShopThemes.Default.PlayButtonColor, UI.Top, new Vector2(0, -20), new Vector2(460, 60));
         ShopThemes.WearColour(text.SceneObject);
-        var price = Ui.Node(button.SceneObject, "Price", Ui.Bottom, new Vector2(0, 28), new Vector2(260, 60));
-        var coin = Ui.Image(price, "Coin", ShopThemes.Default.coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
+        var price = UI.Node(button.SceneObject, "Price", UI.Bottom, new Vector2(0, 28), new Vector2(260, 60));
+        var coin = UI.Image(price, "Coin", ShopThemes.Default.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
         ShopThemes.Wear(coin.SceneObject, SpriteType.Coin);
-        var label = Ui.Text(price, "Amount", "0", 50, Palette.Paper, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 60), TextAlignment.MiddleRight);
+        var label = UI.Text(price, "Amount", "0", 50, Palette.Paper, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(180, 60), TextAlignment.MiddleRight);
         return (button, label);
     }
 }
@@ -169,7 +169,7 @@ public sealed class ShopAppear : Component, IFrameStep
     private const float Seconds = 0.25f;
     private const float Drop = 160f;
 
-    public InterfaceRect? card;
+    public InterfaceRect? Card;
     private CanvasGroup? group;
     private float elapsed;
     private Vector2? rest;
@@ -178,7 +178,7 @@ public sealed class ShopAppear : Component, IFrameStep
 
     public override void OnActivated()
     {
-        rest ??= card?.AnchoredPosition;
+        rest ??= Card?.AnchoredPosition;
         elapsed = 0f;
         Apply(0f);
     }
@@ -194,6 +194,6 @@ public sealed class ShopAppear : Component, IFrameStep
     {
         float eased = 1f - (1f - t) * (1f - t);
         if (group != null) group.Alpha = eased;
-        if (card != null && rest is { } at) card.AnchoredPosition = at - new Vector2(0, Drop * (1f - eased));
+        if (Card != null && rest is { } at) Card.AnchoredPosition = at - new Vector2(0, Drop * (1f - eased));
     }
 }

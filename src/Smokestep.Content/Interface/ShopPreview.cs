@@ -44,15 +44,15 @@ public static class ShopPreview
         // own there takes the drag, and the turntable copies the rig's turn.
         var rig = camera.SceneObject.Scene.CreateObject("ShopTurnRig");
         var drag = ControlsDemo.Turntable(rig.AddChild("Stand"), rig.AddChild("Handle"), 1f);
-        turntable.AddComponent<FollowTurn>().pivot = drag.center;
+        turntable.AddComponent<FollowTurn>().Pivot = drag.Center;
         rig.SetActive(false);
-        for (int i = 0; i < PlayerLooks.All.Count; i++) shop.skins.Add(Ninja(turntable, i, PlayerLooks.All[i], shop.catalogue));
+        for (int i = 0; i < PlayerLooks.All.Count; i++) shop.Skins.Add(Ninja(turntable, i, PlayerLooks.All[i], shop.Catalogue));
 
         var itemStand = LevelShapes.Empty(stage, "ItemStand", ItemAt);
         itemStand.Transform.LocalScale = new Vector3(ItemScale);
         var spin = LevelShapes.Empty(itemStand, "Spin", Vector3.Zero);
-        spin.AddComponent<PreviewTurn>().degreesPerSecond = 70f;
-        for (int i = 0; i < 4; i++) shop.skinItems.Add(Item(spin, i));
+        spin.AddComponent<PreviewTurn>().DegreesPerSecond = 70f;
+        for (int i = 0; i < 4; i++) shop.SkinItems.Add(Item(spin, i));
 
         stage.SetActive(false);
         return [stage, rig];
@@ -66,11 +66,11 @@ public static class ShopPreview
         var shadow = parts.Body.GetComponent<ShadowCaster>();
         if (shadow != null) shadow.Enabled = false;
         var hand = parts.Root.AddComponent<PreviewHand>();
-        hand.catalogue = catalogue;
-        hand.items.Add(PlayerEffects.BuildHandStar(parts.Hold, "Star", PlayerEffects.SteelColor));
-        hand.items.Add(PlayerEffects.BuildOrb(parts.Hand, 0));
-        hand.items.Add(PlayerEffects.BuildCrackle(parts.Hand, 0));
-        hand.items.Add(PlayerEffects.BuildHandStar(parts.Hold, "SandStar", PlayerEffects.SandColor));
+        hand.Catalogue = catalogue;
+        hand.Items.Add(PlayerEffects.BuildHandStar(parts.Hold, "Star", PlayerEffects.SteelColor));
+        hand.Items.Add(PlayerEffects.BuildOrb(parts.Hand, 0));
+        hand.Items.Add(PlayerEffects.BuildCrackle(parts.Hand, 0));
+        hand.Items.Add(PlayerEffects.BuildHandStar(parts.Hold, "SandStar", PlayerEffects.SandColor));
         parts.Root.SetActive(index == 0);
         return parts.Root;
     }
@@ -98,15 +98,15 @@ public static class ShopPreview
 /// <summary>Turns its object about its own up axis as far as a pivot has turned about its forward axis.</summary>
 public sealed class FollowTurn : Component, IAfterFrame
 {
-    public Transform? pivot;
+    public Transform? Pivot;
     private Quaternion rest = Quaternion.Identity;
 
     public override void OnCreated() => rest = Transform.LocalRotation;
 
     public void OnAfterFrame()
     {
-        if (pivot == null) return;
-        var q = pivot.LocalRotation;
+        if (Pivot == null) return;
+        var q = Pivot.LocalRotation;
         float angle = 2f * MathF.Atan2(q.Z, q.W);
         Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(MathX.Up, -angle);
     }
@@ -115,24 +115,24 @@ public sealed class FollowTurn : Component, IAfterFrame
 /// <summary>The preview ninja's hand holds the weapon item chosen now, whichever was bought or picked last.</summary>
 public sealed class PreviewHand : Component, IFrameStep
 {
-    public List<SceneObject> items = new();
-    public SkinCatalogue? catalogue;
+    public List<SceneObject> Items = new();
+    public SkinCatalogue? Catalogue;
 
     public void OnFrame()
     {
-        int held = catalogue != null && catalogue.selectedSkinItem >= 0 && catalogue.selectedSkinItem < catalogue.ninjaSkinItems.Count ? catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index : 0;
-        for (int i = 0; i < items.Count; i++)
-            if (items[i].ActiveSelf != (i == held)) items[i].SetActive(i == held);
+        int held = Catalogue != null && Catalogue.SelectedSkinItem >= 0 && Catalogue.SelectedSkinItem < Catalogue.NinjaSkinItems.Count ? Catalogue.NinjaSkinItems[Catalogue.SelectedSkinItem].Index : 0;
+        for (int i = 0; i < Items.Count; i++)
+            if (Items[i].ActiveSelf != (i == held)) Items[i].SetActive(i == held);
     }
 }
 
 /// <summary>Turns its object about its own up axis at a steady pace.</summary>
 public sealed class PreviewTurn : Component, IFrameStep
 {
-    public float degreesPerSecond = 30f;
+    public float DegreesPerSecond = 30f;
 
     public void OnFrame() =>
-        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(MathX.Up, degreesPerSecond * MathX.Deg2Rad * Time.Delta));
+        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(MathX.Up, DegreesPerSecond * MathX.Deg2Rad * Time.Delta));
 }
 
 /// <summary>
@@ -141,14 +141,14 @@ public sealed class PreviewTurn : Component, IFrameStep
 /// </summary>
 public sealed class ShopStage : Component
 {
-    public List<SceneObject> shown = new();
-    public List<SceneObject> covered = new();
+    public List<SceneObject> Shown = new();
+    public List<SceneObject> Covered = new();
     private readonly List<SceneObject> hidden = new();
 
     public override void OnActivated()
     {
-        foreach (var obj in shown) obj.SetActive(true);
-        foreach (var obj in covered)
+        foreach (var obj in Shown) obj.SetActive(true);
+        foreach (var obj in Covered)
         {
             if (!obj.ActiveSelf) continue;
             obj.SetActive(false);
@@ -158,7 +158,7 @@ public sealed class ShopStage : Component
 
     public override void OnDeactivated()
     {
-        foreach (var obj in shown) obj.SetActive(false);
+        foreach (var obj in Shown) obj.SetActive(false);
         foreach (var obj in hidden) obj.SetActive(true);
         hidden.Clear();
     }

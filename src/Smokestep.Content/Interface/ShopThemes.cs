@@ -18,29 +18,29 @@ public static class ShopThemes
 {
     public static readonly SkinData Ember = new()
     {
-        skinName = "Ember",
-        playButton = ShopPictures.BuyButton("ember", Color.Hex(0xFFD455), Color.Hex(0xFF9C1A), Color.Hex(0x854400)),
-        replayButton = Sprites.Replay,
-        coin = ShopPictures.ThemeCoin("gold", Color.Hex(0xFFEC8A), Color.Hex(0xFFB000), Color.Hex(0x8A5200)),
-        playButtonColor = Color.Hex(0x5A2A00),
+        SkinName = "Ember",
+        PlayButton = ShopPictures.BuyButton("ember", Color.Hex(0xFFD455), Color.Hex(0xFF9C1A), Color.Hex(0x854400)),
+        ReplayButton = Sprites.Replay,
+        Coin = ShopPictures.ThemeCoin("gold", Color.Hex(0xFFEC8A), Color.Hex(0xFFB000), Color.Hex(0x8A5200)),
+        PlayButtonColor = Color.Hex(0x5A2A00),
     };
 
     public static readonly SkinData Jade = new()
     {
-        skinName = "Jade",
-        playButton = ShopPictures.BuyButton("jade", Color.Hex(0x7FF0D8), Color.Hex(0x1FA58F), Color.Hex(0x0B4F45)),
-        replayButton = Sprites.Replay,
-        coin = ShopPictures.ThemeCoin("jade", Color.Hex(0xB8FFE6), Color.Hex(0x2BB38A), Color.Hex(0x0E5A44)),
-        playButtonColor = Color.Hex(0xFFFFFF),
+        SkinName = "Jade",
+        PlayButton = ShopPictures.BuyButton("jade", Color.Hex(0x7FF0D8), Color.Hex(0x1FA58F), Color.Hex(0x0B4F45)),
+        ReplayButton = Sprites.Replay,
+        Coin = ShopPictures.ThemeCoin("jade", Color.Hex(0xB8FFE6), Color.Hex(0x2BB38A), Color.Hex(0x0E5A44)),
+        PlayButtonColor = Color.Hex(0xFFFFFF),
     };
 
     public static readonly SkinData Sakura = new()
     {
-        skinName = "Sakura",
-        playButton = ShopPictures.BuyButton("sakura", Color.Hex(0xFFC2D6), Color.Hex(0xFF5C8D), Color.Hex(0x7A1E3D)),
-        replayButton = Sprites.Replay,
-        coin = ShopPictures.ThemeCoin("rose", Color.Hex(0xFFE3D6), Color.Hex(0xE8967A), Color.Hex(0x7A3E2A)),
-        playButtonColor = Color.Hex(0xFFF6E5),
+        SkinName = "Sakura",
+        PlayButton = ShopPictures.BuyButton("sakura", Color.Hex(0xFFC2D6), Color.Hex(0xFF5C8D), Color.Hex(0x7A1E3D)),
+        ReplayButton = Sprites.Replay,
+        Coin = ShopPictures.ThemeCoin("rose", Color.Hex(0xFFE3D6), Color.Hex(0xE8967A), Color.Hex(0x7A3E2A)),
+        PlayButtonColor = Color.Hex(0xFFF6E5),
     };
 
     /// <summary>Every theme, in the order the theme button goes through them.</summary>
@@ -52,31 +52,31 @@ public static class ShopThemes
     public static void Wear(SceneObject obj, SpriteType picture)
     {
         var skin = obj.AddComponent<Skin>();
-        skin.uiType = UIType.Sprite;
-        skin.spriteType = picture;
+        skin.UIType = UIType.Sprite;
+        skin.SpriteType = picture;
     }
 
     /// <summary>Makes a text label wear the theme's button text colour.</summary>
     public static void WearColour(SceneObject obj)
     {
         var skin = obj.AddComponent<Skin>();
-        skin.uiType = UIType.Text;
-        skin.colorType = ColorType.PlayButton;
+        skin.UIType = UIType.Text;
+        skin.ColorType = ColorType.PlayButton;
     }
 
     /// <summary>The theme manager, and the theme button beside the home screen's shop button.</summary>
     public static SkinManager Build(Scene scene, GameManager gm)
     {
         var manager = scene.CreateObject("SkinManager").AddComponent<SkinManager>();
-        manager.skins.AddRange(All);
-        if (gm.shopButton == null) return manager;
+        manager.Skins.AddRange(All);
+        if (gm.ShopButton == null) return manager;
 
-        var button = Ui.Button(gm.shopButton, "ThemeButton", Sprites.ButtonBlue, Color.White, new Vector2(1f, 0.5f), new Vector2(24, 0), new Vector2(150, 150),
-            onClick: () => manager.ChangeSkin((Progress.SkinIndex.Get() + 1) % manager.skins.Count));
+        var button = UI.Button(gm.ShopButton, "ThemeButton", Sprites.ButtonBlue, Color.White, new Vector2(1f, 0.5f), new Vector2(24, 0), new Vector2(150, 150),
+            onClick: () => manager.ChangeSkin((Progress.SkinIndex.Get() + 1) % manager.Skins.Count));
         button.TargetGraphic!.Rect.Pivot = new Vector2(0f, 0.5f);
         button.ClickSound = Sfx.ThemeChange;
-        Ui.Image(button.SceneObject, "Palette", ShopPictures.Palette, Color.White, Ui.Center, new Vector2(-8, 10), new Vector2(92, 92));
-        var coin = Ui.Image(button.SceneObject, "Coin", Default.coin, Color.White, Ui.BottomRight, new Vector2(-6, 10), new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
+        UI.Image(button.SceneObject, "Palette", ShopPictures.Palette, Color.White, UI.Center, new Vector2(-8, 10), new Vector2(92, 92));
+        var coin = UI.Image(button.SceneObject, "Coin", Default.Coin, Color.White, UI.BottomRight, new Vector2(-6, 10), new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
         Wear(coin.SceneObject, SpriteType.Coin);
         return manager;
     }

@@ -23,31 +23,31 @@ public static class UpgradeButtons
 
     public static void Bind(Upgrades upgrades, Player player)
     {
-        upgrades.player = player;
-        upgrades.healthUpCount = HealthStep;
-        upgrades.heightUpCount = HeightStep;
-        upgrades.incomeUpCount = IncomeStep;
-        upgrades.healthButton?.AddListener(upgrades.HealthUp);
-        upgrades.heightButton?.AddListener(upgrades.HeightUp);
-        upgrades.incomeButton?.AddListener(upgrades.IncomeUp);
+        upgrades.Player = player;
+        upgrades.HealthUpCount = HealthStep;
+        upgrades.HeightUpCount = HeightStep;
+        upgrades.IncomeUpCount = IncomeStep;
+        upgrades.HealthButton?.AddListener(upgrades.HealthUp);
+        upgrades.HeightButton?.AddListener(upgrades.HeightUp);
+        upgrades.IncomeButton?.AddListener(upgrades.IncomeUp);
 
         var root = player.SceneObject;
-        upgrades.healthPart.Add(Effect(root, "HealthUpHearts", new ParticleSettings
+        upgrades.HealthPart.Add(Effect(root, "HealthUpHearts", new ParticleSettings
         {
             MaxParticles = 40, Duration = 0.6f, Bursts = [new ParticleBurst(0f, 28)],
             LifetimeMin = 0.6f, LifetimeMax = 1f, SpeedMin = 1.5f, SpeedMax = 3.5f, SizeMin = 0.25f, SizeMax = 0.45f, EndSize = 0.3f,
             StartColor = Color.Hex(0xFF5A6E), EndColor = Color.Hex(0xFF2E4D, 0f), Gravity = new Vector3(0, 3f, 0), Drag = 2f,
             Shape = EmitterShape.Disc, Radius = 0.7f, Blend = ParticleBlend.Additive,
         }, 0.2f));
-        upgrades.healthPart.Add(Effect(root, "HealthUpGlow", ParticlePresets.Burst(Color.Hex(0xFF8FA0)), 1.1f));
-        upgrades.heightPart.Add(Effect(root, "RangeUpStreaks", new ParticleSettings
+        upgrades.HealthPart.Add(Effect(root, "HealthUpGlow", ParticlePresets.Burst(Color.Hex(0xFF8FA0)), 1.1f));
+        upgrades.HeightPart.Add(Effect(root, "RangeUpStreaks", new ParticleSettings
         {
             MaxParticles = 40, Duration = 0.5f, Bursts = [new ParticleBurst(0f, 30)],
             LifetimeMin = 0.35f, LifetimeMax = 0.6f, SpeedMin = 5f, SpeedMax = 9f, SizeMin = 0.1f, SizeMax = 0.16f, EndSize = 0.6f,
             StartColor = Color.Hex(0x7FE8FF), EndColor = Color.Hex(0x2C8BE6, 0f), Drag = 1.5f,
             Shape = EmitterShape.Cone, ConeAngle = 12f, Radius = 0.6f, Blend = ParticleBlend.Additive, Sprite = ParticleSprite.Streak,
         }, 0.1f));
-        upgrades.incomePart.Add(Effect(root, "IncomeUpSparkle", new ParticleSettings
+        upgrades.IncomePart.Add(Effect(root, "IncomeUpSparkle", new ParticleSettings
         {
             MaxParticles = 48, Duration = 0.6f, Bursts = [new ParticleBurst(0f, 36)],
             LifetimeMin = 0.5f, LifetimeMax = 0.9f, SpeedMin = 3f, SpeedMax = 6f, SizeMin = 0.18f, SizeMax = 0.32f, EndSize = 0.2f,

@@ -14,7 +14,7 @@ public static class EnemyPlacement
     {
         var enemy = placed.GetComponent<Enemy>();
         if (enemy == null) return;
-        enemy.tutorial = data.Tutorial;
+        enemy.Tutorial = data.Tutorial;
         if (data.WalkTo != null)
         {
             // The points belong to the level, so they stay put while the enemy walks.
@@ -24,8 +24,8 @@ public static class EnemyPlacement
             to.Transform.LocalPosition = LevelFile.V(data.WalkTo);
             var from = walk.AddChild("From");
             from.Transform.LocalPosition = LevelFile.V(data.At);
-            enemy.directionPos.Add(to.Transform);
-            enemy.directionPos.Add(from.Transform);
+            enemy.DirectionPos.Add(to.Transform);
+            enemy.DirectionPos.Add(from.Transform);
         }
         if (data.Sight != null) EnemyTemplates.AddSight(placed, enemy, data.Sight[0], data.Sight[1]);
     }

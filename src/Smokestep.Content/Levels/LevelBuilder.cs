@@ -32,12 +32,12 @@ public static class LevelBuilder
     public static void Build(SceneObject root, LevelFile file, Resources resources)
     {
         var level = root.AddComponent<Level>();
-        level.levelData.index = file.Index;
-        level.levelData.type = file.Type == "Boss" ? LevelType.Boss : LevelType.Normal;
+        level.Data.Index = file.Index;
+        level.Data.Type = file.Type == "Boss" ? LevelType.Boss : LevelType.Normal;
         var goal = root.AddComponent<GameLevel>();
-        goal.bossLevel = file.BossLevel;
-        goal.tipLevel = file.TipLevel;
-        goal.enemyBossCount = file.EnemyBossCount;
+        goal.BossLevel = file.BossLevel;
+        goal.TipLevel = file.TipLevel;
+        goal.EnemyBossCount = file.EnemyBossCount;
 
         float width = file.Size[0], length = file.Size[1];
         BuildGround(root, width, length, file.Ground == "sand" ? Sand : Grass);
@@ -62,10 +62,10 @@ public static class LevelBuilder
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
             enemies++;
-            Count(pooled, enemy.ragDoll, 1);
-            Count(pooled, enemy.explosionForceIns, 1);
-            if (enemy is EnemyMelee { shield: true } bearer) Count(pooled, bearer.shieldPart, 1);
-            if (enemy is EnemyRanged thrower) Count(pooled, thrower.shurikenObject, StarsInFlight);
+            Count(pooled, enemy.Ragdoll, 1);
+            Count(pooled, enemy.ExplosionForceIns, 1);
+            if (enemy is EnemyMelee { Shield: true } bearer) Count(pooled, bearer.ShieldPart, 1);
+            if (enemy is EnemyRanged thrower) Count(pooled, thrower.ShurikenObject, StarsInFlight);
         }
         // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);
@@ -85,13 +85,13 @@ public static class LevelBuilder
             {
                 var arrow = Child(root, "ArrowTip", LevelFile.V(file.Tip.At), 0);
                 LevelObjects.BuildArrowTip(arrow);
-                arrow.AddComponent<TipCaption>().text = file.Tip.Text;
+                arrow.AddComponent<TipCaption>().Text = file.Tip.Text;
             }
         }
 
         LevelDressing.Build(root, file);
         var nav = root.AddComponent<LevelNavigation>();
-        nav.area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
+        nav.Area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
     }
 
     private static void Count(List<(Template Template, int Count)> pooled, Template? template, int count)
@@ -187,17 +187,17 @@ public static class LevelBuilder
 /// <summary>Bakes the level's walkable grid once its colliders are in place, and readies physics and drawing for the play over the level.</summary>
 public sealed class LevelNavigation : Component
 {
-    public Bounds area;
-    public float cellSize = 0.5f;
-    public float agentRadius = 0.45f;
+    public Bounds Area;
+    public float CellSize = 0.5f;
+    public float AgentRadius = 0.45f;
 
     /// <summary>How far past the walkable area things fly (limbs, a shield knocked off, a thrown blade).</summary>
     private const float FlightRoom = 12f;
 
     public override void OnFirstFrame()
     {
-        Host.Navigation.Bake(area, cellSize, agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        Host.Navigation.Bake(Area, CellSize, AgentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
         var room = new Vector3(FlightRoom, 0f, FlightRoom);
-        Host.Reserve(area.Min - room, area.Max + room);
+        Host.Reserve(Area.Min - room, Area.Max + room);
     }
 }

@@ -14,28 +14,28 @@ namespace Smokestep.Content.Levels;
 /// </summary>
 public sealed class LevelWiring : Component
 {
-    public LevelSlider? slider;
+    public LevelSlider? Slider;
     /// <summary>The game whose player and tip banner the level is joined to.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public override void OnFirstFrame()
     {
-        var level = GetComponent<LevelManager>()?.level;
+        var level = GetComponent<LevelManager>()?.Level;
         if (level == null) return;
-        HandGame(level.SceneObject, gameManager);
-        ShowTipWords(level.SceneObject, gameManager);
-        if (slider == null) return;
-        slider.player = gameManager?.player?.Transform;
-        slider.target = level.SceneObject.GetComponentInChildren<CheckWinning>(includeInactive: true)?.target;
+        HandGame(level.SceneObject, GameManager);
+        ShowTipWords(level.SceneObject, GameManager);
+        if (Slider == null) return;
+        Slider.Player = GameManager?.Player?.Transform;
+        Slider.Target = level.SceneObject.GetComponentInChildren<CheckWinning>(includeInactive: true)?.Target;
     }
 
     /// <summary>Hands the game to the level's own flow: its objective, finish and tip parts.</summary>
     public static void HandGame(SceneObject level, GameManager? gm)
     {
-        foreach (var goal in Found<GameLevel>(level)) goal.gameManager = gm;
-        foreach (var finish in Found<CheckWinning>(level)) finish.gameManager = gm;
-        foreach (var tip in Found<TipLevel>(level)) tip.gameManager = gm;
-        foreach (var arrow in Found<ArrowTip>(level)) arrow.gameManager = gm;
+        foreach (var goal in Found<GameLevel>(level)) goal.GameManager = gm;
+        foreach (var finish in Found<CheckWinning>(level)) finish.GameManager = gm;
+        foreach (var tip in Found<TipLevel>(level)) tip.GameManager = gm;
+        foreach (var arrow in Found<ArrowTip>(level)) arrow.GameManager = gm;
     }
 
     private static List<T> Found<T>(SceneObject level) where T : class
@@ -49,15 +49,15 @@ public sealed class LevelWiring : Component
     private static void ShowTipWords(SceneObject level, GameManager? gm)
     {
         var caption = level.GetComponentInChildren<TipCaption>(includeInactive: true);
-        var banner = gm?.tipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        var banner = gm?.TipText?.GetComponentInChildren<TextLabel>(includeInactive: true);
         if (caption == null || banner == null) return;
-        banner.Text = caption.text;
+        banner.Text = caption.Text;
         // The words name the finger's moves; the keyboard and the gamepad get their own keys in them.
         var hint = banner.SceneObject.GetComponent<DeviceHint>() ?? banner.SceneObject.AddComponent<DeviceHint>();
-        hint.label = banner;
-        hint.pointer = caption.text;
-        hint.keyboard = InKeys(caption.text, "SPACE");
-        hint.gamepad = InKeys(caption.text, "A");
+        hint.Label = banner;
+        hint.Pointer = caption.Text;
+        hint.Keyboard = InKeys(caption.Text, "SPACE");
+        hint.Gamepad = InKeys(caption.Text, "A");
     }
 
     /// <summary>A hint's finger moves said in a key: letting go throws and a tap dashes, where the key does both.</summary>
@@ -68,5 +68,5 @@ public sealed class LevelWiring : Component
 /// <summary>The words of a tip level's hint, kept with its arrow.</summary>
 public sealed class TipCaption : Component
 {
-    public string text = "";
+    public string Text = "";
 }

@@ -27,15 +27,15 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     /// <summary>Seconds at the edge before the drag is anchored afresh.</summary>
     private const float ResetSeconds = 0.2f;
 
-    public float moveSpeed = 10f;
-    public float rotateSpeed = 0.15f;
-    public RangeType rangeType = RangeType.RECTANGLE;
-    public ControllerDirection movementType = ControllerDirection.Horizontal;
+    public float MoveSpeed = 10f;
+    public float RotateSpeed = 0.15f;
+    public RangeType Range = RangeType.RECTANGLE;
+    public ControllerDirection MovementType = ControllerDirection.Horizontal;
     private bool ShowStop;
     public bool FollowRotate = true;
-    public bool unStop;
-    public Vector2 moveStepUnit = new(10f, 10f);
-    public Vector2 moveRange;
+    public bool UnStop;
+    public Vector2 MoveStepUnit = new(10f, 10f);
+    public Vector2 MoveRange;
     private Vector2 worldStartPos;
     private Vector2 worldDistance;
     private Vector2 deltaSpeed;
@@ -45,9 +45,9 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     private bool isReset;
     private float resetTimer;
     private SceneObject? parentChild;
-    public SceneObject? indicatorChild;
-    public bool isHolder;
-    public float rotateAngleY;
+    public SceneObject? IndicatorChild;
+    public bool IsHolder;
+    public float RotateAngleY;
 
     /// <summary>True when the one-axis, keep-moving option applies (rectangle and one axis).</summary>
     public bool UnStopOffered => ShowStop;
@@ -55,10 +55,10 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     public override void OnFirstFrame()
     {
         // The set-up runs at load time, before the first drag can come.
-        isHolder = CreateHolder(isHolder, "Create Holder");
+        IsHolder = CreateHolder(IsHolder, "Create Holder");
         var parent = Transform.Parent?.SceneObject;
         if (parent != null && parent.Name == HolderName) parentChild = parent;
-        moveRange = moveStepUnit * 0.5f;
+        MoveRange = MoveStepUnit * 0.5f;
         posCenter = Vector3.Zero;
         deltaSpeed = new Vector2(Input.ScreenWidth, Input.ScreenWidth);
     }
@@ -67,10 +67,10 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     {
         if (!FollowRotate && RotationAngleSquared(Transform.LocalRotation) >= 1e-10f) Transform.LocalRotation = Quaternion.Identity;
 
-        if (rangeType != RangeType.RECTANGLE || movementType == ControllerDirection.Both || movementType == ControllerDirection.Line)
+        if (Range != RangeType.RECTANGLE || MovementType == ControllerDirection.Both || MovementType == ControllerDirection.Line)
         {
             ShowStop = false;
-            unStop = false;
+            UnStop = false;
         }
         else
         {
@@ -91,7 +91,7 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
             }
         }
 
-        if (parentChild != null) parentChild.Transform.Rotation = MathX.Euler(0f, rotateAngleY, 0f);
+        if (parentChild != null) parentChild.Transform.Rotation = MathX.Euler(0f, RotateAngleY, 0f);
     }
 
     /// <summary>
@@ -122,12 +122,12 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
 
     private void CreateIndicator()
     {
-        rotateAngleY = 0f;
+        RotateAngleY = 0f;
         var holder = parentChild!;
         holder.Transform.Rotation = Quaternion.Identity;
         var indicator = holder.Transform.Find(IndicatorName)?.SceneObject ?? holder.AddChild(IndicatorName);
         indicator.Name = IndicatorName;
-        indicatorChild = indicator;
+        IndicatorChild = indicator;
         indicator.Transform.SetParent(holder.Transform, keepWorld: false);
         var shape = indicator.GetComponent<ShapeRenderer>() ?? indicator.AddComponent<ShapeRenderer>();
         shape.Shape = PrimitiveShape.Sphere;
@@ -143,22 +143,22 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
     {
         var finger = Input.PointerPosition;
         posStart = new Vector3(finger, 0f);
-        worldStartPos = new Vector2(moveStepUnit.X * finger.X / deltaSpeed.X, moveStepUnit.Y * finger.Y / deltaSpeed.Y);
-        var at = indicatorChild?.Transform.LocalPosition ?? Vector3.Zero;
+        worldStartPos = new Vector2(MoveStepUnit.X * finger.X / deltaSpeed.X, MoveStepUnit.Y * finger.Y / deltaSpeed.Y);
+        var at = IndicatorChild?.Transform.LocalPosition ?? Vector3.Zero;
         worldDistance = worldStartPos - new Vector2(at.X, at.Z);
     }
 
     private void Movement()
     {
-        var indicator = indicatorChild;
+        var indicator = IndicatorChild;
         if (indicator == null) return;
         posDistance = new Vector3(Input.PointerPosition, 0f) - posStart;
-        var p = new Vector2(posDistance.X, posDistance.Y) * moveStepUnit / deltaSpeed + worldStartPos - worldDistance;
+        var p = new Vector2(posDistance.X, posDistance.Y) * MoveStepUnit / deltaSpeed + worldStartPos - worldDistance;
         var candidate = new Vector3(p.X, indicator.Transform.LocalPosition.Y, p.Y);
 
-        if (rangeType == RangeType.ROUND)
+        if (Range == RangeType.ROUND)
         {
-            float radius = moveRange.X;
+            float radius = MoveRange.X;
             if (PointInsideSphere(candidate, posCenter, radius) > radius)
             {
                 candidate = posCenter + Vector3.Normalize(candidate - posCenter) * radius;
@@ -167,9 +167,9 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
         }
         else
         {
-            candidate.X = Math.Clamp(candidate.X, -moveRange.X, moveRange.X);
-            candidate.Z = Math.Clamp(candidate.Z, -moveRange.Y, moveRange.Y);
-            if (MathF.Abs(candidate.X) >= moveRange.X || MathF.Abs(candidate.Z) >= moveRange.Y) isReset = true;
+            candidate.X = Math.Clamp(candidate.X, -MoveRange.X, MoveRange.X);
+            candidate.Z = Math.Clamp(candidate.Z, -MoveRange.Y, MoveRange.Y);
+            if (MathF.Abs(candidate.X) >= MoveRange.X || MathF.Abs(candidate.Z) >= MoveRange.Y) isReset = true;
         }
 
         indicator.Transform.LocalPosition = candidate;
@@ -178,22 +178,22 @@ public sealed class ControllerFollowFinger : Component, IFrameStep
 
     private void MovementFollow()
     {
-        var marker = indicatorChild!.Transform.LocalPosition;
+        var marker = IndicatorChild!.Transform.LocalPosition;
         var own = Transform.LocalPosition;
         if (FollowRotate)
         {
-            var heading = unStop ? ClampLength(marker, moveStepUnit.X) : marker - own;
+            var heading = UnStop ? ClampLength(marker, MoveStepUnit.X) : marker - own;
             if (heading.Length() > 0.1f)
-                Transform.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(Transform.LocalRotation, MathX.LookRotation(heading, MathX.Up), rotateSpeed));
+                Transform.LocalRotation = Quaternion.Normalize(Quaternion.Slerp(Transform.LocalRotation, MathX.LookRotation(heading, MathX.Up), RotateSpeed));
         }
 
-        var target = movementType switch
+        var target = MovementType switch
         {
-            ControllerDirection.Horizontal => unStop ? new Vector3(own.X + marker.X * 0.5f, own.Y, own.Z) : new Vector3(marker.X, own.Y, own.Z),
-            ControllerDirection.Vertical => unStop ? new Vector3(own.X, own.Y, own.Z + marker.Z * 0.5f) : new Vector3(own.X, own.Y, marker.Z),
+            ControllerDirection.Horizontal => UnStop ? new Vector3(own.X + marker.X * 0.5f, own.Y, own.Z) : new Vector3(marker.X, own.Y, own.Z),
+            ControllerDirection.Vertical => UnStop ? new Vector3(own.X, own.Y, own.Z + marker.Z * 0.5f) : new Vector3(own.X, own.Y, marker.Z),
             _ => new Vector3(marker.X, own.Y, marker.Z),
         };
-        float t = Math.Clamp(moveSpeed * Time.Delta, 0f, 1f);
+        float t = Math.Clamp(MoveSpeed * Time.Delta, 0f, 1f);
         Transform.LocalPosition = Vector3.Lerp(own, target, t);
     }
 

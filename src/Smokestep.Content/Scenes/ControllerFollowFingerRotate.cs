@@ -4,8 +4,8 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Content.Scenes;
 
 /// <summary>
-/// Turns a horizontal drag into a rotation of a pivot (<see cref="center"/>) that carries the
-/// object on a circle: the object is placed <see cref="radius"/> from the world origin along
+/// Turns a horizontal drag into a rotation of a pivot (<see cref="Center"/>) that carries the
+/// object on a circle: the object is placed <see cref="Radius"/> from the world origin along
 /// one world axis and hung under the pivot. The drag accumulates in an invisible indicator
 /// point exactly as the follow-finger controller's marker does; its x sets the pivot's turn,
 /// so a new drag carries on from the last rotation.
@@ -15,15 +15,15 @@ public sealed class ControllerFollowFingerRotate : Component, IFrameStep
     /// <summary>Degrees per radian, as the turn is computed.</summary>
     private const float ToDegrees = 57.29578f;
 
-    public Transform? center;
-    public float speedRotate = 0.5f;
-    public float radius = 5f;
+    public Transform? Center;
+    public float SpeedRotate = 0.5f;
+    public float Radius = 5f;
     private int charDirect = 1;
     private RotateDirection rotateType = RotateDirection.RotateZ;
     private string nameType = nameof(RotateDirection.RotateZ);
     private string ccw = "";
-    public Vector2 moveStepUnit = new(10f, 10f);
-    public Vector2 moveRange;
+    public Vector2 MoveStepUnit = new(10f, 10f);
+    public Vector2 MoveRange;
     private Vector2 worldStartPos;
     private Vector2 worldDistance;
     private Vector2 deltaSpeed;
@@ -46,8 +46,8 @@ public sealed class ControllerFollowFingerRotate : Component, IFrameStep
     {
         RotateZ();
         CCW();
-        if (center != null) Transform.SetParent(center);
-        moveRange = moveStepUnit * 0.5f;
+        if (Center != null) Transform.SetParent(Center);
+        MoveRange = MoveStepUnit * 0.5f;
         deltaSpeed = new Vector2(Input.ScreenWidth, Input.ScreenWidth);
     }
 
@@ -86,8 +86,8 @@ public sealed class ControllerFollowFingerRotate : Component, IFrameStep
         nameType = type.ToString();
         Transform.Position = Vector3.Zero;
         indicator = Vector3.Zero;
-        if (center != null) center.LocalRotation = Quaternion.Identity;
-        Transform.Position += along * radius;
+        if (Center != null) Center.LocalRotation = Quaternion.Identity;
+        Transform.Position += along * Radius;
     }
 
     private void ResetTransform()
@@ -101,22 +101,22 @@ public sealed class ControllerFollowFingerRotate : Component, IFrameStep
     {
         var finger = Input.PointerPosition;
         posStart = new Vector3(finger, 0f);
-        worldStartPos = new Vector2(moveStepUnit.X * finger.X / deltaSpeed.X, moveStepUnit.Y * finger.Y / deltaSpeed.Y);
+        worldStartPos = new Vector2(MoveStepUnit.X * finger.X / deltaSpeed.X, MoveStepUnit.Y * finger.Y / deltaSpeed.Y);
         worldDistance = worldStartPos - new Vector2(indicator.X, indicator.Z);
     }
 
     private void Movement()
     {
         posDistance = new Vector3(Input.PointerPosition, 0f) - posStart;
-        indicator.X = posDistance.X * moveStepUnit.X / deltaSpeed.X + worldStartPos.X - worldDistance.X;
-        indicator.Z = posDistance.Y * moveStepUnit.Y / deltaSpeed.Y + worldStartPos.Y - worldDistance.Y;
+        indicator.X = posDistance.X * MoveStepUnit.X / deltaSpeed.X + worldStartPos.X - worldDistance.X;
+        indicator.Z = posDistance.Y * MoveStepUnit.Y / deltaSpeed.Y + worldStartPos.Y - worldDistance.Y;
         RotatingAround(indicator);
     }
 
     private void RotatingAround(Vector3 _value)
     {
-        if (center == null) return;
-        var pivot = center.Position;
+        if (Center == null) return;
+        var pivot = Center.Position;
         float baseAngle = MathF.Atan2(pivot.Y, pivot.X) * ToDegrees;
         float angle;
         Vector3 axis;
@@ -127,6 +127,6 @@ public sealed class ControllerFollowFingerRotate : Component, IFrameStep
             case nameof(RotateDirection.RotateY): angle = baseAngle - 90f; axis = MathX.Right; break;
             default: return;
         }
-        center.LocalRotation = Quaternion.CreateFromAxisAngle(axis, _value.X * angle * speedRotate * charDirect * MathX.Deg2Rad);
+        Center.LocalRotation = Quaternion.CreateFromAxisAngle(axis, _value.X * angle * SpeedRotate * charDirect * MathX.Deg2Rad);
     }
 }

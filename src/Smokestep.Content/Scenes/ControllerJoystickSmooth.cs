@@ -7,7 +7,7 @@ namespace Smokestep.Content.Scenes;
 
 /// <summary>
 /// Moves and turns its object from the on-screen stick every physics step while the game is in
-/// play: along world x or z within <see cref="range"/>, freely on the ground, or toward one of
+/// play: along world x or z within <see cref="Range"/>, freely on the ground, or toward one of
 /// four fixed line ends (absolute world points, not offsets from the object).
 /// </summary>
 public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
@@ -18,22 +18,22 @@ public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
     /// <summary>An axis past this counts as pushed in the line mode.</summary>
     private const float LinePush = 0.5f;
 
-    public ControllerDirection controllerDirection = ControllerDirection.Horizontal;
-    public DynamicJoystick? joystick;
+    public ControllerDirection ControllerDirection = ControllerDirection.Horizontal;
+    public DynamicJoystick? Joystick;
     /// <summary>The game in whose play the controller moves; without one it stands still.</summary>
-    public GameManager? gameManager;
-    public float moveSpeed = 10f;
-    public float rotateSpeed = 10f;
-    public float range = 5f;
+    public GameManager? GameManager;
+    public float MoveSpeed = 10f;
+    public float RotateSpeed = 10f;
+    public float Range = 5f;
 
-    /// <summary>Takes the first stick of the scene; the scene normally sets <see cref="joystick"/> itself.</summary>
-    public void FindJoystick() => joystick = Host.FindFirst<DynamicJoystick>();
+    /// <summary>Takes the first stick of the scene; the scene normally sets <see cref="Joystick"/> itself.</summary>
+    public void FindJoystick() => Joystick = Host.FindFirst<DynamicJoystick>();
 
     public void OnPhysicsStep()
     {
-        var gm = gameManager;
-        if (gm == null || !gm.CheckState(GameState.Play) || joystick == null) return;
-        switch (controllerDirection)
+        var gm = GameManager;
+        if (gm == null || !gm.CheckState(GameState.Play) || Joystick == null) return;
+        switch (ControllerDirection)
         {
             case ControllerDirection.Horizontal: MoveHorizontal(); break;
             case ControllerDirection.Vertical: MoveVertical(); break;
@@ -45,45 +45,45 @@ public sealed class ControllerJoystickSmooth : Component, IPhysicsStep
     private void MoveHorizontal()
     {
         var position = Transform.Position;
-        var target = position + MathX.Right * joystick!.Horizontal;
-        target.X = Math.Clamp(target.X, -range, range);
-        Transform.Position = MathX.MoveTowards(position, target, moveSpeed * Time.Delta);
+        var target = position + MathX.Right * Joystick!.Horizontal;
+        target.X = Math.Clamp(target.X, -Range, Range);
+        Transform.Position = MathX.MoveTowards(position, target, MoveSpeed * Time.Delta);
     }
 
     private void MoveVertical()
     {
         var position = Transform.Position;
-        var target = position + MathX.Forward * joystick!.Vertical;
-        target.Z = Math.Clamp(target.Z, -range, range);
-        Transform.Position = MathX.MoveTowards(position, target, moveSpeed * Time.Delta);
+        var target = position + MathX.Forward * Joystick!.Vertical;
+        target.Z = Math.Clamp(target.Z, -Range, Range);
+        Transform.Position = MathX.MoveTowards(position, target, MoveSpeed * Time.Delta);
     }
 
     private void MoveJoystick()
     {
-        var d = MathX.Forward * joystick!.Vertical + MathX.Right * joystick.Horizontal;
+        var d = MathX.Forward * Joystick!.Vertical + MathX.Right * Joystick.Horizontal;
         if (d.Length() <= FreeDeadZone) return;
         float step = Time.Delta;
-        Transform.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, MathX.LookRotation(d, MathX.Up), rotateSpeed * step));
+        Transform.Rotation = Quaternion.Normalize(Quaternion.Slerp(Transform.Rotation, MathX.LookRotation(d, MathX.Up), RotateSpeed * step));
         var position = Transform.Position;
         var target = new Vector3(position.X + d.X, position.Y, position.Z + d.Z);
-        Transform.Position = Vector3.Lerp(position, target, Math.Clamp(moveSpeed * step, 0f, 1f));
+        Transform.Position = Vector3.Lerp(position, target, Math.Clamp(MoveSpeed * step, 0f, 1f));
     }
 
     private void MoveDefaultDirection()
     {
-        float h = joystick!.Horizontal, v = joystick.Vertical;
+        float h = Joystick!.Horizontal, v = Joystick.Vertical;
         var own = Transform.Position;
         bool hCentred = h > -LinePush && h < LinePush;
         bool vCentred = v > -LinePush && v < LinePush;
         Vector3 target;
-        if (v > LinePush && hCentred) target = new Vector3(own.X, own.Y, range);
-        else if (v < -LinePush && hCentred) target = new Vector3(own.X, own.Y, -range);
-        else if (h > LinePush && vCentred) target = new Vector3(range, own.Y, own.Z);
-        else if (h < -LinePush && vCentred) target = new Vector3(-range, own.Y, own.Z);
+        if (v > LinePush && hCentred) target = new Vector3(own.X, own.Y, Range);
+        else if (v < -LinePush && hCentred) target = new Vector3(own.X, own.Y, -Range);
+        else if (h > LinePush && vCentred) target = new Vector3(Range, own.Y, own.Z);
+        else if (h < -LinePush && vCentred) target = new Vector3(-Range, own.Y, own.Z);
         else target = Vector3.Zero;
 
         if (h == 0f || v == 0f) return;
         Transform.LookAt(target);
-        Transform.Position = MathX.MoveTowards(own, target, moveSpeed * Time.Delta);
+        Transform.Position = MathX.MoveTowards(own, target, MoveSpeed * Time.Delta);
     }
 }

@@ -65,11 +65,11 @@ public static class ControlsDemo
         preview.SetActive(false);
 
         var pages = scene.CreateObject("Pages").AddComponent<ControlsDemoPages>();
-        pages.camera = cam.Transform;
-        pages.controls = controls;
-        pages.preview = preview;
-        pages.stick = stick.SceneObject;
-        pages.texts = texts;
+        pages.Camera = cam.Transform;
+        pages.Controls = controls;
+        pages.Preview = preview;
+        pages.Stick = stick.SceneObject;
+        pages.Texts = texts;
         pageButton.Clicked += pages.Switch;
         pages.Show(false);
     }
@@ -86,7 +86,7 @@ public static class ControlsDemo
         stand.Transform.Position = Vector3.Zero;
         stand.Transform.Rotation = MathX.Euler(-90, 0, 0);
         var pivot = stand.AddChild("Pivot");
-        var turn = new ControllerFollowFingerRotate { center = pivot.Transform, radius = height };
+        var turn = new ControllerFollowFingerRotate { Center = pivot.Transform, Radius = height };
         model.AddComponent(turn);
         return turn;
     }
@@ -144,7 +144,7 @@ public static class ControlsDemo
         Caption(controls, "BOTH", new Vector3(-8, 0, 1.9f));
         var free = Runner(controls, "Free Runner", new Vector3(-8, 0, 0), Color.Hex(0x2E9E6A), stick, gm, ControllerDirection.Both);
         // The free mode has no bounds; off the floor it comes back to its spot.
-        free.AddComponent(new ReturnToSpot { spot = new Vector3(-8, 0, 0), area = new Vector2(12.5f, 16.5f), centre = new Vector3(0, 0, -6) });
+        free.AddComponent(new ReturnToSpot { Spot = new Vector3(-8, 0, 0), Area = new Vector2(12.5f, 16.5f), Centre = new Vector3(0, 0, -6) });
     }
 
     /// <summary>Two pens whose red markers follow the drag itself: a rectangle and a circle.</summary>
@@ -174,11 +174,11 @@ public static class ControlsDemo
         runner.Transform.LocalPosition = new Vector3(0, 0, -1f);
         runner.AddComponent(new ControllerFollowFinger
         {
-            rangeType = range,
-            movementType = ControllerDirection.Both,
-            moveStepUnit = new Vector2(FollowStep, FollowStep),
-            moveSpeed = 3f,
-            rotateSpeed = 0.2f,
+            Range = range,
+            MovementType = ControllerDirection.Both,
+            MoveStepUnit = new Vector2(FollowStep, FollowStep),
+            MoveSpeed = 3f,
+            RotateSpeed = 0.2f,
         });
     }
 
@@ -186,7 +186,7 @@ public static class ControlsDemo
     {
         var runner = Figure(parent, name, body);
         runner.Transform.Position = at;
-        runner.AddComponent(new ControllerJoystickSmooth { controllerDirection = mode, joystick = stick, gameManager = gm, range = Range, moveSpeed = 6f, rotateSpeed = 10f });
+        runner.AddComponent(new ControllerJoystickSmooth { ControllerDirection = mode, Joystick = stick, GameManager = gm, Range = Range, MoveSpeed = 6f, RotateSpeed = 10f });
         return runner;
     }
 
@@ -249,33 +249,33 @@ public static class ControlsDemo
     /// <summary>The title, the hints, the page button and the whole-screen stick under them.</summary>
     private static DynamicJoystick BuildInterface(Scene scene, out Button pageButton, out ControlsDemoTexts texts)
     {
-        var canvas = Ui.Canvas(scene, "Canvas");
+        var canvas = UI.Canvas(scene, "Canvas");
         InterfaceRect.Of(canvas);
         var stickObj = canvas.AddChild("Joystick");
         var area = stickObj.AddComponent<Image>();
         area.Color = Color.Clear;
         area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
         area.Rect.SizeDelta = Vector2.Zero;
-        var ring = Ui.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), Ui.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
-        ring.Rect.Pivot = Ui.Center;
-        var knob = Ui.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, Ui.Center, Vector2.Zero, new Vector2(140, 140));
+        var ring = UI.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), UI.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
+        ring.Rect.Pivot = UI.Center;
+        var knob = UI.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, UI.Center, Vector2.Zero, new Vector2(140, 140));
         var stick = stickObj.AddComponent<DynamicJoystick>();
-        stick.background = ring.Rect;
-        stick.handle = knob.Rect;
+        stick.Background = ring.Rect;
+        stick.Handle = knob.Rect;
 
-        var header = Ui.Image(canvas, "Header", Sprites.PanelDark, Color.White, Ui.Top, new Vector2(0, -24), new Vector2(1030, 200));
-        var title = Ui.Text(header.SceneObject, "Title", "CONTROLS", 78, Cream, new Vector2(0f, 0.5f), new Vector2(40, 22), new Vector2(560, 100), TextAlignment.MiddleLeft);
+        var header = UI.Image(canvas, "Header", Sprites.PanelDark, Color.White, UI.Top, new Vector2(0, -24), new Vector2(1030, 200));
+        var title = UI.Text(header.SceneObject, "Title", "CONTROLS", 78, Cream, new Vector2(0f, 0.5f), new Vector2(40, 22), new Vector2(560, 100), TextAlignment.MiddleLeft);
         title.OutlineWidth = 5f;
-        var hint = Ui.Text(header.SceneObject, "Hint", "drag anywhere", 40, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(44, -48), new Vector2(560, 60), TextAlignment.MiddleLeft);
-        pageButton = Ui.Button(header.SceneObject, "Page", Sprites.ButtonBlue, Color.White, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(390, 140), "TURNTABLE", 46f);
+        var hint = UI.Text(header.SceneObject, "Hint", "drag anywhere", 40, Palette.Gold, new Vector2(0f, 0.5f), new Vector2(44, -48), new Vector2(560, 60), TextAlignment.MiddleLeft);
+        pageButton = UI.Button(header.SceneObject, "Page", Sprites.ButtonBlue, Color.White, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(390, 140), "TURNTABLE", 46f);
 
-        var foot = Ui.Image(canvas, "Keys", Sprites.RoundedBox, Palette.Shade, Ui.Bottom, new Vector2(0, 30), new Vector2(760, 80));
-        Ui.Text(foot.SceneObject, "Keys Text", "SPACE: switch page   R: start afresh", 36, Cream, Ui.Center, Vector2.Zero, new Vector2(740, 70));
+        var foot = UI.Image(canvas, "Keys", Sprites.RoundedBox, Palette.Shade, UI.Bottom, new Vector2(0, 30), new Vector2(760, 80));
+        UI.Text(foot.SceneObject, "Keys Text", "SPACE: switch page   R: start afresh", 36, Cream, UI.Center, Vector2.Zero, new Vector2(740, 70));
 
         texts = header.SceneObject.AddComponent<ControlsDemoTexts>();
-        texts.title = title;
-        texts.hint = hint;
-        texts.button = pageButton.SceneObject.Find("Caption")?.GetComponent<TextLabel>();
+        texts.Title = title;
+        texts.Hint = hint;
+        texts.Button = pageButton.SceneObject.Find("Caption")?.GetComponent<TextLabel>();
         return stick;
     }
 }
@@ -283,12 +283,12 @@ public static class ControlsDemo
 /// <summary>Switches the demo between its two pages and reloads it on R.</summary>
 public sealed class ControlsDemoPages : Component, IFrameStep
 {
-    public Transform? camera;
-    public SceneObject? controls;
-    public SceneObject? preview;
-    public SceneObject? stick;
-    public ControlsDemoTexts? texts;
-    public bool showingPreview;
+    public Transform? Camera;
+    public SceneObject? Controls;
+    public SceneObject? Preview;
+    public SceneObject? Stick;
+    public ControlsDemoTexts? Texts;
+    public bool ShowingPreview;
 
     public void OnFrame()
     {
@@ -296,25 +296,25 @@ public sealed class ControlsDemoPages : Component, IFrameStep
         if (Input.KeyWentDown(Key.R)) Host.Scenes.Load(Host.Scenes.Active.Name);
     }
 
-    public void Switch() => Show(!showingPreview);
+    public void Switch() => Show(!ShowingPreview);
 
     public void Show(bool previewPage)
     {
-        showingPreview = previewPage;
-        controls?.SetActive(!previewPage);
-        stick?.SetActive(!previewPage);
-        preview?.SetActive(previewPage);
-        texts?.Show(previewPage);
-        if (camera == null) return;
+        ShowingPreview = previewPage;
+        Controls?.SetActive(!previewPage);
+        Stick?.SetActive(!previewPage);
+        Preview?.SetActive(previewPage);
+        Texts?.Show(previewPage);
+        if (Camera == null) return;
         if (previewPage)
         {
-            camera.Position = new Vector3(0, 2.6f, -6.2f);
-            camera.LookAt(new Vector3(0, 1.15f, 0));
+            Camera.Position = new Vector3(0, 2.6f, -6.2f);
+            Camera.LookAt(new Vector3(0, 1.15f, 0));
         }
         else
         {
-            camera.Position = new Vector3(0, 32f, -23f);
-            camera.LookAt(new Vector3(0, 0, -7.5f));
+            Camera.Position = new Vector3(0, 32f, -23f);
+            Camera.LookAt(new Vector3(0, 0, -7.5f));
         }
     }
 }
@@ -322,28 +322,28 @@ public sealed class ControlsDemoPages : Component, IFrameStep
 /// <summary>Puts its object back on its spot once it leaves the floor.</summary>
 public sealed class ReturnToSpot : Component, IAfterFrame
 {
-    public Vector3 spot;
-    public Vector3 centre;
-    public Vector2 area;
+    public Vector3 Spot;
+    public Vector3 Centre;
+    public Vector2 Area;
 
     public void OnAfterFrame()
     {
-        var d = Transform.Position - centre;
-        if (MathF.Abs(d.X) > area.X || MathF.Abs(d.Z) > area.Y) Transform.Position = spot;
+        var d = Transform.Position - Centre;
+        if (MathF.Abs(d.X) > Area.X || MathF.Abs(d.Z) > Area.Y) Transform.Position = Spot;
     }
 }
 
 /// <summary>The header's words for each page.</summary>
 public sealed class ControlsDemoTexts : Component
 {
-    public TextLabel? title;
-    public TextLabel? hint;
-    public TextLabel? button;
+    public TextLabel? Title;
+    public TextLabel? Hint;
+    public TextLabel? Button;
 
     public void Show(bool previewPage)
     {
-        if (title != null) title.Text = previewPage ? "TURNTABLE" : "CONTROLS";
-        if (hint != null) hint.Text = previewPage ? "drag sideways" : "drag anywhere";
-        if (button != null) button.Text = previewPage ? "CONTROLS" : "TURNTABLE";
+        if (Title != null) Title.Text = previewPage ? "TURNTABLE" : "CONTROLS";
+        if (Hint != null) Hint.Text = previewPage ? "drag sideways" : "drag anywhere";
+        if (Button != null) Button.Text = previewPage ? "CONTROLS" : "TURNTABLE";
     }
 }

@@ -21,19 +21,19 @@ public static class LoadingScene
         var cam = scene.CreateObject("Main Camera");
         cam.AddComponent<Camera>().Background = Palette.Night;
 
-        var canvas = Ui.Canvas(scene, "Loading Canvas");
+        var canvas = UI.Canvas(scene, "Loading Canvas");
         var group = canvas.AddComponent<CanvasGroup>();
-        Ui.Image(Ui.Fill(canvas, "Backdrop"), null, Palette.Night);
-        var title = Ui.Text(canvas, "Title", "SMOKESTEP", 150, Palette.Paper, Ui.Center, new Vector2(0, 260), new Vector2(1000, 220));
+        UI.Image(UI.Fill(canvas, "Backdrop"), null, Palette.Night);
+        var title = UI.Text(canvas, "Title", "SMOKESTEP", 150, Palette.Paper, UI.Center, new Vector2(0, 260), new Vector2(1000, 220));
         title.OutlineWidth = 6;
-        Ui.Text(canvas, "Subtitle", "one finger. one throw. one slash.", 48, Palette.Mist, Ui.Center, new Vector2(0, 120), new Vector2(1000, 80));
-        var bar = Ui.Bar(canvas, "Loading Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, Ui.Center, new Vector2(0, -200), new Vector2(760, 70), 10);
+        UI.Text(canvas, "Subtitle", "one finger. one throw. one slash.", 48, Palette.Mist, UI.Center, new Vector2(0, 120), new Vector2(1000, 80));
+        var bar = UI.Bar(canvas, "Loading Bar", Sprites.BarFrame, Sprites.BarFill, Palette.Ember, UI.Center, new Vector2(0, -200), new Vector2(760, 70), 10);
         bar.FillAmount = 0;
-        Ui.Text(canvas, "Loading", "loading...", 44, Palette.Mist, Ui.Center, new Vector2(0, -290), new Vector2(600, 70));
+        UI.Text(canvas, "Loading", "loading...", 44, Palette.Mist, UI.Center, new Vector2(0, -290), new Vector2(600, 70));
 
         var loader = canvas.AddComponent<SceneLoader>();
-        loader.canvasGroup = group;
-        loader.loadingSlider = bar;
+        loader.CanvasGroup = group;
+        loader.LoadingSlider = bar;
         yield break;
     }
 }

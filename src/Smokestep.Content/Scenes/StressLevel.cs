@@ -114,15 +114,15 @@ public sealed class StressAlarm : Component, IFrameStep
 
     public void OnFrame()
     {
-        if (raised || GameManager.Instance?.gameState != GameState.Play) return;
+        if (raised || GameManager.Instance?.GameState != GameState.Play) return;
         var level = GameLevel.MyInstance;
         if (level == null) return;
         raised = true;
-        foreach (var obj in level.enemies)
+        foreach (var obj in level.Enemies)
         {
             var enemy = obj.GetComponent<Enemy>();
-            if (enemy == null || enemy.target == null) continue;
-            enemy.targetNear = true;
+            if (enemy == null || enemy.Target == null) continue;
+            enemy.TargetNear = true;
             enemy.ChangeState(new EnemyFollowState());
         }
     }

@@ -19,7 +19,7 @@ public sealed class BossArena : Component, IFrameStep
 
     public void OnFrame()
     {
-        var anim = BossGate.MyInstance?.bossGateAnim;
+        var anim = BossGate.MyInstance?.BossGateAnim;
         if (anim == null || anim.IsInTransition || anim.NormalizedTime < 1f) return;
         var state = anim.CurrentStateName;
         if ((state != Sunk && state != Risen) || state == baked) return;
@@ -27,6 +27,6 @@ public sealed class BossArena : Component, IFrameStep
         var level = GetComponentInParent<LevelNavigation>();
         if (level == null) return;
         Host.Physics.SyncTransforms();
-        Host.Navigation.Bake(level.area, level.cellSize, level.agentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        Host.Navigation.Bake(level.Area, level.CellSize, level.AgentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
     }
 }

@@ -55,8 +55,8 @@ public static class BossEffects
     {
         var root = Empty(parent, "Tornado", at);
         var swell = root.AddComponent<Swell>();
-        swell.from = new Vector3(0.3f, 0.1f, 0.3f);
-        swell.seconds = 0.3f;
+        swell.From = new Vector3(0.3f, 0.1f, 0.3f);
+        swell.Seconds = 0.3f;
         const int bands = 7;
         for (int i = 0; i < bands; i++)
         {
@@ -69,11 +69,11 @@ public static class BossEffects
             r.Mesh = BandMesh(radius, 0.42f, 250f);
             r.SharedMaterial = new Material(WindColor.WithAlpha(0.32f + 0.2f * (1f - k))) { Unlit = true };
             var spin = band.AddComponent<Swell>();
-            spin.from = spin.to = Vector3.One;
-            spin.spin = (i % 2 == 0 ? 1f : 0.8f) * (620f - 240f * k);
+            spin.From = spin.To = Vector3.One;
+            spin.Spin = (i % 2 == 0 ? 1f : 0.8f) * (620f - 240f * k);
         }
         var core = Part(root, "Core", PrimitiveShape.Cone, new Vector3(0, 1.9f, 0), new Vector3(1.3f, 3.9f, 1.3f), new Material(WindColor.WithAlpha(0.18f)) { Unlit = true }, new Vector3(180, 0, 0));
-        Grow(core, Vector3.One, 0f).spin = 300f;
+        Grow(core, Vector3.One, 0f).Spin = 300f;
 
         var dust = root.AddComponent<ParticleEffect>();
         dust.Settings = new ParticleSettings
@@ -177,8 +177,8 @@ public static class BossEffects
         var spread = Empty(marker, "Warning", new Vector3(0, 0.005f, near));
         Part(spread, "Fill", PrimitiveShape.Box, new Vector3(0, 0, length * 0.5f), new Vector3(width, 0.02f, length), WarningFill);
         var warning = spread.AddComponent<GroundWarning>();
-        warning.strikeAt = warningAtHit;
-        warning.lengthOnly = true;
+        warning.StrikeAt = warningAtHit;
+        warning.LengthOnly = true;
         marker.SetActive(false);
         return new WaterSet(first, first.GetComponent<ParticleEffect>()!, second, main, marker, warning);
     }
@@ -192,7 +192,7 @@ public static class BossEffects
     {
         var first = Gather(parent, "Ring Gather", 2.4f);
         var column = Part(first, "Column", PrimitiveShape.Cylinder, new Vector3(0, 1.6f, 0), new Vector3(3.2f, 3.2f, 3.2f), new Material(WaterColor.WithAlpha(0.3f)));
-        Grow(column, new Vector3(1f, 0.05f, 1f), 0.45f).spin = 200f;
+        Grow(column, new Vector3(1f, 0.05f, 1f), 0.45f).Spin = 200f;
 
         var second = Empty(parent, "Ring Burst", Vector3.Zero);
         var flood = Part(second, "Flood", PrimitiveShape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(radius * 2f, 0.8f, radius * 2f), new Material(WaterColor.WithAlpha(0.42f)));
@@ -217,7 +217,7 @@ public static class BossEffects
         var spread = Empty(marker, "Warning", new Vector3(0, 0.005f, 0));
         Part(spread, "Fill", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(radius * 2f, 0.02f, radius * 2f), WarningFill);
         var warning = spread.AddComponent<GroundWarning>();
-        warning.strikeAt = warningAtHit;
+        warning.StrikeAt = warningAtHit;
         marker.SetActive(false);
         return new WaterSet(first, first.GetComponent<ParticleEffect>()!, second, main, marker, warning);
     }
@@ -226,9 +226,9 @@ public static class BossEffects
     private static Swell Grow(SceneObject part, Vector3 startFraction, float seconds)
     {
         var swell = part.AddComponent<Swell>();
-        swell.to = part.Transform.LocalScale;
-        swell.from = swell.to * startFraction;
-        swell.seconds = seconds;
+        swell.To = part.Transform.LocalScale;
+        swell.From = swell.To * startFraction;
+        swell.Seconds = seconds;
         return swell;
     }
 
@@ -301,32 +301,32 @@ public static class BossEffects
 }
 
 /// <summary>
-/// Grows its object from <see cref="from"/> to <see cref="to"/> each time it is shown, and spins
+/// Grows its object from <see cref="From"/> to <see cref="To"/> each time it is shown, and spins
 /// it about its up axis: the burst of a tornado, a rising wave, a spreading flood.
 /// </summary>
 public sealed class Swell : Component, IFrameStep
 {
-    public Vector3 from = Vector3.Zero;
-    public Vector3 to = Vector3.One;
-    public float seconds = 0.3f;
+    public Vector3 From = Vector3.Zero;
+    public Vector3 To = Vector3.One;
+    public float Seconds = 0.3f;
     /// <summary>Degrees per second about the object's own up.</summary>
-    public float spin;
+    public float Spin;
     private float time;
 
     public override void OnActivated()
     {
         time = 0f;
-        Transform.LocalScale = from;
+        Transform.LocalScale = From;
     }
 
     public void OnFrame()
     {
         float dt = Time.Delta;
         time += dt;
-        float k = seconds <= 0f ? 1f : Math.Clamp(time / seconds, 0f, 1f);
+        float k = Seconds <= 0f ? 1f : Math.Clamp(time / Seconds, 0f, 1f);
         k = k * k * (3f - 2f * k);
-        Transform.LocalScale = Vector3.Lerp(from, to, k);
-        if (spin != 0f) Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * MathX.Euler(0, spin * dt, 0));
+        Transform.LocalScale = Vector3.Lerp(From, To, k);
+        if (Spin != 0f) Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * MathX.Euler(0, Spin * dt, 0));
     }
 }
 
@@ -336,35 +336,35 @@ public sealed class Swell : Component, IFrameStep
 /// </summary>
 public sealed class WarningReset : Component
 {
-    public List<Image> images = new();
+    public List<Image> Images = new();
 
     public override void OnActivated()
     {
-        for (int i = 0; i < images.Count; i++) images[i].Transform.LocalScale = Vector3.Zero;
+        for (int i = 0; i < Images.Count; i++) Images[i].Transform.LocalScale = Vector3.Zero;
     }
 }
 
 /// <summary>
 /// The red fill inside a danger marker: it follows the growth of its set's first warning image,
-/// reaching the marker's edge at <see cref="strikeAt"/> of the charge, when the water hits, and
+/// reaching the marker's edge at <see cref="StrikeAt"/> of the charge, when the water hits, and
 /// staying there. It lies in the scene, under whoever stands in it.
 /// </summary>
 public sealed class GroundWarning : Component, IAfterFrame
 {
     /// <summary>The set's warning images; the boss scales them, the fill follows the first.</summary>
-    public List<Image> images = new();
+    public List<Image> Images = new();
     /// <summary>The charge (image scale) at which the fill reaches the edge.</summary>
-    public float strikeAt = 1f;
+    public float StrikeAt = 1f;
     /// <summary>Grow along the forward only (a strip from the boss outward), not all round.</summary>
-    public bool lengthOnly;
+    public bool LengthOnly;
 
     public override void OnActivated() => Transform.LocalScale = Shape(0f);
 
     public void OnAfterFrame()
     {
-        float charge = images.Count > 0 ? images[0].Transform.LocalScale.X : 0f;
-        Transform.LocalScale = Shape(strikeAt > 0f ? Math.Clamp(charge / strikeAt, 0f, 1f) : 1f);
+        float charge = Images.Count > 0 ? Images[0].Transform.LocalScale.X : 0f;
+        Transform.LocalScale = Shape(StrikeAt > 0f ? Math.Clamp(charge / StrikeAt, 0f, 1f) : 1f);
     }
 
-    private Vector3 Shape(float k) => lengthOnly ? new Vector3(1f, 1f, Math.Max(k, 1e-3f)) : new Vector3(Math.Max(k, 1e-3f), 1f, Math.Max(k, 1e-3f));
+    private Vector3 Shape(float k) => LengthOnly ? new Vector3(1f, 1f, Math.Max(k, 1e-3f)) : new Vector3(Math.Max(k, 1e-3f), 1f, Math.Max(k, 1e-3f));
 }

@@ -40,57 +40,57 @@ public static class BossTemplates
 
     /// <summary>Where in Hidan's charge (0 to 1 of the indicator) his blade comes down.</summary>
     public static float HidanStrikeAt(Hidan hidan) =>
-        (hidan.attackDuration - Game.Bosses.Hidan.AttackLead + BossClips.SwordStrike) / hidan.attackDuration;
+        (hidan.AttackDuration - Game.Bosses.Hidan.AttackLead + BossClips.SwordStrike) / hidan.AttackDuration;
 
     /// <summary>Where in Kisame's charge (0 to 1 of the warning images) the water hits.</summary>
     public static float KisameStrikeAt(Kisame kisame) =>
-        (kisame.attackWait - Game.Bosses.Kisame.CastLead + Game.Bosses.Kisame.VolumeDelay) / kisame.attackWait;
+        (kisame.AttackWait - Game.Bosses.Kisame.CastLead + Game.Bosses.Kisame.VolumeDelay) / kisame.AttackWait;
 
     /// <summary>The storm swordsman: 140 health, a 5 second charge, a tornado of 20 just ahead of him.</summary>
     public static Hidan BuildHidan(SceneObject root)
     {
-        var hidan = new Hidan { maxHealth = 140, currentHealth = 140, attackDuration = 5f, tornadoDamage = 20 };
+        var hidan = new Hidan { MaxHealth = 140, CurrentHealth = 140, AttackDuration = 5f, TornadoDamage = 20 };
         Body(root, hidan, radius: 0.75f, height: 3.1f, speed: 4.8f, stopping: 1.9f);
         var joints = BossLooks.Hidan(root);
         Animate(hidan, joints, BossClips.Hidan());
-        joints.Model.AddComponent<HidanAnimationHandler>().hidan = hidan;
+        joints.Model.AddComponent<HidanAnimationHandler>().Hidan = hidan;
 
         var tornado = BossEffects.BuildTornado(root, new Vector3(0, 0, 2.7f));
-        hidan.tornadoObject = tornado.Root;
-        hidan.particle = tornado.Dust;
+        hidan.TornadoObject = tornado.Root;
+        hidan.Particle = tornado.Dust;
         var swing = Volume(root, "Swing", new Vector3(0, 1.1f, 2.6f));
         var reach = swing.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 2.1f;
-        swing.AddComponent<HidanAttackTrigger>().hidan = hidan;
+        swing.AddComponent<HidanAttackTrigger>().Hidan = hidan;
         swing.SetActive(false);
-        hidan.colliderObject = swing;
+        hidan.ColliderObject = swing;
 
-        Sight(root).AddComponent<BossSight>().boss = hidan;
+        Sight(root).AddComponent<BossSight>().Boss = hidan;
         return hidan;
     }
 
     /// <summary>The fire caster: 150 health, 3.5 seconds of chase, 2.4 seconds of fire reaching 7 units ahead.</summary>
     public static Itachi BuildItachi(SceneObject root)
     {
-        var itachi = new Itachi { maxHealth = 150, currentHealth = 150, attackDuration = 3.5f, attackingDuration = 2.4f };
+        var itachi = new Itachi { MaxHealth = 150, CurrentHealth = 150, AttackDuration = 3.5f, AttackingDuration = 2.4f };
         Body(root, itachi, radius: 0.6f, height: 2.9f, speed: 4.2f, stopping: 2.6f);
         var joints = BossLooks.Itachi(root);
         Animate(itachi, joints, BossClips.Itachi());
 
         const float reach = 7f;
         var (fire, flames) = BossEffects.BuildFire(root, new Vector3(0, 1.95f, 0.9f), reach);
-        itachi.firePartObject = fire;
-        itachi.firePart = flames;
+        itachi.FirePartObject = fire;
+        itachi.FirePart = flames;
         var volume = Volume(root, "Fire Volume", new Vector3(0, 1.1f, 0.8f + reach * 0.5f));
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(3f, 2.2f, reach);
-        itachi.attackTrigger = volume.AddComponent<ItachiAttackTrigger>();
-        itachi.attackTrigger.itachi = itachi;
+        itachi.AttackTrigger = volume.AddComponent<ItachiAttackTrigger>();
+        itachi.AttackTrigger.Itachi = itachi;
         volume.SetActive(false);
 
-        Sight(root).AddComponent<BossSight>().boss = itachi;
+        Sight(root).AddComponent<BossSight>().Boss = itachi;
         return itachi;
     }
 
@@ -100,7 +100,7 @@ public static class BossTemplates
     /// </summary>
     public static Kisame BuildKisame(SceneObject root)
     {
-        var kisame = new Kisame { maxHealth = 150, attackDuration = 3f, attackWait = 2.6f, attackingDuration = 1.4f, waterDamage = 20 };
+        var kisame = new Kisame { MaxHealth = 150, AttackDuration = 3f, AttackWait = 2.6f, AttackingDuration = 1.4f, WaterDamage = 20 };
         Body(root, kisame, radius: 0.85f, height: 3.2f, speed: 4.4f, stopping: 3f);
         var joints = BossLooks.Kisame(root);
         Animate(kisame, joints, BossClips.Kisame());
@@ -108,41 +108,41 @@ public static class BossTemplates
 
         const float width = 3.4f, near = 0.8f, far = 10f;
         var a = BossEffects.BuildTideLine(root, width, near, far, hit);
-        kisame.particleObject = a.First;
-        kisame.particle = a.FirstEffect;
-        kisame.secondParticleObject = a.Second;
-        kisame.secondParticle = a.SecondEffect;
-        kisame.dangerImage = a.Marker;
-        a.Warning.images = kisame.attackImages;
-        a.Marker.AddComponent<WarningReset>().images = kisame.attackImages;
+        kisame.ParticleObject = a.First;
+        kisame.Particle = a.FirstEffect;
+        kisame.SecondParticleObject = a.Second;
+        kisame.SecondParticle = a.SecondEffect;
+        kisame.DangerImage = a.Marker;
+        a.Warning.Images = kisame.AttackImages;
+        a.Marker.AddComponent<WarningReset>().Images = kisame.AttackImages;
         var lineWater = Volume(root, "Tide Water", new Vector3(0, 1f, (near + far) * 0.5f));
         var box = lineWater.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(width, 2f, far - near);
-        kisame.colliderObject = lineWater;
+        kisame.ColliderObject = lineWater;
 
         const float radius = 6.5f;
         var b = BossEffects.BuildTideRing(root, radius, hit);
-        kisame.b_particleObject = b.First;
-        kisame.b_particle = b.FirstEffect;
-        kisame.b_secondParticleObject = b.Second;
-        kisame.b_secondParticle = b.SecondEffect;
-        kisame.b_dangerImage = b.Marker;
-        b.Warning.images = kisame.attackImagesB;
-        b.Marker.AddComponent<WarningReset>().images = kisame.attackImagesB;
+        kisame.ParticleObjectB = b.First;
+        kisame.ParticleB = b.FirstEffect;
+        kisame.SecondParticleObjectB = b.Second;
+        kisame.SecondParticleB = b.SecondEffect;
+        kisame.DangerImageB = b.Marker;
+        b.Warning.Images = kisame.AttackImagesB;
+        b.Marker.AddComponent<WarningReset>().Images = kisame.AttackImagesB;
         var ringWater = Volume(root, "Ring Water", new Vector3(0, 0.6f, 0));
         var sphere = ringWater.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = radius;
-        kisame.b_colliderObject = ringWater;
+        kisame.ColliderObjectB = ringWater;
 
         foreach (var water in (ReadOnlySpan<SceneObject>)[lineWater, ringWater])
         {
-            water.AddComponent<TriggerWaterElement>().kisame = kisame;
+            water.AddComponent<TriggerWaterElement>().Kisame = kisame;
             water.SetActive(false);
         }
 
-        Sight(root).AddComponent<BossSight>().boss = kisame;
+        Sight(root).AddComponent<BossSight>().Boss = kisame;
         return kisame;
     }
 
@@ -169,21 +169,21 @@ public static class BossTemplates
         root.AddComponent<BossArena>();
 
         root.AddComponent(boss);
-        boss.agent = agent;
-        boss.bloodPart = BossEffects.BloodTemplate();
-        boss.damagetextObject = BossEffects.DamageNumberTemplate();
+        boss.Agent = agent;
+        boss.BloodPart = BossEffects.BloodTemplate();
+        boss.DamageTextObject = BossEffects.DamageNumberTemplate();
         // A number lasts a second and the player's blows come faster than that.
-        SpawnPoolWarmer.Add(root, boss.bloodPart, 3);
-        SpawnPoolWarmer.Add(root, boss.damagetextObject, 4);
-        boss.bloodPos = Empty(root, "BloodPos", new Vector3(0, height * 0.6f, 0.3f)).Transform;
-        boss.damageTextPos = Empty(root, "DamageTextPos", new Vector3(0, height + 0.5f, 0)).Transform;
+        SpawnPoolWarmer.Add(root, boss.BloodPart, 3);
+        SpawnPoolWarmer.Add(root, boss.DamageTextObject, 4);
+        boss.BloodPos = Empty(root, "BloodPos", new Vector3(0, height * 0.6f, 0.3f)).Transform;
+        boss.DamageTextPos = Empty(root, "DamageTextPos", new Vector3(0, height + 0.5f, 0)).Transform;
     }
 
     private static void Animate(Boss boss, BossJoints joints, Engine.Animation.AnimatorController controller)
     {
         var animator = joints.Model.AddComponent<Engine.Animation.Animator>();
         animator.Controller = controller;
-        boss.myAnimator = animator;
+        boss.Animator = animator;
     }
 
     private static SceneObject Volume(SceneObject root, string name, Vector3 at)

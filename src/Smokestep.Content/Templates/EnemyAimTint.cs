@@ -19,17 +19,17 @@ public static class EnemyAimTint
 
     public static TriggerGreen Attach(Player player)
     {
-        var line = player.lineRenderer ?? throw new ArgumentException("The player needs its aim line before the aim tint.", nameof(player));
+        var line = player.LineRenderer ?? throw new ArgumentException("The player needs its aim line before the aim tint.", nameof(player));
         var volume = line.SceneObject.AddChild("AimTint");
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(Width, Height, 0.1f);
         var fit = volume.AddComponent<AimTintFit>();
-        fit.line = line;
-        fit.box = box;
+        fit.Line = line;
+        fit.Box = box;
         var green = volume.AddComponent<TriggerGreen>();
-        green.player = player;
-        green.targetMark = PlayerEffects.BuildTargetMark(player.SceneObject.Scene);
+        green.Player = player;
+        green.TargetMark = PlayerEffects.BuildTargetMark(player.SceneObject.Scene);
         return green;
     }
 }
@@ -40,15 +40,15 @@ public sealed class AimTintFit : Component, IAfterFrame
     /// <summary>Changes shorter than this leave the volume as it is.</summary>
     private const float Slack = 0.05f;
 
-    public LineRenderer? line;
-    public BoxCollider? box;
+    public LineRenderer? Line;
+    public BoxCollider? Box;
 
     public void OnAfterFrame()
     {
-        if (line == null || box == null || line.PositionCount < 2) return;
-        float length = Vector3.Distance(line.GetPosition(0), line.GetPosition(1));
-        if (MathF.Abs(length - box.Size.Z) < Slack) return;
-        box.Size = new Vector3(EnemyAimTint.Width, EnemyAimTint.Height, MathF.Max(Slack, length));
-        box.Center = new Vector3(0f, 0f, length * 0.5f);
+        if (Line == null || Box == null || Line.PositionCount < 2) return;
+        float length = Vector3.Distance(Line.GetPosition(0), Line.GetPosition(1));
+        if (MathF.Abs(length - Box.Size.Z) < Slack) return;
+        Box.Size = new Vector3(EnemyAimTint.Width, EnemyAimTint.Height, MathF.Max(Slack, length));
+        Box.Center = new Vector3(0f, 0f, length * 0.5f);
     }
 }

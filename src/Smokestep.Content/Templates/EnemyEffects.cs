@@ -118,9 +118,9 @@ public static class EnemyEffects
         };
 
         var star = root.AddComponent<EnemyShuriken>();
-        star.shurikenObject = spin;
-        star.speed = StarSpeed;
-        star.rotateSpeed = StarSpin;
+        star.ShurikenObject = spin;
+        star.Speed = StarSpeed;
+        star.RotateSpeed = StarSpin;
         return star;
     }
 
@@ -159,7 +159,7 @@ public static class EnemyEffects
         PlayerModel.Part(drops, "Drop", PrimitiveShape.Cylinder, new Vector3(0.75f, 0, 0.3f), new Vector3(0.3f, 0.01f, 0.26f), dark);
         PlayerModel.Part(drops, "Drop", PrimitiveShape.Cylinder, new Vector3(-0.6f, 0, -0.45f), new Vector3(0.22f, 0.01f, 0.2f), dark);
         PlayerModel.Part(drops, "Drop", PrimitiveShape.Cylinder, new Vector3(0.1f, 0, 0.7f), new Vector3(0.18f, 0.01f, 0.16f), dark);
-        splat.AddComponent<EnemyBloodSplat>().material = dark;
+        splat.AddComponent<EnemyBloodSplat>().Material = dark;
     }
 
     public static Template DeathBlowTemplate() => DeathBlow;
@@ -168,9 +168,9 @@ public static class EnemyEffects
     public static ForceExplosionObject BuildDeathBlow(SceneObject root)
     {
         var blow = root.AddComponent<ForceExplosionObject>();
-        blow.bloodPart = BloodTemplate();
-        blow.radius = BlowRadius;
-        blow.power = BlowPower;
+        blow.BloodPart = BloodTemplate();
+        blow.Radius = BlowRadius;
+        blow.Power = BlowPower;
         return blow;
     }
 
@@ -207,17 +207,17 @@ public sealed class EnemyBloodSplat : Component, IFrameStep
     public const float Lasts = 4f;
     public const float Fade = 1f;
 
-    public Material? material;
+    public Material? Material;
     private float age;
     private float alpha;
 
-    public override void OnCreated() => alpha = material?.Color.A ?? 1f;
+    public override void OnCreated() => alpha = Material?.Color.A ?? 1f;
 
     /// <summary>Each use of the effect starts here: its copy may come back from the pool faded.</summary>
     public override void OnFirstFrame()
     {
         age = 0f;
-        if (material != null) material.Color = material.Color.WithAlpha(alpha);
+        if (Material != null) Material.Color = Material.Color.WithAlpha(alpha);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, 0.02f, p.Z);
         Transform.Rotation = MathX.Euler(0, Random.Range(0f, 360f), 0);
@@ -228,8 +228,8 @@ public sealed class EnemyBloodSplat : Component, IFrameStep
     {
         age += Time.Delta;
         Transform.LocalScale = new Vector3(MathF.Max(0.01f, MathF.Min(1f, age / Spread)));
-        if (material != null && age > Lasts - Fade)
-            material.Color = material.Color.WithAlpha(alpha * MathF.Max(0f, (Lasts - age) / Fade));
+        if (Material != null && age > Lasts - Fade)
+            Material.Color = Material.Color.WithAlpha(alpha * MathF.Max(0f, (Lasts - age) / Fade));
         if (age >= Lasts)
         {
             var root = Transform.Parent?.SceneObject ?? SceneObject;

@@ -40,7 +40,7 @@ internal sealed class EnemyMaterials
 /// An enemy made of primitives, with the joints its clips pose. The paths are below the
 /// enemy's root, where its animator sits (see <see cref="EnemyClips"/>). Each body segment is
 /// drawn by one method placing its parts around an origin, so the limp body
-/// (<see cref="EnemyLimpBody"/>) is made of the very same pieces.
+/// (<see cref="EnemyRagdollBuilder"/>) is made of the very same pieces.
 /// </summary>
 public static class EnemyModel
 {

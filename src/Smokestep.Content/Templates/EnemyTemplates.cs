@@ -49,10 +49,10 @@ public static class EnemyTemplates
         r.Register(Shield());
         r.Register(Ranged());
         r.Register(LongRanged());
-        r.Register(EnemyLimpBody.Template(EnemyLooks.SwordFighter, katana: true));
-        r.Register(EnemyLimpBody.Template(EnemyLooks.ShieldBearer, katana: true));
-        r.Register(EnemyLimpBody.Template(EnemyLooks.Thrower, katana: false));
-        r.Register(EnemyLimpBody.Template(EnemyLooks.LongThrower, katana: false));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.SwordFighter, katana: true));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.ShieldBearer, katana: true));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Thrower, katana: false));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.LongThrower, katana: false));
         EnemyEffects.Register(host);
     }
 
@@ -93,18 +93,18 @@ public static class EnemyTemplates
         var look = shield ? EnemyLooks.ShieldBearer : EnemyLooks.SwordFighter;
         var enemy = new EnemyMelee();
         var parts = Body(root, look, enemy, machine, shield ? 3.1f : 3.6f);
-        enemy.attackRange = SwordReach * look.Build;
-        enemy.attackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
-        enemy.mThrust = ShieldThrust;
-        enemy.shield = shield;
-        enemy.shieldPart = EnemyEffects.ShieldBreakTemplate();
-        enemy.ragDoll = EnemyLimpBody.Template(look, katana: true);
+        enemy.AttackRange = SwordReach * look.Build;
+        enemy.AttackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
+        enemy.MThrust = ShieldThrust;
+        enemy.Shield = shield;
+        enemy.ShieldPart = EnemyEffects.ShieldBreakTemplate();
+        enemy.Ragdoll = EnemyRagdollBuilder.Template(look, katana: true);
 
         var hand = parts.HandR.SceneObject;
         if (shield)
         {
-            enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "Sword", new Vector3(0, -0.02f, 0.05f), new Vector3(-10, 0, 0));
-            enemy.shieldObject = BuildShield(parts.ForearmL.SceneObject);
+            enemy.AttackSwordObject = EnemyEffects.BuildKatana(hand, "Sword", new Vector3(0, -0.02f, 0.05f), new Vector3(-10, 0, 0));
+            enemy.ShieldObject = BuildShield(parts.ForearmL.SceneObject);
         }
         else
         {
@@ -113,14 +113,14 @@ public static class EnemyTemplates
             saya.Transform.LocalPosition = new Vector3(-0.27f, 0.02f, 0.1f);
             saya.Transform.LocalRotation = MathX.Euler(160, 8, 0);
             PlayerModel.Part(saya, "Sheath", PrimitiveShape.Box, new Vector3(0, 0, 0.48f), new Vector3(0.08f, 0.05f, 0.95f), new Material(Color.Hex(0x1F1714)));
-            enemy.idleSwordObject = saya.AddChild("Grip");
-            PlayerModel.Part(enemy.idleSwordObject, "Guard", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.025f, 0.14f), new Material(Color.Hex(0xC9A13A)), new Vector3(90, 0, 0));
-            PlayerModel.Part(enemy.idleSwordObject, "Handle", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.14f), new Vector3(0.05f, 0.14f, 0.05f), new Material(Color.Hex(0x2A1A14)), new Vector3(90, 0, 0));
-            enemy.runSwordObject = EnemyEffects.BuildKatana(hand, "RunSword", new Vector3(0, -0.02f, 0f), new Vector3(165, 0, 0));
-            enemy.attackSwordObject = EnemyEffects.BuildKatana(hand, "AttackSword", new Vector3(0, -0.02f, 0.05f), new Vector3(-5, 0, 0));
-            EnemyEffects.AddSwordTrail(enemy.attackSwordObject);
-            enemy.runSwordObject.SetActive(false);
-            enemy.attackSwordObject.SetActive(false);
+            enemy.IdleSwordObject = saya.AddChild("Grip");
+            PlayerModel.Part(enemy.IdleSwordObject, "Guard", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.14f, 0.025f, 0.14f), new Material(Color.Hex(0xC9A13A)), new Vector3(90, 0, 0));
+            PlayerModel.Part(enemy.IdleSwordObject, "Handle", PrimitiveShape.Cylinder, new Vector3(0, 0, -0.14f), new Vector3(0.05f, 0.14f, 0.05f), new Material(Color.Hex(0x2A1A14)), new Vector3(90, 0, 0));
+            enemy.RunSwordObject = EnemyEffects.BuildKatana(hand, "RunSword", new Vector3(0, -0.02f, 0f), new Vector3(165, 0, 0));
+            enemy.AttackSwordObject = EnemyEffects.BuildKatana(hand, "AttackSword", new Vector3(0, -0.02f, 0.05f), new Vector3(-5, 0, 0));
+            EnemyEffects.AddSwordTrail(enemy.AttackSwordObject);
+            enemy.RunSwordObject.SetActive(false);
+            enemy.AttackSwordObject.SetActive(false);
         }
         return enemy;
     }
@@ -131,14 +131,14 @@ public static class EnemyTemplates
         var look = longRanged ? EnemyLooks.LongThrower : EnemyLooks.Thrower;
         var enemy = new EnemyRanged();
         var parts = Body(root, look, enemy, machine, 3.2f);
-        enemy.longRanged = longRanged;
-        enemy.throwDuration = ThrowInterval;
-        enemy.shurikenObject = EnemyEffects.StarTemplate();
-        enemy.idleShurikenObject = EnemyEffects.BuildHandStar(parts.HandR.SceneObject, "HandStar");
+        enemy.LongRanged = longRanged;
+        enemy.ThrowDuration = ThrowInterval;
+        enemy.ShurikenObject = EnemyEffects.StarTemplate();
+        enemy.IdleShurikenObject = EnemyEffects.BuildHandStar(parts.HandR.SceneObject, "HandStar");
         var from = root.AddChild("ThrowPoint");
         from.Transform.LocalPosition = new Vector3(0.2f, 1.3f, 0.75f);
-        enemy.throwTrans = from.Transform;
-        enemy.ragDoll = EnemyLimpBody.Template(look, katana: false);
+        enemy.ThrowTrans = from.Transform;
+        enemy.Ragdoll = EnemyRagdollBuilder.Template(look, katana: false);
         return enemy;
     }
 
@@ -161,7 +161,7 @@ public static class EnemyTemplates
             PlayerModel.Part(sight, "Edge", PrimitiveShape.Box, new Vector3(x * width, 0.04f, length * 0.5f), new Vector3(0.08f, 0.012f, length), edge);
         PlayerModel.Part(sight, "Edge", PrimitiveShape.Box, new Vector3(0, 0.04f, length), new Vector3(width, 0.012f, 0.08f), edge);
         var trigger = sight.AddComponent<TriggerSight>();
-        trigger.enemy = enemy;
+        trigger.Enemy = enemy;
         return trigger;
     }
 
@@ -188,12 +188,12 @@ public static class EnemyTemplates
 
         var strike = root.AddChild("AttackPoint");
         strike.Transform.LocalPosition = new Vector3(0, 1f, 1f * look.Build);
-        enemy.attackPoint = strike.Transform;
-        enemy.myAnimator = animator;
-        enemy.agent = agent;
-        enemy.enemyLayers = Layers.Mask(GameLayers.Player);
-        enemy.idleduration = WalkWait;
-        enemy.explosionForceIns = EnemyEffects.DeathBlowTemplate();
+        enemy.AttackPoint = strike.Transform;
+        enemy.Animator = animator;
+        enemy.Agent = agent;
+        enemy.EnemyLayers = Layers.Mask(GameLayers.Player);
+        enemy.IdleDuration = WalkWait;
+        enemy.ExplosionForceIns = EnemyEffects.DeathBlowTemplate();
         root.AddComponent(enemy);
         return parts;
     }

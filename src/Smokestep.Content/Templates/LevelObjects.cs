@@ -128,19 +128,19 @@ public static class LevelObjects
         }
 
         var gate = root.AddComponent<ExitGate>();
-        gate.leftBlock = AddSolid(root, "Block Left", new Vector3(-half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
-        gate.rightBlock = AddSolid(root, "Block Right", new Vector3(half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
+        gate.LeftBlock = AddSolid(root, "Block Left", new Vector3(-half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
+        gate.RightBlock = AddSolid(root, "Block Right", new Vector3(half * 0.5f, 1.5f, 0), new Vector3(half, 3f, 0.6f));
 
         var arrowHolder = Empty(root, "Arrow", new Vector3(0, 0.35f, 2.2f));
         Arrow(arrowHolder, "Shape", 1.8f, Glow(0x7CFFB2));
         Bob(arrowHolder, "Shape", Vector3.Zero, new Vector3(0, 0, 0.6f), 0.9f);
         arrowHolder.SetActive(false);
-        gate.arrow = arrowHolder;
+        gate.Arrow = arrowHolder;
 
         var anim = root.AddComponent<Animator>();
         anim.Controller = ExitGateController();
         var level = root.GetComponentInParent<GameLevel>();
-        if (level != null) level.gateAnimator = anim;
+        if (level != null) level.GateAnimator = anim;
         return gate;
     }
 
@@ -174,7 +174,7 @@ public static class LevelObjects
         volume.Size = new Vector3(width, 3f, 1.5f);
         volume.Center = new Vector3(0, 1.5f, 0);
         var check = root.AddComponent<CheckWinning>();
-        check.speed = 4;
+        check.Speed = 4;
 
         var white = Lit(0xF4F1EA);
         var black = Lit(0x24222A);
@@ -190,7 +190,7 @@ public static class LevelObjects
         }
 
         var target = Empty(root, "Target", walk);
-        check.target = target.Transform;
+        check.Target = target.Transform;
         Part(target, "Pad", PrimitiveShape.Cylinder, new Vector3(0, 0.03f, 0), new Vector3(2.2f, 0.06f, 2.2f), Glow(0xFFE08A));
         Part(target, "Pad Core", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.4f, 0.06f, 1.4f), Glow(0xFFF6D8));
         var ring = Empty(target, "Ring", Vector3.Zero);
@@ -212,8 +212,8 @@ public static class LevelObjects
         }
         Bob(ring, "Shape", new Vector3(0, 0.08f, 0), new Vector3(0, 0.25f, 0), 1.4f, pulse: 0.08f);
 
-        check.leftConfetti = Confetti(root, "Confetti Left", walk + new Vector3(-width * 0.5f, 0.2f, 0));
-        check.rightConfetti = Confetti(root, "Confetti Right", walk + new Vector3(width * 0.5f, 0.2f, 0));
+        check.LeftConfetti = Confetti(root, "Confetti Left", walk + new Vector3(-width * 0.5f, 0.2f, 0));
+        check.RightConfetti = Confetti(root, "Confetti Right", walk + new Vector3(width * 0.5f, 0.2f, 0));
         return check;
     }
 
@@ -271,7 +271,7 @@ public static class LevelObjects
         var gate = root.AddComponent<BossGate>();
         var anim = root.AddComponent<Animator>();
         anim.Controller = BossGateController(height);
-        gate.bossGateAnim = anim;
+        gate.BossGateAnim = anim;
         return gate;
     }
 
@@ -309,14 +309,14 @@ public static class LevelObjects
 
     /// <summary>
     /// The camera that shows the opening exit gate in a tip level; it starts switched off. Turn
-    /// the root to look at the gate. It becomes the level's <see cref="GameLevel.cameraObject"/>.
+    /// the root to look at the gate. It becomes the level's <see cref="GameLevel.CameraObject"/>.
     /// </summary>
     public static VirtualCamera BuildGateCamera(SceneObject root)
     {
         var cam = root.AddComponent<VirtualCamera>();
         root.SetActive(false);
         var level = root.GetComponentInParent<GameLevel>();
-        if (level != null) level.cameraObject = root;
+        if (level != null) level.CameraObject = root;
         return cam;
     }
 
@@ -338,7 +338,7 @@ public static class LevelObjects
 
     /// <summary>
     /// The tip level's hint: a big bouncing arrow over the level's goal (the
-    /// <see cref="TipLevel.moveToObject"/>), gone once the enemies are.
+    /// <see cref="TipLevel.MoveToObject"/>), gone once the enemies are.
     /// </summary>
     public static TipLevel BuildTipPointer(SceneObject root)
     {
@@ -351,7 +351,7 @@ public static class LevelObjects
         var ring = Empty(pointer, "Ring", Vector3.Zero);
         Ring(ring, "Shape", 1.3f, 0.14f, glow);
         Bob(ring, "Shape", new Vector3(0, 0.05f, 0), Vector3.Zero, 0.9f, pulse: 0.25f);
-        tip.moveToObject = pointer;
+        tip.MoveToObject = pointer;
         return tip;
     }
 

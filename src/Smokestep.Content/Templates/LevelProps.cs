@@ -53,10 +53,10 @@ public static class LevelProps
         box.IsTrigger = true;
         box.Size = new Vector3(1.1f, 1.1f, 1.1f);
         var coin = root.AddComponent<Coin>();
-        coin.showText = true;
-        coin.showParticle = true;
-        coin.increaseText = CoinLabel();
-        coin.particle = CoinSparkle();
+        coin.ShowText = true;
+        coin.ShowParticle = true;
+        coin.IncreaseText = CoinLabel();
+        coin.Particle = CoinSparkle();
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.Radius = 0.35f;
         shadow.Opacity = 0.3f;
@@ -73,7 +73,7 @@ public static class LevelProps
         Part(face, "Hole Rim", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.17f), rim);
 
         // The spin is the model's own; the clips only bob and pop the face, so the two never fight.
-        model.AddComponent(new Rotation { y = true, speed = CoinSpinSpeed });
+        model.AddComponent(new Rotation { Y = true, Speed = CoinSpinSpeed });
         var anim = model.AddComponent<Animator>();
         anim.Controller = CoinController();
         return coin;
@@ -109,8 +109,8 @@ public static class LevelProps
         var rise = new AnimationClip(Money.RiseState, 1.5f)
             .AddPose("Label", position: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0, 0.6f, 0)), (1.5f, new Vector3(0, 2.2f, 0))))
             .AddFloat(a => label.Color = Gold.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.9f, 1f), (1.5f, 0f)));
-        money.rise = root.AddComponent<Animator>();
-        money.rise.Controller = new AnimatorController("CoinLabel").AddState(Money.RiseState, rise);
+        money.Rise = root.AddComponent<Animator>();
+        money.Rise.Controller = new AnimatorController("CoinLabel").AddState(Money.RiseState, rise);
     }
 
     /// <summary>A small burst of golden motes that cleans itself up.</summary>

@@ -60,8 +60,8 @@ public static class PlayerEffects
         r.SharedMaterial = new Material(color);
         r.CastsShadow = true;
         var rotate = spin.AddComponent<RotateKunai>();
-        rotate.y = true;
-        rotate.speed = 1080;
+        rotate.Y = true;
+        rotate.Speed = 1080;
 
         var trail = spin.AddComponent<ParticleEffect>();
         trail.Settings = new ParticleSettings
@@ -78,13 +78,13 @@ public static class PlayerEffects
         collider.Enabled = false;
 
         var ball = obj.AddComponent<ShurikenBall>();
-        ball.player = player;
-        ball.firstPos = hold;
-        ball.parentPos = hold;
-        ball.myCollider = collider;
-        ball.sand = sand;
-        ball.speed = 30f;
-        ball.damage = 10;
+        ball.Player = player;
+        ball.FirstPos = hold;
+        ball.ParentPos = hold;
+        ball.Collider = collider;
+        ball.Sand = sand;
+        ball.Speed = 30f;
+        ball.Damage = 10;
         obj.SetActive(false);
         return ball;
     }
@@ -137,7 +137,7 @@ public static class PlayerEffects
         box.IsTrigger = true;
         box.Size = new Vector3(1.4f, 1.6f, 1.4f);
         box.Enabled = false;
-        item.AddComponent<RasenganOrChidori>().damage = damage;
+        item.AddComponent<RasenganOrChidori>().Damage = damage;
     }
 
     /// <summary>The glowing motes that run with the dash and otherwise trail the ninja.</summary>
@@ -159,7 +159,7 @@ public static class PlayerEffects
     internal static SceneObject BuildAimMarker(SceneObject parent, float height, LineRenderer line)
     {
         var marker = parent.AddChild("AimEnd");
-        marker.AddComponent<EndLineScript>().lineRenderer = line;
+        marker.AddComponent<EndLineScript>().LineRenderer = line;
         var glow = new Material(AimColor) { Unlit = true };
         var ring = marker.AddChild("Ring");
         ring.Transform.LocalPosition = new Vector3(0, -height + 0.04f, 0);
@@ -216,7 +216,7 @@ public static class PlayerEffects
         var fx = root.AddComponent<ParticleEffect>();
         fx.Settings = ParticlePresets.Blood();
         fx.DestroyWhenDone = true;
-        root.AddComponent(new HitShake { duration = 0.25f, amount = 0.2f });
+        root.AddComponent(new HitShake { Duration = 0.25f, Amount = 0.2f });
     })
     { Pooled = true };
 
@@ -257,15 +257,15 @@ public static class PlayerEffects
         label.Size = size;
         label.Color = color;
         label.Outline = outline;
-        text.textMesh = label;
+        text.TextMesh = label;
 
         var clip = new AnimationClip(DamageText.RiseState, 1f)
             .AddPose("Label",
                 position: Vector3Curve.Of(Interpolation.Smooth, (0f, Vector3.Zero), (1f, new Vector3(0, rise, 0))),
                 scale: Vector3Curve.Of(Interpolation.Smooth, (0f, new Vector3(0.5f)), (0.12f, new Vector3(pop)), (0.25f, Vector3.One)))
             .AddFloat(a => label.Color = label.Color.WithAlpha(a), FloatCurve.Of(Interpolation.Linear, (0f, 1f), (0.55f, 1f), (1f, 0f)));
-        text.rise = root.AddComponent<Animator>();
-        text.rise.Controller = new AnimatorController(name).AddState(DamageText.RiseState, clip);
+        text.Rise = root.AddComponent<Animator>();
+        text.Rise.Controller = new AnimatorController(name).AddState(DamageText.RiseState, clip);
     })
     { Pooled = pooled };
 

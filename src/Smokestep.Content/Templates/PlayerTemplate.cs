@@ -38,10 +38,10 @@ public static class PlayerTemplate
 
     /// <summary>
     /// Builds the player at a position on the ground and returns its component. The scene then
-    /// wires: <see cref="Player.joystick"/> (the play layout's dynamic stick),
-    /// <see cref="Player.healthImage"/> (the HUD's filled health bar), the game manager's
+    /// wires: <see cref="Player.Joystick"/> (the play layout's dynamic stick),
+    /// <see cref="Player.HealthImage"/> (the HUD's filled health bar), the game manager's
     /// <c>player</c>, and a camera target group whose target 1 follows the thrown weapon
-    /// (<see cref="GameManager.cameraTargetGroup"/>, with two members; target 0 is usually the
+    /// (<see cref="GameManager.CameraTargetGroup"/>, with two members; target 0 is usually the
     /// player). On its first frame the player puts on the game manager's selected skin and item
     /// (<see cref="FirstDress"/>).
     /// </summary>
@@ -70,17 +70,17 @@ public static class PlayerTemplate
         root.AddComponent<NavigationObstacle>().Radius = 0.4f;
 
         var player = root.AddComponent<Player>();
-        player.rb = rb;
-        player.box = box;
-        player.runSpeed = RunSpeed;
-        player.slashSpeed = SlashSpeed;
-        player.rasenganSpeed = RasenganSpeed;
-        player.maxHealth = MaxHealth;
-        player.dashClearMask = GameLayers.AimMask;
-        player.ninjaController = PlayerClips.Ordinary();
-        player.ninjaRasenganController = PlayerClips.Orb();
-        player.ninjaChidoriController = PlayerClips.Crackle();
-        player.ninjaSandController = PlayerClips.Sand();
+        player.Rb = rb;
+        player.Box = box;
+        player.RunSpeed = RunSpeed;
+        player.SlashSpeed = SlashSpeed;
+        player.RasenganSpeed = RasenganSpeed;
+        player.MaxHealth = MaxHealth;
+        player.DashClearMask = GameLayers.AimMask;
+        player.NinjaController = PlayerClips.Ordinary();
+        player.NinjaRasenganController = PlayerClips.Orb();
+        player.NinjaChidoriController = PlayerClips.Crackle();
+        player.NinjaSandController = PlayerClips.Sand();
 
         for (int i = 0; i < looks.Count; i++) AddModel(root, i, looks[i], player);
 
@@ -92,35 +92,35 @@ public static class PlayerTemplate
         line.Material.SetColor(LineRenderer.EmissionColor, PlayerEffects.AimColor);
         line.Enabled = false;
         var reflection = aim.AddComponent<RaycastReflection>();
-        reflection.reflections = 4;
-        reflection.maxLength = 10f;
-        reflection.pos = aim.Transform;
-        reflection.layerMask = GameLayers.AimMask;
-        player.lineRenderer = line;
-        player.raycastReflection = reflection;
-        player.xObject = PlayerEffects.BuildAimMarker(root, AimHeight, line);
+        reflection.Reflections = 4;
+        reflection.MaxLength = 10f;
+        reflection.Pos = aim.Transform;
+        reflection.LayerMask = GameLayers.AimMask;
+        player.LineRenderer = line;
+        player.RaycastReflection = reflection;
+        player.XObject = PlayerEffects.BuildAimMarker(root, AimHeight, line);
 
         var ring = PlayerModel.Part(root, "GroundRing", PrimitiveShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.3f, 0.01f, 1.3f),
             new Material(Color.Hex(0xFFFFFF, 0.35f)) { Unlit = true });
-        player.bloodObject = ring;
+        player.BloodObject = ring;
 
-        player.bloodPos = Point(root, "BloodPos", new Vector3(0, 1.2f, 0));
-        player.damageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
-        player.lightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
+        player.BloodPos = Point(root, "BloodPos", new Vector3(0, 1.2f, 0));
+        player.DamageTextPos = Point(root, "DamageTextPos", new Vector3(0, 2.3f, 0));
+        player.LightPartPos = Point(root, "LightPartPos", new Vector3(0, AimHeight, 0));
         // At the feet: at rest the light trail glows in the ground ring and streaks along the ground behind a run.
-        player.lightPartEndPos = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
-        player.lightPart = PlayerEffects.BuildLightTrail(root, player.lightPartEndPos.LocalPosition);
+        player.LightPartEndPos = Point(root, "LightPartPos02", new Vector3(0, 0.08f, 0));
+        player.LightPart = PlayerEffects.BuildLightTrail(root, player.LightPartEndPos.LocalPosition);
 
-        player.smokePart = Smoke;
-        player.sandSmokePart = SandSmoke;
-        player.bloodPart = PlayerEffects.BloodTemplate();
-        player.damagetextObject = PlayerEffects.DamageNumberTemplate();
-        player.rasenganPart = Rasengan;
-        player.chidoriPart = Chidori;
+        player.SmokePart = Smoke;
+        player.SandSmokePart = SandSmoke;
+        player.BloodPart = PlayerEffects.BloodTemplate();
+        player.DamageTextObject = PlayerEffects.DamageNumberTemplate();
+        player.RasenganPart = Rasengan;
+        player.ChidoriPart = Chidori;
         foreach (var (template, count) in Effects) SpawnPoolWarmer.Add(root, template, count);
 
         DressDefault(player);
-        root.AddComponent<FirstDress>().player = player;
+        root.AddComponent<FirstDress>().Player = player;
         return player;
     }
 
@@ -128,37 +128,37 @@ public static class PlayerTemplate
     {
         var parts = PlayerModel.Build(root, "Ninja" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), look);
         var relay = parts.Relay;
-        relay.player = player;
-        relay.handShuriken = PlayerEffects.BuildHandStar(parts.Hold, "Shuriken", PlayerEffects.SteelColor);
-        relay.handSandShuriken = PlayerEffects.BuildHandStar(parts.Hold, "SandShuriken", PlayerEffects.SandColor);
-        relay.skinItems.Add(relay.handShuriken);
-        relay.skinItems.Add(PlayerEffects.BuildOrb(parts.Hand, SpecialDamage));
-        relay.skinItems.Add(PlayerEffects.BuildCrackle(parts.Hand, SpecialDamage));
-        relay.skinItems.Add(relay.handSandShuriken);
-        relay.thrownShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownShuriken", PlayerEffects.SteelColor, player, sand: false);
-        relay.thrownSandShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownSandShuriken", PlayerEffects.SandColor, player, sand: true);
-        for (int i = 1; i < relay.skinItems.Count; i++) relay.skinItems[i].SetActive(false);
-        parts.Animator.Controller = player.ninjaController;
+        relay.Player = player;
+        relay.HandShuriken = PlayerEffects.BuildHandStar(parts.Hold, "Shuriken", PlayerEffects.SteelColor);
+        relay.HandSandShuriken = PlayerEffects.BuildHandStar(parts.Hold, "SandShuriken", PlayerEffects.SandColor);
+        relay.SkinItems.Add(relay.HandShuriken);
+        relay.SkinItems.Add(PlayerEffects.BuildOrb(parts.Hand, SpecialDamage));
+        relay.SkinItems.Add(PlayerEffects.BuildCrackle(parts.Hand, SpecialDamage));
+        relay.SkinItems.Add(relay.HandSandShuriken);
+        relay.ThrownShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownShuriken", PlayerEffects.SteelColor, player, sand: false);
+        relay.ThrownSandShuriken = PlayerEffects.BuildThrownStar(parts.Hold, "ThrownSandShuriken", PlayerEffects.SandColor, player, sand: true);
+        for (int i = 1; i < relay.SkinItems.Count; i++) relay.SkinItems[i].SetActive(false);
+        parts.Animator.Controller = player.NinjaController;
 
-        player.playerModelList.Add(parts.Root);
-        player.skinList.Add(parts.Body);
-        player.myAnimatorList.Add(parts.Animator);
-        player.cutObjectList.Add(parts.Cut);
-        player.playerAnimationList.Add(relay);
+        player.PlayerModelList.Add(parts.Root);
+        player.SkinList.Add(parts.Body);
+        player.Animators.Add(parts.Animator);
+        player.CutObjectList.Add(parts.Cut);
+        player.PlayerAnimationList.Add(relay);
         if (index > 0) parts.Root.SetActive(false);
     }
 
     /// <summary>Skin 0 with the ordinary star, so the player works before any skin is chosen.</summary>
     private static void DressDefault(Player player)
     {
-        player.playerModelDefault = player.playerModelList[0];
-        player.skin = player.skinList[0];
-        player.myAnimator = player.myAnimatorList[0];
-        player.cutObject = player.cutObjectList[0];
-        player.playerAnimation = player.playerAnimationList[0];
-        player.shurikenObject = player.playerAnimation.thrownShuriken;
-        player.shurikenSkin = player.playerAnimation.handShuriken;
-        player.kunai = true;
+        player.PlayerModelDefault = player.PlayerModelList[0];
+        player.Skin = player.SkinList[0];
+        player.Animator = player.Animators[0];
+        player.CutObject = player.CutObjectList[0];
+        player.PlayerAnimation = player.PlayerAnimationList[0];
+        player.ShurikenObject = player.PlayerAnimation.ThrownShuriken;
+        player.ShurikenSkin = player.PlayerAnimation.HandShuriken;
+        player.Kunai = true;
     }
 
     private static Transform Point(SceneObject root, string name, Vector3 local)
@@ -175,11 +175,11 @@ public static class PlayerTemplate
 /// </summary>
 public sealed class FirstDress : Component
 {
-    public Player? player;
+    public Player? Player;
 
     public override void OnFirstFrame()
     {
-        player?.ChangeSkin();
+        Player?.ChangeSkin();
         Host.Destroy(this);
     }
 }

@@ -103,7 +103,7 @@ public static class Props
 
     /// <summary>Gives a part a colour of its own from a range (hue, saturation and brightness as [min, max]).</summary>
     private static void Tint(SceneObject part, float h0, float h1, float s0, float s1, float v0, float v1) =>
-        part.AddComponent(new RandomColor { hueMin = h0, hueMax = h1, saturationMin = s0, saturationMax = s1, valueMin = v0, valueMax = v1 });
+        part.AddComponent(new RandomColor { HueMin = h0, HueMax = h1, SaturationMin = s0, SaturationMax = s1, ValueMin = v0, ValueMax = v1 });
 
     /// <summary>A round-crowned tree on a short trunk.</summary>
     public static void BuildTree(SceneObject root)
@@ -196,6 +196,6 @@ public static class Props
         var paint = Glow(0xE2463B);
         Part(board, "Arrow Shaft", PrimitiveShape.Box, new Vector3(0, -0.1f, 0.06f), new Vector3(0.16f, 0.42f, 0.02f), paint);
         Part(board, "Arrow Head", PrimitiveShape.Cone, new Vector3(0, 0.22f, 0.06f), new Vector3(0.44f, 0.26f, 0.02f), paint);
-        board.AddComponent(new LookCamera { cameraUI = GameManager.Instance?.mainCamera ?? root.Host.Renderers.MainCamera?.Transform });
+        board.AddComponent(new LookCamera { CameraUI = GameManager.Instance?.MainCamera ?? root.Host.Renderers.MainCamera?.Transform });
     }
 }

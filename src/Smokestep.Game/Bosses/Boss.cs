@@ -21,28 +21,28 @@ namespace Smokestep.Game.Bosses;
 public abstract class Boss : Component, IFrameStep
 {
     /// <summary>Blood spawned on every hit.</summary>
-    public Template? bloodPart;
+    public Template? BloodPart;
     /// <summary>The floating damage number spawned on every hit.</summary>
-    public Template? damagetextObject;
+    public Template? DamageTextObject;
     /// <summary>Whom the boss chases; set when the player walks into its sight.</summary>
-    public Transform? target;
-    public Transform? bloodPos;
-    public Transform? damageTextPos;
-    public NavigationAgent? agent;
+    public Transform? Target;
+    public Transform? BloodPos;
+    public Transform? DamageTextPos;
+    public NavigationAgent? Agent;
     /// <summary>Takes "run", "damage", "die" and the boss's own attack parameters.</summary>
-    public Animator? myAnimator;
+    public Animator? Animator;
     /// <summary>The health bar is still moving toward its new fill.</summary>
-    public bool healthFill;
+    public bool HealthFill;
     /// <summary>Seconds of the attack cycle; each boss reads it its own way.</summary>
-    public float attackDuration;
-    public int currentHealth;
-    public int maxHealth;
-    public Image? healthImage;
+    public float AttackDuration;
+    public int CurrentHealth;
+    public int MaxHealth;
+    public Image? HealthImage;
     private float currentFill;
 
-    public override void OnFirstFrame() => currentHealth = maxHealth;
+    public override void OnFirstFrame() => CurrentHealth = MaxHealth;
 
-    public virtual void OnFrame() => MoveHealthBar(healthImage, currentFill);
+    public virtual void OnFrame() => MoveHealthBar(HealthImage, currentFill);
 
     /// <summary>
     /// A hit for <paramref name="damage"/>: the flinch (unless an attack holds it back), blood and
@@ -50,12 +50,12 @@ public abstract class Boss : Component, IFrameStep
     /// </summary>
     public virtual void TakeDamage(int damage)
     {
-        if (!HoldsFlinch) myAnimator?.SetTrigger("damage");
+        if (!HoldsFlinch) Animator?.SetTrigger("damage");
         ShowHit(damage);
-        healthFill = true;
-        currentHealth -= damage;
-        currentFill = (float)currentHealth / maxHealth;
-        if (currentHealth <= 0) Die();
+        HealthFill = true;
+        CurrentHealth -= damage;
+        currentFill = (float)CurrentHealth / MaxHealth;
+        if (CurrentHealth <= 0) Die();
     }
 
     /// <summary>The death: the gate of a boss level opens, the attacks stop, the body falls and goes.</summary>
@@ -63,7 +63,7 @@ public abstract class Boss : Component, IFrameStep
     {
         OpenLevelGate();
         StopAttacks();
-        myAnimator?.SetBool("die", true);
+        Animator?.SetBool("die", true);
         RemoveBody();
         // The boss lies where it fell for a while, then goes.
         Host.Destroy(SceneObject, BodySeconds);
@@ -74,7 +74,7 @@ public abstract class Boss : Component, IFrameStep
     {
         Sounds.Play(EntranceSound);
         StartChase();
-        target = player;
+        Target = player;
     }
 
     /// <summary>An attack under way is not cut short by a flinch.</summary>
@@ -93,35 +93,35 @@ public abstract class Boss : Component, IFrameStep
     protected abstract void StartChase();
 
     /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
-    protected bool CanAct => currentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
+    protected bool CanAct => CurrentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
 
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
     {
         Sounds.PlayAt(Sfx.BossHurt, Transform.Position);
-        var rotation = GameManager.Instance?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
-        if (bloodPart != null && bloodPos != null)
-            Host.Spawn(bloodPart, bloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
-        if (damagetextObject != null && damageTextPos != null)
+        var rotation = GameManager.Instance?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
+        if (BloodPart != null && BloodPos != null)
+            Host.Spawn(BloodPart, BloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        if (DamageTextObject != null && DamageTextPos != null)
         {
-            var text = Host.Spawn(damagetextObject, damageTextPos.Position, rotation).GetComponent<DamageText>();
-            if (text != null) text.damage = damage;
+            var text = Host.Spawn(DamageTextObject, DamageTextPos.Position, rotation).GetComponent<DamageText>();
+            if (text != null) text.Damage = damage;
         }
     }
 
     /// <summary>Moves the health bar toward <paramref name="fill"/>; a full bar takes one second.</summary>
     protected void MoveHealthBar(Image? bar, float fill)
     {
-        if (!healthFill || bar == null) return;
+        if (!HealthFill || bar == null) return;
         bar.FillAmount = MathX.MoveTowards(bar.FillAmount, fill, Time.Delta);
-        if (bar.FillAmount == fill) healthFill = false;
+        if (bar.FillAmount == fill) HealthFill = false;
     }
 
     /// <summary>On a boss level the boss's death is what opens the exit gate.</summary>
     protected static void OpenLevelGate()
     {
         var level = GameLevel.MyInstance;
-        if (level != null && level.bossLevel) level.OpenGate();
+        if (level != null && level.BossLevel) level.OpenGate();
     }
 
     /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again; the boss's death cry.</summary>

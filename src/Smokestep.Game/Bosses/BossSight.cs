@@ -6,12 +6,12 @@ namespace Smokestep.Game.Bosses;
 /// <summary>A boss's sight volume: the player walking in starts the boss's chase. It fires once.</summary>
 public sealed class BossSight : Component, ITriggerReceiver
 {
-    public Boss? boss;
+    public Boss? Boss;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        boss?.Sighted(other.Transform);
+        Boss?.Sighted(other.Transform);
         SceneObject.SetActive(false);
     }
 }

@@ -18,21 +18,21 @@ public sealed class Hidan : Boss<Hidan>
     public const float SwingSeconds = 0.5f;
     public const float RemoveSeconds = 4f;
 
-    public SceneObject? tornadoObject;
+    public SceneObject? TornadoObject;
     /// <summary>The swing's damage volume, shown for half a second per swing.</summary>
-    public SceneObject? colliderObject;
+    public SceneObject? ColliderObject;
     /// <summary>His interface elements; hidden when he dies.</summary>
     public SceneObject? ImageObject;
-    public ParticleEffect? particle;
+    public ParticleEffect? Particle;
     /// <summary>The attack charge, grown by its scale.</summary>
-    public Image? attackImage;
+    public Image? AttackImage;
     /// <summary>Seconds of attack charge.</summary>
     public float Timer;
-    public int tornadoDamage;
+    public int TornadoDamage;
     /// <summary>An attack is under way, from <see cref="Attacking"/> to <see cref="AttackingEnd"/>.</summary>
-    public bool attacking;
+    public bool IsAttacking;
     /// <summary>The attack charge is running.</summary>
-    public bool attackingFill;
+    public bool AttackingFill;
     private float _tempScale;
     /// <summary>When the swing's volume goes; below 0 while no swing is out.</summary>
     private double swingEndsAt = -1;
@@ -54,27 +54,27 @@ public sealed class Hidan : Boss<Hidan>
         }
         RunState();
         base.OnFrame();
-        if (attackingFill)
+        if (AttackingFill)
         {
             Timer += Time.Delta;
-            _tempScale = Timer / attackDuration;
-            if (attackImage != null) attackImage.Transform.LocalScale = new(_tempScale, _tempScale, _tempScale);
+            _tempScale = Timer / AttackDuration;
+            if (AttackImage != null) AttackImage.Transform.LocalScale = new(_tempScale, _tempScale, _tempScale);
         }
     }
 
     public void Attacking()
     {
-        attacking = true;
-        myAnimator?.SetTrigger("attack");
+        IsAttacking = true;
+        Animator?.SetTrigger("attack");
         Sounds.PlayAt(Sfx.BossSwing, Transform.Position);
     }
 
     public void AttackingEnd()
     {
-        tornadoObject?.SetActive(false);
-        particle?.Stop();
-        attacking = false;
-        attackingFill = true;
+        TornadoObject?.SetActive(false);
+        Particle?.Stop();
+        IsAttacking = false;
+        AttackingFill = true;
         Timer = 0f;
     }
 
@@ -82,22 +82,22 @@ public sealed class Hidan : Boss<Hidan>
     public void SwordAttacking()
     {
         // A swing that comes after his death is no swing.
-        if (currentHealth <= 0) return;
-        tornadoObject?.SetActive(true);
-        particle?.Play();
+        if (CurrentHealth <= 0) return;
+        TornadoObject?.SetActive(true);
+        Particle?.Play();
         Sounds.PlayAt(Sfx.BossTornado, Transform.Position);
-        colliderObject?.SetActive(true);
+        ColliderObject?.SetActive(true);
         swingEndsAt = Time.Now + SwingSeconds;
     }
 
     public void DisableObject()
     {
-        if (attackImage != null) attackImage.Transform.LocalScale = default;
-        colliderObject?.SetActive(false);
-        attackingFill = false;
+        if (AttackImage != null) AttackImage.Transform.LocalScale = default;
+        ColliderObject?.SetActive(false);
+        AttackingFill = false;
     }
 
-    protected override bool HoldsFlinch => attacking;
+    protected override bool HoldsFlinch => IsAttacking;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceWind;
     protected override void StartChase() => ChangeState(FollowState);

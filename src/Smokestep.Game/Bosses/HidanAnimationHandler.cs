@@ -6,9 +6,9 @@ namespace Smokestep.Game.Bosses;
 /// <summary>Sits on Hidan's animated model and hands the sword clip's swing on to him.</summary>
 public sealed class HidanAnimationHandler : Component, IAnimationEventReceiver
 {
-    public Hidan? hidan;
+    public Hidan? Hidan;
 
-    public void SwordAttack() => hidan?.SwordAttacking();
+    public void SwordAttack() => Hidan?.SwordAttacking();
 
     public void OnAnimationEvent(string name)
     {

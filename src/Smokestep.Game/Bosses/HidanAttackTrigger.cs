@@ -7,12 +7,12 @@ namespace Smokestep.Game.Bosses;
 /// <summary>The swing's damage volume: it hurts the player once, then switches itself off.</summary>
 public sealed class HidanAttackTrigger : Component, ITriggerReceiver
 {
-    public Hidan? hidan;
+    public Hidan? Hidan;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        other.SceneObject.GetComponent<Player>()?.TakeDamage(hidan?.tornadoDamage ?? 0);
+        other.SceneObject.GetComponent<Player>()?.TakeDamage(Hidan?.TornadoDamage ?? 0);
         SceneObject.SetActive(false);
     }
 }

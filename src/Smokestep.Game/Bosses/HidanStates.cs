@@ -19,32 +19,32 @@ public sealed class HidanIdleState : IState<Hidan>
 /// <summary>Hidan runs at the player while his charge grows, until it is time to swing.</summary>
 public sealed class HidanFollowState : IState<Hidan>
 {
-    public Hidan? hidan;
+    public Hidan? Hidan;
 
     public void Enter(Hidan hidan)
     {
-        this.hidan = hidan;
-        if (hidan.agent != null) hidan.agent.IsStopped = false;
-        hidan.attackingFill = true;
+        this.Hidan = hidan;
+        if (hidan.Agent != null) hidan.Agent.IsStopped = false;
+        hidan.AttackingFill = true;
     }
 
     public void Execute()
     {
-        if (hidan == null) return;
-        hidan.myAnimator?.SetBool("run", true);
-        if (hidan.agent != null)
+        if (Hidan == null) return;
+        Hidan.Animator?.SetBool("run", true);
+        if (Hidan.Agent != null)
         {
-            hidan.agent.IsStopped = false;
-            if (hidan.target != null) hidan.agent.Destination = hidan.target.Position;
+            Hidan.Agent.IsStopped = false;
+            if (Hidan.Target != null) Hidan.Agent.Destination = Hidan.Target.Position;
         }
-        if (hidan.Timer >= hidan.attackDuration - Hidan.AttackLead) hidan.ChangeState(hidan.AttackState);
+        if (Hidan.Timer >= Hidan.AttackDuration - Hidan.AttackLead) Hidan.ChangeState(Hidan.AttackState);
     }
 
     public void Exit()
     {
-        if (hidan == null) return;
-        if (hidan.agent != null) hidan.agent.IsStopped = true;
-        hidan.myAnimator?.SetBool("run", false);
+        if (Hidan == null) return;
+        if (Hidan.Agent != null) Hidan.Agent.IsStopped = true;
+        Hidan.Animator?.SetBool("run", false);
     }
 }
 
@@ -54,23 +54,23 @@ public sealed class HidanAttackState : IState<Hidan>
     /// <summary>Seconds from the start of the attack to the chase.</summary>
     public const float Length = 2.5f;
 
-    public Hidan? hidan;
+    public Hidan? Hidan;
     public float Timer;
 
     public void Enter(Hidan hidan)
     {
-        this.hidan = hidan;
+        this.Hidan = hidan;
         Timer = 0f;
         hidan.Attacking();
     }
 
     public void Execute()
     {
-        if (hidan == null) return;
-        Timer += hidan.FrameTime;
+        if (Hidan == null) return;
+        Timer += Hidan.FrameTime;
         if (Timer < Length) return;
-        hidan.ChangeState(hidan.FollowState);
-        hidan.AttackingEnd();
+        Hidan.ChangeState(Hidan.FollowState);
+        Hidan.AttackingEnd();
     }
 
     public void Exit()

@@ -19,17 +19,17 @@ public sealed class Itachi : Boss<Itachi>
     public const int WeakFireDamage = 15;
     public const int StrongFireDamage = 30;
 
-    public ParticleEffect? firePart;
-    public SceneObject? firePartObject;
+    public ParticleEffect? FirePart;
+    public SceneObject? FirePartObject;
     /// <summary>The fire's damage volume, shown during an attack.</summary>
-    public ItachiAttackTrigger? attackTrigger;
+    public ItachiAttackTrigger? AttackTrigger;
     /// <summary>The attack charge, grown by its fill amount.</summary>
-    public Image? attackImage;
+    public Image? AttackImage;
     /// <summary>Seconds one fire attack lasts.</summary>
-    public float attackingDuration;
+    public float AttackingDuration;
     /// <summary>The fire's damage; set from the player's progress before the first frame.</summary>
-    public int fireDamage;
-    public bool attacking;
+    public int FireDamage;
+    public bool Attacking;
 
     // One object per state and boss, entered afresh at each change.
     internal ItachiIdleState IdleState { get; } = new();
@@ -40,7 +40,7 @@ public sealed class Itachi : Boss<Itachi>
     public override void OnFirstFrame()
     {
         ChangeState(IdleState);
-        fireDamage = Progress.LevelIndex.Get() <= WeakFireLevels ? WeakFireDamage : StrongFireDamage;
+        FireDamage = Progress.LevelIndex.Get() <= WeakFireLevels ? WeakFireDamage : StrongFireDamage;
     }
 
     public override void OnFrame()
@@ -51,28 +51,28 @@ public sealed class Itachi : Boss<Itachi>
 
     public void Attack()
     {
-        attacking = true;
-        myAnimator?.SetBool("attack", true);
-        firePartObject?.SetActive(true);
-        if (attackTrigger != null)
+        Attacking = true;
+        Animator?.SetBool("attack", true);
+        FirePartObject?.SetActive(true);
+        if (AttackTrigger != null)
         {
-            attackTrigger.once = false;
-            attackTrigger.SceneObject.SetActive(true);
+            AttackTrigger.Once = false;
+            AttackTrigger.SceneObject.SetActive(true);
         }
-        firePart?.Play();
+        FirePart?.Play();
         Sounds.PlayAt(Sfx.BossFire, Transform.Position);
     }
 
     public void StopAttack()
     {
-        attacking = false;
-        myAnimator?.SetBool("attack", false);
-        firePartObject?.SetActive(false);
-        attackTrigger?.SceneObject.SetActive(false);
-        firePart?.Stop();
+        Attacking = false;
+        Animator?.SetBool("attack", false);
+        FirePartObject?.SetActive(false);
+        AttackTrigger?.SceneObject.SetActive(false);
+        FirePart?.Stop();
     }
 
-    protected override bool HoldsFlinch => attacking;
+    protected override bool HoldsFlinch => Attacking;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceFire;
     protected override void StartChase() => ChangeState(FollowState);

@@ -7,14 +7,14 @@ namespace Smokestep.Game.Bosses;
 /// <summary>The fire's damage volume: it hurts the player once per attack, however often they walk in.</summary>
 public sealed class ItachiAttackTrigger : Component, ITriggerReceiver
 {
-    public Itachi? itachi;
+    public Itachi? Itachi;
     /// <summary>This attack has hurt the player already.</summary>
-    public bool once;
+    public bool Once;
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag("Player") || once) return;
-        other.SceneObject.GetComponent<Player>()?.TakeDamage(itachi?.fireDamage ?? 0);
-        once = true;
+        if (!other.SceneObject.CompareTag("Player") || Once) return;
+        other.SceneObject.GetComponent<Player>()?.TakeDamage(Itachi?.FireDamage ?? 0);
+        Once = true;
     }
 }

@@ -19,66 +19,66 @@ public sealed class ItachiIdleState : IState<Itachi>
 /// <summary>Itachi runs at the player while the charge fills; a full charge starts the fire.</summary>
 public sealed class ItachiFollowState : IState<Itachi>
 {
-    public Itachi? itachi;
+    public Itachi? Itachi;
     public float Timer;
-    public float tempSpeed;
+    public float TempSpeed;
 
     public void Enter(Itachi itachi)
     {
-        this.itachi = itachi;
-        if (itachi.agent != null)
+        this.Itachi = itachi;
+        if (itachi.Agent != null)
         {
-            itachi.agent.IsStopped = false;
-            tempSpeed = itachi.agent.Speed;
+            itachi.Agent.IsStopped = false;
+            TempSpeed = itachi.Agent.Speed;
         }
         Timer = 0f;
     }
 
     public void Execute()
     {
-        if (itachi == null) return;
-        var agent = itachi.agent;
-        if (agent != null) agent.Speed = tempSpeed;
-        itachi.myAnimator?.SetBool("run", true);
-        if (agent != null && itachi.target != null) agent.Destination = itachi.target.Position;
-        Timer += itachi.FrameTime;
-        if (itachi.attackImage != null) itachi.attackImage.FillAmount = Timer / itachi.attackDuration;
-        if (Timer >= itachi.attackDuration) itachi.ChangeState(itachi.AttackState);
+        if (Itachi == null) return;
+        var agent = Itachi.Agent;
+        if (agent != null) agent.Speed = TempSpeed;
+        Itachi.Animator?.SetBool("run", true);
+        if (agent != null && Itachi.Target != null) agent.Destination = Itachi.Target.Position;
+        Timer += Itachi.FrameTime;
+        if (Itachi.AttackImage != null) Itachi.AttackImage.FillAmount = Timer / Itachi.AttackDuration;
+        if (Timer >= Itachi.AttackDuration) Itachi.ChangeState(Itachi.AttackState);
     }
 
     public void Exit()
     {
-        if (itachi == null) return;
-        if (itachi.agent != null) itachi.agent.IsStopped = true;
-        itachi.myAnimator?.SetBool("run", false);
+        if (Itachi == null) return;
+        if (Itachi.Agent != null) Itachi.Agent.IsStopped = true;
+        Itachi.Animator?.SetBool("run", false);
     }
 }
 
 /// <summary>Itachi stands and breathes fire for his attack's length, then chases again.</summary>
 public sealed class ItachiAttackState : IState<Itachi>
 {
-    public Itachi? itachi;
+    public Itachi? Itachi;
     public float Timer;
 
     public void Enter(Itachi itachi)
     {
-        this.itachi = itachi;
+        this.Itachi = itachi;
         itachi.Attack();
         Timer = 0f;
-        if (itachi.agent != null) itachi.agent.IsStopped = true;
+        if (itachi.Agent != null) itachi.Agent.IsStopped = true;
     }
 
     public void Execute()
     {
-        if (itachi == null) return;
-        Timer += itachi.FrameTime;
-        if (Timer < itachi.attackingDuration) return;
-        itachi.StopAttack();
-        itachi.ChangeState(itachi.FollowState);
+        if (Itachi == null) return;
+        Timer += Itachi.FrameTime;
+        if (Timer < Itachi.AttackingDuration) return;
+        Itachi.StopAttack();
+        Itachi.ChangeState(Itachi.FollowState);
     }
 
     public void Exit()
     {
-        if (itachi?.agent != null) itachi.agent.IsStopped = false;
+        if (Itachi?.Agent != null) Itachi.Agent.IsStopped = false;
     }
 }

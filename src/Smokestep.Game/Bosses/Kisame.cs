@@ -21,40 +21,40 @@ public sealed class Kisame : Boss<Kisame>
     public const float SecondStageDelay = 0.1f;
 
     /// <summary>Set A's warning images, scaled up while the skill charges.</summary>
-    public List<Image> attackImages = new();
+    public List<Image> AttackImages = new();
     /// <summary>Set B's warning images.</summary>
-    public List<Image> attackImagesB = new();
-    public SceneObject? particleObject;
-    public SceneObject? secondParticleObject;
+    public List<Image> AttackImagesB = new();
+    public SceneObject? ParticleObject;
+    public SceneObject? SecondParticleObject;
     /// <summary>Set A's damage volume (it carries a <see cref="TriggerWaterElement"/>).</summary>
-    public SceneObject? colliderObject;
+    public SceneObject? ColliderObject;
     /// <summary>Set A's danger marker, shown while set A charges and acts.</summary>
-    public SceneObject? dangerImage;
-    public SceneObject? b_particleObject;
-    public SceneObject? b_secondParticleObject;
-    public SceneObject? b_colliderObject;
-    public SceneObject? b_dangerImage;
-    public ParticleEffect? particle;
-    public ParticleEffect? secondParticle;
-    public ParticleEffect? b_particle;
-    public ParticleEffect? b_secondParticle;
+    public SceneObject? DangerImage;
+    public SceneObject? ParticleObjectB;
+    public SceneObject? SecondParticleObjectB;
+    public SceneObject? ColliderObjectB;
+    public SceneObject? DangerImageB;
+    public ParticleEffect? Particle;
+    public ParticleEffect? SecondParticle;
+    public ParticleEffect? ParticleB;
+    public ParticleEffect? SecondParticleB;
     /// <summary>Seconds a cast skill lasts before it ends.</summary>
-    public float attackingDuration;
+    public float AttackingDuration;
     /// <summary>Seconds of charge; the skill is cast a second before the charge is full.</summary>
-    public float attackWait;
-    public int waterDamage;
+    public float AttackWait;
+    public int WaterDamage;
     /// <summary>Which set the next skill uses: 0 for set A, anything else for set B.</summary>
-    public int indexAttacker;
+    public int IndexAttacker;
     /// <summary>The skill of the current attack has been cast.</summary>
-    public bool attacking;
+    public bool Attacking;
     /// <summary>The attack state is current; it holds back the flinch.</summary>
-    public bool attackState;
+    public bool InAttack;
     /// <summary>Where a cast on its way stands: 0 none, 1 before the volume rises, 2 before the second stage.</summary>
     private int castStage;
     private double castStepAt;
 
     /// <summary>The warning images of the set the next skill uses.</summary>
-    public List<Image> CurrentImages => indexAttacker != 0 ? attackImagesB : attackImages;
+    public List<Image> CurrentImages => IndexAttacker != 0 ? AttackImagesB : AttackImages;
 
     // One object per state and boss, entered afresh at each change.
     internal KisameIdleState IdleState { get; } = new();
@@ -77,15 +77,15 @@ public sealed class Kisame : Boss<Kisame>
 
     public void PrepareStart()
     {
-        myAnimator?.SetBool("prepare", true);
-        (indexAttacker != 0 ? b_dangerImage : dangerImage)?.SetActive(true);
+        Animator?.SetBool("prepare", true);
+        (IndexAttacker != 0 ? DangerImageB : DangerImage)?.SetActive(true);
     }
 
     public void CastSkill()
     {
-        bool b = indexAttacker != 0;
-        (b ? b_particleObject : particleObject)?.SetActive(true);
-        (b ? b_particle : particle)?.Play();
+        bool b = IndexAttacker != 0;
+        (b ? ParticleObjectB : ParticleObject)?.SetActive(true);
+        (b ? ParticleB : Particle)?.Play();
         castStage = 1;
         castStepAt = Time.Now + VolumeDelay;
         Sounds.PlayAt(Sfx.BossWater, Transform.Position);
@@ -93,26 +93,26 @@ public sealed class Kisame : Boss<Kisame>
 
     public void CastSkillEnd()
     {
-        bool b = indexAttacker != 0;
-        (b ? b_secondParticleObject : secondParticleObject)?.SetActive(true);
-        (b ? b_secondParticle : secondParticle)?.Play();
+        bool b = IndexAttacker != 0;
+        (b ? SecondParticleObjectB : SecondParticleObject)?.SetActive(true);
+        (b ? SecondParticleB : SecondParticle)?.Play();
     }
 
     public void SkillEnd()
     {
         // Everything here belongs to the set that was running, also the marker hidden after the switch.
-        bool b = indexAttacker != 0;
-        (b ? b_particleObject : particleObject)?.SetActive(false);
-        (b ? b_particle : particle)?.Stop();
-        (b ? b_secondParticleObject : secondParticleObject)?.SetActive(false);
-        (b ? b_secondParticle : secondParticle)?.Stop();
-        myAnimator?.SetBool("prepare", false);
-        (b ? b_colliderObject : colliderObject)?.SetActive(false);
-        indexAttacker = b ? 0 : indexAttacker + 1;
-        (b ? b_dangerImage : dangerImage)?.SetActive(false);
+        bool b = IndexAttacker != 0;
+        (b ? ParticleObjectB : ParticleObject)?.SetActive(false);
+        (b ? ParticleB : Particle)?.Stop();
+        (b ? SecondParticleObjectB : SecondParticleObject)?.SetActive(false);
+        (b ? SecondParticleB : SecondParticle)?.Stop();
+        Animator?.SetBool("prepare", false);
+        (b ? ColliderObjectB : ColliderObject)?.SetActive(false);
+        IndexAttacker = b ? 0 : IndexAttacker + 1;
+        (b ? DangerImageB : DangerImage)?.SetActive(false);
     }
 
-    protected override bool HoldsFlinch => attackState;
+    protected override bool HoldsFlinch => InAttack;
     protected override float BodySeconds => RemoveSeconds;
     protected override string EntranceSound => Sfx.BossEntranceWater;
     protected override void StartChase() => ChangeState(FollowState);
@@ -130,7 +130,7 @@ public sealed class Kisame : Boss<Kisame>
         if (castStage == 0 || Time.Now < castStepAt) return;
         if (castStage == 1)
         {
-            (indexAttacker != 0 ? b_colliderObject : colliderObject)?.SetActive(true);
+            (IndexAttacker != 0 ? ColliderObjectB : ColliderObject)?.SetActive(true);
             castStage = 2;
             castStepAt = Time.Now + SecondStageDelay;
             return;

@@ -6,53 +6,53 @@ namespace Smokestep.Game.Bosses;
 /// </summary>
 public sealed class KisameAttackState : IState<Kisame>
 {
-    public Kisame? kisame;
+    public Kisame? Kisame;
     /// <summary>Seconds since the cast.</summary>
     public float Timer;
     /// <summary>Seconds since the attack began.</summary>
-    public float chargeTimer;
+    public float ChargeTimer;
     private float _tempScale;
 
     public void Enter(Kisame kisame)
     {
-        this.kisame = kisame;
-        kisame.attackState = true;
+        this.Kisame = kisame;
+        kisame.InAttack = true;
         kisame.PrepareStart();
-        chargeTimer = 0f;
+        ChargeTimer = 0f;
         Timer = 0f;
         _tempScale = 0f;
-        if (kisame.agent != null) kisame.agent.IsStopped = true;
+        if (kisame.Agent != null) kisame.Agent.IsStopped = true;
     }
 
     public void Execute()
     {
-        var k = kisame;
+        var k = Kisame;
         if (k == null) return;
         float dt = k.FrameTime;
-        chargeTimer += dt;
-        _tempScale = chargeTimer / k.attackWait;
+        ChargeTimer += dt;
+        _tempScale = ChargeTimer / k.AttackWait;
         // They go on growing after the cast, until the skill ends.
         var images = k.CurrentImages;
         for (int i = 0; i < images.Count; i++) images[i].Transform.LocalScale = new(_tempScale, _tempScale, _tempScale);
 
-        if (!k.attacking)
+        if (!k.Attacking)
         {
-            if (chargeTimer < k.attackWait - Kisame.CastLead) return;
+            if (ChargeTimer < k.AttackWait - Kisame.CastLead) return;
             k.CastSkill();
-            k.attacking = true;
+            k.Attacking = true;
         }
 
         Timer += dt;
-        if (Timer < k.attackingDuration) return;
+        if (Timer < k.AttackingDuration) return;
         k.SkillEnd();
-        k.attacking = false;
+        k.Attacking = false;
         k.ChangeState(k.FollowState);
     }
 
     public void Exit()
     {
-        if (kisame == null) return;
-        kisame.attackState = false;
-        if (kisame.agent != null) kisame.agent.IsStopped = false;
+        if (Kisame == null) return;
+        Kisame.InAttack = false;
+        if (Kisame.Agent != null) Kisame.Agent.IsStopped = false;
     }
 }

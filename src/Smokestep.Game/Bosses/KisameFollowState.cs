@@ -14,50 +14,50 @@ public sealed class KisameFollowState : IState<Kisame>
     /// <summary>Degrees per second he turns while standing.</summary>
     public const float TurnSpeed = 60f;
 
-    public Kisame? kisame;
+    public Kisame? Kisame;
     public float Timer;
 
     public void Enter(Kisame kisame)
     {
-        this.kisame = kisame;
-        if (kisame.agent != null) kisame.agent.IsStopped = false;
+        this.Kisame = kisame;
+        if (kisame.Agent != null) kisame.Agent.IsStopped = false;
         Timer = 0f;
     }
 
     public void Execute()
     {
-        var k = kisame;
+        var k = Kisame;
         if (k == null) return;
-        var target = k.target;
+        var target = k.Target;
         if (target != null)
         {
             var me = k.Transform;
             if (Vector3.Distance(me.Position, target.Position) > Reach)
             {
-                k.myAnimator?.SetBool("run", true);
-                if (k.agent != null)
+                k.Animator?.SetBool("run", true);
+                if (k.Agent != null)
                 {
-                    k.agent.IsStopped = false;
-                    k.agent.Destination = target.Position;
+                    k.Agent.IsStopped = false;
+                    k.Agent.Destination = target.Position;
                 }
             }
             else
             {
-                k.myAnimator?.SetBool("run", false);
+                k.Animator?.SetBool("run", false);
                 var goal = MathX.LookRotation(target.Position - me.Position, MathX.Up);
                 me.Rotation = RotateTowards(me.Rotation, goal, TurnSpeed * k.FrameTime);
-                if (k.agent != null) k.agent.IsStopped = true;
+                if (k.Agent != null) k.Agent.IsStopped = true;
             }
         }
         Timer += k.FrameTime;
-        if (Timer >= k.attackDuration) k.ChangeState(k.AttackState);
+        if (Timer >= k.AttackDuration) k.ChangeState(k.AttackState);
     }
 
     public void Exit()
     {
-        if (kisame == null) return;
-        if (kisame.agent != null) kisame.agent.IsStopped = true;
-        kisame.myAnimator?.SetBool("run", false);
+        if (Kisame == null) return;
+        if (Kisame.Agent != null) Kisame.Agent.IsStopped = true;
+        Kisame.Animator?.SetBool("run", false);
     }
 
     /// <summary>Turns from one rotation toward another by at most <paramref name="maxDegrees"/>, landing on it when there.</summary>

@@ -12,8 +12,8 @@ namespace Smokestep.Game.Controllers;
 /// </summary>
 public class DynamicJoystick : Joystick
 {
-    public float moveThreshold = 1f;
-    public new bool once;
+    private float moveThreshold = 1f;
+    public new bool Once;
 
     /// <summary>Raised once, at the first press of the stick in its scene.</summary>
     public event Action? PlayStarted;
@@ -28,37 +28,37 @@ public class DynamicJoystick : Joystick
     {
         MoveThreshold = moveThreshold;
         base.OnFirstFrame();
-        background?.SceneObject.SetActive(false);
+        Background?.SceneObject.SetActive(false);
     }
 
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (background != null)
+        if (Background != null)
         {
-            background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
-            background.SceneObject.SetActive(true);
+            Background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);
+            Background.SceneObject.SetActive(true);
         }
         base.OnPointerDown(eventData);
         Sounds.Play(Sfx.StickTouch, 0.6f);
-        if (!once)
+        if (!Once)
         {
             PlayStarted?.Invoke();
-            once = true;
+            Once = true;
         }
     }
 
     public override void OnPointerUp(PointerEventData eventData)
     {
-        background?.SceneObject.SetActive(false);
+        Background?.SceneObject.SetActive(false);
         base.OnPointerUp(eventData);
     }
 
     protected override void HandleInput(float magnitude, Vector2 normalised, Vector2 radius, Camera? cam)
     {
-        if (magnitude > moveThreshold && background != null)
+        if (magnitude > moveThreshold && Background != null)
         {
             var difference = normalised * (magnitude - moveThreshold) * radius;
-            background.AnchoredPosition += difference;
+            Background.AnchoredPosition += difference;
         }
         base.HandleInput(magnitude, normalised, radius, cam);
     }

@@ -11,21 +11,21 @@ namespace Smokestep.Game.Controllers;
 /// </summary>
 public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    public float handleRange = 1f;
-    public float deadZone;
-    public AxisOptions axisOptions = AxisOptions.Both;
-    public bool snapX;
-    public bool snapY;
-    public InterfaceRect? background;
-    public InterfaceRect? handle;
-    public InterfaceRect? baseRect;
-    public Canvas? canvas;
-    public Camera? cam;
-    public Vector2 input;
-    public bool once;
+    private float handleRange = 1f;
+    private float deadZone;
+    private AxisOptions axisOptions = AxisOptions.Both;
+    private bool snapX;
+    private bool snapY;
+    public InterfaceRect? Background;
+    public InterfaceRect? Handle;
+    public InterfaceRect? BaseRect;
+    public Canvas? Canvas;
+    public Camera? Cam;
+    public Vector2 InputValue;
+    public bool Once;
 
-    public float Horizontal => snapX ? SnapFloat(input.X, AxisOptions.Horizontal) : input.X;
-    public float Vertical => snapY ? SnapFloat(input.Y, AxisOptions.Vertical) : input.Y;
+    public float Horizontal => snapX ? SnapFloat(InputValue.X, AxisOptions.Horizontal) : InputValue.X;
+    public float Vertical => snapY ? SnapFloat(InputValue.Y, AxisOptions.Vertical) : InputValue.Y;
     public Vector2 Direction => new(Horizontal, Vertical);
 
     public float HandleRange
@@ -62,17 +62,17 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     {
         HandleRange = handleRange;
         DeadZone = deadZone;
-        baseRect = GetComponent<InterfaceRect>();
-        canvas = GetComponentInParent<Canvas>();
-        if (canvas == null) Log.Error("The Joystick is not placed inside a canvas");
+        BaseRect = GetComponent<InterfaceRect>();
+        Canvas = GetComponentInParent<Canvas>();
+        if (Canvas == null) Log.Error("The Joystick is not placed inside a canvas");
 
         var center = new Vector2(0.5f, 0.5f);
-        if (background != null) background.Pivot = center;
-        if (handle != null)
+        if (Background != null) Background.Pivot = center;
+        if (Handle != null)
         {
-            handle.SetAnchors(center, center);
-            handle.Pivot = center;
-            handle.AnchoredPosition = Vector2.Zero;
+            Handle.SetAnchors(center, center);
+            Handle.Pivot = center;
+            Handle.AnchoredPosition = Vector2.Zero;
         }
     }
 
@@ -80,36 +80,36 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
 
     public void OnDrag(PointerEventData eventData)
     {
-        cam = null;
-        if (background == null) return;
-        var position = InterfaceUtility.WorldToScreenPoint(cam, background.WorldPosition);
-        var radius = background.Size * 0.5f;
+        Cam = null;
+        if (Background == null) return;
+        var position = InterfaceUtility.WorldToScreenPoint(Cam, Background.WorldPosition);
+        var radius = Background.Size * 0.5f;
         // Without a canvas the stick still works, in screen pixels.
-        float scale = canvas?.ScaleFactor ?? 1f;
-        input = (eventData.Position - position) / (radius * scale);
+        float scale = Canvas?.ScaleFactor ?? 1f;
+        InputValue = (eventData.Position - position) / (radius * scale);
         FormatInput();
-        float magnitude = input.Length();
-        var normalised = magnitude > 1e-05f ? input / magnitude : Vector2.Zero;
-        HandleInput(magnitude, normalised, radius, cam);
-        if (handle != null) handle.AnchoredPosition = input * radius * handleRange;
+        float magnitude = InputValue.Length();
+        var normalised = magnitude > 1e-05f ? InputValue / magnitude : Vector2.Zero;
+        HandleInput(magnitude, normalised, radius, Cam);
+        if (Handle != null) Handle.AnchoredPosition = InputValue * radius * handleRange;
     }
 
     protected virtual void HandleInput(float magnitude, Vector2 normalised, Vector2 radius, Camera? cam)
     {
         if (magnitude > deadZone)
         {
-            if (magnitude > 1f) input = normalised;
+            if (magnitude > 1f) InputValue = normalised;
         }
         else
         {
-            input = Vector2.Zero;
+            InputValue = Vector2.Zero;
         }
     }
 
     private void FormatInput()
     {
-        if (axisOptions == AxisOptions.Horizontal) input = new Vector2(input.X, 0f);
-        else if (axisOptions == AxisOptions.Vertical) input = new Vector2(0f, input.Y);
+        if (axisOptions == AxisOptions.Horizontal) InputValue = new Vector2(InputValue.X, 0f);
+        else if (axisOptions == AxisOptions.Vertical) InputValue = new Vector2(0f, InputValue.Y);
     }
 
     private float SnapFloat(float value, AxisOptions snapAxis)
@@ -117,7 +117,7 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
         if (value == 0f) return value;
         if (axisOptions == AxisOptions.Both)
         {
-            float angle = MathX.Angle(input, Vector2.UnitY);
+            float angle = MathX.Angle(InputValue, Vector2.UnitY);
             if (snapAxis == AxisOptions.Horizontal)
             {
                 if (angle < 22.5f || angle > 157.5f) return 0f;
@@ -135,18 +135,18 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
-        input = Vector2.Zero;
-        if (handle != null) handle.AnchoredPosition = Vector2.Zero;
+        InputValue = Vector2.Zero;
+        if (Handle != null) Handle.AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>A screen point as the background's anchored position inside the stick's own rectangle.</summary>
     protected Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
     {
-        if (baseRect == null || background == null) return Vector2.Zero;
-        if (InterfaceUtility.ScreenPointToLocalPointInRectangle(baseRect, screenPosition, cam, out var local))
+        if (BaseRect == null || Background == null) return Vector2.Zero;
+        if (InterfaceUtility.ScreenPointToLocalPointInRectangle(BaseRect, screenPosition, Cam, out var local))
         {
-            var size = baseRect.Size;
-            return local - background.AnchorMax * size + baseRect.Pivot * size;
+            var size = BaseRect.Size;
+            return local - Background.AnchorMax * size + BaseRect.Pivot * size;
         }
         return Vector2.Zero;
     }

@@ -7,8 +7,8 @@ namespace Smokestep.Game.Controllers;
 /// <summary>
 /// Turns finger movement into swipes (up, down, left, right) for every subscriber of the one
 /// shared <see cref="OnSwipe"/> event: while the finger moves, each time it has gone more than
-/// <see cref="minDistanceForSwipe"/> pixels along an axis from the last swipe, or only once on
-/// release when <see cref="detectSwipeOnlyAfterRelease"/> is set.
+/// <see cref="MinDistanceForSwipe"/> pixels along an axis from the last swipe, or only once on
+/// release when <see cref="DetectSwipeOnlyAfterRelease"/> is set.
 /// </summary>
 public sealed class SwipeDetector : Component, IFrameStep
 {
@@ -17,8 +17,8 @@ public sealed class SwipeDetector : Component, IFrameStep
 
     private Vector2 fingerDownPosition;
     private Vector2 fingerUpPosition;
-    public bool detectSwipeOnlyAfterRelease;
-    public float minDistanceForSwipe = 20f;
+    public bool DetectSwipeOnlyAfterRelease;
+    public float MinDistanceForSwipe = 20f;
 
     /// <summary>Every swipe of any detector; it always holds a do-nothing handler, so raising it never finds it empty.</summary>
     public static event Action<SwipeData> OnSwipe
@@ -35,7 +35,7 @@ public sealed class SwipeDetector : Component, IFrameStep
             fingerUpPosition = finger;
             fingerDownPosition = finger;
         }
-        if (!detectSwipeOnlyAfterRelease && Input.PointerHeld)
+        if (!DetectSwipeOnlyAfterRelease && Input.PointerHeld)
         {
             fingerDownPosition = finger;
             DetectSwipe();
@@ -51,7 +51,7 @@ public sealed class SwipeDetector : Component, IFrameStep
     {
         float dx = MathF.Abs(fingerDownPosition.X - fingerUpPosition.X);
         float dy = MathF.Abs(fingerDownPosition.Y - fingerUpPosition.Y);
-        if (dy <= minDistanceForSwipe && dx <= minDistanceForSwipe) return;
+        if (dy <= MinDistanceForSwipe && dx <= MinDistanceForSwipe) return;
         SwipeDirection direction;
         if (dy > dx) direction = fingerDownPosition.Y - fingerUpPosition.Y > 0 ? SwipeDirection.Up : SwipeDirection.Down;
         else direction = fingerDownPosition.X - fingerUpPosition.X > 0 ? SwipeDirection.Right : SwipeDirection.Left;

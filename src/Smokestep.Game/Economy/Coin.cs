@@ -15,19 +15,19 @@ public sealed class Coin : Component, ITriggerReceiver
     private const float VanishSeconds = 0.45f;
 
     /// <summary>The floating label shown at the pick-up.</summary>
-    public Template? increaseText;
+    public Template? IncreaseText;
     /// <summary>The pick-up effect.</summary>
-    public Template? particle;
-    public bool showText;
-    public bool showParticle;
+    public Template? Particle;
+    public bool ShowText;
+    public bool ShowParticle;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         Host.Destroy(SceneObject, VanishSeconds);
         var gm = GameManager.Instance;
-        gm?.coinManager?.UpdateCoin(1, true, false);
-        gm?.tapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
+        gm?.CoinManager?.UpdateCoin(1, true, false);
+        gm?.TapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
         Sounds.PlayAt(Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();
         if (anim != null)
@@ -39,7 +39,7 @@ public sealed class Coin : Component, ITriggerReceiver
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         var at = Transform.Position;
-        if (showText && increaseText != null) Host.Spawn(increaseText, at, Quaternion.Identity);
-        if (showParticle && particle != null) Host.Spawn(particle, at, Quaternion.Identity);
+        if (ShowText && IncreaseText != null) Host.Spawn(IncreaseText, at, Quaternion.Identity);
+        if (ShowParticle && Particle != null) Host.Spawn(Particle, at, Quaternion.Identity);
     }
 }

@@ -30,13 +30,13 @@ public sealed class FileManager : Component
     private bool saveFailing;
 
     /// <summary>The folder of the skin files; the host's data folder when not set.</summary>
-    public string? dataFolder;
+    public string? DataFolder;
 
     /// <summary>The catalogue kept in the files; without one nothing is read or written.</summary>
-    public SkinCatalogue? catalogue;
+    public SkinCatalogue? Catalogue;
 
     /// <summary>The HUD whose shop mark follows what the loaded catalogue still offers.</summary>
-    public HudPanel? hud;
+    public HudPanel? Hud;
 
     public string? SkinsPath => PathOf(dataPathSkins);
     public string? SkinItemsPath => PathOf(dataPathSkinItems);
@@ -44,23 +44,23 @@ public sealed class FileManager : Component
     /// <summary>The start-up step: load (or recover) both files, then dress the catalogue and the player.</summary>
     public override void OnFirstFrame()
     {
-        if (catalogue == null) return;
+        if (Catalogue == null) return;
         if (SkinsPath == null)
         {
-            Defaults(catalogue.ninjaSkins);
-            Defaults(catalogue.ninjaSkinItems);
+            Defaults(Catalogue.NinjaSkins);
+            Defaults(Catalogue.NinjaSkinItems);
         }
         else Load();
-        catalogue.CheckUISkin();
-        catalogue.CheckUISkinItem();
-        catalogue.player?.ChangeSkin();
-        hud?.UpdateCoinText();
+        Catalogue.CheckUISkin();
+        Catalogue.CheckUISkinItem();
+        Catalogue.Player?.ChangeSkin();
+        Hud?.UpdateCoinText();
     }
 
     /// <summary>Writes both catalogues: the skins file, then the items file.</summary>
     public void Save()
     {
-        if (catalogue == null) return;
+        if (Catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;
         if (skins == null || items == null)
@@ -68,14 +68,14 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not written");
             return;
         }
-        Write(skins, catalogue.ninjaSkins);
-        Write(items, catalogue.ninjaSkinItems);
+        Write(skins, Catalogue.NinjaSkins);
+        Write(items, Catalogue.NinjaSkinItems);
     }
 
     /// <summary>Loads each list from its own file, recovering each file on its own.</summary>
     public void Load()
     {
-        if (catalogue == null) return;
+        if (Catalogue == null) return;
         var skins = SkinsPath;
         var items = SkinItemsPath;
         if (skins == null || items == null)
@@ -83,8 +83,8 @@ public sealed class FileManager : Component
             Log.Debug("no data folder: the skin files are not read");
             return;
         }
-        catalogue.ninjaSkins = LoadOne(skins, "skins", catalogue.ninjaSkins);
-        catalogue.ninjaSkinItems = LoadOne(items, "items", catalogue.ninjaSkinItems);
+        Catalogue.NinjaSkins = LoadOne(skins, "skins", Catalogue.NinjaSkins);
+        Catalogue.NinjaSkinItems = LoadOne(items, "items", Catalogue.NinjaSkinItems);
     }
 
     /// <summary>Deletes the skins file only; the next start then gives the skins their defaults.</summary>
@@ -104,7 +104,7 @@ public sealed class FileManager : Component
 
     private string? PathOf(string name)
     {
-        var folder = dataFolder ?? Host.DataFolder?.Root;
+        var folder = DataFolder ?? Host.DataFolder?.Root;
         // The name starts with the separator and is appended as it is.
         return folder == null ? null : Path.TrimEndingDirectorySeparator(folder) + name;
     }
@@ -164,7 +164,7 @@ public sealed class FileManager : Component
     /// <summary>The defaults of a list: the scene's entries with exactly the first one selected.</summary>
     private static void Defaults(List<SkinRecord> list)
     {
-        for (int i = 0; i < list.Count; i++) list[i].selected = i == 0;
+        for (int i = 0; i < list.Count; i++) list[i].Selected = i == 0;
     }
 
     private static byte[] ReadCapped(string path)
@@ -205,12 +205,12 @@ public sealed class FileManager : Component
         int selected = 0;
         for (int i = 0; i < records.Count; i++)
         {
-            if (records[i].index != i)
+            if (records[i].Index != i)
             {
-                error = $"entry {i} has the index {records[i].index}";
+                error = $"entry {i} has the index {records[i].Index}";
                 return false;
             }
-            if (records[i].selected) selected++;
+            if (records[i].Selected) selected++;
         }
         if (records.Count > 0 && selected != 1)
         {

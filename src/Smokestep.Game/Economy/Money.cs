@@ -15,7 +15,7 @@ public sealed class Money : Component, IFrameStep
     public const string RiseState = "Rise";
 
     /// <summary>Plays the rise and fade; started again for each use after the first.</summary>
-    public Animator? rise;
+    public Animator? Rise;
     private WorldLabel? text;
     private NumberText amount;
     private bool shown;
@@ -24,7 +24,7 @@ public sealed class Money : Component, IFrameStep
 
     public override void OnActivated()
     {
-        if (shown) rise?.Play(RiseState);
+        if (shown) Rise?.Play(RiseState);
     }
 
     public override void OnFirstFrame()
@@ -35,7 +35,7 @@ public sealed class Money : Component, IFrameStep
 
     public void OnFrame()
     {
-        var cam = GameManager.Instance?.mainCamera;
+        var cam = GameManager.Instance?.MainCamera;
         if (cam != null) Transform.Rotation = cam.Rotation;
     }
 

@@ -68,9 +68,9 @@ public static class SkinFile
                 if (i == 0) w.WriteClassWithMembersAndTypes(FirstRecordId, RecordClass, RecordMembers, LibraryId);
                 else w.WriteClassWithId(FirstRecordId + i, FirstRecordId);
                 var r = records[i];
-                w.WriteInt32(r.index);
-                w.WriteBoolean(r.unlocked);
-                w.WriteBoolean(r.selected);
+                w.WriteInt32(r.Index);
+                w.WriteBoolean(r.Unlocked);
+                w.WriteBoolean(r.Selected);
             }
             w.WriteMessageEnd();
         }
@@ -81,8 +81,8 @@ public static class SkinFile
     public static NrbfListStatus Read(ReadOnlyMemory<byte> bytes, out List<SkinRecord>? records, out string? error) =>
         NrbfListReader.Read(bytes, RecordClass, static r => new SkinRecord
         {
-            index = r.GetInt32("index"),
-            unlocked = r.GetBoolean("unlocked"),
-            selected = r.GetBoolean("selected"),
+            Index = r.GetInt32("index"),
+            Unlocked = r.GetBoolean("unlocked"),
+            Selected = r.GetBoolean("selected"),
         }, out records, out error);
 }

@@ -19,43 +19,43 @@ public sealed class Upgrades : Component
     private const int HeightCostStep = 55;
     private const int IncomeCostStep = 60;
 
-    public CoinManager? coinManager;
-    public Player? player;
-    public int healthUpCount;
-    public int incomeUpCount;
-    public float heightUpCount;
-    public List<ParticleEffect> healthPart = new();
-    public List<ParticleEffect> heightPart = new();
-    public List<ParticleEffect> incomePart = new();
-    public TextLabel? healthText;
-    public TextLabel? heightText;
-    public TextLabel? incomeText;
+    public CoinManager? CoinManager;
+    public Player? Player;
+    public int HealthUpCount;
+    public int IncomeUpCount;
+    public float HeightUpCount;
+    public List<ParticleEffect> HealthPart = new();
+    public List<ParticleEffect> HeightPart = new();
+    public List<ParticleEffect> IncomePart = new();
+    public TextLabel? HealthText;
+    public TextLabel? HeightText;
+    public TextLabel? IncomeText;
     /// <summary>What each upgrade gives: its total now and after the next purchase.</summary>
-    public TextLabel? healthValueText;
-    public TextLabel? heightValueText;
-    public TextLabel? incomeValueText;
-    public Image? healthImage;
-    public Image? heightImage;
-    public Image? incomeImage;
-    public Sprite? grayImage;
-    public Sprite? healthSprite;
-    public Sprite? heightSprite;
-    public Sprite? incomeSprite;
-    public Button? healthButton;
-    public Button? heightButton;
-    public Button? incomeButton;
+    public TextLabel? HealthValueText;
+    public TextLabel? HeightValueText;
+    public TextLabel? IncomeValueText;
+    public Image? HealthImage;
+    public Image? HeightImage;
+    public Image? IncomeImage;
+    public Sprite? GrayImage;
+    public Sprite? HealthSprite;
+    public Sprite? HeightSprite;
+    public Sprite? IncomeSprite;
+    public Button? HealthButton;
+    public Button? HeightButton;
+    public Button? IncomeButton;
 
     public override void OnCreated()
     {
-        coinManager ??= GetComponent<CoinManager>();
+        CoinManager ??= GetComponent<CoinManager>();
         CoinManager.UpdateCoinText += CheckButtons;
     }
 
     public override void OnFirstFrame()
     {
-        if (healthText != null) healthText.Text = Progress.HealthCost.Get().ToString(CultureInfo.InvariantCulture);
-        if (heightText != null) heightText.Text = Progress.HeightCost.Get().ToString(CultureInfo.InvariantCulture);
-        if (incomeText != null) incomeText.Text = Progress.IncomeCost.Get().ToString(CultureInfo.InvariantCulture);
+        if (HealthText != null) HealthText.Text = Progress.HealthCost.Get().ToString(CultureInfo.InvariantCulture);
+        if (HeightText != null) HeightText.Text = Progress.HeightCost.Get().ToString(CultureInfo.InvariantCulture);
+        if (IncomeText != null) IncomeText.Text = Progress.IncomeCost.Get().ToString(CultureInfo.InvariantCulture);
         CheckButtons();
         ShowValues();
     }
@@ -63,11 +63,11 @@ public sealed class Upgrades : Component
     public override void OnDestroyed() => CoinManager.UpdateCoinText -= CheckButtons;
 
     /// <summary>Health is affordable while the coins reach its price, as the purchase itself takes them.</summary>
-    public void CheckHealth() => Check(Progress.HealthCost, healthImage, healthSprite, healthButton);
+    public void CheckHealth() => Check(Progress.HealthCost, HealthImage, HealthSprite, HealthButton);
 
-    public void CheckHeight() => Check(Progress.HeightCost, heightImage, heightSprite, heightButton);
+    public void CheckHeight() => Check(Progress.HeightCost, HeightImage, HeightSprite, HeightButton);
 
-    public void CheckIncome() => Check(Progress.IncomeCost, incomeImage, incomeSprite, incomeButton);
+    public void CheckIncome() => Check(Progress.IncomeCost, IncomeImage, IncomeSprite, IncomeButton);
 
     /// <summary>The three buttons against the coins now; run on every change of the coins, so it builds no text.</summary>
     public void CheckButtons()
@@ -82,9 +82,9 @@ public sealed class Upgrades : Component
     {
         if (Progress.Coin.Get() < Progress.HealthCost.Get()) return;
         using var batch = Progress.Batch();
-        Progress.HealthCount.Add(healthUpCount);
-        Pay(healthPart, Progress.HealthCost, HealthCostStep, healthText);
-        if (player != null) player.maxHealth = Progress.HealthCount.Get();
+        Progress.HealthCount.Add(HealthUpCount);
+        Pay(HealthPart, Progress.HealthCost, HealthCostStep, HealthText);
+        if (Player != null) Player.MaxHealth = Progress.HealthCount.Get();
         CheckAll();
     }
 
@@ -93,9 +93,9 @@ public sealed class Upgrades : Component
     {
         if (Progress.Coin.Get() < Progress.HeightCost.Get()) return;
         using var batch = Progress.Batch();
-        Progress.HeightCount.Set(Math.Min(Progress.HeightCount.Get() + heightUpCount, Progress.MaxAimLength));
-        Pay(heightPart, Progress.HeightCost, HeightCostStep, heightText);
-        if (player?.raycastReflection != null) player.raycastReflection.maxLength = Progress.HeightCount.Get();
+        Progress.HeightCount.Set(Math.Min(Progress.HeightCount.Get() + HeightUpCount, Progress.MaxAimLength));
+        Pay(HeightPart, Progress.HeightCost, HeightCostStep, HeightText);
+        if (Player?.RaycastReflection != null) Player.RaycastReflection.MaxLength = Progress.HeightCount.Get();
         CheckAll();
     }
 
@@ -104,9 +104,9 @@ public sealed class Upgrades : Component
     {
         if (Progress.Coin.Get() < Progress.IncomeCost.Get()) return;
         using var batch = Progress.Batch();
-        Progress.IncomeCount.Add(incomeUpCount);
-        Pay(incomePart, Progress.IncomeCost, IncomeCostStep, incomeText);
-        if (player != null) player.incomeCount = Progress.IncomeCount.Get();
+        Progress.IncomeCount.Add(IncomeUpCount);
+        Pay(IncomePart, Progress.IncomeCost, IncomeCostStep, IncomeText);
+        if (Player != null) Player.IncomeCount = Progress.IncomeCount.Get();
         CheckAll();
     }
 
@@ -117,15 +117,15 @@ public sealed class Upgrades : Component
         int health = Progress.HealthCount.Get();
         float height = Progress.HeightCount.Get();
         int income = Progress.IncomeCount.Get();
-        if (healthValueText != null) healthValueText.Text = string.Create(c, $"{health} » {health + healthUpCount}");
-        if (heightValueText != null) heightValueText.Text = string.Create(c, $"{height:0.#} » {height + heightUpCount:0.#}");
-        if (incomeValueText != null) incomeValueText.Text = string.Create(c, $"{income} » {income + incomeUpCount}");
+        if (HealthValueText != null) HealthValueText.Text = string.Create(c, $"{health} » {health + HealthUpCount}");
+        if (HeightValueText != null) HeightValueText.Text = string.Create(c, $"{height:0.#} » {height + HeightUpCount:0.#}");
+        if (IncomeValueText != null) IncomeValueText.Text = string.Create(c, $"{income} » {income + IncomeUpCount}");
     }
 
     private void Check(IntKey cost, Image? face, Sprite? affordableFace, Button? button)
     {
         bool affordable = Progress.Coin.Get() >= cost.Get();
-        if (face != null) face.Sprite = affordable ? affordableFace : grayImage;
+        if (face != null) face.Sprite = affordable ? affordableFace : GrayImage;
         if (button != null) button.Interactable = affordable;
     }
 
@@ -138,7 +138,7 @@ public sealed class Upgrades : Component
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Add(step);
         if (label != null) label.Text = cost.Get().ToString(CultureInfo.InvariantCulture);
-        coinManager?.RefreshCoinText();
+        CoinManager?.RefreshCoinText();
     }
 
     private void CheckAll()

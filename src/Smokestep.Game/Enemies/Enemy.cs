@@ -21,33 +21,33 @@ public class Enemy : Component, IFrameStep
     /// <summary>How close the player must come for the enemy to start chasing on its own.</summary>
     public const float NoticeDistance = 18f;
 
-    public Animator? myAnimator;
-    public NavigationAgent? agent;
+    public Animator? Animator;
+    public NavigationAgent? Agent;
     /// <summary>Points of the random patrol.</summary>
-    public List<Transform> patrolPos = new();
+    public List<Transform> PatrolPos = new();
     /// <summary>The two points of the back-and-forth walk; none stands the enemy idle.</summary>
-    public List<Transform> directionPos = new();
+    public List<Transform> DirectionPos = new();
     /// <summary>What the enemy chases and strikes; the player once the level runs.</summary>
-    public Transform? target;
+    public Transform? Target;
     /// <summary>Centre of the sword's hit sphere.</summary>
-    public Transform? attackPoint;
+    public Transform? AttackPoint;
     /// <summary>The limp body left on death.</summary>
-    public Template? ragDoll;
+    public Template? Ragdoll;
     /// <summary>The burst that throws the limp body away from the hit.</summary>
-    public Template? explosionForceIns;
+    public Template? ExplosionForceIns;
     private IState<Enemy>? currentState;
     /// <summary>Layers the sword's hit sphere searches.</summary>
-    public int enemyLayers;
+    public int EnemyLayers;
     /// <summary>Seconds of the wait at each walk point.</summary>
-    public float idleduration;
-    public bool patrolMove;
-    public bool patrolIdle;
-    public bool directionMove;
-    public bool directionIdle;
+    public float IdleDuration;
+    public bool PatrolMove;
+    public bool PatrolIdle;
+    public bool DirectionMove;
+    public bool DirectionIdle;
     /// <summary>The proximity switch to chasing has fired; it never fires again.</summary>
-    public bool targetNear;
+    public bool TargetNear;
     /// <summary>Only a sight volume starts the chase, never proximity.</summary>
-    public bool tutorial;
+    public bool Tutorial;
 
     public IState<Enemy>? CurrentState => currentState;
 
@@ -60,24 +60,24 @@ public class Enemy : Component, IFrameStep
     internal EnemyRangedState RangedState { get; } = new();
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
-    public override void OnCreated() => GameLevel.MyInstance?.enemies.Add(SceneObject);
+    public override void OnCreated() => GameLevel.MyInstance?.Enemies.Add(SceneObject);
 
     public override void OnFirstFrame()
     {
-        target = GameManager.Instance?.player?.Transform;
+        Target = GameManager.Instance?.Player?.Transform;
         // A walk needs two points: a single one is walked to and back from where the enemy stands.
-        if (directionPos.Count == 1)
+        if (DirectionPos.Count == 1)
         {
             var start = SceneObject.Scene.CreateObject(Name + " Start", Transform.Parent?.SceneObject);
             start.Transform.Position = Transform.Position;
-            directionPos.Add(start.Transform);
+            DirectionPos.Add(start.Transform);
         }
     }
 
     /// <summary>The first state: the back-and-forth walk when there are walk points, else standing.</summary>
     protected void EnterFirstState()
     {
-        if (directionPos.Count > 0) ChangeState(DirectionState);
+        if (DirectionPos.Count > 0) ChangeState(DirectionState);
         else ChangeState(IdleState);
     }
 
@@ -85,9 +85,9 @@ public class Enemy : Component, IFrameStep
     public virtual void OnFrame()
     {
         currentState?.Execute();
-        if (!targetNear && !tutorial && target != null && Vector3.Distance(Transform.Position, target.Position) < NoticeDistance)
+        if (!TargetNear && !Tutorial && Target != null && Vector3.Distance(Transform.Position, Target.Position) < NoticeDistance)
         {
-            targetNear = true;
+            TargetNear = true;
             ChangeState(FollowState);
         }
     }
@@ -109,15 +109,15 @@ public class Enemy : Component, IFrameStep
         var level = GameLevel.MyInstance;
         if (level != null)
         {
-            level.enemies.Remove(SceneObject);
+            level.Enemies.Remove(SceneObject);
             var parent = Transform.Parent;
-            if (parent != null) level.enemies.Remove(parent.SceneObject);
+            if (parent != null) level.Enemies.Remove(parent.SceneObject);
         }
         var gm = GameManager.Instance;
         if (gm == null) return;
-        if (gm.enemyGoalFill != null && level != null && gm.maxEnemies > 0)
-            gm.enemyGoalFill.FillAmount = 1f - (float)level.enemies.Count / gm.maxEnemies;
-        gm.coinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
+        if (gm.EnemyGoalFill != null && level != null && gm.MaxEnemies > 0)
+            gm.EnemyGoalFill.FillAmount = 1f - (float)level.Enemies.Count / gm.MaxEnemies;
+        gm.CoinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
     }
 
     /// <summary>
@@ -133,8 +133,8 @@ public class Enemy : Component, IFrameStep
         bodyColliders.Clear();
         Sounds.PlayAt(Sfx.HitEnemy, pos);
         Sounds.PlayAt(Sfx.EnemyDeath, Transform.Position);
-        if (ragDoll != null) Host.Spawn(ragDoll, Transform.Position, Transform.Rotation);
-        if (explosionForceIns != null) Host.Spawn(explosionForceIns, pos, Quaternion.Identity);
+        if (Ragdoll != null) Host.Spawn(Ragdoll, Transform.Position, Transform.Rotation);
+        if (ExplosionForceIns != null) Host.Spawn(ExplosionForceIns, pos, Quaternion.Identity);
         Host.Destroy(SceneObject);
     }
 
@@ -142,22 +142,22 @@ public class Enemy : Component, IFrameStep
     private readonly List<Collider> bodyColliders = new(16);
 
     /// <summary>True while the game is being played; enemies act only then.</summary>
-    protected static bool InPlay => GameManager.Instance?.gameState == GameState.Play;
+    protected static bool InPlay => GameManager.Instance?.GameState == GameState.Play;
 
     /// <summary>Seconds of this frame.</summary>
     internal float FrameTime => Time.Delta;
 
-    internal void SetRun(bool run) => myAnimator?.SetBool("run", run);
+    internal void SetRun(bool run) => Animator?.SetBool("run", run);
 
     internal void Stop(bool stopped)
     {
-        if (agent != null) agent.IsStopped = stopped;
+        if (Agent != null) Agent.IsStopped = stopped;
     }
 
-    internal void WalkTo(Vector3 point) => agent?.SetDestination(point);
+    internal void WalkTo(Vector3 point) => Agent?.SetDestination(point);
 
     /// <summary>Straight-line distance to the target; far away when there is none.</summary>
-    internal float TargetDistance => target == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, target.Position);
+    internal float TargetDistance => Target == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, Target.Position);
 
     internal static float FlatDistance(Vector3 a, Vector3 b)
     {
@@ -169,8 +169,8 @@ public class Enemy : Component, IFrameStep
     /// <summary>The rotation that looks from the enemy to the target, kept upright.</summary>
     internal Quaternion FacingTarget()
     {
-        if (target == null) return Transform.Rotation;
-        var d = target.Position - Transform.Position;
+        if (Target == null) return Transform.Rotation;
+        var d = Target.Position - Transform.Position;
         d.Y = 0f;
         return d.LengthSquared() < 1e-8f ? Transform.Rotation : MathX.LookRotation(Vector3.Normalize(d), MathX.Up);
     }

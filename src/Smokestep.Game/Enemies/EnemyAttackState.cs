@@ -31,13 +31,13 @@ public sealed class EnemyAttackState : IState<Enemy>
         {
             enemy.Transform.Rotation = enemy.FacingTarget();
             Timer += enemy.FrameTime;
-            if (Timer >= enemyMelee.attackDuration)
+            if (Timer >= enemyMelee.AttackDuration)
             {
                 enemyMelee.Attack();
                 Timer = 0f;
             }
         }
-        else if (!enemyMelee.attaking)
+        else if (!enemyMelee.Attaking)
         {
             enemy.ChangeState(enemy.FollowState);
         }

@@ -25,42 +25,42 @@ public sealed class EnemyDirectionState : IState<Enemy>
         this.enemy = enemy;
         enemyMelee = enemy.GetComponent<EnemyMelee>();
         index = 0;
-        targetPos = enemy.directionPos[index].Position;
-        enemy.directionMove = true;
+        targetPos = enemy.DirectionPos[index].Position;
+        enemy.DirectionMove = true;
         enemy.SetRun(true);
         enemy.Stop(false);
-        Timer = enemy.idleduration;
+        Timer = enemy.IdleDuration;
     }
 
     public void Execute()
     {
         if (enemy == null) return;
-        if (enemy.directionIdle)
+        if (enemy.DirectionIdle)
         {
             Timer += enemy.FrameTime;
-            if (Timer >= enemy.idleduration)
+            if (Timer >= enemy.IdleDuration)
             {
                 Timer = 0f;
-                enemy.directionMove = true;
+                enemy.DirectionMove = true;
                 enemyMelee?.ShowRunSword();
                 enemy.Stop(false);
-                enemy.directionIdle = false;
+                enemy.DirectionIdle = false;
             }
         }
 
-        if (enemy.directionMove)
+        if (enemy.DirectionMove)
         {
             enemy.WalkTo(targetPos);
             enemy.SetRun(true);
             if (Enemy.FlatDistance(enemy.Transform.Position, targetPos) < Arrived)
             {
                 index = 1 - index;
-                targetPos = enemy.directionPos[index].Position;
+                targetPos = enemy.DirectionPos[index].Position;
                 enemy.Stop(true);
                 enemyMelee?.ShowIdleSword();
                 enemy.SetRun(false);
-                enemy.directionMove = false;
-                enemy.directionIdle = true;
+                enemy.DirectionMove = false;
+                enemy.DirectionIdle = true;
             }
         }
     }

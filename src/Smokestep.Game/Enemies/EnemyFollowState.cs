@@ -23,8 +23,8 @@ public sealed class EnemyFollowState : IState<Enemy>
 
     public void Execute()
     {
-        if (enemy?.target == null) return;
-        enemy.WalkTo(enemy.target.Position);
+        if (enemy?.Target == null) return;
+        enemy.WalkTo(enemy.Target.Position);
         enemy.SetRun(true);
         float distance = enemy.TargetDistance;
         if (enemyMelee != null && distance < StrikeDistance) enemy.ChangeState(enemy.AttackState);

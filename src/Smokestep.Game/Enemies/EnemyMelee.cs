@@ -15,25 +15,25 @@ namespace Smokestep.Game.Enemies;
 /// </summary>
 public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 {
-    public SceneObject? attackSwordObject;
-    public SceneObject? idleSwordObject;
-    public SceneObject? runSwordObject;
-    public SceneObject? shieldObject;
+    public SceneObject? AttackSwordObject;
+    public SceneObject? IdleSwordObject;
+    public SceneObject? RunSwordObject;
+    public SceneObject? ShieldObject;
     /// <summary>The burst where the shield breaks off.</summary>
-    public Template? shieldPart;
-    public int attackDamage;
+    public Template? ShieldPart;
+    public int StrikeDamage;
     /// <summary>Radius of the hit sphere around the attack point.</summary>
-    public float attackRange;
+    public float AttackRange;
     /// <summary>Seconds between blows.</summary>
-    public float attackDuration;
+    public float AttackDuration;
     /// <summary>Strength of the push that throws the broken shield away.</summary>
-    public float mThrust;
+    public float MThrust;
     /// <summary>A blow is under way.</summary>
-    public bool attaking;
+    public bool Attaking;
     /// <summary>The shield still takes the next hit.</summary>
-    public bool protection;
+    public bool Protection;
     /// <summary>This is the shielded variant.</summary>
-    public bool shield;
+    public bool Shield;
     private bool dead;
     private readonly List<Collider> struck = new(8);
 
@@ -44,8 +44,8 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         base.OnFirstFrame();
         EnterFirstState();
-        attackDamage = EnemyDamage.Current();
-        protection = true;
+        StrikeDamage = EnemyDamage.Current();
+        Protection = true;
     }
 
     public override void OnFrame()
@@ -57,28 +57,28 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     /// <summary>Starts a blow: the attack sword comes out and the attack clip plays.</summary>
     public void Attack()
     {
-        attaking = true;
+        Attaking = true;
         Sounds.PlayAt(Sfx.EnemySwing, Transform.Position);
-        if (!shield)
+        if (!Shield)
         {
-            attackSwordObject?.SetActive(true);
-            idleSwordObject?.SetActive(false);
+            AttackSwordObject?.SetActive(true);
+            IdleSwordObject?.SetActive(false);
         }
-        myAnimator?.SetTrigger("attack");
+        Animator?.SetTrigger("attack");
     }
 
     /// <summary>The blade lands: whoever of the player is in the hit sphere now takes the blow.</summary>
     public void AttackDamage()
     {
-        if (attackPoint == null) return;
-        Host.Physics.OverlapSphere(attackPoint.Position, attackRange, enemyLayers, struck);
+        if (AttackPoint == null) return;
+        Host.Physics.OverlapSphere(AttackPoint.Position, AttackRange, EnemyLayers, struck);
         foreach (var c in struck)
-            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player>()?.TakeDamage(attackDamage);
+            if (c.SceneObject.CompareTag("Player")) c.SceneObject.GetComponent<Player>()?.TakeDamage(StrikeDamage);
         struck.Clear();
     }
 
     /// <summary>The blow is over; the attack sword stays out until the next change of state.</summary>
-    public void AttackEnd() => attaking = false;
+    public void AttackEnd() => Attaking = false;
 
     /// <summary>
     /// Every hit pays out and leaves the count; the first one on a shielded fighter only knocks
@@ -88,7 +88,7 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         if (dead) return;
         base.Die(pos);
-        if (!shield || !protection)
+        if (!Shield || !Protection)
         {
             dead = true;
             ReplaceBody(pos);
@@ -101,19 +101,19 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     {
         Sounds.PlayAt(Sfx.HitShield, Transform.Position);
         Sounds.PlayAt(Sfx.ShieldBreak, Transform.Position, 0.8f);
-        if (shieldObject != null)
+        if (ShieldObject != null)
         {
-            shieldObject.Transform.Detach();
-            var body = shieldObject.GetComponent<Rigidbody>();
+            ShieldObject.Transform.Detach();
+            var body = ShieldObject.GetComponent<Rigidbody>();
             if (body != null)
             {
                 body.IsKinematic = false;
-                body.AddForce(mThrust * (Transform.Forward + new Vector3(0f, 1f, 0f)));
+                body.AddForce(MThrust * (Transform.Forward + new Vector3(0f, 1f, 0f)));
             }
-            shieldObject.GetComponent<Shield>()?.DestroySelf();
-            if (shieldPart != null) Host.Spawn(shieldPart, shieldObject.Transform.Position, Quaternion.Identity);
+            ShieldObject.GetComponent<Shield>()?.DestroySelf();
+            if (ShieldPart != null) Host.Spawn(ShieldPart, ShieldObject.Transform.Position, Quaternion.Identity);
         }
-        protection = false;
+        Protection = false;
     }
 
     public void OnAnimationEvent(string name)
@@ -130,30 +130,30 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     internal void ShowRunSword()
     {
-        if (shield) return;
-        runSwordObject?.SetActive(true);
-        idleSwordObject?.SetActive(false);
+        if (Shield) return;
+        RunSwordObject?.SetActive(true);
+        IdleSwordObject?.SetActive(false);
     }
 
     internal void ShowIdleSword()
     {
-        if (shield) return;
-        runSwordObject?.SetActive(false);
-        idleSwordObject?.SetActive(true);
+        if (Shield) return;
+        RunSwordObject?.SetActive(false);
+        IdleSwordObject?.SetActive(true);
     }
 
     internal void ShowGuardSword()
     {
-        if (shield) return;
-        runSwordObject?.SetActive(false);
-        attackSwordObject?.SetActive(false);
-        idleSwordObject?.SetActive(true);
+        if (Shield) return;
+        RunSwordObject?.SetActive(false);
+        AttackSwordObject?.SetActive(false);
+        IdleSwordObject?.SetActive(true);
     }
 
     internal void HideStrikeSwords()
     {
-        if (shield) return;
-        attackSwordObject?.SetActive(false);
-        idleSwordObject?.SetActive(false);
+        if (Shield) return;
+        AttackSwordObject?.SetActive(false);
+        IdleSwordObject?.SetActive(false);
     }
 }

@@ -20,39 +20,39 @@ public sealed class EnemyPatrolState : IState<Enemy>
     {
         this.enemy = enemy;
         enemyMelee = enemy.GetComponent<EnemyMelee>();
-        ra = enemy.Host.Random.Range(0, enemy.patrolPos.Count);
-        targetPos = enemy.patrolPos[ra].Position;
-        enemy.patrolIdle = true;
+        ra = enemy.Host.Random.Range(0, enemy.PatrolPos.Count);
+        targetPos = enemy.PatrolPos[ra].Position;
+        enemy.PatrolIdle = true;
     }
 
     public void Execute()
     {
         if (enemy == null) return;
-        if (enemy.patrolIdle)
+        if (enemy.PatrolIdle)
         {
             Timer += enemy.FrameTime;
-            if (Timer >= enemy.idleduration)
+            if (Timer >= enemy.IdleDuration)
             {
                 Timer = 0f;
-                enemy.patrolMove = true;
+                enemy.PatrolMove = true;
                 enemyMelee?.ShowRunSword();
                 enemy.SetRun(true);
                 enemy.Stop(false);
             }
         }
 
-        if (enemy.patrolMove)
+        if (enemy.PatrolMove)
         {
             enemy.WalkTo(targetPos);
             if (Enemy.FlatDistance(enemy.Transform.Position, targetPos) < EnemyDirectionState.Arrived)
             {
-                ra = enemy.Host.Random.Range(0, enemy.patrolPos.Count);
-                targetPos = enemy.patrolPos[ra].Position;
+                ra = enemy.Host.Random.Range(0, enemy.PatrolPos.Count);
+                targetPos = enemy.PatrolPos[ra].Position;
                 enemy.Stop(true);
                 enemyMelee?.ShowIdleSword();
                 enemy.SetRun(false);
-                enemy.patrolMove = false;
-                enemy.patrolIdle = true;
+                enemy.PatrolMove = false;
+                enemy.PatrolIdle = true;
             }
         }
     }

@@ -13,17 +13,17 @@ namespace Smokestep.Game.Enemies;
 public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
 {
     /// <summary>The projectile; it carries an <see cref="EnemyShuriken"/>.</summary>
-    public Template? shurikenObject;
+    public Template? ShurikenObject;
     /// <summary>The star shown in the hand between throws.</summary>
-    public SceneObject? idleShurikenObject;
+    public SceneObject? IdleShurikenObject;
     /// <summary>Where a thrown star appears.</summary>
-    public Transform? throwTrans;
+    public Transform? ThrowTrans;
     /// <summary>A throw is under way.</summary>
-    public bool throwing;
+    public bool Throwing;
     /// <summary>Seconds between throws, counted while no throw is under way.</summary>
-    public float throwDuration;
+    public float ThrowDuration;
     /// <summary>Keeps throwing up to the long range instead of the short one.</summary>
-    public bool longRanged;
+    public bool LongRanged;
     private bool dead;
 
     /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
@@ -44,27 +44,27 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
     /// <summary>Starts a throw.</summary>
     public void Shoot()
     {
-        throwing = true;
-        myAnimator?.SetTrigger("throw");
+        Throwing = true;
+        Animator?.SetTrigger("throw");
     }
 
     /// <summary>The release: a star leaves the hand along the thrower's facing.</summary>
     public void Shooting()
     {
-        if (shurikenObject != null && throwTrans != null)
+        if (ShurikenObject != null && ThrowTrans != null)
         {
-            var star = Host.Spawn(shurikenObject, throwTrans.Position, Quaternion.Identity).GetComponent<EnemyShuriken>();
-            if (star != null) star.direction = Transform.Forward;
-            Sounds.PlayAt(Sfx.EnemyThrow, throwTrans.Position);
+            var star = Host.Spawn(ShurikenObject, ThrowTrans.Position, Quaternion.Identity).GetComponent<EnemyShuriken>();
+            if (star != null) star.Direction = Transform.Forward;
+            Sounds.PlayAt(Sfx.EnemyThrow, ThrowTrans.Position);
         }
-        idleShurikenObject?.SetActive(false);
+        IdleShurikenObject?.SetActive(false);
     }
 
     /// <summary>The throw is over; the next star shows in the hand.</summary>
     public void ThrowEnd()
     {
-        throwing = false;
-        idleShurikenObject?.SetActive(true);
+        Throwing = false;
+        IdleShurikenObject?.SetActive(true);
     }
 
     /// <summary>Pays out, leaves the count and turns into a limp body thrown from the hit.</summary>

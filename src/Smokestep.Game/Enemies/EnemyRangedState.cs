@@ -28,9 +28,9 @@ public sealed class EnemyRangedState : IState<Enemy>
         enemyRanged = enemy.GetComponent<EnemyRanged>();
         enemy.SetRun(false);
         enemy.Stop(true);
-        Timer = enemyRanged?.throwDuration ?? 0f;
+        Timer = enemyRanged?.ThrowDuration ?? 0f;
         enemy.Transform.Rotation = enemy.FacingTarget();
-        range = enemyRanged is { longRanged: true } ? LongRange : Range;
+        range = enemyRanged is { LongRanged: true } ? LongRange : Range;
     }
 
     public void Execute()
@@ -38,17 +38,17 @@ public sealed class EnemyRangedState : IState<Enemy>
         if (enemy == null || enemyRanged == null) return;
         if (enemy.TargetDistance < range)
         {
-            if (enemyRanged.throwing) return;
+            if (enemyRanged.Throwing) return;
             float t = Math.Clamp(enemy.FrameTime * TurnRate, 0f, 1f);
             enemy.Transform.Rotation = Quaternion.Slerp(enemy.Transform.Rotation, enemy.FacingTarget(), t);
             Timer += enemy.FrameTime;
-            if (Timer >= enemyRanged.throwDuration)
+            if (Timer >= enemyRanged.ThrowDuration)
             {
                 enemyRanged.Shoot();
                 Timer = 0f;
             }
         }
-        else if (!enemyRanged.throwing)
+        else if (!enemyRanged.Throwing)
         {
             enemy.ChangeState(enemy.FollowState);
         }

@@ -14,19 +14,19 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
     public const float Lifetime = 5f;
 
     /// <summary>The visible blade that spins.</summary>
-    public SceneObject? shurikenObject;
-    public float speed;
+    public SceneObject? ShurikenObject;
+    public float Speed;
     /// <summary>Degrees the blade turns each frame.</summary>
-    public float rotateSpeed;
-    public int damage;
+    public float RotateSpeed;
+    public int Damage;
     /// <summary>The flight direction, set by the thrower.</summary>
-    public System.Numerics.Vector3 direction;
+    public System.Numerics.Vector3 Direction;
     private float Timer;
 
     /// <summary>Each flight starts here, a pooled star's too.</summary>
     public override void OnFirstFrame()
     {
-        damage = EnemyDamage.Current();
+        Damage = EnemyDamage.Current();
         Timer = 0f;
     }
 
@@ -34,19 +34,19 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
     {
         float dt = Time.Delta;
         Timer += dt;
-        Transform.Position += Transform.TransformDirection(direction * speed * dt);
+        Transform.Position += Transform.TransformDirection(Direction * Speed * dt);
         if (Timer >= Lifetime)
         {
             Host.Destroy(SceneObject);
             Timer = 0f;
         }
-        shurikenObject?.Transform.Rotate(new System.Numerics.Vector3(0f, rotateSpeed, 0f));
+        ShurikenObject?.Transform.Rotate(new System.Numerics.Vector3(0f, RotateSpeed, 0f));
     }
 
     public void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
-        if (obj.CompareTag("Player")) obj.GetComponent<Player>()?.TakeDamage(damage);
+        if (obj.CompareTag("Player")) obj.GetComponent<Player>()?.TakeDamage(Damage);
         else if (obj.CompareTag("Mirror")) Host.Destroy(SceneObject);
     }
 }

@@ -19,25 +19,25 @@ public sealed class ForceExplosionObject : Component
 
     public const float UpwardsModifier = 3f;
 
-    public Template? bloodPart;
-    public float radius;
-    public float power;
+    public Template? BloodPart;
+    public float Radius;
+    public float Power;
     // Room for a crowd from the start: each pooled copy blows once per level.
     private readonly List<Collider> reached = new(32);
 
     public override void OnFirstFrame()
     {
         var centre = Transform.Position;
-        Host.Physics.OverlapSphere(centre, radius, Layers.All, reached);
+        Host.Physics.OverlapSphere(centre, Radius, Layers.All, reached);
         foreach (var c in reached)
         {
             var body = c.SceneObject.GetComponent<Rigidbody>();
             if (body == null || !body.SceneObject.CompareTag(LimbTag)) continue;
-            body.AddExplosionForce(power, centre, radius, UpwardsModifier);
+            body.AddExplosionForce(Power, centre, Radius, UpwardsModifier);
             body.SceneObject.Tag = PushedTag;
         }
         reached.Clear();
-        if (bloodPart != null) Host.Spawn(bloodPart, centre, Quaternion.Identity);
+        if (BloodPart != null) Host.Spawn(BloodPart, centre, Quaternion.Identity);
         Host.Destroy(SceneObject);
     }
 }

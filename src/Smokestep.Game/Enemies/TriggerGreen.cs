@@ -10,7 +10,7 @@ namespace Smokestep.Game.Enemies;
 /// Tints the player's aim line: green when an enemy enters the volume, white when anything
 /// else does. When the last enemy inside leaves, the line turns white again, so it is green
 /// only while the volume touches an enemy. With the aim marks setting on, a green line is also
-/// thicker and <see cref="targetMark"/> rings the enemy it touches, so the cue does not rest on
+/// thicker and <see cref="TargetMark"/> rings the enemy it touches, so the cue does not rest on
 /// colour alone (the line is drawn over green grass).
 /// </summary>
 public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
@@ -21,9 +21,9 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
     /// <summary>How much thicker the line is drawn while it is green and the marks are on.</summary>
     public const float ThickFactor = 2.4f;
 
-    public Player? player;
+    public Player? Player;
     /// <summary>A mark laid around the touched enemy's feet; shown only with the aim marks on.</summary>
-    public SceneObject? targetMark;
+    public SceneObject? TargetMark;
     private int enemiesInside;
     private float thinWidth = -1f;
     private Transform? marked;
@@ -51,7 +51,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
     /// <summary>The mark follows the enemy it rings.</summary>
     public void OnAfterFrame()
     {
-        if (marked == null || targetMark is not { ActiveSelf: true }) return;
+        if (marked == null || TargetMark is not { ActiveSelf: true }) return;
         if (marked.SceneObject.IsDestroyed || !marked.SceneObject.ActiveInHierarchy)
         {
             marked = null;
@@ -59,12 +59,12 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
             return;
         }
         var at = marked.Position;
-        targetMark.Transform.Position = new System.Numerics.Vector3(at.X, 0f, at.Z);
+        TargetMark.Transform.Position = new System.Numerics.Vector3(at.X, 0f, at.Z);
     }
 
     private void Tint(Color color)
     {
-        var line = player?.lineRenderer;
+        var line = Player?.LineRenderer;
         line?.Material.SetColor(LineRenderer.EmissionColor, color);
         bool green = color == Green;
         if (line != null)
@@ -78,7 +78,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
     private void Mark(bool on)
     {
         bool show = on && Cue;
-        if (targetMark != null && targetMark.ActiveSelf != show) targetMark.SetActive(show);
+        if (TargetMark != null && TargetMark.ActiveSelf != show) TargetMark.SetActive(show);
         if (show) OnAfterFrame();
     }
 

@@ -6,15 +6,15 @@ namespace Smokestep.Game.Enemies;
 /// <summary>An enemy's sight volume: the player walking in starts the chase. It fires once, then switches itself off.</summary>
 public sealed class TriggerSight : Component, ITriggerReceiver
 {
-    public Enemy? enemy;
+    public Enemy? Enemy;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         // The enemy may be gone already; a volume outside it then wakes nobody.
-        if (enemy == null || enemy.IsDestroyed) return;
-        enemy.ChangeState(enemy.FollowState);
+        if (Enemy == null || Enemy.IsDestroyed) return;
+        Enemy.ChangeState(Enemy.FollowState);
         SceneObject.SetActive(false);
-        enemy.target = other.Transform;
+        Enemy.Target = other.Transform;
     }
 }

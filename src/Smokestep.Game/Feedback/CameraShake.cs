@@ -10,24 +10,24 @@ namespace Smokestep.Game.Feedback;
 /// </summary>
 public sealed class CameraShake : Component, IFrameStep
 {
-    public float shakeDuration;
-    public float shakeAmount;
+    public float ShakeDuration;
+    public float ShakeAmount;
 
     /// <summary>
     /// How fast the remaining time runs down per second of frame time. At 1 a shake lasts the
     /// duration it was started with, in seconds, which is how callers think of it.
     /// </summary>
-    public float decreaseFactor = 1f;
+    public float DecreaseFactor = 1f;
 
-    public bool shaketrue;
-    public Vector3 originalPos;
+    public bool Shaking;
+    public Vector3 OriginalPos;
 
-    public override void OnActivated() => originalPos = Transform.LocalPosition;
+    public override void OnActivated() => OriginalPos = Transform.LocalPosition;
 
     /// <summary>Put back at rest when switched off mid-shake, so the next activation rests in the right place.</summary>
     public override void OnDeactivated()
     {
-        if (shaketrue) Transform.LocalPosition = originalPos;
+        if (Shaking) Transform.LocalPosition = OriginalPos;
     }
 
     /// <summary>Starts a shake, as strong as the screen shake setting lets it be (none when it is off).</summary>
@@ -36,23 +36,23 @@ public sealed class CameraShake : Component, IFrameStep
         amount *= Flow.Settings.ShakeScale;
         if (amount <= 0f) return;
         Enabled = true;
-        shakeDuration = duration;
-        shakeAmount = amount;
-        shaketrue = true;
+        ShakeDuration = duration;
+        ShakeAmount = amount;
+        Shaking = true;
     }
 
     public void OnFrame()
     {
-        if (!shaketrue) return;
-        if (shakeDuration > 0f)
+        if (!Shaking) return;
+        if (ShakeDuration > 0f)
         {
-            Transform.LocalPosition = originalPos + InsideUnitSphere() * shakeAmount;
-            shakeDuration -= Time.Delta * decreaseFactor;
+            Transform.LocalPosition = OriginalPos + InsideUnitSphere() * ShakeAmount;
+            ShakeDuration -= Time.Delta * DecreaseFactor;
         }
         else
         {
-            Transform.LocalPosition = originalPos;
-            shaketrue = false;
+            Transform.LocalPosition = OriginalPos;
+            Shaking = false;
             Enabled = false;
         }
     }

@@ -9,11 +9,11 @@ namespace Smokestep.Game.Feedback;
 /// </summary>
 public sealed class HitShake : Component
 {
-    public float duration = 0.25f;
-    public float amount = 0.2f;
+    public float Duration = 0.25f;
+    public float Amount = 0.2f;
 
     public override void OnActivated()
     {
-        if (!Host.BuildingAhead) Host.Renderers.MainCamera?.GetComponent<CameraShake>()?.ShakeCamera(duration, amount);
+        if (!Host.BuildingAhead) Host.Renderers.MainCamera?.GetComponent<CameraShake>()?.ShakeCamera(Duration, Amount);
     }
 }

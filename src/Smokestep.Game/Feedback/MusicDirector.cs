@@ -14,12 +14,12 @@ namespace Smokestep.Game.Feedback;
 public sealed class MusicDirector : Component, IFrameStep
 {
     /// <summary>The game whose moment picks the loop; without one the home screen's plays.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public void OnFrame()
     {
-        var gm = gameManager;
-        var state = gm?.gameState ?? GameState.Start;
+        var gm = GameManager;
+        var state = gm?.GameState ?? GameState.Start;
         var audio = Host.Audio;
         audio.Controls.Pause(AudioPause.Flow, state == GameState.Pause);
         if (Track(gm, state) is { } track) audio.PlayMusic(track);
@@ -28,11 +28,11 @@ public sealed class MusicDirector : Component, IFrameStep
     /// <summary>The loop for this moment; null keeps the one playing.</summary>
     public static string? Track(GameManager? gm, GameState state)
     {
-        if (gm?.panelManager?.chestPanel is { ActiveInHierarchy: true }) return Sfx.MusicChest;
+        if (gm?.PanelManager?.ChestPanel is { ActiveInHierarchy: true }) return Sfx.MusicChest;
         return state switch
         {
             GameState.Start => Sfx.MusicHome,
-            GameState.Play => GameLevel.MyInstance is { bossLevel: true } ? Sfx.MusicBoss : Sfx.MusicPlay,
+            GameState.Play => GameLevel.MyInstance is { BossLevel: true } ? Sfx.MusicBoss : Sfx.MusicPlay,
             _ => null,
         };
     }

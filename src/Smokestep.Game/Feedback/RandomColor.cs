@@ -9,20 +9,20 @@ namespace Smokestep.Game.Feedback;
 /// </summary>
 public sealed class RandomColor : Component
 {
-    public float hueMin;
-    public float hueMax;
-    public float saturationMin;
-    public float saturationMax;
-    public float valueMin;
-    public float valueMax;
+    public float HueMin;
+    public float HueMax;
+    public float SaturationMin;
+    public float SaturationMax;
+    public float ValueMin;
+    public float ValueMax;
 
     public override void OnCreated()
     {
         var renderer = GetComponent<Renderer>();
         if (renderer == null) return;
-        float h = Random.Range(hueMin, hueMax);
-        float s = Random.Range(saturationMin, saturationMax);
-        float v = Random.Range(valueMin, valueMax);
+        float h = Random.Range(HueMin, HueMax);
+        float s = Random.Range(SaturationMin, SaturationMax);
+        float v = Random.Range(ValueMin, ValueMax);
         renderer.Material.Color = HsvToRgb(h, s, v);
     }
 

@@ -51,5 +51,5 @@ public sealed class EndlessRun
     public static void End() => current.Value = null;
 
     /// <summary>Whether this scene's level is the run's (and not a fixed level played meanwhile).</summary>
-    public static bool Playing(LevelManager? levels) => Current != null && levels?.forcedLevel == LevelName;
+    public static bool Playing(LevelManager? levels) => Current != null && levels?.ForcedLevel == LevelName;
 }

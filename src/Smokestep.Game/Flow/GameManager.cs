@@ -22,26 +22,26 @@ public sealed class GameManager : Component
 {
     private static readonly HostLocal<GameManager> instance = new();
 
-    public GameState gameState = GameState.Start;
-    public PanelManager? panelManager;
-    public LevelManager? levelManager;
-    public CoinManager? coinManager;
-    public TapticManager? tapticManager;
-    public FileManager? fileManager;
+    public GameState GameState = GameState.Start;
+    public PanelManager? PanelManager;
+    public LevelManager? LevelManager;
+    public CoinManager? CoinManager;
+    public TapticManager? TapticManager;
+    public FileManager? FileManager;
 
-    public VirtualCamera? playerCamera;
-    public Transform? mainCamera;
-    public SceneObject? tipText;
-    public SceneObject? bossUI;
-    public SceneObject? controllerCanvas;
-    public int maxEnemies;
-    public Player? player;
-    public Image? enemyGoalFill;
-    public SceneObject? ninjaFill;
-    public SceneObject? bossHealth;
-    public Shop? shop;
-    public SceneObject? shopButton;
-    public CameraTargetGroup? cameraTargetGroup;
+    public VirtualCamera? PlayerCamera;
+    public Transform? MainCamera;
+    public SceneObject? TipText;
+    public SceneObject? BossUI;
+    public SceneObject? ControllerCanvas;
+    public int MaxEnemies;
+    public Player? Player;
+    public Image? EnemyGoalFill;
+    public SceneObject? NinjaFill;
+    public SceneObject? BossHealth;
+    public Shop? Shop;
+    public SceneObject? ShopButton;
+    public CameraTargetGroup? CameraTargetGroup;
 
     /// <summary>The stored instance; it never searches the scene.</summary>
     public static GameManager? Instance => instance.Value;
@@ -56,20 +56,20 @@ public sealed class GameManager : Component
             return;
         }
         instance.Value = this;
-        panelManager = GetComponent<PanelManager>();
-        levelManager = GetComponent<LevelManager>();
-        coinManager = GetComponent<CoinManager>();
-        tapticManager = GetComponent<TapticManager>();
-        fileManager = GetComponent<FileManager>();
+        PanelManager = GetComponent<PanelManager>();
+        LevelManager = GetComponent<LevelManager>();
+        CoinManager = GetComponent<CoinManager>();
+        TapticManager = GetComponent<TapticManager>();
+        FileManager = GetComponent<FileManager>();
     }
 
-    public bool CheckState(GameState state) => gameState == state;
+    public bool CheckState(GameState state) => GameState == state;
 
     /// <summary>Stores the state; <see cref="GameState.Replay"/> reloads the scene instead and is never stored.</summary>
     public void SetState(GameState state)
     {
         if (state == GameState.Replay) Replay();
-        else gameState = state;
+        else GameState = state;
     }
 
     private void Replay() => Host.Scenes.Load(Host.Scenes.Active.Name);
@@ -83,32 +83,32 @@ public sealed class GameManager : Component
 
     public void PlayHud()
     {
-        if (GameLevel.MyInstance is { bossLevel: true }) bossUI?.SetActive(true);
+        if (GameLevel.MyInstance is { BossLevel: true }) BossUI?.SetActive(true);
         Hud?.DisableHomePanels();
-        shopButton?.SetActive(false);
+        ShopButton?.SetActive(false);
     }
 
     public void ShopOpen()
     {
-        shop?.SceneObject.SetActive(true);
-        var anim = shop?.GetComponent<Animator>();
+        Shop?.SceneObject.SetActive(true);
+        var anim = Shop?.GetComponent<Animator>();
         anim?.SetBool("In", true);
         anim?.SetBool("Out", false);
-        shop?.CheckCost();
-        shopButton?.SetActive(false);
-        Hud?.upgrades?.SetActive(false);
+        Shop?.CheckCost();
+        ShopButton?.SetActive(false);
+        Hud?.Upgrades?.SetActive(false);
     }
 
     public void ShopClose()
     {
-        shop?.SceneObject.SetActive(false);
-        var anim = shop?.GetComponent<Animator>();
+        Shop?.SceneObject.SetActive(false);
+        var anim = Shop?.GetComponent<Animator>();
         anim?.SetBool("Out", true);
         anim?.SetBool("In", false);
-        shop?.CheckCost();
-        shopButton?.SetActive(true);
-        Hud?.upgrades?.SetActive(true);
+        Shop?.CheckCost();
+        ShopButton?.SetActive(true);
+        Hud?.Upgrades?.SetActive(true);
     }
 
-    private HudPanel? Hud => panelManager?.hudPanel?.GetComponent<HudPanel>();
+    private HudPanel? Hud => PanelManager?.HudPanel?.GetComponent<HudPanel>();
 }

@@ -6,10 +6,10 @@ namespace Smokestep.Game.Flow;
 /// <summary>The home screen: reveals its control a moment after each activation.</summary>
 public sealed class HomePanel : Component
 {
-    public SceneObject? title;
-    public SceneObject? button;
-    public SceneObject? upgrades;
-    public SceneObject? canvasController;
+    public SceneObject? Title;
+    public SceneObject? Button;
+    public SceneObject? Upgrades;
+    public SceneObject? CanvasController;
 
     public override void OnActivated()
     {
@@ -19,7 +19,7 @@ public sealed class HomePanel : Component
     private IEnumerator<Wait> RevealButton()
     {
         yield return Wait.ForSeconds(0.8f);
-        button?.SetActive(true);
+        Button?.SetActive(true);
     }
 
     /// <summary>Plays the home screen's fade-out.</summary>

@@ -14,30 +14,30 @@ public sealed class Level : Component
 {
     public struct LevelData
     {
-        public int index;
-        public int repeatCount;
-        public LevelType type;
-        public bool countedLoop;
+        public int Index;
+        public int RepeatCount;
+        public LevelType Type;
+        public bool CountedLoop;
     }
 
-    public LevelData levelData;
+    public LevelData Data;
 
-    private IntKey RepeatKey => Progress.RepeatCount(levelData.index, levelData.type.ToString());
-    private IntKey LoopKey => Progress.LoopMark(levelData.index);
+    private IntKey RepeatKey => Progress.RepeatCount(Data.Index, Data.Type.ToString());
+    private IntKey LoopKey => Progress.LoopMark(Data.Index);
 
     public override void OnCreated()
     {
-        levelData.repeatCount = RepeatKey.Get();
-        levelData.countedLoop = LoopKey.Get() == 1;
+        Data.RepeatCount = RepeatKey.Get();
+        Data.CountedLoop = LoopKey.Get() == 1;
     }
 
     /// <summary>Counts one more loop of random play, at most once until a win clears the mark.</summary>
     public void IncreaseRepeatCount()
     {
-        if (levelData.countedLoop) return;
-        levelData.repeatCount = Progress.SaturatingAdd(levelData.repeatCount, 1, 1, int.MaxValue - 1);
+        if (Data.CountedLoop) return;
+        Data.RepeatCount = Progress.SaturatingAdd(Data.RepeatCount, 1, 1, int.MaxValue - 1);
         using var batch = Progress.Batch();
-        RepeatKey.Set(levelData.repeatCount);
+        RepeatKey.Set(Data.RepeatCount);
         LoopKey.Set(1);
     }
 

@@ -9,18 +9,18 @@ namespace Smokestep.Game.Flow;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public List<string> levels = new();
-    public List<string> bonusLevels = new();
-    public List<string> grassLevels = new();
-    public List<string> sandLevels = new();
-    public int randomIndex;
+    public List<string> Levels = new();
+    public List<string> BonusLevels = new();
+    public List<string> GrassLevels = new();
+    public List<string> SandLevels = new();
+    public int RandomIndex;
     private bool isBonusLevel;
-    public bool hasBonusLevel;
-    public int bonusLevelStep = 5;
-    public Level? level;
+    public bool HasBonusLevel;
+    public int BonusLevelStep = 5;
+    public Level? Level;
 
     /// <summary>When set (from the command line), this template is spawned instead of the sequence's choice.</summary>
-    public string? forcedLevel;
+    public string? ForcedLevel;
 
     public bool IsBonusLevel => isBonusLevel;
 
@@ -28,40 +28,40 @@ public sealed class LevelManager : Component
 
     public void SpawnLevel()
     {
-        if (levels.Count == 0 && forcedLevel == null) return;
+        if (Levels.Count == 0 && ForcedLevel == null) return;
         CheckBonusLevel();
         string name;
-        if (forcedLevel != null)
+        if (ForcedLevel != null)
         {
-            name = forcedLevel;
-            isBonusLevel = bonusLevels.Contains(forcedLevel);
+            name = ForcedLevel;
+            isBonusLevel = BonusLevels.Contains(ForcedLevel);
         }
-        else if (isBonusLevel) name = bonusLevels[FindLevelIndex()];
+        else if (isBonusLevel) name = BonusLevels[FindLevelIndex()];
         else if (IsRandomLevel()) name = GetRandomLevel();
-        else name = levels[FindLevelIndex()];
+        else name = Levels[FindLevelIndex()];
 
         var template = Host.Resources.Get(name);
         var copy = Host.Spawn(template, template.Position, Quaternion.Identity);
         Host.PrepareHidden(copy);
-        level = copy.GetComponent<Level>();
+        Level = copy.GetComponent<Level>();
     }
 
     /// <summary>Recomputes whether this scene's level is a bonus level.</summary>
     public bool CheckBonusLevel()
     {
-        if (!hasBonusLevel)
+        if (!HasBonusLevel)
         {
             isBonusLevel = false;
             return false;
         }
         int s1 = GetSession() + 1;
         // C#'s remainder truncates, taking the dividend's sign; a step of 0 never divides.
-        int remainder = bonusLevelStep == 0 ? s1 : s1 % bonusLevelStep;
+        int remainder = BonusLevelStep == 0 ? s1 : s1 % BonusLevelStep;
         isBonusLevel = remainder == 0;
         return isBonusLevel;
     }
 
-    public bool IsRandomLevel() => GetSession() >= levels.Count + bonusLevels.Count;
+    public bool IsRandomLevel() => GetSession() >= Levels.Count + BonusLevels.Count;
 
     public void SaveLevel()
     {
@@ -73,7 +73,7 @@ public sealed class LevelManager : Component
         {
             Progress.Level.Add(1);
             int next = Progress.Level.Get();
-            Progress.LevelIndex.Set(next > levels.Count ? GenerateRandomIndex() : Math.Min(Progress.LevelIndex.GetBelow(levels.Count) + 1, Math.Max(0, levels.Count - 1)));
+            Progress.LevelIndex.Set(next > Levels.Count ? GenerateRandomIndex() : Math.Min(Progress.LevelIndex.GetBelow(Levels.Count) + 1, Math.Max(0, Levels.Count - 1)));
         }
         Progress.Session.Add(1);
         LevelUp(true);
@@ -92,40 +92,40 @@ public sealed class LevelManager : Component
             EndlessRun.Current!.Won();
             return;
         }
-        if (IsRandomLevel()) level?.ChangeLoopStatus();
+        if (IsRandomLevel()) Level?.ChangeLoopStatus();
         SaveLevel();
         if (!IsRandomLevel()) return;
         int ground = Progress.Ground.Get() == 0 ? 1 : 0;
         Progress.Ground.Set(ground);
-        if (ground != 0) Progress.SandRandom.Set(Random.Range(0, sandLevels.Count));
-        else Progress.GroundRandom.Set(Random.Range(0, grassLevels.Count));
+        if (ground != 0) Progress.SandRandom.Set(Random.Range(0, SandLevels.Count));
+        else Progress.GroundRandom.Set(Random.Range(0, GrassLevels.Count));
     }
 
     public int GetSession() => Progress.Session.Get();
     public int GetLevel() => Progress.Level.Get();
-    public int GetLevelIndex() => Progress.LevelIndex.GetBelow(levels.Count);
+    public int GetLevelIndex() => Progress.LevelIndex.GetBelow(Levels.Count);
 
     public void LevelUp(bool state) => Progress.LevelUp.Set(state ? 1 : 0);
     public bool IsLevelUp() => Progress.LevelUp.Get() == 1;
 
     private int FindLevelIndex()
     {
-        if (!isBonusLevel) return Progress.LevelIndex.GetBelow(levels.Count);
+        if (!isBonusLevel) return Progress.LevelIndex.GetBelow(Levels.Count);
         int b = Progress.BonusLevelIndex.Get();
         // The first three in order, then at random; a shorter list is random past its end.
-        return b > 2 || b >= bonusLevels.Count ? Random.Range(0, bonusLevels.Count) : b;
+        return b > 2 || b >= BonusLevels.Count ? Random.Range(0, BonusLevels.Count) : b;
     }
 
     private string GetRandomLevel() =>
-        Progress.Ground.Get() != 0 ? sandLevels[Progress.SandRandom.GetBelow(sandLevels.Count)] : grassLevels[Progress.GroundRandom.GetBelow(grassLevels.Count)];
+        Progress.Ground.Get() != 0 ? SandLevels[Progress.SandRandom.GetBelow(SandLevels.Count)] : GrassLevels[Progress.GroundRandom.GetBelow(GrassLevels.Count)];
 
     private int GenerateRandomIndex()
     {
-        int current = Progress.LevelIndex.GetBelow(levels.Count);
+        int current = Progress.LevelIndex.GetBelow(Levels.Count);
         // Needs at least two positions in [randomIndex, count); with fewer there is no other level.
-        if (levels.Count - randomIndex < 2) return Math.Clamp(randomIndex, 0, Math.Max(0, levels.Count - 1));
+        if (Levels.Count - RandomIndex < 2) return Math.Clamp(RandomIndex, 0, Math.Max(0, Levels.Count - 1));
         int pick;
-        do pick = Random.Range(randomIndex, levels.Count);
+        do pick = Random.Range(RandomIndex, Levels.Count);
         while (pick == current);
         return pick;
     }

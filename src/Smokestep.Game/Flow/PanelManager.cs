@@ -15,11 +15,11 @@ public enum Panels
 /// <summary>Shows and hides the five panels of the game scene, optionally after a delay.</summary>
 public sealed class PanelManager : Component
 {
-    public SceneObject? homePanel;
-    public SceneObject? hudPanel;
-    public SceneObject? levelCompletePanel;
-    public SceneObject? gameOverPanel;
-    public SceneObject? chestPanel;
+    public SceneObject? HomePanel;
+    public SceneObject? HudPanel;
+    public SceneObject? LevelCompletePanel;
+    public SceneObject? GameOverPanel;
+    public SceneObject? ChestPanel;
 
     /// <summary>Shows or hides a panel after <paramref name="delay"/> seconds; even 0 waits for a later frame.</summary>
     public void ChangeState(Panels panel, bool state, float delay)
@@ -37,11 +37,11 @@ public sealed class PanelManager : Component
 
     private SceneObject? FindPanel(Panels panel) => panel switch
     {
-        Panels.HomePanel => homePanel,
-        Panels.HudPanel => hudPanel,
-        Panels.LevelCompletePanel => levelCompletePanel,
-        Panels.GameOverPanel => gameOverPanel,
-        Panels.ChestPanel => chestPanel,
+        Panels.HomePanel => HomePanel,
+        Panels.HudPanel => HudPanel,
+        Panels.LevelCompletePanel => LevelCompletePanel,
+        Panels.GameOverPanel => GameOverPanel,
+        Panels.ChestPanel => ChestPanel,
         _ => null,
     };
 }

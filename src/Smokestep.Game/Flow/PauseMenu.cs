@@ -18,21 +18,21 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     private static readonly HostLocal<PauseMenu> instance = new();
 
     /// <summary>Resume, settings, back to the home screen, quit.</summary>
-    public SceneObject? pausePanel;
+    public SceneObject? PausePanel;
     /// <summary>The question whether to quit, with its yes and no.</summary>
-    public SceneObject? quitPanel;
-    public SettingsPanel? settings;
+    public SceneObject? QuitPanel;
+    public SettingsPanel? SettingsPanel;
     /// <summary>The settings control of the home screen; shown only there.</summary>
-    public SceneObject? settingsButton;
+    public SceneObject? SettingsButton;
     /// <summary>The pause control of play, for a player with only a mouse or a finger; shown only in play.</summary>
-    public SceneObject? pauseButton;
+    public SceneObject? PauseButton;
     /// <summary>The game paused and resumed; without one Esc only closes what is open.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public static PauseMenu? Instance => instance.Value;
 
     /// <summary>Paused, or asked to pause at the end of this frame.</summary>
-    public bool IsPaused => Time.Paused || gameManager?.CheckState(GameState.Pause) == true;
+    public bool IsPaused => Time.Paused || GameManager?.CheckState(GameState.Pause) == true;
 
     public override void OnCreated() => instance.Value = this;
 
@@ -46,7 +46,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     {
         // The state follows the clock on the first frame that stands still, so every reader of
         // the state still saw play on the frame the pause was asked in, as it would without one.
-        var gm = gameManager;
+        var gm = GameManager;
         if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
         {
             if (gm.CheckState(GameState.Play))
@@ -61,17 +61,17 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         if (input.KeyWentDown(Key.Escape)) Back();
         if (input.KeyWentDown(Key.F11) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
         if (input.FocusLost) Pause();
-        if (settingsButton != null)
+        if (SettingsButton != null)
         {
             // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
-            bool home = gm != null && gm.CheckState(GameState.Start) && gm.shop is not { SceneObject.ActiveSelf: true }
-                && gm.panelManager?.hudPanel is { ActiveInHierarchy: true };
-            if (settingsButton.ActiveSelf != home) settingsButton.SetActive(home);
+            bool home = gm != null && gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true }
+                && gm.PanelManager?.HudPanel is { ActiveInHierarchy: true };
+            if (SettingsButton.ActiveSelf != home) SettingsButton.SetActive(home);
         }
-        if (pauseButton != null)
+        if (PauseButton != null)
         {
             bool playing = gm != null && gm.CheckState(GameState.Play) && !Time.Paused;
-            if (pauseButton.ActiveSelf != playing) pauseButton.SetActive(playing);
+            if (PauseButton.ActiveSelf != playing) PauseButton.SetActive(playing);
         }
     }
 
@@ -81,15 +81,15 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// </summary>
     public void Back()
     {
-        var gm = gameManager;
-        if (settings != null && settings.SceneObject.ActiveSelf)
+        var gm = GameManager;
+        if (SettingsPanel != null && SettingsPanel.SceneObject.ActiveSelf)
         {
-            settings.Back();
+            SettingsPanel.Back();
             return;
         }
-        if (quitPanel is { ActiveSelf: true })
+        if (QuitPanel is { ActiveSelf: true })
         {
-            quitPanel.SetActive(false);
+            QuitPanel.SetActive(false);
             return;
         }
         if (gm == null) return;
@@ -103,10 +103,10 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
             Pause();
             return;
         }
-        if (gm.shop is { } shop && shop.SceneObject.ActiveSelf)
+        if (gm.Shop is { } shop && shop.SceneObject.ActiveSelf)
         {
             // A running pick keeps the shop open, as its locked exit button does.
-            if (shop.exitButton?.Interactable != false) gm.ShopClose();
+            if (shop.ExitButton?.Interactable != false) gm.ShopClose();
             return;
         }
         AskQuit();
@@ -118,18 +118,18 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// </summary>
     public void Pause()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         if (gm == null || !gm.CheckState(GameState.Play) || Time.Paused) return;
         Time.Paused = true;
-        pausePanel?.SetActive(true);
+        PausePanel?.SetActive(true);
     }
 
     /// <summary>Hides the pause panel; the level goes on from the next frame, where it stood.</summary>
     public void Resume()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         if (gm == null || !IsPaused) return;
-        quitPanel?.SetActive(false);
+        QuitPanel?.SetActive(false);
         CancelPause();
         gm.SetState(GameState.Play);
     }
@@ -137,8 +137,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     private void CancelPause()
     {
         // The settings first: closing them shows the pause panel they covered.
-        settings?.SceneObject.SetActive(false);
-        pausePanel?.SetActive(false);
+        SettingsPanel?.SceneObject.SetActive(false);
+        PausePanel?.SetActive(false);
         Time.Paused = false;
         Host.Audio.Controls.Pause(AudioPause.Flow, false);
     }
@@ -146,17 +146,17 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// <summary>Gives the paused level up as a defeat (reported as lost, nothing paid) and goes back to the home screen.</summary>
     public void Home()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         if (gm == null || !IsPaused) return;
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, GameOverPanel.Result));
         gm.SetState(GameState.Replay);
     }
 
-    public void OpenSettings() => settings?.SceneObject.SetActive(true);
+    public void OpenSettings() => SettingsPanel?.SceneObject.SetActive(true);
 
-    public void AskQuit() => quitPanel?.SetActive(true);
+    public void AskQuit() => QuitPanel?.SetActive(true);
 
-    public void CancelQuit() => quitPanel?.SetActive(false);
+    public void CancelQuit() => QuitPanel?.SetActive(false);
 
     /// <summary>Ends the game; everything is saved at the moment it changes, so nothing is lost.</summary>
     public void Quit() => Host.RequestQuit();

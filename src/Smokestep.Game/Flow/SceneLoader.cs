@@ -6,8 +6,8 @@ namespace Smokestep.Game.Flow;
 /// <summary>Loads the next scene of the build order in the background and shows the progress.</summary>
 public sealed class SceneLoader : Component
 {
-    public CanvasGroup? canvasGroup;
-    public Image? loadingSlider;
+    public CanvasGroup? CanvasGroup;
+    public Image? LoadingSlider;
 
     public override void OnFirstFrame() => StartRoutine(StartLoad());
 
@@ -16,10 +16,10 @@ public sealed class SceneLoader : Component
         var op = Host.Scenes.LoadInBackground(Host.Scenes.BuildIndexOf(Host.Scenes.Active.Name) + 1);
         while (!op.IsDone)
         {
-            if (loadingSlider != null) loadingSlider.FillAmount = op.Progress / 0.9f;
+            if (LoadingSlider != null) LoadingSlider.FillAmount = op.Progress / 0.9f;
             if (op.Progress >= 0.9f)
             {
-                if (loadingSlider != null) loadingSlider.FillAmount = 1f;
+                if (LoadingSlider != null) LoadingSlider.FillAmount = 1f;
                 op.AllowActivation = true;
             }
             yield return Wait.Frame;

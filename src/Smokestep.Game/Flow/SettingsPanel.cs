@@ -13,58 +13,58 @@ namespace Smokestep.Game.Flow;
 public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 {
     /// <summary>The game whose saves a reset moves aside, reloaded after it.</summary>
-    public GameManager? gameManager;
-    public Slider? master;
-    public Slider? music;
-    public Slider? effects;
-    public OptionRow? fullscreen;
-    public OptionRow? antiAliasing;
-    public OptionRow? frameLimit;
-    public OptionRow? screenShake;
-    public OptionRow? aimCue;
+    public GameManager? GameManager;
+    public Slider? Master;
+    public Slider? Music;
+    public Slider? Effects;
+    public OptionRow? Fullscreen;
+    public OptionRow? AntiAliasing;
+    public OptionRow? FrameLimit;
+    public OptionRow? ScreenShake;
+    public OptionRow? AimCue;
     /// <summary>Says when the stored anti-aliasing differs from the one the window opened with.</summary>
-    public TextLabel? antiAliasingNote;
+    public TextLabel? AntiAliasingNote;
     /// <summary>The first question before a reset, and the second.</summary>
-    public SceneObject? resetAsk;
-    public SceneObject? resetSure;
+    public SceneObject? ResetAsk;
+    public SceneObject? ResetSure;
     /// <summary>Whether the running window draws with anti-aliasing; null without a window.</summary>
-    public bool? windowAntiAliasing;
+    public bool? WindowAntiAliasing;
     /// <summary>A panel the settings take the place of while open (the pause panel), shown again when they close.</summary>
-    public SceneObject? covered;
+    public SceneObject? Covered;
     private bool covering;
 
     public override void OnCreated()
     {
-        Bind(master, Settings.MasterVolume);
-        Bind(music, Settings.MusicVolume);
-        Bind(effects, Settings.EffectsVolume);
-        Bind(fullscreen, Settings.Fullscreen);
-        Bind(antiAliasing, Settings.AntiAliasing);
-        Bind(frameLimit, Settings.FrameLimit);
-        Bind(screenShake, Settings.ScreenShake);
-        Bind(aimCue, Settings.AimCue);
+        Bind(Master, Settings.MasterVolume);
+        Bind(Music, Settings.MusicVolume);
+        Bind(Effects, Settings.EffectsVolume);
+        Bind(Fullscreen, Settings.Fullscreen);
+        Bind(AntiAliasing, Settings.AntiAliasing);
+        Bind(FrameLimit, Settings.FrameLimit);
+        Bind(ScreenShake, Settings.ScreenShake);
+        Bind(AimCue, Settings.AimCue);
     }
 
     public override void OnActivated()
     {
-        covering = covered is { ActiveSelf: true };
-        if (covering) covered!.SetActive(false);
-        resetAsk?.SetActive(false);
-        resetSure?.SetActive(false);
-        if (master != null) master.Value = Settings.MasterVolume.Get();
-        if (music != null) music.Value = Settings.MusicVolume.Get();
-        if (effects != null) effects.Value = Settings.EffectsVolume.Get();
-        fullscreen?.Show(Settings.Fullscreen.Get());
-        antiAliasing?.Show(Settings.AntiAliasing.Get());
-        frameLimit?.Show(Settings.FrameLimit.Get());
-        screenShake?.Show(Settings.ScreenShake.Get());
-        aimCue?.Show(Settings.AimCue.Get());
+        covering = Covered is { ActiveSelf: true };
+        if (covering) Covered!.SetActive(false);
+        ResetAsk?.SetActive(false);
+        ResetSure?.SetActive(false);
+        if (Master != null) Master.Value = Settings.MasterVolume.Get();
+        if (Music != null) Music.Value = Settings.MusicVolume.Get();
+        if (Effects != null) Effects.Value = Settings.EffectsVolume.Get();
+        Fullscreen?.Show(Settings.Fullscreen.Get());
+        AntiAliasing?.Show(Settings.AntiAliasing.Get());
+        FrameLimit?.Show(Settings.FrameLimit.Get());
+        ScreenShake?.Show(Settings.ScreenShake.Get());
+        AimCue?.Show(Settings.AimCue.Get());
         ShowNote();
     }
 
     public override void OnDeactivated()
     {
-        if (covering) covered?.SetActive(true);
+        if (covering) Covered?.SetActive(true);
         covering = false;
     }
 
@@ -72,40 +72,40 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public void OnFrame()
     {
         int shown = Settings.Fullscreen.Get();
-        if (fullscreen != null && fullscreen.Selected != shown) fullscreen.Show(shown);
+        if (Fullscreen != null && Fullscreen.Selected != shown) Fullscreen.Show(shown);
     }
 
     /// <summary>One step back: the open reset question closes first, then the panel.</summary>
     public void Back()
     {
-        if (resetSure is { ActiveSelf: true }) resetSure.SetActive(false);
-        else if (resetAsk is { ActiveSelf: true }) resetAsk.SetActive(false);
+        if (ResetSure is { ActiveSelf: true }) ResetSure.SetActive(false);
+        else if (ResetAsk is { ActiveSelf: true }) ResetAsk.SetActive(false);
         else SceneObject.SetActive(false);
     }
 
     public void Close() => SceneObject.SetActive(false);
 
-    public void AskReset() => resetAsk?.SetActive(true);
+    public void AskReset() => ResetAsk?.SetActive(true);
 
     /// <summary>The first yes: the second question comes.</summary>
     public void ConfirmReset()
     {
-        resetAsk?.SetActive(false);
-        resetSure?.SetActive(true);
+        ResetAsk?.SetActive(false);
+        ResetSure?.SetActive(true);
     }
 
     public void CancelReset()
     {
-        resetAsk?.SetActive(false);
-        resetSure?.SetActive(false);
+        ResetAsk?.SetActive(false);
+        ResetSure?.SetActive(false);
     }
 
     /// <summary>The second yes: the saves move aside and the game starts over on its home screen.</summary>
     public void ResetProgress()
     {
-        var gm = gameManager;
-        resetSure?.SetActive(false);
-        if (ProgressReset.MoveAside(Host, gm?.fileManager, out _)) gm?.SetState(GameState.Replay);
+        var gm = GameManager;
+        ResetSure?.SetActive(false);
+        if (ProgressReset.MoveAside(Host, gm?.FileManager, out _)) gm?.SetState(GameState.Replay);
     }
 
     private void Volume(FloatKey key, float v)
@@ -118,9 +118,9 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 
     private void ShowNote()
     {
-        if (antiAliasingNote == null) return;
+        if (AntiAliasingNote == null) return;
         bool stored = Settings.AntiAliasing.Get() != 0;
-        antiAliasingNote.Text = windowAntiAliasing is { } now && now != stored
+        AntiAliasingNote.Text = WindowAntiAliasing is { } now && now != stored
             ? (stored ? "ON FROM THE NEXT START" : "OFF FROM THE NEXT START")
             : "";
     }

@@ -15,22 +15,22 @@ namespace Smokestep.Game.Interface;
 public sealed class ChestPanel : Component
 {
     /// <summary>The game the room reloads when it ends, and whose coins its prizes go to.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     public const string KeyStateParameter = "state";
 
-    public List<ChestUI> chests = new();
+    public List<ChestUI> Chests = new();
     /// <summary>The key icons, at least three; spent from the last one back.</summary>
-    public List<SceneObject> keys = new();
-    public SceneObject? keysContainer;
-    public SceneObject? noThanksButton;
-    public SceneObject? additionalKeyButton;
-    public SceneObject? spreadTarget;
-    public TextLabel? coinText;
-    public int bestPrizeCount = 1;
+    public List<SceneObject> Keys = new();
+    public SceneObject? KeysContainer;
+    public SceneObject? NoThanksButton;
+    public SceneObject? AdditionalKeyButton;
+    public SceneObject? SpreadTarget;
+    public TextLabel? CoinText;
+    public int BestPrizeCount = 1;
     /// <summary>The prize kind of each chest after the shuffle: 1 the best prize, 0 a coin prize.</summary>
-    public List<int> positions = new();
-    public bool runIdle = true;
-    public int keyCount = 3;
+    public List<int> Positions = new();
+    public bool RunIdle = true;
+    public int KeyCount = 3;
 
     /// <summary>True when every chest is open.</summary>
     public bool AllChestsUnlocked
@@ -38,9 +38,9 @@ public sealed class ChestPanel : Component
         get
         {
             int open = 0;
-            foreach (var c in chests)
+            foreach (var c in Chests)
                 if (c.IsOpenned) open++;
-            return open == chests.Count;
+            return open == Chests.Count;
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class ChestPanel : Component
     {
         get
         {
-            foreach (var c in chests)
+            foreach (var c in Chests)
                 if (c.IsOpenned && !c.PrizeLanded) return false;
             return true;
         }
@@ -57,17 +57,17 @@ public sealed class ChestPanel : Component
 
     public override void OnFirstFrame()
     {
-        foreach (var _ in chests)
+        foreach (var _ in Chests)
         {
-            if (bestPrizeCount > 0)
+            if (BestPrizeCount > 0)
             {
-                positions.Add(1);
-                bestPrizeCount--;
+                Positions.Add(1);
+                BestPrizeCount--;
             }
-            else positions.Add(0);
+            else Positions.Add(0);
         }
         Shuffle();
-        for (int i = 0; i < positions.Count; i++) chests[i].SetPrize(positions[i], this);
+        for (int i = 0; i < Positions.Count; i++) Chests[i].SetPrize(Positions[i], this);
         SetDefault();
     }
 
@@ -75,35 +75,35 @@ public sealed class ChestPanel : Component
     public void SetDefault()
     {
         int inFlight = 0;
-        foreach (var c in chests) inFlight += c.CoinsInFlight;
-        if (coinText != null) coinText.Text = (Progress.Coin.Get() - inFlight).ToString(CultureInfo.InvariantCulture);
-        if (keyCount > 0) runIdle = true;
+        foreach (var c in Chests) inFlight += c.CoinsInFlight;
+        if (CoinText != null) CoinText.Text = (Progress.Coin.Get() - inFlight).ToString(CultureInfo.InvariantCulture);
+        if (KeyCount > 0) RunIdle = true;
         StartRoutine(RunAnimation());
     }
 
     /// <summary>A tap on chest <paramref name="index"/>.</summary>
     public void ChooseChest(int index)
     {
-        var chest = chests[index];
+        var chest = Chests[index];
         // The chests lock once the keys are spent; a call past that lock has no key to spend.
-        if (chest.IsOpenned || keyCount <= 0) return;
-        keyCount--;
+        if (chest.IsOpenned || KeyCount <= 0) return;
+        KeyCount--;
         Sounds.Play(Sfx.KeySpent);
         Sounds.Play(Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
         chest.Chose();
-        runIdle = false;
+        RunIdle = false;
         StartRoutine(ChangeInteractable(false, 0f));
-        keys[keyCount].GetComponent<Animator>()?.SetInteger(KeyStateParameter, 1);
-        if (keyCount > 0) StartRoutine(ChangeInteractable(true, 0.5f));
+        Keys[KeyCount].GetComponent<Animator>()?.SetInteger(KeyStateParameter, 1);
+        if (KeyCount > 0) StartRoutine(ChangeInteractable(true, 0.5f));
         else if (AllChestsUnlocked) StartRoutine(Replay(2.5f));
         else
         {
             StartRoutine(KeysFade(0f, 0.5f));
             StartRoutine(SetKeysScaleDefault(1f));
-            StartRoutine(ChangeActive(1f, keysContainer, false));
-            StartRoutine(ChangeActive(1f, additionalKeyButton, true));
-            StartRoutine(ChangeActive(1f, noThanksButton, true));
+            StartRoutine(ChangeActive(1f, KeysContainer, false));
+            StartRoutine(ChangeActive(1f, AdditionalKeyButton, true));
+            StartRoutine(ChangeActive(1f, NoThanksButton, true));
         }
     }
 
@@ -113,20 +113,20 @@ public sealed class ChestPanel : Component
     /// <summary>Three more keys, once the offer was taken.</summary>
     public void CallbackHandler()
     {
-        StartRoutine(ChangeActive(0f, keysContainer, true));
-        StartRoutine(ChangeActive(0f, additionalKeyButton, false));
-        StartRoutine(ChangeActive(0f, noThanksButton, false));
+        StartRoutine(ChangeActive(0f, KeysContainer, true));
+        StartRoutine(ChangeActive(0f, AdditionalKeyButton, false));
+        StartRoutine(ChangeActive(0f, NoThanksButton, false));
         StartRoutine(KeysFade(1f, 0.5f));
         Sounds.Play(Sfx.ExtraKeys);
-        keyCount = 3;
+        KeyCount = 3;
         StartRoutine(ChangeInteractable(true, 0f));
     }
 
     /// <summary>Sorts the prize kinds by fresh random identifiers, written as text.</summary>
     private void Shuffle()
     {
-        var sortKeys = new string[positions.Count];
-        var values = positions.ToArray();
+        var sortKeys = new string[Positions.Count];
+        var values = Positions.ToArray();
         Span<byte> bytes = stackalloc byte[16];
         for (int i = 0; i < sortKeys.Length; i++)
         {
@@ -134,29 +134,29 @@ public sealed class ChestPanel : Component
             sortKeys[i] = new Guid(bytes).ToString();
         }
         Array.Sort(sortKeys, values, StringComparer.Ordinal);
-        positions.Clear();
-        positions.AddRange(values);
+        Positions.Clear();
+        Positions.AddRange(values);
     }
 
     /// <summary>The idle wave: each closed chest pulses in turn; a sweep once begun always finishes.</summary>
     private IEnumerator<Wait> RunAnimation()
     {
-        if (!runIdle) yield break;
+        if (!RunIdle) yield break;
         while (true)
         {
-            foreach (var chest in chests)
+            foreach (var chest in Chests)
             {
                 chest.RunAnimation(ChestUI.AnimationState.Idle);
                 yield return Wait.ForSeconds(0.15f);
             }
-            if (!runIdle) yield break;
+            if (!RunIdle) yield break;
         }
     }
 
     private IEnumerator<Wait> ChangeInteractable(bool _value, float time)
     {
         yield return Wait.ForSeconds(time);
-        foreach (var chest in chests)
+        foreach (var chest in Chests)
         {
             var button = chest.GetComponent<Button>();
             if (button != null) button.Interactable = _value;
@@ -171,7 +171,7 @@ public sealed class ChestPanel : Component
 
     private IEnumerator<Wait> KeysFade(float targetValue, float duration)
     {
-        var group = keysContainer?.GetComponent<CanvasGroup>();
+        var group = KeysContainer?.GetComponent<CanvasGroup>();
         if (group == null) yield break;
         float start = group.Alpha;
         float elapsed = 0f;
@@ -196,7 +196,7 @@ public sealed class ChestPanel : Component
     private IEnumerator<Wait> SetKeysScaleDefault(float time)
     {
         yield return Wait.ForSeconds(time);
-        foreach (var key in keys)
+        foreach (var key in Keys)
         {
             key.GetComponent<Animator>()?.SetInteger(KeyStateParameter, 0);
             if (key.Transform.ChildCount > 0) key.Transform.GetChild(0).LocalScale = System.Numerics.Vector3.One;
@@ -212,6 +212,6 @@ public sealed class ChestPanel : Component
         yield return Wait.ForSeconds(time);
         if (!PrizesLanded) yield return Wait.Until(() => PrizesLanded);
         Progress.Key.Set(0);
-        gameManager?.SetState(GameState.Replay);
+        GameManager?.SetState(GameState.Replay);
     }
 }

@@ -26,18 +26,18 @@ public sealed class ChestUI : Component
     /// <summary>A prize kind and the template of its prize object.</summary>
     public struct PrizePiece
     {
-        public PrizeType type;
-        public Template? prize;
+        public PrizeType Type;
+        public Template? Prize;
     }
 
     public const string StateParameter = "state";
 
-    public List<PrizePiece> prizes = new();
-    public Animator? animator;
-    public Transform? container;
-    public SceneObject? chest;
-    public SceneObject? prize;
-    public ChestPanel? parent;
+    public List<PrizePiece> Prizes = new();
+    public Animator? Animator;
+    public Transform? Container;
+    public SceneObject? Chest;
+    public SceneObject? Prize;
+    public ChestPanel? Parent;
     private bool isOpenned;
     private bool prizeLanded;
     private bool bestPrize;
@@ -50,7 +50,7 @@ public sealed class ChestUI : Component
     /// <summary>The coins of this chest's prize, once opened, that are still on their way to the counter.</summary>
     public int CoinsInFlight => isOpenned && !prizeLanded ? PrizeCoins : 0;
 
-    private int PrizeCoins => prize?.GetComponent<Prize>()?.DrawCoin() ?? 0;
+    private int PrizeCoins => Prize?.GetComponent<Prize>()?.DrawCoin() ?? 0;
 
     public void RunAnimation(AnimationState state)
     {
@@ -58,37 +58,37 @@ public sealed class ChestUI : Component
         {
             case AnimationState.Open:
                 isOpenned = true;
-                animator?.SetInteger(StateParameter, (int)AnimationState.Open);
+                Animator?.SetInteger(StateParameter, (int)AnimationState.Open);
                 break;
             case AnimationState.Idle:
                 if (isOpenned) return;
-                animator?.SetInteger(StateParameter, (int)AnimationState.Idle);
+                Animator?.SetInteger(StateParameter, (int)AnimationState.Idle);
                 StartRoutine(StopAnimation());
                 break;
             case AnimationState.Stop:
-                animator?.SetInteger(StateParameter, (int)AnimationState.Stop);
+                Animator?.SetInteger(StateParameter, (int)AnimationState.Stop);
                 break;
         }
     }
 
-    /// <summary>Makes this chest's prize (1 the best prize, else a coin prize) inside <see cref="container"/>, hidden.</summary>
+    /// <summary>Makes this chest's prize (1 the best prize, else a coin prize) inside <see cref="Container"/>, hidden.</summary>
     public void SetPrize(int _index, ChestPanel _parent)
     {
         var kind = _index == 1 ? PrizeType.Best : PrizeType.Normal;
         bestPrize = kind == PrizeType.Best;
-        parent = _parent;
+        Parent = _parent;
         Template? template = null;
-        foreach (var piece in prizes)
+        foreach (var piece in Prizes)
         {
-            if (piece.type != kind) continue;
-            template = piece.prize;
+            if (piece.Type != kind) continue;
+            template = piece.Prize;
             break;
         }
         if (template == null) return;
-        var holder = container ?? Transform;
-        prize = Host.Spawn(template, Transform.Position, System.Numerics.Quaternion.Identity, holder.SceneObject);
-        prize.SetActive(false);
-        if (kind == PrizeType.Normal) prize.GetComponent<Prize>()?.SetSpreadTarget(_parent.spreadTarget);
+        var holder = Container ?? Transform;
+        Prize = Host.Spawn(template, Transform.Position, System.Numerics.Quaternion.Identity, holder.SceneObject);
+        Prize.SetActive(false);
+        if (kind == PrizeType.Normal) Prize.GetComponent<Prize>()?.SetSpreadTarget(_parent.SpreadTarget);
     }
 
     /// <summary>
@@ -99,7 +99,7 @@ public sealed class ChestUI : Component
     /// </summary>
     public void Chose()
     {
-        parent?.gameManager?.coinManager?.UpdateCoin(PrizeCoins, increase: true, save: true);
+        Parent?.GameManager?.CoinManager?.UpdateCoin(PrizeCoins, increase: true, save: true);
         StartRoutine(ShowPrize());
     }
 
@@ -112,8 +112,8 @@ public sealed class ChestUI : Component
     private IEnumerator<Wait> ShowPrize()
     {
         yield return Wait.ForSeconds(1f);
-        chest?.SetActive(false);
-        prize?.SetActive(true);
+        Chest?.SetActive(false);
+        Prize?.SetActive(true);
         Sounds.Play(bestPrize ? Sfx.BestPrize : Sfx.CoinPickup);
         StartRoutine(UpdateCoinText());
     }
@@ -122,6 +122,6 @@ public sealed class ChestUI : Component
     {
         yield return Wait.ForSeconds(1.9f);
         prizeLanded = true;
-        parent?.SetDefault();
+        Parent?.SetDefault();
     }
 }

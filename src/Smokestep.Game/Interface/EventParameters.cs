@@ -12,10 +12,10 @@ public sealed class EventParameters : Component, IFrameStep
     private static readonly HostLocal<EventParameters> instance = new();
 
     /// <summary>Seconds since the last reported level start; it keeps running after the level ends.</summary>
-    public float time;
+    public float Elapsed;
     private bool startTimer;
     /// <summary>Level starts reported in this run of the app.</summary>
-    public int levelCount;
+    public int LevelCount;
 
     public static EventParameters? Instance => instance.Value;
 
@@ -34,8 +34,8 @@ public sealed class EventParameters : Component, IFrameStep
 
     public void OnFrame()
     {
-        if (startTimer) time += Time.Delta;
+        if (startTimer) Elapsed += Time.Delta;
     }
 
-    public void ResetTimer() => time = 0f;
+    public void ResetTimer() => Elapsed = 0f;
 }

@@ -12,23 +12,23 @@ public sealed class GameOverPanel : Component
 {
     public const string Result = "lose";
 
-    public SceneObject? tryAgainText;
-    public SceneObject? replayButton;
+    public SceneObject? TryAgainText;
+    public SceneObject? ReplayButton;
     /// <summary>The game this panel reloads.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public override void OnActivated()
     {
-        StartRoutine(WaitAndEnable(0f, tryAgainText));
-        StartRoutine(WaitAndEnable(1.0f, replayButton));
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gameManager, Result));
+        StartRoutine(WaitAndEnable(0f, TryAgainText));
+        StartRoutine(WaitAndEnable(1.0f, ReplayButton));
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameManager, Result));
         Sounds.Play(Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
-        if (EndlessRun.Playing(gameManager?.levelManager)) EndlessRun.End();
+        if (EndlessRun.Playing(GameManager?.LevelManager)) EndlessRun.End();
     }
 
     /// <summary>The replay control's handler.</summary>
-    public void Replay() => gameManager?.SetState(GameState.Replay);
+    public void Replay() => GameManager?.SetState(GameState.Replay);
 
     private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)
     {

@@ -25,26 +25,26 @@ public sealed class HudPanel : Component, IFrameStep
     public static readonly Color CurrentColor = new(0f, 0f, 1f, 1f);
     public static readonly Color BonusColor = new(0.5882353f, 0.21568628f, 0.8980392f, 1f);
 
-    public List<TextLabel> levelTexts = new();
-    public List<Image> levelImages = new();
-    public TextLabel? coinText;
+    public List<TextLabel> LevelTexts = new();
+    public List<Image> LevelImages = new();
+    public TextLabel? CoinText;
     /// <summary>The coins picked up in this level so far, shown beside the total during play; they are paid at the win.</summary>
-    public TextLabel? levelCoinText;
-    public TextLabel? currentLevelText;
-    public TextLabel? nextLevelText;
-    public SceneObject? tip;
-    public SceneObject? levelProgress;
-    public SceneObject? upgrades;
-    public SceneObject? playDrag;
-    public SceneObject? canvasObject;
-    public SceneObject? controllerObject;
-    public SceneObject? notificationObject;
-    public Animator? myAnimator;
-    public Image? fillGreen;
+    public TextLabel? LevelCoinText;
+    public TextLabel? CurrentLevelText;
+    public TextLabel? NextLevelText;
+    public SceneObject? Tip;
+    public SceneObject? LevelProgress;
+    public SceneObject? Upgrades;
+    public SceneObject? PlayDrag;
+    public SceneObject? CanvasObject;
+    public SceneObject? ControllerObject;
+    public SceneObject? NotificationObject;
+    public Animator? Animator;
+    public Image? FillGreen;
     /// <summary>The game whose state, levels and coins the HUD shows; without one it shows the stored totals only.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     /// <summary>The catalogue whose owned-all flags hide the shop's mark.</summary>
-    public SkinCatalogue? catalogue;
+    public SkinCatalogue? Catalogue;
     private bool hideTip;
     /// <summary>A kill redraws the label with the total unchanged.</summary>
     private NumberText coinsText;
@@ -54,36 +54,36 @@ public sealed class HudPanel : Component, IFrameStep
     {
         CoinManager.UpdateCoinText += UpdateCoinText;
         // In an endless run the ends of the goal bar count the run's levels.
-        int level = EndlessRun.Playing(gameManager?.levelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
-        if (currentLevelText != null) currentLevelText.Text = level.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelText != null) nextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        myAnimator?.SetBool("In", true);
+        int level = EndlessRun.Playing(GameManager?.LevelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
+        if (CurrentLevelText != null) CurrentLevelText.Text = level.ToString(CultureInfo.InvariantCulture);
+        if (NextLevelText != null) NextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        Animator?.SetBool("In", true);
     }
 
     public override void OnFirstFrame()
     {
         int session = Progress.Session.Get();
         int k = session % TrackLength;
-        controllerObject?.SetActive(true);
+        ControllerObject?.SetActive(true);
         if (session == 0)
         {
-            upgrades?.SetActive(false);
-            gameManager?.shopButton?.SetActive(false);
+            Upgrades?.SetActive(false);
+            GameManager?.ShopButton?.SetActive(false);
         }
-        for (int i = 0; i < levelTexts.Count; i++)
-            levelTexts[i].Text = (session - k + 1 + i).ToString(CultureInfo.InvariantCulture);
-        for (int i = 0; i < k && i < levelImages.Count; i++) levelImages[i].Color = PlayedColor;
-        if (fillGreen != null) fillGreen.FillAmount = k * 0.25f;
-        if (k < levelImages.Count) levelImages[k].Color = k == TrackLength - 1 ? BonusColor : CurrentColor;
+        for (int i = 0; i < LevelTexts.Count; i++)
+            LevelTexts[i].Text = (session - k + 1 + i).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < k && i < LevelImages.Count; i++) LevelImages[i].Color = PlayedColor;
+        if (FillGreen != null) FillGreen.FillAmount = k * 0.25f;
+        if (k < LevelImages.Count) LevelImages[k].Color = k == TrackLength - 1 ? BonusColor : CurrentColor;
         // The coin label and the mark are drawn from the start, not only at the first coin change.
         UpdateCoinText();
     }
 
     public void OnFrame()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         ShowLevelCoins(gm);
-        if (gm == null || gm.gameState != GameState.Play || hideTip) return;
+        if (gm == null || gm.GameState != GameState.Play || hideTip) return;
         if (!Input.PointerHeld && !Input.PointerWentDown) return;
         SentEventParameters();
         hideTip = true;
@@ -92,39 +92,39 @@ public sealed class HudPanel : Component, IFrameStep
     public override void OnDeactivated()
     {
         CoinManager.UpdateCoinText -= UpdateCoinText;
-        canvasObject?.SetActive(false);
+        CanvasObject?.SetActive(false);
     }
 
     private void ShowLevelCoins(GameManager? gm)
     {
-        if (levelCoinText == null) return;
-        int coins = gm?.coinManager?.LevelCoin ?? 0;
-        bool show = gm != null && gm.gameState == GameState.Play && coins > 0;
-        var obj = levelCoinText.SceneObject;
+        if (LevelCoinText == null) return;
+        int coins = gm?.CoinManager?.LevelCoin ?? 0;
+        bool show = gm != null && gm.GameState == GameState.Play && coins > 0;
+        var obj = LevelCoinText.SceneObject;
         if (obj.ActiveSelf != show) obj.SetActive(show);
-        if (show) levelCoinText.Text = levelCoinsText.Of(coins, "+");
+        if (show) LevelCoinText.Text = levelCoinsText.Of(coins, "+");
     }
 
     /// <summary>Redraws the coin total and the shop's mark: shown while a skin or an item is affordable and neither list is all owned.</summary>
     public void UpdateCoinText()
     {
         int coins = Progress.Coin.Get();
-        if (coinText != null) coinText.Text = coinsText.Of(coins);
-        if (notificationObject == null) return;
-        if (catalogue != null && (catalogue.allSkinItemUnlocked || catalogue.allSkinUnlocked))
+        if (CoinText != null) CoinText.Text = coinsText.Of(coins);
+        if (NotificationObject == null) return;
+        if (Catalogue != null && (Catalogue.AllSkinItemUnlocked || Catalogue.AllSkinUnlocked))
         {
-            notificationObject.SetActive(false);
+            NotificationObject.SetActive(false);
             return;
         }
-        notificationObject.SetActive(Progress.ItemCost.Get() < coins || Progress.SkinCost.Get() < coins);
+        NotificationObject.SetActive(Progress.ItemCost.Get() < coins || Progress.SkinCost.Get() < coins);
     }
 
     /// <summary>The HUD's part of the start of play.</summary>
     public void DisableHomePanels()
     {
-        if (GameLevel.MyInstance is not { bossLevel: true }) gameManager?.ninjaFill?.SetActive(true);
-        myAnimator?.SetBool("Out", true);
-        upgrades?.SetActive(false);
+        if (GameLevel.MyInstance is not { BossLevel: true }) GameManager?.NinjaFill?.SetActive(true);
+        Animator?.SetBool("Out", true);
+        Upgrades?.SetActive(false);
     }
 
     /// <summary>Restarts the level timer, counts the start (and a loop of random play), and reports "level_start".</summary>
@@ -133,12 +133,12 @@ public sealed class HudPanel : Component, IFrameStep
         var timer = EventParameters.Instance;
         if (timer != null)
         {
-            timer.time = 0f;
+            timer.Elapsed = 0f;
             timer.StartTimer = true;
-            timer.levelCount++;
+            timer.LevelCount++;
         }
-        var levels = gameManager?.levelManager;
-        if (levels != null && levels.IsRandomLevel()) levels.level?.IncreaseRepeatCount();
+        var levels = GameManager?.LevelManager;
+        if (levels != null && levels.IsRandomLevel()) levels.Level?.IncreaseRepeatCount();
         LevelEvents.Report(Host, LevelEvents.LevelStart, LevelEvents.StartParameters(levels));
     }
 }

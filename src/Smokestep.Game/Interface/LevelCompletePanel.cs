@@ -20,41 +20,41 @@ public sealed class LevelCompletePanel : Component
     /// <summary>Only the last this many coins of a payout are counted one by one.</summary>
     private const int CountedSteps = 25;
 
-    public SceneObject? levelCompleteText;
-    public SceneObject? replayButton;
-    public SceneObject? levelCollectable;
-    public TextLabel? totalCoinText;
-    public TextLabel? levelCoinText;
-    public SpreadCollectable? spreadCollectable;
+    public SceneObject? LevelCompleteText;
+    public SceneObject? ReplayButton;
+    public SceneObject? LevelCollectable;
+    public TextLabel? TotalCoinText;
+    public TextLabel? LevelCoinText;
+    public SpreadCollectable? SpreadCollectable;
     /// <summary>The game whose win this panel saves and which it reloads.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     private int paid;
     private int totalBefore;
 
     public override void OnActivated()
     {
-        var gm = gameManager;
-        var coins = gm?.coinManager;
+        var gm = GameManager;
+        var coins = gm?.CoinManager;
         totalBefore = Progress.Coin.Get();
         paid = coins?.Payout ?? 0;
-        if (totalCoinText != null) totalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
-        if (levelCoinText != null) levelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (TotalCoinText != null) TotalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
+        if (LevelCoinText != null) LevelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, Result));
         Sounds.Play(Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
-        StartRoutine(WaitAndEnable(0f, levelCompleteText));
-        StartRoutine(WaitAndEnable(0.5f, levelCollectable));
-        StartRoutine(WaitAndEnable(1.0f, replayButton));
+        StartRoutine(WaitAndEnable(0f, LevelCompleteText));
+        StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
+        StartRoutine(WaitAndEnable(1.0f, ReplayButton));
         using var batch = Progress.Batch();
-        gm?.levelManager?.RecordWonLevel();
+        gm?.LevelManager?.RecordWonLevel();
         if (paid > 0) Progress.Coin.Add(paid);
     }
 
     /// <summary>The continue control's handler: locks the control and shows the payout saved with the win.</summary>
     public void Earn()
     {
-        var button = replayButton?.GetComponent<Button>();
+        var button = ReplayButton?.GetComponent<Button>();
         if (button != null) button.Interactable = false;
         if (paid <= 0)
         {
@@ -70,16 +70,16 @@ public sealed class LevelCompletePanel : Component
     /// </summary>
     public void Replay()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         if (gm == null) return;
-        var panels = gm.panelManager;
-        if (panels?.chestPanel != null && gm.levelManager is { IsBonusLevel: true })
+        var panels = gm.PanelManager;
+        if (panels?.ChestPanel != null && gm.LevelManager is { IsBonusLevel: true })
         {
             panels.ChangeState(Panels.LevelCompletePanel, false, 0f);
             panels.ChangeState(Panels.ChestPanel, true, 0f);
             return;
         }
-        if (EndlessRun.Playing(gm.levelManager) && !EndlessRun.Current!.NextReady())
+        if (EndlessRun.Playing(gm.LevelManager) && !EndlessRun.Current!.NextReady())
         {
             StartRoutine(ReplayWhenReady());
             return;
@@ -92,13 +92,13 @@ public sealed class LevelCompletePanel : Component
     {
         var run = EndlessRun.Current;
         while (run != null && !run.NextReady()) yield return Wait.Frame;
-        gameManager?.SetState(GameState.Replay);
+        GameManager?.SetState(GameState.Replay);
     }
 
     private IEnumerator<Wait> SpreadCoins()
     {
         yield return Wait.ForSeconds(0.2f);
-        spreadCollectable?.Spawn();
+        SpreadCollectable?.Spawn();
         StartRoutine(UpdateCoinText(paid));
     }
 
@@ -107,7 +107,7 @@ public sealed class LevelCompletePanel : Component
     {
         yield return Wait.ForSeconds(1.5f);
         int totalCoin = totalBefore;
-        gameManager?.coinManager?.RefreshCoinText();
+        GameManager?.CoinManager?.RefreshCoinText();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {
@@ -128,7 +128,7 @@ public sealed class LevelCompletePanel : Component
 
     private void ShowTotal(int value)
     {
-        if (totalCoinText != null) totalCoinText.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (TotalCoinText != null) TotalCoinText.Text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)

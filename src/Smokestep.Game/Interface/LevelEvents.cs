@@ -17,7 +17,7 @@ public static class LevelEvents
         return new AnalyticsParameters()
             .Add("level_number", Number())
             .Add("level_name", Name())
-            .Add("level_count", EventParameters.Instance?.levelCount ?? 0)
+            .Add("level_count", EventParameters.Instance?.LevelCount ?? 0)
             .Add("level_type", Type(levels))
             .Add("level_diff", Difficulty(Progress.LevelIndex.Get()))
             .Add("level_random", Random(levels))
@@ -27,18 +27,18 @@ public static class LevelEvents
     /// <summary>The parameters of a level's end, "win" or "lose"; the difficulty comes before the type here.</summary>
     public static AnalyticsParameters FinishParameters(GameManager? gm, string result)
     {
-        var levels = gm?.levelManager;
-        float fill = gm?.enemyGoalFill?.FillAmount ?? 0f;
+        var levels = gm?.LevelManager;
+        float fill = gm?.EnemyGoalFill?.FillAmount ?? 0f;
         return new AnalyticsParameters()
             .Add("level_number", Number())
             .Add("level_name", Name())
-            .Add("level_count", EventParameters.Instance?.levelCount ?? 0)
+            .Add("level_count", EventParameters.Instance?.LevelCount ?? 0)
             .Add("level_diff", Difficulty(Progress.LevelIndex.Get()))
             .Add("level_type", Type(levels))
             .Add("level_random", Random(levels))
             .Add("level_loop", Loop(levels))
             .Add("result", result)
-            .Add("time", EventParameters.Instance?.time ?? 0f)
+            .Add("time", EventParameters.Instance?.Elapsed ?? 0f)
             .Add("progress", ((int)(fill * 100f)).ToString(CultureInfo.InvariantCulture));
     }
 
@@ -61,5 +61,5 @@ public static class LevelEvents
 
     private static int Random(LevelManager? levels) => levels != null && levels.IsRandomLevel() ? 1 : 0;
 
-    private static int Loop(LevelManager? levels) => levels?.level?.levelData.repeatCount ?? 0;
+    private static int Loop(LevelManager? levels) => levels?.Level?.Data.RepeatCount ?? 0;
 }

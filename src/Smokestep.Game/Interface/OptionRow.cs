@@ -4,16 +4,16 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Game.Interface;
 
 /// <summary>
-/// A row of buttons of which one is chosen: the chosen one wears <see cref="chosenFace"/> and a
-/// marker, the others <see cref="otherFace"/>, so the choice shows by shape and not by colour only.
+/// A row of buttons of which one is chosen: the chosen one wears <see cref="ChosenFace"/> and a
+/// marker, the others <see cref="OtherFace"/>, so the choice shows by shape and not by colour only.
 /// </summary>
 public sealed class OptionRow : Component
 {
-    public List<Button> options = new();
+    public List<Button> Options = new();
     /// <summary>Shown on the chosen option only (a frame or a tick), one per option.</summary>
-    public List<SceneObject> markers = new();
-    public Sprite? chosenFace;
-    public Sprite? otherFace;
+    public List<SceneObject> Markers = new();
+    public Sprite? ChosenFace;
+    public Sprite? OtherFace;
 
     public int Selected { get; private set; } = -1;
 
@@ -23,9 +23,9 @@ public sealed class OptionRow : Component
     /// <summary>Adds an option button at the end of the row; its tap chooses it.</summary>
     public void Add(Button option, SceneObject? marker)
     {
-        int position = options.Count;
-        options.Add(option);
-        if (marker != null) markers.Add(marker);
+        int position = Options.Count;
+        Options.Add(option);
+        if (marker != null) Markers.Add(marker);
         option.AddListener(() => Choose(position));
     }
 
@@ -33,18 +33,18 @@ public sealed class OptionRow : Component
     public void Show(int position)
     {
         Selected = position;
-        for (int i = 0; i < options.Count; i++)
+        for (int i = 0; i < Options.Count; i++)
         {
             bool chosen = i == position;
-            if (options[i].TargetGraphic is { } face) face.Sprite = chosen ? chosenFace : otherFace;
-            if (i < markers.Count) markers[i].SetActive(chosen);
+            if (Options[i].TargetGraphic is { } face) face.Sprite = chosen ? ChosenFace : OtherFace;
+            if (i < Markers.Count) Markers[i].SetActive(chosen);
         }
     }
 
     /// <summary>Chooses a position, as a tap on it does.</summary>
     public void Choose(int position)
     {
-        if (position < 0 || position >= options.Count) return;
+        if (position < 0 || position >= Options.Count) return;
         bool changed = position != Selected;
         Show(position);
         if (changed) Changed?.Invoke(position);

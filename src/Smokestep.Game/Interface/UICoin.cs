@@ -28,8 +28,8 @@ public sealed class UICoin : Component, IAfterFrame
         euler = EulerOf(Transform.Rotation) with { Z = Random.Range(0f, 360f) };
         Transform.EulerAngles = euler;
         randomDelay = Random.Range(0.8f, 1.0f);
-        animator = spreadCollectable?.targetObject?.GetComponent<Animator>();
-        float size = spreadCollectable?.startSize ?? 1f;
+        animator = spreadCollectable?.TargetObject?.GetComponent<Animator>();
+        float size = spreadCollectable?.StartSize ?? 1f;
         Transform.LocalScale = new Vector3(size, size, size);
         StartRoutine(WaitForSend());
     }
@@ -38,17 +38,17 @@ public sealed class UICoin : Component, IAfterFrame
     {
         Host.Destroy(SceneObject, Lifetime);
         if (spreadCollectable != null) Transform.SetParent(spreadCollectable.Transform);
-        int rx = spreadCollectable?.spreadRangeX ?? 0;
-        int ry = spreadCollectable?.spreadRangeY ?? 0;
+        int rx = spreadCollectable?.SpreadRangeX ?? 0;
+        int ry = spreadCollectable?.SpreadRangeY ?? 0;
         spreadPosition = Transform.LocalPosition + new Vector3(Random.Range(-rx, rx), Random.Range(-ry, ry), 0f);
         yield return Wait.ForSeconds(randomDelay);
-        var target = spreadCollectable?.targetObject;
+        var target = spreadCollectable?.TargetObject;
         if (target != null) Transform.SetParent(target.Transform);
         isSpread = false;
         yield return Wait.ForSeconds(randomDelay);
         animator?.Play("CollectableScale");
         Sounds.Play(Sfx.CoinFly, 0.5f);
-        GameManager.Instance?.tapticManager?.Impact(HapticTypes.LightImpact, 0f, 1);
+        GameManager.Instance?.TapticManager?.Impact(HapticTypes.LightImpact, 0f, 1);
     }
 
     public void OnAfterFrame()
@@ -59,7 +59,7 @@ public sealed class UICoin : Component, IAfterFrame
             Spread();
             return;
         }
-        int speed = spreadCollectable?.speed ?? 0;
+        int speed = spreadCollectable?.Speed ?? 0;
         float t = Math.Clamp(dt * speed, 0f, 1f);
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, Vector3.Zero, t);
         Transform.LocalRotation = Quaternion.Lerp(Transform.LocalRotation, Quaternion.Identity, t);
@@ -70,7 +70,7 @@ public sealed class UICoin : Component, IAfterFrame
     /// <summary>One step of the burst toward the icon's own spot beside the spawner.</summary>
     public void Spread()
     {
-        int spreadSpeed = spreadCollectable?.spreadSpeed ?? 0;
+        int spreadSpeed = spreadCollectable?.SpreadSpeed ?? 0;
         Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, spreadPosition, Math.Clamp(Time.Delta * spreadSpeed, 0f, 1f));
     }
 

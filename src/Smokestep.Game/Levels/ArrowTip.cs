@@ -8,14 +8,14 @@ namespace Smokestep.Game.Levels;
 public sealed class ArrowTip : Component, ITriggerReceiver
 {
     /// <summary>The game whose tip text shows; the level wiring hands it.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         SceneObject.SetActive(false);
         var tip = TipLevel.MyInstance;
-        if (tip != null) tip.release = true;
-        gameManager?.tipText?.SetActive(true);
+        if (tip != null) tip.Release = true;
+        GameManager?.TipText?.SetActive(true);
     }
 }

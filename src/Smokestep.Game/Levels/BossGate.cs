@@ -10,7 +10,7 @@ public sealed class BossGate : Component, IFrameStep
     private static readonly HostFirst<BossGate> found = new();
 
     /// <summary>The gate's state machine; triggers "open" and "close".</summary>
-    public Animator? bossGateAnim;
+    public Animator? BossGateAnim;
     private bool onceBossOpen;
 
     /// <summary>The level's one BossGate; see <see cref="HostFirst{T}"/>.</summary>
@@ -19,12 +19,12 @@ public sealed class BossGate : Component, IFrameStep
     public void OnFrame()
     {
         var level = GameLevel.MyInstance;
-        if (onceBossOpen || level == null || level.enemyBossCount < level.enemies.Count) return;
+        if (onceBossOpen || level == null || level.EnemyBossCount < level.Enemies.Count) return;
         MyInstance?.OpenGate();
         onceBossOpen = true;
     }
 
-    public void OpenGate() => bossGateAnim?.SetTrigger("open");
+    public void OpenGate() => BossGateAnim?.SetTrigger("open");
 
-    public void CloseGate() => bossGateAnim?.SetTrigger("close");
+    public void CloseGate() => BossGateAnim?.SetTrigger("close");
 }

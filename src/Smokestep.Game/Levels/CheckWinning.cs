@@ -9,7 +9,7 @@ namespace Smokestep.Game.Levels;
 
 /// <summary>
 /// The finish volume behind the exit gate: the player entering it wins the level, walks on to
-/// <see cref="target"/>, turns to the camera amid confetti, and the level complete panel follows.
+/// <see cref="Target"/>, turns to the camera amid confetti, and the level complete panel follows.
 /// </summary>
 public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
 {
@@ -19,22 +19,22 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     private bool once;
     private bool moveTarget;
     /// <summary>Units per second of the finishing walk.</summary>
-    public int speed = 4;
-    public Player? player;
+    public int Speed = 4;
+    public Player? Player;
     /// <summary>Where the finishing walk ends.</summary>
-    public Transform? target;
-    public SceneObject? leftConfetti;
-    public SceneObject? rightConfetti;
+    public Transform? Target;
+    public SceneObject? LeftConfetti;
+    public SceneObject? RightConfetti;
     /// <summary>The game the finish completes; the level wiring hands it.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
 
     public void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (!obj.CompareTag("Player") || once) return;
-        gameManager?.SetState(GameState.Completed);
+        GameManager?.SetState(GameState.Completed);
         Sounds.Play(Sfx.Finish);
-        player = obj.GetComponent<Player>();
+        Player = obj.GetComponent<Player>();
         once = true;
         moveTarget = true;
     }
@@ -44,23 +44,23 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
 
     public void OnFrame()
     {
-        if (!moveTarget || player == null || target == null) return;
-        player.myAnimator?.SetBool("run", true);
-        var walker = player.Transform;
-        var goal = target.Position;
+        if (!moveTarget || Player == null || Target == null) return;
+        Player.Animator?.SetBool("run", true);
+        var walker = Player.Transform;
+        var goal = Target.Position;
         walker.LookAt(goal);
-        walker.Position = MathX.MoveTowards(walker.Position, goal, speed * Time.Delta);
+        walker.Position = MathX.MoveTowards(walker.Position, goal, Speed * Time.Delta);
         if (Vector3.Distance(walker.Position, goal) >= ArrivedDistance) return;
-        player.myAnimator?.SetBool("run", false);
+        Player.Animator?.SetBool("run", false);
         moveTarget = false;
         StartRoutine(Celebrate());
     }
 
     private IEnumerator<Wait> Celebrate()
     {
-        if (player != null) player.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
-        leftConfetti?.SetActive(true);
-        rightConfetti?.SetActive(true);
+        if (Player != null) Player.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+        LeftConfetti?.SetActive(true);
+        RightConfetti?.SetActive(true);
         yield return Wait.ForSeconds(1f);
         Win();
     }
@@ -68,7 +68,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
     /// <summary>Switches the panels for a won level: the HUD off at once, the level complete panel shortly after.</summary>
     public void Win()
     {
-        var panels = gameManager?.panelManager;
+        var panels = GameManager?.PanelManager;
         if (panels == null) return;
         panels.ChangeState(Panels.HudPanel, false, 0f);
         panels.ChangeState(Panels.LevelCompletePanel, true, 0.4f);

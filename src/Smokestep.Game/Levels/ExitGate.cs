@@ -9,10 +9,10 @@ public sealed class ExitGate : Component
 {
     private static readonly HostFirst<ExitGate> found = new();
 
-    public BoxCollider? leftBlock;
-    public BoxCollider? rightBlock;
+    public BoxCollider? LeftBlock;
+    public BoxCollider? RightBlock;
     /// <summary>Shown when the gate opens, pointing the way to the finish.</summary>
-    public SceneObject? arrow;
+    public SceneObject? Arrow;
 
     /// <summary>The level's one ExitGate; see <see cref="HostFirst{T}"/>.</summary>
     public static ExitGate? MyInstance => found.Value;

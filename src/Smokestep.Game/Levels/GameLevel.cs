@@ -21,22 +21,22 @@ public sealed class GameLevel : Component, IFrameStep
     private static readonly HostFirst<GameLevel> found = new();
 
     /// <summary>The living ordinary enemies; they add themselves when created and leave when they die.</summary>
-    public List<SceneObject> enemies = new();
+    public List<SceneObject> Enemies = new();
     /// <summary>The exit gate's state machine; its bool "open" swings the doors.</summary>
-    public Animator? gateAnimator;
+    public Animator? GateAnimator;
     /// <summary>The camera that shows the opening gate in tip levels.</summary>
-    public SceneObject? cameraObject;
+    public SceneObject? CameraObject;
     /// <summary>The exit gate opens on a boss's death instead of the enemy count.</summary>
-    public bool bossLevel;
-    public bool onceOpen;
+    public bool BossLevel;
+    public bool OnceOpen;
     /// <summary>The game told the enemy count and whose cameras the gate cut switches; the level wiring hands it.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     /// <summary>The gate opening is shown by a camera cut.</summary>
-    public bool tipLevel;
+    public bool TipLevel;
     /// <summary>A fifth of the enemy count taken on the first frame.</summary>
-    public float enemyTwentyPercent;
+    public float EnemyTwentyPercent;
     /// <summary>The boss gate opens once the count of enemies is at or below this.</summary>
-    public float enemyBossCount;
+    public float EnemyBossCount;
     private bool cuttingToGate;
     private bool cuttingBack;
     /// <summary>When the view at the opened gate goes back to the player; below 0 while no cut runs.</summary>
@@ -48,16 +48,16 @@ public sealed class GameLevel : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         if (!once)
         {
-            enemyTwentyPercent = enemies.Count / 100f * 20f;
-            if (gm != null) gm.maxEnemies = enemies.Count;
+            EnemyTwentyPercent = Enemies.Count / 100f * 20f;
+            if (gm != null) gm.MaxEnemies = Enemies.Count;
             once = true;
         }
 
-        if (cuttingToGate && gm?.mainCamera != null && cameraObject != null
-            && Vector3.Distance(gm.mainCamera.Position, cameraObject.Transform.Position) < ArrivedDistance)
+        if (cuttingToGate && gm?.MainCamera != null && CameraObject != null
+            && Vector3.Distance(gm.MainCamera.Position, CameraObject.Transform.Position) < ArrivedDistance)
         {
             cuttingToGate = false;
             SwingGateOpen();
@@ -67,51 +67,51 @@ public sealed class GameLevel : Component, IFrameStep
         if (cutEndsAt >= 0 && Time.Now >= cutEndsAt)
         {
             cutEndsAt = -1;
-            gameManager?.playerCamera?.SceneObject.SetActive(true);
-            cameraObject?.SetActive(false);
+            GameManager?.PlayerCamera?.SceneObject.SetActive(true);
+            CameraObject?.SetActive(false);
             cuttingBack = true;
         }
 
-        if (cuttingBack && gm?.mainCamera != null && gm.playerCamera != null
-            && Vector3.Distance(gm.mainCamera.Position, gm.playerCamera.Transform.Position) < ArrivedDistance)
+        if (cuttingBack && gm?.MainCamera != null && gm.PlayerCamera != null
+            && Vector3.Distance(gm.MainCamera.Position, gm.PlayerCamera.Transform.Position) < ArrivedDistance)
         {
             cuttingBack = false;
         }
 
-        if (!onceOpen && !bossLevel && enemyTwentyPercent >= enemies.Count) OpenGate();
+        if (!OnceOpen && !BossLevel && EnemyTwentyPercent >= Enemies.Count) OpenGate();
     }
 
     /// <summary>Opens the exit gate, or in a tip level starts the camera cut that opens it. Only once.</summary>
     public void OpenGate()
     {
-        if (onceOpen) return;
-        if (tipLevel)
+        if (OnceOpen) return;
+        if (TipLevel)
         {
             OpenGateCamera();
             return;
         }
         SwingGateOpen();
-        onceOpen = true;
+        OnceOpen = true;
     }
 
-    /// <summary>Hands the view to <see cref="cameraObject"/>; the gate opens once the view gets there.</summary>
+    /// <summary>Hands the view to <see cref="CameraObject"/>; the gate opens once the view gets there.</summary>
     public void OpenGateCamera()
     {
-        if (onceOpen) return;
-        gameManager?.playerCamera?.SceneObject.SetActive(false);
-        cameraObject?.SetActive(true);
+        if (OnceOpen) return;
+        GameManager?.PlayerCamera?.SceneObject.SetActive(false);
+        CameraObject?.SetActive(true);
         cuttingToGate = true;
-        onceOpen = true;
+        OnceOpen = true;
     }
 
     private void SwingGateOpen()
     {
-        gateAnimator?.SetBool("open", true);
+        GateAnimator?.SetBool("open", true);
         Sounds.Play(Sfx.GateOpen, 0.8f);
         var gate = ExitGate.MyInstance;
         if (gate == null) return;
-        gate.arrow?.SetActive(true);
-        if (gate.leftBlock != null) Host.Destroy(gate.leftBlock);
-        if (gate.rightBlock != null) Host.Destroy(gate.rightBlock);
+        gate.Arrow?.SetActive(true);
+        if (gate.LeftBlock != null) Host.Destroy(gate.LeftBlock);
+        if (gate.RightBlock != null) Host.Destroy(gate.RightBlock);
     }
 }

@@ -9,30 +9,30 @@ namespace Smokestep.Game.Levels;
 public sealed class LevelSlider : Component, IFrameStep
 {
     /// <summary>The game whose play the bar follows; without one it stands still.</summary>
-    public GameManager? gameManager;
-    public Transform? player;
-    public Transform? target;
-    public Image? fill;
-    public Vector3 offset;
+    public GameManager? GameManager;
+    public Transform? Player;
+    public Transform? Target;
+    public Image? Fill;
+    public Vector3 Offset;
     private float totalDistance;
 
     public override void OnFirstFrame()
     {
-        if (Alive(player) && Alive(target)) totalDistance = Vector3.Distance(player!.Position, target!.Position);
+        if (Alive(Player) && Alive(Target)) totalDistance = Vector3.Distance(Player!.Position, Target!.Position);
     }
 
     public void OnFrame()
     {
-        if (gameManager is not { gameState: GameState.Play }) return;
-        if (!Alive(player) || !Alive(target) || fill == null) return;
-        fill.FillAmount = Progress();
+        if (GameManager is not { GameState: GameState.Play }) return;
+        if (!Alive(Player) || !Alive(Target) || Fill == null) return;
+        Fill.FillAmount = Progress();
     }
 
     /// <summary>How far along the way the player is, 0 to 1; 0 when farther away than at the start or either end is gone.</summary>
     public float Progress()
     {
-        if (!Alive(player) || !Alive(target)) return 0f;
-        return MathF.Max(0f, 1f - Vector3.Distance(player!.Position, target!.Position) / totalDistance);
+        if (!Alive(Player) || !Alive(Target)) return 0f;
+        return MathF.Max(0f, 1f - Vector3.Distance(Player!.Position, Target!.Position) / totalDistance);
     }
 
     private static bool Alive(Transform? t) => t != null && !t.SceneObject.IsDestroyed;

@@ -10,11 +10,11 @@ public sealed class TipLevel : Component, IFrameStep
     private static readonly HostFirst<TipLevel> found = new();
 
     /// <summary>The pointer that shows the level's goal.</summary>
-    public SceneObject? moveToObject;
+    public SceneObject? MoveToObject;
     /// <summary>A tip text waits for the finger to be lifted.</summary>
-    public bool release;
+    public bool Release;
     /// <summary>The game whose tip text hides; the level wiring hands it.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     private bool once;
 
     /// <summary>The level's one TipLevel; see <see cref="HostFirst{T}"/>.</summary>
@@ -22,18 +22,18 @@ public sealed class TipLevel : Component, IFrameStep
 
     public void OnFrame()
     {
-        var gm = gameManager;
+        var gm = GameManager;
         var level = GameLevel.MyInstance;
-        if (!once && level != null && level.enemies.Count <= 0)
+        if (!once && level != null && level.Enemies.Count <= 0)
         {
-            moveToObject?.SetActive(false);
-            gm?.tipText?.SetActive(false);
+            MoveToObject?.SetActive(false);
+            gm?.TipText?.SetActive(false);
             once = true;
         }
-        if (release && Input.PointerWentUp)
+        if (Release && Input.PointerWentUp)
         {
-            gm?.tipText?.SetActive(false);
-            release = false;
+            gm?.TipText?.SetActive(false);
+            Release = false;
         }
     }
 }

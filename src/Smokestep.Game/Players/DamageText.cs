@@ -14,25 +14,25 @@ public sealed class DamageText : Component
 {
     public const string RiseState = "Rise";
 
-    public WorldLabel? textMesh;
+    public WorldLabel? TextMesh;
     /// <summary>Plays the rise and fade; started again for each use after the first.</summary>
-    public Animator? rise;
-    public int damage;
+    public Animator? Rise;
+    public int Damage;
     private bool shown;
     /// <summary>Hits of the same weight show the same text: it is built once.</summary>
     private NumberText text;
 
     public override void OnActivated()
     {
-        if (shown) rise?.Play(RiseState);
+        if (shown) Rise?.Play(RiseState);
     }
 
     public override void OnFirstFrame()
     {
         shown = true;
-        if (textMesh != null) textMesh.Text = text.Of(damage, "-");
+        if (TextMesh != null) TextMesh.Text = text.Of(Damage, "-");
         Host.Destroy(SceneObject, 1f);
-        var cam = GameManager.Instance?.mainCamera;
+        var cam = GameManager.Instance?.MainCamera;
         if (cam != null) Transform.Rotation = cam.Rotation;
     }
 }

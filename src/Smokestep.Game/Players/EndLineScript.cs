@@ -6,11 +6,11 @@ namespace Smokestep.Game.Players;
 /// <summary>Keeps the aim-end marker on the last point of the aim line.</summary>
 public sealed class EndLineScript : Component, IFrameStep
 {
-    public LineRenderer? lineRenderer;
+    public LineRenderer? LineRenderer;
 
     public void OnFrame()
     {
-        if (lineRenderer == null || lineRenderer.PositionCount == 0) return;
-        Transform.Position = lineRenderer.GetPosition(lineRenderer.PositionCount - 1);
+        if (LineRenderer == null || LineRenderer.PositionCount == 0) return;
+        Transform.Position = LineRenderer.GetPosition(LineRenderer.PositionCount - 1);
     }
 }

@@ -19,75 +19,75 @@ namespace Smokestep.Game.Players;
 /// </summary>
 public sealed class Player : Component, IFrameStep
 {
-    public List<SceneObject> playerModelList = new();
-    public List<SceneObject> skinList = new();
-    public List<Animator> myAnimatorList = new();
-    public List<SceneObject> cutObjectList = new();
-    public List<PlayerAnimation> playerAnimationList = new();
-    public PlayerAnimation? playerAnimation;
-    public Template? rasenganPart;
-    public Template? chidoriPart;
-    public SceneObject? cutObject;
-    public SceneObject? playerModelDefault;
-    public RaycastReflection? raycastReflection;
-    public DynamicJoystick? joystick;
-    public LineRenderer? lineRenderer;
-    public ShurikenBall? shurikenObject;
-    public Rigidbody? rb;
-    public BoxCollider? box;
-    public SceneObject? shurikenSkin;
-    public SceneObject? lineTrigger;
-    public Template? bloodPart;
-    public Template? damagetextObject;
-    public SceneObject? xObject;
-    public SceneObject? bloodObject;
-    public SceneObject? skin;
-    public SceneObject? lightPart;
-    public Template? smokePart;
-    public Template? sandSmokePart;
-    public ParticleEffect? lightParticle;
-    public Transform? bloodPos;
-    public Transform? damageTextPos;
-    public Transform? lightPartPos;
-    public Transform? lightPartEndPos;
-    public Animator? myAnimator;
-    public Image? healthImage;
+    public List<SceneObject> PlayerModelList = new();
+    public List<SceneObject> SkinList = new();
+    public List<Animator> Animators = new();
+    public List<SceneObject> CutObjectList = new();
+    public List<PlayerAnimation> PlayerAnimationList = new();
+    public PlayerAnimation? PlayerAnimation;
+    public Template? RasenganPart;
+    public Template? ChidoriPart;
+    public SceneObject? CutObject;
+    public SceneObject? PlayerModelDefault;
+    public RaycastReflection? RaycastReflection;
+    public DynamicJoystick? Joystick;
+    public LineRenderer? LineRenderer;
+    public ShurikenBall? ShurikenObject;
+    public Rigidbody? Rb;
+    public BoxCollider? Box;
+    public SceneObject? ShurikenSkin;
+    public SceneObject? LineTrigger;
+    public Template? BloodPart;
+    public Template? DamageTextObject;
+    public SceneObject? XObject;
+    public SceneObject? BloodObject;
+    public SceneObject? Skin;
+    public SceneObject? LightPart;
+    public Template? SmokePart;
+    public Template? SandSmokePart;
+    public ParticleEffect? LightParticle;
+    public Transform? BloodPos;
+    public Transform? DamageTextPos;
+    public Transform? LightPartPos;
+    public Transform? LightPartEndPos;
+    public Animator? Animator;
+    public Image? HealthImage;
     /// <summary>Whose selection the character wears; without one it keeps the model it has.</summary>
-    public SkinCatalogue? catalogue;
+    public SkinCatalogue? Catalogue;
     /// <summary>The game whose state the character plays in; without one it stands still.</summary>
-    public GameManager? gameManager;
+    public GameManager? GameManager;
     private Vector3 oldPos;
     private Vector3 defaultScaleShuriken;
-    public float runSpeed;
-    public float slashSpeed;
-    public float rasenganSpeed;
-    public int maxHealth;
-    public int incomeCount;
+    public float RunSpeed;
+    public float SlashSpeed;
+    public float RasenganSpeed;
+    public int MaxHealth;
+    public int IncomeCount;
     private float currentFill;
     private int currentHealth;
     private bool healthFill;
-    public bool throwing;
-    public bool startRasengan;
-    public bool kunai;
-    public bool rasengan;
+    public bool Throwing;
+    public bool RasenganStarted;
+    public bool Kunai;
+    public bool Rasengan;
     // Room for a dash of many bounces from the start, so the first dash of a level grows no list.
-    public List<Vector3> targetPosPlayer = new(16);
+    public List<Vector3> TargetPosPlayer = new(16);
 
     /// <summary>The solid geometry a dash may pass over but must not end inside.</summary>
-    public int dashClearMask;
+    public int DashClearMask;
     private readonly List<Collider> dashOverlaps = new(32);
-    public Vector3 shurikenPos;
-    public bool slashShurikenPos;
+    public Vector3 ShurikenPos;
+    public bool SlashShurikenPos;
     private bool onceUpgrade;
     private int index;
     private int skinIndex;
     private int skinItemIndex;
     private SceneObject? rasenganOrChidori;
     private BoxCollider? raseChiBoxCollider;
-    public AnimatorController? ninjaController;
-    public AnimatorController? ninjaRasenganController;
-    public AnimatorController? ninjaChidoriController;
-    public AnimatorController? ninjaSandController;
+    public AnimatorController? NinjaController;
+    public AnimatorController? NinjaRasenganController;
+    public AnimatorController? NinjaChidoriController;
+    public AnimatorController? NinjaSandController;
 
     public int CurrentHealth => currentHealth;
     public float CurrentFill => currentFill;
@@ -107,105 +107,105 @@ public sealed class Player : Component, IFrameStep
 
     public void OnFrame()
     {
-        var state = gameManager?.gameState ?? GameState.Start;
+        var state = GameManager?.GameState ?? GameState.Start;
         if (state == GameState.Play)
         {
             if (!onceUpgrade)
             {
                 onceUpgrade = true;
-                currentHealth = maxHealth;
+                currentHealth = MaxHealth;
             }
 
             var input = Host.Input;
             if (input.PointerHeld) Hold();
-            if (input.PointerWentDown && throwing) shurikenObject?.MovePlayer();
+            if (input.PointerWentDown && Throwing) ShurikenObject?.MovePlayer();
             if (input.PointerWentUp) Release();
-            if (slashShurikenPos) StepWeaponDash();
-            if (startRasengan) StepSpecialDash();
+            if (SlashShurikenPos) StepWeaponDash();
+            if (RasenganStarted) StepSpecialDash();
         }
         else
         {
             // The aim line and its mark go with the end of play, won or lost.
             if (state is GameState.Completed or GameState.GameOver)
             {
-                if (lineRenderer != null) lineRenderer.Enabled = false;
-                xObject?.SetActive(false);
-                slashShurikenPos = false;
+                if (LineRenderer != null) LineRenderer.Enabled = false;
+                XObject?.SetActive(false);
+                SlashShurikenPos = false;
             }
             SetVelocity(Vector3.Zero);
         }
 
-        if (healthFill && healthImage != null)
+        if (healthFill && HealthImage != null)
         {
-            healthImage.FillAmount = MathX.MoveTowards(healthImage.FillAmount, currentFill, 1f * Time.Delta);
-            if (healthImage.FillAmount == currentFill) healthFill = false;
+            HealthImage.FillAmount = MathX.MoveTowards(HealthImage.FillAmount, currentFill, 1f * Time.Delta);
+            if (HealthImage.FillAmount == currentFill) healthFill = false;
         }
     }
 
     private void Hold()
     {
-        if (throwing || startRasengan)
+        if (Throwing || RasenganStarted)
         {
             SetVelocity(Vector3.Zero);
-            myAnimator?.SetBool("run", false);
+            Animator?.SetBool("run", false);
             return;
         }
-        float horizontal = joystick?.Horizontal ?? 0f;
-        float vertical = joystick?.Vertical ?? 0f;
+        float horizontal = Joystick?.Horizontal ?? 0f;
+        float vertical = Joystick?.Vertical ?? 0f;
         var v = MathX.Forward * vertical + MathX.Right * horizontal;
         if (v.Length() > 0.1f)
         {
-            var direction = joystick?.Direction ?? Vector2.Zero;
+            var direction = Joystick?.Direction ?? Vector2.Zero;
             Transform.LookAt(Transform.Position + new Vector3(direction.X, 0f, direction.Y));
-            SetVelocity(Transform.Forward * runSpeed);
-            myAnimator?.SetBool("run", true);
+            SetVelocity(Transform.Forward * RunSpeed);
+            Animator?.SetBool("run", true);
         }
-        if (lineRenderer != null) lineRenderer.Enabled = true;
-        xObject?.SetActive(true);
+        if (LineRenderer != null) LineRenderer.Enabled = true;
+        XObject?.SetActive(true);
     }
 
     private void Release()
     {
-        if (!throwing && !startRasengan)
+        if (!Throwing && !RasenganStarted)
         {
-            if (kunai)
+            if (Kunai)
             {
-                myAnimator?.SetTrigger("throw");
+                Animator?.SetTrigger("throw");
             }
-            else if (rasengan)
+            else if (Rasengan)
             {
-                myAnimator?.SetBool("rasenganStart", true);
+                Animator?.SetBool("rasenganStart", true);
                 StartRasengan();
             }
-            myAnimator?.SetBool("run", false);
-            if (lineRenderer != null) lineRenderer.Enabled = false;
-            xObject?.SetActive(false);
-            if (box != null) box.Enabled = false;
+            Animator?.SetBool("run", false);
+            if (LineRenderer != null) LineRenderer.Enabled = false;
+            XObject?.SetActive(false);
+            if (Box != null) Box.Enabled = false;
         }
         SetVelocity(Vector3.Zero);
     }
 
     private void StepWeaponDash()
     {
-        if (index >= targetPosPlayer.Count) return;
-        var point = targetPosPlayer[index];
-        float step = slashSpeed * Time.Delta;
+        if (index >= TargetPosPlayer.Count) return;
+        var point = TargetPosPlayer[index];
+        float step = SlashSpeed * Time.Delta;
         var target = MathX.Flat(point, Transform.Position.Y);
         Transform.Position = MathX.MoveTowards(Transform.Position, target, step);
-        if (shurikenObject != null && !shurikenObject.sand && lightPart != null && lightPartPos != null)
+        if (ShurikenObject != null && !ShurikenObject.Sand && LightPart != null && LightPartPos != null)
         {
-            var lightTarget = new Vector3(point.X, lightPartPos.Position.Y, point.Z);
-            lightPart.Transform.Position = MathX.MoveTowards(lightPart.Transform.Position, lightTarget, step);
+            var lightTarget = new Vector3(point.X, LightPartPos.Position.Y, point.Z);
+            LightPart.Transform.Position = MathX.MoveTowards(LightPart.Transform.Position, lightTarget, step);
         }
         if (Vector3.Distance(Transform.Position, target) < 0.1f)
         {
-            if (index == targetPosPlayer.Count - 1)
+            if (index == TargetPosPlayer.Count - 1)
             {
-                if (lightPart != null && lightPartEndPos != null) lightPart.Transform.Position = lightPartEndPos.Position;
-                myAnimator?.SetTrigger("slash");
-                slashShurikenPos = false;
+                if (LightPart != null && LightPartEndPos != null) LightPart.Transform.Position = LightPartEndPos.Position;
+                Animator?.SetTrigger("slash");
+                SlashShurikenPos = false;
                 index = 0;
-                targetPosPlayer.Clear();
+                TargetPosPlayer.Clear();
             }
             else
             {
@@ -216,23 +216,23 @@ public sealed class Player : Component, IFrameStep
 
     private void StepSpecialDash()
     {
-        if (index >= targetPosPlayer.Count) return;
-        var target = MathX.Flat(targetPosPlayer[index], Transform.Position.Y);
-        Transform.Position = MathX.MoveTowards(Transform.Position, target, rasenganSpeed * Time.Delta);
+        if (index >= TargetPosPlayer.Count) return;
+        var target = MathX.Flat(TargetPosPlayer[index], Transform.Position.Y);
+        Transform.Position = MathX.MoveTowards(Transform.Position, target, RasenganSpeed * Time.Delta);
         Transform.LookAt(target);
         if (Vector3.Distance(Transform.Position, target) < 0.1f)
         {
-            if (index == targetPosPlayer.Count - 1)
+            if (index == TargetPosPlayer.Count - 1)
             {
-                startRasengan = false;
+                RasenganStarted = false;
                 index = 0;
-                myAnimator?.SetBool("rasenganStart", false);
-                targetPosPlayer.Clear();
+                Animator?.SetBool("rasenganStart", false);
+                TargetPosPlayer.Clear();
                 var at = rasenganOrChidori?.Transform.Position ?? Transform.Position;
-                if (skinItemIndex == 1 && rasenganPart != null) Host.Spawn(rasenganPart, at, Quaternion.Identity);
-                else if (skinItemIndex == 2 && chidoriPart != null) Host.Spawn(chidoriPart, at, Quaternion.Identity);
+                if (skinItemIndex == 1 && RasenganPart != null) Host.Spawn(RasenganPart, at, Quaternion.Identity);
+                else if (skinItemIndex == 2 && ChidoriPart != null) Host.Spawn(ChidoriPart, at, Quaternion.Identity);
                 if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = false;
-                if (box != null) box.Enabled = true;
+                if (Box != null) Box.Enabled = true;
             }
             else
             {
@@ -249,18 +249,18 @@ public sealed class Player : Component, IFrameStep
     public void ClearDashEnd()
     {
         const float Step = 0.1f;
-        if (dashClearMask == 0) return;
-        for (int i = targetPosPlayer.Count - 1; i >= 0; i--)
+        if (DashClearMask == 0) return;
+        for (int i = TargetPosPlayer.Count - 1; i >= 0; i--)
         {
-            var end = targetPosPlayer[i];
-            var from = i > 0 ? targetPosPlayer[i - 1] : Transform.Position;
+            var end = TargetPosPlayer[i];
+            var from = i > 0 ? TargetPosPlayer[i - 1] : Transform.Position;
             float length = MathX.Flat(end - from, 0f).Length();
             for (float back = 0f; back <= length + 1e-4f; back += Step)
             {
                 var at = length > 0f ? Vector3.Lerp(end, from, back / length) : end;
                 if (BodyBlockedAt(at)) continue;
-                targetPosPlayer[i] = at;
-                targetPosPlayer.RemoveRange(i + 1, targetPosPlayer.Count - i - 1);
+                TargetPosPlayer[i] = at;
+                TargetPosPlayer.RemoveRange(i + 1, TargetPosPlayer.Count - i - 1);
                 return;
             }
         }
@@ -270,7 +270,7 @@ public sealed class Player : Component, IFrameStep
     {
         const float Radius = 0.45f;
         var centre = new Vector3(point.X, Transform.Position.Y + 0.9f, point.Z);
-        Host.Physics.OverlapSphere(centre, Radius, dashClearMask, dashOverlaps);
+        Host.Physics.OverlapSphere(centre, Radius, DashClearMask, dashOverlaps);
         bool blocked = false;
         for (int i = 0; i < dashOverlaps.Count && !blocked; i++) blocked = !dashOverlaps[i].IsTrigger;
         dashOverlaps.Clear();
@@ -279,75 +279,75 @@ public sealed class Player : Component, IFrameStep
 
     private void SetVelocity(Vector3 velocity)
     {
-        if (rb != null) rb.Velocity = velocity;
+        if (Rb != null) Rb.Velocity = velocity;
     }
 
     /// <summary>The throw animation's release: the weapon leaves the hand along the aim path.</summary>
     public void Throw()
     {
-        throwing = true;
-        shurikenSkin?.SetActive(false);
-        var weapon = shurikenObject;
+        Throwing = true;
+        ShurikenSkin?.SetActive(false);
+        var weapon = ShurikenObject;
         if (weapon == null) return;
         weapon.SceneObject.SetActive(true);
         weapon.Transform.Detach();
-        weapon.moving = true;
-        Sounds.Play(weapon.sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
-        if (weapon.sand) weapon.Transform.Rotation = Quaternion.Identity;
-        if (weapon.myCollider != null) weapon.myCollider.Enabled = true;
-        weapon.targetPos.Clear();
-        if (raycastReflection != null) weapon.targetPos.AddRange(raycastReflection.Points);
+        weapon.Moving = true;
+        Sounds.Play(weapon.Sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
+        if (weapon.Sand) weapon.Transform.Rotation = Quaternion.Identity;
+        if (weapon.Collider != null) weapon.Collider.Enabled = true;
+        weapon.TargetPos.Clear();
+        if (RaycastReflection != null) weapon.TargetPos.AddRange(RaycastReflection.Points);
     }
 
     /// <summary>The special dash: the character itself follows the aim path with its hit box on.</summary>
     public void StartRasengan()
     {
-        startRasengan = true;
+        RasenganStarted = true;
         Sounds.Play(Sfx.SpecialDash);
-        targetPosPlayer.Clear();
+        TargetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
-        if (raycastReflection != null) targetPosPlayer.AddRange(raycastReflection.Points);
+        if (RaycastReflection != null) TargetPosPlayer.AddRange(RaycastReflection.Points);
     }
 
     /// <summary>The slash animation's strike: the body shows again, with the slash effect.</summary>
     public void StartSlash()
     {
         Sounds.Play(Sfx.Slash);
-        skin?.SetActive(true);
-        if (skinItemIndex != 3) cutObject?.SetActive(true);
+        Skin?.SetActive(true);
+        if (skinItemIndex != 3) CutObject?.SetActive(true);
     }
 
     /// <summary>The slash animation's end: the weapon goes back into the hand.</summary>
     public void EndShuriken()
     {
-        var weapon = shurikenObject;
+        var weapon = ShurikenObject;
         if (weapon != null)
         {
-            if (weapon.firstPos != null) weapon.Transform.Position = weapon.firstPos.Position;
-            weapon.Transform.SetParent(weapon.parentPos);
+            if (weapon.FirstPos != null) weapon.Transform.Position = weapon.FirstPos.Position;
+            weapon.Transform.SetParent(weapon.ParentPos);
             weapon.Transform.LocalScale = defaultScaleShuriken;
         }
-        if (box != null) box.Enabled = true;
-        throwing = false;
+        if (Box != null) Box.Enabled = true;
+        Throwing = false;
         weapon?.SceneObject.SetActive(false);
-        bloodObject?.SetActive(true);
-        shurikenSkin?.SetActive(true);
+        BloodObject?.SetActive(true);
+        ShurikenSkin?.SetActive(true);
     }
 
     /// <summary>A blow of an enemy, a boss or a hazard. Every hit repeats these steps, even after death.</summary>
     public void TakeDamage(int damage)
     {
         currentHealth -= damage;
-        currentFill = (float)currentHealth / maxHealth;
+        currentFill = (float)currentHealth / MaxHealth;
         healthFill = true;
         Sounds.Play(Sfx.PlayerHurt);
 
-        var rotation = gameManager?.playerCamera?.Transform.Rotation ?? Quaternion.Identity;
-        if (bloodPart != null && bloodPos != null) Host.Spawn(bloodPart, bloodPos.Position, rotation);
-        if (damagetextObject != null && damageTextPos != null)
+        var rotation = GameManager?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
+        if (BloodPart != null && BloodPos != null) Host.Spawn(BloodPart, BloodPos.Position, rotation);
+        if (DamageTextObject != null && DamageTextPos != null)
         {
-            var text = Host.Spawn(damagetextObject, damageTextPos.Position, rotation).GetComponent<DamageText>();
-            if (text != null) text.damage = damage;
+            var text = Host.Spawn(DamageTextObject, DamageTextPos.Position, rotation).GetComponent<DamageText>();
+            if (text != null) text.Damage = damage;
         }
 
         if (currentHealth <= 0)
@@ -360,15 +360,15 @@ public sealed class Player : Component, IFrameStep
     private void Die()
     {
         Sounds.Play(Sfx.PlayerDeath);
-        if (gameManager != null) gameManager.gameState = GameState.GameOver;
+        if (GameManager != null) GameManager.GameState = GameState.GameOver;
         Lose();
-        myAnimator?.SetBool("die", true);
+        Animator?.SetBool("die", true);
     }
 
     /// <summary>Switches the panels for a lost level.</summary>
     public void Lose()
     {
-        var panels = gameManager?.panelManager;
+        var panels = GameManager?.PanelManager;
         if (panels == null) return;
         panels.ChangeState(Panels.HudPanel, false, 0f);
         panels.ChangeState(Panels.GameOverPanel, true, 0.4f);
@@ -378,73 +378,73 @@ public sealed class Player : Component, IFrameStep
     public void ChangeSkin()
     {
         // The selection is a position in the catalogue; the record there names the skin.
-        if (catalogue == null || catalogue.selectedSkin < 0 || catalogue.selectedSkin >= catalogue.ninjaSkins.Count) return;
-        skinIndex = catalogue.ninjaSkins[catalogue.selectedSkin].index;
+        if (Catalogue == null || Catalogue.SelectedSkin < 0 || Catalogue.SelectedSkin >= Catalogue.NinjaSkins.Count) return;
+        skinIndex = Catalogue.NinjaSkins[Catalogue.SelectedSkin].Index;
         DisableModel();
-        playerModelList[skinIndex].SetActive(true);
-        skin = skinList[skinIndex];
-        myAnimator = myAnimatorList[skinIndex];
-        cutObject = cutObjectList[skinIndex];
+        PlayerModelList[skinIndex].SetActive(true);
+        Skin = SkinList[skinIndex];
+        Animator = Animators[skinIndex];
+        CutObject = CutObjectList[skinIndex];
         oldPos = Transform.Position;
-        if (shurikenObject != null) defaultScaleShuriken = shurikenObject.Transform.LocalScale;
-        playerAnimation = playerAnimationList[skinIndex];
+        if (ShurikenObject != null) defaultScaleShuriken = ShurikenObject.Transform.LocalScale;
+        PlayerAnimation = PlayerAnimationList[skinIndex];
         ChangeSkinItem();
     }
 
     /// <summary>Gives the character the selected weapon item: its controller, its hand object and its thrown weapon.</summary>
     public void ChangeSkinItem()
     {
-        if (catalogue == null || catalogue.selectedSkinItem < 0 || catalogue.selectedSkinItem >= catalogue.ninjaSkinItems.Count) return;
-        skinItemIndex = catalogue.ninjaSkinItems[catalogue.selectedSkinItem].index;
+        if (Catalogue == null || Catalogue.SelectedSkinItem < 0 || Catalogue.SelectedSkinItem >= Catalogue.NinjaSkinItems.Count) return;
+        skinItemIndex = Catalogue.NinjaSkinItems[Catalogue.SelectedSkinItem].Index;
         DisableItemModel();
-        if (skinItemIndex is < 0 or > 3 || playerAnimation == null) return;
+        if (skinItemIndex is < 0 or > 3 || PlayerAnimation == null) return;
         var controller = skinItemIndex switch
         {
-            0 => ninjaController,
-            1 => ninjaRasenganController,
-            2 => ninjaChidoriController,
-            _ => ninjaSandController,
+            0 => NinjaController,
+            1 => NinjaRasenganController,
+            2 => NinjaChidoriController,
+            _ => NinjaSandController,
         };
-        if (myAnimator != null && controller != null) myAnimator.Controller = controller;
-        var item = playerAnimation.skinItems[skinItemIndex];
+        if (Animator != null && controller != null) Animator.Controller = controller;
+        var item = PlayerAnimation.SkinItems[skinItemIndex];
         item.SetActive(true);
 
         if (skinItemIndex is 1 or 2)
         {
             rasenganOrChidori = item;
             raseChiBoxCollider = item.GetComponent<BoxCollider>();
-            rasengan = true;
-            kunai = false;
+            Rasengan = true;
+            Kunai = false;
             return;
         }
 
         if (skinItemIndex == 3)
         {
-            shurikenObject = playerAnimation.thrownSandShuriken;
-            shurikenSkin = playerAnimation.handSandShuriken;
-            if (shurikenObject != null) shurikenObject.sand = true;
-            cutObject?.SetActive(false);
+            ShurikenObject = PlayerAnimation.ThrownSandShuriken;
+            ShurikenSkin = PlayerAnimation.HandSandShuriken;
+            if (ShurikenObject != null) ShurikenObject.Sand = true;
+            CutObject?.SetActive(false);
         }
         else
         {
-            shurikenObject = playerAnimation.thrownShuriken;
-            shurikenSkin = playerAnimation.handShuriken;
+            ShurikenObject = PlayerAnimation.ThrownShuriken;
+            ShurikenSkin = PlayerAnimation.HandShuriken;
         }
 
-        var group = gameManager?.cameraTargetGroup;
-        if (group != null && shurikenObject != null && group.Targets.Count > 1) group.Targets[1].Target = shurikenObject.Transform;
-        kunai = true;
-        rasengan = false;
+        var group = GameManager?.CameraTargetGroup;
+        if (group != null && ShurikenObject != null && group.Targets.Count > 1) group.Targets[1].Target = ShurikenObject.Transform;
+        Kunai = true;
+        Rasengan = false;
     }
 
     public void DisableModel()
     {
-        foreach (var model in playerModelList) model.SetActive(false);
+        foreach (var model in PlayerModelList) model.SetActive(false);
     }
 
     public void DisableItemModel()
     {
-        if (playerAnimation == null) return;
-        foreach (var item in playerAnimation.skinItems) item.SetActive(false);
+        if (PlayerAnimation == null) return;
+        foreach (var item in PlayerAnimation.SkinItems) item.SetActive(false);
     }
 }

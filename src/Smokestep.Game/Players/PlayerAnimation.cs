@@ -9,17 +9,17 @@ namespace Smokestep.Game.Players;
 /// </summary>
 public sealed class PlayerAnimation : Component, IAnimationEventReceiver
 {
-    public Player? player;
-    public List<SceneObject> skinItems = new();
-    public ShurikenBall? thrownShuriken;
-    public ShurikenBall? thrownSandShuriken;
-    public SceneObject? handShuriken;
-    public SceneObject? handSandShuriken;
+    public Player? Player;
+    public List<SceneObject> SkinItems = new();
+    public ShurikenBall? ThrownShuriken;
+    public ShurikenBall? ThrownSandShuriken;
+    public SceneObject? HandShuriken;
+    public SceneObject? HandSandShuriken;
 
-    public void Throw() => player?.Throw();
-    public void StartSlash() => player?.StartSlash();
-    public void EndShuriken() => player?.EndShuriken();
-    public void StartRasengan() => player?.StartRasengan();
+    public void Throw() => Player?.Throw();
+    public void StartSlash() => Player?.StartSlash();
+    public void EndShuriken() => Player?.EndShuriken();
+    public void StartRasengan() => Player?.StartRasengan();
 
     public void OnAnimationEvent(string name)
     {

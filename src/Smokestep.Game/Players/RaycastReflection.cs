@@ -7,15 +7,15 @@ namespace Smokestep.Game.Players;
 
 /// <summary>
 /// The aim: its path (see <see cref="AimPath"/>) from the aim point straight ahead, for at most
-/// <see cref="reflections"/> casts and <see cref="maxLength"/> units in all, and the line that
+/// <see cref="Reflections"/> casts and <see cref="MaxLength"/> units in all, and the line that
 /// shows it. Traced after every frame's updates, so readers see the previous frame's path.
 /// </summary>
 public sealed class RaycastReflection : Component, IAfterFrame
 {
-    public int reflections;
-    public float maxLength;
-    public Transform? pos;
-    public int layerMask = Layers.All;
+    public int Reflections;
+    public float MaxLength;
+    public Transform? Pos;
+    public int LayerMask = Layers.All;
     private readonly List<Vector3> points = new(16);
     private LineRenderer? lineRenderer;
 
@@ -26,8 +26,8 @@ public sealed class RaycastReflection : Component, IAfterFrame
 
     public void OnAfterFrame()
     {
-        if (lineRenderer == null || pos == null) return;
-        AimPath.Trace(Host.Physics, pos.Position, pos.Forward, reflections, maxLength, layerMask, points);
+        if (lineRenderer == null || Pos == null) return;
+        AimPath.Trace(Host.Physics, Pos.Position, Pos.Forward, Reflections, MaxLength, LayerMask, points);
         // The line only shows the path.
         lineRenderer.PositionCount = points.Count;
         for (int i = 0; i < points.Count; i++) lineRenderer.SetPosition(i, points[i]);

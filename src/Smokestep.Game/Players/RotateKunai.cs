@@ -5,17 +5,17 @@ namespace Smokestep.Game.Players;
 /// <summary>Spins a weapon model about its own axes.</summary>
 public sealed class RotateKunai : Component, IFrameStep
 {
-    public bool x;
-    public bool y;
-    public bool z;
-    public bool reverse;
-    public int speed;
+    public bool X;
+    public bool Y;
+    public bool Z;
+    public bool Reverse;
+    public int Speed;
 
     public void OnFrame()
     {
-        float degrees = Time.Delta * speed * (reverse ? -1f : 1f);
-        if (x) Transform.RotateAround(Transform.Right, degrees);
-        if (y) Transform.RotateAround(Transform.Up, degrees);
-        if (z) Transform.RotateAround(Transform.Forward, degrees);
+        float degrees = Time.Delta * Speed * (Reverse ? -1f : 1f);
+        if (X) Transform.RotateAround(Transform.Right, degrees);
+        if (Y) Transform.RotateAround(Transform.Up, degrees);
+        if (Z) Transform.RotateAround(Transform.Forward, degrees);
     }
 }

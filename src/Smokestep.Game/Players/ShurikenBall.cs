@@ -12,44 +12,44 @@ namespace Smokestep.Game.Players;
 /// </summary>
 public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
 {
-    public Player? player;
-    public bool moving;
-    public bool farAway;
-    public bool sand;
+    public Player? Player;
+    public bool Moving;
+    public bool FarAway;
+    public bool Sand;
     // Room for a path of many bounces from the start, so a throw grows no list.
-    public List<Vector3> targetPos = new(16);
-    public Transform? firstPos;
-    public Transform? parentPos;
-    public BoxCollider? myCollider;
-    public int index;
-    public int damage;
-    public float speed;
+    public List<Vector3> TargetPos = new(16);
+    public Transform? FirstPos;
+    public Transform? ParentPos;
+    public BoxCollider? Collider;
+    public int Index;
+    public int Damage;
+    public float Speed;
 
-    public override void OnFirstFrame() => index = 0;
+    public override void OnFirstFrame() => Index = 0;
 
     public void OnFrame()
     {
-        if (!moving || index >= targetPos.Count) return;
-        var target = targetPos[index];
-        Transform.Position = MathX.MoveTowards(Transform.Position, target, speed * Time.Delta);
-        if (!sand) Transform.LookAt(target);
-        if (!farAway && player != null && Vector3.Distance(Transform.Position, player.Transform.Position) > 3f) farAway = true;
+        if (!Moving || Index >= TargetPos.Count) return;
+        var target = TargetPos[Index];
+        Transform.Position = MathX.MoveTowards(Transform.Position, target, Speed * Time.Delta);
+        if (!Sand) Transform.LookAt(target);
+        if (!FarAway && Player != null && Vector3.Distance(Transform.Position, Player.Transform.Position) > 3f) FarAway = true;
         if (Vector3.Distance(Transform.Position, target) < 0.1f)
         {
-            if (index == targetPos.Count - 1)
+            if (Index == TargetPos.Count - 1)
             {
-                farAway = true;
-                player?.targetPosPlayer.Add(target);
+                FarAway = true;
+                Player?.TargetPosPlayer.Add(target);
                 MovePlayer();
-                moving = false;
+                Moving = false;
             }
             else
             {
-                player?.targetPosPlayer.Add(target);
+                Player?.TargetPosPlayer.Add(target);
                 // A bounce is a point between two legs; the first point is the hand, and a path
                 // that ends in the open repeats its end point.
-                if (index > 0 && Vector3.DistanceSquared(targetPos[index + 1], target) > 0.01f) Sounds.PlayAt(Sfx.MirrorPing, target);
-                index++;
+                if (Index > 0 && Vector3.DistanceSquared(TargetPos[Index + 1], target) > 0.01f) Sounds.PlayAt(Sfx.MirrorPing, target);
+                Index++;
             }
         }
     }
@@ -57,37 +57,37 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     /// <summary>Starts the player's dash along the weapon's path, once the weapon is far enough away.</summary>
     public void MovePlayer()
     {
-        if (!farAway || player == null) return;
-        player.skin?.SetActive(false);
-        player.cutObject?.SetActive(false);
-        var smoke = sand ? player.sandSmokePart : player.smokePart;
-        if (smoke != null) Host.Spawn(smoke, player.Transform.Position + new Vector3(0f, 1.5f, 0f), smoke.Rotation);
+        if (!FarAway || Player == null) return;
+        Player.Skin?.SetActive(false);
+        Player.CutObject?.SetActive(false);
+        var smoke = Sand ? Player.SandSmokePart : Player.SmokePart;
+        if (smoke != null) Host.Spawn(smoke, Player.Transform.Position + new Vector3(0f, 1.5f, 0f), smoke.Rotation);
         Sounds.Play(Sfx.SmokeVanish);
         Sounds.Play(Sfx.Dash);
-        player.bloodObject?.SetActive(false);
-        if (myCollider != null) myCollider.Enabled = false;
-        player.targetPosPlayer.Add(Transform.Position);
-        player.ClearDashEnd();
-        moving = false;
-        farAway = false;
-        index = 0;
-        player.slashShurikenPos = true;
-        if (player.lightPart != null && player.lightPartPos != null)
+        Player.BloodObject?.SetActive(false);
+        if (Collider != null) Collider.Enabled = false;
+        Player.TargetPosPlayer.Add(Transform.Position);
+        Player.ClearDashEnd();
+        Moving = false;
+        FarAway = false;
+        Index = 0;
+        Player.SlashShurikenPos = true;
+        if (Player.LightPart != null && Player.LightPartPos != null)
         {
-            var light = player.lightPart.Transform;
-            light.Position = new Vector3(light.Position.X, player.lightPartPos.Position.Y, light.Position.Z);
+            var light = Player.LightPart.Transform;
+            light.Position = new Vector3(light.Position.X, Player.LightPartPos.Position.Y, light.Position.Z);
         }
     }
 
     /// <summary>Puts the weapon back in the hand without the rest of the player's end of a slash.</summary>
     public void ScaleEnd()
     {
-        if (firstPos != null) Transform.Position = firstPos.Position;
-        Transform.SetParent(parentPos);
-        if (player != null) player.throwing = false;
+        if (FirstPos != null) Transform.Position = FirstPos.Position;
+        Transform.SetParent(ParentPos);
+        if (Player != null) Player.Throwing = false;
         SceneObject.SetActive(false);
-        player?.shurikenSkin?.SetActive(true);
+        Player?.ShurikenSkin?.SetActive(true);
     }
 
-    public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, damage);
+    public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, Damage);
 }

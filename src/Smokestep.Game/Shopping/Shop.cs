@@ -24,61 +24,61 @@ public sealed class Shop : Component, IFrameStep
     private const int TestCoins = 10000;
 
     /// <summary>The skins' preview models, one per skin index.</summary>
-    public List<SceneObject> skins = new();
+    public List<SceneObject> Skins = new();
     /// <summary>The items' preview models, one per item index.</summary>
-    public List<SceneObject> skinItems = new();
-    public SceneObject? heroesTabObj;
-    public SceneObject? itemsTabObj;
-    public Button? heroesTabButton;
-    public Button? itemsTabButton;
-    public Button? exitButton;
+    public List<SceneObject> SkinItems = new();
+    public SceneObject? HeroesTabObj;
+    public SceneObject? ItemsTabObj;
+    public Button? HeroesTabButton;
+    public Button? ItemsTabButton;
+    public Button? ExitButton;
     /// <summary>Hops of the highlight in one pick; at least 1.</summary>
-    public int countRandom = 1;
-    public int unlockedIndex;
-    public int unlockedItemIndex;
-    public bool buttonClick;
-    public bool buttonClickItem;
-    public TextLabel? buySkinText;
-    public TextLabel? buyItemText;
+    public int CountRandom = 1;
+    public int UnlockedIndex;
+    public int UnlockedItemIndex;
+    public bool ButtonClick;
+    public bool ButtonClickItem;
+    public TextLabel? BuySkinText;
+    public TextLabel? BuyItemText;
     /// <summary>The upgrade buttons, checked again after the shop takes coins.</summary>
-    public Upgrades? upgrades;
+    public Upgrades? Upgrades;
     /// <summary>The catalogues the shop sells from.</summary>
-    public SkinCatalogue? catalogue;
+    public SkinCatalogue? Catalogue;
     /// <summary>Told of every price taken, so the coin labels follow.</summary>
-    public CoinManager? coinManager;
+    public CoinManager? CoinManager;
     /// <summary>The HUD whose coin label the test coins redraw.</summary>
-    public HudPanel? hud;
+    public HudPanel? Hud;
     /// <summary>Whether Space grants test coins: only in a developer's run, since every desktop player has a keyboard.</summary>
-    public bool testShortcut;
+    public bool TestShortcut;
 
     /// <summary>The Space key grants test coins when the developer's shortcuts are on.</summary>
     public void OnFrame()
     {
-        if (!testShortcut || !Input.KeyWentDown(Key.Space)) return;
-        coinManager?.UpdateCoin(TestCoins, true, true);
-        hud?.UpdateCoinText();
+        if (!TestShortcut || !Input.KeyWentDown(Key.Space)) return;
+        CoinManager?.UpdateCoin(TestCoins, true, true);
+        Hud?.UpdateCoinText();
     }
 
     public void HeroesTab()
     {
-        heroesTabObj?.SetActive(true);
-        itemsTabObj?.SetActive(false);
+        HeroesTabObj?.SetActive(true);
+        ItemsTabObj?.SetActive(false);
     }
 
     public void ItemsTab()
     {
-        heroesTabObj?.SetActive(false);
-        itemsTabObj?.SetActive(true);
+        HeroesTabObj?.SetActive(false);
+        ItemsTabObj?.SetActive(true);
     }
 
     public void DisableSkin()
     {
-        foreach (var model in skins) model.SetActive(false);
+        foreach (var model in Skins) model.SetActive(false);
     }
 
     public void DisableSkinItem()
     {
-        foreach (var model in skinItems) model.SetActive(false);
+        foreach (var model in SkinItems) model.SetActive(false);
     }
 
     /// <summary>While open, the buttons follow every change of the coins.</summary>
@@ -95,62 +95,62 @@ public sealed class Shop : Component, IFrameStep
     {
         int skinCost = Progress.SkinCost.Get();
         int itemCost = Progress.ItemCost.Get();
-        if (buySkinText != null) buySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
-        if (buyItemText != null) buyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
+        if (BuySkinText != null) BuySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
+        if (BuyItemText != null) BuyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
         int coin = Progress.Coin.Get();
-        bool skins = coin >= skinCost && catalogue is { allSkinUnlocked: false };
-        bool items = coin >= itemCost && catalogue is { allSkinItemUnlocked: false };
-        if (heroesTabButton != null) heroesTabButton.Interactable = skins;
-        if (itemsTabButton != null) itemsTabButton.Interactable = items;
-        if (catalogue?.buySkinButton != null) catalogue.buySkinButton.Interactable = skins && !buttonClick && AnyLocked(catalogue.ninjaSkins);
-        if (catalogue?.buySkinItemButton != null) catalogue.buySkinItemButton.Interactable = items && !buttonClickItem && AnyLocked(catalogue.ninjaSkinItems);
+        bool skins = coin >= skinCost && Catalogue is { AllSkinUnlocked: false };
+        bool items = coin >= itemCost && Catalogue is { AllSkinItemUnlocked: false };
+        if (HeroesTabButton != null) HeroesTabButton.Interactable = skins;
+        if (ItemsTabButton != null) ItemsTabButton.Interactable = items;
+        if (Catalogue?.BuySkinButton != null) Catalogue.BuySkinButton.Interactable = skins && !ButtonClick && AnyLocked(Catalogue.NinjaSkins);
+        if (Catalogue?.BuySkinItemButton != null) Catalogue.BuySkinItemButton.Interactable = items && !ButtonClickItem && AnyLocked(Catalogue.NinjaSkinItems);
     }
 
     private static bool AnyLocked(List<SkinRecord> entries)
     {
         foreach (var entry in entries)
-            if (!entry.unlocked) return true;
+            if (!entry.Unlocked) return true;
         return false;
     }
 
     /// <summary>Buys a random locked skin; a tap while a pick runs does nothing.</summary>
     public void BuySkin()
     {
-        if (buttonClick || catalogue == null) return;
-        if (catalogue.buySkinButton != null) catalogue.buySkinButton.Interactable = false;
-        buttonClick = true;
-        var locked = catalogue.GetLockedUISkin(new List<SkinRecord>());
-        if (!Pay(locked, Progress.SkinCost, buySkinText))
+        if (ButtonClick || Catalogue == null) return;
+        if (Catalogue.BuySkinButton != null) Catalogue.BuySkinButton.Interactable = false;
+        ButtonClick = true;
+        var locked = Catalogue.GetLockedUISkin(new List<SkinRecord>());
+        if (!Pay(locked, Progress.SkinCost, BuySkinText))
         {
             // Refused: the button follows the coins again, so coins that arrive later can buy.
-            buttonClick = false;
+            ButtonClick = false;
             CheckCost();
             return;
         }
         if (Progress.Coin.Get() < Progress.SkinCost.Get())
         {
-            if (heroesTabButton != null) heroesTabButton.Interactable = false;
-            if (itemsTabButton != null) itemsTabButton.Interactable = false;
+            if (HeroesTabButton != null) HeroesTabButton.Interactable = false;
+            if (ItemsTabButton != null) ItemsTabButton.Interactable = false;
         }
-        if (exitButton != null) exitButton.Interactable = false;
+        if (ExitButton != null) ExitButton.Interactable = false;
         StartRoutine(StartRandom(locked));
     }
 
     /// <summary>Buys a random locked weapon item; a tap while a pick runs does nothing.</summary>
     public void BuySkinItem()
     {
-        if (buttonClickItem || catalogue == null) return;
-        if (catalogue.buySkinItemButton != null) catalogue.buySkinItemButton.Interactable = false;
-        buttonClickItem = true;
-        var locked = catalogue.GetLockedUISkinItem(new List<SkinRecord>());
-        if (!Pay(locked, Progress.ItemCost, buyItemText))
+        if (ButtonClickItem || Catalogue == null) return;
+        if (Catalogue.BuySkinItemButton != null) Catalogue.BuySkinItemButton.Interactable = false;
+        ButtonClickItem = true;
+        var locked = Catalogue.GetLockedUISkinItem(new List<SkinRecord>());
+        if (!Pay(locked, Progress.ItemCost, BuyItemText))
         {
-            buttonClickItem = false;
+            ButtonClickItem = false;
             CheckCost();
             return;
         }
-        if (Progress.Coin.Get() < Progress.ItemCost.Get() && itemsTabButton != null) itemsTabButton.Interactable = false;
-        if (exitButton != null) exitButton.Interactable = false;
+        if (Progress.Coin.Get() < Progress.ItemCost.Get() && ItemsTabButton != null) ItemsTabButton.Interactable = false;
+        if (ExitButton != null) ExitButton.Interactable = false;
         StartRoutine(StartRandomItem(locked));
     }
 
@@ -161,9 +161,9 @@ public sealed class Shop : Component, IFrameStep
         if (locked.Count == 0 || Progress.Coin.Get() < price) return false;
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Set(price + PriceStep);
-        coinManager?.RefreshCoinText();
+        CoinManager?.RefreshCoinText();
         if (label != null) label.Text = cost.Get().ToString(CultureInfo.InvariantCulture);
-        upgrades?.CheckButtons();
+        Upgrades?.CheckButtons();
         return true;
     }
 
@@ -172,18 +172,18 @@ public sealed class Shop : Component, IFrameStep
     {
         var pick = new Pick();
         foreach (var wait in Hop(skinData, items: false, pick)) yield return wait;
-        unlockedIndex = pick.Index;
+        UnlockedIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
-        if (catalogue == null) yield break;
-        catalogue.UnLock(unlockedIndex);
-        catalogue.ShowPreview(items: false);
-        catalogue.fileManager?.Save();
+        if (Catalogue == null) yield break;
+        Catalogue.UnLock(UnlockedIndex);
+        Catalogue.ShowPreview(items: false);
+        Catalogue.FileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) catalogue.allSkinUnlocked = true;
-        buttonClick = false;
-        if (exitButton != null) exitButton.Interactable = true;
+        if (pick.OneObject) Catalogue.AllSkinUnlocked = true;
+        ButtonClick = false;
+        if (ExitButton != null) ExitButton.Interactable = true;
         CheckCost();
-        catalogue.player?.ChangeSkin();
+        Catalogue.Player?.ChangeSkin();
     }
 
     /// <summary>The random pick of a weapon item; it too ends by dressing the player, item included.</summary>
@@ -191,18 +191,18 @@ public sealed class Shop : Component, IFrameStep
     {
         var pick = new Pick();
         foreach (var wait in Hop(skinData, items: true, pick)) yield return wait;
-        unlockedItemIndex = pick.Index;
+        UnlockedItemIndex = pick.Index;
         Sounds.Play(Sfx.Purchase);
-        if (catalogue == null) yield break;
-        catalogue.UnLockItem(unlockedItemIndex);
-        catalogue.ShowPreview(items: true);
-        catalogue.fileManager?.Save();
+        if (Catalogue == null) yield break;
+        Catalogue.UnLockItem(UnlockedItemIndex);
+        Catalogue.ShowPreview(items: true);
+        Catalogue.FileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) catalogue.allSkinItemUnlocked = true;
-        buttonClickItem = false;
-        if (exitButton != null) exitButton.Interactable = true;
+        if (pick.OneObject) Catalogue.AllSkinItemUnlocked = true;
+        ButtonClickItem = false;
+        if (ExitButton != null) ExitButton.Interactable = true;
         CheckCost();
-        catalogue.player?.ChangeSkin();
+        Catalogue.Player?.ChangeSkin();
     }
 
     /// <summary>Where a pick landed, and whether there was only one entry to land on.</summary>
@@ -222,20 +222,20 @@ public sealed class Shop : Component, IFrameStep
         if (skinData.Count == 1)
         {
             pick.OneObject = true;
-            pick.Index = skinData[0].index;
+            pick.Index = skinData[0].Index;
             yield break;
         }
-        int hops = Math.Max(1, countRandom);
+        int hops = Math.Max(1, CountRandom);
         for (int i = 0; i < hops; i++)
         {
             if (_listObject.Count == 0) _listObject.AddRange(skinData);
             int ra = Random.Range(0, _listObject.Count);
-            var highlight = catalogue?.Cell(items, _listObject[ra].index)?.selectObject;
+            var highlight = Catalogue?.Cell(items, _listObject[ra].Index)?.SelectObject;
             highlight?.SetActive(true);
             // Each hop a little lower than the last: the pick slows to its stop.
             Sounds.Play(Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);
             yield return Wait.ForSeconds(HopSeconds);
-            if (i + 1 == hops) pick.Index = _listObject[ra].index;
+            if (i + 1 == hops) pick.Index = _listObject[ra].Index;
             highlight?.SetActive(false);
             _listObject.RemoveAt(ra);
         }

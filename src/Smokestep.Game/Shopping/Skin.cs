@@ -6,9 +6,9 @@ namespace Smokestep.Game.Shopping;
 /// <summary>An interface element that wears the selected theme: an image's picture or a text label's colour.</summary>
 public sealed class Skin : Component
 {
-    public UIType uiType;
-    public SpriteType spriteType;
-    public ColorType colorType;
+    public UIType UIType;
+    public SpriteType SpriteType;
+    public ColorType ColorType;
 
     private Action? handler;
 
@@ -30,15 +30,15 @@ public sealed class Skin : Component
         if (SceneObject.IsDestroyed) return;
         var theme = SkinManager.Instance?.SelectedSkin;
         if (theme == null) return;
-        if (uiType == UIType.Text)
+        if (UIType == UIType.Text)
         {
             var label = GetComponent<TextLabel>();
-            if (label != null && colorType == ColorType.PlayButton) label.Color = theme.playButtonColor;
+            if (label != null && ColorType == ColorType.PlayButton) label.Color = theme.PlayButtonColor;
             return;
         }
         var image = GetComponent<Image>();
         if (image == null) return;
-        image.Sprite = spriteType == SpriteType.PlayButton ? theme.playButton : theme.coin;
+        image.Sprite = SpriteType == SpriteType.PlayButton ? theme.PlayButton : theme.Coin;
         image.SetNativeSize();
     }
 }

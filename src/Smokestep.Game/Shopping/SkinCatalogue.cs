@@ -13,21 +13,21 @@ namespace Smokestep.Game.Shopping;
 /// </summary>
 public sealed class SkinCatalogue : Component
 {
-    public int selectedSkin;
-    public int selectedSkinItem;
-    public Button? buySkinButton;
-    public Button? buySkinItemButton;
-    public List<SkinData> ninjaSkins = new();
-    public List<SkinData> ninjaSkinItems = new();
+    public int SelectedSkin;
+    public int SelectedSkinItem;
+    public Button? BuySkinButton;
+    public Button? BuySkinItemButton;
+    public List<SkinData> NinjaSkins = new();
+    public List<SkinData> NinjaSkinItems = new();
     public List<UISkin> UISkin = new();
     public List<UISkinItem> UISkinItems = new();
-    public Shop? shop;
-    public Player? player;
-    public FileManager? fileManager;
-    public bool allSkinUnlocked;
-    public bool allSkinItemUnlocked;
-    public int unlockedSkinCount;
-    public int unlockedSkinItemCount;
+    public Shop? Shop;
+    public Player? Player;
+    public FileManager? FileManager;
+    public bool AllSkinUnlocked;
+    public bool AllSkinItemUnlocked;
+    public int UnlockedSkinCount;
+    public int UnlockedSkinItemCount;
 
     // Each operation below takes the twin it works on, so the two stay alike.
 
@@ -37,9 +37,9 @@ public sealed class SkinCatalogue : Component
     public void CheckUISkinItem() => CheckCatalogue(items: true);
 
     /// <summary>Appends every locked skin (the entries themselves) to the list and returns it.</summary>
-    public List<SkinData> GetLockedUISkin(List<SkinData> list) => AppendLocked(ninjaSkins, list);
+    public List<SkinData> GetLockedUISkin(List<SkinData> list) => AppendLocked(NinjaSkins, list);
 
-    public List<SkinData> GetLockedUISkinItem(List<SkinData> list) => AppendLocked(ninjaSkinItems, list);
+    public List<SkinData> GetLockedUISkinItem(List<SkinData> list) => AppendLocked(NinjaSkinItems, list);
 
     /// <summary>Unlocks the skin with this index and makes it the selected one; an unknown index changes nothing.</summary>
     public void UnLock(int unlockIndex) => UnlockEntry(items: false, unlockIndex);
@@ -54,41 +54,41 @@ public sealed class SkinCatalogue : Component
         {
             var entry = entries[i];
             var cell = Cell(items, i);
-            if (entry.unlocked)
+            if (entry.Unlocked)
             {
                 if (cell != null)
                 {
-                    cell.lockedObject?.SetActive(false);
-                    if (cell.myButton != null) cell.myButton.Interactable = true;
-                    if (cell.face != null) cell.face.Color = Color.White;
+                    cell.LockedObject?.SetActive(false);
+                    if (cell.Button != null) cell.Button.Interactable = true;
+                    if (cell.Face != null) cell.Face.Color = Color.White;
                 }
                 unlocked++;
                 if (items)
                 {
-                    unlockedSkinItemCount++;
-                    if (unlockedSkinItemCount == entries.Count) allSkinItemUnlocked = true;
+                    UnlockedSkinItemCount++;
+                    if (UnlockedSkinItemCount == entries.Count) AllSkinItemUnlocked = true;
                 }
                 else
                 {
-                    unlockedSkinCount++;
-                    if (unlockedSkinCount == entries.Count) allSkinUnlocked = true;
+                    UnlockedSkinCount++;
+                    if (UnlockedSkinCount == entries.Count) AllSkinUnlocked = true;
                 }
             }
-            if (entry.selected)
+            if (entry.Selected)
             {
                 cell?.SelectionUI();
-                Selected(items) = entry.index;
+                Selected(items) = entry.Index;
             }
         }
         ShowPreview(items);
-        var buy = items ? buySkinItemButton : buySkinButton;
+        var buy = items ? BuySkinItemButton : BuySkinButton;
         if (unlocked >= entries.Count && buy != null) buy.Interactable = false;
     }
 
     private static List<SkinData> AppendLocked(List<SkinData> entries, List<SkinData> list)
     {
         foreach (var entry in entries)
-            if (!entry.unlocked) list.Add(entry);
+            if (!entry.Unlocked) list.Add(entry);
         return list;
     }
 
@@ -98,7 +98,7 @@ public sealed class SkinCatalogue : Component
         int at = -1;
         for (int i = 0; i < entries.Count; i++)
         {
-            if (entries[i].index != unlockIndex) continue;
+            if (entries[i].Index != unlockIndex) continue;
             at = i;
             break;
         }
@@ -106,31 +106,31 @@ public sealed class SkinCatalogue : Component
 
         ref int selected = ref Selected(items);
         Cell(items, selected)?.DisableUI();
-        if (selected >= 0 && selected < entries.Count) entries[selected].selected = false;
+        if (selected >= 0 && selected < entries.Count) entries[selected].Selected = false;
         var entry = entries[at];
-        entry.unlocked = true;
-        selected = entry.index;
-        entry.selected = true;
+        entry.Unlocked = true;
+        selected = entry.Index;
+        entry.Selected = true;
         var cell = Cell(items, at);
         if (cell == null) return;
         cell.SelectionUI();
-        if (cell.face != null) cell.face.Color = Color.White;
+        if (cell.Face != null) cell.Face.Color = Color.White;
     }
 
     /// <summary>Hides every preview model of the twin and shows the selected one.</summary>
     internal void ShowPreview(bool items)
     {
-        if (shop == null) return;
-        if (items) shop.DisableSkinItem();
-        else shop.DisableSkin();
-        var models = items ? shop.skinItems : shop.skins;
+        if (Shop == null) return;
+        if (items) Shop.DisableSkinItem();
+        else Shop.DisableSkin();
+        var models = items ? Shop.SkinItems : Shop.Skins;
         int selected = Selected(items);
         if (selected >= 0 && selected < models.Count) models[selected].SetActive(true);
     }
 
-    internal List<SkinData> Entries(bool items) => items ? ninjaSkinItems : ninjaSkins;
+    internal List<SkinData> Entries(bool items) => items ? NinjaSkinItems : NinjaSkins;
 
-    internal ref int Selected(bool items) => ref items ? ref selectedSkinItem : ref selectedSkin;
+    internal ref int Selected(bool items) => ref items ? ref SelectedSkinItem : ref SelectedSkin;
 
     internal SkinCell? Cell(bool items, int position)
     {
@@ -143,8 +143,8 @@ public sealed class SkinCatalogue : Component
     public sealed class SkinData
     {
         /// <summary>The entry's number in its catalogue; the entry at list position i has index i.</summary>
-        public int index;
-        public bool unlocked;
-        public bool selected;
+        public int Index;
+        public bool Unlocked;
+        public bool Selected;
     }
 }

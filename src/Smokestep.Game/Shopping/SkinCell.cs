@@ -11,26 +11,26 @@ namespace Smokestep.Game.Shopping;
 public abstract class SkinCell : Component
 {
     /// <summary>The catalogue a tap selects in.</summary>
-    public SkinCatalogue? catalogue;
-    public Button? myButton;
-    public SceneObject? selectObject;
-    public SceneObject? selectedObject;
-    public SceneObject? lockedObject;
-    public Image? face;
-    public int skinIndex;
+    public SkinCatalogue? Catalogue;
+    public Button? Button;
+    public SceneObject? SelectObject;
+    public SceneObject? SelectedObject;
+    public SceneObject? LockedObject;
+    public Image? Face;
+    public int SkinIndex;
 
     /// <summary>Shows the cell as the selected one, which cannot be chosen again.</summary>
     public void SelectionUI()
     {
-        if (myButton != null) myButton.Interactable = false;
-        selectedObject?.SetActive(true);
-        lockedObject?.SetActive(false);
+        if (Button != null) Button.Interactable = false;
+        SelectedObject?.SetActive(true);
+        LockedObject?.SetActive(false);
     }
 
     /// <summary>Shows the cell as no longer selected.</summary>
     public void DisableUI()
     {
-        if (myButton != null) myButton.Interactable = true;
-        selectedObject?.SetActive(false);
+        if (Button != null) Button.Interactable = true;
+        SelectedObject?.SetActive(false);
     }
 }

@@ -7,10 +7,10 @@ internal static class SkinChoice
     {
         var entries = catalogue.Entries(items);
         ref int selected = ref catalogue.Selected(items);
-        if (selected >= 0 && selected < entries.Count) entries[selected].selected = false;
+        if (selected >= 0 && selected < entries.Count) entries[selected].Selected = false;
         catalogue.Cell(items, selected)?.DisableUI();
-        selected = cell.skinIndex;
-        if (selected >= 0 && selected < entries.Count) entries[selected].selected = true;
+        selected = cell.SkinIndex;
+        if (selected >= 0 && selected < entries.Count) entries[selected].Selected = true;
         catalogue.ShowPreview(items);
         cell.SelectionUI();
     }

@@ -10,12 +10,12 @@ namespace Smokestep.Game.Shopping;
 /// </summary>
 public sealed class SkinData
 {
-    public string skinName = "";
-    public Sprite? playButton;
+    public string SkinName = "";
+    public Sprite? PlayButton;
     /// <summary>Carried by the theme; no element shows it.</summary>
-    public Sprite? replayButton;
-    public Sprite? coin;
-    public Color playButtonColor = Color.White;
+    public Sprite? ReplayButton;
+    public Sprite? Coin;
+    public Color PlayButtonColor = Color.White;
 }
 
 /// <summary>Whether a themed element is an image or a text label.</summary>

@@ -15,7 +15,7 @@ public sealed class SkinManager : Component
     private static readonly Action Nothing = static () => { };
 
     /// <summary>The themes; the scene fills it with at least one.</summary>
-    public List<SkinData> skins = new();
+    public List<SkinData> Skins = new();
 
     /// <summary>Raised when the theme changes; it always holds a do-nothing handler, so raising it never finds it empty.</summary>
     public static event Action OnChange
@@ -32,7 +32,7 @@ public sealed class SkinManager : Component
         get
         {
             int index = Progress.SkinIndex.Get();
-            return index >= 0 && index < skins.Count ? skins[index] : null;
+            return index >= 0 && index < Skins.Count ? Skins[index] : null;
         }
     }
 
@@ -46,7 +46,7 @@ public sealed class SkinManager : Component
         }
         instance.Value = this;
         // A stored position that is no theme (an edited file, a theme gone) falls back to the first.
-        ChangeSkin(Progress.SkinIndex.GetBelow(skins.Count));
+        ChangeSkin(Progress.SkinIndex.GetBelow(Skins.Count));
     }
 
     /// <summary>Selects a theme and re-dresses every themed element.</summary>

@@ -6,9 +6,9 @@ public sealed class UISkin : SkinCell
     /// <summary>Selects this cell's skin, dresses the player in it and saves the catalogues.</summary>
     public void SkinClick()
     {
-        if (catalogue == null) return;
-        SkinChoice.Choose(catalogue, items: false, this);
-        catalogue.player?.ChangeSkin();
-        catalogue.fileManager?.Save();
+        if (Catalogue == null) return;
+        SkinChoice.Choose(Catalogue, items: false, this);
+        Catalogue.Player?.ChangeSkin();
+        Catalogue.FileManager?.Save();
     }
 }

@@ -6,9 +6,9 @@ public sealed class UISkinItem : SkinCell
     /// <summary>Selects this cell's item, gives it to the player and saves the catalogues.</summary>
     public void SkinClickItem()
     {
-        if (catalogue == null) return;
-        SkinChoice.Choose(catalogue, items: true, this);
-        catalogue.player?.ChangeSkinItem();
-        catalogue.fileManager?.Save();
+        if (Catalogue == null) return;
+        SkinChoice.Choose(Catalogue, items: true, this);
+        Catalogue.Player?.ChangeSkinItem();
+        Catalogue.FileManager?.Save();
     }
 }

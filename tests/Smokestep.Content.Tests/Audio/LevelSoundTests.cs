@@ -46,7 +46,7 @@ public class LevelSoundTests
             session.AfterFrame();
         }
         Assert.True(won, $"{level} was not won");
-        var panel = GameManager.Instance!.panelManager!.levelCompletePanel!;
+        var panel = GameManager.Instance!.PanelManager!.LevelCompletePanel!;
         Assert.True(host.RunUntil(() => panel.ActiveInHierarchy, 10f));
 
         var effects = audio.Effects();

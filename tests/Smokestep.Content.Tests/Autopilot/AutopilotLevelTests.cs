@@ -48,8 +48,8 @@ public class AutopilotLevelTests
         Assert.True(won, $"{level} was not won within {LimitSeconds} simulated seconds; finished: [{lines.ToString().Trim()}]");
 
         // The win is the player's once the level complete panel offers the way on.
-        var panel = GameManager.Instance!.panelManager!.levelCompletePanel!;
+        var panel = GameManager.Instance!.PanelManager!.LevelCompletePanel!;
         Assert.True(host.RunUntil(() => panel.ActiveInHierarchy, PanelSeconds),
-            $"{level} was won, but its level complete panel did not show within {PanelSeconds} s (the walk from the finish line to the finish point never arrived, at {GameManager.Instance.player!.Transform.Position})");
+            $"{level} was won, but its level complete panel did not show within {PanelSeconds} s (the walk from the finish line to the finish point never arrived, at {GameManager.Instance.Player!.Transform.Position})");
     }
 }

@@ -30,12 +30,12 @@ public class PilotTests
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
             Session = new Session(Host, bot ? Host.Pointer : null, Lines, exitAfterLevels, giveUpSeconds: giveUpSeconds);
-            Assert.True(Run(() => GameManager.Instance?.levelManager?.level != null, 10f));
+            Assert.True(Run(() => GameManager.Instance?.LevelManager?.Level != null, 10f));
             Host.Step(2);
         }
 
         public GameManager Gm => GameManager.Instance!;
-        public Player Player => Gm.player!;
+        public Player Player => Gm.Player!;
 
         /// <summary>Frames with the session until the condition holds or the time is up; true if it held.</summary>
         public bool Run(Func<bool> until, float seconds)
@@ -65,17 +65,17 @@ public class PilotTests
         var finger = new Finger(game.Host, game.Host.Pointer);
         float a = degrees * MathF.PI / 180f;
         var way = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-        finger.Land(game.Player.joystick);
+        finger.Land(game.Player.Joystick);
         game.Host.Step();
-        finger.Steer(game.Player.joystick, way);
+        finger.Steer(game.Player.Joystick, way);
         game.Host.Step();
 
-        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.Equal(GameState.Play, game.Gm.GameState);
         Assert.True(Vector3.Dot(game.Player.Transform.Forward, way) > 0.99999f, $"faces {game.Player.Transform.Forward}, steered {way}");
-        var drawn = game.Player.lineRenderer!;
+        var drawn = game.Player.LineRenderer!;
         var traced = new AimTrace();
-        var aim = game.Player.raycastReflection!;
-        traced.Trace(game.Host.Physics, aim, aim.pos!.Position, aim.pos.Forward);
+        var aim = game.Player.RaycastReflection!;
+        traced.Trace(game.Host.Physics, aim, aim.Pos!.Position, aim.Pos.Forward);
         Assert.True(drawn.PositionCount >= atLeastPoints);
         Assert.Equal(drawn.PositionCount, traced.Points.Count);
         for (int i = 0; i < drawn.PositionCount; i++)
@@ -92,10 +92,10 @@ public class PilotTests
         // Not on the bonus list: a won bonus level goes on to the chest room, tested below.
         var game = new Game("level-04");
         var gm = game.Gm;
-        var panels = gm.panelManager!;
-        var levelComplete = panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;
-        var gameOver = panels.gameOverPanel!.GetComponent<GameOverPanel>()!;
-        var replay = win ? levelComplete.replayButton! : gameOver.replayButton!;
+        var panels = gm.PanelManager!;
+        var levelComplete = panels.LevelCompletePanel!.GetComponent<LevelCompletePanel>()!;
+        var gameOver = panels.GameOverPanel!.GetComponent<GameOverPanel>()!;
+        var replay = win ? levelComplete.ReplayButton! : gameOver.ReplayButton!;
         int taps = 0;
         if (control)
         {
@@ -104,25 +104,25 @@ public class PilotTests
         else
         {
             game.Host.DestroyNow(replay);
-            if (win) levelComplete.replayButton = null;
-            else gameOver.replayButton = null;
+            if (win) levelComplete.ReplayButton = null;
+            else gameOver.ReplayButton = null;
         }
         if (!win)
         {
-            Assert.True(game.Run(() => gm.gameState == GameState.Play, 10f));
-            game.Player.TakeDamage(game.Player.maxHealth);
+            Assert.True(game.Run(() => gm.GameState == GameState.Play, 10f));
+            game.Player.TakeDamage(game.Player.MaxHealth);
         }
         int levelCoins = 0, totalAtStart = game.Host.Preferences.GetInt("Coin", 0);
         Assert.True(game.Run(() =>
         {
             if (GameManager.Instance != gm) return true;
-            levelCoins = gm.coinManager!.LevelCoin;
+            levelCoins = gm.CoinManager!.LevelCoin;
             return false;
         }, 40f), "the scene was not reloaded");
 
         Assert.Equal(control ? 1 : 0, taps);
         // A win pays the level's coins into the total when it is won, whether or not the control is there.
-        int paid = win ? levelCoins * gm.coinManager!.Multiplier : 0;
+        int paid = win ? levelCoins * gm.CoinManager!.Multiplier : 0;
         Assert.True(!win || levelCoins > 0);
         Assert.Equal(totalAtStart + paid, game.Host.Preferences.GetInt("Coin", 0));
         var line = game.Lines.ToString().Trim();
@@ -136,21 +136,21 @@ public class PilotTests
         // A forced level from the bonus list is played as a bonus level, so its win leads to the chest room.
         var game = new Game(LevelSequence.BonusLevels[0]);
         var gm = game.Gm;
-        var room = gm.panelManager!.chestPanel!.GetComponent<ChestPanel>()!;
+        var room = gm.PanelManager!.ChestPanel!.GetComponent<ChestPanel>()!;
         Assert.True(game.Run(() => room.SceneObject.ActiveInHierarchy, 40f), "no chest room after the win");
         Assert.True(game.Run(() => GameManager.Instance != gm, 40f), "the chest room never ended");
         int opened = 0;
-        foreach (var chest in room.chests)
+        foreach (var chest in room.Chests)
             if (chest.IsOpenned) opened++;
         Assert.True(opened >= 3, $"{opened} chests opened");
-        Assert.Equal(0, room.keyCount);
+        Assert.Equal(0, room.KeyCount);
     }
 
     [Fact]
     public void A_shield_bearer_is_thrown_at_again_after_its_shield_breaks_until_it_falls()
     {
         var game = new Game("level-01");
-        var level = game.Gm.levelManager!.level!.SceneObject;
+        var level = game.Gm.LevelManager!.Level!.SceneObject;
         // The level's own enemies go, but stay counted, so the gate stays shut and only the shield bearer is left to fight.
         var placed = new List<Enemy>();
         level.GetComponentsInChildren(placed);
@@ -158,13 +158,13 @@ public class PilotTests
         var bearer = game.Host.Spawn(game.Host.Resources.Get(EnemyTemplates.ShieldName), new Vector3(0, 0, 7), MathX.Euler(0, 180, 0), level)
             .GetComponent<EnemyMelee>()!;
         game.Host.Step();
-        Assert.True(bearer.protection);
+        Assert.True(bearer.Protection);
 
-        Assert.True(game.Run(() => !bearer.protection, 20f), "the shield was never hit");
-        Assert.DoesNotContain(bearer.SceneObject, GameLevel.MyInstance!.enemies);
+        Assert.True(game.Run(() => !bearer.Protection, 20f), "the shield was never hit");
+        Assert.DoesNotContain(bearer.SceneObject, GameLevel.MyInstance!.Enemies);
         Assert.True(game.Run(() => bearer.IsDead, 20f), "the bearer was left standing once its shield was gone");
         Assert.True(game.Session.Pilot!.Throws >= 2);
-        Assert.NotEqual(GameState.GameOver, game.Gm.gameState);
+        Assert.NotEqual(GameState.GameOver, game.Gm.GameState);
     }
 
     [Fact]
@@ -206,6 +206,6 @@ public class PilotTests
         var line = Assert.Single(game.Lines.ToString().TrimEnd().Split('\n'));
         Assert.Matches(new Regex("^level-03 lost 3\\.[0-9] s [0-9]+ coins \\(gave up\\)$"), line);
         Assert.False(game.Session.Watch.Last!.Value.Won);
-        Assert.True(game.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance?.levelManager?.level != null, 10f), "the level was not played again");
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance != first && GameManager.Instance?.LevelManager?.Level != null, 10f), "the level was not played again");
     }
 }

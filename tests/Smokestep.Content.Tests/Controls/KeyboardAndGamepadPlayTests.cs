@@ -29,14 +29,14 @@ public class KeyboardAndGamepadPlayTests
             this.pad = pad;
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() }, input: new ScriptedInput(1080, 1920));
             GameSetup.Install(Host, new GameLaunch { Level = "level-01" });
-            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
             Host.Step(2);
         }
 
         public GameManager Gm => GameManager.Instance!;
-        public Player Player => Gm.player!;
+        public Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameLevel.MyInstance!.enemies.Count;
+        public int Enemies => GameLevel.MyInstance!.Enemies.Count;
 
         /// <summary>Pushes the stick, or holds the keys of the direction's eight-way nearest (x right, y up the screen).</summary>
         public void Push(Vector2 way)
@@ -136,13 +136,13 @@ public class KeyboardAndGamepadPlayTests
         {
             int before = Enemies;
             Act();
-            Assert.True(Host.RunUntil(() => Player.throwing, 2f), "the throw did not start");
+            Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
             if (Host.RunUntil(() => Enemies < before, 1.5f)) Act();
-            Assert.True(Host.RunUntil(() => !Player.throwing, 6f), "the dash did not end");
+            Assert.True(Host.RunUntil(() => !Player.Throwing, 6f), "the dash did not end");
         }
 
         public Vector3 NearestEnemy() =>
-            GameLevel.MyInstance!.enemies.OrderBy(e => Vector3.Distance(e.Transform.Position, Position)).First().Transform.Position;
+            GameLevel.MyInstance!.Enemies.OrderBy(e => Vector3.Distance(e.Transform.Position, Position)).First().Transform.Position;
     }
 
     [Theory]
@@ -151,18 +151,18 @@ public class KeyboardAndGamepadPlayTests
     public void The_first_level_is_won_and_its_coins_claimed_without_a_mouse(bool gamepad)
     {
         var game = new Device(gamepad);
-        Assert.Equal(GameState.Start, game.Gm.gameState);
+        Assert.Equal(GameState.Start, game.Gm.GameState);
 
         // The first push starts the level, as the finger's first touch does.
         game.Push(Vector2.UnitY);
         game.Host.Step(2);
-        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.Equal(GameState.Play, game.Gm.GameState);
         Assert.False(game.Host.Input.PointerWentUp);
         game.Rest();
         game.Host.Step(2);
         // Let go of the keys, the finger stays down: nothing is thrown until Space or A.
         Assert.True(game.Host.Input.PointerHeld);
-        Assert.False(game.Player.throwing);
+        Assert.False(game.Player.Throwing);
 
         game.ThrowAndDash();
         Assert.Equal(2, game.Enemies);
@@ -174,12 +174,12 @@ public class KeyboardAndGamepadPlayTests
         }
         Assert.Equal(0, game.Enemies);
         game.Host.Step(2);
-        Assert.True(GameLevel.MyInstance!.onceOpen);
+        Assert.True(GameLevel.MyInstance!.OnceOpen);
 
         game.WalkTo(new Vector3(0, 0, 26));
-        Assert.True(game.Host.RunUntil(() => game.Gm.gameState == GameState.Completed, 3f));
-        var panel = game.Gm.panelManager!.levelCompletePanel!;
-        var claim = panel.GetComponent<LevelCompletePanel>()!.replayButton!;
+        Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));
+        var panel = game.Gm.PanelManager!.LevelCompletePanel!;
+        var claim = panel.GetComponent<LevelCompletePanel>()!.ReplayButton!;
         Assert.True(game.Host.RunUntil(() => panel.ActiveSelf && claim.ActiveSelf, 6f), "the claim button did not show");
 
         // Enter or A shows the focus on the claim button; pressing again claims the coins.
@@ -188,7 +188,7 @@ public class KeyboardAndGamepadPlayTests
         game.Host.Step(1);
         Assert.Same(claim.GetComponent<Button>(), game.Host.Interface.Focus.Current);
         game.Confirm();
-        Assert.True(game.Host.RunUntil(() => GameManager.Instance != old && GameManager.Instance?.levelManager?.level != null, 8f), "claiming did not load the next level");
+        Assert.True(game.Host.RunUntil(() => GameManager.Instance != old && GameManager.Instance?.LevelManager?.Level != null, 8f), "claiming did not load the next level");
         Assert.Equal(1, game.Host.Preferences.GetInt("Session", 0));
     }
 }

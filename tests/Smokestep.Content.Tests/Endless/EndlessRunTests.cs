@@ -15,7 +15,7 @@ public class EndlessRunTests
         prefs.SetInt("BonusLevelIndex", bossesWon);
         var host = new HeadlessHost(new HostServices { Preferences = prefs, Seed = 5 });
         GameSetup.Install(host, new GameLaunch());
-        Assert.True(host.RunUntil(() => GameManager.Instance?.levelManager?.level != null, 10f));
+        Assert.True(host.RunUntil(() => GameManager.Instance?.LevelManager?.Level != null, 10f));
         return host;
     }
 
@@ -26,13 +26,13 @@ public class EndlessRunTests
         int session = Progress.Session.Get();
         var starter = host.FindFirst<EndlessStarter>();
         Assert.NotNull(starter);
-        starter.buttons[0].Click();
+        starter.Buttons[0].Click();
         // The bot proves the level on a worker in real time; the headless clock runs far faster.
         WaitForNextLevel();
-        Assert.True(host.RunUntil(() => EndlessRun.Playing(GameManager.Instance?.levelManager) && GameManager.Instance!.levelManager!.level != null, 30f),
+        Assert.True(host.RunUntil(() => EndlessRun.Playing(GameManager.Instance?.LevelManager) && GameManager.Instance!.LevelManager!.Level != null, 30f),
             "the run's first level was never played");
         Assert.Equal(1, EndlessLevels.Playing!.Difficulty);
-        Assert.False(GameManager.Instance!.panelManager!.hudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!.levelProgress!.ActiveSelf,
+        Assert.False(GameManager.Instance!.PanelManager!.HudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!.LevelProgress!.ActiveSelf,
             "the track of fixed levels shows in an endless run");
 
         var pilot = new Pilot(host, host.Pointer);
@@ -44,7 +44,7 @@ public class EndlessRunTests
             pilot.BeforeFrame();
             return watch.Won == 1;
         }, Trial.LimitSeconds), "the bot did not win the run's first level");
-        Assert.True(host.RunUntil(() => first!.panelManager!.levelCompletePanel!.ActiveInHierarchy, 10f));
+        Assert.True(host.RunUntil(() => first!.PanelManager!.LevelCompletePanel!.ActiveInHierarchy, 10f));
         Assert.Equal(1, Progress.EndlessBest.Get());
         Assert.Equal(session, Progress.Session.Get());
 
@@ -53,23 +53,23 @@ public class EndlessRunTests
         Assert.True(host.RunUntil(() =>
         {
             pilot.BeforeFrame();
-            return GameManager.Instance != first && GameManager.Instance?.levelManager?.level != null;
+            return GameManager.Instance != first && GameManager.Instance?.LevelManager?.Level != null;
         }, 30f), "the next level of the run never came");
-        Assert.True(EndlessRun.Playing(GameManager.Instance!.levelManager));
+        Assert.True(EndlessRun.Playing(GameManager.Instance!.LevelManager));
         Assert.Equal(2, EndlessLevels.Playing!.Difficulty);
-        var hud = GameManager.Instance.panelManager!.hudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!;
-        Assert.Equal(("2", "3"), (hud.currentLevelText!.Text, hud.nextLevelText!.Text));
+        var hud = GameManager.Instance.PanelManager!.HudPanel!.GetComponent<Smokestep.Game.Interface.HudPanel>()!;
+        Assert.Equal(("2", "3"), (hud.CurrentLevelText!.Text, hud.NextLevelText!.Text));
 
         // A defeat ends the run; the best stays.
         host.Pointer.Press(new System.Numerics.Vector2(540, 900));
         host.Step(2);
         host.Pointer.Release();
-        GameManager.Instance.player!.TakeDamage(100_000);
-        Assert.True(host.RunUntil(() => GameManager.Instance.panelManager!.gameOverPanel!.ActiveInHierarchy, 5f));
+        GameManager.Instance.Player!.TakeDamage(100_000);
+        Assert.True(host.RunUntil(() => GameManager.Instance.PanelManager!.GameOverPanel!.ActiveInHierarchy, 5f));
         Assert.Null(EndlessRun.Current);
         Assert.Equal(1, Progress.EndlessBest.Get());
         GameManager.Instance.SetState(GameState.Replay);
-        Assert.True(host.RunUntil(() => GameManager.Instance?.levelManager?.level != null && !EndlessRun.Playing(GameManager.Instance.levelManager), 10f));
+        Assert.True(host.RunUntil(() => GameManager.Instance?.LevelManager?.Level != null && !EndlessRun.Playing(GameManager.Instance.LevelManager), 10f));
     }
 
     private static void WaitForNextLevel() =>

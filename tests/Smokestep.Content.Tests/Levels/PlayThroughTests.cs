@@ -22,14 +22,14 @@ public class PlayThroughTests
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
-            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
             Host.Step(2);
         }
 
         public GameManager Gm => GameManager.Instance!;
-        public Player Player => Gm.player!;
+        public Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameLevel.MyInstance!.enemies.Count;
+        public int Enemies => GameLevel.MyInstance!.Enemies.Count;
 
         /// <summary>Holds the finger and steers toward a point on the ground, round what stands in the way, until it is near.</summary>
         public void WalkTo(Vector3 point, float within = 0.3f)
@@ -67,8 +67,8 @@ public class PlayThroughTests
             Host.Step(2);
             Host.Pointer.Release();
             Host.Step(1);
-            Assert.True(Host.RunUntil(() => Player.throwing, 2f), "the throw did not start");
-            Assert.True(Host.RunUntil(() => !Player.throwing, 6f), "the dash did not end");
+            Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
+            Assert.True(Host.RunUntil(() => !Player.Throwing, 6f), "the dash did not end");
         }
 
         public void ThrowAt(Vector3 target)
@@ -82,7 +82,7 @@ public class PlayThroughTests
         {
             var best = Vector3.Zero;
             float bestDistance = float.MaxValue;
-            foreach (var enemy in GameLevel.MyInstance!.enemies)
+            foreach (var enemy in GameLevel.MyInstance!.Enemies)
             {
                 float d = Vector3.Distance(enemy.Transform.Position, Position);
                 if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
@@ -95,25 +95,25 @@ public class PlayThroughTests
     public void Throws_kill_the_guards_the_gate_opens_and_the_finish_wins_the_level()
     {
         var game = new Driver("level-01");
-        Assert.Equal(GameState.Start, game.Gm.gameState);
+        Assert.Equal(GameState.Start, game.Gm.GameState);
         Assert.Equal(3, game.Enemies);
 
         game.ThrowToward(Vector2.UnitY);
-        Assert.Equal(GameState.Play, game.Gm.gameState);
+        Assert.Equal(GameState.Play, game.Gm.GameState);
         Assert.Equal(2, game.Enemies);
         // The dash carried the ninja along the weapon's path to the first dummy.
         Assert.InRange(game.Position.Z, 8.5f, 10.5f);
-        Assert.InRange(game.Gm.enemyGoalFill!.FillAmount, 0.33f, 0.34f);
+        Assert.InRange(game.Gm.EnemyGoalFill!.FillAmount, 0.33f, 0.34f);
 
         // The guards come at the ninja: throw at the nearest until none is left.
         for (int i = 0; i < 6 && game.Enemies > 0; i++) game.ThrowAt(game.NearestEnemy());
         Assert.Equal(0, game.Enemies);
         game.Host.Step(2);
-        Assert.True(GameLevel.MyInstance!.onceOpen);
+        Assert.True(GameLevel.MyInstance!.OnceOpen);
 
         game.WalkTo(new Vector3(0, 0, 28));
-        Assert.True(game.Host.RunUntil(() => game.Gm.gameState == GameState.Completed, 3f));
-        Assert.True(game.Host.RunUntil(() => game.Gm.panelManager!.levelCompletePanel!.ActiveSelf, 5f));
+        Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));
+        Assert.True(game.Host.RunUntil(() => game.Gm.PanelManager!.LevelCompletePanel!.ActiveSelf, 5f));
     }
 
     [Fact]
@@ -138,14 +138,14 @@ public class PlayThroughTests
         game.Host.Pointer.MoveTo(new Vector2(540, 850));
         game.Host.RunSeconds(4f);
         Assert.True(game.Position.Z < 22f, $"walked through the gate to {game.Position}");
-        Assert.NotEqual(GameState.Completed, game.Gm.gameState);
+        Assert.NotEqual(GameState.Completed, game.Gm.GameState);
     }
 
     [Fact]
     public void The_tip_shows_its_words_at_the_arrow_and_hides_when_the_finger_lifts()
     {
         var game = new Driver("level-01");
-        var banner = game.Gm.tipText!;
+        var banner = game.Gm.TipText!;
         var words = banner.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         Assert.False(banner.ActiveSelf);
         Assert.Equal(ShippedTip("level-01"), words.Text);
@@ -177,8 +177,8 @@ public class PlayThroughTests
     public void A_tip_level_puts_its_own_words_on_the_banner_and_its_arrow_in_the_level(string level)
     {
         var game = new Driver(level);
-        Assert.Equal(ShippedTip(level), game.Gm.tipText!.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
-        var arrow = game.Gm.levelManager!.level!.SceneObject.GetComponentInChildren<ArrowTip>();
+        Assert.Equal(ShippedTip(level), game.Gm.TipText!.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
+        var arrow = game.Gm.LevelManager!.Level!.SceneObject.GetComponentInChildren<ArrowTip>();
         Assert.NotNull(arrow);
         var at = LevelFile.Read(Path.Combine(LevelLibrary.DefaultFolder, level + ".json"), _ => true).Tip!.At;
         Assert.Equal(new Vector3(at[0], at[1], at[2]), arrow.Transform.Position);

@@ -92,7 +92,7 @@ public class SoakTests(ITestOutputHelper output)
         if (report.Level == tally.LastLost) tally.Replays++;
         tally.LastLost = report.Won ? null : report.Level;
         if (!report.Won) tally.Lost++;
-        else if (GameManager.Instance?.levelManager?.IsBonusLevel == true) tally.BonusWins++;
+        else if (GameManager.Instance?.LevelManager?.IsBonusLevel == true) tally.BonusWins++;
         else tally.OtherWins++;
     }
 

@@ -32,19 +32,19 @@ public class ThrowingComponentTests
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = log });
         GameSetup.Install(host, new GameLaunch { Level = "level-01" });
         var session = new Session(host, host.Pointer, new StringWriter(), 0);
-        Assert.True(Run(host, session, () => GameManager.Instance?.levelManager?.level != null, 10f), "the game scene did not load");
+        Assert.True(Run(host, session, () => GameManager.Instance?.LevelManager?.Level != null, 10f), "the game scene did not load");
         host.Step(2);
         Assert.Empty(log.Errors);
 
         var gm = GameManager.Instance!;
-        var player = gm.player!;
+        var player = gm.Player!;
         var owner = player.SceneObject;
         owner.AddComponent<Thrower>();
         var counter = owner.AddComponent<FrameCounter>();
         var start = player.Transform.Position;
         long framesBefore = host.Time.FrameCount;
 
-        Assert.True(Run(host, session, () => gm.gameState == GameState.Completed, 60f), $"the level was not won; state {gm.gameState}");
+        Assert.True(Run(host, session, () => gm.GameState == GameState.Completed, 60f), $"the level was not won; state {gm.GameState}");
 
         long frames = host.Time.FrameCount - framesBefore;
         Assert.True(counter.Frames >= frames - 1, $"the component after the thrower ran {counter.Frames} of {frames} frames");

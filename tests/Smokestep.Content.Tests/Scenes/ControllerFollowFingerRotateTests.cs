@@ -22,7 +22,7 @@ public class ControllerFollowFingerRotateTests
             Pivot = F.Scene.CreateObject("Pivot");
             Rider = F.Scene.CreateObject("Rider");
             Rider.Transform.Position = new Vector3(3, 7, -2);
-            Controller = new ControllerFollowFingerRotate { center = Pivot.Transform };
+            Controller = new ControllerFollowFingerRotate { Center = Pivot.Transform };
             configure?.Invoke(Controller);
             Rider.AddComponent(Controller);
             F.Host.Step();
@@ -40,13 +40,13 @@ public class ControllerFollowFingerRotateTests
     [Fact]
     public void Start_hangs_the_object_under_the_pivot_radius_above_the_origin()
     {
-        var w = new Wheel(c => c.radius = 4f);
+        var w = new Wheel(c => c.Radius = 4f);
         Assert.Same(w.Pivot.Transform, w.Rider.Transform.Parent);
         Assert.Equal(new Vector3(0, 4, 0), w.Rider.Transform.Position);
         Assert.Equal(Quaternion.Identity, w.Pivot.Transform.LocalRotation);
         Assert.Equal("RotateZ", w.Controller.NameType);
         Assert.Equal("CCW", w.Controller.Turning);
-        Assert.Equal(new Vector2(5, 5), w.Controller.moveRange);
+        Assert.Equal(new Vector2(5, 5), w.Controller.MoveRange);
     }
 
     [Theory]
@@ -100,7 +100,7 @@ public class ControllerFollowFingerRotateTests
     public void Another_rotation_chosen_later_places_the_object_afresh_and_turns_about_its_axis(
         string choice, float px, float py, float pz, float ax, float ay, float az, float degrees)
     {
-        var w = new Wheel(c => c.radius = 2f);
+        var w = new Wheel(c => c.Radius = 2f);
         switch (choice)
         {
             case "RotateX": w.Controller.RotateX(); break;

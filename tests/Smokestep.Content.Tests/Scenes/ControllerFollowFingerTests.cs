@@ -30,20 +30,20 @@ public class ControllerFollowFingerTests
             F.Host.Step();
         }
 
-        public Vector3 Marker => Controller.indicatorChild!.Transform.LocalPosition;
+        public Vector3 Marker => Controller.IndicatorChild!.Transform.LocalPosition;
         public Vector3 Local => Runner.Transform.LocalPosition;
     }
 
     [Fact]
     public void Load_puts_a_holder_between_the_object_and_its_parent_and_a_red_marker_ahead()
     {
-        var pen = new Pen(c => c.rotateAngleY = 30f, areaAt: new Vector3(4, 0, 9));
+        var pen = new Pen(c => c.RotateAngleY = 30f, areaAt: new Vector3(4, 0, 9));
         var holder = pen.Runner.Transform.Parent!;
 
         Assert.Equal(ControllerFollowFinger.HolderName, holder.SceneObject.Name);
         Assert.Same(pen.Area.Transform, holder.Parent);
         Assert.Equal(new Vector3(4, 0, 9), pen.Runner.Transform.Position);
-        var marker = pen.Controller.indicatorChild!;
+        var marker = pen.Controller.IndicatorChild!;
         Assert.Equal(ControllerFollowFinger.IndicatorName, marker.Name);
         Assert.Same(holder, marker.Transform.Parent);
         Assert.Equal(new Vector3(0, 0, 2), marker.Transform.LocalPosition);
@@ -51,11 +51,11 @@ public class ControllerFollowFingerTests
         var shape = marker.GetComponent<ShapeRenderer>()!;
         Assert.Equal(PrimitiveShape.Sphere, shape.Shape);
         Assert.Equal(Color.Red, shape.Material.Color);
-        Assert.Equal(new Vector2(5, 5), pen.Controller.moveRange);
+        Assert.Equal(new Vector2(5, 5), pen.Controller.MoveRange);
 
         // The set-up zeroes the yaw; from then on the holder takes it every frame.
-        Assert.Equal(0f, pen.Controller.rotateAngleY);
-        pen.Controller.rotateAngleY = 30f;
+        Assert.Equal(0f, pen.Controller.RotateAngleY);
+        pen.Controller.RotateAngleY = 30f;
         pen.F.Host.Step();
         Assert.Equal(1f, MathF.Abs(Quaternion.Dot(MathX.Euler(0, 30, 0), holder.Rotation)), 5);
     }
@@ -72,8 +72,8 @@ public class ControllerFollowFingerTests
 
         Assert.NotSame(pen.Runner.Transform.Parent, runner.Transform.Parent);
         Assert.Same(other.Transform, runner.Transform.Parent!.Parent);
-        Assert.NotSame(pen.Controller.indicatorChild, second.indicatorChild);
-        Assert.Equal(new Vector3(20, 0, 2), second.indicatorChild!.Transform.Position);
+        Assert.NotSame(pen.Controller.IndicatorChild, second.IndicatorChild);
+        Assert.Equal(new Vector3(20, 0, 2), second.IndicatorChild!.Transform.Position);
     }
 
     public static TheoryData<string, float, float, float, float> Drags => new()
@@ -96,8 +96,8 @@ public class ControllerFollowFingerTests
     {
         var pen = new Pen(c =>
         {
-            c.movementType = ControllerDirection.Both;
-            c.rangeType = range == "round" ? ControllerFollowFinger.RangeType.ROUND : ControllerFollowFinger.RangeType.RECTANGLE;
+            c.MovementType = ControllerDirection.Both;
+            c.Range = range == "round" ? ControllerFollowFinger.RangeType.ROUND : ControllerFollowFinger.RangeType.RECTANGLE;
         });
         pen.F.Press(Start);
         pen.F.DragBy(new Vector2(dx, dy), frames: 1);
@@ -123,8 +123,8 @@ public class ControllerFollowFingerTests
         bool round = range == "round";
         var pen = new Pen(c =>
         {
-            c.movementType = ControllerDirection.Both;
-            c.rangeType = round ? ControllerFollowFinger.RangeType.ROUND : ControllerFollowFinger.RangeType.RECTANGLE;
+            c.MovementType = ControllerDirection.Both;
+            c.Range = round ? ControllerFollowFinger.RangeType.ROUND : ControllerFollowFinger.RangeType.RECTANGLE;
         });
         pen.F.Press(Start);
         // Round: 7 units out from the centre along (0.6, 0.8); rectangle: 8 units past the right edge.
@@ -141,7 +141,7 @@ public class ControllerFollowFingerTests
     [Fact]
     public void A_new_touch_carries_on_from_where_the_marker_was_left()
     {
-        var pen = new Pen(c => c.movementType = ControllerDirection.Both);
+        var pen = new Pen(c => c.MovementType = ControllerDirection.Both);
         pen.F.Press(Start);
         pen.F.DragBy(new Vector2(2 * Unit, 0));
         pen.F.Release();
@@ -169,8 +169,8 @@ public class ControllerFollowFingerTests
     {
         var pen = new Pen(c =>
         {
-            c.movementType = movement;
-            c.unStop = unStop;
+            c.MovementType = movement;
+            c.UnStop = unStop;
         });
         pen.F.Press(Start);
         pen.F.DragBy(new Vector2(3 * Unit, 0));
@@ -186,7 +186,7 @@ public class ControllerFollowFingerTests
     [Fact]
     public void It_moves_and_turns_only_while_the_finger_is_held()
     {
-        var pen = new Pen(c => c.movementType = ControllerDirection.Both);
+        var pen = new Pen(c => c.MovementType = ControllerDirection.Both);
         pen.F.Press(Start);
         pen.F.DragBy(new Vector2(4 * Unit, -2 * Unit), frames: 1);
         pen.F.Host.Step(3);
@@ -207,7 +207,7 @@ public class ControllerFollowFingerTests
     {
         var pen = new Pen(c =>
         {
-            c.movementType = ControllerDirection.Both;
+            c.MovementType = ControllerDirection.Both;
             c.FollowRotate = false;
         });
         pen.Runner.Transform.LocalRotation = MathX.Euler(0, 40, 0);
@@ -226,11 +226,11 @@ public class ControllerFollowFingerTests
     {
         var pen = new Pen(c =>
         {
-            c.rangeType = range;
-            c.movementType = movement;
-            c.unStop = true;
+            c.Range = range;
+            c.MovementType = movement;
+            c.UnStop = true;
         });
         Assert.Equal(offered, pen.Controller.UnStopOffered);
-        Assert.Equal(offered, pen.Controller.unStop);
+        Assert.Equal(offered, pen.Controller.UnStop);
     }
 }

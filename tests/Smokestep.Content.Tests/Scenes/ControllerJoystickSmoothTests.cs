@@ -24,20 +24,20 @@ public class ControllerJoystickSmoothTests
         public Rig(ControllerDirection mode, Vector3 at, GameState state = GameState.Play)
         {
             Gm = Host.Scenes.Active.CreateObject("Managers").AddComponent<GameManager>();
-            Gm.gameState = state;
+            Gm.GameState = state;
             Mover = Host.Scenes.Active.CreateObject("Mover");
             Mover.Transform.Position = at;
             Controller = Mover.AddComponent<ControllerJoystickSmooth>();
-            Controller.controllerDirection = mode;
-            Controller.joystick = Stick;
-            Controller.gameManager = Gm;
+            Controller.ControllerDirection = mode;
+            Controller.Joystick = Stick;
+            Controller.GameManager = Gm;
             Host.Step();
         }
 
         /// <summary>Holds the stick at (h, v) for a number of physics steps (frames of 0.02 s).</summary>
         public void Hold(float h, float v, int steps = 1)
         {
-            Stick.input = new Vector2(h, v);
+            Stick.InputValue = new Vector2(h, v);
             Host.FrameSeconds = 0.02f;
             Host.Step(steps);
         }
@@ -148,6 +148,6 @@ public class ControllerJoystickSmoothTests
         var rig = new Rig(ControllerDirection.Both, Vector3.Zero);
         var stick = rig.Host.Scenes.Active.CreateObject("Stick").AddComponent<DynamicJoystick>();
         rig.Controller.FindJoystick();
-        Assert.Same(stick, rig.Controller.joystick);
+        Assert.Same(stick, rig.Controller.Joystick);
     }
 }

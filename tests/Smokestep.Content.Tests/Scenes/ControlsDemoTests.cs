@@ -36,28 +36,28 @@ public class ControlsDemoTests
         var smooth = All<ControllerJoystickSmooth>(host);
         Assert.Equal(
             [ControllerDirection.Horizontal, ControllerDirection.Vertical, ControllerDirection.Both, ControllerDirection.Line],
-            smooth.Select(s => s.controllerDirection).Order());
+            smooth.Select(s => s.ControllerDirection).Order());
         var follow = All<ControllerFollowFinger>(host);
-        Assert.Equal([ControllerFollowFinger.RangeType.RECTANGLE, ControllerFollowFinger.RangeType.ROUND], follow.Select(f => f.rangeType).Order());
+        Assert.Equal([ControllerFollowFinger.RangeType.RECTANGLE, ControllerFollowFinger.RangeType.ROUND], follow.Select(f => f.Range).Order());
         var labels = All<WorldLabel>(host).Select(l => l.Text).ToList();
         foreach (var caption in (string[])["LINE", "HORIZONTAL", "VERTICAL", "BOTH", "RECTANGLE", "ROUND"]) Assert.Contains(caption, labels);
 
         var start = smooth.Select(s => s.Transform.Position).ToList();
-        var markers = follow.Select(f => f.indicatorChild!.Transform.LocalPosition).ToList();
+        var markers = follow.Select(f => f.IndicatorChild!.Transform.LocalPosition).ToList();
         host.Pointer.Press(new Vector2(540, 700));
         host.Step();
         // Right and a hair up: the line mode stands still while an axis is exactly at rest.
         host.Pointer.MoveTo(new Vector2(700, 705));
         host.RunSeconds(0.5f);
 
-        Assert.Equal(GameState.Play, GameManager.Instance!.gameState);
+        Assert.Equal(GameState.Play, GameManager.Instance!.GameState);
         for (int i = 0; i < smooth.Count; i++)
         {
             // A push to the right: every mode but the one that moves only up and down answers it.
-            bool moves = smooth[i].controllerDirection != ControllerDirection.Vertical;
+            bool moves = smooth[i].ControllerDirection != ControllerDirection.Vertical;
             Assert.Equal(moves, smooth[i].Transform.Position.X > start[i].X + 0.5f);
         }
-        for (int i = 0; i < follow.Count; i++) Assert.True(follow[i].indicatorChild!.Transform.LocalPosition.X > markers[i].X + 0.5f);
+        for (int i = 0; i < follow.Count; i++) Assert.True(follow[i].IndicatorChild!.Transform.LocalPosition.X > markers[i].X + 0.5f);
         Assert.Empty(log.Errors);
     }
 

@@ -44,11 +44,11 @@ public class EnemyTemplatesTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
             LevelRoot = scene.CreateObject("Level");
             Level = LevelRoot.AddComponent<GameLevel>();
-            Level.bossLevel = true;
-            Level.gameManager = Gm;
+            Level.BossLevel = true;
+            Level.GameManager = Gm;
             Player = PlayerTemplate.Create(scene, player);
-            Gm.player = Player;
-            Player.gameManager = Gm;
+            Gm.Player = Player;
+            Player.GameManager = Gm;
         }
 
         public T Spawn<T>(string template, Vector3 at, float yaw = 180f) where T : Enemy =>
@@ -84,43 +84,43 @@ public class EnemyTemplatesTests
         Assert.Equal("Enemy", obj.Tag);
         Assert.Equal(GameLayers.Enemy, obj.Layer);
         Assert.NotNull(obj.GetComponent<CapsuleCollider>());
-        Assert.Same(obj.GetComponent<Animator>(), enemy.myAnimator);
-        Assert.Same(obj.GetComponent<NavigationAgent>(), enemy.agent);
-        Assert.NotNull(enemy.attackPoint);
-        Assert.NotNull(enemy.ragDoll);
-        Assert.NotNull(enemy.explosionForceIns);
-        Assert.Equal(Layers.Mask(GameLayers.Player), enemy.enemyLayers);
-        Assert.True(enemy.myAnimator!.HasParameter("run"));
-        Assert.Contains(obj, arena.Level.enemies);
+        Assert.Same(obj.GetComponent<Animator>(), enemy.Animator);
+        Assert.Same(obj.GetComponent<NavigationAgent>(), enemy.Agent);
+        Assert.NotNull(enemy.AttackPoint);
+        Assert.NotNull(enemy.Ragdoll);
+        Assert.NotNull(enemy.ExplosionForceIns);
+        Assert.Equal(Layers.Mask(GameLayers.Player), enemy.EnemyLayers);
+        Assert.True(enemy.Animator!.HasParameter("run"));
+        Assert.Contains(obj, arena.Level.Enemies);
 
         if (enemy is EnemyMelee melee)
         {
-            Assert.True(melee.myAnimator!.HasParameter("attack"));
-            Assert.Equal(shield, melee.shield);
-            Assert.NotNull(melee.attackSwordObject);
-            Assert.Equal(shield, melee.shieldObject != null);
+            Assert.True(melee.Animator!.HasParameter("attack"));
+            Assert.Equal(shield, melee.Shield);
+            Assert.NotNull(melee.AttackSwordObject);
+            Assert.Equal(shield, melee.ShieldObject != null);
             if (shield)
             {
-                Assert.True(melee.shieldObject!.GetComponent<Rigidbody>()!.IsKinematic);
-                Assert.NotNull(melee.shieldObject.GetComponent<Game.Players.Shield>());
-                Assert.NotNull(melee.shieldObject.GetComponent<EnemyShield>());
+                Assert.True(melee.ShieldObject!.GetComponent<Rigidbody>()!.IsKinematic);
+                Assert.NotNull(melee.ShieldObject.GetComponent<Game.Players.Shield>());
+                Assert.NotNull(melee.ShieldObject.GetComponent<EnemyShield>());
             }
             else
             {
                 // Standing, the sword rests in its scabbard.
-                Assert.True(melee.idleSwordObject!.ActiveSelf);
-                Assert.False(melee.runSwordObject!.ActiveSelf);
-                Assert.False(melee.attackSwordObject!.ActiveSelf);
+                Assert.True(melee.IdleSwordObject!.ActiveSelf);
+                Assert.False(melee.RunSwordObject!.ActiveSelf);
+                Assert.False(melee.AttackSwordObject!.ActiveSelf);
             }
         }
         else
         {
             var ranged = Assert.IsType<EnemyRanged>(enemy);
-            Assert.True(ranged.myAnimator!.HasParameter("throw"));
-            Assert.Equal(longRanged, ranged.longRanged);
-            Assert.NotNull(ranged.shurikenObject);
-            Assert.True(ranged.idleShurikenObject!.ActiveSelf);
-            Assert.NotNull(ranged.throwTrans);
+            Assert.True(ranged.Animator!.HasParameter("throw"));
+            Assert.Equal(longRanged, ranged.LongRanged);
+            Assert.NotNull(ranged.ShurikenObject);
+            Assert.True(ranged.IdleShurikenObject!.ActiveSelf);
+            Assert.NotNull(ranged.ThrowTrans);
         }
         arena.Host.RunSeconds(1f);
         arena.NoErrors();
@@ -136,17 +136,17 @@ public class EnemyTemplatesTests
         arena.Play();
         arena.Until(() => enemy.CurrentState is EnemyAttackState, 0.5f);
         int health = arena.Player.CurrentHealth;
-        arena.Until(() => enemy.attaking, 3f);
-        Assert.Equal("attack", NextOrCurrent(enemy.myAnimator!));
-        if (!enemy.shield) Assert.True(enemy.attackSwordObject!.ActiveSelf);
+        arena.Until(() => enemy.Attaking, 3f);
+        Assert.Equal("attack", NextOrCurrent(enemy.Animator!));
+        if (!enemy.Shield) Assert.True(enemy.AttackSwordObject!.ActiveSelf);
         float lands = arena.Until(() => arena.Player.CurrentHealth < health, 2f);
         Assert.InRange(lands, EnemyClips.AttackLands - 0.03f, EnemyClips.AttackLands + 0.05f);
-        Assert.Equal(health - enemy.attackDamage, arena.Player.CurrentHealth);
-        Assert.True(enemy.attaking);
-        float ends = arena.Until(() => !enemy.attaking, 2f);
+        Assert.Equal(health - enemy.StrikeDamage, arena.Player.CurrentHealth);
+        Assert.True(enemy.Attaking);
+        float ends = arena.Until(() => !enemy.Attaking, 2f);
         Assert.InRange(lands + ends, EnemyClips.AttackOver - 0.03f, EnemyClips.AttackOver + 0.05f);
         // The blows keep coming while the player stays close.
-        arena.Until(() => enemy.attaking, enemy.attackDuration + 0.1f);
+        arena.Until(() => enemy.Attaking, enemy.AttackDuration + 0.1f);
         arena.NoErrors();
     }
 
@@ -159,18 +159,18 @@ public class EnemyTemplatesTests
         var enemy = arena.Spawn<EnemyRanged>(name, new Vector3(0, 0, 6));
         arena.Play();
         arena.Until(() => enemy.CurrentState is EnemyRangedState, 1f);
-        arena.Until(() => enemy.throwing, 1f);
+        arena.Until(() => enemy.Throwing, 1f);
         int health = arena.Player.CurrentHealth;
         float release = arena.Until(() => arena.Host.Scenes.Active.FindFirst<EnemyShuriken>() != null, 2f);
         Assert.InRange(release, EnemyClips.ThrowRelease - 0.03f, EnemyClips.ThrowRelease + 0.05f);
-        Assert.False(enemy.idleShurikenObject!.ActiveSelf);
+        Assert.False(enemy.IdleShurikenObject!.ActiveSelf);
         var star = arena.Host.Scenes.Active.FindFirst<EnemyShuriken>()!;
-        Assert.True(Vector3.Dot(star.direction, -Vector3.UnitZ) > 0.99f);
-        float ends = arena.Until(() => !enemy.throwing, 2f);
+        Assert.True(Vector3.Dot(star.Direction, -Vector3.UnitZ) > 0.99f);
+        float ends = arena.Until(() => !enemy.Throwing, 2f);
         Assert.InRange(release + ends, EnemyClips.ThrowOver - 0.03f, EnemyClips.ThrowOver + 0.05f);
-        Assert.True(enemy.idleShurikenObject.ActiveSelf);
+        Assert.True(enemy.IdleShurikenObject.ActiveSelf);
         arena.Until(() => arena.Player.CurrentHealth < health, 2f);
-        Assert.Equal(health - star.damage, arena.Player.CurrentHealth);
+        Assert.Equal(health - star.Damage, arena.Player.CurrentHealth);
         arena.NoErrors();
     }
 
@@ -263,7 +263,7 @@ public class EnemyTemplatesTests
         var parts = new List<Rigidbody>();
         body.SceneObject.GetComponentsInChildren(parts);
         Assert.Equal(limbs, parts.Count);
-        var joints = body.GetComponent<EnemyLimpJoints>()!;
+        var joints = body.GetComponent<EnemyRagdollJoints>()!;
         Assert.Equal(5, joints.Count);
         var start = Vector3.Zero;
         foreach (var p in parts) start += p.Transform.Position;
@@ -300,7 +300,7 @@ public class EnemyTemplatesTests
         var arena = new Arena(new Vector3(0, 0, -40));
         var enemy = arena.Spawn<EnemyMelee>(EnemyTemplates.ShieldName, new Vector3(0, 0, 10));
         arena.Host.Step(2);
-        var shield = enemy.shieldObject!;
+        var shield = enemy.ShieldObject!;
         var from = shield.Transform.Position;
         enemy.Die(enemy.Transform.Position + new Vector3(0, 1, -0.8f));
         Assert.NotNull(arena.Host.Scenes.Active.FindObject(EnemyEffects.ShieldBreakName));
@@ -324,10 +324,10 @@ public class EnemyTemplatesTests
     {
         var arena = new Arena(Vector3.Zero);
         EnemyAimTint.Attach(arena.Player);
-        var line = arena.Player.lineRenderer!;
+        var line = arena.Player.LineRenderer!;
         Color Tint() => line.Material.GetColor(LineRenderer.EmissionColor);
         var enemy = arena.Spawn<Enemy>(EnemyTemplates.MeleeName, new Vector3(0, 0, 30));
-        enemy.tutorial = true;
+        enemy.Tutorial = true;
         arena.Host.Step(3);
 
         enemy.Transform.Position = new Vector3(0, 0, 6);

@@ -64,9 +64,9 @@ public class LevelObjectsTests
             Body.UseGravity = false;
             Body.FreezeRotation = true;
             var player = Runner.AddComponent<PlayerCharacter>();
-            player.rb = Body;
-            player.myAnimator = Runner.AddComponent<Animator>();
-            player.myAnimator.Controller = new AnimatorController("runner")
+            player.Rb = Body;
+            player.Animator = Runner.AddComponent<Animator>();
+            player.Animator.Controller = new AnimatorController("runner")
                 .AddBool("run")
                 .AddState("idle", new AnimationClip("idle", 1f, loop: true));
         }
@@ -76,10 +76,10 @@ public class LevelObjectsTests
             double end = Host.Time.Now + seconds;
             while (Host.Time.Now < end)
             {
-                if (Gm.gameState == GameState.Play) Body.Velocity = new Vector3(0, 0, speed);
+                if (Gm.GameState == GameState.Play) Body.Velocity = new Vector3(0, 0, speed);
                 Host.Step();
             }
-            return Gm.gameState == GameState.Completed;
+            return Gm.GameState == GameState.Completed;
         }
     }
 
@@ -88,28 +88,28 @@ public class LevelObjectsTests
     {
         var c = new Course();
         c.Host.Step();
-        Assert.Same(c.Gate.GetComponent<Animator>(), c.Level.gateAnimator);
-        Assert.Equal(2, c.Gm.maxEnemies);
+        Assert.Same(c.Gate.GetComponent<Animator>(), c.Level.GateAnimator);
+        Assert.Equal(2, c.Gm.MaxEnemies);
         c.Gm.SetState(GameState.Play);
 
         // The closed gate stops the runner just before it; both coins are picked up on the way.
         Assert.False(c.Run(3f, 6f));
         Assert.InRange(c.Runner.Transform.Position.Z, 10.5f, 11.8f);
-        Assert.Equal(2, c.Gm.coinManager!.LevelCoin);
+        Assert.Equal(2, c.Gm.CoinManager!.LevelCoin);
         Assert.Equal([HapticPattern.MediumImpact, HapticPattern.MediumImpact], c.Haptics.Played);
-        Assert.False(c.Gate.arrow!.ActiveSelf);
+        Assert.False(c.Gate.Arrow!.ActiveSelf);
 
         foreach (var e in c.Enemies) e.Die(e.Transform.Position + new Vector3(0, 1, -1));
-        Assert.Equal(2 + 2 * 4, c.Gm.coinManager.LevelCoin);
+        Assert.Equal(2 + 2 * 4, c.Gm.CoinManager.LevelCoin);
         c.Host.Step();
-        Assert.True(c.Level.onceOpen);
-        Assert.True(c.Gate.arrow.ActiveSelf);
+        Assert.True(c.Level.OnceOpen);
+        Assert.True(c.Gate.Arrow.ActiveSelf);
         Assert.True(c.Host.RunUntil(() => c.Host.Scenes.Active.FindObject(EnemyTemplates.MeleeName) == null, 1f));
 
         Assert.True(c.Run(2f, 6f));
-        Assert.True(c.Host.RunUntil(() => c.Finish.leftConfetti!.ActiveSelf, 4f));
-        Assert.True(Vector3.Distance(c.Runner.Transform.Position, c.Finish.target!.Position) < 0.1f);
-        Assert.True(c.Finish.rightConfetti!.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.True(c.Host.RunUntil(() => c.Finish.LeftConfetti!.ActiveSelf, 4f));
+        Assert.True(Vector3.Distance(c.Runner.Transform.Position, c.Finish.Target!.Position) < 0.1f);
+        Assert.True(c.Finish.RightConfetti!.GetComponent<ParticleEffect>()!.IsPlaying);
     }
 
     [Fact]
@@ -153,8 +153,8 @@ public class LevelObjectsTests
         }
         c.Host.RunSeconds(2f);
         Assert.Empty(((RecordingLog)c.Host.Log).Errors);
-        Assert.NotNull(c.Level.cameraObject);
-        Assert.False(c.Level.cameraObject!.ActiveSelf);
+        Assert.NotNull(c.Level.CameraObject);
+        Assert.False(c.Level.CameraObject!.ActiveSelf);
         // The label and the sparkle are gone once played (pooled, they wait out of the scene's play).
         Assert.False(c.Host.Scenes.Active.FindObject(LevelProps.CoinLabelName)?.ActiveInHierarchy ?? false);
         Assert.False(c.Host.Scenes.Active.FindObject(LevelProps.CoinSparkleName)?.ActiveInHierarchy ?? false);

@@ -117,7 +117,7 @@ public class ScreenConversionTests
         Assert.True(InterfaceUtility.RectangleContainsScreenPoint(image.Rect, centre + new Vector2(0, 60)));
     }
 
-    private static (UiFixture Ui, Camera Camera, InterfaceRect Panel) WorldCanvas(float turnDegrees, float distance)
+    private static (UiFixture UI, Camera Camera, InterfaceRect Panel) WorldCanvas(float turnDegrees, float distance)
     {
         var ui = new UiFixture(1280, 1024);
         var camObj = ui.Scene.CreateObject("camera");

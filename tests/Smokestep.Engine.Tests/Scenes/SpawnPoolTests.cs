@@ -142,7 +142,7 @@ public class SpawnPoolTests
     {
         var host = new HeadlessHost();
         var fx = new Effect();
-        host.Scenes.Active.CreateObject("level").AddComponent(new SpawnPoolWarmer { template = fx.Template, count = 3 });
+        host.Scenes.Active.CreateObject("level").AddComponent(new SpawnPoolWarmer { Template = fx.Template, Count = 3 });
         host.Step();
         Assert.Equal(3, fx.Builds);
         Assert.Equal(3, host.PooledCount(fx.Template));

@@ -37,13 +37,13 @@ internal sealed class BossFixture
 
     public BossFixture(BossKind kind, bool bossLevel = true, int? levelIndex = null)
     {
-        F = new LevelFixture(l => l.bossLevel = bossLevel);
+        F = new LevelFixture(l => l.BossLevel = bossLevel);
         // One ordinary enemy keeps an ordinary level's gate shut by the count.
         F.AddEnemy();
         PlayerObject = F.AddPlayer(Start);
         Player = PlayerObject.AddComponent<Game.Players.Player>();
-        Player.maxHealth = 100;
-        Player.gameManager = F.Gm;
+        Player.MaxHealth = 100;
+        Player.GameManager = F.Gm;
 
         var root = F.LevelRoot.AddChild(kind.ToString());
         root.Tag = "Boss";
@@ -75,17 +75,17 @@ internal sealed class BossFixture
             BossKind.Itachi => BuildItachi(root),
             _ => BuildKisame(root),
         };
-        Boss.agent = agent;
-        Boss.myAnimator = root.AddComponent<Animator>();
-        Boss.myAnimator.Controller = Controller(kind);
+        Boss.Agent = agent;
+        Boss.Animator = root.AddComponent<Animator>();
+        Boss.Animator.Controller = Controller(kind);
 
         if (levelIndex is { } index) Progress.LevelIndex.Set(index);
-        F.Gm.gameState = GameState.Play;
+        F.Gm.GameState = GameState.Play;
         F.Host.Step();
     }
 
     public HeadlessHost Host => F.Host;
-    public Animator Animator => Boss.myAnimator!;
+    public Animator Animator => Boss.Animator!;
     public bool Flinched => Animator.IsTriggerSet("damage");
     public Vector3 PlayerAt
     {
@@ -110,71 +110,71 @@ internal sealed class BossFixture
     private Hidan BuildHidan(SceneObject root)
     {
         var hidan = root.AddComponent<Hidan>();
-        hidan.maxHealth = hidan.currentHealth = 100;
-        hidan.attackDuration = 5f;
-        hidan.tornadoDamage = 20;
-        hidan.tornadoObject = root.AddChild("Tornado");
-        hidan.particle = hidan.tornadoObject.AddComponent<ParticleEffect>();
-        hidan.particle.Settings = ParticlePresets.SmokePuff();
-        hidan.tornadoObject.SetActive(false);
-        hidan.colliderObject = Volume(root, "Swing", new Vector3(0, 1, 1.5f), new Vector3(3, 2, 3));
-        hidan.colliderObject.AddComponent<HidanAttackTrigger>().hidan = hidan;
-        hidan.colliderObject.SetActive(false);
+        hidan.MaxHealth = hidan.CurrentHealth = 100;
+        hidan.AttackDuration = 5f;
+        hidan.TornadoDamage = 20;
+        hidan.TornadoObject = root.AddChild("Tornado");
+        hidan.Particle = hidan.TornadoObject.AddComponent<ParticleEffect>();
+        hidan.Particle.Settings = ParticlePresets.SmokePuff();
+        hidan.TornadoObject.SetActive(false);
+        hidan.ColliderObject = Volume(root, "Swing", new Vector3(0, 1, 1.5f), new Vector3(3, 2, 3));
+        hidan.ColliderObject.AddComponent<HidanAttackTrigger>().Hidan = hidan;
+        hidan.ColliderObject.SetActive(false);
         hidan.ImageObject = Interface;
-        hidan.healthImage = HealthBar;
-        hidan.attackImage = ChargeImage;
-        Sight.AddComponent<BossSight>().boss = hidan;
-        root.AddComponent<HidanAnimationHandler>().hidan = hidan;
+        hidan.HealthImage = HealthBar;
+        hidan.AttackImage = ChargeImage;
+        Sight.AddComponent<BossSight>().Boss = hidan;
+        root.AddComponent<HidanAnimationHandler>().Hidan = hidan;
         return hidan;
     }
 
     private Itachi BuildItachi(SceneObject root)
     {
         var itachi = root.AddComponent<Itachi>();
-        itachi.maxHealth = itachi.currentHealth = 100;
-        itachi.attackDuration = 4f;
-        itachi.attackingDuration = 2f;
-        itachi.firePartObject = root.AddChild("Fire");
-        itachi.firePart = itachi.firePartObject.AddComponent<ParticleEffect>();
-        itachi.firePart.Settings = ParticlePresets.Fire();
-        itachi.firePartObject.SetActive(false);
+        itachi.MaxHealth = itachi.CurrentHealth = 100;
+        itachi.AttackDuration = 4f;
+        itachi.AttackingDuration = 2f;
+        itachi.FirePartObject = root.AddChild("Fire");
+        itachi.FirePart = itachi.FirePartObject.AddComponent<ParticleEffect>();
+        itachi.FirePart.Settings = ParticlePresets.Fire();
+        itachi.FirePartObject.SetActive(false);
         var fire = Volume(root, "Fire Volume", new Vector3(0, 1, 3), new Vector3(3, 2, 6));
-        itachi.attackTrigger = fire.AddComponent<ItachiAttackTrigger>();
-        itachi.attackTrigger.itachi = itachi;
+        itachi.AttackTrigger = fire.AddComponent<ItachiAttackTrigger>();
+        itachi.AttackTrigger.Itachi = itachi;
         fire.SetActive(false);
-        itachi.healthImage = HealthBar;
-        itachi.attackImage = ChargeImage;
-        Sight.AddComponent<BossSight>().boss = itachi;
+        itachi.HealthImage = HealthBar;
+        itachi.AttackImage = ChargeImage;
+        Sight.AddComponent<BossSight>().Boss = itachi;
         return itachi;
     }
 
     private Kisame BuildKisame(SceneObject root)
     {
         var kisame = root.AddComponent<Kisame>();
-        kisame.maxHealth = 100;
-        kisame.attackDuration = 3f;
-        kisame.attackWait = 3f;
-        kisame.attackingDuration = 2f;
-        kisame.waterDamage = 20;
-        kisame.particleObject = Effect(root, "A First", out kisame.particle);
-        kisame.secondParticleObject = Effect(root, "A Second", out kisame.secondParticle);
-        kisame.b_particleObject = Effect(root, "B First", out kisame.b_particle);
-        kisame.b_secondParticleObject = Effect(root, "B Second", out kisame.b_secondParticle);
-        kisame.colliderObject = Volume(root, "A Water", new Vector3(0, 1, 3), new Vector3(3, 2, 6));
-        kisame.b_colliderObject = Volume(root, "B Water", new Vector3(0, 1, 0), new Vector3(12, 2, 12));
-        foreach (var water in (SceneObject[])[kisame.colliderObject, kisame.b_colliderObject])
+        kisame.MaxHealth = 100;
+        kisame.AttackDuration = 3f;
+        kisame.AttackWait = 3f;
+        kisame.AttackingDuration = 2f;
+        kisame.WaterDamage = 20;
+        kisame.ParticleObject = Effect(root, "A First", out kisame.Particle);
+        kisame.SecondParticleObject = Effect(root, "A Second", out kisame.SecondParticle);
+        kisame.ParticleObjectB = Effect(root, "B First", out kisame.ParticleB);
+        kisame.SecondParticleObjectB = Effect(root, "B Second", out kisame.SecondParticleB);
+        kisame.ColliderObject = Volume(root, "A Water", new Vector3(0, 1, 3), new Vector3(3, 2, 6));
+        kisame.ColliderObjectB = Volume(root, "B Water", new Vector3(0, 1, 0), new Vector3(12, 2, 12));
+        foreach (var water in (SceneObject[])[kisame.ColliderObject, kisame.ColliderObjectB])
         {
-            water.AddComponent<TriggerWaterElement>().kisame = kisame;
+            water.AddComponent<TriggerWaterElement>().Kisame = kisame;
             water.SetActive(false);
         }
-        kisame.dangerImage = root.AddChild("A Danger");
-        kisame.b_dangerImage = root.AddChild("B Danger");
-        kisame.dangerImage.SetActive(false);
-        kisame.b_dangerImage.SetActive(false);
-        kisame.attackImages.Add(ChargeImage);
-        kisame.attackImagesB.Add(Interface.AddChild("Charge B").AddComponent<Image>());
-        kisame.healthImage = HealthBar;
-        Sight.AddComponent<BossSight>().boss = kisame;
+        kisame.DangerImage = root.AddChild("A Danger");
+        kisame.DangerImageB = root.AddChild("B Danger");
+        kisame.DangerImage.SetActive(false);
+        kisame.DangerImageB.SetActive(false);
+        kisame.AttackImages.Add(ChargeImage);
+        kisame.AttackImagesB.Add(Interface.AddChild("Charge B").AddComponent<Image>());
+        kisame.HealthImage = HealthBar;
+        Sight.AddComponent<BossSight>().Boss = kisame;
         return kisame;
     }
 

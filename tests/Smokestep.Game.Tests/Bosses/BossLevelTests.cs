@@ -23,20 +23,20 @@ public class BossLevelTests
         {
             Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
             GameSetup.Install(Host, new GameLaunch { Level = level });
-            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
             Host.Step(2);
             // Loading takes as many frames as the machine needs; from a given phase of the fixed
             // physics step against the frames (six frames are five steps), play is the same every run.
             Host.RunUntil(() => Host.Time.FrameCount % 6 == phase, 1f);
-            Boss = GameManager.Instance!.levelManager!.level!.SceneObject.GetComponentInChildren<Boss>()!;
+            Boss = GameManager.Instance!.LevelManager!.Level!.SceneObject.GetComponentInChildren<Boss>()!;
         }
 
         public Boss Boss { get; }
         public GameManager Gm => GameManager.Instance!;
-        public Game.Players.Player Player => Gm.player!;
+        public Game.Players.Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
         public GameLevel Level => GameLevel.MyInstance!;
-        public bool BossAlive => Boss.currentHealth > 0;
+        public bool BossAlive => Boss.CurrentHealth > 0;
 
         public void WalkTo(Vector3 point, float within = 0.4f, float limit = 10f) =>
             Assert.True(TryWalkTo(point, within, limit), $"did not reach {point}, at {Position}");
@@ -91,15 +91,15 @@ public class BossLevelTests
             Host.Step(3);
             Host.Pointer.Release();
             Host.Step(1);
-            Assert.True(Host.RunUntil(() => Player.throwing, 2f), "the throw did not start");
-            Assert.True(Host.RunUntil(() => !Player.throwing, 6f), "the dash did not end");
+            Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
+            Assert.True(Host.RunUntil(() => !Player.Throwing, 6f), "the dash did not end");
         }
 
         /// <summary>Clears the guards before the arena gate (the nearest first) and walks in past the door.</summary>
         public void EnterArena()
         {
             double end = Host.Time.Now + 40f;
-            while (Level.enemies.Count > 0 && Host.Time.Now < end)
+            while (Level.Enemies.Count > 0 && Host.Time.Now < end)
             {
                 var target = Nearest();
                 var to = target - Position;
@@ -107,7 +107,7 @@ public class BossLevelTests
                 if (to.Length() > 7f) TryWalkTo(target - Vector3.Normalize(to) * 4f, within: 0.8f, limit: 2f);
                 else ThrowAt(target + new Vector3(0, 1f, 0));
             }
-            Assert.Empty(Level.enemies);
+            Assert.Empty(Level.Enemies);
             // The gate sinks into the ground, and the walkable grid learns of the way in.
             Host.RunSeconds(2f);
             Assert.True(PathComplete(Position, Inside), "no way into the arena through the sunken gate");
@@ -130,7 +130,7 @@ public class BossLevelTests
         {
             var best = Vector3.Zero;
             float bestDistance = float.MaxValue;
-            foreach (var enemy in Level.enemies)
+            foreach (var enemy in Level.Enemies)
             {
                 float d = Vector3.Distance(enemy.Transform.Position, Position);
                 if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
@@ -145,7 +145,7 @@ public class BossLevelTests
         public void Fight(float limit)
         {
             double end = Host.Time.Now + limit;
-            while (BossAlive && Host.Time.Now < end && Gm.gameState == GameState.Play)
+            while (BossAlive && Host.Time.Now < end && Gm.GameState == GameState.Play)
             {
                 var boss = Boss.Transform.Position;
                 var to = boss - Position;
@@ -158,9 +158,9 @@ public class BossLevelTests
 
         private bool Danger() => Boss switch
         {
-            Hidan h => h.attacking || h.Timer > h.attackDuration - Hidan.AttackLead - 0.6f,
-            Itachi i => i.attacking,
-            Kisame k => k.attackState,
+            Hidan h => h.IsAttacking || h.Timer > h.AttackDuration - Hidan.AttackLead - 0.6f,
+            Itachi i => i.Attacking,
+            Kisame k => k.InAttack,
             _ => false,
         };
 
@@ -175,7 +175,7 @@ public class BossLevelTests
             var spot = Boss switch
             {
                 // His ring reaches all round him: get out of it; his wave runs ahead: step off its line.
-                Kisame { indexAttacker: not 0 } => me.Position + away * 9.5f,
+                Kisame { IndexAttacker: not 0 } => me.Position + away * 9.5f,
                 Kisame => me.Position + side * 4.5f + me.Forward * 3f,
                 _ => me.Position + side * 6f - me.Forward * 1.5f,
             };
@@ -200,28 +200,28 @@ public class BossLevelTests
     {
         var game = new Arena(level, phase);
         Assert.IsType(kind, game.Boss);
-        Assert.True(game.Level.bossLevel);
-        Assert.False(game.Gm.bossUI!.ActiveSelf);
+        Assert.True(game.Level.BossLevel);
+        Assert.False(game.Gm.BossUI!.ActiveSelf);
 
         game.EnterArena();
         // The boss interface came up with play, the gate shut behind the player, and the boss saw them.
-        Assert.True(game.Gm.bossUI.ActiveInHierarchy);
-        Assert.False(game.Gm.ninjaFill!.ActiveSelf);
+        Assert.True(game.Gm.BossUI.ActiveInHierarchy);
+        Assert.False(game.Gm.NinjaFill!.ActiveSelf);
         var gate = game.Level.SceneObject.GetComponentInChildren<BossGate>()!;
-        Assert.Equal("Rise", gate.bossGateAnim!.CurrentStateName);
+        Assert.Equal("Rise", gate.BossGateAnim!.CurrentStateName);
         game.Host.RunSeconds(0.6f);
         Assert.False(game.PathComplete(Arena.Inside, new Vector3(0, 0, 10f)), "the shut gate still shows as a way out");
-        Assert.NotNull(game.Boss.target);
-        Assert.False(game.Level.onceOpen);
+        Assert.NotNull(game.Boss.Target);
+        Assert.False(game.Level.OnceOpen);
 
         game.Fight(limit: 90f);
-        Assert.False(game.BossAlive, $"phase {phase}: the boss has {game.Boss.currentHealth} left; the player {game.Player.CurrentHealth}");
-        Assert.Equal(GameState.Play, game.Gm.gameState);
-        Assert.True(game.Level.onceOpen);
+        Assert.False(game.BossAlive, $"phase {phase}: the boss has {game.Boss.CurrentHealth} left; the player {game.Player.CurrentHealth}");
+        Assert.Equal(GameState.Play, game.Gm.GameState);
+        Assert.True(game.Level.OnceOpen);
 
         game.WalkTo(new Vector3(0, 0, 40f), limit: 12f);
         game.WalkTo(new Vector3(0, 0, 48.5f), within: 0.6f, limit: 6f);
-        Assert.True(game.Host.RunUntil(() => game.Gm.gameState == GameState.Completed, 3f));
+        Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));
     }
 
     [Fact]
@@ -229,23 +229,23 @@ public class BossLevelTests
     {
         var game = new Arena("boss-hidan");
         var hidan = (Hidan)game.Boss;
-        var hud = game.Gm.panelManager!.hudPanel!.GetComponent<BossHud>()!;
-        Assert.Same(hud.hidanHealth, hidan.healthImage);
-        Assert.Same(hud.hidanCharge, hidan.attackImage);
-        Assert.Same(hud.hidanPanel, hidan.ImageObject);
+        var hud = game.Gm.PanelManager!.HudPanel!.GetComponent<BossHud>()!;
+        Assert.Same(hud.HidanHealth, hidan.HealthImage);
+        Assert.Same(hud.HidanCharge, hidan.AttackImage);
+        Assert.Same(hud.HidanPanel, hidan.ImageObject);
 
         game.EnterArena();
-        Assert.True(hud.hidanPanel!.ActiveInHierarchy);
-        Assert.False(hud.itachiPanel!.ActiveSelf);
+        Assert.True(hud.HidanPanel!.ActiveInHierarchy);
+        Assert.False(hud.ItachiPanel!.ActiveSelf);
         Assert.True(game.Host.RunUntil(() => hidan.CurrentState is HidanAttackState, 6f));
-        Assert.InRange(hidan.attackImage!.Transform.LocalScale.X, 0.69f, 0.72f);
+        Assert.InRange(hidan.AttackImage!.Transform.LocalScale.X, 0.69f, 0.72f);
         double start = game.Host.Time.Now;
-        Assert.True(game.Host.RunUntil(() => hidan.tornadoObject!.ActiveSelf, 2f));
+        Assert.True(game.Host.RunUntil(() => hidan.TornadoObject!.ActiveSelf, 2f));
         Assert.InRange(game.Host.Time.Now - start, BossClips.SwordStrike - 0.04, BossClips.SwordStrike + 0.04);
-        Assert.Equal("swing", hidan.myAnimator!.CurrentStateName ?? hidan.myAnimator.NextStateName);
+        Assert.Equal("swing", hidan.Animator!.CurrentStateName ?? hidan.Animator.NextStateName);
         // The strike mark sits where the charge is when the blade comes down.
-        float mark = hud.hidanStrike!.Transform.LocalScale.X;
-        Assert.InRange(hidan.attackImage.Transform.LocalScale.X, mark - 0.02f, mark + 0.02f);
+        float mark = hud.HidanStrike!.Transform.LocalScale.X;
+        Assert.InRange(hidan.AttackImage.Transform.LocalScale.X, mark - 0.02f, mark + 0.02f);
     }
 
     [Fact]
@@ -253,29 +253,29 @@ public class BossLevelTests
     {
         var game = new Arena("boss-kisame");
         var kisame = (Kisame)game.Boss;
-        var hud = game.Gm.panelManager!.hudPanel!.GetComponent<BossHud>()!;
-        var discA = hud.kisameChargeA!;
-        var discB = hud.kisameChargeB!;
-        Assert.Contains(discA, kisame.attackImages);
-        Assert.Contains(discB, kisame.attackImagesB);
+        var hud = game.Gm.PanelManager!.HudPanel!.GetComponent<BossHud>()!;
+        var discA = hud.KisameChargeA!;
+        var discB = hud.KisameChargeB!;
+        Assert.Contains(discA, kisame.AttackImages);
+        Assert.Contains(discB, kisame.AttackImagesB);
 
         game.EnterArena();
-        Assert.True(game.Host.RunUntil(() => kisame.attackState, 6f));
-        Assert.True(kisame.dangerImage!.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => kisame.InAttack, 6f));
+        Assert.True(kisame.DangerImage!.ActiveSelf);
         game.Host.Step();
         Assert.True(discA.SceneObject.ActiveSelf);
         Assert.False(discB.SceneObject.ActiveSelf);
-        var warning = kisame.dangerImage.GetComponentInChildren<GroundWarning>()!;
-        Assert.True(game.Host.RunUntil(() => kisame.colliderObject!.ActiveSelf, 3f));
+        var warning = kisame.DangerImage.GetComponentInChildren<GroundWarning>()!;
+        Assert.True(game.Host.RunUntil(() => kisame.ColliderObject!.ActiveSelf, 3f));
         // The ground warning has met the marker's edge as the water comes.
         Assert.InRange(warning.Transform.LocalScale.Z, 0.97f, 1f);
 
-        Assert.True(game.Host.RunUntil(() => !kisame.attackState, 3f));
+        Assert.True(game.Host.RunUntil(() => !kisame.InAttack, 3f));
         game.Host.Step();
         Assert.False(discA.SceneObject.ActiveSelf);
-        Assert.True(game.Host.RunUntil(() => kisame.attackState, 6f));
-        Assert.True(kisame.b_dangerImage!.ActiveSelf);
-        Assert.False(kisame.dangerImage.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => kisame.InAttack, 6f));
+        Assert.True(kisame.DangerImageB!.ActiveSelf);
+        Assert.False(kisame.DangerImage.ActiveSelf);
         game.Host.Step();
         Assert.True(discB.SceneObject.ActiveSelf);
         Assert.True(discB.Transform.LocalScale.X < 0.1f, "the disc starts again from nothing");

@@ -18,10 +18,10 @@ public class BossSequenceTests
         var played = new List<string>();
         for (int won = 0; won < 15; won++)
         {
-            Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
-            var manager = GameManager.Instance!.levelManager!;
-            played.Add(manager.level!.SceneObject.Name);
-            Assert.Equal(manager.IsBonusLevel, GameLevel.MyInstance!.bossLevel);
+            Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
+            var manager = GameManager.Instance!.LevelManager!;
+            played.Add(manager.Level!.SceneObject.Name);
+            Assert.Equal(manager.IsBonusLevel, GameLevel.MyInstance!.BossLevel);
             // What the level complete panel does with a win, then the reload of the scene.
             manager.RecordWonLevel();
             GameManager.Instance.SetState(GameState.Replay);

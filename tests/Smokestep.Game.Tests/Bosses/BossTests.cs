@@ -27,14 +27,14 @@ public class BossTests
         f.WalkIntoSight();
         f.Boss.TakeDamage(10);
         Assert.True(f.Flinched);
-        Assert.Equal(90, f.Boss.currentHealth);
+        Assert.Equal(90, f.Boss.CurrentHealth);
 
         f.Animator.ResetTrigger("damage");
         f.SecondsUntil(() => Attacking(f.Boss));
         f.Host.Step(3);
         f.Boss.TakeDamage(10);
         Assert.False(f.Flinched);
-        Assert.Equal(80, f.Boss.currentHealth);
+        Assert.Equal(80, f.Boss.CurrentHealth);
         // The attack goes on.
         f.Host.Step();
         Assert.True(Attacking(f.Boss));
@@ -55,7 +55,7 @@ public class BossTests
         f.Host.Step();
         Assert.False(f.Animator.GetBool("die"));
         f.Boss.TakeDamage(40);
-        Assert.Equal(0, f.Boss.currentHealth);
+        Assert.Equal(0, f.Boss.CurrentHealth);
         Assert.True(f.Animator.GetBool("die"));
         f.Host.Step();
         Assert.Null(f.Boss.GetComponent<CapsuleCollider>());
@@ -79,13 +79,13 @@ public class BossTests
         f.Host.RunSeconds(0.5f);
         var state = State(f.Boss);
         f.Boss.TakeDamage(30);
-        f.F.Gm.gameState = GameState.GameOver;
+        f.F.Gm.GameState = GameState.GameOver;
         float charge = f.ChargeImage.Transform.LocalScale.X;
 
         f.Host.RunSeconds(6f);
         Assert.Same(state, State(f.Boss));
         Assert.Equal(0.7f, f.HealthBar.FillAmount, 3);
-        Assert.False(f.Boss.healthFill);
+        Assert.False(f.Boss.HealthFill);
         if (kind == BossKind.Hidan)
         {
             // His charge is the bar's own step: it goes on past full.
@@ -93,7 +93,7 @@ public class BossTests
         }
 
         // Back in play the machine goes on from where it stopped.
-        f.F.Gm.gameState = GameState.Play;
+        f.F.Gm.GameState = GameState.Play;
         Assert.InRange(f.SecondsUntil(() => Attacking(f.Boss)), 0f, 3.6f);
     }
 }

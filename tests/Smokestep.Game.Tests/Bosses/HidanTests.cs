@@ -13,7 +13,7 @@ public class HidanTests
         f.WalkIntoSight();
         Assert.IsType<HidanFollowState>(hidan.CurrentState);
         Assert.False(f.Sight.ActiveSelf);
-        Assert.Same(f.PlayerObject.Transform, hidan.target);
+        Assert.Same(f.PlayerObject.Transform, hidan.Target);
         return (f, hidan);
     }
 
@@ -27,29 +27,29 @@ public class HidanTests
         // With a 5 second charge he swings 1.5 seconds early, the indicator at 0.7.
         Assert.InRange(chase, 3.45f, 3.55f);
         Assert.InRange(f.ChargeImage.Transform.LocalScale.X, 0.69f, 0.72f);
-        Assert.True(hidan.attacking);
-        Assert.False(hidan.tornadoObject!.ActiveSelf);
+        Assert.True(hidan.IsAttacking);
+        Assert.False(hidan.TornadoObject!.ActiveSelf);
 
-        float toSwing = f.SecondsUntil(() => hidan.tornadoObject.ActiveSelf);
+        float toSwing = f.SecondsUntil(() => hidan.TornadoObject.ActiveSelf);
         Assert.InRange(toSwing, BossFixture.SwingAt - 0.05f, BossFixture.SwingAt + 0.05f);
-        Assert.True(hidan.colliderObject!.ActiveSelf);
-        Assert.True(hidan.particle!.IsPlaying);
+        Assert.True(hidan.ColliderObject!.ActiveSelf);
+        Assert.True(hidan.Particle!.IsPlaying);
         float grown = f.ChargeImage.Transform.LocalScale.X;
 
         // The indicator keeps growing until the damage volume goes, then collapses and holds.
-        float swingLength = f.SecondsUntil(() => !hidan.colliderObject.ActiveSelf);
+        float swingLength = f.SecondsUntil(() => !hidan.ColliderObject.ActiveSelf);
         Assert.InRange(swingLength, 0.45f, 0.55f);
         Assert.Equal(0f, f.ChargeImage.Transform.LocalScale.X);
         Assert.True(grown > 0.75f, $"indicator at {grown} when the tornado rose");
-        Assert.False(hidan.attackingFill);
-        Assert.True(hidan.tornadoObject.ActiveSelf);
+        Assert.False(hidan.AttackingFill);
+        Assert.True(hidan.TornadoObject.ActiveSelf);
 
         float rest = f.SecondsUntil(() => hidan.CurrentState is HidanFollowState);
         Assert.InRange(chase + toSwing + swingLength + rest, chase + 2.45f, chase + 2.55f);
-        Assert.False(hidan.tornadoObject.ActiveSelf);
-        Assert.False(hidan.particle.IsPlaying);
-        Assert.False(hidan.attacking);
-        Assert.True(hidan.attackingFill);
+        Assert.False(hidan.TornadoObject.ActiveSelf);
+        Assert.False(hidan.Particle.IsPlaying);
+        Assert.False(hidan.IsAttacking);
+        Assert.True(hidan.AttackingFill);
         Assert.InRange(hidan.Timer, 0f, 0.02f);
 
         Assert.InRange(f.SecondsUntil(() => hidan.CurrentState is HidanAttackState), 3.45f, 3.55f);
@@ -61,11 +61,11 @@ public class HidanTests
         var (f, hidan) = Chasing();
         f.Host.RunSeconds(1f);
         Assert.True(f.Animator.GetBool("run"));
-        Assert.False(hidan.agent!.IsStopped);
+        Assert.False(hidan.Agent!.IsStopped);
         Assert.True(hidan.Transform.Position.Z < 8f, $"at {hidan.Transform.Position}");
         f.SecondsUntil(() => hidan.CurrentState is HidanAttackState);
         Assert.False(f.Animator.GetBool("run"));
-        Assert.True(hidan.agent.IsStopped);
+        Assert.True(hidan.Agent.IsStopped);
     }
 
     [Fact]
@@ -73,14 +73,14 @@ public class HidanTests
     {
         var (f, hidan) = Chasing();
         // Hidan runs up to the player, who stands inside the swing's reach.
-        f.SecondsUntil(() => hidan.colliderObject!.ActiveSelf);
+        f.SecondsUntil(() => hidan.ColliderObject!.ActiveSelf);
         f.Host.Step(2);
         Assert.Equal(80, f.Player.CurrentHealth);
-        Assert.False(hidan.colliderObject!.ActiveSelf);
+        Assert.False(hidan.ColliderObject!.ActiveSelf);
         f.SecondsUntil(() => hidan.CurrentState is HidanFollowState);
         Assert.Equal(80, f.Player.CurrentHealth);
 
-        f.SecondsUntil(() => hidan.colliderObject.ActiveSelf);
+        f.SecondsUntil(() => hidan.ColliderObject.ActiveSelf);
         f.Host.Step(2);
         Assert.Equal(60, f.Player.CurrentHealth);
     }
@@ -92,8 +92,8 @@ public class HidanTests
         hidan.TakeDamage(100);
         hidan.SwordAttacking();
         f.Host.Step();
-        Assert.False(hidan.tornadoObject!.ActiveSelf);
-        Assert.False(hidan.colliderObject!.ActiveSelf);
+        Assert.False(hidan.TornadoObject!.ActiveSelf);
+        Assert.False(hidan.ColliderObject!.ActiveSelf);
         Assert.False(hidan.ImageObject!.ActiveSelf);
     }
 
@@ -102,9 +102,9 @@ public class HidanTests
     {
         var (f, hidan) = Chasing();
         hidan.TakeDamage(50);
-        Assert.Equal(50, hidan.currentHealth);
-        Assert.True(hidan.healthFill);
-        float took = f.SecondsUntil(() => !hidan.healthFill);
+        Assert.Equal(50, hidan.CurrentHealth);
+        Assert.True(hidan.HealthFill);
+        float took = f.SecondsUntil(() => !hidan.HealthFill);
         Assert.InRange(took, 0.48f, 0.53f);
         Assert.Equal(0.5f, f.HealthBar.FillAmount, 3);
     }

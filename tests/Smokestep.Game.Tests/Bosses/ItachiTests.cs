@@ -14,16 +14,16 @@ public class ItachiTests
     {
         var f = new BossFixture(BossKind.Itachi, levelIndex: levelIndex);
         var itachi = (Itachi)f.Boss;
-        Assert.Equal(damage, itachi.fireDamage);
+        Assert.Equal(damage, itachi.FireDamage);
         f.WalkIntoSight();
 
         // He runs up to the player, who stands in the fire for the whole attack.
-        f.SecondsUntil(() => itachi.attacking);
-        f.SecondsUntil(() => !itachi.attacking);
+        f.SecondsUntil(() => itachi.Attacking);
+        f.SecondsUntil(() => !itachi.Attacking);
         Assert.Equal(100 - damage, f.Player.CurrentHealth);
 
         // Walking out and back in during the same attack changes nothing; the next attack hurts again.
-        f.SecondsUntil(() => itachi.attacking);
+        f.SecondsUntil(() => itachi.Attacking);
         f.Host.Step(3);
         Assert.Equal(100 - 2 * damage, f.Player.CurrentHealth);
         var inFire = f.PlayerAt;
@@ -44,30 +44,30 @@ public class ItachiTests
         Assert.InRange(f.ChargeImage.FillAmount, 0.47f, 0.53f);
         Assert.True(f.Animator.GetBool("run"));
 
-        float chase = f.SecondsUntil(() => itachi.attacking);
+        float chase = f.SecondsUntil(() => itachi.Attacking);
         Assert.InRange(2f + chase, 3.95f, 4.05f);
         Assert.Equal(1f, f.ChargeImage.FillAmount);
         Assert.IsType<ItachiAttackState>(itachi.CurrentState);
         Assert.True(f.Animator.GetBool("attack"));
         Assert.False(f.Animator.GetBool("run"));
-        Assert.True(itachi.agent!.IsStopped);
-        Assert.True(itachi.firePartObject!.ActiveSelf);
-        Assert.True(itachi.firePart!.IsPlaying);
-        Assert.True(itachi.attackTrigger!.SceneObject.ActiveSelf);
+        Assert.True(itachi.Agent!.IsStopped);
+        Assert.True(itachi.FirePartObject!.ActiveSelf);
+        Assert.True(itachi.FirePart!.IsPlaying);
+        Assert.True(itachi.AttackTrigger!.SceneObject.ActiveSelf);
 
         f.Host.RunSeconds(1.5f);
         Assert.Equal(1f, f.ChargeImage.FillAmount);
 
-        float fire = 1.5f + f.SecondsUntil(() => !itachi.attacking);
+        float fire = 1.5f + f.SecondsUntil(() => !itachi.Attacking);
         Assert.InRange(fire, 1.95f, 2.05f);
         Assert.IsType<ItachiFollowState>(itachi.CurrentState);
         Assert.False(f.Animator.GetBool("attack"));
-        Assert.False(itachi.firePartObject.ActiveSelf);
-        Assert.False(itachi.firePart.IsPlaying);
-        Assert.False(itachi.attackTrigger.SceneObject.ActiveSelf);
+        Assert.False(itachi.FirePartObject.ActiveSelf);
+        Assert.False(itachi.FirePart.IsPlaying);
+        Assert.False(itachi.AttackTrigger.SceneObject.ActiveSelf);
         f.Host.Step();
         Assert.InRange(f.ChargeImage.FillAmount, 0f, 0.02f);
-        Assert.False(itachi.agent.IsStopped);
+        Assert.False(itachi.Agent.IsStopped);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class ItachiTests
     {
         var f = new BossFixture(BossKind.Itachi);
         var itachi = (Itachi)f.Boss;
-        Func<bool> firing = () => itachi.attacking, done = () => !itachi.attacking;
+        Func<bool> firing = () => itachi.Attacking, done = () => !itachi.Attacking;
         f.WalkIntoSight();
         f.SecondsUntil(firing);
         var fire = itachi.CurrentState;

@@ -21,7 +21,7 @@ public class KisameTests
     public void He_starts_with_full_health()
     {
         var f = new BossFixture(BossKind.Kisame);
-        Assert.Equal(100, f.Boss.currentHealth);
+        Assert.Equal(100, f.Boss.CurrentHealth);
     }
 
     [Fact]
@@ -31,10 +31,10 @@ public class KisameTests
         f.PlayerAt = new Vector3(0, 0, -1);
         f.Host.Step(10);
         Assert.True(f.Animator.GetBool("run"));
-        Assert.False(kisame.agent!.IsStopped);
+        Assert.False(kisame.Agent!.IsStopped);
         f.SecondsUntil(() => !f.Animator.GetBool("run"), 2.8f);
         Assert.InRange(Vector3.Distance(kisame.Transform.Position, f.PlayerAt), 4.8f, 5.0f);
-        Assert.True(kisame.agent.IsStopped);
+        Assert.True(kisame.Agent.IsStopped);
 
         // The player steps round to his side, within reach: he turns, no faster than the limit.
         var me = kisame.Transform.Position;
@@ -62,36 +62,36 @@ public class KisameTests
         var (f, kisame) = Seen();
         float follow = f.SecondsUntil(() => kisame.CurrentState is KisameAttackState);
         Assert.InRange(follow, 2.95f, 3.05f);
-        Assert.True(kisame.attackState);
+        Assert.True(kisame.InAttack);
         Assert.True(f.Animator.GetBool("prepare"));
-        Assert.True(kisame.dangerImage!.ActiveSelf);
-        Assert.True(kisame.agent!.IsStopped);
-        Assert.False(kisame.particleObject!.ActiveSelf);
+        Assert.True(kisame.DangerImage!.ActiveSelf);
+        Assert.True(kisame.Agent!.IsStopped);
+        Assert.False(kisame.ParticleObject!.ActiveSelf);
 
         // With a 3 second charge the skill is cast 2 seconds in, the warning images at 2/3.
-        float cast = f.SecondsUntil(() => kisame.attacking);
+        float cast = f.SecondsUntil(() => kisame.Attacking);
         Assert.InRange(cast, 1.95f, 2.05f);
         Assert.InRange(f.ChargeImage.Transform.LocalScale.X, 0.65f, 0.68f);
-        Assert.True(kisame.particleObject.ActiveSelf);
-        Assert.True(kisame.particle!.IsPlaying);
-        Assert.False(kisame.colliderObject!.ActiveSelf);
+        Assert.True(kisame.ParticleObject.ActiveSelf);
+        Assert.True(kisame.Particle!.IsPlaying);
+        Assert.False(kisame.ColliderObject!.ActiveSelf);
 
         f.PlayerAt = new Vector3(0, 0, -30);
-        Assert.InRange(f.SecondsUntil(() => kisame.colliderObject.ActiveSelf), 0.45f, 0.55f);
-        Assert.False(kisame.secondParticleObject!.ActiveSelf);
-        Assert.InRange(f.SecondsUntil(() => kisame.secondParticleObject.ActiveSelf), 0.08f, 0.12f);
+        Assert.InRange(f.SecondsUntil(() => kisame.ColliderObject.ActiveSelf), 0.45f, 0.55f);
+        Assert.False(kisame.SecondParticleObject!.ActiveSelf);
+        Assert.InRange(f.SecondsUntil(() => kisame.SecondParticleObject.ActiveSelf), 0.08f, 0.12f);
 
-        float skill = 0.6f + f.SecondsUntil(() => !kisame.attacking);
+        float skill = 0.6f + f.SecondsUntil(() => !kisame.Attacking);
         Assert.InRange(skill, 1.95f, 2.05f);
         // The images grew on past full until the end.
         Assert.True(f.ChargeImage.Transform.LocalScale.X > 1.3f);
         Assert.IsType<KisameFollowState>(kisame.CurrentState);
-        Assert.False(kisame.attackState);
+        Assert.False(kisame.InAttack);
         Assert.False(f.Animator.GetBool("prepare"));
-        foreach (var part in (SceneObject[])[kisame.particleObject, kisame.secondParticleObject, kisame.colliderObject, kisame.dangerImage])
+        foreach (var part in (SceneObject[])[kisame.ParticleObject, kisame.SecondParticleObject, kisame.ColliderObject, kisame.DangerImage])
             Assert.False(part.ActiveSelf, part.Name);
-        Assert.False(kisame.particle.IsPlaying);
-        Assert.Equal(1, kisame.indexAttacker);
+        Assert.False(kisame.Particle.IsPlaying);
+        Assert.Equal(1, kisame.IndexAttacker);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class KisameTests
         for (int attack = 0; attack < 3; attack++)
         {
             f.SecondsUntil(() => kisame.CurrentState is KisameAttackState);
-            order.Add(kisame.dangerImage!.ActiveSelf ? "A" : kisame.b_dangerImage!.ActiveSelf ? "B" : "none");
+            order.Add(kisame.DangerImage!.ActiveSelf ? "A" : kisame.DangerImageB!.ActiveSelf ? "B" : "none");
             // The player stands in front of him, inside both sets' water.
             f.PlayerAt = kisame.Transform.Position + kisame.Transform.Forward * 3f;
             f.SecondsUntil(() => kisame.CurrentState is KisameFollowState);
@@ -111,19 +111,19 @@ public class KisameTests
         }
         Assert.Equal(["A", "B", "A"], order);
         Assert.Equal([80, 60, 40], healthAfter);
-        Assert.Equal(1, kisame.indexAttacker);
+        Assert.Equal(1, kisame.IndexAttacker);
     }
 
     [Fact]
     public void Dying_during_a_cast_raises_no_water_afterwards()
     {
         var (f, kisame) = Seen();
-        f.SecondsUntil(() => kisame.attacking);
+        f.SecondsUntil(() => kisame.Attacking);
         f.Host.Step();
         kisame.TakeDamage(100);
-        Assert.Equal(1, kisame.indexAttacker);
+        Assert.Equal(1, kisame.IndexAttacker);
         f.Host.RunSeconds(1f);
-        foreach (var part in (SceneObject[])[kisame.colliderObject!, kisame.b_colliderObject!, kisame.secondParticleObject!, kisame.b_secondParticleObject!, kisame.dangerImage!])
+        foreach (var part in (SceneObject[])[kisame.ColliderObject!, kisame.ColliderObjectB!, kisame.SecondParticleObject!, kisame.SecondParticleObjectB!, kisame.DangerImage!])
             Assert.False(part.ActiveSelf, part.Name);
         Assert.Equal(100, f.Player.CurrentHealth);
     }

@@ -31,10 +31,10 @@ public class JoystickTests
         {
             switch (setup)
             {
-                case "deadZone0.2": s.deadZone = 0.2f; break;
-                case "horizontal": s.axisOptions = AxisOptions.Horizontal; break;
-                case "vertical": s.axisOptions = AxisOptions.Vertical; break;
-                case "snap": s.snapX = s.snapY = true; break;
+                case "deadZone0.2": s.DeadZone = 0.2f; break;
+                case "horizontal": s.AxisOptions = AxisOptions.Horizontal; break;
+                case "vertical": s.AxisOptions = AxisOptions.Vertical; break;
+                case "snap": s.SnapX = s.SnapY = true; break;
             }
         });
         f.Press(StickFixture.PressPoint);
@@ -48,11 +48,11 @@ public class JoystickTests
     [Fact]
     public void Twice_the_radius_clips_to_length_one_and_the_handle_stops_at_the_rim()
     {
-        var f = new StickFixture(dynamic: false, configure: s => s.handleRange = -0.5f);
+        var f = new StickFixture(dynamic: false, configure: s => s.HandleRange = -0.5f);
         var centre = new Vector2(540, 480);
         f.Press(centre + new Vector2(180, 240));
 
-        Assert.Equal(1f, f.Stick.input.Length(), 4);
+        Assert.Equal(1f, f.Stick.InputValue.Length(), 4);
         Assert.Equal(0.6f, f.Stick.Horizontal, 4);
         Assert.Equal(0.8f, f.Stick.Vertical, 4);
         Assert.Equal(0.5f, f.Stick.HandleRange);
@@ -83,14 +83,14 @@ public class JoystickTests
     {
         var f = new StickFixture(configure: s => ((DynamicJoystick)s).MoveThreshold = -1f);
         Assert.False(f.Background.SceneObject.ActiveSelf);
-        Assert.Equal(1f, ((DynamicJoystick)f.Stick).moveThreshold);
+        Assert.Equal(1f, ((DynamicJoystick)f.Stick).MoveThreshold);
 
         var at = new Vector2(300, 700);
         f.Press(at);
         Assert.True(f.Background.SceneObject.ActiveSelf);
         Assert.Equal(at.X, f.Background.WorldPosition.X, 2);
         Assert.Equal(at.Y, f.Background.WorldPosition.Y, 2);
-        Assert.Equal(Vector2.Zero, f.Stick.input);
+        Assert.Equal(Vector2.Zero, f.Stick.InputValue);
 
         // Three radii away: the background is pulled two radii along, the finger stays one radius from its centre.
         f.DragTo(at + new Vector2(450, 0));
@@ -112,14 +112,14 @@ public class JoystickTests
         f.Press(StickFixture.PressPoint);
         f.Release();
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
-        Assert.Equal(GameState.Play, gm.gameState);
+        Assert.Equal(GameState.Play, gm.GameState);
         Assert.False(shopButton.ActiveSelf);
 
-        gm.gameState = GameState.Start;
+        gm.GameState = GameState.Start;
         shopButton.SetActive(true);
         f.Press(StickFixture.PressPoint);
         f.Release();
-        Assert.Equal(GameState.Start, gm.gameState);
+        Assert.Equal(GameState.Start, gm.GameState);
         Assert.True(shopButton.ActiveSelf);
     }
 

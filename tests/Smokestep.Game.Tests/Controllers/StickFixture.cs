@@ -42,8 +42,8 @@ public sealed class StickFixture
         handleObj.GetComponent<Image>()!.RaycastTarget = false;
 
         Stick = dynamic ? new DynamicJoystick() : new Joystick();
-        Stick.background = Background;
-        Stick.handle = Handle;
+        Stick.Background = Background;
+        Stick.Handle = Handle;
         configure?.Invoke(Stick);
         stickObj.AddComponent(Stick);
         // As the game scene does: the first press starts the level of the scene's game manager.
@@ -86,7 +86,7 @@ public sealed class StickFixture
         obj.AddComponent<Game.Shopping.SkinCatalogue>();
         var gm = obj.AddComponent<GameManager>();
         shopButton = scene.CreateObject("ShopButton");
-        gm.shopButton = shopButton;
+        gm.ShopButton = shopButton;
         return gm;
     }
 }

@@ -20,7 +20,7 @@ public class SwipeDetectorTests
         {
             var obj = F.Scene.CreateObject("Swipes");
             Detector = obj.AddComponent<SwipeDetector>();
-            Detector.detectSwipeOnlyAfterRelease = onlyAfterRelease;
+            Detector.DetectSwipeOnlyAfterRelease = onlyAfterRelease;
             SwipeDetector.OnSwipe += Seen.Add;
             F.Host.Step();
         }

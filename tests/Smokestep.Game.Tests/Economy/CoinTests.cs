@@ -34,19 +34,19 @@ public class CoinTests
             Anim = model.AddComponent<Animator>();
             Anim.Controller = LevelFixture.TwoStateController("coin", "Spin", "CoinPickUp");
             Anim.Enabled = false;
-            coin.showText = true;
-            coin.showParticle = true;
-            coin.increaseText = new Template("Plus One", root =>
+            coin.ShowText = true;
+            coin.ShowParticle = true;
+            coin.IncreaseText = new Template("Plus One", root =>
             {
                 Labels++;
                 root.AddComponent<Money>();
                 root.AddChild("Label").AddComponent<WorldLabel>();
             });
-            coin.particle = new Template("Sparkle", _ => Sparkles++);
+            coin.Particle = new Template("Sparkle", _ => Sparkles++);
             CoinManager.UpdateCoinText += () => TextEvents++;
         }
 
-        public CoinManager Coins => F.Gm.coinManager!;
+        public CoinManager Coins => F.Gm.CoinManager!;
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class CoinTests
     {
         var p = new Pickup();
         p.F.View.Rotation = MathX.Euler(40, 10, 0);
-        var label = p.F.Host.Spawn(p.CoinObj.GetComponent<Coin>()!.increaseText!, new Vector3(0, 1, 0), Quaternion.Identity);
+        var label = p.F.Host.Spawn(p.CoinObj.GetComponent<Coin>()!.IncreaseText!, new Vector3(0, 1, 0), Quaternion.Identity);
         label.GetComponent<Money>()!.SetText(25);
         p.F.Host.Step();
         Assert.Equal("+25", label.GetComponentInChildren<WorldLabel>()!.Text);

@@ -50,64 +50,64 @@ public sealed class EconomyFixture : IDisposable
         Catalogue = managers.AddComponent<SkinCatalogue>();
         Manager = managers.AddComponent<GameManager>();
         Upgrades = managers.AddComponent<Upgrades>();
-        Files.dataFolder = folder;
-        Files.catalogue = Catalogue;
-        Catalogue.fileManager = Files;
+        Files.DataFolder = folder;
+        Files.Catalogue = Catalogue;
+        Catalogue.FileManager = Files;
         CoinManager.UpdateCoinText += () => CoinTextRaised++;
 
         var up = Upgrades;
-        up.healthUpCount = 10;
-        up.heightUpCount = 1.5f;
-        up.incomeUpCount = 1;
-        up.grayImage = Grey;
-        (up.healthButton, up.healthImage, up.healthText, up.healthSprite) = Upgrade("Health", HealthFace, up.healthPart);
-        (up.heightButton, up.heightImage, up.heightText, up.heightSprite) = Upgrade("Height", HeightFace, up.heightPart);
-        (up.incomeButton, up.incomeImage, up.incomeText, up.incomeSprite) = Upgrade("Income", IncomeFace, up.incomePart);
-        up.healthValueText = up.healthButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
-        up.heightValueText = up.heightButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
-        up.incomeValueText = up.incomeButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        up.HealthUpCount = 10;
+        up.HeightUpCount = 1.5f;
+        up.IncomeUpCount = 1;
+        up.GrayImage = Grey;
+        (up.HealthButton, up.HealthImage, up.HealthText, up.HealthSprite) = Upgrade("Health", HealthFace, up.HealthPart);
+        (up.HeightButton, up.HeightImage, up.HeightText, up.HeightSprite) = Upgrade("Height", HeightFace, up.HeightPart);
+        (up.IncomeButton, up.IncomeImage, up.IncomeText, up.IncomeSprite) = Upgrade("Income", IncomeFace, up.IncomePart);
+        up.HealthValueText = up.HealthButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        up.HeightValueText = up.HeightButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
+        up.IncomeValueText = up.IncomeButton.SceneObject.AddChild("Value").AddComponent<TextLabel>();
         // As the scene binds them.
-        up.healthButton.AddListener(up.HealthUp);
-        up.heightButton.AddListener(up.HeightUp);
-        up.incomeButton.AddListener(up.IncomeUp);
+        up.HealthButton.AddListener(up.HealthUp);
+        up.HeightButton.AddListener(up.HeightUp);
+        up.IncomeButton.AddListener(up.IncomeUp);
 
         Player = PlayerTemplate.Create(Scene, System.Numerics.Vector3.Zero);
-        Player.maxHealth = 50;
-        Player.raycastReflection!.maxLength = 10f;
+        Player.MaxHealth = 50;
+        Player.RaycastReflection!.MaxLength = 10f;
         var gm = Manager;
-        gm.player = Player;
-        Player.gameManager = gm;
-        up.player = Player;
-        Player.catalogue = Catalogue;
-        Catalogue.player = Player;
+        gm.Player = Player;
+        Player.GameManager = gm;
+        up.Player = Player;
+        Player.Catalogue = Catalogue;
+        Catalogue.Player = Player;
 
         CatalogueFixture.Fill(gm, Skins, Items);
         var shopObj = Scene.CreateObject("Shop");
         Shop = shopObj.AddComponent<ShopComponent>();
-        gm.shop = Shop;
-        Shop.upgrades = up;
-        Shop.catalogue = Catalogue;
-        Shop.coinManager = Coins;
-        Catalogue.shop = Shop;
-        Shop.countRandom = 5;
-        Shop.heroesTabObj = shopObj.AddChild("HeroesTab");
-        Shop.itemsTabObj = shopObj.AddChild("ItemsTab");
-        Shop.heroesTabButton = NewButton(shopObj, "HeroesTabButton");
-        Shop.itemsTabButton = NewButton(shopObj, "ItemsTabButton");
-        Shop.exitButton = NewButton(shopObj, "ExitButton");
-        Shop.buySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
-        Shop.buyItemText = shopObj.AddChild("ItemPrice").AddComponent<TextLabel>();
-        Catalogue.buySkinButton = NewButton(shopObj, "BuySkin");
-        Catalogue.buySkinItemButton = NewButton(shopObj, "BuyItem");
+        gm.Shop = Shop;
+        Shop.Upgrades = up;
+        Shop.Catalogue = Catalogue;
+        Shop.CoinManager = Coins;
+        Catalogue.Shop = Shop;
+        Shop.CountRandom = 5;
+        Shop.HeroesTabObj = shopObj.AddChild("HeroesTab");
+        Shop.ItemsTabObj = shopObj.AddChild("ItemsTab");
+        Shop.HeroesTabButton = NewButton(shopObj, "HeroesTabButton");
+        Shop.ItemsTabButton = NewButton(shopObj, "ItemsTabButton");
+        Shop.ExitButton = NewButton(shopObj, "ExitButton");
+        Shop.BuySkinText = shopObj.AddChild("SkinPrice").AddComponent<TextLabel>();
+        Shop.BuyItemText = shopObj.AddChild("ItemPrice").AddComponent<TextLabel>();
+        Catalogue.BuySkinButton = NewButton(shopObj, "BuySkin");
+        Catalogue.BuySkinItemButton = NewButton(shopObj, "BuyItem");
         for (int i = 0; i < Skins; i++)
         {
-            Catalogue.UISkin.Add(Cell<UISkinCell>(Shop.heroesTabObj, i));
-            Shop.skins.Add(shopObj.AddChild("SkinPreview" + i));
+            Catalogue.UISkin.Add(Cell<UISkinCell>(Shop.HeroesTabObj, i));
+            Shop.Skins.Add(shopObj.AddChild("SkinPreview" + i));
         }
         for (int i = 0; i < Items; i++)
         {
-            Catalogue.UISkinItems.Add(Cell<UISkinItemCell>(Shop.itemsTabObj, i));
-            Shop.skinItems.Add(shopObj.AddChild("ItemPreview" + i));
+            Catalogue.UISkinItems.Add(Cell<UISkinItemCell>(Shop.ItemsTabObj, i));
+            Shop.SkinItems.Add(shopObj.AddChild("ItemPreview" + i));
         }
 
         before?.Invoke(this);
@@ -167,17 +167,17 @@ public sealed class EconomyFixture : IDisposable
     {
         var obj = parent.AddChild("Cell" + index);
         var cell = obj.AddComponent<T>();
-        cell.skinIndex = index;
-        cell.catalogue = Catalogue;
-        cell.myButton = NewButton(obj, "Button");
-        cell.myButton.Interactable = false;
-        cell.face = obj.AddChild("Face").AddComponent<Image>();
-        cell.face.Color = new Color(0.2f, 0.2f, 0.2f, 1f);
-        cell.lockedObject = obj.AddChild("Locked");
-        cell.selectedObject = obj.AddChild("Selected");
-        cell.selectedObject.SetActive(false);
-        cell.selectObject = obj.AddChild("Highlight");
-        cell.selectObject.SetActive(false);
+        cell.SkinIndex = index;
+        cell.Catalogue = Catalogue;
+        cell.Button = NewButton(obj, "Button");
+        cell.Button.Interactable = false;
+        cell.Face = obj.AddChild("Face").AddComponent<Image>();
+        cell.Face.Color = new Color(0.2f, 0.2f, 0.2f, 1f);
+        cell.LockedObject = obj.AddChild("Locked");
+        cell.SelectedObject = obj.AddChild("Selected");
+        cell.SelectedObject.SetActive(false);
+        cell.SelectObject = obj.AddChild("Highlight");
+        cell.SelectObject.SetActive(false);
         return cell;
     }
 }

@@ -7,20 +7,20 @@ namespace Smokestep.Game.Tests.Economy;
 
 public class FileManagerTests
 {
-    private static (int, bool, bool)[] State(List<SkinRecord> list) => list.Select(r => (r.index, r.unlocked, r.selected)).ToArray();
+    private static (int, bool, bool)[] State(List<SkinRecord> list) => list.Select(r => (r.Index, r.Unlocked, r.Selected)).ToArray();
 
     [Fact]
     public void The_first_run_selects_the_first_skin_and_item_and_creates_both_files()
     {
         using var f = new EconomyFixture(files: true);
         var catalogue = f.Catalogue;
-        Assert.True(catalogue.ninjaSkins[0].selected);
-        Assert.True(catalogue.ninjaSkinItems[0].selected);
-        Assert.Equal(SkinFile.Write(catalogue.ninjaSkins), File.ReadAllBytes(Path.Combine(f.Folder!, "skinFile.data")));
-        Assert.Equal(SkinFile.Write(catalogue.ninjaSkinItems), File.ReadAllBytes(Path.Combine(f.Folder!, "skinItemFile.data")));
+        Assert.True(catalogue.NinjaSkins[0].Selected);
+        Assert.True(catalogue.NinjaSkinItems[0].Selected);
+        Assert.Equal(SkinFile.Write(catalogue.NinjaSkins), File.ReadAllBytes(Path.Combine(f.Folder!, "skinFile.data")));
+        Assert.Equal(SkinFile.Write(catalogue.NinjaSkinItems), File.ReadAllBytes(Path.Combine(f.Folder!, "skinItemFile.data")));
         // The catalogue was brought in line: the first cells show as selected.
-        Assert.True(catalogue.UISkin[0].selectedObject!.ActiveSelf);
-        Assert.True(catalogue.UISkinItems[0].selectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkin[0].SelectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkinItems[0].SelectedObject!.ActiveSelf);
         Assert.Empty(Directory.GetFiles(f.Folder!, "*.tmp"));
         f.NoErrors();
     }
@@ -34,15 +34,15 @@ public class FileManagerTests
         catalogue.UnLock(2);
         catalogue.UnLockItem(3);
         first.Files.Save();
-        var skins = State(catalogue.ninjaSkins);
-        var items = State(catalogue.ninjaSkinItems);
+        var skins = State(catalogue.NinjaSkins);
+        var items = State(catalogue.NinjaSkinItems);
 
         using var second = new EconomyFixture(folder: first.Folder);
-        Assert.Equal(skins, State(second.Catalogue.ninjaSkins));
-        Assert.Equal(items, State(second.Catalogue.ninjaSkinItems));
-        Assert.Equal(2, second.Catalogue.selectedSkin);
-        Assert.Equal(3, second.Catalogue.selectedSkinItem);
-        Assert.Equal(3, second.Catalogue.unlockedSkinCount);
+        Assert.Equal(skins, State(second.Catalogue.NinjaSkins));
+        Assert.Equal(items, State(second.Catalogue.NinjaSkinItems));
+        Assert.Equal(2, second.Catalogue.SelectedSkin);
+        Assert.Equal(3, second.Catalogue.SelectedSkinItem);
+        Assert.Equal(3, second.Catalogue.UnlockedSkinCount);
         second.NoErrors();
     }
 
@@ -82,12 +82,12 @@ public class FileManagerTests
         using var second = new EconomyFixture(folder: first.Folder);
 
         var catalogue = second.Catalogue;
-        Assert.Equal(skins == Kind.Good ? 4 : 0, catalogue.selectedSkin);
-        Assert.Equal(skins == Kind.Good, catalogue.ninjaSkins[4].unlocked);
-        Assert.Equal(items == Kind.Good ? 2 : 0, catalogue.selectedSkinItem);
-        Assert.Single(catalogue.ninjaSkins, e => e.selected);
-        Assert.Single(catalogue.ninjaSkinItems, e => e.selected);
-        foreach (var (kind, path, list) in new[] { (skins, skinsPath, catalogue.ninjaSkins), (items, itemsPath, catalogue.ninjaSkinItems) })
+        Assert.Equal(skins == Kind.Good ? 4 : 0, catalogue.SelectedSkin);
+        Assert.Equal(skins == Kind.Good, catalogue.NinjaSkins[4].Unlocked);
+        Assert.Equal(items == Kind.Good ? 2 : 0, catalogue.SelectedSkinItem);
+        Assert.Single(catalogue.NinjaSkins, e => e.Selected);
+        Assert.Single(catalogue.NinjaSkinItems, e => e.Selected);
+        foreach (var (kind, path, list) in new[] { (skins, skinsPath, catalogue.NinjaSkins), (items, itemsPath, catalogue.NinjaSkinItems) })
         {
             var name = Path.GetFileName(path);
             var asides = Directory.GetFiles(first.Folder!, name + ".unread-*");
@@ -111,7 +111,7 @@ public class FileManagerTests
         // The next start is clean: it logs nothing and wears the same.
         using var third = new EconomyFixture(folder: first.Folder);
         third.NoErrors();
-        Assert.Equal((catalogue.selectedSkin, catalogue.selectedSkinItem), (third.Catalogue.selectedSkin, third.Catalogue.selectedSkinItem));
+        Assert.Equal((catalogue.SelectedSkin, catalogue.SelectedSkinItem), (third.Catalogue.SelectedSkin, third.Catalogue.SelectedSkinItem));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class FileManagerTests
 
         var error = Assert.Single(second.Log.Errors);
         Assert.Contains($"{skins} cannot be read ({skins} is a FIFO, not a regular file)", error);
-        Assert.Equal(SkinFile.Write(second.Catalogue.ninjaSkins), File.ReadAllBytes(skins));
+        Assert.Equal(SkinFile.Write(second.Catalogue.NinjaSkins), File.ReadAllBytes(skins));
     }
 
     private static byte[]? Contents(Kind kind, byte[] good) => kind switch
@@ -151,10 +151,10 @@ public class FileManagerTests
 
         using var second = new EconomyFixture(folder: first.Folder);
         Assert.True(File.Exists(second.Files.SkinsPath));
-        Assert.Equal(0, second.Catalogue.selectedSkin);
+        Assert.Equal(0, second.Catalogue.SelectedSkin);
         // The items file is not the skins file's to lose: it is loaded and left as it was.
         Assert.Equal(items, File.ReadAllBytes(second.Files.SkinItemsPath!));
-        Assert.Equal(2, second.Catalogue.selectedSkinItem);
+        Assert.Equal(2, second.Catalogue.SelectedSkinItem);
         second.NoErrors();
     }
 
@@ -179,14 +179,14 @@ public class FileManagerTests
 
         using var second = new EconomyFixture(folder: first.Folder);
         Assert.True(second.Log.Errors.Count == 1 && second.Log.Errors[0].Contains("skinFile.data"), $"{what}: {string.Join(" | ", second.Log.Errors)}");
-        Assert.Equal(EconomyFixture.Skins, second.Catalogue.ninjaSkins.Count);
-        Assert.Equal(0, second.Catalogue.selectedSkin);
-        Assert.True(second.Catalogue.ninjaSkins[0].unlocked);
+        Assert.Equal(EconomyFixture.Skins, second.Catalogue.NinjaSkins.Count);
+        Assert.Equal(0, second.Catalogue.SelectedSkin);
+        Assert.True(second.Catalogue.NinjaSkins[0].Unlocked);
 
         // The bad file is kept aside, byte for byte, at once; the file in its place holds the defaults.
         Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
         Assert.Equal(Engine.Formats.NrbfListStatus.Read, NrbfStatusOfSaved(second));
-        Assert.Equal(SkinFile.Write(second.Catalogue.ninjaSkins), File.ReadAllBytes(second.Files.SkinsPath!));
+        Assert.Equal(SkinFile.Write(second.Catalogue.NinjaSkins), File.ReadAllBytes(second.Files.SkinsPath!));
     }
 
     [Fact]
@@ -213,7 +213,7 @@ public class FileManagerTests
             var at = $"the skins file {what}";
             // The items file is never the skins file's to change, whatever the skins file held.
             Assert.True(items.AsSpan().SequenceEqual(File.ReadAllBytes(itemsPath)), $"{at}: the items file was changed by loading the skins");
-            Assert.Equal(2, next.Catalogue.selectedSkinItem);
+            Assert.Equal(2, next.Catalogue.SelectedSkinItem);
             if (next.Log.Errors.Count == 0)
             {
                 // Taken as it is: a good file is not rewritten.
@@ -223,11 +223,11 @@ public class FileManagerTests
             }
             rejected++;
             Assert.True(next.Log.Errors.Count == 1 && next.Log.Errors[0].Contains("skinFile.data"), $"{at}: {string.Join(" | ", next.Log.Errors)}");
-            Assert.Equal(EconomyFixture.Skins, next.Catalogue.ninjaSkins.Count);
-            Assert.Single(next.Catalogue.ninjaSkins, e => e.selected);
+            Assert.Equal(EconomyFixture.Skins, next.Catalogue.NinjaSkins.Count);
+            Assert.Single(next.Catalogue.NinjaSkins, e => e.Selected);
             // Kept aside byte for byte, replaced by the defaults.
             Assert.Equal(mutant, File.ReadAllBytes(Assert.Single(Directory.GetFiles(first.Folder!, "skinFile.data.unread-*"))));
-            Assert.Equal(SkinFile.Write(next.Catalogue.ninjaSkins), File.ReadAllBytes(skinsPath));
+            Assert.Equal(SkinFile.Write(next.Catalogue.NinjaSkins), File.ReadAllBytes(skinsPath));
         }
         Assert.True(loaded > 0 && rejected > 0, $"{loaded} mutants loaded, {rejected} rejected: the mutations did not reach both outcomes");
     }
@@ -237,16 +237,16 @@ public class FileManagerTests
     {
         using var first = new EconomyFixture(files: true);
         var old = CatalogueOf(3, selected: 2);
-        old[1].unlocked = true;
+        old[1].Unlocked = true;
         File.WriteAllBytes(first.Files.SkinsPath!, SkinFile.Write(old));
 
         using var second = new EconomyFixture(folder: first.Folder);
-        var skins = second.Catalogue.ninjaSkins;
+        var skins = second.Catalogue.NinjaSkins;
         Assert.Equal(EconomyFixture.Skins, skins.Count);
-        Assert.Equal([0, 1, 2, 3, 4, 5], skins.Select(s => s.index));
-        Assert.True(skins[1].unlocked && skins[2].selected);
-        Assert.False(skins[4].unlocked);
-        Assert.Equal(2, second.Catalogue.selectedSkin);
+        Assert.Equal([0, 1, 2, 3, 4, 5], skins.Select(s => s.Index));
+        Assert.True(skins[1].Unlocked && skins[2].Selected);
+        Assert.False(skins[4].Unlocked);
+        Assert.Equal(2, second.Catalogue.SelectedSkin);
         second.NoErrors();
     }
 
@@ -257,7 +257,7 @@ public class FileManagerTests
         Assert.Null(f.Files.SkinsPath);
         f.Files.Save();
         f.Files.Load();
-        Assert.True(f.Catalogue.ninjaSkins[0].selected);
+        Assert.True(f.Catalogue.NinjaSkins[0].Selected);
         f.NoErrors();
     }
 
@@ -266,19 +266,19 @@ public class FileManagerTests
     private static List<SkinRecord> CatalogueOf(int count, int selected)
     {
         var list = new List<SkinRecord>();
-        for (int i = 0; i < count; i++) list.Add(new SkinRecord { index = i, unlocked = i == 0 || i == selected, selected = i == selected });
+        for (int i = 0; i < count; i++) list.Add(new SkinRecord { Index = i, Unlocked = i == 0 || i == selected, Selected = i == selected });
         return list;
     }
 
     private static List<SkinRecord> Swap(List<SkinRecord> list)
     {
-        (list[1].index, list[2].index) = (list[2].index, list[1].index);
+        (list[1].Index, list[2].Index) = (list[2].Index, list[1].Index);
         return list;
     }
 
     private static List<SkinRecord> Select(List<SkinRecord> list, int also)
     {
-        list[also].selected = true;
+        list[also].Selected = true;
         return list;
     }
 }

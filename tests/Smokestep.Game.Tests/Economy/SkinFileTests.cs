@@ -63,7 +63,7 @@ public class SkinFileTests
         {
             if (i == 0) b.B(5).I32(4).Str("GameManager+SkinData").I32(3).Str("index").Str("unlocked").Str("selected").B(0, 0, 0, 8, 1, 1).I32(2);
             else b.B(1).I32(4 + i).I32(4);
-            b.I32(records[i].index).B(records[i].unlocked ? (byte)1 : (byte)0, records[i].selected ? (byte)1 : (byte)0);
+            b.I32(records[i].Index).B(records[i].Unlocked ? (byte)1 : (byte)0, records[i].Selected ? (byte)1 : (byte)0);
         }
         b.B(11);
         return b.ToArray();
@@ -72,7 +72,7 @@ public class SkinFileTests
     private static List<SkinRecord> Records(int count, int capacity)
     {
         var list = new List<SkinRecord>(capacity);
-        for (int i = 0; i < count; i++) list.Add(new SkinRecord { index = i, unlocked = i % 3 != 1, selected = i == count / 2 });
+        for (int i = 0; i < count; i++) list.Add(new SkinRecord { Index = i, Unlocked = i % 3 != 1, Selected = i == count / 2 });
         return list;
     }
 
@@ -97,7 +97,7 @@ public class SkinFileTests
 
         Assert.Equal(NrbfListStatus.Read, SkinFile.Read(bytes, out var read, out var error));
         Assert.Null(error);
-        Assert.Equal(list.Select(r => (r.index, r.unlocked, r.selected)), read!.Select(r => (r.index, r.unlocked, r.selected)));
+        Assert.Equal(list.Select(r => (r.Index, r.Unlocked, r.Selected)), read!.Select(r => (r.Index, r.Unlocked, r.Selected)));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class SkinFileTests
         var records = Records(2, 2);
         var bytes = Expected(records, capacity, empties: empties);
         Assert.True(SkinFile.Read(bytes, out var read, out var error) == NrbfListStatus.Read, $"{what}: {error}");
-        Assert.Equal([(0, true, false), (1, false, true)], read!.Select(r => (r.index, r.unlocked, r.selected)));
+        Assert.Equal([(0, true, false), (1, false, true)], read!.Select(r => (r.Index, r.Unlocked, r.Selected)));
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class SkinFileTests
     {
         var bytes = Expected(Records(3, 4), 4, library: "Ninja.Game.Old, Version=2.1.0.7, Culture=neutral, PublicKeyToken=0123456789abcdef");
         Assert.Equal(NrbfListStatus.Read, SkinFile.Read(bytes, out var read, out _));
-        Assert.Equal([0, 1, 2], read!.Select(r => r.index));
+        Assert.Equal([0, 1, 2], read!.Select(r => r.Index));
     }
 
     [Fact]

@@ -19,11 +19,11 @@ public class UpgradeTests
     {
         using var f = new EconomyFixture(coins);
         var gm = f.Upgrades;
-        Assert.Equal(("25", "30", "35"), (gm.healthText!.Text, gm.heightText!.Text, gm.incomeText!.Text));
-        Assert.Equal((health, height, income), (gm.healthButton!.Interactable, gm.heightButton!.Interactable, gm.incomeButton!.Interactable));
-        Assert.Same(health ? EconomyFixture.HealthFace : EconomyFixture.Grey, gm.healthImage!.Sprite);
-        Assert.Same(height ? EconomyFixture.HeightFace : EconomyFixture.Grey, gm.heightImage!.Sprite);
-        Assert.Same(income ? EconomyFixture.IncomeFace : EconomyFixture.Grey, gm.incomeImage!.Sprite);
+        Assert.Equal(("25", "30", "35"), (gm.HealthText!.Text, gm.HeightText!.Text, gm.IncomeText!.Text));
+        Assert.Equal((health, height, income), (gm.HealthButton!.Interactable, gm.HeightButton!.Interactable, gm.IncomeButton!.Interactable));
+        Assert.Same(health ? EconomyFixture.HealthFace : EconomyFixture.Grey, gm.HealthImage!.Sprite);
+        Assert.Same(height ? EconomyFixture.HeightFace : EconomyFixture.Grey, gm.HeightImage!.Sprite);
+        Assert.Same(income ? EconomyFixture.IncomeFace : EconomyFixture.Grey, gm.IncomeImage!.Sprite);
     }
 
     [Fact]
@@ -31,22 +31,22 @@ public class UpgradeTests
     {
         using var f = new EconomyFixture(90);
         var gm = f.Upgrades;
-        Assert.Equal("50 » 60", gm.healthValueText!.Text);
+        Assert.Equal("50 » 60", gm.HealthValueText!.Text);
         int raised = f.CoinTextRaised;
-        gm.healthButton!.Click();
+        gm.HealthButton!.Click();
 
         Assert.Equal(65, Progress.Coin.Get());
         Assert.Equal(75, Progress.HealthCost.Get());
         Assert.Equal(60, Progress.HealthCount.Get());
-        Assert.Equal(60, f.Player.maxHealth);
-        Assert.Equal("75", gm.healthText!.Text);
+        Assert.Equal(60, f.Player.MaxHealth);
+        Assert.Equal("75", gm.HealthText!.Text);
         Assert.Equal(raised + 1, f.CoinTextRaised);
-        Assert.Equal("60 » 70", gm.healthValueText.Text);
+        Assert.Equal("60 » 70", gm.HealthValueText.Text);
         // 65 does not reach 75; it reaches 30 and 35.
-        Assert.False(gm.healthButton.Interactable);
-        Assert.Same(EconomyFixture.Grey, gm.healthImage!.Sprite);
-        Assert.True(gm.heightButton!.Interactable);
-        Assert.True(gm.incomeButton!.Interactable);
+        Assert.False(gm.HealthButton.Interactable);
+        Assert.Same(EconomyFixture.Grey, gm.HealthImage!.Sprite);
+        Assert.True(gm.HeightButton!.Interactable);
+        Assert.True(gm.IncomeButton!.Interactable);
         f.NoErrors();
     }
 
@@ -55,24 +55,24 @@ public class UpgradeTests
     {
         using var f = new EconomyFixture(20);
         var gm = f.Upgrades;
-        Assert.Equal(("50 » 60", "10 » 11.5", "4 » 5"), (gm.healthValueText!.Text, gm.heightValueText!.Text, gm.incomeValueText!.Text));
-        Assert.False(gm.healthButton!.Interactable);
+        Assert.Equal(("50 » 60", "10 » 11.5", "4 » 5"), (gm.HealthValueText!.Text, gm.HeightValueText!.Text, gm.IncomeValueText!.Text));
+        Assert.False(gm.HealthButton!.Interactable);
 
         // Coins arriving in the same scene (a payout, a chest) enable what they now reach...
         f.Coins.UpdateCoin(15, increase: false, save: true);
-        Assert.Equal((true, true, true), (gm.healthButton.Interactable, gm.heightButton!.Interactable, gm.incomeButton!.Interactable));
-        Assert.Same(EconomyFixture.HealthFace, gm.healthImage!.Sprite);
+        Assert.Equal((true, true, true), (gm.HealthButton.Interactable, gm.HeightButton!.Interactable, gm.IncomeButton!.Interactable));
+        Assert.Same(EconomyFixture.HealthFace, gm.HealthImage!.Sprite);
         // ...and coins spent elsewhere (the shop) grey them again.
         Progress.Coin.Set(26);
         f.Coins.RefreshCoinText();
-        Assert.Equal((true, false, false), (gm.healthButton.Interactable, gm.heightButton.Interactable, gm.incomeButton.Interactable));
+        Assert.Equal((true, false, false), (gm.HealthButton.Interactable, gm.HeightButton.Interactable, gm.IncomeButton.Interactable));
 
         gm.HeightUp();
         Assert.Equal(26, Progress.Coin.Get());
         f.Coins.UpdateCoin(4, increase: false, save: true);
-        gm.heightButton.Click();
+        gm.HeightButton.Click();
         Assert.Equal(0, Progress.Coin.Get());
-        Assert.Equal(("50 » 60", "11.5 » 13", "4 » 5"), (gm.healthValueText.Text, gm.heightValueText.Text, gm.incomeValueText.Text));
+        Assert.Equal(("50 » 60", "11.5 » 13", "4 » 5"), (gm.HealthValueText.Text, gm.HeightValueText.Text, gm.IncomeValueText.Text));
         f.NoErrors();
     }
 
@@ -83,9 +83,9 @@ public class UpgradeTests
         for (int i = 0; i < 3; i++) f.Upgrades.HeightUp();
         Assert.Equal(30 + 3 * 55, Progress.HeightCost.Get());
         Assert.Equal(10f + 3 * 1.5f, Progress.HeightCount.Get());
-        Assert.Equal(10f + 3 * 1.5f, f.Player.raycastReflection!.maxLength);
+        Assert.Equal(10f + 3 * 1.5f, f.Player.RaycastReflection!.MaxLength);
         Assert.Equal(1000 - 30 - 85 - 140, Progress.Coin.Get());
-        Assert.Equal("195", f.Upgrades.heightText!.Text);
+        Assert.Equal("195", f.Upgrades.HeightText!.Text);
     }
 
     [Fact]
@@ -94,7 +94,7 @@ public class UpgradeTests
         using var f = new EconomyFixture(500);
         f.Upgrades.IncomeUp();
         Assert.Equal(5, Progress.IncomeCount.Get());
-        Assert.Equal(5, f.Player.incomeCount);
+        Assert.Equal(5, f.Player.IncomeCount);
         Assert.Equal(95, Progress.IncomeCost.Get());
         Assert.Equal(465, Progress.Coin.Get());
     }
@@ -108,7 +108,7 @@ public class UpgradeTests
         using var f = new EconomyFixture(1000);
         var gm = f.Upgrades;
         Buy(gm, kind);
-        foreach (var (list, mine) in new[] { (gm.healthPart, kind == Kind.Health), (gm.heightPart, kind == Kind.Height), (gm.incomePart, kind == Kind.Income) })
+        foreach (var (list, mine) in new[] { (gm.HealthPart, kind == Kind.Health), (gm.HeightPart, kind == Kind.Height), (gm.IncomePart, kind == Kind.Income) })
             foreach (var effect in list) Assert.Equal(mine, effect.IsPlaying);
     }
 

@@ -21,18 +21,18 @@ public class EnemyDeathTests
             f.AddMelee(new Vector3(3, 0, 10)), f.AddRanged(new Vector3(6, 0, 10)),
         };
         f.Step();
-        Assert.Equal(4, f.Gm.maxEnemies);
+        Assert.Equal(4, f.Gm.MaxEnemies);
 
         var hit = new Vector3(-3, 1, 9.5f);
         enemies[0].Die(hit);
-        Assert.Equal(3, f.Level.enemies.Count);
-        Assert.DoesNotContain(enemies[0].SceneObject, f.Level.enemies);
+        Assert.Equal(3, f.Level.Enemies.Count);
+        Assert.DoesNotContain(enemies[0].SceneObject, f.Level.Enemies);
         Assert.Equal(0.25f, f.GoalFill.FillAmount, 5);
         Assert.Equal(paid, f.Coins);
         // The body is replaced by the limp body where it stood and the blow where it was hit.
-        Assert.Equal([new Vector3(-3, 0, 10)], EnemyFixture.Places(f.LimpBodies));
+        Assert.Equal([new Vector3(-3, 0, 10)], EnemyFixture.Places(f.Ragdolls));
         Assert.Equal([hit], EnemyFixture.Places(f.Blows));
-        Assert.Equal(enemies[0].Transform.Rotation, f.LimpBodies[0].Transform.Rotation);
+        Assert.Equal(enemies[0].Transform.Rotation, f.Ragdolls[0].Transform.Rotation);
         Assert.Equal(Quaternion.Identity, f.Blows[0].Transform.Rotation);
         // Its body stops being solid at once, before the limbs take its place.
         Assert.False(enemies[0].GetComponent<CapsuleCollider>()!.Enabled);
@@ -40,10 +40,10 @@ public class EnemyDeathTests
         Assert.True(enemies[0].SceneObject.IsDestroyed);
 
         foreach (var e in enemies.GetRange(1, 3)) e.Die(e.Transform.Position);
-        Assert.Empty(f.Level.enemies);
+        Assert.Empty(f.Level.Enemies);
         Assert.Equal(1f, f.GoalFill.FillAmount);
         Assert.Equal(4 * paid, f.Coins);
-        Assert.Equal(4, f.LimpBodies.Count);
+        Assert.Equal(4, f.Ragdolls.Count);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class EnemyDeathTests
             e.Die(e.Transform.Position);
         }
         Assert.Equal(8, f.Coins);
-        Assert.Equal(2, f.LimpBodies.Count);
+        Assert.Equal(2, f.Ragdolls.Count);
         Assert.Equal(2, f.Blows.Count);
     }
 
@@ -73,19 +73,19 @@ public class EnemyDeathTests
         f.Play();
         f.Step(3);
         var state = enemy.CurrentState;
-        Assert.True(enemy.protection);
-        var shield = enemy.shieldObject!;
+        Assert.True(enemy.Protection);
+        var shield = enemy.ShieldObject!;
         var body = shield.GetComponent<Rigidbody>()!;
         var shieldAt = shield.Transform.Position;
 
         enemy.Die(enemy.Transform.Position + new Vector3(0, 1, -0.5f));
-        Assert.False(enemy.protection);
+        Assert.False(enemy.Protection);
         Assert.Null(shield.Transform.Parent);
         Assert.False(body.IsKinematic);
         Assert.Equal([shieldAt], EnemyFixture.Places(f.ShieldBursts));
-        Assert.Empty(f.LimpBodies);
+        Assert.Empty(f.Ragdolls);
         Assert.Equal(4, f.Coins);
-        Assert.Single(f.Level.enemies);
+        Assert.Single(f.Level.Enemies);
         Assert.Equal(0.5f, f.GoalFill.FillAmount, 5);
 
         // It flies forward (the fighter faces the player, toward -z) and up, and is gone 3 s later.
@@ -100,9 +100,9 @@ public class EnemyDeathTests
 
         enemy.Die(enemy.Transform.Position);
         Assert.Equal(8, f.Coins);
-        Assert.Single(f.LimpBodies);
+        Assert.Single(f.Ragdolls);
         Assert.Single(f.Blows);
-        Assert.Single(f.Level.enemies);
+        Assert.Single(f.Level.Enemies);
         f.Step();
         Assert.True(enemy.SceneObject.IsDestroyed);
         f.NoErrors();
@@ -113,14 +113,14 @@ public class EnemyDeathTests
     {
         var f = new EnemyFixture();
         var holder = f.LevelRoot.AddChild("Holder");
-        f.Level.enemies.Add(holder);
+        f.Level.Enemies.Add(holder);
         var enemy = f.AddMelee(new Vector3(0, 0, 10), parent: holder);
         var other = f.AddRanged(new Vector3(4, 0, 10));
         f.Step();
-        Assert.Equal(3, f.Level.enemies.Count);
+        Assert.Equal(3, f.Level.Enemies.Count);
 
         enemy.Die(enemy.Transform.Position);
-        Assert.Equal([other.SceneObject], f.Level.enemies);
+        Assert.Equal([other.SceneObject], f.Level.Enemies);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class EnemyDeathTests
         bodies.Add(Body(scene, "Crate", new Vector3(0, 1, 1), "Untagged"));
         int blood = 0;
         var bloodPart = new Template("Blood", _ => blood++);
-        var blow = new Template("Blow", o => o.AddComponent(new ForceExplosionObject { bloodPart = bloodPart, radius = 3f, power = 100f }));
+        var blow = new Template("Blow", o => o.AddComponent(new ForceExplosionObject { BloodPart = bloodPart, Radius = 3f, Power = 100f }));
         var objects = new List<SceneObject> { host.Spawn(blow, new Vector3(0, 1, -1), Quaternion.Identity) };
         if (count > 1) objects.Add(host.Spawn(blow, new Vector3(0.4f, 1, -0.8f), Quaternion.Identity));
         var positions = bodies.ConvertAll(b => b.Transform.Position);

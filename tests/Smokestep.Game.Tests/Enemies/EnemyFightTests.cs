@@ -18,26 +18,26 @@ public class EnemyFightTests
         f.Play();
         f.Until(() => enemy.CurrentState is EnemyAttackState, 4f);
         Assert.True(Vector3.Distance(enemy.Transform.Position, f.PlayerAt) < 2f);
-        Assert.True(enemy.agent!.IsStopped);
-        Assert.False(enemy.myAnimator!.GetBool("run"));
-        Assert.True(enemy.idleSwordObject!.ActiveSelf);
-        Assert.False(enemy.runSwordObject!.ActiveSelf);
+        Assert.True(enemy.Agent!.IsStopped);
+        Assert.False(enemy.Animator!.GetBool("run"));
+        Assert.True(enemy.IdleSwordObject!.ActiveSelf);
+        Assert.False(enemy.RunSwordObject!.ActiveSelf);
 
         // The first blow one interval after entering, the blade landing 0.2 s into it.
-        float untilBlow = f.Until(() => enemy.attaking, 2f);
-        Assert.InRange(untilBlow, enemy.attackDuration - 0.02f, enemy.attackDuration + 0.04f);
-        Assert.True(enemy.attackSwordObject!.ActiveSelf);
-        Assert.False(enemy.idleSwordObject.ActiveSelf);
+        float untilBlow = f.Until(() => enemy.Attaking, 2f);
+        Assert.InRange(untilBlow, enemy.AttackDuration - 0.02f, enemy.AttackDuration + 0.04f);
+        Assert.True(enemy.AttackSwordObject!.ActiveSelf);
+        Assert.False(enemy.IdleSwordObject.ActiveSelf);
         Assert.Equal(100, f.Player.CurrentHealth);
         float untilHurt = f.Until(() => f.Player.CurrentHealth < 100, 1f);
         Assert.InRange(untilHurt, EnemyFixture.EventAt - 0.02f, EnemyFixture.EventAt + 0.05f);
-        Assert.Equal(100 - enemy.attackDamage, f.Player.CurrentHealth);
+        Assert.Equal(100 - enemy.StrikeDamage, f.Player.CurrentHealth);
 
         // Stepping back to 2.4 is still within reach: the next blow comes.
-        f.Until(() => !enemy.attaking, 1f);
+        f.Until(() => !enemy.Attaking, 1f);
         var toward = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
         f.PlayerAt = enemy.Transform.Position + toward * 2.4f;
-        f.Until(() => enemy.attaking, 2f);
+        f.Until(() => enemy.Attaking, 2f);
         Assert.IsType<EnemyAttackState>(enemy.CurrentState);
 
         // Leaving in the middle of the blow: the fighter finishes it (the blade misses), then chases.
@@ -46,10 +46,10 @@ public class EnemyFightTests
         f.Step(3);
         Assert.IsType<EnemyAttackState>(enemy.CurrentState);
         f.Until(() => enemy.CurrentState is EnemyFollowState, 1f);
-        Assert.False(enemy.attaking);
+        Assert.False(enemy.Attaking);
         Assert.Equal(health, f.Player.CurrentHealth);
-        Assert.False(enemy.attackSwordObject.ActiveSelf);
-        Assert.True(enemy.runSwordObject.ActiveSelf);
+        Assert.False(enemy.AttackSwordObject.ActiveSelf);
+        Assert.True(enemy.RunSwordObject.ActiveSelf);
         f.NoErrors();
     }
 
@@ -71,9 +71,9 @@ public class EnemyFightTests
             float untilCaught = f.Until(() => enemy.CurrentState is EnemyAttackState, 4f);
             Assert.True(untilCaught > 0f);
             Assert.Same(attack, enemy.CurrentState);
-            float untilBlow = f.Until(() => enemy.attaking, 2f);
-            Assert.InRange(untilBlow, enemy.attackDuration - 0.02f, enemy.attackDuration + 0.04f);
-            f.Until(() => !enemy.attaking, 1f);
+            float untilBlow = f.Until(() => enemy.Attaking, 2f);
+            Assert.InRange(untilBlow, enemy.AttackDuration - 0.02f, enemy.AttackDuration + 0.04f);
+            f.Until(() => !enemy.Attaking, 1f);
         }
         f.NoErrors();
     }
@@ -90,24 +90,24 @@ public class EnemyFightTests
         f.Until(() => enemy.CurrentState is EnemyRangedState, 4f);
         Assert.InRange(Vector3.Distance(enemy.Transform.Position, f.PlayerAt), 6f, 7f);
         Assert.Equal(range, ((EnemyRangedState)enemy.CurrentState!).CurrentRange);
-        Assert.True(enemy.agent!.IsStopped);
+        Assert.True(enemy.Agent!.IsStopped);
         // The first throw starts on the first frame of the stand.
         f.Step();
-        Assert.True(enemy.throwing);
-        Assert.True(enemy.idleShurikenObject!.ActiveSelf);
+        Assert.True(enemy.Throwing);
+        Assert.True(enemy.IdleShurikenObject!.ActiveSelf);
 
         f.Until(() => f.Scene.FindFirst<EnemyShuriken>() != null, 1f);
         var star = f.Scene.FindFirst<EnemyShuriken>()!;
-        Assert.False(enemy.idleShurikenObject.ActiveSelf);
-        Assert.True(Vector3.Distance(star.Transform.Position, enemy.throwTrans!.Position) < 0.3f);
-        Assert.True(Vector3.Dot(star.direction, enemy.Transform.Forward) > 0.999f);
+        Assert.False(enemy.IdleShurikenObject.ActiveSelf);
+        Assert.True(Vector3.Distance(star.Transform.Position, enemy.ThrowTrans!.Position) < 0.3f);
+        Assert.True(Vector3.Dot(star.Direction, enemy.Transform.Forward) > 0.999f);
         Assert.True(Vector3.Dot(Vector3.Normalize(f.PlayerAt - enemy.Transform.Position), enemy.Transform.Forward) > 0.99f);
 
         // The interval counts only once the throw is over.
-        f.Until(() => !enemy.throwing, 1f);
-        Assert.True(enemy.idleShurikenObject.ActiveSelf);
-        float gap = f.Until(() => enemy.throwing, 2f);
-        Assert.InRange(gap, enemy.throwDuration - 0.02f, enemy.throwDuration + 0.04f);
+        f.Until(() => !enemy.Throwing, 1f);
+        Assert.True(enemy.IdleShurikenObject.ActiveSelf);
+        float gap = f.Until(() => enemy.Throwing, 2f);
+        Assert.InRange(gap, enemy.ThrowDuration - 0.02f, enemy.ThrowDuration + 0.04f);
 
         // Within the range it stays; beyond it, and once the throw is over, it chases.
         var away = Vector3.Normalize(f.PlayerAt - enemy.Transform.Position);
@@ -115,7 +115,7 @@ public class EnemyFightTests
         f.Step(5);
         Assert.IsType<EnemyRangedState>(enemy.CurrentState);
         f.PlayerAt = enemy.Transform.Position + away * (range + 0.5f);
-        f.Until(() => !enemy.throwing, 1f);
+        f.Until(() => !enemy.Throwing, 1f);
         f.Step();
         Assert.IsType<EnemyFollowState>(enemy.CurrentState);
         f.NoErrors();
@@ -132,13 +132,13 @@ public class EnemyFightTests
     public void Blows_and_stars_hurt_by_how_far_the_level_list_has_come(int? levelIndex, int damage)
     {
         var f = new EnemyFixture(levelIndex);
-        var enemy = f.AddMelee(new Vector3(0, 0, 5), setUp: e => e.attackDamage = 1);
+        var enemy = f.AddMelee(new Vector3(0, 0, 5), setUp: e => e.StrikeDamage = 1);
         var star = f.Host.Spawn(f.Star, new Vector3(0, 1, 20), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
-        star.damage = 1;
+        star.Damage = 1;
         f.Step();
-        Assert.Equal(damage, enemy.attackDamage);
-        Assert.Equal(damage, star.damage);
-        Assert.True(enemy.protection);
+        Assert.Equal(damage, enemy.StrikeDamage);
+        Assert.Equal(damage, star.Damage);
+        Assert.True(enemy.Protection);
     }
 
     [Fact]
@@ -191,13 +191,13 @@ public class EnemyFightTests
         mirror.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 2, 3);
         f.Step();
         var first = f.Host.Spawn(pooled, new Vector3(0, 1, 0), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
-        first.direction = Vector3.UnitX;
+        first.Direction = Vector3.UnitX;
         float stopped = f.Until(() => !first.SceneObject.ActiveSelf, 2f);
         Assert.True(stopped < 1f);
 
         var again = f.Host.Spawn(pooled, new Vector3(0, 1, -10), Quaternion.Identity).GetComponent<EnemyShuriken>()!;
         Assert.Same(first, again);
-        again.direction = -Vector3.UnitZ;
+        again.Direction = -Vector3.UnitZ;
         float flight = f.Until(() => !again.SceneObject.ActiveSelf, 6f);
         Assert.InRange(flight, EnemyShuriken.Lifetime - 0.02f, EnemyShuriken.Lifetime + 0.04f);
         Assert.True(again.Transform.Position.Z < -50f + 1f);
@@ -207,7 +207,7 @@ public class EnemyFightTests
     private static EnemyShuriken Spawn(EnemyFixture f, Vector3 at, Vector3 direction)
     {
         var star = f.Host.Spawn(f.Star, at, Quaternion.Identity).GetComponent<EnemyShuriken>()!;
-        star.direction = direction;
+        star.Direction = direction;
         return star;
     }
 }

@@ -40,10 +40,10 @@ internal sealed class EnemyFixture
     public readonly PlayerCharacter Player;
     public readonly Image GoalFill;
     /// <summary>What the enemies spawned, in order; a spawned root is placed once it is built.</summary>
-    public readonly List<SceneObject> LimpBodies = new();
+    public readonly List<SceneObject> Ragdolls = new();
     public readonly List<SceneObject> Blows = new();
     public readonly List<SceneObject> ShieldBursts = new();
-    public readonly Template LimpBody;
+    public readonly Template RagdollTemplate;
     public readonly Template Blow;
     public readonly Template ShieldBurst;
     public readonly Template Star;
@@ -58,11 +58,11 @@ internal sealed class EnemyFixture
         managers.AddComponent<TapticManager>();
         Gm = managers.AddComponent<GameManager>();
         GoalFill = Scene.CreateObject("Goal").AddComponent<Image>();
-        Gm.enemyGoalFill = GoalFill;
+        Gm.EnemyGoalFill = GoalFill;
 
         LevelRoot = Scene.CreateObject("Level");
         Level = LevelRoot.AddComponent<GameLevel>();
-        Level.gameManager = Gm;
+        Level.GameManager = Gm;
 
         var p = Scene.CreateObject("Player");
         p.Tag = "Player";
@@ -72,12 +72,12 @@ internal sealed class EnemyFixture
         box.Center = new Vector3(0, 0.9f, 0);
         box.Size = new Vector3(0.8f, 1.8f, 0.8f);
         p.AddComponent<Rigidbody>().IsKinematic = true;
-        Player = new PlayerCharacter { maxHealth = 100 };
+        Player = new PlayerCharacter { MaxHealth = 100 };
         p.AddComponent(Player);
-        Gm.player = Player;
-        Player.gameManager = Gm;
+        Gm.Player = Player;
+        Player.GameManager = Gm;
 
-        LimpBody = new Template("LimpBody", LimpBodies.Add);
+        RagdollTemplate = new Template("Ragdoll", Ragdolls.Add);
         Blow = new Template("Blow", Blows.Add);
         ShieldBurst = new Template("ShieldBurst", ShieldBursts.Add);
         Star = new Template("Star", o =>
@@ -85,7 +85,7 @@ internal sealed class EnemyFixture
             var c = o.AddComponent<SphereCollider>();
             c.IsTrigger = true;
             c.Radius = 0.3f;
-            o.AddComponent(new EnemyShuriken { speed = 10f, rotateSpeed = 10f, shurikenObject = o.AddChild("Blade") });
+            o.AddComponent(new EnemyShuriken { Speed = 10f, RotateSpeed = 10f, ShurikenObject = o.AddChild("Blade") });
         });
     }
 
@@ -108,17 +108,17 @@ internal sealed class EnemyFixture
         animator.Controller = Controller("melee", "attack", "AttackDamage", "AttackEnd");
         var e = new EnemyMelee
         {
-            myAnimator = animator, agent = agent, attackPoint = point,
-            attackRange = 1.1f, attackDuration = 1f, idleduration = 0.5f, mThrust = 250f,
-            enemyLayers = 1 << PlayerLayer, shield = shield,
-            ragDoll = LimpBody, explosionForceIns = Blow, shieldPart = ShieldBurst,
+            Animator = animator, Agent = agent, AttackPoint = point,
+            AttackRange = 1.1f, AttackDuration = 1f, IdleDuration = 0.5f, MThrust = 250f,
+            EnemyLayers = 1 << PlayerLayer, Shield = shield,
+            Ragdoll = RagdollTemplate, ExplosionForceIns = Blow, ShieldPart = ShieldBurst,
         };
         var hand = obj.AddChild("Hand");
-        e.idleSwordObject = hand.AddChild("IdleSword");
-        e.runSwordObject = hand.AddChild("RunSword");
-        e.attackSwordObject = hand.AddChild("AttackSword");
-        e.runSwordObject.SetActive(false);
-        e.attackSwordObject.SetActive(false);
+        e.IdleSwordObject = hand.AddChild("IdleSword");
+        e.RunSwordObject = hand.AddChild("RunSword");
+        e.AttackSwordObject = hand.AddChild("AttackSword");
+        e.RunSwordObject.SetActive(false);
+        e.AttackSwordObject.SetActive(false);
         if (shield)
         {
             var s = obj.AddChild("Shield");
@@ -126,7 +126,7 @@ internal sealed class EnemyFixture
             s.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.1f);
             s.AddComponent<Rigidbody>().IsKinematic = true;
             s.AddComponent<Game.Players.Shield>();
-            e.shieldObject = s;
+            e.ShieldObject = s;
         }
         setUp?.Invoke(e);
         obj.AddComponent(e);
@@ -141,10 +141,10 @@ internal sealed class EnemyFixture
         from.Transform.LocalPosition = new Vector3(0, 1.2f, 0.7f);
         var e = new EnemyRanged
         {
-            myAnimator = animator, agent = agent, attackPoint = point,
-            idleduration = 0.5f, throwDuration = 1f, longRanged = longRanged,
-            ragDoll = LimpBody, explosionForceIns = Blow, shurikenObject = Star,
-            throwTrans = from.Transform, idleShurikenObject = obj.AddChild("HandStar"),
+            Animator = animator, Agent = agent, AttackPoint = point,
+            IdleDuration = 0.5f, ThrowDuration = 1f, LongRanged = longRanged,
+            Ragdoll = RagdollTemplate, ExplosionForceIns = Blow, ShurikenObject = Star,
+            ThrowTrans = from.Transform, IdleShurikenObject = obj.AddChild("HandStar"),
         };
         setUp?.Invoke(e);
         obj.AddComponent(e);
@@ -169,7 +169,7 @@ internal sealed class EnemyFixture
         return (float)(Host.Time.Now - start);
     }
 
-    public int Coins => Gm.coinManager!.LevelCoin;
+    public int Coins => Gm.CoinManager!.LevelCoin;
 
     public void NoErrors() => Assert.True(Log.Errors.Count == 0, string.Join("\n", Log.Errors));
 

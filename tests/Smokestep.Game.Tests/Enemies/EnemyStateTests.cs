@@ -12,12 +12,12 @@ public class EnemyStateTests
     {
         var f = new EnemyFixture();
         var stander = f.AddMelee(new Vector3(-3, 0, 0));
-        var walker = f.AddRanged(new Vector3(3, 0, 0), setUp: e => e.directionPos.AddRange([f.Point(new Vector3(3, 0, 4)), f.Point(new Vector3(3, 0, 0))]));
+        var walker = f.AddRanged(new Vector3(3, 0, 0), setUp: e => e.DirectionPos.AddRange([f.Point(new Vector3(3, 0, 4)), f.Point(new Vector3(3, 0, 0))]));
         f.Step();
         Assert.IsType<EnemyIdleState>(stander.CurrentState);
         Assert.IsType<EnemyDirectionState>(walker.CurrentState);
-        Assert.Same(f.Player.Transform, stander.target);
-        Assert.Equal(2, f.Level.enemies.Count);
+        Assert.Same(f.Player.Transform, stander.Target);
+        Assert.Equal(2, f.Level.Enemies.Count);
     }
 
     [Theory]
@@ -27,16 +27,16 @@ public class EnemyStateTests
     public void The_player_coming_within_18_starts_the_chase_once_unless_the_enemy_is_a_tutorial_one(bool tutorial, float distance, bool chases)
     {
         var f = new EnemyFixture();
-        var enemy = f.AddMelee(Vector3.Zero, setUp: e => e.tutorial = tutorial);
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e => e.Tutorial = tutorial);
         f.PlayerAt = new Vector3(0, 0, -distance);
         f.Play();
         f.Step(3);
         Assert.Equal(chases, enemy.CurrentState is EnemyFollowState);
-        Assert.Equal(chases, enemy.targetNear);
+        Assert.Equal(chases, enemy.TargetNear);
         if (!chases)
         {
             Assert.IsType<EnemyIdleState>(enemy.CurrentState);
-            Assert.False(enemy.myAnimator!.GetBool("run"));
+            Assert.False(enemy.Animator!.GetBool("run"));
             return;
         }
 
@@ -56,31 +56,31 @@ public class EnemyStateTests
         var far = new Vector3(0, 0, 4);
         var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
         {
-            e.tutorial = true;
-            e.directionPos.AddRange([f.Point(far), f.Point(Vector3.Zero)]);
+            e.Tutorial = true;
+            e.DirectionPos.AddRange([f.Point(far), f.Point(Vector3.Zero)]);
         });
         f.Play();
         f.Step();
         var walk = Assert.IsType<EnemyDirectionState>(enemy.CurrentState);
-        Assert.True(enemy.myAnimator!.GetBool("run"));
-        Assert.False(enemy.agent!.IsStopped);
+        Assert.True(enemy.Animator!.GetBool("run"));
+        Assert.False(enemy.Agent!.IsStopped);
 
         f.Until(() => Vector3.Distance(enemy.Transform.Position, far) < 0.1f, 3f);
         // No wait at the first point: the walk back starts on the next frame.
         f.Step(2);
         Assert.Equal(1, walk.Index);
-        Assert.True(enemy.directionMove);
+        Assert.True(enemy.DirectionMove);
         Assert.True(Vector3.Distance(enemy.Transform.Position, far) > 0.05f);
-        Assert.True(enemy.runSwordObject!.ActiveSelf);
-        Assert.False(enemy.idleSwordObject!.ActiveSelf);
+        Assert.True(enemy.RunSwordObject!.ActiveSelf);
+        Assert.False(enemy.IdleSwordObject!.ActiveSelf);
 
-        f.Until(() => enemy.directionIdle, 3f);
-        Assert.False(enemy.myAnimator.GetBool("run"));
-        Assert.True(enemy.agent.IsStopped);
-        Assert.True(enemy.idleSwordObject.ActiveSelf);
-        Assert.False(enemy.runSwordObject.ActiveSelf);
-        float waited = f.Until(() => enemy.directionMove, 2f);
-        Assert.InRange(waited, enemy.idleduration - 0.02f, enemy.idleduration + 0.04f);
+        f.Until(() => enemy.DirectionIdle, 3f);
+        Assert.False(enemy.Animator.GetBool("run"));
+        Assert.True(enemy.Agent.IsStopped);
+        Assert.True(enemy.IdleSwordObject.ActiveSelf);
+        Assert.False(enemy.RunSwordObject.ActiveSelf);
+        float waited = f.Until(() => enemy.DirectionMove, 2f);
+        Assert.InRange(waited, enemy.IdleDuration - 0.02f, enemy.IdleDuration + 0.04f);
         Assert.Equal(0, walk.Index);
         Assert.Same(walk, enemy.CurrentState);
         f.NoErrors();
@@ -94,13 +94,13 @@ public class EnemyStateTests
         var point = new Vector3(2, 0, 3);
         var enemy = f.AddMelee(start, setUp: e =>
         {
-            e.tutorial = true;
-            e.directionPos.Add(f.Point(point));
+            e.Tutorial = true;
+            e.DirectionPos.Add(f.Point(point));
         });
         f.Play();
         f.Until(() => Vector3.Distance(enemy.Transform.Position, point) < 0.1f, 3f);
         f.Until(() => Vector3.Distance(enemy.Transform.Position, start) < 0.1f, 3f);
-        Assert.Equal(2, enemy.directionPos.Count);
+        Assert.Equal(2, enemy.DirectionPos.Count);
         f.NoErrors();
     }
 
@@ -111,8 +111,8 @@ public class EnemyStateTests
         var points = new[] { new Vector3(4, 0, 0), new Vector3(-4, 0, 0), new Vector3(0, 0, 4) };
         var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
         {
-            e.tutorial = true;
-            foreach (var p in points) e.patrolPos.Add(f.Point(p));
+            e.Tutorial = true;
+            foreach (var p in points) e.PatrolPos.Add(f.Point(p));
         });
         f.Play();
         f.Step();
@@ -121,16 +121,16 @@ public class EnemyStateTests
         Assert.Contains(patrol.TargetPos, points);
         // It begins with a wait.
         f.Step(10);
-        Assert.False(enemy.patrolMove);
+        Assert.False(enemy.PatrolMove);
         var reached = new HashSet<Vector3>();
         for (int visit = 0; visit < 4; visit++)
         {
             var goal = patrol.TargetPos;
             f.Until(() => Vector3.Distance(enemy.Transform.Position, goal) < 0.1f, 4f);
             reached.Add(goal);
-            Assert.True(enemy.patrolIdle);
-            Assert.False(enemy.patrolMove);
-            Assert.False(enemy.myAnimator!.GetBool("run"));
+            Assert.True(enemy.PatrolIdle);
+            Assert.False(enemy.PatrolMove);
+            Assert.False(enemy.Animator!.GetBool("run"));
         }
         Assert.All(reached, p => Assert.Contains(p, points));
         f.NoErrors();
@@ -141,7 +141,7 @@ public class EnemyStateTests
     {
         var f = new EnemyFixture();
         var chaser = f.AddMelee(new Vector3(0, 0, 10));
-        var stander = f.AddRanged(new Vector3(4, 0, 10), setUp: e => e.tutorial = true);
+        var stander = f.AddRanged(new Vector3(4, 0, 10), setUp: e => e.Tutorial = true);
         f.PlayerAt = Vector3.Zero;
         f.Step(10);
         Assert.IsType<EnemyIdleState>(chaser.CurrentState);
@@ -150,16 +150,16 @@ public class EnemyStateTests
         f.Play();
         f.Step(5);
         Assert.IsType<EnemyFollowState>(chaser.CurrentState);
-        Assert.True(chaser.myAnimator!.GetBool("run"));
+        Assert.True(chaser.Animator!.GetBool("run"));
 
         f.Gm.SetState(GameState.GameOver);
-        stander.myAnimator!.SetBool("run", true);
+        stander.Animator!.SetBool("run", true);
         var at = chaser.Transform.Position;
         f.Step(10);
-        Assert.False(chaser.myAnimator.GetBool("run"));
-        Assert.False(stander.myAnimator.GetBool("run"));
+        Assert.False(chaser.Animator.GetBool("run"));
+        Assert.False(stander.Animator.GetBool("run"));
         Assert.IsType<EnemyFollowState>(chaser.CurrentState);
-        Assert.False(chaser.agent!.IsStopped);
+        Assert.False(chaser.Agent!.IsStopped);
         Assert.True(chaser.Transform.Position.Z < at.Z, "the agent walks on toward its last destination");
     }
 }

@@ -18,7 +18,7 @@ public class EnemyTriggerTests
         box.IsTrigger = true;
         box.Size = new Vector3(4, 2, 4);
         box.Center = new Vector3(0, 1, 2);
-        var trigger = new TriggerSight { enemy = enemy };
+        var trigger = new TriggerSight { Enemy = enemy };
         sight.AddComponent(trigger);
         return trigger;
     }
@@ -28,9 +28,9 @@ public class EnemyTriggerTests
     {
         var f = new EnemyFixture();
         // Facing -z: the volume lies between z = 6 and z = 10.
-        var enemy = f.AddMelee(new Vector3(0, 0, 10), setUp: e => e.tutorial = true);
+        var enemy = f.AddMelee(new Vector3(0, 0, 10), setUp: e => e.Tutorial = true);
         var sight = AddSight(f, enemy);
-        var other = f.AddRanged(new Vector3(6, 0, 8), setUp: e => e.tutorial = true);
+        var other = f.AddRanged(new Vector3(6, 0, 8), setUp: e => e.Tutorial = true);
         f.PlayerAt = new Vector3(0, 0, 2);
         f.Play();
         f.Step(3);
@@ -42,14 +42,14 @@ public class EnemyTriggerTests
         Assert.IsType<EnemyIdleState>(enemy.CurrentState);
         Assert.True(sight.SceneObject.ActiveSelf);
 
-        enemy.target = null;
+        enemy.Target = null;
         f.PlayerAt = new Vector3(0, 0, 7);
         f.Step(2);
         var chase = Assert.IsType<EnemyFollowState>(enemy.CurrentState);
         Assert.False(sight.SceneObject.ActiveSelf);
-        Assert.Same(f.Player.Transform, enemy.target);
+        Assert.Same(f.Player.Transform, enemy.Target);
         // The sight leaves the proximity latch alone.
-        Assert.False(enemy.targetNear);
+        Assert.False(enemy.TargetNear);
 
         f.PlayerAt = new Vector3(0, 0, -40);
         f.Step(3);
@@ -67,13 +67,13 @@ public class EnemyTriggerTests
         var playerObj = scene.CreateObject("Player");
         var line = playerObj.AddChild("Aim").AddComponent<LineRenderer>();
         line.Material.SetColor(LineRenderer.EmissionColor, Color.Hex(0x7FE8FF));
-        var player = new PlayerCharacter { lineRenderer = line };
+        var player = new PlayerCharacter { LineRenderer = line };
         playerObj.AddComponent(player);
         var volume = scene.CreateObject("Tint");
         var box = volume.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1, 1, 6);
-        volume.AddComponent(new TriggerGreen { player = player });
+        volume.AddComponent(new TriggerGreen { Player = player });
         var enemy = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 20));
         var second = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 24));
         var wall = Thing(scene, "Wall", "Untagged", new Vector3(0, 0, 28));
@@ -110,7 +110,7 @@ public class EnemyTriggerTests
         var playerObj = scene.CreateObject("Player");
         var line = playerObj.AddChild("Aim").AddComponent<LineRenderer>();
         line.Width = 0.1f;
-        var player = new PlayerCharacter { lineRenderer = line };
+        var player = new PlayerCharacter { LineRenderer = line };
         playerObj.AddComponent(player);
         var volume = scene.CreateObject("Tint");
         var box = volume.AddComponent<BoxCollider>();
@@ -118,7 +118,7 @@ public class EnemyTriggerTests
         box.Size = new Vector3(1, 1, 10);
         var mark = scene.CreateObject("Mark");
         mark.SetActive(false);
-        volume.AddComponent(new TriggerGreen { player = player, targetMark = mark });
+        volume.AddComponent(new TriggerGreen { Player = player, TargetMark = mark });
         var enemy = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 20));
         var second = Thing(scene, "Enemy", "Enemy", new Vector3(0, 0, 24));
         host.Step();

@@ -36,13 +36,13 @@ public class CameraShakeTests
     {
         var s = new Shaker();
         s.Camera.Transform.LocalPosition = Rest + new Vector3(0.3f, 0, 0);
-        s.Shake.originalPos = Rest;
+        s.Shake.OriginalPos = Rest;
         s.Shake.ShakeCamera(0f, 1f);
-        Assert.True(s.Shake.shaketrue);
+        Assert.True(s.Shake.Shaking);
 
         s.Host.Step();
         Assert.Equal(Rest, s.At);
-        Assert.False(s.Shake.shaketrue);
+        Assert.False(s.Shake.Shaking);
         Assert.False(s.Shake.Enabled);
     }
 
@@ -53,12 +53,12 @@ public class CameraShakeTests
     public void A_shake_jitters_within_its_radius_and_runs_down_at_the_decrease_factor(float factor, float duration, float seconds)
     {
         var s = new Shaker();
-        s.Shake.decreaseFactor = factor;
+        s.Shake.DecreaseFactor = factor;
         s.Shake.ShakeCamera(duration, 0.25f);
         var seen = new HashSet<Vector3>();
         s.Host.RunUntil(() =>
         {
-            if (s.Shake.shaketrue && s.Shake.shakeDuration > 0f) seen.Add(s.At);
+            if (s.Shake.Shaking && s.Shake.ShakeDuration > 0f) seen.Add(s.At);
             return !s.Shake.Enabled;
         }, 2f);
 
@@ -66,7 +66,7 @@ public class CameraShakeTests
         Assert.True(seen.Count > 10);
         Assert.All(seen, p => Assert.True(Vector3.Distance(p, Rest) <= 0.25f + 1e-5f, $"{p} is outside the shake"));
         Assert.Equal(Rest, s.At);
-        Assert.False(s.Shake.shaketrue);
+        Assert.False(s.Shake.Shaking);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class CameraShakeTests
         s.Camera.SetActive(false);
         Assert.Equal(Rest, s.At);
         s.Camera.SetActive(true);
-        Assert.Equal(Rest, s.Shake.originalPos);
+        Assert.Equal(Rest, s.Shake.OriginalPos);
         s.Host.RunSeconds(1.5f);
         Assert.Equal(Rest, s.At);
     }
@@ -93,12 +93,12 @@ public class CameraShakeTests
     public void An_effect_with_a_hit_shake_shakes_the_main_camera_when_spawned()
     {
         var s = new Shaker();
-        var blood = new Template("Blood", root => root.AddComponent(new HitShake { duration = 0.3f, amount = 0.2f }));
+        var blood = new Template("Blood", root => root.AddComponent(new HitShake { Duration = 0.3f, Amount = 0.2f }));
         s.Host.Spawn(blood, Vector3.Zero, Quaternion.Identity);
 
-        Assert.True(s.Shake.shaketrue);
-        Assert.Equal(0.3f, s.Shake.shakeDuration);
-        Assert.Equal(0.2f, s.Shake.shakeAmount);
+        Assert.True(s.Shake.Shaking);
+        Assert.Equal(0.3f, s.Shake.ShakeDuration);
+        Assert.Equal(0.2f, s.Shake.ShakeAmount);
 
         // Without a camera to shake it does nothing.
         var bare = new HeadlessHost();
@@ -111,19 +111,19 @@ public class CameraShakeTests
     public void A_pooled_hit_effect_shakes_at_each_use_and_not_when_built_ahead()
     {
         var s = new Shaker();
-        var blood = new Template("Blood", root => root.AddComponent(new HitShake { duration = 0.3f, amount = 0.2f })) { Pooled = true };
+        var blood = new Template("Blood", root => root.AddComponent(new HitShake { Duration = 0.3f, Amount = 0.2f })) { Pooled = true };
         s.Host.Prewarm(blood, 1);
         s.Host.Step();
-        Assert.False(s.Shake.shaketrue);
+        Assert.False(s.Shake.Shaking);
 
         for (int use = 0; use < 2; use++)
         {
             var copy = s.Host.Spawn(blood, Vector3.Zero, Quaternion.Identity);
             Assert.Equal(0, s.Host.PooledCount(blood));
-            Assert.True(s.Shake.shaketrue, $"use {use}");
+            Assert.True(s.Shake.Shaking, $"use {use}");
             s.Host.Destroy(copy);
             s.Host.RunSeconds(0.5f);
-            Assert.False(s.Shake.shaketrue);
+            Assert.False(s.Shake.Shaking);
             Assert.Equal(1, s.Host.PooledCount(blood));
         }
     }

@@ -33,7 +33,7 @@ public class CosmeticTests
             var obj = host.Scenes.Active.CreateObject($"Crate {i}");
             var shape = obj.AddComponent<ShapeRenderer>();
             shape.SharedMaterial = shared;
-            obj.AddComponent(new RandomColor { hueMin = h, hueMax = h, saturationMin = s, saturationMax = s, valueMin = v, valueMax = v });
+            obj.AddComponent(new RandomColor { HueMin = h, HueMax = h, SaturationMin = s, SaturationMax = s, ValueMin = v, ValueMax = v });
             renderers.Add(shape);
         }
 
@@ -61,7 +61,7 @@ public class CosmeticTests
             var shape = obj.AddComponent<ShapeRenderer>();
             first ??= shape;
             // Greens of one brightness band, fairly saturated.
-            obj.AddComponent(new RandomColor { hueMin = 0.25f, hueMax = 0.4f, saturationMin = 0.5f, saturationMax = 0.7f, valueMin = 0.6f, valueMax = 0.8f });
+            obj.AddComponent(new RandomColor { HueMin = 0.25f, HueMax = 0.4f, SaturationMin = 0.5f, SaturationMax = 0.7f, ValueMin = 0.6f, ValueMax = 0.8f });
             colours.Add(shape.Material.Color);
         }
         host.Step(10);
@@ -98,7 +98,7 @@ public class CosmeticTests
         parent.Transform.Position = new Vector3(3, 1, 2);
         var coin = parent.AddChild("Coin");
         coin.Transform.LocalPosition = new Vector3(0, 1, 0);
-        coin.AddComponent(new Rotation { x = axes.Contains('x'), y = axes.Contains('y'), z = axes.Contains('z'), reverse = reverse, speed = speed });
+        coin.AddComponent(new Rotation { X = axes.Contains('x'), Y = axes.Contains('y'), Z = axes.Contains('z'), Reverse = reverse, Speed = speed });
 
         host.RunSeconds(1f);
 
@@ -112,7 +112,7 @@ public class CosmeticTests
     {
         var host = new HeadlessHost(frameSeconds: 0.1f);
         var coin = host.Scenes.Active.CreateObject("Coin");
-        coin.AddComponent(new Rotation { x = true, y = true, speed = 900 });
+        coin.AddComponent(new Rotation { X = true, Y = true, Speed = 900 });
         host.Step();
 
         // A quarter turn about right puts forward down and up ahead; the next quarter is about that up.
@@ -129,7 +129,7 @@ public class CosmeticTests
         camera.Transform.Position = new Vector3(0, 10, -10);
         var sign = scene.CreateObject("Sign");
         sign.Transform.Position = new Vector3(0, 0, 0);
-        sign.AddComponent(new LookCamera { cameraUI = camera.Transform });
+        sign.AddComponent(new LookCamera { CameraUI = camera.Transform });
         host.Step();
 
         var toward = Vector3.Normalize(new Vector3(0, 10, -10));

@@ -21,7 +21,7 @@ public class GameSceneCosmeticsTests
     {
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore(), Log = log ?? new RecordingLog() });
         GameSetup.Install(host, new GameLaunch { Level = level });
-        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
         host.Step(2);
         return host;
     }
@@ -40,19 +40,19 @@ public class GameSceneCosmeticsTests
         var camera = host.Renderers.MainCamera!;
         var shake = camera.GetComponent<CameraShake>()!;
         Assert.NotNull(camera.Rig);
-        Assert.Equal(1f, shake.decreaseFactor);
-        Assert.False(shake.shaketrue);
+        Assert.Equal(1f, shake.DecreaseFactor);
+        Assert.False(shake.Shaking);
 
-        GameManager.Instance!.player!.TakeDamage(5);
-        Assert.True(shake.shaketrue);
+        GameManager.Instance!.Player!.TakeDamage(5);
+        Assert.True(shake.Shaking);
         host.Step(3);
-        Assert.NotEqual(shake.originalPos, camera.Transform.LocalPosition);
+        Assert.NotEqual(shake.OriginalPos, camera.Transform.LocalPosition);
         // The rig follows the player while the camera shakes on top of it.
-        Assert.True(Vector3.Distance(camera.Transform.Position, camera.Rig!.Position) <= shake.shakeAmount + 1e-4f);
+        Assert.True(Vector3.Distance(camera.Transform.Position, camera.Rig!.Position) <= shake.ShakeAmount + 1e-4f);
 
         host.RunSeconds(0.5f);
-        Assert.False(shake.shaketrue);
-        Assert.Equal(shake.originalPos, camera.Transform.LocalPosition);
+        Assert.False(shake.Shaking);
+        Assert.Equal(shake.OriginalPos, camera.Transform.LocalPosition);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class GameSceneCosmeticsTests
     public void Levels_are_dressed_with_tinted_props_a_sign_facing_the_camera_and_spinning_coins(string level)
     {
         var host = Play(level);
-        var root = GameManager.Instance!.levelManager!.level!.SceneObject;
+        var root = GameManager.Instance!.LevelManager!.Level!.SceneObject;
 
         var tints = new List<RandomColor>();
         root.GetComponentsInChildren(tints);
@@ -89,8 +89,8 @@ public class GameSceneCosmeticsTests
         Assert.Equal(tints.Count, colours.Count);
 
         var look = Assert.Single(All<LookCamera>(host));
-        Assert.Same(GameManager.Instance.mainCamera, look.cameraUI);
-        var toCamera = Vector3.Normalize(look.cameraUI!.Position - look.Transform.Position);
+        Assert.Same(GameManager.Instance.MainCamera, look.CameraUI);
+        var toCamera = Vector3.Normalize(look.CameraUI!.Position - look.Transform.Position);
         Assert.True(Vector3.Dot(toCamera, look.Transform.Forward) > 0.95f, "the sign board does not face the camera");
 
         var coins = new List<Coin>();
@@ -99,8 +99,8 @@ public class GameSceneCosmeticsTests
         foreach (var coin in coins)
         {
             var spin = coin.SceneObject.Find("Model")!.GetComponent<Rotation>()!;
-            Assert.True(spin.y);
-            Assert.True(spin.speed > 0);
+            Assert.True(spin.Y);
+            Assert.True(spin.Speed > 0);
         }
     }
 

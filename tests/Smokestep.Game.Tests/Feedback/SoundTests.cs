@@ -25,20 +25,20 @@ public class SoundTests
     {
         var list = new List<EnemyMelee>();
         foreach (var root in run.Host.Scenes.Active.Roots) root.GetComponentsInChildren(list);
-        return list.First(e => e.shield == shielded && !e.IsDestroyed);
+        return list.First(e => e.Shield == shielded && !e.IsDestroyed);
     }
 
     public static TheoryData<string, Action<GameRun>, string[]> Events => new()
     {
         { "the stick's first touch", run => run.TouchToPlay(), [Sfx.StickTouch] },
-        { "an upgrade bought", run => { run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.healthButton); }, [Sfx.Tap, Sfx.UpgradeBought] },
-        { "a tap on a button that cannot be used", run => { Progress.Coin.Set(0); run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.healthButton); }, [Sfx.TapDisabled] },
-        { "the theme changed", run => TapButton(run, run.Gm.shopButton!.Transform.Find("ThemeButton")!.SceneObject.GetComponent<Button>()), [Sfx.ThemeChange] },
+        { "an upgrade bought", run => { run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.HealthButton); }, [Sfx.Tap, Sfx.UpgradeBought] },
+        { "a tap on a button that cannot be used", run => { Progress.Coin.Set(0); run.Upgrades.CheckHealth(); TapButton(run, run.Upgrades.HealthButton); }, [Sfx.TapDisabled] },
+        { "the theme changed", run => TapButton(run, run.Gm.ShopButton!.Transform.Find("ThemeButton")!.SceneObject.GetComponent<Button>()), [Sfx.ThemeChange] },
         { "the shop's random pick", run =>
             {
-                TapButton(run, run.Gm.shopButton!.GetComponent<Button>());
-                TapButton(run, run.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
-                Assert.True(run.Host.RunUntil(() => !run.Gm.shop!.buttonClick, 5f));
+                TapButton(run, run.Gm.ShopButton!.GetComponent<Button>());
+                TapButton(run, run.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinButton);
+                Assert.True(run.Host.RunUntil(() => !run.Gm.Shop!.ButtonClick, 5f));
             }, [Sfx.Tap, Sfx.Tap, Sfx.ShopHop, Sfx.ShopHop, Sfx.Purchase] },
         { "an enemy struck down", run =>
             {
@@ -50,8 +50,8 @@ public class SoundTests
         { "the player hurt, then killed", run =>
             {
                 run.TouchToPlay();
-                run.Gm.player!.TakeDamage(1);
-                run.Gm.player.TakeDamage(100000);
+                run.Gm.Player!.TakeDamage(1);
+                run.Gm.Player.TakeDamage(100000);
                 run.Host.RunSeconds(1f);
             }, [Sfx.StickTouch, Sfx.PlayerHurt, Sfx.PlayerHurt, Sfx.PlayerDeath, Sfx.Defeat] },
         { "the gate opened", run =>
@@ -62,17 +62,17 @@ public class SoundTests
             }, [Sfx.StickTouch, Sfx.GateOpen] },
         { "a level won and its coins counted in", run =>
             {
-                run.Gm.coinManager!.UpdateCoin(40, increase: true, save: false);
+                run.Gm.CoinManager!.UpdateCoin(40, increase: true, save: false);
                 run.Show(PanelId.LevelCompletePanel);
                 run.Host.RunSeconds(1.1f);
-                TapButton(run, run.Complete.replayButton!.GetComponent<Button>());
+                TapButton(run, run.Complete.ReplayButton!.GetComponent<Button>());
                 run.Host.RunSeconds(2.5f);
             }, [Sfx.LevelComplete, Sfx.Tap, Sfx.CoinFly, Sfx.CountTick, Sfx.CountTick] },
         { "a chest opened with a key", run =>
             {
                 run.Show(PanelId.ChestPanel);
                 run.Host.Step(1);
-                run.Tap(run.Room.chests[0].SceneObject);
+                run.Tap(run.Room.Chests[0].SceneObject);
                 run.Host.RunSeconds(1.2f);
             }, [Sfx.KeySpent, Sfx.ChestOpen] },
         { "three more keys", run =>
@@ -102,10 +102,10 @@ public class SoundTests
     public void The_count_up_ticks_rise_in_pitch_and_the_shop_hops_fall()
     {
         var run = new GameRun(PastFirstLevel);
-        run.Gm.coinManager!.UpdateCoin(40, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(40, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
-        TapButton(run, run.Complete.replayButton!.GetComponent<Button>());
+        TapButton(run, run.Complete.ReplayButton!.GetComponent<Button>());
         run.Host.RunSeconds(2.5f);
         var ticks = run.Audio.Started.Where(s => s.Name == Sfx.CountTick).Select(s => s.Pitch).ToList();
         Assert.True(ticks.Count > 5);
@@ -113,9 +113,9 @@ public class SoundTests
         Assert.True(ticks[^1] > ticks[0] * 1.5f);
 
         var shop = new GameRun(PastFirstLevel);
-        TapButton(shop, shop.Gm.shopButton!.GetComponent<Button>());
-        TapButton(shop, shop.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
-        Assert.True(shop.Host.RunUntil(() => !shop.Gm.shop!.buttonClick, 5f));
+        TapButton(shop, shop.Gm.ShopButton!.GetComponent<Button>());
+        TapButton(shop, shop.Gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinButton);
+        Assert.True(shop.Host.RunUntil(() => !shop.Gm.Shop!.ButtonClick, 5f));
         var hops = shop.Audio.Started.Where(s => s.Name == Sfx.ShopHop).Select(s => s.Pitch).ToList();
         Assert.True(hops.Count > 2);
         Assert.All(hops.Zip(hops.Skip(1)), pair => Assert.True(pair.Second < pair.First, $"a hop at {pair.Second} after one at {pair.First}"));
@@ -152,7 +152,7 @@ public class SoundTests
         run.Host.Step(1);
         Assert.True(run.Audio.Controls.Paused);
         int before = run.Audio.Started.Count;
-        run.Gm.player!.TakeDamage(1);
+        run.Gm.Player!.TakeDamage(1);
         Assert.Equal(before, run.Audio.Started.Count);
 
         run.Gm.SetState(GameState.Play);

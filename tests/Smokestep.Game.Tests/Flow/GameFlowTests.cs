@@ -20,23 +20,23 @@ public class GameFlowTests
         var panels = managers.AddComponent<PanelManager>();
         var upgrades = managers.AddComponent<Upgrades>();
         var hud = scene.CreateObject("HUDPanel");
-        panels.hudPanel = hud;
+        panels.HudPanel = hud;
         var hudPanel = hud.AddComponent<HudPanel>();
-        hudPanel.gameManager = gm;
-        hudPanel.upgrades = hud.AddChild("Upgrades");
-        panels.gameOverPanel = scene.CreateObject("GameOverPanel");
-        panels.gameOverPanel.SetActive(false);
-        gm.shop = scene.CreateObject("Shop").AddComponent<Game.Shopping.Shop>();
-        gm.shop.SceneObject.SetActive(false);
-        gm.shopButton = scene.CreateObject("ShopButton");
-        gm.bossUI = scene.CreateObject("BossUI");
-        gm.bossUI.SetActive(false);
-        gm.ninjaFill = scene.CreateObject("NinjaFill");
-        gm.ninjaFill.SetActive(false);
-        upgrades.healthText = scene.CreateObject("HealthPrice").AddComponent<TextLabel>();
-        upgrades.heightText = scene.CreateObject("HeightPrice").AddComponent<TextLabel>();
-        upgrades.incomeText = scene.CreateObject("IncomePrice").AddComponent<TextLabel>();
-        if (withLevel) scene.CreateObject("Level").AddComponent<GameLevel>().bossLevel = bossLevel;
+        hudPanel.GameManager = gm;
+        hudPanel.Upgrades = hud.AddChild("Upgrades");
+        panels.GameOverPanel = scene.CreateObject("GameOverPanel");
+        panels.GameOverPanel.SetActive(false);
+        gm.Shop = scene.CreateObject("Shop").AddComponent<Game.Shopping.Shop>();
+        gm.Shop.SceneObject.SetActive(false);
+        gm.ShopButton = scene.CreateObject("ShopButton");
+        gm.BossUI = scene.CreateObject("BossUI");
+        gm.BossUI.SetActive(false);
+        gm.NinjaFill = scene.CreateObject("NinjaFill");
+        gm.NinjaFill.SetActive(false);
+        upgrades.HealthText = scene.CreateObject("HealthPrice").AddComponent<TextLabel>();
+        upgrades.HeightText = scene.CreateObject("HeightPrice").AddComponent<TextLabel>();
+        upgrades.IncomeText = scene.CreateObject("IncomePrice").AddComponent<TextLabel>();
+        if (withLevel) scene.CreateObject("Level").AddComponent<GameLevel>().BossLevel = bossLevel;
         return [];
     });
 
@@ -71,12 +71,12 @@ public class GameFlowTests
         var old = GameManager.Instance!;
         old.SetState(GameState.Play);
         old.SetState(GameState.Replay);
-        Assert.Equal(GameState.Play, old.gameState);
+        Assert.Equal(GameState.Play, old.GameState);
         host.Step(1);
         var fresh = GameManager.Instance!;
         Assert.NotSame(old, fresh);
         Assert.True(old.IsDestroyed);
-        Assert.Equal(GameState.Start, fresh.gameState);
+        Assert.Equal(GameState.Start, fresh.GameState);
         Assert.True(fresh.CheckState(GameState.Start));
     }
 
@@ -85,12 +85,12 @@ public class GameFlowTests
     {
         var host = Load(MiniGame());
         var upgrades = GameManager.Instance!.GetComponent<Upgrades>()!;
-        Assert.Equal(("25", "30", "35"), (upgrades.healthText!.Text, upgrades.heightText!.Text, upgrades.incomeText!.Text));
+        Assert.Equal(("25", "30", "35"), (upgrades.HealthText!.Text, upgrades.HeightText!.Text, upgrades.IncomeText!.Text));
 
         var store = new MemoryPreferenceStore();
         store.SetInt("healthCost", 175);
         Load(MiniGame(), store);
-        Assert.Equal("175", GameManager.Instance!.GetComponent<Upgrades>()!.healthText!.Text);
+        Assert.Equal("175", GameManager.Instance!.GetComponent<Upgrades>()!.HealthText!.Text);
         _ = host;
     }
 
@@ -101,13 +101,13 @@ public class GameFlowTests
     {
         Load(MiniGame(boss));
         var gm = GameManager.Instance!;
-        var hud = gm.panelManager!.hudPanel!;
+        var hud = gm.PanelManager!.HudPanel!;
         gm.SetState(GameState.Play);
         gm.PlayHud();
-        Assert.Equal(bossUiShown, gm.bossUI!.ActiveSelf);
-        Assert.Equal(ninjaFillShown, gm.ninjaFill!.ActiveSelf);
-        Assert.False(hud.GetComponent<HudPanel>()!.upgrades!.ActiveSelf);
-        Assert.False(gm.shopButton!.ActiveSelf);
+        Assert.Equal(bossUiShown, gm.BossUI!.ActiveSelf);
+        Assert.Equal(ninjaFillShown, gm.NinjaFill!.ActiveSelf);
+        Assert.False(hud.GetComponent<HudPanel>()!.Upgrades!.ActiveSelf);
+        Assert.False(gm.ShopButton!.ActiveSelf);
     }
 
     [Fact]
@@ -115,14 +115,14 @@ public class GameFlowTests
     {
         Load(MiniGame());
         var gm = GameManager.Instance!;
-        var upgrades = gm.panelManager!.hudPanel!.GetComponent<HudPanel>()!.upgrades!;
+        var upgrades = gm.PanelManager!.HudPanel!.GetComponent<HudPanel>()!.Upgrades!;
         gm.ShopOpen();
-        Assert.True(gm.shop!.SceneObject.ActiveSelf);
-        Assert.False(gm.shopButton!.ActiveSelf);
+        Assert.True(gm.Shop!.SceneObject.ActiveSelf);
+        Assert.False(gm.ShopButton!.ActiveSelf);
         Assert.False(upgrades.ActiveSelf);
         gm.ShopClose();
-        Assert.False(gm.shop.SceneObject.ActiveSelf);
-        Assert.True(gm.shopButton.ActiveSelf);
+        Assert.False(gm.Shop.SceneObject.ActiveSelf);
+        Assert.True(gm.ShopButton.ActiveSelf);
         Assert.True(upgrades.ActiveSelf);
     }
 
@@ -130,18 +130,18 @@ public class GameFlowTests
     public void Panel_switches_happen_on_later_frames_after_their_delays()
     {
         var host = Load(MiniGame());
-        var panels = GameManager.Instance!.panelManager!;
+        var panels = GameManager.Instance!.PanelManager!;
         panels.ChangeState(Panels.HudPanel, false, 0);
         panels.ChangeState(Panels.GameOverPanel, true, 0.4f);
         panels.ChangeState((Panels)99, true, 0);
-        Assert.True(panels.hudPanel!.ActiveSelf);
+        Assert.True(panels.HudPanel!.ActiveSelf);
         host.Step(1);
-        Assert.False(panels.hudPanel.ActiveSelf);
-        Assert.False(panels.gameOverPanel!.ActiveSelf);
+        Assert.False(panels.HudPanel.ActiveSelf);
+        Assert.False(panels.GameOverPanel!.ActiveSelf);
         host.RunSeconds(0.36f);
-        Assert.False(panels.gameOverPanel.ActiveSelf);
+        Assert.False(panels.GameOverPanel.ActiveSelf);
         host.RunSeconds(0.06f);
-        Assert.True(panels.gameOverPanel.ActiveSelf);
+        Assert.True(panels.GameOverPanel.ActiveSelf);
     }
 
     [Fact]
@@ -149,10 +149,10 @@ public class GameFlowTests
     {
         var host = Load(MiniGame());
         var gm = GameManager.Instance!;
-        gm.panelManager!.ChangeState(Panels.GameOverPanel, true, 0.1f);
+        gm.PanelManager!.ChangeState(Panels.GameOverPanel, true, 0.1f);
         gm.SetState(GameState.Replay);
         host.RunSeconds(0.5f);
-        Assert.False(GameManager.Instance!.panelManager!.gameOverPanel!.ActiveSelf);
+        Assert.False(GameManager.Instance!.PanelManager!.GameOverPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -162,17 +162,17 @@ public class GameFlowTests
         var home = host.Scenes.Active.CreateObject("Home");
         home.SetActive(false);
         var panel = home.AddComponent<HomePanel>();
-        panel.button = home.AddChild("Button");
-        panel.button.SetActive(false);
+        panel.Button = home.AddChild("Button");
+        panel.Button.SetActive(false);
         for (int round = 0; round < 2; round++)
         {
             home.SetActive(true);
             host.RunSeconds(0.75f);
-            Assert.False(panel.button.ActiveSelf);
+            Assert.False(panel.Button.ActiveSelf);
             host.RunSeconds(0.1f);
-            Assert.True(panel.button.ActiveSelf);
+            Assert.True(panel.Button.ActiveSelf);
             home.SetActive(false);
-            panel.button.SetActive(false);
+            panel.Button.SetActive(false);
         }
     }
 
@@ -187,7 +187,7 @@ public class GameFlowTests
         {
             var obj = scene.CreateObject("Loader");
             bar = obj.AddChild("Bar").AddComponent<Image>();
-            obj.AddComponent<SceneLoader>().loadingSlider = bar;
+            obj.AddComponent<SceneLoader>().LoadingSlider = bar;
             return [];
         }));
         host.Scenes.Add(new SceneDefinition("Game", Steps));

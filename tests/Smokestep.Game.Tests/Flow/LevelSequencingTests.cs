@@ -31,22 +31,22 @@ public class LevelSequencingTests
                 Host.Resources.Register(new Template(name, root =>
                 {
                     var level = root.AddComponent<Level>();
-                    level.levelData.index = index;
-                    level.levelData.type = name.StartsWith('B') ? LevelType.Boss : LevelType.Normal;
+                    level.Data.Index = index;
+                    level.Data.Type = name.StartsWith('B') ? LevelType.Boss : LevelType.Normal;
                 })
                 { Position = new Vector3(index, 0, 0), Rotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0) });
             }
             var obj = Host.Scenes.Active.CreateObject("managers");
             Manager = obj.AddComponent<LevelManager>();
-            Manager.levels.AddRange(Fixed);
-            Manager.bonusLevels.AddRange(Bonus);
-            Manager.grassLevels.AddRange(Grass);
-            Manager.sandLevels.AddRange(Sand);
-            Manager.hasBonusLevel = bonus;
-            Manager.bonusLevelStep = step;
-            Manager.randomIndex = randomIndex;
+            Manager.Levels.AddRange(Fixed);
+            Manager.BonusLevels.AddRange(Bonus);
+            Manager.GrassLevels.AddRange(Grass);
+            Manager.SandLevels.AddRange(Sand);
+            Manager.HasBonusLevel = bonus;
+            Manager.BonusLevelStep = step;
+            Manager.RandomIndex = randomIndex;
             Host.Step(1);
-            Spawned = Manager.level?.SceneObject.Name ?? "";
+            Spawned = Manager.Level?.SceneObject.Name ?? "";
             return Spawned;
         }
 
@@ -129,7 +129,7 @@ public class LevelSequencingTests
         var f = new Fixture();
         f.Store.SetInt("LevelIndex", 3);
         f.Load();
-        var t = f.Manager.level!.Transform;
+        var t = f.Manager.Level!.Transform;
         Assert.Equal(new Vector3(3, 0, 0), t.Position);
         Assert.Equal(Quaternion.Identity, t.Rotation);
     }
@@ -153,23 +153,23 @@ public class LevelSequencingTests
     {
         var f = new Fixture();
         f.Load();
-        var level = f.Manager.level!;
-        Assert.Equal(1, level.levelData.repeatCount);
-        Assert.False(level.levelData.countedLoop);
+        var level = f.Manager.Level!;
+        Assert.Equal(1, level.Data.RepeatCount);
+        Assert.False(level.Data.CountedLoop);
         level.IncreaseRepeatCount();
         Assert.Equal(2, f.Get("0_Normal_level", 1));
         Assert.Equal(1, f.Get("0_loop", 0));
 
         // A loss and replay: the reloaded level reads the mark and does not count again.
         f.Load();
-        Assert.True(f.Manager.level!.levelData.countedLoop);
-        f.Manager.level.IncreaseRepeatCount();
+        Assert.True(f.Manager.Level!.Data.CountedLoop);
+        f.Manager.Level.IncreaseRepeatCount();
         Assert.Equal(2, f.Get("0_Normal_level", 1));
 
         // A loop mark holding 2 counts as clear.
         f.Store.SetInt("0_loop", 2);
         f.Load();
-        Assert.False(f.Manager.level!.levelData.countedLoop);
+        Assert.False(f.Manager.Level!.Data.CountedLoop);
     }
 
     /// <summary>Values a hand-edited or damaged file may hold, with what they are repaired to.</summary>
@@ -211,7 +211,7 @@ public class LevelSequencingTests
         var host = new HeadlessHost();
         var manager = host.Scenes.Active.CreateObject("m").AddComponent<LevelManager>();
         host.Step(1);
-        Assert.Null(manager.level);
+        Assert.Null(manager.Level);
         Assert.Single(host.Scenes.Active.Roots);
     }
 }

@@ -18,7 +18,7 @@ public class PauseMenuTests
     /// <summary>Everything of the level that moves or counts: every object's pose, every animation's and effect's time, the clocks, the coins.</summary>
     private static List<object> Snapshot(GameRun run)
     {
-        var seen = new List<object> { run.Host.Time.Now, EventParameters.Instance!.time, run.Gm.coinManager!.LevelCoin, run.Gm.player!.CurrentHealth };
+        var seen = new List<object> { run.Host.Time.Now, EventParameters.Instance!.Elapsed, run.Gm.CoinManager!.LevelCoin, run.Gm.Player!.CurrentHealth };
         void Walk(SceneObject obj)
         {
             seen.Add((obj.Name, obj.Transform.Position, obj.Transform.Rotation, obj.ActiveSelf));
@@ -62,16 +62,16 @@ public class PauseMenuTests
         straight.Host.Step(1);
         var frozen = Snapshot(paused);
         paused.Host.Step(1);
-        Assert.Equal(GameState.Pause, paused.Gm.gameState);
-        Assert.True(Menu.pausePanel!.ActiveSelf);
+        Assert.Equal(GameState.Pause, paused.Gm.GameState);
+        Assert.True(Menu.PausePanel!.ActiveSelf);
         Assert.True(paused.Host.Audio.Controls.Paused);
         paused.Host.RunSeconds(2f);
         Assert.Equal(frozen, Snapshot(paused));
 
         paused.Host.Pointer.PressKey(Key.Escape);
         paused.Host.Step(1);
-        Assert.False(Menu.pausePanel.ActiveSelf);
-        Assert.Equal(GameState.Play, paused.Gm.gameState);
+        Assert.False(Menu.PausePanel.ActiveSelf);
+        Assert.Equal(GameState.Play, paused.Gm.GameState);
         Assert.False(paused.Host.Audio.Controls.Paused);
         Assert.Equal(frozen, Snapshot(paused));
 
@@ -85,23 +85,23 @@ public class PauseMenuTests
     public void The_pause_button_shows_in_play_only_and_its_tap_pauses_without_pressing_the_stick()
     {
         var run = new GameRun(("Session", 3));
-        Assert.False(Menu.pauseButton!.ActiveSelf);
+        Assert.False(Menu.PauseButton!.ActiveSelf);
         PlayBusily(run);
-        Assert.True(Menu.pauseButton.ActiveSelf);
+        Assert.True(Menu.PauseButton.ActiveSelf);
 
-        var stick = run.Gm.player!.joystick!;
-        run.Host.Pointer.Press(InterfaceRect.Of(Menu.pauseButton).ScreenRect.Center);
+        var stick = run.Gm.Player!.Joystick!;
+        run.Host.Pointer.Press(InterfaceRect.Of(Menu.PauseButton).ScreenRect.Center);
         run.Host.Step(1);
-        Assert.False(stick.background!.SceneObject.ActiveSelf, "the press on the pause button also pressed the stick");
+        Assert.False(stick.Background!.SceneObject.ActiveSelf, "the press on the pause button also pressed the stick");
         run.Host.Pointer.Release();
         run.Host.Step(2);
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
-        Assert.True(Menu.pausePanel!.ActiveSelf);
-        Assert.False(Menu.pauseButton.ActiveSelf);
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
+        Assert.True(Menu.PausePanel!.ActiveSelf);
+        Assert.False(Menu.PauseButton.ActiveSelf);
 
-        run.Tap(Menu.pausePanel.Child("Column/Resume"));
-        Assert.Equal(GameState.Play, run.Gm.gameState);
-        Assert.True(Menu.pauseButton.ActiveSelf);
+        run.Tap(Menu.PausePanel.Child("Column/Resume"));
+        Assert.Equal(GameState.Play, run.Gm.GameState);
+        Assert.True(Menu.PauseButton.ActiveSelf);
     }
 
     [Fact]
@@ -112,20 +112,20 @@ public class PauseMenuTests
         run.Host.Step(2);
         run.Host.Pointer.Focused = true;
         run.Host.Step(2);
-        Assert.Equal(GameState.Start, run.Gm.gameState);
-        Assert.False(Menu.pausePanel!.ActiveSelf);
+        Assert.Equal(GameState.Start, run.Gm.GameState);
+        Assert.False(Menu.PausePanel!.ActiveSelf);
 
         run.TouchToPlay();
         run.Host.Pointer.Focused = false;
         run.Host.Step(2);
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
         Assert.True(run.Host.Time.Paused);
         // Coming back does not resume by itself: the player chooses when.
         run.Host.Pointer.Focused = true;
         run.Host.Step(5);
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
-        run.Tap(Menu.pausePanel.Child("Column/Resume"));
-        Assert.Equal(GameState.Play, run.Gm.gameState);
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
+        run.Tap(Menu.PausePanel.Child("Column/Resume"));
+        Assert.Equal(GameState.Play, run.Gm.GameState);
         Assert.False(run.Host.Time.Paused);
     }
 
@@ -133,20 +133,20 @@ public class PauseMenuTests
     public void Giving_up_from_the_pause_loses_the_level_as_a_defeat_and_pays_nothing()
     {
         var run = new GameRun(("Session", 2), ("Level", 3), ("LevelIndex", 2), ("Coin", 40));
-        string level = run.Gm.levelManager!.level!.Name;
+        string level = run.Gm.LevelManager!.Level!.Name;
         run.TouchToPlay();
-        run.Gm.coinManager!.UpdateCoin(7, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(7, increase: true, save: false);
         run.Host.Pointer.PressKey(Key.Escape);
         run.Host.Step(2);
 
-        Assert.True(run.Reloads(() => run.Tap(Menu.pausePanel!.Child("Column/Home")), 1f));
+        Assert.True(run.Reloads(() => run.Tap(Menu.PausePanel!.Child("Column/Home")), 1f));
         Assert.Equal("lose", run.LastEvent(LevelEvents.LevelFinish).Parameters["result"].Text);
         Assert.Equal((2, 3, 2, 40), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 1), run.Prefs.GetInt("LevelIndex", 0), run.Coin));
-        Assert.Equal(level, run.Gm.levelManager!.level!.Name);
-        Assert.Equal(GameState.Start, run.Gm.gameState);
+        Assert.Equal(level, run.Gm.LevelManager!.Level!.Name);
+        Assert.Equal(GameState.Start, run.Gm.GameState);
         Assert.False(run.Host.Time.Paused);
         Assert.False(run.Host.Audio.Controls.Paused);
-        Assert.False(Menu.pausePanel!.ActiveSelf);
+        Assert.False(Menu.PausePanel!.ActiveSelf);
     }
 
     [Fact]
@@ -161,38 +161,38 @@ public class PauseMenuTests
 
         // Home screen: the question whether to quit, which Esc takes back again.
         Esc();
-        Assert.True(Menu.quitPanel!.ActiveSelf);
+        Assert.True(Menu.QuitPanel!.ActiveSelf);
         Esc();
-        Assert.False(Menu.quitPanel.ActiveSelf);
+        Assert.False(Menu.QuitPanel.ActiveSelf);
         Assert.False(run.Host.QuitRequested);
 
         // The shop closes; the settings close, their reset question first.
         run.Gm.ShopOpen();
         Esc();
-        Assert.False(run.Gm.shop!.SceneObject.ActiveSelf);
-        Assert.False(Menu.quitPanel.ActiveSelf);
-        run.Tap(Menu.settingsButton!);
-        var settings = Menu.settings!;
+        Assert.False(run.Gm.Shop!.SceneObject.ActiveSelf);
+        Assert.False(Menu.QuitPanel.ActiveSelf);
+        run.Tap(Menu.SettingsButton!);
+        var settings = Menu.SettingsPanel!;
         Assert.True(settings.SceneObject.ActiveSelf);
         settings.AskReset();
         Esc();
         Assert.True(settings.SceneObject.ActiveSelf);
-        Assert.False(settings.resetAsk!.ActiveSelf);
+        Assert.False(settings.ResetAsk!.ActiveSelf);
         Esc();
         Assert.False(settings.SceneObject.ActiveSelf);
 
         // In play: pause, the settings over the pause, back to the pause, resume.
         run.TouchToPlay();
-        Assert.False(Menu.settingsButton!.ActiveSelf);
+        Assert.False(Menu.SettingsButton!.ActiveSelf);
         Esc();
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
-        run.Tap(Menu.pausePanel!.Child("Column/Settings"));
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
+        run.Tap(Menu.PausePanel!.Child("Column/Settings"));
         Assert.True(settings.SceneObject.ActiveSelf);
         Esc();
         Assert.False(settings.SceneObject.ActiveSelf);
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
         Esc();
-        Assert.Equal(GameState.Play, run.Gm.gameState);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
     }
 
     [Theory]
@@ -204,13 +204,13 @@ public class PauseMenuTests
         run.TouchToPlay();
         run.Host.Pointer.PressKey(Key.GamepadStart);
         run.Host.Step(2);
-        Assert.Equal(GameState.Pause, run.Gm.gameState);
+        Assert.Equal(GameState.Pause, run.Gm.GameState);
 
         run.Host.Pointer.PressKey(move);
         run.Host.Step(1);
         var focused = run.Host.Interface.Focus.Current;
         Assert.NotNull(focused);
-        Assert.Same(Menu.pausePanel, focused.SceneObject.Transform.Parent!.Parent!.SceneObject);
+        Assert.Same(Menu.PausePanel, focused.SceneObject.Transform.Parent!.Parent!.SceneObject);
         // To the resume button at the top, whichever the focus took first.
         for (int i = 0; i < 4 && focused!.SceneObject.Name != "Resume"; i++)
         {
@@ -221,7 +221,7 @@ public class PauseMenuTests
         Assert.Equal("Resume", focused!.SceneObject.Name);
         run.Host.Pointer.PressKey(press);
         run.Host.Step(2);
-        Assert.Equal(GameState.Play, run.Gm.gameState);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
         Assert.False(run.Host.Time.Paused);
     }
 
@@ -231,13 +231,13 @@ public class PauseMenuTests
         var run = new GameRun(("Coin", 12));
         run.Host.Pointer.PressKey(Key.Escape);
         run.Host.Step(2);
-        run.Tap(Menu.quitPanel!.Child("Card/STAY"));
+        run.Tap(Menu.QuitPanel!.Child("Card/STAY"));
         Assert.False(run.Host.QuitRequested);
-        Assert.False(Menu.quitPanel!.ActiveSelf);
+        Assert.False(Menu.QuitPanel!.ActiveSelf);
 
         run.Host.Pointer.PressKey(Key.Escape);
         run.Host.Step(2);
-        run.Tap(Menu.quitPanel.Child("Card/QUIT"));
+        run.Tap(Menu.QuitPanel.Child("Card/QUIT"));
         Assert.True(run.Host.QuitRequested);
         Assert.Equal(12, run.Coin);
     }
@@ -248,11 +248,11 @@ public class PauseMenuTests
         var run = new GameRun();
         run.TouchToPlay();
         Menu.Pause();
-        run.Gm.gameState = GameState.GameOver;
+        run.Gm.GameState = GameState.GameOver;
         run.Host.Step(2);
-        Assert.Equal(GameState.GameOver, run.Gm.gameState);
+        Assert.Equal(GameState.GameOver, run.Gm.GameState);
         Assert.False(run.Host.Time.Paused);
-        Assert.False(Menu.pausePanel!.ActiveSelf);
+        Assert.False(Menu.PausePanel!.ActiveSelf);
     }
 }
 

@@ -13,7 +13,7 @@ public class SavedValueRepairTests
     {
         var run = new GameRun(store => store.SetFloat("HeightCount", stored));
 
-        Assert.Equal(Progress.HeightCount.Default, run.Gm.player!.raycastReflection!.maxLength);
+        Assert.Equal(Progress.HeightCount.Default, run.Gm.Player!.RaycastReflection!.MaxLength);
         Assert.Equal(Progress.HeightCount.Default, run.Prefs.GetFloat("HeightCount", 0f));
         var line = Assert.Single(run.Log.Errors, e => e.Contains("\"HeightCount\""));
         Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), line);

@@ -16,20 +16,20 @@ public class SettingsTests
     private static SettingsPanel Open(GameRun run)
     {
         var menu = PauseMenu.Instance!;
-        run.Tap(menu.settingsButton!);
-        Assert.True(menu.settings!.SceneObject.ActiveSelf);
-        return menu.settings;
+        run.Tap(menu.SettingsButton!);
+        Assert.True(menu.SettingsPanel!.SceneObject.ActiveSelf);
+        return menu.SettingsPanel;
     }
 
     public static TheoryData<string, int, string, int> Choices => new()
     {
         // row, option tapped, key, stored value
-        { nameof(SettingsPanel.fullscreen), 1, "Fullscreen", 1 },
-        { nameof(SettingsPanel.antiAliasing), 0, "AntiAliasing", 0 },
-        { nameof(SettingsPanel.frameLimit), 0, "FrameLimit", (int)FrameLimit.Display },
-        { nameof(SettingsPanel.frameLimit), 2, "FrameLimit", (int)FrameLimit.Off },
-        { nameof(SettingsPanel.screenShake), 1, "ScreenShake", (int)ScreenShake.Low },
-        { nameof(SettingsPanel.aimCue), 0, "AimCue", 0 },
+        { nameof(SettingsPanel.Fullscreen), 1, "Fullscreen", 1 },
+        { nameof(SettingsPanel.AntiAliasing), 0, "AntiAliasing", 0 },
+        { nameof(SettingsPanel.FrameLimit), 0, "FrameLimit", (int)FrameLimit.Display },
+        { nameof(SettingsPanel.FrameLimit), 2, "FrameLimit", (int)FrameLimit.Off },
+        { nameof(SettingsPanel.ScreenShake), 1, "ScreenShake", (int)ScreenShake.Low },
+        { nameof(SettingsPanel.AimCue), 0, "AimCue", 0 },
     };
 
     [Theory]
@@ -42,10 +42,10 @@ public class SettingsTests
         int before = options.Selected;
         Assert.NotEqual(option, before);
 
-        run.Tap(options.options[option].SceneObject);
+        run.Tap(options.Options[option].SceneObject);
         Assert.Equal(stored, run.Prefs.GetInt(key, -1));
-        Assert.True(options.markers[option].ActiveSelf);
-        Assert.False(options.markers[before].ActiveSelf);
+        Assert.True(options.Markers[option].ActiveSelf);
+        Assert.False(options.Markers[before].ActiveSelf);
 
         settings.Close();
         run.Host.Step(1);
@@ -59,7 +59,7 @@ public class SettingsTests
     {
         var run = new GameRun();
         var settings = Open(run);
-        var slider = settings.master!;
+        var slider = settings.Master!;
         var rect = InterfaceRect.Of(slider.SceneObject).ScreenRect;
         var pointer = run.Host.Pointer;
         pointer.Press(new Vector2(rect.X + rect.Width * 0.25f, rect.Center.Y));
@@ -85,7 +85,7 @@ public class SettingsTests
         Assert.Equal(0.7f, run.Host.Audio.Controls.MusicVolume, 3);
         for (int i = 0; i < 9; i++) run.Tap(settings.SceneObject.Child("Card/MUSIC Down"));
         Assert.Equal(0f, run.Prefs.GetFloat("MusicVolume", -1f));
-        Assert.Equal(0f, settings.music!.Value);
+        Assert.Equal(0f, settings.Music!.Value);
     }
 
     private const float AudioSettings_Default = Smokestep.Engine.Audio.AudioSettings.DefaultMaster;
@@ -102,7 +102,7 @@ public class SettingsTests
         run.Host.Pointer.PressKey(key);
         run.Host.Step(2);
         Assert.Equal(fullscreen, run.Prefs.GetInt("Fullscreen", 0));
-        Assert.Equal(fullscreen, settings.fullscreen!.Selected);
+        Assert.Equal(fullscreen, settings.Fullscreen!.Selected);
     }
 
     [Fact]
@@ -110,11 +110,11 @@ public class SettingsTests
     {
         var run = new GameRun();
         var settings = Open(run);
-        settings.windowAntiAliasing = true;
-        settings.antiAliasing!.Choose(0);
-        Assert.Equal("OFF FROM THE NEXT START", settings.antiAliasingNote!.Text);
-        settings.antiAliasing.Choose(1);
-        Assert.Equal("", settings.antiAliasingNote.Text);
+        settings.WindowAntiAliasing = true;
+        settings.AntiAliasing!.Choose(0);
+        Assert.Equal("OFF FROM THE NEXT START", settings.AntiAliasingNote!.Text);
+        settings.AntiAliasing.Choose(1);
+        Assert.Equal("", settings.AntiAliasingNote.Text);
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public sealed class ResetTests : IDisposable
         var data = new DataFolder(folder);
         var host = new HeadlessHost(new HostServices { Log = log, Preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log), DataFolder = data });
         GameSetup.Install(host, new GameLaunch());
-        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
         host.Step(2);
         return (host, log);
     }
@@ -179,22 +179,22 @@ public sealed class ResetTests : IDisposable
         Settings.MasterVolume.Set(0.3f);
         Progress.SkinIndex.Set(1);
         gm.GetComponent<Game.Shopping.SkinCatalogue>()!.UnLock(2);
-        gm.fileManager!.Save();
-        var skinBytes = File.ReadAllBytes(gm.fileManager.SkinsPath!);
+        gm.FileManager!.Save();
+        var skinBytes = File.ReadAllBytes(gm.FileManager.SkinsPath!);
         var prefsBytes = File.ReadAllBytes(Path.Combine(folder, FilePreferenceStore.FileName));
 
         var menu = PauseMenu.Instance!;
-        Tap(host, menu.settingsButton!);
-        var settings = menu.settings!;
+        Tap(host, menu.SettingsButton!);
+        var settings = menu.SettingsPanel!;
         Tap(host, settings.SceneObject.Child("Card/Reset"));
-        Tap(host, settings.resetAsk!.Child("Card/KEEP"));
+        Tap(host, settings.ResetAsk!.Child("Card/KEEP"));
         Assert.Equal(500, Progress.Coin.Get());
         Tap(host, settings.SceneObject.Child("Card/Reset"));
-        Tap(host, settings.resetAsk!.Child("Card/RESET"));
-        Assert.True(settings.resetSure!.ActiveSelf);
+        Tap(host, settings.ResetAsk!.Child("Card/RESET"));
+        Assert.True(settings.ResetSure!.ActiveSelf);
         Assert.Equal(500, Progress.Coin.Get());
-        Tap(host, settings.resetSure.Child("Card/RESET ALL"));
-        Assert.True(host.RunUntil(() => GameManager.Instance != gm && GameManager.Instance?.levelManager?.level != null, 2f));
+        Tap(host, settings.ResetSure.Child("Card/RESET ALL"));
+        Assert.True(host.RunUntil(() => GameManager.Instance != gm && GameManager.Instance?.LevelManager?.Level != null, 2f));
         host.Step(2);
 
         var aside = Assert.Single(Directory.GetDirectories(folder, ProgressReset.FolderPrefix + "*"));
@@ -206,9 +206,9 @@ public sealed class ResetTests : IDisposable
         Assert.Equal((0, 0, 1), (Progress.Coin.Get(), Progress.Session.Get(), Progress.RepeatCount(3, "Normal").Get()));
         Assert.Equal(0.3f, Settings.MasterVolume.Get());
         Assert.Equal(1, Progress.SkinIndex.Get());
-        Assert.False(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[2].unlocked);
-        Assert.True(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[0].selected);
-        Assert.NotEqual(skinBytes, File.ReadAllBytes(fresh.fileManager!.SkinsPath!));
+        Assert.False(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins[2].Unlocked);
+        Assert.True(fresh.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins[0].Selected);
+        Assert.NotEqual(skinBytes, File.ReadAllBytes(fresh.FileManager!.SkinsPath!));
         Assert.Empty(log.Errors);
 
         // What is on disk now starts the next run from the beginning too.

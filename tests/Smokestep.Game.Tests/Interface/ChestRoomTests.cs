@@ -13,35 +13,35 @@ public class ChestRoomTests
 {
     private static int KeyState(SceneObject key) => key.GetComponent<Animator>()!.GetInteger(ChestPanel.KeyStateParameter);
 
-    private static int ChestState(ChestUI chest) => chest.animator!.GetInteger(ChestUI.StateParameter);
+    private static int ChestState(ChestUI chest) => chest.Animator!.GetInteger(ChestUI.StateParameter);
 
     private static GameRun OpenRoom(int coin = 100, int bestPrizeCount = 1)
     {
         var run = new GameRun(("Session", 1), ("Coin", coin), ("Key", 3));
-        run.Room.bestPrizeCount = bestPrizeCount;
+        run.Room.BestPrizeCount = bestPrizeCount;
         run.Show(PanelId.ChestPanel);
         run.Host.Step(1);
         return run;
     }
 
     private static int PrizeCoins(ChestPanel room) =>
-        room.chests.Where(c => c.IsOpenned).Sum(c => c.prize!.GetComponent<Prize>()!.coin);
+        room.Chests.Where(c => c.IsOpenned).Sum(c => c.Prize!.GetComponent<Prize>()!.Coin);
 
     [Fact]
     public void A_won_bonus_level_opens_the_chest_room_after_the_payout_instead_of_the_next_level()
     {
         var run = new GameRun(("Session", 4), ("Coin", 100));
-        Assert.True(run.Gm.levelManager!.IsBonusLevel);
+        Assert.True(run.Gm.LevelManager!.IsBonusLevel);
         var manager = run.Gm;
-        run.Gm.coinManager!.UpdateCoin(5, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(5, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
-        run.Tap(run.Complete.replayButton!);
-        Assert.True(run.Host.RunUntil(() => run.Panels.chestPanel!.ActiveSelf, 4f));
+        run.Tap(run.Complete.ReplayButton!);
+        Assert.True(run.Host.RunUntil(() => run.Panels.ChestPanel!.ActiveSelf, 4f));
         Assert.Same(manager, GameManager.Instance);
-        Assert.False(run.Panels.levelCompletePanel!.ActiveSelf);
+        Assert.False(run.Panels.LevelCompletePanel!.ActiveSelf);
         Assert.Equal(105, run.Coin);
-        Assert.Equal(3, run.Room.keyCount);
+        Assert.Equal(3, run.Room.KeyCount);
     }
 
     [Fact]
@@ -49,50 +49,50 @@ public class ChestRoomTests
     {
         var run = OpenRoom();
         var room = run.Room;
-        run.Tap(room.chests[0].SceneObject);
-        Assert.Equal(2, room.keyCount);
-        Assert.Equal([0, 0, 1], room.keys.Select(KeyState));
+        run.Tap(room.Chests[0].SceneObject);
+        Assert.Equal(2, room.KeyCount);
+        Assert.Equal([0, 0, 1], room.Keys.Select(KeyState));
         // Locked from the next frame until half a second after the tap.
-        run.Tap(room.chests[1].SceneObject);
-        Assert.False(room.chests[1].IsOpenned);
+        run.Tap(room.Chests[1].SceneObject);
+        Assert.False(room.Chests[1].IsOpenned);
         run.Host.RunSeconds(0.5f);
-        run.Tap(room.chests[0].SceneObject);
-        Assert.Equal(2, room.keyCount);
-        run.Tap(room.chests[1].SceneObject);
-        Assert.Equal([0, 1, 1], room.keys.Select(KeyState));
+        run.Tap(room.Chests[0].SceneObject);
+        Assert.Equal(2, room.KeyCount);
+        run.Tap(room.Chests[1].SceneObject);
+        Assert.Equal([0, 1, 1], room.Keys.Select(KeyState));
         run.Host.RunSeconds(0.55f);
-        run.Tap(room.chests[2].SceneObject);
-        Assert.Equal(0, room.keyCount);
-        Assert.Equal([1, 1, 1], room.keys.Select(KeyState));
+        run.Tap(room.Chests[2].SceneObject);
+        Assert.Equal(0, room.KeyCount);
+        Assert.Equal([1, 1, 1], room.Keys.Select(KeyState));
 
         run.Host.RunSeconds(0.85f);
-        Assert.False(room.additionalKeyButton!.ActiveSelf);
-        Assert.True(room.keysContainer!.GetComponent<CanvasGroup>()!.Alpha < 0.01f);
+        Assert.False(room.AdditionalKeyButton!.ActiveSelf);
+        Assert.True(room.KeysContainer!.GetComponent<CanvasGroup>()!.Alpha < 0.01f);
         run.Host.RunSeconds(0.2f);
-        Assert.True(room.additionalKeyButton.ActiveSelf);
-        Assert.True(room.noThanksButton!.ActiveSelf);
-        Assert.False(room.keysContainer.ActiveSelf);
-        Assert.Equal([0, 0, 0], room.keys.Select(KeyState));
-        run.Tap(room.chests[3].SceneObject);
-        Assert.False(room.chests[3].IsOpenned);
+        Assert.True(room.AdditionalKeyButton.ActiveSelf);
+        Assert.True(room.NoThanksButton!.ActiveSelf);
+        Assert.False(room.KeysContainer.ActiveSelf);
+        Assert.Equal([0, 0, 0], room.Keys.Select(KeyState));
+        run.Tap(room.Chests[3].SceneObject);
+        Assert.False(room.Chests[3].IsOpenned);
 
         // The offer is taken through the confirm box, which grants three keys.
-        run.Tap(room.additionalKeyButton);
-        Assert.Equal(0, room.keyCount);
-        var yes = run.Panels.chestPanel!.Find("Confirm/Card/Yes")!;
+        run.Tap(room.AdditionalKeyButton);
+        Assert.Equal(0, room.KeyCount);
+        var yes = run.Panels.ChestPanel!.Find("Confirm/Card/Yes")!;
         Assert.True(yes.ActiveInHierarchy);
         run.Tap(yes);
         Assert.False(yes.ActiveInHierarchy);
-        Assert.Equal(3, room.keyCount);
+        Assert.Equal(3, room.KeyCount);
         run.Host.Step(1);
-        Assert.True(room.keysContainer.ActiveSelf);
-        Assert.False(room.additionalKeyButton.ActiveSelf);
-        Assert.False(room.noThanksButton.ActiveSelf);
+        Assert.True(room.KeysContainer.ActiveSelf);
+        Assert.False(room.AdditionalKeyButton.ActiveSelf);
+        Assert.False(room.NoThanksButton.ActiveSelf);
         run.Host.RunSeconds(0.55f);
-        Assert.Equal(1f, room.keysContainer.GetComponent<CanvasGroup>()!.Alpha);
-        run.Tap(room.chests[3].SceneObject);
-        Assert.True(room.chests[3].IsOpenned);
-        Assert.Equal([0, 0, 1], room.keys.Select(KeyState));
+        Assert.Equal(1f, room.KeysContainer.GetComponent<CanvasGroup>()!.Alpha);
+        run.Tap(room.Chests[3].SceneObject);
+        Assert.True(room.Chests[3].IsOpenned);
+        Assert.Equal([0, 0, 1], room.Keys.Select(KeyState));
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class ChestRoomTests
     {
         var run = OpenRoom(coin: 100);
         var room = run.Room;
-        for (int i = 0; i < room.chests.Count; i++)
+        for (int i = 0; i < room.Chests.Count; i++)
         {
             if (i is 3 or 6)
             {
@@ -112,15 +112,15 @@ public class ChestRoomTests
             run.Host.RunSeconds(0.55f);
         }
         Assert.True(room.AllChestsUnlocked);
-        Assert.Equal(0, room.keyCount);
-        Assert.Equal(room.chests.Count - 1, room.chests.Count(c => c.prize!.GetComponent<Prize>()!.type == ChestUI.PrizeType.Normal));
+        Assert.Equal(0, room.KeyCount);
+        Assert.Equal(room.Chests.Count - 1, room.Chests.Count(c => c.Prize!.GetComponent<Prize>()!.Type == ChestUI.PrizeType.Normal));
 
         // 2.5 seconds after the last tap the last prize is still on its way: the room waits for it.
         var manager = GameManager.Instance;
         run.Host.RunSeconds(1.9f);
-        Assert.False(room.additionalKeyButton!.ActiveSelf);
+        Assert.False(room.AdditionalKeyButton!.ActiveSelf);
         Assert.Same(manager, GameManager.Instance);
-        Assert.False(room.chests[^1].PrizeLanded);
+        Assert.False(room.Chests[^1].PrizeLanded);
         int prizes = PrizeCoins(room);
         Assert.True(run.Reloads(() => { }, 1f));
         Assert.Equal(100 + prizes, run.Coin);
@@ -138,9 +138,9 @@ public class ChestRoomTests
             run.Host.RunSeconds(0.55f);
         }
         run.Host.RunSeconds(0.5f);
-        Assert.True(room.noThanksButton!.ActiveSelf);
+        Assert.True(room.NoThanksButton!.ActiveSelf);
         int prizes = PrizeCoins(room);
-        Assert.True(run.Reloads(() => run.Tap(room.noThanksButton), 3f));
+        Assert.True(run.Reloads(() => run.Tap(room.NoThanksButton), 3f));
         Assert.Equal(100 + prizes, run.Coin);
         Assert.Equal(0, run.Prefs.GetInt("Key", -1));
     }
@@ -155,16 +155,16 @@ public class ChestRoomTests
         Assert.True(first > 0);
         // Saved already: a game closed while the prize shows keeps it.
         Assert.Equal(100 + first, run.Prefs.GetInt("Coin", -1));
-        Assert.Equal("100", room.coinText!.Text);
+        Assert.Equal("100", room.CoinText!.Text);
 
         run.Host.RunSeconds(0.5f);
         room.ChooseChest(1);
         int both = PrizeCoins(room);
         Assert.Equal(100 + both, run.Prefs.GetInt("Coin", -1));
         run.Host.RunSeconds(2.5f);
-        Assert.Equal((100 + first).ToString(CultureInfo.InvariantCulture), room.coinText.Text);
+        Assert.Equal((100 + first).ToString(CultureInfo.InvariantCulture), room.CoinText.Text);
         run.Host.RunSeconds(0.5f);
-        Assert.Equal((100 + both).ToString(CultureInfo.InvariantCulture), room.coinText.Text);
+        Assert.Equal((100 + both).ToString(CultureInfo.InvariantCulture), room.CoinText.Text);
     }
 
     [Theory]
@@ -176,13 +176,13 @@ public class ChestRoomTests
     {
         var run = OpenRoom(bestPrizeCount: bestPrizeCount);
         var room = run.Room;
-        Assert.Equal(room.chests.Count, room.positions.Count);
-        Assert.Equal(best, room.positions.Count(p => p == 1));
-        for (int i = 0; i < room.chests.Count; i++)
+        Assert.Equal(room.Chests.Count, room.Positions.Count);
+        Assert.Equal(best, room.Positions.Count(p => p == 1));
+        for (int i = 0; i < room.Chests.Count; i++)
         {
-            var prize = room.chests[i].prize!;
+            var prize = room.Chests[i].Prize!;
             Assert.False(prize.ActiveSelf);
-            Assert.Equal(room.positions[i] == 1 ? ChestUI.PrizeType.Best : ChestUI.PrizeType.Normal, prize.GetComponent<Prize>()!.type);
+            Assert.Equal(room.Positions[i] == 1 ? ChestUI.PrizeType.Best : ChestUI.PrizeType.Normal, prize.GetComponent<Prize>()!.Type);
         }
     }
 
@@ -191,21 +191,21 @@ public class ChestRoomTests
     {
         var run = OpenRoom();
         var room = run.Room;
-        Assert.Equal(1, ChestState(room.chests[0]));
-        Assert.Equal(0, ChestState(room.chests[1]));
+        Assert.Equal(1, ChestState(room.Chests[0]));
+        Assert.Equal(0, ChestState(room.Chests[1]));
         run.Host.RunSeconds(0.16f);
-        Assert.Equal(1, ChestState(room.chests[1]));
+        Assert.Equal(1, ChestState(room.Chests[1]));
         run.Host.RunSeconds(0.9f);
-        Assert.Equal(0, ChestState(room.chests[0]));
+        Assert.Equal(0, ChestState(room.Chests[0]));
 
         room.ChooseChest(4);
-        Assert.Equal((int)ChestUI.AnimationState.Open, ChestState(room.chests[4]));
+        Assert.Equal((int)ChestUI.AnimationState.Open, ChestState(room.Chests[4]));
         // The sweep under way finishes; then no closed chest pulses until the prize is credited.
         run.Host.RunSeconds(2.5f);
-        Assert.All(room.chests.Where(c => !c.IsOpenned), c => Assert.Equal(0, ChestState(c)));
+        Assert.All(room.Chests.Where(c => !c.IsOpenned), c => Assert.Equal(0, ChestState(c)));
         run.Host.RunSeconds(0.45f);
-        Assert.True(room.chests[4].PrizeLanded);
-        Assert.Contains(room.chests, c => !c.IsOpenned && ChestState(c) == 1);
+        Assert.True(room.Chests[4].PrizeLanded);
+        Assert.Contains(room.Chests, c => !c.IsOpenned && ChestState(c) == 1);
     }
 
     [Theory]
@@ -219,19 +219,19 @@ public class ChestRoomTests
         for (int i = 0; i < 200; i++)
         {
             var prize = scene.CreateObject($"Prize{i}").AddComponent<Prize>();
-            prize.minRange = min;
-            prize.maxRange = max;
+            prize.MinRange = min;
+            prize.MaxRange = max;
             prizes.Add(prize);
         }
         var best = scene.CreateObject("Best").AddComponent<Prize>();
-        best.type = ChestUI.PrizeType.Best;
-        best.minRange = min;
-        best.maxRange = max;
-        best.coin = 200;
+        best.Type = ChestUI.PrizeType.Best;
+        best.MinRange = min;
+        best.MaxRange = max;
+        best.Coin = 200;
         host.Step(1);
-        Assert.All(prizes, p => Assert.InRange(p.coin, min, max - 1));
-        Assert.Contains(prizes, p => p.coin == min);
-        Assert.Contains(prizes, p => p.coin == max - 1);
-        Assert.Equal(200, best.coin);
+        Assert.All(prizes, p => Assert.InRange(p.Coin, min, max - 1));
+        Assert.Contains(prizes, p => p.Coin == min);
+        Assert.Contains(prizes, p => p.Coin == max - 1);
+        Assert.Equal(200, best.Coin);
     }
 }

@@ -27,14 +27,14 @@ public class CoinBurstTests
             var managers = scene.CreateObject("GameManager");
             managers.AddComponent<TapticManager>();
             managers.AddComponent<GameManager>();
-            var canvas = Ui.Canvas(scene, "Canvas");
+            var canvas = UI.Canvas(scene, "Canvas");
             (Target, _) = PanelsParts.Counter(canvas);
-            var holder = Ui.Node(canvas, "Reward", Ui.Center, Vector2.Zero, new Vector2(200, 200));
+            var holder = UI.Node(canvas, "Reward", UI.Center, Vector2.Zero, new Vector2(200, 200));
             holder.SetActive(false);
             Spawner = PanelsParts.Burst(holder, spawnCount + 1, rangeX: 300, rangeY: 200, startSize: 1.2f);
-            Spawner.targetObject = Target;
-            Spawner.speed = 100;
-            Spawner.spreadSpeed = 100;
+            Spawner.TargetObject = Target;
+            Spawner.Speed = 100;
+            Spawner.SpreadSpeed = 100;
             holder.SetActive(true);
             Host.Step(1);
         }
@@ -55,8 +55,8 @@ public class CoinBurstTests
     {
         var burst = new Burst(spawnCount);
         // Whatever the scene held, the rates are drawn when the spawner is created.
-        Assert.Contains(burst.Spawner.speed, new[] { 8, 9 });
-        Assert.Contains(burst.Spawner.spreadSpeed, new[] { 2, 3 });
+        Assert.Contains(burst.Spawner.Speed, new[] { 8, 9 });
+        Assert.Contains(burst.Spawner.SpreadSpeed, new[] { 2, 3 });
 
         burst.Spawner.Spawn();
         burst.Host.Step(1);

@@ -56,8 +56,8 @@ public class FocusNavigationTests
         run.Host.RunSeconds(1f);
         var gm = run.Gm;
         var up = run.Upgrades;
-        var upgrades = new[] { up.healthButton!.SceneObject, up.heightButton!.SceneObject, up.incomeButton!.SceneObject };
-        AssertButtons("home", [.. upgrades, gm.shopButton!], TabRound(run), []);
+        var upgrades = new[] { up.HealthButton!.SceneObject, up.HeightButton!.SceneObject, up.IncomeButton!.SceneObject };
+        AssertButtons("home", [.. upgrades, gm.ShopButton!], TabRound(run), []);
 
         // The arrows move along the row of upgrades; Enter buys the focused one.
         for (int i = 0; i < 10 && run.Host.Interface.Focus.Current != ButtonOf(upgrades[0]); i++) Press(run, Key.Tab);
@@ -72,17 +72,17 @@ public class FocusNavigationTests
         Press(run, Key.Enter);
         Assert.True(run.Coin < coins, "Enter did not buy the focused upgrade");
         // With the focus shown, the arrows move it and do not start play.
-        Assert.Equal(GameState.Start, gm.gameState);
+        Assert.Equal(GameState.Start, gm.GameState);
 
-        PressWithFocus(run, ButtonOf(gm.shopButton!), Key.GamepadA);
-        Assert.True(gm.shop!.SceneObject.ActiveSelf, "A on the shop button did not open the shop");
-        var shop = gm.shop;
+        PressWithFocus(run, ButtonOf(gm.ShopButton!), Key.GamepadA);
+        Assert.True(gm.Shop!.SceneObject.ActiveSelf, "A on the shop button did not open the shop");
+        var shop = gm.Shop;
         var seen = TabRound(run);
-        AssertButtons("shop", [shop.exitButton!.SceneObject, shop.heroesTabButton!.SceneObject, shop.itemsTabButton!.SceneObject, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton!.SceneObject], seen, [.. upgrades, gm.shopButton!]);
-        PressWithFocus(run, ButtonOf(shop.itemsTabButton.SceneObject), Key.Enter);
-        Assert.True(shop.itemsTabObj!.ActiveSelf);
-        AssertButtons("shop's items", [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinItemButton!.SceneObject], TabRound(run), [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton!.SceneObject]);
-        PressWithFocus(run, shop.exitButton, Key.Enter);
+        AssertButtons("shop", [shop.ExitButton!.SceneObject, shop.HeroesTabButton!.SceneObject, shop.ItemsTabButton!.SceneObject, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinButton!.SceneObject], seen, [.. upgrades, gm.ShopButton!]);
+        PressWithFocus(run, ButtonOf(shop.ItemsTabButton.SceneObject), Key.Enter);
+        Assert.True(shop.ItemsTabObj!.ActiveSelf);
+        AssertButtons("shop's items", [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinItemButton!.SceneObject], TabRound(run), [gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinButton!.SceneObject]);
+        PressWithFocus(run, shop.ExitButton, Key.Enter);
         Assert.False(shop.SceneObject.ActiveSelf, "Enter on the exit did not close the shop");
 
         // WASD leaves the focus and runs: the first push starts play.
@@ -91,7 +91,7 @@ public class FocusNavigationTests
         run.Host.Pointer.ReleaseKey(Key.W);
         run.Host.Step(1);
         Assert.Null(run.Host.Interface.Focus.Current);
-        Assert.Equal(GameState.Play, gm.gameState);
+        Assert.Equal(GameState.Play, gm.GameState);
     }
 
     [Theory]
@@ -100,33 +100,33 @@ public class FocusNavigationTests
     public void The_result_panels_and_the_chest_room_are_worked_by_the_focus(Key confirm)
     {
         var run = new GameRun(("Session", 4), ("Coin", 100), ("Key", 3));
-        var hudButtons = new[] { run.Upgrades.healthButton!.SceneObject, run.Gm.shopButton! };
+        var hudButtons = new[] { run.Upgrades.HealthButton!.SceneObject, run.Gm.ShopButton! };
 
         run.Show(PanelId.GameOverPanel);
         run.Host.RunSeconds(1.2f);
-        AssertButtons("game over", [run.Over.replayButton!], TabRound(run), hudButtons);
+        AssertButtons("game over", [run.Over.ReplayButton!], TabRound(run), hudButtons);
 
         run.Panels.ChangeState(PanelId.GameOverPanel, false, 0f);
-        run.Gm.coinManager!.UpdateCoin(5, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(5, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.2f);
         // On a panel the first press shows the focus on its one control; the next presses it.
         Press(run, confirm);
-        Assert.Same(ButtonOf(run.Complete.replayButton!), run.Host.Interface.Focus.Current);
+        Assert.Same(ButtonOf(run.Complete.ReplayButton!), run.Host.Interface.Focus.Current);
         Press(run, confirm);
         // A won bonus level pays out and then opens the chest room.
-        Assert.True(run.Host.RunUntil(() => run.Panels.chestPanel!.ActiveSelf, 4f), "the claim was not pressed");
+        Assert.True(run.Host.RunUntil(() => run.Panels.ChestPanel!.ActiveSelf, 4f), "the claim was not pressed");
         run.Host.RunSeconds(1f);
 
         var room = run.Room;
         var seen = TabRound(run);
-        var chests = room.chests.Select(c => c.SceneObject).Where(c => c.GetComponent<Button>() != null).ToList();
+        var chests = room.Chests.Select(c => c.SceneObject).Where(c => c.GetComponent<Button>() != null).ToList();
         Assert.NotEmpty(chests);
         AssertButtons("chest room", chests, seen, hudButtons);
         int keys = run.Prefs.GetInt("Key", 0);
         PressWithFocus(run, ButtonOf(chests[0]), confirm);
         run.Host.RunSeconds(0.2f);
-        Assert.True(room.chests[0].IsOpenned || run.Prefs.GetInt("Key", 0) < keys, "pressing a chest did not open it");
+        Assert.True(room.Chests[0].IsOpenned || run.Prefs.GetInt("Key", 0) < keys, "pressing a chest did not open it");
     }
 
     [Fact]
@@ -138,9 +138,9 @@ public class FocusNavigationTests
         var gm = run.Gm;
         Assert.True(focus.Move(Vector2.Zero));
         // The first in reading order: the top row, from the left.
-        Assert.Same(ButtonOf(gm.shopButton!), focus.Current);
+        Assert.Same(ButtonOf(gm.ShopButton!), focus.Current);
         Assert.True(focus.Move(-Vector2.UnitY));
-        Assert.Contains(focus.Current!, new[] { run.Upgrades.healthButton!, run.Upgrades.heightButton!, run.Upgrades.incomeButton! });
+        Assert.Contains(focus.Current!, new[] { run.Upgrades.HealthButton!, run.Upgrades.HeightButton!, run.Upgrades.IncomeButton! });
 
         // A button gone from the screen is no longer the focus, and the next move starts afresh.
         focus.Move(Vector2.Zero);

@@ -47,17 +47,17 @@ public sealed class GameRun
 
     public GameManager Gm => GameManager.Instance!;
     public Upgrades Upgrades => Gm.GetComponent<Upgrades>()!;
-    public PanelManager Panels => Gm.panelManager!;
-    public HudPanel Hud => Panels.hudPanel!.GetComponent<HudPanel>()!;
-    public LevelCompletePanel Complete => Panels.levelCompletePanel!.GetComponent<LevelCompletePanel>()!;
-    public GameOverPanel Over => Panels.gameOverPanel!.GetComponent<GameOverPanel>()!;
-    public ChestPanel Room => Panels.chestPanel!.GetComponent<ChestPanel>()!;
+    public PanelManager Panels => Gm.PanelManager!;
+    public HudPanel Hud => Panels.HudPanel!.GetComponent<HudPanel>()!;
+    public LevelCompletePanel Complete => Panels.LevelCompletePanel!.GetComponent<LevelCompletePanel>()!;
+    public GameOverPanel Over => Panels.GameOverPanel!.GetComponent<GameOverPanel>()!;
+    public ChestPanel Room => Panels.ChestPanel!.GetComponent<ChestPanel>()!;
     public int Coin => Prefs.GetInt("Coin", 0);
 
     /// <summary>Waits until the game scene is up with its level spawned, then two frames more.</summary>
     public void WaitForLevel()
     {
-        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f), "the game scene did not come up");
+        Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f), "the game scene did not come up");
         Host.Step(2);
     }
 
@@ -93,7 +93,7 @@ public sealed class GameRun
     {
         var old = GameManager.Instance;
         act();
-        return Host.RunUntil(() => GameManager.Instance != old && GameManager.Instance?.levelManager?.level != null, maxSeconds);
+        return Host.RunUntil(() => GameManager.Instance != old && GameManager.Instance?.LevelManager?.Level != null, maxSeconds);
     }
 
     public AnalyticsEvent LastEvent(string name) => Analytics.Sent.Last(e => e.Name == name);

@@ -67,7 +67,7 @@ public class LevelEventsTests
         Assert.Equal(101, lost.Parameters["level_number"].Int32);
 
         run.Host.RunSeconds(1.1f);
-        Assert.True(run.Reloads(() => run.Tap(run.Over.replayButton!), 2f));
+        Assert.True(run.Reloads(() => run.Tap(run.Over.ReplayButton!), 2f));
         run.Host.Step(2);
         run.TouchToPlay();
         var again = run.LastEvent(LevelEvents.LevelStart);
@@ -97,7 +97,7 @@ public class LevelEventsTests
         var run = new GameRun(("Session", 1), ("Level", 2), ("LevelIndex", 1));
         run.TouchToPlay();
         run.Host.RunSeconds(2f);
-        run.Gm.enemyGoalFill!.FillAmount = 0.756f;
+        run.Gm.EnemyGoalFill!.FillAmount = 0.756f;
         run.Show(PanelId.LevelCompletePanel);
 
         var win = run.LastEvent(LevelEvents.LevelFinish);
@@ -111,8 +111,8 @@ public class LevelEventsTests
         Assert.Equal(2, run.Prefs.GetInt("Session", 0));
 
         // The timer is never stopped: it runs on after the level's end.
-        float atEnd = EventParameters.Instance!.time;
+        float atEnd = EventParameters.Instance!.Elapsed;
         run.Host.RunSeconds(0.5f);
-        Assert.True(EventParameters.Instance.time > atEnd + 0.4f);
+        Assert.True(EventParameters.Instance.Elapsed > atEnd + 0.4f);
     }
 }

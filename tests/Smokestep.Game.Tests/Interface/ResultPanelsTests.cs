@@ -11,43 +11,43 @@ public class ResultPanelsTests
     public void Game_over_shows_its_title_on_the_next_frame_and_replay_a_second_later_and_replay_keeps_the_progress()
     {
         var run = new GameRun(("Session", 2), ("Level", 3), ("LevelIndex", 2), ("Coin", 40));
-        string level = run.Gm.levelManager!.level!.Name;
+        string level = run.Gm.LevelManager!.Level!.Name;
         run.TouchToPlay();
-        run.Gm.coinManager!.UpdateCoin(7, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(7, increase: true, save: false);
         run.Show(PanelId.GameOverPanel);
         var over = run.Over;
-        Assert.False(over.tryAgainText!.ActiveSelf);
+        Assert.False(over.TryAgainText!.ActiveSelf);
         run.Host.Step(1);
-        Assert.True(over.tryAgainText.ActiveSelf);
+        Assert.True(over.TryAgainText.ActiveSelf);
         run.Host.RunSeconds(0.9f);
-        Assert.False(over.replayButton!.ActiveSelf);
+        Assert.False(over.ReplayButton!.ActiveSelf);
         run.Host.RunSeconds(0.12f);
-        Assert.True(over.replayButton.ActiveSelf);
+        Assert.True(over.ReplayButton.ActiveSelf);
 
-        Assert.True(run.Reloads(() => run.Tap(over.replayButton), 0.5f));
+        Assert.True(run.Reloads(() => run.Tap(over.ReplayButton), 0.5f));
         Assert.Equal((2, 3, 2, 40), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 1), run.Prefs.GetInt("LevelIndex", 0), run.Coin));
-        Assert.Equal(level, run.Gm.levelManager!.level!.Name);
-        Assert.Equal(0, run.Gm.coinManager!.LevelCoin);
-        Assert.Equal(GameState.Start, run.Gm.gameState);
+        Assert.Equal(level, run.Gm.LevelManager!.Level!.Name);
+        Assert.Equal(0, run.Gm.CoinManager!.LevelCoin);
+        Assert.Equal(GameState.Start, run.Gm.GameState);
     }
 
     [Fact]
     public void Level_complete_reveals_its_title_reward_and_control_one_after_another()
     {
         var run = new GameRun(("Coin", 30));
-        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(9, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         var complete = run.Complete;
-        Assert.Equal(("30", "+9"), (complete.totalCoinText!.Text, complete.levelCoinText!.Text));
-        Assert.False(complete.levelCompleteText!.ActiveSelf);
+        Assert.Equal(("30", "+9"), (complete.TotalCoinText!.Text, complete.LevelCoinText!.Text));
+        Assert.False(complete.LevelCompleteText!.ActiveSelf);
         run.Host.Step(1);
-        Assert.True(complete.levelCompleteText.ActiveSelf);
-        Assert.False(complete.levelCollectable!.ActiveSelf);
+        Assert.True(complete.LevelCompleteText.ActiveSelf);
+        Assert.False(complete.LevelCollectable!.ActiveSelf);
         run.Host.RunSeconds(0.5f);
-        Assert.True(complete.levelCollectable.ActiveSelf);
-        Assert.False(complete.replayButton!.ActiveSelf);
+        Assert.True(complete.LevelCollectable.ActiveSelf);
+        Assert.False(complete.ReplayButton!.ActiveSelf);
         run.Host.RunSeconds(0.5f);
-        Assert.True(complete.replayButton.ActiveSelf);
+        Assert.True(complete.ReplayButton.ActiveSelf);
         // The won level and its coins are saved when the panel shows: closing the game here loses nothing.
         Assert.Equal(1, run.Prefs.GetInt("Session", 0));
         Assert.Equal(39, run.Coin);
@@ -57,7 +57,7 @@ public class ResultPanelsTests
     public void A_win_saves_its_level_session_index_and_coins_in_one_write()
     {
         var run = new GameRun(("Coin", 30), ("Session", 2), ("Level", 3), ("LevelIndex", 2));
-        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(9, increase: true, save: false);
         int before = run.Prefs.Commits.Count;
 
         run.Show(PanelId.LevelCompletePanel);
@@ -72,11 +72,11 @@ public class ResultPanelsTests
     public void A_payout_that_would_pass_the_largest_total_stops_there()
     {
         var run = new GameRun(("Coin", int.MaxValue - 3));
-        run.Gm.coinManager!.UpdateCoin(9, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(9, increase: true, save: false);
 
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
-        run.Gm.coinManager!.UpdateCoin(5, increase: false, save: true);
+        run.Gm.CoinManager!.UpdateCoin(5, increase: false, save: true);
 
         Assert.Equal(int.MaxValue, run.Coin);
         Assert.Empty(run.Log.Errors);
@@ -91,28 +91,28 @@ public class ResultPanelsTests
     {
         const int old = 1500;
         var run = new GameRun(("Coin", old));
-        var coins = run.Gm.coinManager!;
+        var coins = run.Gm.CoinManager!;
         coins.UpdateCoin(levelCoins, increase: true, save: false);
         coins.Multiplier = multiplier;
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
         var complete = run.Complete;
-        Assert.Equal($"+{levelCoins}", complete.levelCoinText!.Text);
+        Assert.Equal($"+{levelCoins}", complete.LevelCoinText!.Text);
 
         int paid = levelCoins * multiplier;
-        var shown = new List<string> { complete.totalCoinText!.Text };
+        var shown = new List<string> { complete.TotalCoinText!.Text };
         int storedAtFirstCount = -1;
-        var spawner = complete.spreadCollectable!;
+        var spawner = complete.SpreadCollectable!;
         int icons = 0;
         var before = GameManager.Instance;
-        run.Tap(complete.replayButton!);
+        run.Tap(complete.ReplayButton!);
         // A second tap on the locked control starts nothing.
-        run.Tap(complete.replayButton!);
+        run.Tap(complete.ReplayButton!);
         Assert.True(run.Host.RunUntil(() =>
         {
             if (GameManager.Instance != before) return true;
             icons = Math.Max(icons, spawner.Transform.ChildCount);
-            var text = complete.totalCoinText.Text;
+            var text = complete.TotalCoinText.Text;
             if (text != shown[^1])
             {
                 if (storedAtFirstCount < 0) storedAtFirstCount = run.Coin;
@@ -126,7 +126,7 @@ public class ResultPanelsTests
         Assert.Equal(expected, shown);
         Assert.Equal(old + paid, storedAtFirstCount);
         Assert.Equal(old + paid, run.Coin);
-        Assert.Equal(spawner.spawnCount + 1, icons);
+        Assert.Equal(spawner.SpawnCount + 1, icons);
         Assert.Equal(icons, run.Haptics.Played.Count(p => p == HapticPattern.LightImpact));
     }
 
@@ -136,8 +136,8 @@ public class ResultPanelsTests
         var run = new GameRun(("Coin", 5));
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
-        var spawner = run.Complete.spreadCollectable!;
-        Assert.True(run.Reloads(() => run.Tap(run.Complete.replayButton!), 0.05f));
+        var spawner = run.Complete.SpreadCollectable!;
+        Assert.True(run.Reloads(() => run.Tap(run.Complete.ReplayButton!), 0.05f));
         Assert.Equal(0, spawner.Transform.ChildCount);
         Assert.Equal(5, run.Coin);
         Assert.Equal(1, run.Prefs.GetInt("Session", 0));

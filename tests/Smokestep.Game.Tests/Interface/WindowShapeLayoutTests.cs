@@ -44,7 +44,7 @@ public class WindowShapeLayoutTests
         run.Host.RunSeconds(0.5f);
         Check(run, "shop heroes");
         CheckShopPreviewShows(run, width, height);
-        run.Gm.shop!.ItemsTab();
+        run.Gm.Shop!.ItemsTab();
         run.Host.Step(1);
         Check(run, "shop items");
         run.Gm.ShopClose();
@@ -63,7 +63,7 @@ public class WindowShapeLayoutTests
         PauseMenu.Instance.Resume();
         run.Host.Step(2);
 
-        run.Gm.coinManager!.UpdateCoin(123, increase: true, save: false);
+        run.Gm.CoinManager!.UpdateCoin(123, increase: true, save: false);
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.2f);
         // The coins that fly to the counter have landed.
@@ -91,11 +91,11 @@ public class WindowShapeLayoutTests
         var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
         host.Pointer.ScreenSize = (width, height);
         GameSetup.Install(host, new GameLaunch { Level = "boss-itachi" });
-        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.levelManager?.level != null, 10f));
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
         host.Step(2);
         TouchToPlay(host, width, height);
         host.RunSeconds(1f);
-        var plate = GameManager.Instance!.bossUI!;
+        var plate = GameManager.Instance!.BossUI!;
         Assert.True(plate.ActiveInHierarchy, "the boss plate is not shown");
         AssertClear(host, "boss fight");
         // The far end of the arena lies at the top of the middle: a wide window keeps it in view.
@@ -110,7 +110,7 @@ public class WindowShapeLayoutTests
         host.Step(3);
         host.Pointer.Release();
         host.Step(1);
-        Assert.Equal(GameState.Play, GameManager.Instance!.gameState);
+        Assert.Equal(GameState.Play, GameManager.Instance!.GameState);
     }
 
     private static void Check(GameRun run, string screen) => AssertClear(run.Host, screen);
@@ -192,7 +192,7 @@ public class WindowShapeLayoutTests
     private static void CheckShopPreviewShows(GameRun run, int width, int height)
     {
         var camera = run.Host.Renderers.MainCamera!;
-        var stand = run.Gm.mainCamera!.Find("ShopStage")!.Find("Stand")!;
+        var stand = run.Gm.MainCamera!.Find("ShopStage")!.Find("Stand")!;
         var blocks = Blocks(run.Host);
         var window = new Rect(0, 0, width, height);
         foreach (float up in (ReadOnlySpan<float>)[0.1f, 0.9f, 1.7f])

@@ -13,14 +13,14 @@ public class BossGateTests
     {
         var f = new LevelFixture(l =>
         {
-            l.bossLevel = true;
-            l.enemyBossCount = 2;
+            l.BossLevel = true;
+            l.EnemyBossCount = 2;
         });
         for (int i = 0; i < 4; i++) f.AddEnemy();
         var gateObj = f.LevelRoot.AddChild("Boss Gate");
         var gate = gateObj.AddComponent<BossGate>();
-        gate.bossGateAnim = gateObj.AddComponent<Animator>();
-        gate.bossGateAnim.Controller = LevelFixture.TwoStateController("boss gate", "shut", "up", trigger: "open", backTrigger: "close");
+        gate.BossGateAnim = gateObj.AddComponent<Animator>();
+        gate.BossGateAnim.Controller = LevelFixture.TwoStateController("boss gate", "shut", "up", trigger: "open", backTrigger: "close");
         var door = f.LevelRoot.AddChild("Door");
         door.Transform.Position = new Vector3(0, 1, 10);
         var volume = door.AddComponent<BoxCollider>();
@@ -29,13 +29,13 @@ public class BossGateTests
         door.AddComponent<DoorScript>();
 
         f.Host.Step(3);
-        Assert.Equal("shut", gate.bossGateAnim.CurrentStateName);
-        f.Level.enemies.RemoveAt(0);
+        Assert.Equal("shut", gate.BossGateAnim.CurrentStateName);
+        f.Level.Enemies.RemoveAt(0);
         f.Host.Step();
-        Assert.Equal("shut", gate.bossGateAnim.CurrentStateName);
-        f.Level.enemies.RemoveAt(0);
+        Assert.Equal("shut", gate.BossGateAnim.CurrentStateName);
+        f.Level.Enemies.RemoveAt(0);
         f.Host.Step();
-        Assert.Equal("up", gate.bossGateAnim.CurrentStateName);
+        Assert.Equal("up", gate.BossGateAnim.CurrentStateName);
 
         // Neither the boss gate nor the exit gate listens to anything else on a boss level.
         var stranger = f.AddPlayer(new Vector3(0, 0, 10), "Enemy");
@@ -47,11 +47,11 @@ public class BossGateTests
         f.Host.Step();
         Assert.True(door.IsDestroyed);
         f.Host.Step();
-        Assert.Equal("shut", gate.bossGateAnim.CurrentStateName);
+        Assert.Equal("shut", gate.BossGateAnim.CurrentStateName);
 
-        f.Level.enemies.Clear();
+        f.Level.Enemies.Clear();
         f.Host.Step(3);
-        Assert.Equal("shut", gate.bossGateAnim.CurrentStateName);
+        Assert.Equal("shut", gate.BossGateAnim.CurrentStateName);
         Assert.False(f.GateIsOpen);
     }
 }

@@ -25,16 +25,16 @@ public class FinishTests
             box.IsTrigger = true;
             box.Size = new Vector3(6, 2, 2);
             Check = volume.AddComponent<CheckWinning>();
-            Check.gameManager = F.Gm;
+            Check.GameManager = F.Gm;
             Target = volume.AddChild("Target").Transform;
             Target.Position = new Vector3(0, 0, 34);
-            Check.target = Target;
+            Check.Target = Target;
             LeftConfetti = volume.AddChild("Confetti 1");
             RightConfetti = volume.AddChild("Confetti 2");
             LeftConfetti.SetActive(false);
             RightConfetti.SetActive(false);
-            Check.leftConfetti = LeftConfetti;
-            Check.rightConfetti = RightConfetti;
+            Check.LeftConfetti = LeftConfetti;
+            Check.RightConfetti = RightConfetti;
             F.Gm.SetState(GameState.Play);
         }
 
@@ -42,10 +42,10 @@ public class FinishTests
         {
             var obj = F.AddPlayer(new Vector3(0, 0, 25), tag);
             var player = obj.AddComponent<Game.Players.Player>();
-            player.gameManager = F.Gm;
-            player.myAnimator = obj.AddComponent<Animator>();
-            player.myAnimator.Controller = LevelFixture.TwoStateController("ninja", "idle", "run", bool_: "run");
-            return (obj, player.myAnimator);
+            player.GameManager = F.Gm;
+            player.Animator = obj.AddComponent<Animator>();
+            player.Animator.Controller = LevelFixture.TwoStateController("ninja", "idle", "run", bool_: "run");
+            return (obj, player.Animator);
         }
     }
 
@@ -55,12 +55,12 @@ public class FinishTests
         var w = new Finish();
         var (runner, anim) = w.AddRunner();
         w.F.Host.Step();
-        Assert.Equal(GameState.Play, w.F.Gm.gameState);
+        Assert.Equal(GameState.Play, w.F.Gm.GameState);
 
         runner.Transform.Position = new Vector3(1, 0, 29.5f);
         w.F.Host.Step();
-        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
-        Assert.Same(runner.GetComponent<Game.Players.Player>(), w.Check.player);
+        Assert.Equal(GameState.Completed, w.F.Gm.GameState);
+        Assert.Same(runner.GetComponent<Game.Players.Player>(), w.Check.Player);
 
         var before = runner.Transform.Position;
         w.F.Host.RunSeconds(0.5f);
@@ -91,7 +91,7 @@ public class FinishTests
         Assert.False(w.F.LevelComplete.ActiveSelf);
         w.F.Host.RunSeconds(0.1f);
         Assert.True(w.F.LevelComplete.ActiveSelf);
-        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
+        Assert.Equal(GameState.Completed, w.F.Gm.GameState);
     }
 
     [Fact]
@@ -101,14 +101,14 @@ public class FinishTests
         var (enemy, _) = w.AddRunner("Enemy");
         enemy.Transform.Position = new Vector3(0, 0, 30);
         w.F.Host.Step(2);
-        Assert.Equal(GameState.Play, w.F.Gm.gameState);
-        Assert.Null(w.Check.player);
+        Assert.Equal(GameState.Play, w.F.Gm.GameState);
+        Assert.Null(w.Check.Player);
         Assert.Equal(new Vector3(0, 0, 30), enemy.Transform.Position);
 
         var (runner, _) = w.AddRunner();
         runner.Transform.Position = new Vector3(0, 0, 30);
         w.F.Host.Step();
-        Assert.Equal(GameState.Completed, w.F.Gm.gameState);
+        Assert.Equal(GameState.Completed, w.F.Gm.GameState);
         Assert.True(w.F.Host.RunUntil(() => w.LeftConfetti.ActiveSelf, 3f));
 
         w.F.Gm.SetState(GameState.Play);
@@ -116,7 +116,7 @@ public class FinishTests
         w.F.Host.Step(2);
         runner.Transform.Position = new Vector3(0, 0, 30);
         w.F.Host.Step(5);
-        Assert.Equal(GameState.Play, w.F.Gm.gameState);
+        Assert.Equal(GameState.Play, w.F.Gm.GameState);
         Assert.Equal(new Vector3(0, 0, 30), runner.Transform.Position);
     }
 }

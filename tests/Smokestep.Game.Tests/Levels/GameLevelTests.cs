@@ -20,12 +20,12 @@ public class GameLevelTests
 
         for (int left = count; left >= 0; left--)
         {
-            if (left < count) f.Level.enemies.RemoveAt(0);
+            if (left < count) f.Level.Enemies.RemoveAt(0);
             f.Host.Step();
             Assert.Equal(left <= openAtLeft, f.GateIsOpen);
         }
-        Assert.Equal(count, f.Gm.maxEnemies);
-        Assert.True(f.Level.onceOpen);
+        Assert.Equal(count, f.Gm.MaxEnemies);
+        Assert.True(f.Level.OnceOpen);
     }
 
     [Fact]
@@ -36,16 +36,16 @@ public class GameLevelTests
         f.Host.Step();
         for (int i = 0; i < 5; i++) f.AddEnemy();
         f.Host.Step();
-        Assert.Equal(2f, f.Level.enemyTwentyPercent);
-        Assert.Equal(10, f.Gm.maxEnemies);
+        Assert.Equal(2f, f.Level.EnemyTwentyPercent);
+        Assert.Equal(10, f.Gm.MaxEnemies);
 
-        while (f.Level.enemies.Count > 3)
+        while (f.Level.Enemies.Count > 3)
         {
-            f.Level.enemies.RemoveAt(0);
+            f.Level.Enemies.RemoveAt(0);
             f.Host.Step();
             Assert.False(f.GateIsOpen);
         }
-        f.Level.enemies.RemoveAt(0);
+        f.Level.Enemies.RemoveAt(0);
         f.Host.Step();
         Assert.True(f.GateIsOpen);
     }
@@ -53,7 +53,7 @@ public class GameLevelTests
     [Fact]
     public void A_boss_level_opens_only_when_told_and_only_once()
     {
-        var f = new LevelFixture(l => l.bossLevel = true);
+        var f = new LevelFixture(l => l.BossLevel = true);
         f.Host.Step(5);
         Assert.False(f.GateIsOpen);
 
@@ -63,28 +63,28 @@ public class GameLevelTests
 
         // A second boss dying must not swing the gate again or show the arrow again.
         f.GateAnimator.SetBool("open", false);
-        f.Gate.arrow!.SetActive(false);
+        f.Gate.Arrow!.SetActive(false);
         f.Level.OpenGate();
         f.Host.Step();
         Assert.False(f.GateAnimator.GetBool("open"));
-        Assert.False(f.Gate.arrow.ActiveSelf);
+        Assert.False(f.Gate.Arrow.ActiveSelf);
     }
 
     [Fact]
     public void A_tip_level_opens_once_the_view_reaches_the_gate_camera_then_cuts_back()
     {
-        var f = new LevelFixture(l => l.tipLevel = true);
+        var f = new LevelFixture(l => l.TipLevel = true);
         var gateCamera = f.Scene.CreateObject("Gate Camera");
         gateCamera.Transform.Position = new Vector3(0, 6, 12);
         gateCamera.SetActive(false);
-        f.Level.cameraObject = gateCamera;
+        f.Level.CameraObject = gateCamera;
         f.AddEnemy();
 
         f.Host.Step();
-        Assert.False(f.Level.onceOpen);
-        f.Level.enemies.Clear();
+        Assert.False(f.Level.OnceOpen);
+        f.Level.Enemies.Clear();
         f.Host.Step();
-        Assert.True(f.Level.onceOpen);
+        Assert.True(f.Level.OnceOpen);
         Assert.False(f.GameCamera.SceneObject.ActiveSelf);
         Assert.True(gateCamera.ActiveSelf);
         Assert.False(f.GateIsOpen);
@@ -109,21 +109,21 @@ public class GameLevelTests
     [Fact]
     public void A_tip_level_cut_runs_on_the_camera_blend()
     {
-        var f = new LevelFixture(l => l.tipLevel = true);
+        var f = new LevelFixture(l => l.TipLevel = true);
         f.View.SceneObject.AddComponent<Camera>();
         var gateCamera = f.Scene.CreateObject("Gate Camera");
         gateCamera.Transform.Position = new Vector3(0, 6, 12);
         gateCamera.AddComponent<VirtualCamera>();
         gateCamera.SetActive(false);
-        f.Level.cameraObject = gateCamera;
+        f.Level.CameraObject = gateCamera;
         f.Host.Cameras.DefaultBlendSeconds = 1f;
         f.AddEnemy();
         f.Host.Step(2);
         Assert.Same(f.GameCamera, f.Host.Cameras.ActiveCamera);
 
-        f.Level.enemies.Clear();
+        f.Level.Enemies.Clear();
         f.Host.Step();
-        Assert.True(f.Level.onceOpen);
+        Assert.True(f.Level.OnceOpen);
         Assert.False(f.GateIsOpen);
         f.Host.RunSeconds(0.4f);
         Assert.False(f.GateIsOpen);

@@ -45,33 +45,33 @@ internal sealed class LevelFixture
         Hud = Scene.CreateObject("HUD");
         LevelComplete = Scene.CreateObject("Level Complete");
         LevelComplete.SetActive(false);
-        panels.hudPanel = Hud;
-        panels.levelCompletePanel = LevelComplete;
+        panels.HudPanel = Hud;
+        panels.LevelCompletePanel = LevelComplete;
         Gm = managers.AddComponent<GameManager>();
         TipText = Scene.CreateObject("Tip Text");
         TipText.SetActive(false);
-        Gm.tipText = TipText;
+        Gm.TipText = TipText;
         View = Scene.CreateObject("View").Transform;
         View.Position = new Vector3(0, 12, -12);
-        Gm.mainCamera = View;
+        Gm.MainCamera = View;
         var cam = Scene.CreateObject("Game Camera");
         cam.Transform.Position = View.Position;
         GameCamera = cam.AddComponent<VirtualCamera>();
-        Gm.playerCamera = GameCamera;
+        Gm.PlayerCamera = GameCamera;
 
         LevelRoot = Scene.CreateObject("Level");
         Level = LevelRoot.AddComponent<GameLevel>();
-        Level.gameManager = Gm;
+        Level.GameManager = Gm;
         var gateObj = LevelRoot.AddChild("Gate");
         gateObj.Transform.LocalPosition = new Vector3(0, 0, 20);
         Gate = gateObj.AddComponent<ExitGate>();
-        Gate.leftBlock = AddBlocker(gateObj, "Left", -2f);
-        Gate.rightBlock = AddBlocker(gateObj, "Right", 2f);
-        Gate.arrow = gateObj.AddChild("Arrow");
-        Gate.arrow.SetActive(false);
+        Gate.LeftBlock = AddBlocker(gateObj, "Left", -2f);
+        Gate.RightBlock = AddBlocker(gateObj, "Right", 2f);
+        Gate.Arrow = gateObj.AddChild("Arrow");
+        Gate.Arrow.SetActive(false);
         GateAnimator = gateObj.AddComponent<Animator>();
         GateAnimator.Controller = TwoStateController("gate", "closed", "opened", bool_: "open");
-        Level.gateAnimator = GateAnimator;
+        Level.GateAnimator = GateAnimator;
         setUp?.Invoke(Level);
     }
 
@@ -82,7 +82,7 @@ internal sealed class LevelFixture
     {
         var e = LevelRoot.AddChild("Enemy");
         e.Tag = "Enemy";
-        Level.enemies.Add(e);
+        Level.Enemies.Add(e);
         return e;
     }
 
@@ -91,9 +91,9 @@ internal sealed class LevelFixture
         get
         {
             bool open = GateAnimator.GetBool("open");
-            Assert.Equal(open, Gate.arrow!.ActiveSelf);
-            Assert.Equal(open, Gate.leftBlock!.IsDestroyed);
-            Assert.Equal(open, Gate.rightBlock!.IsDestroyed);
+            Assert.Equal(open, Gate.Arrow!.ActiveSelf);
+            Assert.Equal(open, Gate.LeftBlock!.IsDestroyed);
+            Assert.Equal(open, Gate.RightBlock!.IsDestroyed);
             return open;
         }
     }

@@ -16,24 +16,24 @@ public class TipAndProgressTests
         f.AddEnemy();
         var tipObj = f.LevelRoot.AddChild("Tip");
         var tip = tipObj.AddComponent<TipLevel>();
-        tip.gameManager = f.Gm;
-        tip.moveToObject = tipObj.AddChild("Pointer");
+        tip.GameManager = f.Gm;
+        tip.MoveToObject = tipObj.AddChild("Pointer");
         var arrow = f.LevelRoot.AddChild("Arrow Tip");
         arrow.Transform.Position = new Vector3(0, 1, 8);
         var volume = arrow.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         volume.Size = new Vector3(3, 2, 3);
-        arrow.AddComponent<ArrowTip>().gameManager = f.Gm;
+        arrow.AddComponent<ArrowTip>().GameManager = f.Gm;
 
         f.Host.Step(2);
-        Assert.True(tip.moveToObject.ActiveSelf);
+        Assert.True(tip.MoveToObject.ActiveSelf);
         f.Host.Pointer.Press(new Vector2(500, 500));
         f.Host.Step();
 
         f.AddPlayer(new Vector3(0, 0, 8));
         f.Host.Step();
         Assert.False(arrow.ActiveSelf);
-        Assert.True(tip.release);
+        Assert.True(tip.Release);
         Assert.True(f.TipText.ActiveSelf);
         f.Host.Step(3);
         Assert.True(f.TipText.ActiveSelf);
@@ -41,12 +41,12 @@ public class TipAndProgressTests
         f.Host.Pointer.Release();
         f.Host.Step();
         Assert.False(f.TipText.ActiveSelf);
-        Assert.False(tip.release);
-        Assert.True(tip.moveToObject.ActiveSelf);
+        Assert.False(tip.Release);
+        Assert.True(tip.MoveToObject.ActiveSelf);
 
-        f.Level.enemies.Clear();
+        f.Level.Enemies.Clear();
         f.Host.Step();
-        Assert.False(tip.moveToObject.ActiveSelf);
+        Assert.False(tip.MoveToObject.ActiveSelf);
     }
 
     [Theory]
@@ -63,17 +63,17 @@ public class TipAndProgressTests
         var finish = f.Scene.CreateObject("Finish").Transform;
         finish.Position = new Vector3(0, 0, 10);
         var slider = f.Scene.CreateObject("Slider").AddComponent<LevelSlider>();
-        slider.gameManager = f.Gm;
-        slider.player = player;
-        slider.target = finish;
-        slider.fill = f.Scene.CreateObject("Fill").AddComponent<Image>();
-        slider.fill.FillAmount = 0.25f;
+        slider.GameManager = f.Gm;
+        slider.Player = player;
+        slider.Target = finish;
+        slider.Fill = f.Scene.CreateObject("Fill").AddComponent<Image>();
+        slider.Fill.FillAmount = 0.25f;
         f.Host.Step();
 
         f.Gm.SetState(state);
         player.Position = new Vector3(0, 0, 10 - distanceLeft);
         f.Host.Step();
-        Assert.Equal(shown, slider.fill.FillAmount, 4);
+        Assert.Equal(shown, slider.Fill.FillAmount, 4);
         Assert.Equal(MathF.Max(0f, 1f - distanceLeft / 10f), slider.Progress(), 4);
     }
 }

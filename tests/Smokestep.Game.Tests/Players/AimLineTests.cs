@@ -18,9 +18,9 @@ public class AimLineTests
             obj.Transform.Position = new Vector3(0, 1, 0);
             Line = obj.AddComponent<LineRenderer>();
             var aim = obj.AddComponent<RaycastReflection>();
-            aim.reflections = reflections;
-            aim.maxLength = maxLength;
-            aim.pos = obj.Transform;
+            aim.Reflections = reflections;
+            aim.MaxLength = maxLength;
+            aim.Pos = obj.Transform;
             Reflection = aim;
         }
 

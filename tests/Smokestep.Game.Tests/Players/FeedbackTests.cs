@@ -19,21 +19,21 @@ public class FeedbackTests
         var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
         var camera = host.Scenes.Active.CreateObject("Camera");
         camera.Transform.Rotation = MathX.Euler(40, 10, 0);
-        gm.mainCamera = camera.Transform;
+        gm.MainCamera = camera.Transform;
 
         var template = PlayerEffects.DamageNumberTemplate();
         var obj = host.Spawn(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var text = obj.GetComponent<DamageText>()!;
-        if (written) text.damage = damage;
+        if (written) text.Damage = damage;
         host.Step();
-        Assert.Equal(shown, text.textMesh!.Text);
+        Assert.Equal(shown, text.TextMesh!.Text);
         var facing = obj.Transform.Rotation;
         Assert.True(Quaternion.Dot(facing, camera.Transform.Rotation) > 0.9999f);
 
         camera.Transform.Rotation = MathX.Euler(10, 90, 0);
         host.RunSeconds(0.5f);
         Assert.Equal(facing, obj.Transform.Rotation);
-        var label = text.textMesh;
+        var label = text.TextMesh;
         Assert.True(label.Transform.LocalPosition.Y > 0.3f, "it rises");
         host.RunSeconds(0.4f);
         Assert.True(label.Color.A < 0.5f, "it fades");
@@ -51,7 +51,7 @@ public class FeedbackTests
         var host = new HeadlessHost();
         var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
         var camera = host.Scenes.Active.CreateObject("Camera");
-        gm.mainCamera = camera.Transform;
+        gm.MainCamera = camera.Transform;
         var template = BossEffects.DamageNumberTemplate();
         Assert.True(template.Pooled);
 
@@ -63,10 +63,10 @@ public class FeedbackTests
             Assert.Same(copy ?? obj, obj);
             copy = obj;
             var text = obj.GetComponent<DamageText>()!;
-            text.damage = damage;
+            text.Damage = damage;
             host.Step();
-            shown.Add(text.textMesh!.Text);
-            var label = text.textMesh;
+            shown.Add(text.TextMesh!.Text);
+            var label = text.TextMesh;
             Assert.True(label.Color.A > 0.99f, "shown at full strength");
             Assert.True(label.Transform.LocalPosition.Y < 0.1f, "from the bottom of its rise");
             host.RunSeconds(0.5f);
@@ -89,11 +89,11 @@ public class FeedbackTests
         obj.Transform.Rotation = start;
         obj.Transform.Position = new Vector3(2, 1, 0);
         var spin = obj.AddComponent<RotateKunai>();
-        spin.x = x;
-        spin.y = y;
-        spin.z = z;
-        spin.reverse = reverse;
-        spin.speed = 90;
+        spin.X = x;
+        spin.Y = y;
+        spin.Z = z;
+        spin.Reverse = reverse;
+        spin.Speed = 90;
         host.Step(60);
 
         var expected = start;

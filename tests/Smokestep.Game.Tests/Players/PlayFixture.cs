@@ -49,19 +49,19 @@ public sealed class PlayFixture
         Scene = Host.Scenes.Active;
         Manager = StickFixture.AddGameManager(Scene, out _);
         Shopping.CatalogueFixture.Fill(Manager, PlayerLooks.All.Count, 4);
-        Panels = Manager.panelManager!;
-        Panels.hudPanel = Scene.CreateObject("HUD");
-        Panels.gameOverPanel = Scene.CreateObject("GameOver");
-        Panels.gameOverPanel.SetActive(false);
+        Panels = Manager.PanelManager!;
+        Panels.HudPanel = Scene.CreateObject("HUD");
+        Panels.GameOverPanel = Scene.CreateObject("GameOver");
+        Panels.GameOverPanel.SetActive(false);
         var camera = Scene.CreateObject("Camera01");
         camera.Transform.Rotation = MathX.Euler(50, 0, 0);
-        Manager.playerCamera = camera.AddComponent<VirtualCamera>();
-        Manager.mainCamera = camera.Transform;
+        Manager.PlayerCamera = camera.AddComponent<VirtualCamera>();
+        Manager.MainCamera = camera.Transform;
         Group = Scene.CreateObject("TargetGroup").AddComponent<CameraTargetGroup>();
         var placeholder = Scene.CreateObject("Placeholder").Transform;
         Group.AddMember(placeholder);
         Group.AddMember(placeholder);
-        Manager.cameraTargetGroup = Group;
+        Manager.CameraTargetGroup = Group;
         before?.Invoke(this);
 
         Sticks = new StickFixture(Host);
@@ -72,11 +72,11 @@ public sealed class PlayFixture
 
         Player = PlayerTemplate.Create(Scene, Vector3.Zero);
         Group.Targets[0].Target = Player.Transform;
-        Player.joystick = (DynamicJoystick)Sticks.Stick;
-        Player.healthImage = HealthBar;
-        Manager.player = Player;
-        Player.gameManager = Manager;
-        Player.catalogue = Manager.GetComponent<Game.Shopping.SkinCatalogue>();
+        Player.Joystick = (DynamicJoystick)Sticks.Stick;
+        Player.HealthImage = HealthBar;
+        Manager.Player = Player;
+        Player.GameManager = Manager;
+        Player.Catalogue = Manager.GetComponent<Game.Shopping.SkinCatalogue>();
         Host.Step();
     }
 
@@ -90,7 +90,7 @@ public sealed class PlayFixture
     public Image HealthBar { get; }
     public Game.Players.Player Player { get; }
 
-    public Game.Players.ShurikenBall Weapon => Player.shurikenObject!;
+    public Game.Players.ShurikenBall Weapon => Player.ShurikenObject!;
 
     /// <summary>A static box; tagged "Mirror" it bounces the aim line.</summary>
     public SceneObject AddBox(string name, Vector3 position, Vector3 size, string tag = "Untagged", float yaw = 0f, int layer = GameLayers.Walls)
@@ -154,7 +154,7 @@ public sealed class PlayFixture
     /// <summary>Selects a weapon item on the game manager and dresses the player in it.</summary>
     public void SelectItem(int item)
     {
-        Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = item;
+        Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkinItem = item;
         Player.ChangeSkinItem();
     }
 

@@ -31,23 +31,23 @@ public class PlayerScenarioTests
         bool dashed = false;
         void Watch()
         {
-            states.Add(p.myAnimator!.CurrentStateName!);
-            dashed |= p.slashShurikenPos;
+            states.Add(p.Animator!.CurrentStateName!);
+            dashed |= p.SlashShurikenPos;
         }
 
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.Equal(GameState.Play, f.Manager.gameState);
-        Assert.False(p.box!.Enabled);
-        Assert.False(p.lineRenderer!.Enabled);
-        Assert.False(p.xObject!.ActiveSelf);
+        Assert.Equal(GameState.Play, f.Manager.GameState);
+        Assert.False(p.Box!.Enabled);
+        Assert.False(p.LineRenderer!.Enabled);
+        Assert.False(p.XObject!.ActiveSelf);
         var start = p.Transform.Position;
 
-        Assert.True(RunUntil(f, () => p.throwing, 0.5f, Watch));
-        Assert.True(f.Weapon.moving);
+        Assert.True(RunUntil(f, () => p.Throwing, 0.5f, Watch));
+        Assert.True(f.Weapon.Moving);
         Assert.Null(f.Weapon.Transform.Parent);
-        Assert.False(p.shurikenSkin!.ActiveSelf);
+        Assert.False(p.ShurikenSkin!.ActiveSelf);
 
-        Assert.True(RunUntil(f, () => !p.throwing, 3f, Watch));
+        Assert.True(RunUntil(f, () => !p.Throwing, 3f, Watch));
         Assert.Single(enemy.Hits);
         Assert.True(dashed);
         Assert.Contains("throw", states);
@@ -56,14 +56,14 @@ public class PlayerScenarioTests
         // The dash ended at the far end of the open aim line, 10 units ahead.
         Assert.Equal(start.Z + 10f, p.Transform.Position.Z, 1);
         Assert.Equal(0f, p.Transform.Position.X, 2);
-        Assert.True(p.box.Enabled);
-        Assert.True(p.skin!.ActiveSelf);
-        Assert.True(p.shurikenSkin.ActiveSelf);
-        Assert.True(p.bloodObject!.ActiveSelf);
+        Assert.True(p.Box.Enabled);
+        Assert.True(p.Skin!.ActiveSelf);
+        Assert.True(p.ShurikenSkin.ActiveSelf);
+        Assert.True(p.BloodObject!.ActiveSelf);
         Assert.False(f.Weapon.SceneObject.ActiveSelf);
-        Assert.Same(f.Weapon.parentPos, f.Weapon.Transform.Parent);
+        Assert.Same(f.Weapon.ParentPos, f.Weapon.Transform.Parent);
         Assert.Equal(Vector3.One, f.Weapon.Transform.LocalScale);
-        Assert.Empty(p.targetPosPlayer);
+        Assert.Empty(p.TargetPosPlayer);
         f.NoErrors();
     }
 
@@ -74,21 +74,21 @@ public class PlayerScenarioTests
         f.AddBox("Mirror", new Vector3(0, 1, 5), new Vector3(3, 2, 0.2f), "Mirror", yaw: 45f);
         var p = f.Player;
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(RunUntil(f, () => f.Weapon.moving && f.Weapon.Transform.Position.X < -1f, 1f));
-        Assert.True(f.Weapon.farAway);
+        Assert.True(RunUntil(f, () => f.Weapon.Moving && f.Weapon.Transform.Position.X < -1f, 1f));
+        Assert.True(f.Weapon.FarAway);
         var smokeBefore = Shown(f, "PlayerSmoke");
         var track = new List<Vector3> { p.Transform.Position };
 
         f.Press();
         track.Add(p.Transform.Position);
-        Assert.True(p.slashShurikenPos);
-        Assert.False(f.Weapon.moving);
-        Assert.False(f.Weapon.myCollider!.Enabled);
-        Assert.False(p.skin!.ActiveSelf);
+        Assert.True(p.SlashShurikenPos);
+        Assert.False(f.Weapon.Moving);
+        Assert.False(f.Weapon.Collider!.Enabled);
+        Assert.False(p.Skin!.ActiveSelf);
         Assert.Null(smokeBefore);
         Assert.NotNull(Shown(f, "PlayerSmoke"));
         // The aim point it left from, the mirror, and where it stopped.
-        var path = p.targetPosPlayer.ToArray();
+        var path = p.TargetPosPlayer.ToArray();
         Assert.Equal(3, path.Length);
         Assert.True(path[0].Z < 1f, $"the aim point, got {path[0]}");
         Assert.True(path[1].X > -0.1f && path[1].Z > 4.5f, $"the mirror point, got {path[1]}");
@@ -98,14 +98,14 @@ public class PlayerScenarioTests
         f.Release();
         track.Add(p.Transform.Position);
 
-        Assert.True(RunUntil(f, () => !p.slashShurikenPos, 2f, () => track.Add(p.Transform.Position)));
+        Assert.True(RunUntil(f, () => !p.SlashShurikenPos, 2f, () => track.Add(p.Transform.Position)));
         int reached = 0;
         foreach (var at in track)
             if (reached < path.Length && Vector3.Distance(PlayFixture.Flat(at), PlayFixture.Flat(path[reached])) < 0.1f) reached++;
         Assert.Equal(path.Length, reached);
         Assert.Equal(stopped, f.Weapon.Transform.Position);
-        Assert.True(RunUntil(f, () => p.myAnimator!.CurrentStateName == "slash", 0.2f));
-        Assert.True(RunUntil(f, () => !p.throwing, 1f));
+        Assert.True(RunUntil(f, () => p.Animator!.CurrentStateName == "slash", 0.2f));
+        Assert.True(RunUntil(f, () => !p.Throwing, 1f));
         f.NoErrors();
     }
 
@@ -118,9 +118,9 @@ public class PlayerScenarioTests
         var wall = f.AddBox("Fence", new Vector3(0, 1, 6), new Vector3(8, 2, 0.4f), yaw: yaw);
         f.AimAndRelease(new Vector2(0, 1));
 
-        Assert.True(RunUntil(f, () => f.Player.throwing, 0.5f));
-        Assert.True(RunUntil(f, () => !f.Player.throwing, 3f));
-        var body = f.Player.box!;
+        Assert.True(RunUntil(f, () => f.Player.Throwing, 0.5f));
+        Assert.True(RunUntil(f, () => !f.Player.Throwing, 3f));
+        var body = f.Player.Box!;
         body.Enabled = true;
         f.Host.Physics.SyncTransforms();
         var overlaps = new List<Engine.Physics.Collider>();
@@ -140,8 +140,8 @@ public class PlayerScenarioTests
         var wrongSide = f.AddEnemy(new Vector3(3, 0.9f, 4.86f));
         f.AimAndRelease(new Vector2(0, 1));
 
-        Assert.True(RunUntil(f, () => f.Player.throwing, 0.5f));
-        Assert.True(RunUntil(f, () => !f.Player.throwing, 3f));
+        Assert.True(RunUntil(f, () => f.Player.Throwing, 0.5f));
+        Assert.True(RunUntil(f, () => !f.Player.Throwing, 3f));
         Assert.Single(behind.Hits);
         Assert.Empty(wrongSide.Hits);
         Assert.True(f.Player.Transform.Position.X < -4f);
@@ -153,13 +153,13 @@ public class PlayerScenarioTests
         var f = new PlayFixture();
         f.Press();
         f.Steer(new Vector2(0, 0.5f));
-        Assert.True(f.Player.lineRenderer!.Enabled);
+        Assert.True(f.Player.LineRenderer!.Enabled);
 
-        f.Player.TakeDamage(f.Player.maxHealth);
+        f.Player.TakeDamage(f.Player.MaxHealth);
         f.Host.Step(2);
-        Assert.Equal(GameState.GameOver, f.Manager.gameState);
-        Assert.False(f.Player.lineRenderer.Enabled);
-        Assert.False(f.Player.xObject!.ActiveSelf);
+        Assert.Equal(GameState.GameOver, f.Manager.GameState);
+        Assert.False(f.Player.LineRenderer.Enabled);
+        Assert.False(f.Player.XObject!.ActiveSelf);
     }
 
     [Fact]
@@ -167,25 +167,25 @@ public class PlayerScenarioTests
     {
         var f = new PlayFixture();
         f.Tap();
-        Assert.Equal(f.Player.maxHealth, f.Player.CurrentHealth);
+        Assert.Equal(f.Player.MaxHealth, f.Player.CurrentHealth);
 
-        f.Player.TakeDamage(f.Player.maxHealth);
-        Assert.Equal(GameState.GameOver, f.Manager.gameState);
-        Assert.True(f.Player.myAnimator!.GetBool("die"));
-        Assert.Equal("-" + f.Player.maxHealth, FindDamageText(f));
+        f.Player.TakeDamage(f.Player.MaxHealth);
+        Assert.Equal(GameState.GameOver, f.Manager.GameState);
+        Assert.True(f.Player.Animator!.GetBool("die"));
+        Assert.Equal("-" + f.Player.MaxHealth, FindDamageText(f));
 
         f.Host.Step(2);
-        Assert.False(f.Panels.hudPanel!.ActiveSelf);
-        Assert.False(f.Panels.gameOverPanel!.ActiveSelf);
+        Assert.False(f.Panels.HudPanel!.ActiveSelf);
+        Assert.False(f.Panels.GameOverPanel!.ActiveSelf);
         f.Host.RunSeconds(0.45f);
-        Assert.True(f.Panels.gameOverPanel.ActiveSelf);
-        Assert.Equal("die", f.Player.myAnimator.CurrentStateName);
+        Assert.True(f.Panels.GameOverPanel.ActiveSelf);
+        Assert.Equal("die", f.Player.Animator.CurrentStateName);
 
         // A dead character no longer runs or throws.
         f.AimAndRelease(new Vector2(1, 0));
         f.Host.RunSeconds(0.5f);
-        Assert.False(f.Player.throwing);
-        Assert.Equal(Vector3.Zero, f.Player.rb!.Velocity);
+        Assert.False(f.Player.Throwing);
+        Assert.Equal(Vector3.Zero, f.Player.Rb!.Velocity);
     }
 
     [Fact]
@@ -207,13 +207,13 @@ public class PlayerScenarioTests
             f.Player.TakeDamage(7);
             f.Host.Step();
             blood = Shown(f, "PlayerBlood");
-            text = Shown(f, "DamageText")?.GetComponent<Game.Players.DamageText>()?.textMesh?.Text ?? "";
+            text = Shown(f, "DamageText")?.GetComponent<Game.Players.DamageText>()?.TextMesh?.Text ?? "";
             f.Host.RunSeconds(1.2f);
         });
         Assert.Equal(0, bytes);
         Assert.NotNull(blood);
         Assert.Equal("-7", text);
-        Assert.Equal(f.Player.maxHealth - 5 - 3 * 7, f.Player.CurrentHealth);
+        Assert.Equal(f.Player.MaxHealth - 5 - 3 * 7, f.Player.CurrentHealth);
         Assert.Null(Shown(f, "DamageText"));
     }
 
@@ -221,7 +221,7 @@ public class PlayerScenarioTests
     {
         f.Host.Step();
         var text = Shown(f, "DamageText")?.GetComponent<Game.Players.DamageText>();
-        return text?.textMesh?.Text ?? "";
+        return text?.TextMesh?.Text ?? "";
     }
 
     /// <summary>The shown object of that name at the root of the scene: pooled copies wait there hidden.</summary>

@@ -12,13 +12,13 @@ public class PlayerTests
         var early = new PlayFixture();
         early.Player.TakeDamage(5);
         Assert.Equal(-5, early.Player.CurrentHealth);
-        Assert.Equal(GameState.GameOver, early.Manager.gameState);
+        Assert.Equal(GameState.GameOver, early.Manager.GameState);
 
         var f = new PlayFixture();
-        f.Player.maxHealth = 40;
+        f.Player.MaxHealth = 40;
         f.Tap();
         Assert.Equal(40, f.Player.CurrentHealth);
-        f.Player.maxHealth = 60;
+        f.Player.MaxHealth = 60;
         f.Host.Step(3);
         Assert.Equal(40, f.Player.CurrentHealth);
     }
@@ -34,23 +34,23 @@ public class PlayerTests
         f.Manager.SetState(GameState.Play);
         f.Host.Pointer.Press(new Vector2(540, 1700));
         var before = new Vector3(1, 0, 2);
-        f.Player.rb!.Velocity = before;
-        f.Player.joystick!.input = new Vector2(x, y);
+        f.Player.Rb!.Velocity = before;
+        f.Player.Joystick!.InputValue = new Vector2(x, y);
         f.Host.Step();
 
         var p = f.Player;
-        Assert.True(p.lineRenderer!.Enabled);
-        Assert.True(p.xObject!.ActiveSelf);
-        Assert.Equal(runs, p.myAnimator!.GetBool("run"));
+        Assert.True(p.LineRenderer!.Enabled);
+        Assert.True(p.XObject!.ActiveSelf);
+        Assert.Equal(runs, p.Animator!.GetBool("run"));
         if (runs)
         {
             var facing = Vector3.Normalize(new Vector3(x, 0, y));
             Assert.True(Vector3.Distance(facing, p.Transform.Forward) < 1e-3f);
-            Assert.True(Vector3.Distance(facing * p.runSpeed, p.rb.Velocity) < 1e-3f);
+            Assert.True(Vector3.Distance(facing * p.RunSpeed, p.Rb.Velocity) < 1e-3f);
         }
         else
         {
-            Assert.Equal(before, p.rb.Velocity);
+            Assert.Equal(before, p.Rb.Velocity);
             Assert.True(Vector3.Distance(Vector3.UnitZ, p.Transform.Forward) < 1e-4f);
         }
     }
@@ -61,18 +61,18 @@ public class PlayerTests
         var f = new PlayFixture();
         var p = f.Player;
         f.AimAndRelease(new Vector2(1, 0));
-        Assert.False(p.throwing);
-        Assert.Contains("throw", new[] { p.myAnimator!.CurrentStateName, p.myAnimator.NextStateName });
+        Assert.False(p.Throwing);
+        Assert.Contains("throw", new[] { p.Animator!.CurrentStateName, p.Animator.NextStateName });
 
         f.Press();
         f.Steer(new Vector2(0, 0.6f));
-        Assert.True(p.myAnimator.GetBool("run"));
-        Assert.NotEqual(Vector3.Zero, p.rb!.Velocity);
+        Assert.True(p.Animator.GetBool("run"));
+        Assert.NotEqual(Vector3.Zero, p.Rb!.Velocity);
         f.Host.Pointer.Release();
         f.Host.Step();
-        Assert.True(p.myAnimator.IsTriggerSet("throw"));
-        Assert.Equal(Vector3.Zero, p.rb.Velocity);
-        Assert.False(p.box!.Enabled);
+        Assert.True(p.Animator.IsTriggerSet("throw"));
+        Assert.Equal(Vector3.Zero, p.Rb.Velocity);
+        Assert.False(p.Box!.Enabled);
     }
 
     [Fact]
@@ -81,22 +81,22 @@ public class PlayerTests
         var f = new PlayFixture();
         var p = f.Player;
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(f.Host.RunUntil(() => p.throwing, 0.5f));
+        Assert.True(f.Host.RunUntil(() => p.Throwing, 0.5f));
 
         // Within 3 units a tap does not start the dash.
         f.Press();
         f.Steer(new Vector2(0.8f, 0));
-        Assert.False(p.slashShurikenPos);
-        Assert.True(f.Weapon.moving);
-        Assert.Equal(Vector3.Zero, p.rb!.Velocity);
-        Assert.False(p.myAnimator!.GetBool("run"));
+        Assert.False(p.SlashShurikenPos);
+        Assert.True(f.Weapon.Moving);
+        Assert.Equal(Vector3.Zero, p.Rb!.Velocity);
+        Assert.False(p.Animator!.GetBool("run"));
         f.Release();
-        Assert.False(p.myAnimator.IsTriggerSet("throw"));
-        Assert.Equal(Vector3.Zero, p.rb.Velocity);
+        Assert.False(p.Animator.IsTriggerSet("throw"));
+        Assert.Equal(Vector3.Zero, p.Rb.Velocity);
 
         // The dash then starts by itself at the end of the path.
-        Assert.True(f.Host.RunUntil(() => p.slashShurikenPos, 1f));
-        Assert.False(f.Weapon.moving);
+        Assert.True(f.Host.RunUntil(() => p.SlashShurikenPos, 1f));
+        Assert.False(f.Weapon.Moving);
     }
 
     [Fact]
@@ -106,14 +106,14 @@ public class PlayerTests
         var enemies = new[] { f.AddEnemy(new Vector3(0, 0.9f, 3)), f.AddEnemy(new Vector3(0.2f, 0.9f, 5)), f.AddEnemy(new Vector3(-0.2f, 0.9f, 7)) };
         var boss = f.AddBoss(new Vector3(0, 1.2f, 9));
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(f.Host.RunUntil(() => f.Player.slashShurikenPos, 2f));
+        Assert.True(f.Host.RunUntil(() => f.Player.SlashShurikenPos, 2f));
 
         foreach (var enemy in enemies)
         {
             var hit = Assert.Single(enemy.Hits);
             Assert.True(MathF.Abs(hit.X) < 0.05f, $"struck on the line, at {hit}");
         }
-        Assert.Equal(new[] { f.Weapon.damage }, boss.Hits);
+        Assert.Equal(new[] { f.Weapon.Damage }, boss.Hits);
         Assert.True(f.Weapon.Transform.Position.Z > 9.5f);
     }
 
@@ -121,12 +121,12 @@ public class PlayerTests
     public void With_no_casts_the_weapon_flies_to_the_aim_point_and_the_dash_follows_at_once()
     {
         var f = new PlayFixture();
-        f.Player.raycastReflection!.reflections = 0;
+        f.Player.RaycastReflection!.Reflections = 0;
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(f.Host.RunUntil(() => f.Player.throwing, 0.5f));
-        Assert.True(f.Host.RunUntil(() => f.Player.slashShurikenPos || f.Player.myAnimator!.CurrentStateName == "slash", 0.3f));
-        Assert.True(f.Host.RunUntil(() => !f.Player.throwing, 1.5f));
-        Assert.False(f.Weapon.moving);
+        Assert.True(f.Host.RunUntil(() => f.Player.Throwing, 0.5f));
+        Assert.True(f.Host.RunUntil(() => f.Player.SlashShurikenPos || f.Player.Animator!.CurrentStateName == "slash", 0.3f));
+        Assert.True(f.Host.RunUntil(() => !f.Player.Throwing, 1.5f));
+        Assert.False(f.Weapon.Moving);
     }
 
     [Theory]
@@ -136,15 +136,15 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         f.SelectItem(item);
-        f.Player.raycastReflection!.reflections = 0;
+        f.Player.RaycastReflection!.Reflections = 0;
         f.AimAndRelease(new Vector2(0, 1));
 
         var p = f.Player;
-        Assert.False(p.startRasengan);
-        Assert.False(p.myAnimator!.GetBool("rasenganStart"));
+        Assert.False(p.RasenganStarted);
+        Assert.False(p.Animator!.GetBool("rasenganStart"));
         Assert.False(p.RaseChiBoxCollider!.Enabled);
-        Assert.True(p.box!.Enabled);
-        Assert.Empty(p.targetPosPlayer);
+        Assert.True(p.Box!.Enabled);
+        Assert.Empty(p.TargetPosPlayer);
         Assert.Equal(0, p.DashIndex);
         Assert.NotNull(f.Scene.FindObject(burst));
     }
@@ -158,23 +158,23 @@ public class PlayerTests
         var enemy = f.AddEnemy(new Vector3(0, 0.9f, 8));
         var p = f.Player;
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(p.startRasengan);
+        Assert.True(p.RasenganStarted);
         Assert.True(p.RaseChiBoxCollider!.Enabled);
-        Assert.False(p.box!.Enabled);
-        Assert.Equal(5, p.targetPosPlayer.Count);
+        Assert.False(p.Box!.Enabled);
+        Assert.Equal(5, p.TargetPosPlayer.Count);
 
         // A release mid-dash only stops the character.
         f.Press();
         f.Release();
-        Assert.True(p.startRasengan);
+        Assert.True(p.RasenganStarted);
 
-        Assert.True(f.Host.RunUntil(() => !p.startRasengan, 2f));
+        Assert.True(f.Host.RunUntil(() => !p.RasenganStarted, 2f));
         Assert.Equal(new[] { 30 }, boss.Hits);
         Assert.Single(enemy.Hits);
         Assert.True(p.Transform.Position.Z > 9.5f);
-        Assert.True(p.box.Enabled);
+        Assert.True(p.Box.Enabled);
         Assert.False(p.RaseChiBoxCollider.Enabled);
-        Assert.True(f.Host.RunUntil(() => p.myAnimator!.CurrentStateName == "idle", 0.5f));
+        Assert.True(f.Host.RunUntil(() => p.Animator!.CurrentStateName == "idle", 0.5f));
         Assert.NotNull(f.Scene.FindObject("RasenganBurst"));
     }
 
@@ -183,25 +183,25 @@ public class PlayerTests
     {
         var aiming = new PlayFixture();
         aiming.Press();
-        Assert.True(aiming.Player.lineRenderer!.Enabled);
-        Assert.True(aiming.Player.xObject!.ActiveSelf);
+        Assert.True(aiming.Player.LineRenderer!.Enabled);
+        Assert.True(aiming.Player.XObject!.ActiveSelf);
         aiming.Manager.SetState(GameState.Completed);
         aiming.Host.Step();
-        Assert.False(aiming.Player.lineRenderer.Enabled);
-        Assert.False(aiming.Player.xObject.ActiveSelf);
+        Assert.False(aiming.Player.LineRenderer.Enabled);
+        Assert.False(aiming.Player.XObject.ActiveSelf);
 
         var f = new PlayFixture();
         var p = f.Player;
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(f.Host.RunUntil(() => p.slashShurikenPos, 1.5f));
+        Assert.True(f.Host.RunUntil(() => p.SlashShurikenPos, 1.5f));
         f.Host.Step();
         f.Manager.SetState(GameState.Completed);
         f.Host.Step();
         var stopped = p.Transform.Position;
         f.Host.Step(10);
-        Assert.False(p.slashShurikenPos);
+        Assert.False(p.SlashShurikenPos);
         Assert.Equal(stopped, p.Transform.Position);
-        Assert.Equal(Vector3.Zero, p.rb!.Velocity);
+        Assert.Equal(Vector3.Zero, p.Rb!.Velocity);
     }
 
     [Fact]
@@ -209,31 +209,31 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         var p = f.Player;
-        p.maxHealth = 40;
+        p.MaxHealth = 40;
         f.Tap();
         p.TakeDamage(30);
         Assert.Equal(0.25f, p.CurrentFill);
         f.Host.RunSeconds(1f);
         Assert.Equal(0.25f, f.HealthBar.FillAmount, 5);
         Assert.False(p.HealthFill);
-        Assert.Equal(GameState.Play, f.Manager.gameState);
+        Assert.Equal(GameState.Play, f.Manager.GameState);
 
         p.TakeDamage(10);
         Assert.Equal(0, p.CurrentHealth);
         Assert.Equal(0f, p.CurrentFill);
-        Assert.Equal(GameState.GameOver, f.Manager.gameState);
+        Assert.Equal(GameState.GameOver, f.Manager.GameState);
         f.Host.Step(6);
         Assert.Equal(0.25f - 6f / 60f, f.HealthBar.FillAmount, 3);
         f.Host.RunSeconds(0.5f);
         Assert.Equal(0f, f.HealthBar.FillAmount);
 
-        f.Manager.gameState = GameState.Play;
-        f.Panels.gameOverPanel!.SetActive(false);
+        f.Manager.GameState = GameState.Play;
+        f.Panels.GameOverPanel!.SetActive(false);
         p.TakeDamage(3);
         Assert.Equal(-3, p.CurrentHealth);
-        Assert.Equal(GameState.GameOver, f.Manager.gameState);
+        Assert.Equal(GameState.GameOver, f.Manager.GameState);
         f.Host.RunSeconds(0.5f);
-        Assert.True(f.Panels.gameOverPanel.ActiveSelf);
+        Assert.True(f.Panels.GameOverPanel.ActiveSelf);
     }
 
     [Theory]
@@ -245,34 +245,34 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         var p = f.Player;
-        var relay = p.playerAnimation!;
-        var weaponBefore = p.shurikenObject;
+        var relay = p.PlayerAnimation!;
+        var weaponBefore = p.ShurikenObject;
         var targetBefore = f.Group.Targets[1].Target;
         Assert.Same(weaponBefore!.Transform, targetBefore);
 
         f.SelectItem(item);
         Assert.Equal(item, p.SkinItemIndex);
-        Assert.Equal(kunai, p.kunai);
-        Assert.Equal(rasengan, p.rasengan);
-        var controllers = new[] { p.ninjaController, p.ninjaRasenganController, p.ninjaChidoriController, p.ninjaSandController };
-        Assert.Same(controllers[item], p.myAnimator!.Controller);
-        for (int i = 0; i < relay.skinItems.Count; i++) Assert.Equal(i == item, relay.skinItems[i].ActiveSelf);
+        Assert.Equal(kunai, p.Kunai);
+        Assert.Equal(rasengan, p.Rasengan);
+        var controllers = new[] { p.NinjaController, p.NinjaRasenganController, p.NinjaChidoriController, p.NinjaSandController };
+        Assert.Same(controllers[item], p.Animator!.Controller);
+        for (int i = 0; i < relay.SkinItems.Count; i++) Assert.Equal(i == item, relay.SkinItems[i].ActiveSelf);
 
         if (rasengan)
         {
-            Assert.Same(weaponBefore, p.shurikenObject);
+            Assert.Same(weaponBefore, p.ShurikenObject);
             Assert.Same(targetBefore, f.Group.Targets[1].Target);
-            Assert.Same(relay.skinItems[item], p.RasengaOrChidori);
+            Assert.Same(relay.SkinItems[item], p.RasengaOrChidori);
         }
         else
         {
-            var expected = item == 3 ? relay.thrownSandShuriken : relay.thrownShuriken;
-            Assert.Same(expected, p.shurikenObject);
-            Assert.Equal(item == 3, p.shurikenObject!.sand);
+            var expected = item == 3 ? relay.ThrownSandShuriken : relay.ThrownShuriken;
+            Assert.Same(expected, p.ShurikenObject);
+            Assert.Equal(item == 3, p.ShurikenObject!.Sand);
             Assert.Same(expected!.Transform, f.Group.Targets[1].Target);
-            Assert.Same(item == 3 ? relay.handSandShuriken : relay.handShuriken, p.shurikenSkin);
+            Assert.Same(item == 3 ? relay.HandSandShuriken : relay.HandShuriken, p.ShurikenSkin);
         }
-        if (item == 3) Assert.False(p.cutObject!.ActiveSelf);
+        if (item == 3) Assert.False(p.CutObject!.ActiveSelf);
     }
 
     [Fact]
@@ -280,29 +280,29 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         var p = f.Player;
-        Assert.Equal(Content.Templates.PlayerLooks.All.Count, p.playerModelList.Count);
-        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin = 1;
-        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = 3;
+        Assert.Equal(Content.Templates.PlayerLooks.All.Count, p.PlayerModelList.Count);
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkin = 1;
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkinItem = 3;
         p.ChangeSkin();
 
-        Assert.False(p.playerModelList[0].ActiveSelf);
-        Assert.True(p.playerModelList[1].ActiveSelf);
-        Assert.Same(p.skinList[1], p.skin);
-        Assert.Same(p.myAnimatorList[1], p.myAnimator);
-        Assert.Same(p.cutObjectList[1], p.cutObject);
-        Assert.Same(p.playerAnimationList[1], p.playerAnimation);
-        Assert.Same(p.playerAnimationList[1].thrownSandShuriken, p.shurikenObject);
-        Assert.Same(p.ninjaSandController, p.myAnimator!.Controller);
+        Assert.False(p.PlayerModelList[0].ActiveSelf);
+        Assert.True(p.PlayerModelList[1].ActiveSelf);
+        Assert.Same(p.SkinList[1], p.Skin);
+        Assert.Same(p.Animators[1], p.Animator);
+        Assert.Same(p.CutObjectList[1], p.CutObject);
+        Assert.Same(p.PlayerAnimationList[1], p.PlayerAnimation);
+        Assert.Same(p.PlayerAnimationList[1].ThrownSandShuriken, p.ShurikenObject);
+        Assert.Same(p.NinjaSandController, p.Animator!.Controller);
         Assert.Equal(p.Transform.Position, p.OldPos);
 
         // The new model throws and takes its weapon back like the first one.
         f.AimAndRelease(new Vector2(0, 1));
-        Assert.True(f.Host.RunUntil(() => p.throwing, 0.5f));
-        Assert.Equal(Quaternion.Identity, p.shurikenObject!.Transform.Rotation);
-        Assert.True(f.Host.RunUntil(() => !p.throwing, 3f));
-        Assert.Equal(Vector3.One, p.shurikenObject.Transform.LocalScale);
-        Assert.True(p.skinList[1].ActiveSelf);
-        Assert.False(p.cutObjectList[1].ActiveSelf);
+        Assert.True(f.Host.RunUntil(() => p.Throwing, 0.5f));
+        Assert.Equal(Quaternion.Identity, p.ShurikenObject!.Transform.Rotation);
+        Assert.True(f.Host.RunUntil(() => !p.Throwing, 3f));
+        Assert.Equal(Vector3.One, p.ShurikenObject.Transform.LocalScale);
+        Assert.True(p.SkinList[1].ActiveSelf);
+        Assert.False(p.CutObjectList[1].ActiveSelf);
         f.NoErrors();
     }
 
@@ -311,15 +311,15 @@ public class PlayerTests
     {
         var f = new PlayFixture(before: fx =>
         {
-            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin = 1;
-            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem = 2;
+            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkin = 1;
+            fx.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkinItem = 2;
         });
         var p = f.Player;
-        Assert.True(p.playerModelList[1].ActiveSelf);
-        Assert.False(p.playerModelList[0].ActiveSelf);
-        Assert.Same(p.ninjaChidoriController, p.myAnimator!.Controller);
-        Assert.True(p.rasengan);
-        Assert.True(p.playerAnimation!.skinItems[2].ActiveSelf);
+        Assert.True(p.PlayerModelList[1].ActiveSelf);
+        Assert.False(p.PlayerModelList[0].ActiveSelf);
+        Assert.Same(p.NinjaChidoriController, p.Animator!.Controller);
+        Assert.True(p.Rasengan);
+        Assert.True(p.PlayerAnimation!.SkinItems[2].ActiveSelf);
     }
 
     [Fact]
@@ -335,22 +335,22 @@ public class PlayerTests
             var gm = managers.AddComponent<GameManager>();
             Shopping.CatalogueFixture.Fill(gm, Content.Templates.PlayerLooks.All.Count, 4);
             var catalogue = gm.GetComponent<Game.Shopping.SkinCatalogue>()!;
-            catalogue.selectedSkin = 1;
-            catalogue.selectedSkinItem = 3;
+            catalogue.SelectedSkin = 1;
+            catalogue.SelectedSkinItem = 3;
             player = Content.Templates.PlayerTemplate.Create(scene, new Vector3(2, 0, 1));
-            player.catalogue = catalogue;
-            player.gameManager = gm;
+            player.Catalogue = catalogue;
+            player.GameManager = gm;
             return [];
         }));
         host.Scenes.LoadNow("Game");
         host.Step();
 
-        Assert.True(player!.playerModelList[1].ActiveSelf);
-        Assert.Same(player.playerAnimationList[1].thrownSandShuriken, player.shurikenObject);
+        Assert.True(player!.PlayerModelList[1].ActiveSelf);
+        Assert.Same(player.PlayerAnimationList[1].ThrownSandShuriken, player.ShurikenObject);
         Assert.Equal(new Vector3(2, 0, 1), player.OldPos);
         Assert.Equal("Player", player.SceneObject.Tag);
         Assert.Equal(Content.GameLayers.Player, player.SceneObject.Layer);
-        Assert.False(player.lineRenderer!.Enabled);
+        Assert.False(player.LineRenderer!.Enabled);
     }
 
     [Fact]
@@ -358,12 +358,12 @@ public class PlayerTests
     {
         var f = new PlayFixture();
         var p = f.Player;
-        var controller = p.myAnimator!.Controller;
+        var controller = p.Animator!.Controller;
         // A record whose index names none of the four items.
-        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems.Add(new Game.Shopping.SkinCatalogue.SkinData { index = 7 });
+        f.Manager.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkinItems.Add(new Game.Shopping.SkinCatalogue.SkinData { Index = 7 });
         f.SelectItem(4);
-        Assert.Same(controller, p.myAnimator.Controller);
-        Assert.True(p.kunai);
-        foreach (var item in p.playerAnimation!.skinItems) Assert.False(item.ActiveSelf);
+        Assert.Same(controller, p.Animator.Controller);
+        Assert.True(p.Kunai);
+        foreach (var item in p.PlayerAnimation!.SkinItems) Assert.False(item.ActiveSelf);
     }
 }

@@ -17,17 +17,17 @@ public class QuickClickTests
 
         f.Host.Pointer.Click(StickFixture.PressPoint);
         f.Host.Step();
-        Assert.Equal(GameState.Play, f.Manager.gameState);
+        Assert.Equal(GameState.Play, f.Manager.GameState);
         Assert.True(f.Host.Input.PointerWentDown);
         f.Host.Step();
         Assert.True(f.Host.Input.PointerWentUp);
-        Assert.True(f.Host.RunUntil(() => p.throwing && f.Weapon.moving, 1f), "the click threw nothing");
-        Assert.True(f.Host.RunUntil(() => f.Weapon.farAway, 2f));
+        Assert.True(f.Host.RunUntil(() => p.Throwing && f.Weapon.Moving, 1f), "the click threw nothing");
+        Assert.True(f.Host.RunUntil(() => f.Weapon.FarAway, 2f));
 
         f.Host.Pointer.Click(StickFixture.PressPoint);
         f.Host.Step();
-        Assert.True(p.slashShurikenPos, "the second click did not start the dash");
-        Assert.True(f.Host.RunUntil(() => !p.throwing, 3f));
+        Assert.True(p.SlashShurikenPos, "the second click did not start the dash");
+        Assert.True(f.Host.RunUntil(() => !p.Throwing, 3f));
         f.NoErrors();
     }
 
@@ -38,7 +38,7 @@ public class QuickClickTests
         run.TouchToPlay();
         run.Show(PanelId.GameOverPanel);
         run.Host.RunSeconds(1.2f);
-        var replay = run.Over.replayButton!;
+        var replay = run.Over.ReplayButton!;
 
         Assert.True(run.Reloads(() => run.Host.Pointer.Click(Engine.Interface.InterfaceRect.Of(replay).ScreenRect.Center), 0.5f));
     }

@@ -10,14 +10,14 @@ public static class CatalogueFixture
     {
         // The sibling itself: while a scene loads, the manager has not looked its siblings up yet.
         var catalogue = gm.GetComponent<SkinCatalogue>()!;
-        catalogue.ninjaSkins = Records(skins);
-        catalogue.ninjaSkinItems = Records(items);
+        catalogue.NinjaSkins = Records(skins);
+        catalogue.NinjaSkinItems = Records(items);
     }
 
     public static List<SkinCatalogue.SkinData> Records(int count)
     {
         var list = new List<SkinCatalogue.SkinData>();
-        for (int i = 0; i < count; i++) list.Add(new SkinCatalogue.SkinData { index = i, unlocked = i == 0 });
+        for (int i = 0; i < count; i++) list.Add(new SkinCatalogue.SkinData { Index = i, Unlocked = i == 0 });
         return list;
     }
 }

@@ -16,22 +16,22 @@ public class CatalogueTests
         // A later run's start-up: the records as loaded.
         using var f = new EconomyFixture(folder: first.Folder);
         var catalogue = f.Catalogue;
-        Assert.Equal(3, catalogue.selectedSkin);
-        Assert.Equal(2, catalogue.unlockedSkinCount);
+        Assert.Equal(3, catalogue.SelectedSkin);
+        Assert.Equal(2, catalogue.UnlockedSkinCount);
         foreach (int i in new[] { 0, 3 })
         {
-            Assert.False(catalogue.UISkin[i].lockedObject!.ActiveSelf);
-            Assert.Equal(Color.White, catalogue.UISkin[i].face!.Color);
+            Assert.False(catalogue.UISkin[i].LockedObject!.ActiveSelf);
+            Assert.Equal(Color.White, catalogue.UISkin[i].Face!.Color);
         }
-        Assert.True(catalogue.UISkin[0].myButton!.Interactable);
-        Assert.False(catalogue.UISkin[3].myButton!.Interactable);
-        Assert.True(catalogue.UISkin[3].selectedObject!.ActiveSelf);
-        Assert.True(catalogue.UISkin[1].lockedObject!.ActiveSelf);
-        Assert.False(catalogue.UISkin[1].myButton!.Interactable);
-        Assert.True(f.Shop.skins[3].ActiveSelf);
-        Assert.Single(f.Shop.skins, s => s.ActiveSelf);
-        Assert.False(catalogue.allSkinUnlocked);
-        Assert.True(catalogue.buySkinButton!.Interactable);
+        Assert.True(catalogue.UISkin[0].Button!.Interactable);
+        Assert.False(catalogue.UISkin[3].Button!.Interactable);
+        Assert.True(catalogue.UISkin[3].SelectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkin[1].LockedObject!.ActiveSelf);
+        Assert.False(catalogue.UISkin[1].Button!.Interactable);
+        Assert.True(f.Shop.Skins[3].ActiveSelf);
+        Assert.Single(f.Shop.Skins, s => s.ActiveSelf);
+        Assert.False(catalogue.AllSkinUnlocked);
+        Assert.True(catalogue.BuySkinButton!.Interactable);
     }
 
     [Fact]
@@ -39,13 +39,13 @@ public class CatalogueTests
     {
         using var f = new EconomyFixture(before: fx =>
         {
-            foreach (var s in fx.Catalogue.ninjaSkins) s.unlocked = true;
-            foreach (var s in fx.Catalogue.ninjaSkinItems) s.unlocked = true;
+            foreach (var s in fx.Catalogue.NinjaSkins) s.Unlocked = true;
+            foreach (var s in fx.Catalogue.NinjaSkinItems) s.Unlocked = true;
         });
-        Assert.True(f.Catalogue.allSkinUnlocked);
-        Assert.True(f.Catalogue.allSkinItemUnlocked);
-        Assert.False(f.Catalogue.buySkinButton!.Interactable);
-        Assert.False(f.Catalogue.buySkinItemButton!.Interactable);
+        Assert.True(f.Catalogue.AllSkinUnlocked);
+        Assert.True(f.Catalogue.AllSkinItemUnlocked);
+        Assert.False(f.Catalogue.BuySkinButton!.Interactable);
+        Assert.False(f.Catalogue.BuySkinItemButton!.Interactable);
     }
 
     [Fact]
@@ -53,31 +53,31 @@ public class CatalogueTests
     {
         using var f = new EconomyFixture(files: true, before: fx =>
         {
-            fx.Catalogue.ninjaSkins[2].unlocked = true;
-            fx.Catalogue.ninjaSkinItems[3].unlocked = true;
+            fx.Catalogue.NinjaSkins[2].Unlocked = true;
+            fx.Catalogue.NinjaSkinItems[3].Unlocked = true;
         });
         var catalogue = f.Catalogue;
         f.Catalogue.UISkinItems[3].SkinClickItem();
         var cells = catalogue.UISkin;
         // The selected cell does not take taps; an owned other one does.
-        Assert.False(cells[0].myButton!.Interactable);
-        Assert.True(cells[2].myButton!.Interactable);
+        Assert.False(cells[0].Button!.Interactable);
+        Assert.True(cells[2].Button!.Interactable);
         cells[2].SkinClick();
 
-        Assert.Equal(2, catalogue.selectedSkin);
-        Assert.Equal([false, false, true, false, false, false], catalogue.ninjaSkins.Select(s => s.selected));
-        Assert.False(cells[2].myButton!.Interactable);
-        Assert.True(cells[2].selectedObject!.ActiveSelf);
-        Assert.True(cells[0].myButton!.Interactable);
-        Assert.False(cells[0].selectedObject!.ActiveSelf);
-        Assert.True(f.Shop.skins[2].ActiveSelf);
-        Assert.Single(f.Shop.skins, s => s.ActiveSelf);
+        Assert.Equal(2, catalogue.SelectedSkin);
+        Assert.Equal([false, false, true, false, false, false], catalogue.NinjaSkins.Select(s => s.Selected));
+        Assert.False(cells[2].Button!.Interactable);
+        Assert.True(cells[2].SelectedObject!.ActiveSelf);
+        Assert.True(cells[0].Button!.Interactable);
+        Assert.False(cells[0].SelectedObject!.ActiveSelf);
+        Assert.True(f.Shop.Skins[2].ActiveSelf);
+        Assert.Single(f.Shop.Skins, s => s.ActiveSelf);
         // The player wears the skin and keeps the item chosen before.
-        Assert.True(f.Player.playerModelList[2].ActiveSelf);
+        Assert.True(f.Player.PlayerModelList[2].ActiveSelf);
         Assert.Equal(3, f.Player.SkinItemIndex);
-        Assert.Same(f.Player.playerAnimationList[2].thrownSandShuriken, f.Player.shurikenObject);
+        Assert.Same(f.Player.PlayerAnimationList[2].ThrownSandShuriken, f.Player.ShurikenObject);
         // Saved at once.
-        Assert.Equal(catalogue.ninjaSkins.Select(s => (s.index, s.unlocked, s.selected)), SavedSkins.Read(f.Files.SkinsPath!));
+        Assert.Equal(catalogue.NinjaSkins.Select(s => (s.Index, s.Unlocked, s.Selected)), SavedSkins.Read(f.Files.SkinsPath!));
         f.NoErrors();
     }
 
@@ -87,18 +87,18 @@ public class CatalogueTests
         using var f = new EconomyFixture();
         var catalogue = f.Catalogue;
         catalogue.UnLock(42);
-        Assert.Equal(0, catalogue.selectedSkin);
-        Assert.Single(catalogue.ninjaSkins, s => s.unlocked);
-        Assert.True(catalogue.ninjaSkins[0].selected);
+        Assert.Equal(0, catalogue.SelectedSkin);
+        Assert.Single(catalogue.NinjaSkins, s => s.Unlocked);
+        Assert.True(catalogue.NinjaSkins[0].Selected);
 
         catalogue.UnLockItem(2);
-        Assert.Equal(2, catalogue.selectedSkinItem);
-        Assert.True(catalogue.ninjaSkinItems[2].unlocked && catalogue.ninjaSkinItems[2].selected);
-        Assert.False(catalogue.ninjaSkinItems[0].selected);
-        Assert.False(catalogue.UISkinItems[0].selectedObject!.ActiveSelf);
-        Assert.True(catalogue.UISkinItems[0].myButton!.Interactable);
-        Assert.True(catalogue.UISkinItems[2].selectedObject!.ActiveSelf);
-        Assert.Equal(Color.White, catalogue.UISkinItems[2].face!.Color);
+        Assert.Equal(2, catalogue.SelectedSkinItem);
+        Assert.True(catalogue.NinjaSkinItems[2].Unlocked && catalogue.NinjaSkinItems[2].Selected);
+        Assert.False(catalogue.NinjaSkinItems[0].Selected);
+        Assert.False(catalogue.UISkinItems[0].SelectedObject!.ActiveSelf);
+        Assert.True(catalogue.UISkinItems[0].Button!.Interactable);
+        Assert.True(catalogue.UISkinItems[2].SelectedObject!.ActiveSelf);
+        Assert.Equal(Color.White, catalogue.UISkinItems[2].Face!.Color);
     }
 
     [Fact]
@@ -108,10 +108,10 @@ public class CatalogueTests
         var catalogue = f.Catalogue;
         var list = new List<SkinCatalogue.SkinData>();
         Assert.Same(list, catalogue.GetLockedUISkin(list));
-        Assert.Equal([1, 2, 3, 4, 5], list.Select(s => s.index));
-        Assert.Same(catalogue.ninjaSkins[1], list[0]);
+        Assert.Equal([1, 2, 3, 4, 5], list.Select(s => s.Index));
+        Assert.Same(catalogue.NinjaSkins[1], list[0]);
 
-        foreach (var s in catalogue.ninjaSkinItems) s.unlocked = true;
+        foreach (var s in catalogue.NinjaSkinItems) s.Unlocked = true;
         Assert.Empty(catalogue.GetLockedUISkinItem(new List<SkinCatalogue.SkinData>()));
     }
 
@@ -121,10 +121,10 @@ public class CatalogueTests
         using var f = new EconomyFixture();
         var catalogue = f.Catalogue;
         // The record names the model; the position only finds the record.
-        catalogue.ninjaSkins[1].index = 4;
-        catalogue.selectedSkin = 1;
+        catalogue.NinjaSkins[1].Index = 4;
+        catalogue.SelectedSkin = 1;
         f.Player.ChangeSkin();
-        Assert.True(f.Player.playerModelList[4].ActiveSelf);
+        Assert.True(f.Player.PlayerModelList[4].ActiveSelf);
         Assert.Equal(4, f.Player.SkinIndex);
     }
 }

@@ -47,30 +47,30 @@ public sealed class ShopSceneTests : IDisposable
         var (host, gm, log) = Start();
         Assert.True(File.Exists(Path.Combine(folder, "skinFile.data")));
         Assert.True(File.Exists(Path.Combine(folder, "skinItemFile.data")));
-        Assert.True(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[0].selected && gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems[0].selected);
-        Assert.Equal(6, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins.Count);
-        Assert.Equal(Progress.HealthCount.Get(), gm.player!.maxHealth);
+        Assert.True(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins[0].Selected && gm.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkinItems[0].Selected);
+        Assert.Equal(6, gm.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins.Count);
+        Assert.Equal(Progress.HealthCount.Get(), gm.Player!.MaxHealth);
 
         Progress.Coin.Set(3000);
         var upgrades = gm.GetComponent<Upgrades>()!;
         upgrades.CheckHealth();
-        Tap(upgrades.healthButton);
-        Assert.Equal(60, gm.player.maxHealth);
+        Tap(upgrades.HealthButton);
+        Assert.Equal(60, gm.Player.MaxHealth);
 
-        Tap(gm.shopButton!.GetComponent<Button>());
-        var shop = gm.shop!;
+        Tap(gm.ShopButton!.GetComponent<Button>());
+        var shop = gm.Shop!;
         Assert.True(shop.SceneObject.ActiveInHierarchy);
-        Assert.False(gm.panelManager!.homePanel!.ActiveSelf);
-        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinButton);
-        Assert.False(shop.exitButton!.IsInteractable);
-        Assert.True(host.RunUntil(() => !shop.buttonClick, 5f));
-        int bought = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin;
+        Assert.False(gm.PanelManager!.HomePanel!.ActiveSelf);
+        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinButton);
+        Assert.False(shop.ExitButton!.IsInteractable);
+        Assert.True(host.RunUntil(() => !shop.ButtonClick, 5f));
+        int bought = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkin;
         Assert.NotEqual(0, bought);
-        Assert.True(gm.player.playerModelList[bought].ActiveSelf);
-        Assert.True(shop.skins[bought].ActiveInHierarchy);
+        Assert.True(gm.Player.PlayerModelList[bought].ActiveSelf);
+        Assert.True(shop.Skins[bought].ActiveInHierarchy);
 
         // A sideways drag over the preview turns the ninja on its stand.
-        var turntable = shop.skins[bought].Transform.Parent!;
+        var turntable = shop.Skins[bought].Transform.Parent!;
         var before = turntable.Rotation;
         host.Pointer.Press(new Vector2(300, 1300));
         host.Step();
@@ -84,19 +84,19 @@ public sealed class ShopSceneTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(before, turntable.Rotation)) < 0.99f, "the preview did not turn");
         Assert.False(gm.CheckState(GameState.Play));
 
-        Tap(shop.exitButton);
+        Tap(shop.ExitButton);
         Assert.False(shop.SceneObject.ActiveSelf);
-        Assert.False(shop.skins[bought].ActiveInHierarchy);
-        Assert.True(gm.panelManager.homePanel.ActiveSelf);
+        Assert.False(shop.Skins[bought].ActiveInHierarchy);
+        Assert.True(gm.PanelManager.HomePanel.ActiveSelf);
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
 
         var (_, again, log2) = Start();
-        Assert.Equal(bought, again.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin);
-        Assert.True(again.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins[bought].unlocked);
-        Assert.True(again.player!.playerModelList[bought].ActiveSelf);
-        Assert.False(again.player.playerModelList[0].ActiveSelf);
+        Assert.Equal(bought, again.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkin);
+        Assert.True(again.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins[bought].Unlocked);
+        Assert.True(again.Player!.PlayerModelList[bought].ActiveSelf);
+        Assert.False(again.Player.PlayerModelList[0].ActiveSelf);
         // The bought health is the player's from the start, not only from the next purchase.
-        Assert.Equal(60, again.player.maxHealth);
+        Assert.Equal(60, again.Player.MaxHealth);
         Assert.True(log2.Errors.Count == 0, string.Join("\n", log2.Errors));
     }
 
@@ -105,18 +105,18 @@ public sealed class ShopSceneTests : IDisposable
     {
         var (host, gm, log) = Start();
         Progress.Coin.Set(3000);
-        Tap(gm.shopButton!.GetComponent<Button>());
-        var shop = gm.shop!;
+        Tap(gm.ShopButton!.GetComponent<Button>());
+        var shop = gm.Shop!;
         shop.CheckCost();
-        Tap(shop.itemsTabButton);
-        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.buySkinItemButton);
-        Assert.True(host.RunUntil(() => !shop.buttonClickItem, 5f));
+        Tap(shop.ItemsTabButton);
+        Tap(gm.GetComponent<Game.Shopping.SkinCatalogue>()!.BuySkinItemButton);
+        Assert.True(host.RunUntil(() => !shop.ButtonClickItem, 5f));
         host.Step();
-        int held = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkinItems[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkinItem].index;
+        int held = gm.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkinItems[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkinItem].Index;
         Assert.NotEqual(0, held);
 
-        var hand = shop.skins[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.selectedSkin].GetComponent<Content.Interface.PreviewHand>()!;
-        for (int i = 0; i < hand.items.Count; i++) Assert.Equal(i == held, hand.items[i].ActiveSelf);
+        var hand = shop.Skins[gm.GetComponent<Game.Shopping.SkinCatalogue>()!.SelectedSkin].GetComponent<Content.Interface.PreviewHand>()!;
+        for (int i = 0; i < hand.Items.Count; i++) Assert.Equal(i == held, hand.Items[i].ActiveSelf);
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
     }
 }

@@ -10,16 +10,16 @@ public class ShopTests
     /// <summary>Unlocks every skin but the ones named, as earlier purchases would have.</summary>
     private static void LeaveLocked(GameManager gm, params int[] locked)
     {
-        foreach (var entry in gm.GetComponent<Game.Shopping.SkinCatalogue>()!.ninjaSkins) entry.unlocked = !locked.Contains(entry.index);
+        foreach (var entry in gm.GetComponent<Game.Shopping.SkinCatalogue>()!.NinjaSkins) entry.Unlocked = !locked.Contains(entry.Index);
     }
 
     /// <summary>Notes each time its highlight is shown, even when it is hidden and shown again within a frame.</summary>
     private sealed class HopRecorder : Component
     {
-        public List<int>? log;
-        public int cell;
+        public List<int>? Hops;
+        public int Cell;
 
-        public override void OnActivated() => log?.Add(cell);
+        public override void OnActivated() => Hops?.Add(Cell);
     }
 
     /// <summary>Steps until the pick ends and returns the cells the highlight lit, hop by hop.</summary>
@@ -29,9 +29,9 @@ public class ShopTests
         var cells = items ? f.Catalogue.UISkinItems.Cast<Game.Shopping.SkinCell>().ToList() : f.Catalogue.UISkin.Cast<Game.Shopping.SkinCell>().ToList();
         foreach (var c in cells)
         {
-            var recorder = c.selectObject!.GetComponent<HopRecorder>() ?? c.selectObject.AddComponent<HopRecorder>();
-            recorder.log = seen;
-            recorder.cell = c.skinIndex;
+            var recorder = c.SelectObject!.GetComponent<HopRecorder>() ?? c.SelectObject.AddComponent<HopRecorder>();
+            recorder.Hops = seen;
+            recorder.Cell = c.SkinIndex;
         }
         buy();
         Assert.True(f.Host.RunUntil(() => !running(), 10f));
@@ -46,22 +46,22 @@ public class ShopTests
     {
         using var f = new EconomyFixture(coins);
         f.Shop.BuySkin();
-        Assert.Equal(bought, f.Shop.buttonClick);
+        Assert.Equal(bought, f.Shop.ButtonClick);
         Assert.Equal(bought ? coins - 1000 : coins, Progress.Coin.Get());
         Assert.Equal(bought ? 1250 : 1000, Progress.SkinCost.Get());
         // Refused (the coins fall short) or running, the buy button is locked.
-        Assert.False(f.Catalogue.buySkinButton!.Interactable);
+        Assert.False(f.Catalogue.BuySkinButton!.Interactable);
         if (!bought) return;
-        Assert.Equal("1250", f.Shop.buySkinText!.Text);
-        Assert.False(f.Shop.exitButton!.Interactable);
+        Assert.Equal("1250", f.Shop.BuySkinText!.Text);
+        Assert.False(f.Shop.ExitButton!.Interactable);
         // Below 1000 either way: both tabs lock.
-        Assert.False(f.Shop.heroesTabButton!.Interactable);
-        Assert.False(f.Shop.itemsTabButton!.Interactable);
-        Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
+        Assert.False(f.Shop.HeroesTabButton!.Interactable);
+        Assert.False(f.Shop.ItemsTabButton!.Interactable);
+        Assert.True(f.Host.RunUntil(() => !f.Shop.ButtonClick, 5f));
         // The pick is over; the coins left do not reach 1250, so the button waits for more.
-        Assert.False(f.Catalogue.buySkinButton.Interactable);
-        Assert.True(f.Shop.exitButton.Interactable);
-        Assert.Equal(2, f.Catalogue.ninjaSkins.Count(s => s.unlocked));
+        Assert.False(f.Catalogue.BuySkinButton.Interactable);
+        Assert.True(f.Shop.ExitButton.Interactable);
+        Assert.Equal(2, f.Catalogue.NinjaSkins.Count(s => s.Unlocked));
         f.NoErrors();
     }
 
@@ -72,7 +72,7 @@ public class ShopTests
     {
         using var f = new EconomyFixture(998);
         f.Manager.ShopOpen();
-        var buy = items ? f.Catalogue.buySkinItemButton! : f.Catalogue.buySkinButton!;
+        var buy = items ? f.Catalogue.BuySkinItemButton! : f.Catalogue.BuySkinButton!;
         Action tap = items ? f.Shop.BuySkinItem : f.Shop.BuySkin;
         Assert.False(buy.Interactable);
         tap();
@@ -86,7 +86,7 @@ public class ShopTests
         Assert.True(buy.Interactable);
         tap();
         Assert.Equal(0, Progress.Coin.Get());
-        Assert.True(items ? f.Shop.buttonClickItem : f.Shop.buttonClick);
+        Assert.True(items ? f.Shop.ButtonClickItem : f.Shop.ButtonClick);
         f.NoErrors();
     }
 
@@ -99,9 +99,9 @@ public class ShopTests
         using var f = new EconomyFixture(5000, before: fx =>
         {
             LeaveLocked(fx.Manager, locked);
-            fx.Shop.countRandom = hops;
+            fx.Shop.CountRandom = hops;
         });
-        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.buttonClick);
+        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.ButtonClick);
 
         Assert.Equal(hops, seen.Count);
         for (int start = 0; start < hops; start += locked.Length)
@@ -111,14 +111,14 @@ public class ShopTests
             Assert.All(cycle, cell => Assert.Contains(cell, locked));
         }
         int pick = seen[^1];
-        Assert.Equal(pick, f.Shop.unlockedIndex);
-        Assert.Equal(pick, f.Catalogue.selectedSkin);
-        Assert.True(f.Catalogue.ninjaSkins[pick].unlocked && f.Catalogue.ninjaSkins[pick].selected);
-        Assert.Single(f.Catalogue.ninjaSkins, s => s.selected);
-        Assert.True(f.Shop.skins[pick].ActiveSelf);
-        Assert.Single(f.Shop.skins, s => s.ActiveSelf);
-        Assert.True(f.Player.playerModelList[pick].ActiveSelf);
-        Assert.False(f.Catalogue.allSkinUnlocked);
+        Assert.Equal(pick, f.Shop.UnlockedIndex);
+        Assert.Equal(pick, f.Catalogue.SelectedSkin);
+        Assert.True(f.Catalogue.NinjaSkins[pick].Unlocked && f.Catalogue.NinjaSkins[pick].Selected);
+        Assert.Single(f.Catalogue.NinjaSkins, s => s.Selected);
+        Assert.True(f.Shop.Skins[pick].ActiveSelf);
+        Assert.Single(f.Shop.Skins, s => s.ActiveSelf);
+        Assert.True(f.Player.PlayerModelList[pick].ActiveSelf);
+        Assert.False(f.Catalogue.AllSkinUnlocked);
     }
 
     [Fact]
@@ -127,17 +127,17 @@ public class ShopTests
         using var f = new EconomyFixture(5000, before: fx => LeaveLocked(fx.Manager, 4));
         f.Shop.BuySkin();
         f.Host.Step();
-        Assert.True(f.Catalogue.ninjaSkins[4].unlocked);
-        Assert.All(f.Catalogue.UISkin, c => Assert.False(c.selectObject!.ActiveSelf));
-        Assert.True(f.Shop.buttonClick);
+        Assert.True(f.Catalogue.NinjaSkins[4].Unlocked);
+        Assert.All(f.Catalogue.UISkin, c => Assert.False(c.SelectObject!.ActiveSelf));
+        Assert.True(f.Shop.ButtonClick);
 
         f.Host.RunSeconds(0.55f);
-        Assert.False(f.Shop.buttonClick);
-        Assert.True(f.Catalogue.allSkinUnlocked);
-        Assert.False(f.Catalogue.buySkinButton!.Interactable);
-        Assert.True(f.Shop.exitButton!.Interactable);
+        Assert.False(f.Shop.ButtonClick);
+        Assert.True(f.Catalogue.AllSkinUnlocked);
+        Assert.False(f.Catalogue.BuySkinButton!.Interactable);
+        Assert.True(f.Shop.ExitButton!.Interactable);
         // Nothing is left: the heroes tab locks, and another tap takes no coins.
-        Assert.False(f.Shop.heroesTabButton!.Interactable);
+        Assert.False(f.Shop.HeroesTabButton!.Interactable);
         f.Shop.BuySkin();
         Assert.Equal(5000 - 1000, Progress.Coin.Get());
     }
@@ -149,9 +149,9 @@ public class ShopTests
         f.Shop.BuySkin();
         f.Host.Step(3);
         f.Shop.BuySkin();
-        Assert.True(f.Host.RunUntil(() => !f.Shop.buttonClick, 5f));
+        Assert.True(f.Host.RunUntil(() => !f.Shop.ButtonClick, 5f));
         Assert.Equal(4000, Progress.Coin.Get());
-        Assert.Equal(2, f.Catalogue.ninjaSkins.Count(s => s.unlocked));
+        Assert.Equal(2, f.Catalogue.NinjaSkins.Count(s => s.Unlocked));
     }
 
     [Fact]
@@ -159,21 +159,21 @@ public class ShopTests
     {
         using var f = new EconomyFixture(2200);
         f.Shop.CheckCost();
-        Assert.True(f.Shop.heroesTabButton!.Interactable);
+        Assert.True(f.Shop.HeroesTabButton!.Interactable);
         f.Shop.BuySkinItem();
         // 1200 left: short of the next item (1250), enough for a skin (1000).
         Assert.Equal(1200, Progress.Coin.Get());
         Assert.Equal(1250, Progress.ItemCost.Get());
         Assert.Equal(1000, Progress.SkinCost.Get());
-        Assert.False(f.Shop.itemsTabButton!.Interactable);
-        Assert.True(f.Shop.heroesTabButton.Interactable);
-        var seen = Hops(f, () => { }, () => f.Shop.buttonClickItem, items: true);
+        Assert.False(f.Shop.ItemsTabButton!.Interactable);
+        Assert.True(f.Shop.HeroesTabButton.Interactable);
+        var seen = Hops(f, () => { }, () => f.Shop.ButtonClickItem, items: true);
         int pick = seen[^1];
-        Assert.Equal(pick, f.Catalogue.selectedSkinItem);
-        Assert.True(f.Shop.skinItems[pick].ActiveSelf);
+        Assert.Equal(pick, f.Catalogue.SelectedSkinItem);
+        Assert.True(f.Shop.SkinItems[pick].ActiveSelf);
         Assert.Equal(pick, f.Player.SkinItemIndex);
         // The skin stays as it was.
-        Assert.Equal(0, f.Catalogue.selectedSkin);
+        Assert.Equal(0, f.Catalogue.SelectedSkin);
     }
 
     [Theory]
@@ -183,10 +183,10 @@ public class ShopTests
     public void The_tab_buttons_take_taps_only_while_something_of_their_kind_is_affordable_and_left(int coins, bool allSkins, bool heroes, bool items)
     {
         using var f = new EconomyFixture(coins);
-        f.Catalogue.allSkinUnlocked = allSkins;
+        f.Catalogue.AllSkinUnlocked = allSkins;
         f.Shop.CheckCost();
-        Assert.Equal((heroes, items), (f.Shop.heroesTabButton!.Interactable, f.Shop.itemsTabButton!.Interactable));
-        Assert.Equal(("1000", "1000"), (f.Shop.buySkinText!.Text, f.Shop.buyItemText!.Text));
+        Assert.Equal((heroes, items), (f.Shop.HeroesTabButton!.Interactable, f.Shop.ItemsTabButton!.Interactable));
+        Assert.Equal(("1000", "1000"), (f.Shop.BuySkinText!.Text, f.Shop.BuyItemText!.Text));
     }
 
     [Fact]
@@ -194,9 +194,9 @@ public class ShopTests
     {
         using var f = new EconomyFixture();
         f.Shop.ItemsTab();
-        Assert.Equal((false, true), (f.Shop.heroesTabObj!.ActiveSelf, f.Shop.itemsTabObj!.ActiveSelf));
+        Assert.Equal((false, true), (f.Shop.HeroesTabObj!.ActiveSelf, f.Shop.ItemsTabObj!.ActiveSelf));
         f.Shop.HeroesTab();
-        Assert.Equal((true, false), (f.Shop.heroesTabObj.ActiveSelf, f.Shop.itemsTabObj.ActiveSelf));
+        Assert.Equal((true, false), (f.Shop.HeroesTabObj.ActiveSelf, f.Shop.ItemsTabObj.ActiveSelf));
     }
 
     [Theory]
@@ -205,7 +205,7 @@ public class ShopTests
     public void Space_grants_test_coins_only_with_the_developer_shortcuts(bool dev, int total, int level)
     {
         using var f = new EconomyFixture(5);
-        f.Shop.testShortcut = dev;
+        f.Shop.TestShortcut = dev;
         int raised = f.CoinTextRaised;
         f.Host.Pointer.PressKey(Key.Space);
         f.Host.Step();
@@ -218,9 +218,9 @@ public class ShopTests
     public void A_pick_saves_the_unlock_and_the_selection()
     {
         using var f = new EconomyFixture(3000, files: true);
-        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.buttonClick);
-        Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Catalogue.ninjaSkins.Select(s => (s.index, s.unlocked, s.selected)).ToArray());
-        Assert.True(f.Catalogue.ninjaSkins[seen[^1]].selected);
+        var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.ButtonClick);
+        Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Catalogue.NinjaSkins.Select(s => (s.Index, s.Unlocked, s.Selected)).ToArray());
+        Assert.True(f.Catalogue.NinjaSkins[seen[^1]].Selected);
     }
 }
 
@@ -229,6 +229,6 @@ internal static class SavedSkins
     public static (int, bool, bool)[] Read(string path)
     {
         Assert.Equal(Engine.Formats.NrbfListStatus.Read, Game.Economy.SkinFile.Read(File.ReadAllBytes(path), out var records, out _));
-        return records!.Select(r => (r.index, r.unlocked, r.selected)).ToArray();
+        return records!.Select(r => (r.Index, r.Unlocked, r.Selected)).ToArray();
     }
 }

@@ -14,10 +14,10 @@ public class ThemeTests
 
     private static SkinData Theme(string name, int size, Color text) => new()
     {
-        skinName = name,
-        playButton = new Sprite(name + " button", size, size / 2, new byte[size * (size / 2) * 4]),
-        coin = new Sprite(name + " coin", size / 2, size / 2, new byte[(size / 2) * (size / 2) * 4]),
-        playButtonColor = text,
+        SkinName = name,
+        PlayButton = new Sprite(name + " button", size, size / 2, new byte[size * (size / 2) * 4]),
+        Coin = new Sprite(name + " coin", size / 2, size / 2, new byte[(size / 2) * (size / 2) * 4]),
+        PlayButtonColor = text,
     };
 
     private sealed class Themed
@@ -36,32 +36,32 @@ public class ThemeTests
             var obj = canvas.AddChild(name);
             var image = obj.AddComponent<Image>();
             var skin = obj.AddComponent<Skin>();
-            skin.uiType = UIType.Sprite;
-            skin.spriteType = type;
+            skin.UIType = UIType.Sprite;
+            skin.SpriteType = type;
             return image;
         }
         var captionObj = canvas.AddChild("Caption");
         var caption = captionObj.AddComponent<TextLabel>();
         var text = captionObj.AddComponent<Skin>();
-        text.uiType = UIType.Text;
-        text.colorType = ColorType.PlayButton;
+        text.UIType = UIType.Text;
+        text.ColorType = ColorType.PlayButton;
         return new Themed { Button = Picture("Play", SpriteType.PlayButton), Coin = Picture("Coin", SpriteType.Coin), Caption = caption };
     }
 
     private static SkinManager AddManager(Scene scene)
     {
         var manager = scene.CreateObject("SkinManager").AddComponent<SkinManager>();
-        manager.skins.AddRange([First, Second]);
+        manager.Skins.AddRange([First, Second]);
         return manager;
     }
 
     private static void AssertWears(Themed t, SkinData theme)
     {
-        Assert.Same(theme.playButton, t.Button.Sprite);
-        Assert.Equal(theme.playButton!.NativeSize, t.Button.Rect.SizeDelta);
-        Assert.Same(theme.coin, t.Coin.Sprite);
-        Assert.Equal(theme.coin!.NativeSize, t.Coin.Rect.SizeDelta);
-        Assert.Equal(theme.playButtonColor, t.Caption.Color);
+        Assert.Same(theme.PlayButton, t.Button.Sprite);
+        Assert.Equal(theme.PlayButton!.NativeSize, t.Button.Rect.SizeDelta);
+        Assert.Same(theme.Coin, t.Coin.Sprite);
+        Assert.Equal(theme.Coin!.NativeSize, t.Coin.Rect.SizeDelta);
+        Assert.Equal(theme.PlayButtonColor, t.Caption.Color);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Smokestep.Content.Scenes;
 /// vertically and radially and kept moving, text in several alignments, a working thumb
 /// stick and every code-made sprite in a gallery.
 /// </summary>
-public static class UiDemo
+public static class UIDemo
 {
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -6,7 +6,7 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Content.Interface;
 
 /// <summary>Short ways to lay out interface objects in reference units (1080 x 1920).</summary>
-public static class Ui
+public static class UI
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -15,11 +15,11 @@ namespace Smokestep.Content.Templates;
 /// loosely together at neck, shoulders and hips. The death blow throws them; the body is
 /// cleared away after a few seconds.
 /// </summary>
-public static class EnemyLimpBody
+public static class EnemyRagdollBuilder
 {
     public const float LimbMass = 0.5f;
 
-    public static string NameOf(EnemyLook look) => look.Name + "LimpBody";
+    public static string NameOf(EnemyLook look) => look.Name + "Ragdoll";
 
     private static readonly ConcurrentDictionary<string, Template> Pooled = new(StringComparer.Ordinal);
 
@@ -31,15 +31,15 @@ public static class EnemyLimpBody
     {
         var m = new EnemyMaterials(look);
         float b = look.Build;
-        var joints = root.AddComponent<EnemyLimpJoints>();
+        var joints = root.AddComponent<EnemyRagdollJoints>();
 
         var torsoAt = new Vector3(0, 1.25f, 0);
-        var torso = Limb(root, "Torso", torsoAt, b, new CapsuleSpec(0.33f, 0.9f));
+        var torso = Limb(root, "Torso", torsoAt, b, new LimbCapsule(0.33f, 0.9f));
         PelvisParts(torso.SceneObject, new Vector3(0, HipHeight, 0) - torsoAt, m);
         ChestParts(torso.SceneObject, TorsoJoint - torsoAt, m);
 
         var headAt = NeckJoint;
-        var head = Limb(root, "Head", headAt, b, new CapsuleSpec(0.28f, 0f));
+        var head = Limb(root, "Head", headAt, b, new LimbCapsule(0.28f, 0f));
         HeadParts(head.SceneObject, Vector3.Zero, m);
         joints.Join(torso, head, new Vector3(0, 1.66f, 0) * b);
 
@@ -47,14 +47,14 @@ public static class EnemyLimpBody
         {
             var shoulder = new Vector3(ShoulderX * side.Sign, ShoulderY, 0);
             var armAt = shoulder - new Vector3(0, (UpperArm + Forearm) * 0.5f, 0);
-            var arm = Limb(root, "Arm" + side.Name, armAt, b, new CapsuleSpec(0.14f, 0.66f));
+            var arm = Limb(root, "Arm" + side.Name, armAt, b, new LimbCapsule(0.14f, 0.66f));
             UpperArmParts(arm.SceneObject, shoulder - armAt, m);
             ForearmParts(arm.SceneObject, shoulder - new Vector3(0, UpperArm, 0) - armAt, m);
             joints.Join(torso, arm, shoulder * b);
 
             var hip = new Vector3(HipX * side.Sign, HipY, 0);
             var legAt = hip - new Vector3(0, 0.41f, 0);
-            var leg = Limb(root, "Leg" + side.Name, legAt, b, new CapsuleSpec(0.17f, 0.84f));
+            var leg = Limb(root, "Leg" + side.Name, legAt, b, new LimbCapsule(0.17f, 0.84f));
             ThighParts(leg.SceneObject, hip - legAt, m);
             ShinParts(leg.SceneObject, hip - new Vector3(0, Thigh, 0) - legAt, m);
             joints.Join(torso, leg, hip * b);
@@ -64,7 +64,7 @@ public static class EnemyLimpBody
         {
             // The fallen fighter's sword flies on its own.
             var swordAt = new Vector3(0.45f, 1.0f, 0.3f);
-            var sword = Limb(root, "Sword", swordAt, b, new CapsuleSpec(0.05f, 0f));
+            var sword = Limb(root, "Sword", swordAt, b, new LimbCapsule(0.05f, 0f));
             EnemyEffects.BuildKatana(sword.SceneObject, "Katana", new Vector3(0, 0, -0.4f), Vector3.Zero);
         }
 
@@ -72,9 +72,9 @@ public static class EnemyLimpBody
     }
 
     /// <summary>A limb's collider, as wide as the pieces drawn on it, so a body against a wall is not drawn inside it.</summary>
-    private readonly record struct CapsuleSpec(float Radius, float Height);
+    private readonly record struct LimbCapsule(float Radius, float Height);
 
-    private static Rigidbody Limb(SceneObject root, string name, Vector3 at, float build, CapsuleSpec shape)
+    private static Rigidbody Limb(SceneObject root, string name, Vector3 at, float build, LimbCapsule shape)
     {
         var limb = root.AddChild(name);
         limb.Tag = ForceExplosionObject.LimbTag;
@@ -103,20 +103,20 @@ public static class EnemyLimpBody
 /// anchor points it joins toward each other and lets the limbs turn about them, so the body
 /// tumbles as one loose piece instead of falling apart.
 /// </summary>
-public sealed class EnemyLimpJoints : Component, IPhysicsStep
+public sealed class EnemyRagdollJoints : Component, IPhysicsStep
 {
     private const int Iterations = 4;
     /// <summary>Share of the gap closed per step.</summary>
     private const float Stiffness = 0.3f;
 
-    private readonly List<LimpJoint> joints = new();
+    private readonly List<RagdollJoint> joints = new();
 
     public int Count => joints.Count;
 
     /// <summary>Joins two limbs at a point given in the body's own space.</summary>
     public void Join(Rigidbody a, Rigidbody b, Vector3 bodyPoint)
     {
-        joints.Add(new LimpJoint(a, b,
+        joints.Add(new RagdollJoint(a, b,
             bodyPoint - a.Transform.LocalPosition,
             bodyPoint - b.Transform.LocalPosition,
             Inertia(a), Inertia(b)));
@@ -139,7 +139,7 @@ public sealed class EnemyLimpJoints : Component, IPhysicsStep
         }
     }
 
-    private static void Solve(in LimpJoint j, float dt)
+    private static void Solve(in RagdollJoint j, float dt)
     {
         var a = j.A;
         var b = j.B;
@@ -174,5 +174,5 @@ public sealed class EnemyLimpJoints : Component, IPhysicsStep
         return sphere != null ? MathF.Max(0.01f, 0.4f * sphere.Radius * sphere.Radius * s * s) : 0.05f;
     }
 
-    private readonly record struct LimpJoint(Rigidbody A, Rigidbody B, Vector3 AnchorA, Vector3 AnchorB, float InertiaA, float InertiaB);
+    private readonly record struct RagdollJoint(Rigidbody A, Rigidbody B, Vector3 AnchorA, Vector3 AnchorB, float InertiaA, float InertiaB);
 }
