@@ -63,7 +63,7 @@ public sealed class LaunchOptions
           --difficulty N         the generated level's difficulty, 1 to 99 (default 1)
           --out FILE             write the generated level to FILE instead of the standard output
           --export-icon DIR      write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)
-          --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
+          --size WxH             window size in pixels for this run (default: as the window was last, else in the screen's own shape at 80 % of its sides)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
           --sound-log            write each sound started to the debug log (name, volume, pan)
