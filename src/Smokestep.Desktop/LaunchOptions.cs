@@ -39,6 +39,7 @@ public sealed class LaunchOptions
     public bool PlainDraw { get; private set; }
     public bool CompareDraw { get; private set; }
     public bool Dev { get; private set; }
+    public bool ThreatReport { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -78,6 +79,7 @@ public sealed class LaunchOptions
           --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
           --compare-draw         draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each
           --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
+          --threat-report        on the last frame (windowed), print where each enemy near the ninja shows on screen or is marked
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -112,6 +114,7 @@ public sealed class LaunchOptions
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--threat-report": o.ThreatReport = true; break;
                 case "--plain-draw": o.PlainDraw = true; break;
                 case "--compare-draw": o.CompareDraw = true; break;
                 case "--anti-aliasing":
