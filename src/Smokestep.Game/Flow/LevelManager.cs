@@ -61,7 +61,22 @@ public sealed class LevelManager : Component
         return isBonusLevel;
     }
 
-    public bool IsRandomLevel() => GetSession() >= Levels.Count + BonusLevels.Count;
+    /// <summary>Random play starts once every fixed level has been won: at the session after the last fixed win.</summary>
+    public bool IsRandomLevel() => GetSession() >= FixedSpan();
+
+    /// <summary>
+    /// How many wins it takes to play every fixed level once: the fixed levels plus the boss fights
+    /// that fall among them (one every |step| wins). Every win being a boss fight never ends it.
+    /// </summary>
+    public int FixedSpan()
+    {
+        int count = Levels.Count;
+        long step = HasBonusLevel ? Math.Abs((long)BonusLevelStep) : 0;
+        if (step == 1) return int.MaxValue;
+        if (step == 0 || count == 0) return count;
+        // Wins w hold w - floor(w / step) fixed ones; the least w with count of them.
+        return (int)Math.Min(int.MaxValue, count + (count - 1) / (step - 1));
+    }
 
     public void SaveLevel()
     {
