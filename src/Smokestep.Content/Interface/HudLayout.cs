@@ -22,7 +22,7 @@ public static class HudLayout
     /// <summary>Adds the pieces to the HUD; returns the group of those shown on the home screen only.</summary>
     public static CanvasGroup Build(SceneObject hudObj, HudPanel hud, GameManager gm)
     {
-        var track = UI.Node(hudObj, "LevelTrack", UI.Top, new Vector2(0, -625), new Vector2(800, 230));
+        var track = UI.Node(hudObj, "LevelTrack", UI.Top, new Vector2(0, -640), new Vector2(800, 230));
         var homeOnly = track.AddComponent<CanvasGroup>();
         homeOnly.BlocksRaycasts = false;
         UI.Image(track, Sprites.RoundedBox, Palette.Shade);
