@@ -210,7 +210,7 @@ public static class Program
             long frames = options.Frames ?? long.MaxValue;
             Task<AudioOutput?>? sound = null;
             float frameSeconds = 1f / 60f;
-            for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+            for (long i = 0; i < frames && !pacer.CloseRequested; i++)
             {
                 // The device opens and the sounds render on workers once the first frame is up.
                 if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
