@@ -10,11 +10,12 @@ public sealed class GameProcess : IDisposable
     private readonly Task<string> output;
     private readonly Task<string> errors;
 
-    public GameProcess(params string[] args) : this(new Dictionary<string, string>(), args)
+    public GameProcess(params string[] args)
+        : this(new Dictionary<string, string>(), args)
     {
     }
 
-    /// <summary>Starts the game with these variables added to its environment.</summary>
+    /// <summary>Starts the game with these variables set in its environment.</summary>
     public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
