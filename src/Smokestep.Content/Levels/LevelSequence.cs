@@ -15,6 +15,7 @@ public static class LevelSequence
         "level-16", "level-17", "level-18", "level-19", "level-20",
         "level-21", "level-22", "level-23", "level-24", "level-25",
         "level-26", "level-27", "level-28", "level-29", "level-30",
+        "level-61",
     ];
 
     /// <summary>The boss levels, one every fifth win.</summary>
