@@ -246,6 +246,9 @@ public sealed class LevelFile
         if (Tip.Text.Length > TipTextLength) fail("tip.text", $"is {Tip.Text.Length} characters; at most {TipTextLength} fit on the banner");
     }
 
+    /// <summary>Whether the square of half side <paramref name="margin"/> round the point lies on some piece of the ground.</summary>
+    public bool OnGround(float x, float z, float margin = 0f) => LevelGround.Of(this).HoldsAround(x, z, margin);
+
     /// <summary>How far the ground reaches behind the player's start.</summary>
     public const float GroundBehind = 6f;
 
