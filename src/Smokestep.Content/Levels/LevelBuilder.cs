@@ -16,8 +16,6 @@ public static class LevelBuilder
 {
     private const float BorderHeight = 1.2f;
     private const float BorderThickness = 0.8f;
-    /// <summary>A thrower's star flies for seconds; the next may leave before the last has landed.</summary>
-    private const int StarsInFlight = 2;
 
     /// <summary>The puff a wave's enemy arrives in, built in place with the level and shown with it.</summary>
     private static readonly Template WaveSmoke = PlayerEffects.SmokeTemplate("WaveSmoke", Color.Hex(0x5A5266, 0.9f), Color.Hex(0x2E2A36, 0f));
@@ -77,10 +75,7 @@ public static class LevelBuilder
                 waves.Hold(placed.Wave, smoke, enemy: false);
             }
             enemies++;
-            Count(pooled, enemy.Ragdoll, 1);
-            Count(pooled, enemy.ExplosionForceIns, 1);
-            if (enemy is EnemyMelee { Shield: true } bearer) Count(pooled, bearer.ShieldPart, 1);
-            if (enemy is EnemyRanged thrower) Count(pooled, thrower.ShurikenObject, StarsInFlight);
+            foreach (var (template, count) in enemy.Spawns()) Count(pooled, template, count);
         }
         // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);
