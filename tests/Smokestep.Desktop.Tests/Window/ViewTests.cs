@@ -31,9 +31,13 @@ public class ViewTests
         var window = screen.WaitForWindow(TimeSpan.FromSeconds(30));
         if (start)
         {
-            // The home screen takes input once its buttons are up.
-            Thread.Sleep(2500);
-            screen.Tap(window, "s");
+            // The home screen takes input once its buttons are up, which on a busy machine may
+            // take a while: a tap in play only turns the ninja a little, so tap a few times.
+            for (int i = 0; i < 4; i++)
+            {
+                Thread.Sleep(1000);
+                screen.Tap(window, "s");
+            }
         }
         var (code, output, errors) = game.Finish(TimeSpan.FromSeconds(90));
         Assert.True(code == 0, errors);
@@ -55,7 +59,7 @@ public class ViewTests
     [MemberData(nameof(Shapes))]
     public void The_nearest_enemies_are_in_view_and_the_others_near_are_marked_at_the_edge(string size)
     {
-        var (shot, enemies, marks) = Play(size, start: true, frames: 330);
+        var (shot, enemies, marks) = Play(size, start: true, frames: 480);
         using var _ = shot;
         Assert.Equal(6, enemies.Count);
         foreach (var e in enemies)
