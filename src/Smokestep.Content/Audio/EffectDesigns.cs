@@ -134,7 +134,12 @@ internal static class EffectDesigns
         new Note { Wave = Wave.Triangle, Frequency = 440f, EndFrequency = 98f, Seconds = 0.7f, Release = 0.35f, Vibrato = 0.3f, VibratoRate = 6f, Volume = 0.7f },
         Drop(120f, 40f, 0.6f, 0.6f), Air(1500f, 200f, 0.8f, 0.4f, FilterKind.LowPass, 0.2f));
 
-    public static float[] CoinPickup(Synth s) => Place(s, 0.35f, (0f, Bell(988f, 0.12f, 0.6f, Wave.Triangle)), (0.06f, Bell(1319f, 0.25f, 0.7f, Wave.Triangle)));
+    // The takes climb a step each (B5 E6, C6 F6, D6 G6), so a run of coins sounds like a little scale.
+    public static float[] CoinPickup(Synth s)
+    {
+        float step = MathF.Pow(2f, (s.Variant == 0 ? 0 : s.Variant == 1 ? 1 : 3) / 12f);
+        return Place(s, 0.35f, (0f, Bell(988f * step, 0.12f, 0.6f, Wave.Triangle)), (0.06f, Bell(1319f * step, 0.25f, 0.7f, Wave.Triangle)));
+    }
 
     public static float[] CoinFly(Synth s) => Render(s, 0.15f, new Note { Wave = Wave.Triangle, Frequency = 1760f, EndFrequency = 2637f, Seconds = 0.03f, Release = 0.08f, Volume = 0.5f });
 
