@@ -213,7 +213,7 @@ public static class Program
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             float frameSeconds = 1f / 60f;
-            for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+            for (long i = 0; i < frames && !pacer.CloseRequested; i++)
             {
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host, pacer);
