@@ -121,9 +121,9 @@ public static class GameScene
         vcam.Follow = targets.Transform;
         vcam.LookAt = targets.Transform;
         vcam.FrameGroup = true;
-        vcam.MaxFramingScale = 1.7f;
+        vcam.MaxFramingScale = 2.6f;
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
-        vcam.LookAtOffset = new Vector3(0, 0, 2.5f);
+        vcam.LookAtOffset = new Vector3(0, 0, 1f);
         vcam.PositionDamping = 0.35f;
         vcam.LookDamping = 0.3f;
         gm.PlayerCamera = vcam;
