@@ -23,13 +23,14 @@ public static class LevelBuilder
     private static readonly Color BorderStone = Color.Hex(0x7D746C);
     private static readonly Color MirrorGlass = Color.Hex(0xA8E6FF);
     private static readonly Color MirrorFrame = Color.Hex(0x3C4A66);
-    private static readonly Color Grass = Color.Hex(0x7DBF5E);
-    private static readonly Color Sand = Color.Hex(0xE8CF8E);
 
-    public static Template Template(string name, LevelFile file, Resources resources) =>
-        new(name, root => Build(root, file, resources));
+    public static Template Template(string name, LevelFile file, Resources resources)
+    {
+        var look = LevelLooks.Of(name, file);
+        return new(name, root => Build(root, file, resources, look));
+    }
 
-    public static void Build(SceneObject root, LevelFile file, Resources resources)
+    public static void Build(SceneObject root, LevelFile file, Resources resources, LevelLook look)
     {
         var level = root.AddComponent<Level>();
         level.Data.Index = file.Index;
@@ -40,7 +41,7 @@ public static class LevelBuilder
         goal.EnemyBossCount = file.EnemyBossCount;
 
         float width = file.Size[0], length = file.Size[1];
-        BuildGround(root, width, length, file.Ground == "sand" ? Sand : Grass);
+        BuildGround(root, width, length, look.Ground);
         for (int i = 0; i < file.Walls.Count; i++) BuildWall(root, $"Wall {i}", file.Walls[i]);
 
         var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), 0);
@@ -73,7 +74,7 @@ public static class LevelBuilder
         Count(pooled, LevelProps.CoinSparkle(), file.Coins.Count);
         foreach (var (template, count) in pooled) SpawnPoolWarmer.Add(root, template, count);
 
-        Props.Scatter(root, file);
+        Props.Scatter(root, file, look.Inside);
 
         if (file.TipLevel)
         {
@@ -89,7 +90,7 @@ public static class LevelBuilder
             }
         }
 
-        LevelDressing.Build(root, file);
+        LevelDressing.Build(root, file, look);
         var nav = root.AddComponent<LevelNavigation>();
         nav.Area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
     }

@@ -34,18 +34,17 @@ public static class Props
     private const float PointClearance = 1.8f;
     private const float GateClearance = 3f;
 
-    private static readonly string[] GrassKinds = [TreeName, RockName, TreeName, CrateName];
-    private static readonly string[] SandKinds = [CactusName, RockName, CrateName, RockName];
-
-    /// <summary>Places the props of a level along both sides, the same way each time the level is built.</summary>
-    public static void Scatter(SceneObject level, LevelFile file)
+    /// <summary>
+    /// Places the props of a level along both sides, the same way each time the level is built:
+    /// <paramref name="kinds"/> in turn, each one of these props or a ground prop by name.
+    /// </summary>
+    public static void Scatter(SceneObject level, LevelFile file, string[] kinds)
     {
         float half = file.Size[0] * 0.5f;
         float end = file.Gate.At[2] - GateClearance;
         var sign = new Vector3(-(half - SideInset - 0.4f), 0, 2.5f);
         if (!Blocked(file, sign)) BuildSign(Place(level, SignName, sign, 20f));
 
-        var kinds = file.Ground == "sand" ? SandKinds : GrassKinds;
         int n = file.Index;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -62,7 +61,8 @@ public static class Props
                     case TreeName: BuildTree(obj); break;
                     case RockName: BuildRock(obj); break;
                     case CrateName: BuildCrate(obj); break;
-                    default: BuildCactus(obj); break;
+                    case CactusName: BuildCactus(obj); break;
+                    default: GroundProps.Build(obj, kind, solid: true); break;
                 }
             }
         }
