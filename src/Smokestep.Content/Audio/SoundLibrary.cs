@@ -54,6 +54,8 @@ public static class SoundLibrary
         new(Sfx.BossWater, EffectDesigns.BossWater, MaxVoices: 1),
         new(Sfx.BossHurt, EffectDesigns.BossHurt, MaxVoices: 2),
         new(Sfx.BossDeath, EffectDesigns.BossDeath, MaxVoices: 1),
+        new(Sfx.BossRage, EffectDesigns.BossRage, MaxVoices: 1),
+        new(Sfx.BossRageWarn, EffectDesigns.BossRageWarn, MaxVoices: 2),
         new(Sfx.KeySpent, EffectDesigns.KeySpent, MaxVoices: 2),
         new(Sfx.ChestOpen, EffectDesigns.ChestOpen, MaxVoices: 2),
         new(Sfx.BestPrize, EffectDesigns.BestPrize, MaxVoices: 1),

@@ -38,6 +38,12 @@ public abstract class Boss : Component, IFrameStep
     public int CurrentHealth;
     public int MaxHealth;
     public Image? HealthImage;
+    /// <summary>The second phase, which starts below half health; none when null.</summary>
+    public BossRage? Rage;
+    /// <summary>How to read his attacks, shown on the boss banner when he first sees the player.</summary>
+    public string Tip = "";
+    /// <summary>Seconds the tip stays on the banner.</summary>
+    public const float TipSeconds = 5f;
     private float currentFill;
 
     public override void OnFirstFrame() => CurrentHealth = MaxHealth;
@@ -56,6 +62,7 @@ public abstract class Boss : Component, IFrameStep
         CurrentHealth -= damage;
         currentFill = (float)CurrentHealth / MaxHealth;
         if (CurrentHealth <= 0) Die();
+        else if (CurrentHealth < MaxHealth * BossRage.HealthShare) Rage?.Begin();
     }
 
     /// <summary>The death: the gate of a boss level opens, the attacks stop, the body falls and goes.</summary>
@@ -63,6 +70,7 @@ public abstract class Boss : Component, IFrameStep
     {
         OpenLevelGate();
         StopAttacks();
+        Rage?.End();
         Animator?.SetBool("die", true);
         RemoveBody();
         // The boss lies where it fell for a while, then goes.
@@ -75,6 +83,7 @@ public abstract class Boss : Component, IFrameStep
         Sounds.Play(EntranceSound);
         StartChase();
         Target = player;
+        Interface.BossCue.MyInstance?.Show(Tip, TipSeconds);
     }
 
     /// <summary>An attack under way is not cut short by a flinch.</summary>
@@ -94,6 +103,9 @@ public abstract class Boss : Component, IFrameStep
 
     /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
     protected bool CanAct => CurrentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
+
+    /// <summary>Whether the boss may act now, for the parts that act beside his machine.</summary>
+    internal bool MayAct => CanAct;
 
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
