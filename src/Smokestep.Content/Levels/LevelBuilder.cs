@@ -16,8 +16,6 @@ public static class LevelBuilder
 {
     private const float BorderHeight = 1.2f;
     private const float BorderThickness = 0.8f;
-    /// <summary>A thrower's star flies for seconds; the next may leave before the last has landed.</summary>
-    private const int StarsInFlight = 2;
 
     private static readonly Color Stone = Color.Hex(0x9C9188);
     private static readonly Color BorderStone = Color.Hex(0x7D746C);
@@ -63,10 +61,7 @@ public static class LevelBuilder
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
             enemies++;
-            Count(pooled, enemy.Ragdoll, 1);
-            Count(pooled, enemy.ExplosionForceIns, 1);
-            if (enemy is EnemyMelee { Shield: true } bearer) Count(pooled, bearer.ShieldPart, 1);
-            if (enemy is EnemyRanged thrower) Count(pooled, thrower.ShurikenObject, StarsInFlight);
+            foreach (var (template, count) in enemy.Spawns()) Count(pooled, template, count);
         }
         // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);

@@ -39,7 +39,7 @@ public sealed record LevelLook(
 public static class LevelLooks
 {
     public const string Valley = "valley";
-    public const string Dune = "dune";
+    public const string Dune = "dunes";
     public const string Bamboo = "bamboo";
     public const string Snow = "snow";
     public const string Ember = "ember";
