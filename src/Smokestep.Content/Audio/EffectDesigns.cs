@@ -182,9 +182,9 @@ internal static class EffectDesigns
         Air(3000f, 200f, 1.3f, 0.8f, FilterKind.LowPass, 0.2f), Drop(80f, 30f, 1.2f, 0.8f));
 
     // A boss's second phase: a rising roar over a low gong and a drum hit, so the change is heard off screen too.
-    public static float[] BossRage(Synth s) => Place(s, 1.6f,
+    public static float[] BossRage(Synth s) => Place(s, 1.5f,
         [(0f, new Note { Wave = Wave.Saw, Frequency = 70f, EndFrequency = 140f, Seconds = 0.8f, Attack = 0.15f, Release = 0.5f, Filter = FilterKind.LowPass, Cutoff = 400f, EndCutoff = 1800f, Resonance = 0.5f, Vibrato = 1.5f, VibratoRate = 11f, Volume = 0.6f }),
-         (0f, Drop(90f, 35f, 0.8f, 0.9f)), .. Metal(0.05f, 73f, 1.4f, 0.5f), (0.1f, Air(300f, 3000f, 1.1f, 0.6f, FilterKind.BandPass, 0.5f))]);
+         (0f, Drop(90f, 35f, 0.8f, 0.9f)), .. Metal(0.05f, 73f, 1.25f, 0.5f), (0.1f, Air(300f, 3000f, 1f, 0.6f, FilterKind.BandPass, 0.5f))]);
 
     // The warning of a second-phase strike: two quick high pips that rise, heard before it lands.
     public static float[] BossRageWarn(Synth s) => Place(s, 0.5f,

@@ -96,7 +96,7 @@ public class LevelFileTests
 
     [Theory]
     [InlineData("| `level-15` | fixed | shields in numbers (tip) | 8 |")]
-    [InlineData("| `boss-hidan` | boss | boss: Hidan, the storm swordsman | 3 and a boss |")]
+    [InlineData("| `boss-hidan` | boss | boss in the shrine court: Hidan, the storm swordsman | 3 and a boss |")]
     [InlineData("| `sand-04` | sand | random: blocks and a long thrower | 6 |")]
     public void The_level_table_counts_the_enemies_of_each_file(string row)
     {

@@ -1,6 +1,6 @@
-using Smokestep.Engine.Audio;
 using System.Numerics;
 using Smokestep.Engine.Animation;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
