@@ -109,5 +109,8 @@ public static class LevelLooks
     /// lists, generated levels) the one its ground belongs to.
     /// </summary>
     public static LevelLook Of(string name, LevelFile file) =>
-        LevelSequence.ChapterOf(name) is { } chapter ? Get(chapter.Look) : file.Ground == "sand" ? DuneLook : ValleyLook;
+        LevelSequence.ChapterOf(name) is { } chapter ? Get(chapter.Look) : OfGround(file);
+
+    /// <summary>The look a level's ground gives it: dunes for sand, the valley for grass.</summary>
+    public static LevelLook OfGround(LevelFile file) => file.Ground == "sand" ? DuneLook : ValleyLook;
 }
