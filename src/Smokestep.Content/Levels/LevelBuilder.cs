@@ -36,6 +36,8 @@ public static class LevelBuilder
         goal.BossLevel = file.BossLevel;
         goal.TipLevel = file.TipLevel;
         goal.EnemyBossCount = file.EnemyBossCount;
+        goal.Goals = file.GoalList();
+        goal.CoinsTotal = file.Coins.Count;
 
         float width = file.Size[0], length = file.Size[1];
         BuildGround(root, width, length, file.Ground == "sand" ? Sand : Grass);
