@@ -59,22 +59,27 @@ public sealed class LevelCompletePanel : Component
         ShowGoals(goals?.Goals ?? Goal.Default);
         if (TotalCoinText != null) TotalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (LevelCoinText != null) LevelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, Result));
+        // The event tells of the level as it was played, so it is made before the win moves the progress on.
+        var finish = LevelEvents.FinishParameters(gm, Result);
+        // The stars, the first clear's coins, the progress and the payout land in one write.
+        using (Progress.Batch())
+        {
+            if (level != null && !endless)
+            {
+                LevelStars.Record(level, Earned);
+                var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
+                if (first.Get() < 0) first.Set(paid);
+            }
+            levels?.RecordWonLevel();
+            if (paid > 0) Progress.Coin.Add(paid);
+        }
+        // Only once the win is saved: whatever the report meets cannot take the win back.
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, finish);
         Sounds.Play(Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
-        // The stars, the first clear's coins, the progress and the payout land in one write.
-        using var batch = Progress.Batch();
-        if (level != null && !endless)
-        {
-            LevelStars.Record(level, Earned);
-            var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
-            if (first.Get() < 0) first.Set(paid);
-        }
-        levels?.RecordWonLevel();
-        if (paid > 0) Progress.Coin.Add(paid);
     }
 
     /// <summary>
