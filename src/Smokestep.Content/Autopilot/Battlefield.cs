@@ -24,7 +24,7 @@ public struct Target
     public bool IsBoss;
     /// <summary>It strikes whoever stands next to it (sword fighters and bosses).</summary>
     public bool Strikes;
-    /// <summary>A shield still takes its next hit, so it falls only to a second one.</summary>
+    /// <summary>A shield or armour still takes its next hit, so it falls only to a second one.</summary>
     public bool Shielded;
 }
 
@@ -114,13 +114,12 @@ public sealed class Battlefield
         var obj = who.SceneObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy || !obj.CompareTag(tag)) return;
         bool strikes = boss, shielded = false;
-        if (who is EnemyMelee melee)
+        if (who is Enemy enemy)
         {
-            if (melee.IsDead) return;
-            strikes = true;
-            shielded = melee.Shield && melee.Protection;
+            if (enemy.IsDead) return;
+            strikes = enemy.Strikes;
+            shielded = enemy.HitsLeft > 1;
         }
-        else if (who is EnemyRanged { IsDead: true }) return;
         // The weapon strikes what it touches on the enemy's own object, as the hit rule reads it.
         colliders.Clear();
         obj.GetComponents(colliders);

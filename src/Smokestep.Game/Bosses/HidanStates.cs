@@ -1,20 +1,7 @@
 namespace Smokestep.Game.Bosses;
 
 /// <summary>Hidan stands until his sight sees the player.</summary>
-public sealed class HidanIdleState : IState<Hidan>
-{
-    public void Execute()
-    {
-    }
-
-    public void Enter(Hidan hidan)
-    {
-    }
-
-    public void Exit()
-    {
-    }
-}
+public sealed class HidanIdleState : IdleState<Hidan>;
 
 /// <summary>Hidan runs at the player while his charge grows, until it is time to swing.</summary>
 public sealed class HidanFollowState : IState<Hidan>

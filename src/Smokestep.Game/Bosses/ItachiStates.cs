@@ -1,20 +1,7 @@
 namespace Smokestep.Game.Bosses;
 
 /// <summary>Itachi stands until his sight sees the player.</summary>
-public sealed class ItachiIdleState : IState<Itachi>
-{
-    public void Execute()
-    {
-    }
-
-    public void Enter(Itachi itachi)
-    {
-    }
-
-    public void Exit()
-    {
-    }
-}
+public sealed class ItachiIdleState : IdleState<Itachi>;
 
 /// <summary>Itachi runs at the player while the charge fills; a full charge starts the fire.</summary>
 public sealed class ItachiFollowState : IState<Itachi>

@@ -13,8 +13,12 @@ namespace Smokestep.Game.Enemies;
 
 /// <summary>
 /// The base of every ordinary enemy: the data all kinds share, registration with the level's
-/// objective tracker, the state machine run every frame with the switch to chasing when the
-/// player comes near, and the common part of dying. The player's weapons call <see cref="Die"/>.
+/// objective tracker, the first state, the state machine run every frame while the game is in
+/// play with the switch to chasing when the player comes near, and dying: the bookkeeping every
+/// hit makes, then the limp body unless the kind takes the hit another way (a shield, armour).
+/// A kind says what it does up close (<see cref="CloseState"/>), what it shows while running
+/// or standing, and what it spawns in a fight (<see cref="Spawns"/>); the states and the bot
+/// ask the base, never the kind. The player's weapons call <see cref="Die"/>.
 /// </summary>
 public class Enemy : Component, IFrameStep
 {
@@ -56,8 +60,6 @@ public class Enemy : Component, IFrameStep
     internal EnemyIdleState IdleState { get; } = new();
     internal EnemyDirectionState DirectionState { get; } = new();
     internal EnemyFollowState FollowState { get; } = new();
-    internal EnemyAttackState AttackState { get; } = new();
-    internal EnemyRangedState RangedState { get; } = new();
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.MyInstance?.Enemies.Add(SceneObject);
@@ -65,6 +67,7 @@ public class Enemy : Component, IFrameStep
     public override void OnFirstFrame()
     {
         Target = GameManager.Instance?.Player?.Transform;
+        Ready();
         // A walk needs two points: a single one is walked to and back from where the enemy stands.
         if (DirectionPos.Count == 1)
         {
@@ -72,18 +75,27 @@ public class Enemy : Component, IFrameStep
             start.Transform.Position = Transform.Position;
             DirectionPos.Add(start.Transform);
         }
-    }
-
-    /// <summary>The first state: the back-and-forth walk when there are walk points, else standing.</summary>
-    protected void EnterFirstState()
-    {
+        // The first state: the back-and-forth walk when there are walk points, else standing.
         if (DirectionPos.Count > 0) ChangeState(DirectionState);
         else ChangeState(IdleState);
     }
 
-    /// <summary>Runs the state, then the one-time switch to chasing when the player is near.</summary>
+    /// <summary>What a kind sets before its first state: its damage, its shield's or armour's hits.</summary>
+    protected virtual void Ready()
+    {
+    }
+
+    /// <summary>
+    /// While in play: runs the state, then the one-time switch to chasing when the player is
+    /// near. Out of play the machine stands and the run pose is cleared.
+    /// </summary>
     public virtual void OnFrame()
     {
+        if (!InPlay)
+        {
+            SetRun(false);
+            return;
+        }
         currentState?.Execute();
         if (!TargetNear && !Tutorial && Target != null && Vector3.Distance(Transform.Position, Target.Position) < NoticeDistance)
         {
@@ -99,12 +111,55 @@ public class Enemy : Component, IFrameStep
         newState.Enter(this);
     }
 
+    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
+    public bool IsDead => dead;
+    private bool dead;
+
+    /// <summary>Hits it still takes before it falls: more than one while a shield or armour holds.</summary>
+    public virtual int HitsLeft => dead ? 0 : 1;
+
+    /// <summary>It strikes whoever stands next to it, so the bot keeps its distance.</summary>
+    public virtual bool Strikes => false;
+
     /// <summary>
-    /// A hit at <paramref name="pos"/>: the enemy (and its holder, if any) leaves the level's
-    /// list, the goal bar advances and the kill reward is added to the level coins. The kinds
-    /// then remove or change the body.
+    /// A hit at <paramref name="pos"/>: every hit pays out and leaves the count (the enemy and
+    /// its holder, if any, leave the level's list, the goal bar advances, the kill reward is
+    /// added to the level coins); then the kind may take it (<see cref="TakeHit"/>), or the
+    /// body is replaced by its limp body. A body already replaced takes no more hits.
     /// </summary>
     public virtual void Die(Vector3 pos)
+    {
+        if (dead) return;
+        Count();
+        if (TakeHit(pos)) return;
+        dead = true;
+        ReplaceBody(pos);
+    }
+
+    /// <summary>Whether the kind takes this hit without falling (a shield flies off, armour cracks).</summary>
+    protected virtual bool TakeHit(Vector3 pos) => false;
+
+    /// <summary>The state to change to from chasing at this distance from the target; null to chase on.</summary>
+    protected internal virtual IState<Enemy>? CloseState(float distance) => null;
+
+    /// <summary>The enemy starts to run (a walk or the chase): a kind shows what it carries running.</summary>
+    protected internal virtual void Running()
+    {
+    }
+
+    /// <summary>The enemy stops at a walk point: a kind shows what it carries standing.</summary>
+    protected internal virtual void Standing()
+    {
+    }
+
+    /// <summary>What the enemy spawns in a fight and its fall, and how many at once, to be built before play.</summary>
+    public virtual IEnumerable<(Template? Template, int Count)> Spawns()
+    {
+        yield return (Ragdoll, 1);
+        yield return (ExplosionForceIns, 1);
+    }
+
+    private void Count()
     {
         var level = GameLevel.MyInstance;
         if (level != null)
@@ -116,7 +171,7 @@ public class Enemy : Component, IFrameStep
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (gm.EnemyGoalFill != null && level != null && gm.MaxEnemies > 0)
-            gm.EnemyGoalFill.FillAmount = 1f - (float)level.Enemies.Count / gm.MaxEnemies;
+            gm.EnemyGoalFill.FillAmount = 1f - (float)level.Remaining / gm.MaxEnemies;
         gm.CoinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
     }
 
@@ -132,11 +187,14 @@ public class Enemy : Component, IFrameStep
         foreach (var c in bodyColliders) c.Enabled = false;
         bodyColliders.Clear();
         Sounds.PlayAt(Sfx.HitEnemy, pos);
-        Sounds.PlayAt(Sfx.EnemyDeath, Transform.Position);
+        Sounds.PlayAt(DeathSound, Transform.Position);
         if (Ragdoll != null) Host.Spawn(Ragdoll, Transform.Position, Transform.Rotation);
         if (ExplosionForceIns != null) Host.Spawn(ExplosionForceIns, pos, Quaternion.Identity);
         Host.Destroy(SceneObject);
     }
+
+    /// <summary>The cry of the fall; each kind may have its own.</summary>
+    protected virtual string DeathSound => Sfx.EnemyDeath;
 
     // Room for every collider of a body, so a death grows no list.
     private readonly List<Collider> bodyColliders = new(16);

@@ -17,7 +17,7 @@ public sealed class EnemyAttackState : IState<Enemy>
     public void Enter(Enemy enemy)
     {
         this.enemy = enemy;
-        enemyMelee = enemy.GetComponent<EnemyMelee>();
+        enemyMelee = enemy as EnemyMelee;
         Timer = 0f;
         enemy.SetRun(false);
         enemy.Stop(true);

@@ -12,7 +12,6 @@ public sealed class EnemyDirectionState : IState<Enemy>
     public const float Arrived = 0.1f;
 
     private Enemy? enemy;
-    private EnemyMelee? enemyMelee;
     private Vector3 targetPos;
     private float Timer;
     private int index;
@@ -23,7 +22,6 @@ public sealed class EnemyDirectionState : IState<Enemy>
     public void Enter(Enemy enemy)
     {
         this.enemy = enemy;
-        enemyMelee = enemy.GetComponent<EnemyMelee>();
         index = 0;
         targetPos = enemy.DirectionPos[index].Position;
         enemy.DirectionMove = true;
@@ -42,7 +40,7 @@ public sealed class EnemyDirectionState : IState<Enemy>
             {
                 Timer = 0f;
                 enemy.DirectionMove = true;
-                enemyMelee?.ShowRunSword();
+                enemy.Running();
                 enemy.Stop(false);
                 enemy.DirectionIdle = false;
             }
@@ -57,7 +55,7 @@ public sealed class EnemyDirectionState : IState<Enemy>
                 index = 1 - index;
                 targetPos = enemy.DirectionPos[index].Position;
                 enemy.Stop(true);
-                enemyMelee?.ShowIdleSword();
+                enemy.Standing();
                 enemy.SetRun(false);
                 enemy.DirectionMove = false;
                 enemy.DirectionIdle = true;

@@ -1,22 +1,14 @@
 namespace Smokestep.Game.Enemies;
 
-/// <summary>Chases the target; a sword fighter strikes once close, a thrower stops at throwing distance.</summary>
+/// <summary>Chases the target until the kind's own state takes over up close (a sword fighter's blows, a thrower's stand).</summary>
 public sealed class EnemyFollowState : IState<Enemy>
 {
-    /// <summary>A sword fighter closer than this starts its blows.</summary>
-    public const float StrikeDistance = 2f;
-
-    /// <summary>A thrower closer than this stops to throw.</summary>
-    public const float ThrowDistance = 7f;
-
     private Enemy? enemy;
-    private EnemyMelee? enemyMelee;
 
     public void Enter(Enemy enemy)
     {
         this.enemy = enemy;
-        enemyMelee = enemy.GetComponent<EnemyMelee>();
-        enemyMelee?.ShowRunSword();
+        enemy.Running();
         enemy.SetRun(true);
         enemy.Stop(false);
     }
@@ -26,9 +18,7 @@ public sealed class EnemyFollowState : IState<Enemy>
         if (enemy?.Target == null) return;
         enemy.WalkTo(enemy.Target.Position);
         enemy.SetRun(true);
-        float distance = enemy.TargetDistance;
-        if (enemyMelee != null && distance < StrikeDistance) enemy.ChangeState(enemy.AttackState);
-        else if (distance < ThrowDistance && enemy.GetComponent<EnemyRanged>() != null) enemy.ChangeState(enemy.RangedState);
+        if (enemy.CloseState(enemy.TargetDistance) is { } close) enemy.ChangeState(close);
     }
 
     public void Exit()

@@ -13,7 +13,7 @@ namespace Smokestep.Game.Enemies;
 /// that takes the first hit and flies off; its sword is always the same one. The attack clip
 /// calls "AttackDamage" when the blade lands and "AttackEnd" at its end.
 /// </summary>
-public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
+public class EnemyMelee : Enemy, IAnimationEventReceiver
 {
     public SceneObject? AttackSwordObject;
     public SceneObject? IdleSwordObject;
@@ -34,24 +34,29 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     public bool Protection;
     /// <summary>This is the shielded variant.</summary>
     public bool Shield;
-    private bool dead;
     private readonly List<Collider> struck = new(8);
 
-    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
-    public bool IsDead => dead;
+    /// <summary>A sword fighter closer than this starts its blows.</summary>
+    public const float StrikeDistance = 2f;
 
-    public override void OnFirstFrame()
+    internal EnemyAttackState AttackState { get; } = new();
+
+    public override bool Strikes => true;
+
+    public override int HitsLeft => IsDead ? 0 : Shield && Protection ? 2 : 1;
+
+    protected override void Ready()
     {
-        base.OnFirstFrame();
-        EnterFirstState();
         StrikeDamage = EnemyDamage.Current();
         Protection = true;
     }
 
-    public override void OnFrame()
+    protected internal override IState<Enemy>? CloseState(float distance) => distance < StrikeDistance ? AttackState : null;
+
+    public override IEnumerable<(Template? Template, int Count)> Spawns()
     {
-        if (InPlay) base.OnFrame();
-        else SetRun(false);
+        foreach (var spawn in base.Spawns()) yield return spawn;
+        if (Shield) yield return (ShieldPart, 1);
     }
 
     /// <summary>Starts a blow: the attack sword comes out and the attack clip plays.</summary>
@@ -80,21 +85,12 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
     /// <summary>The blow is over; the attack sword stays out until the next change of state.</summary>
     public void AttackEnd() => Attaking = false;
 
-    /// <summary>
-    /// Every hit pays out and leaves the count; the first one on a shielded fighter only knocks
-    /// the shield off. A body already replaced by its limp body takes no more hits.
-    /// </summary>
-    public override void Die(Vector3 pos)
+    /// <summary>The first hit on a shielded fighter only knocks the shield off.</summary>
+    protected override bool TakeHit(Vector3 pos)
     {
-        if (dead) return;
-        base.Die(pos);
-        if (!Shield || !Protection)
-        {
-            dead = true;
-            ReplaceBody(pos);
-            return;
-        }
+        if (!Shield || !Protection) return false;
         BreakShield();
+        return true;
     }
 
     private void BreakShield()
@@ -127,6 +123,10 @@ public sealed class EnemyMelee : Enemy, IAnimationEventReceiver
 
     // The sword a fighter without a shield shows: idle while standing, the run sword while
     // moving, the attack sword during blows. A shield bearer's sword never changes.
+
+    protected internal override void Running() => ShowRunSword();
+
+    protected internal override void Standing() => ShowIdleSword();
 
     internal void ShowRunSword()
     {

@@ -9,7 +9,6 @@ namespace Smokestep.Game.Enemies;
 public sealed class EnemyPatrolState : IState<Enemy>
 {
     private Enemy? enemy;
-    private EnemyMelee? enemyMelee;
     private Vector3 targetPos;
     private float Timer;
     private int ra;
@@ -19,7 +18,6 @@ public sealed class EnemyPatrolState : IState<Enemy>
     public void Enter(Enemy enemy)
     {
         this.enemy = enemy;
-        enemyMelee = enemy.GetComponent<EnemyMelee>();
         ra = enemy.Host.Random.Range(0, enemy.PatrolPos.Count);
         targetPos = enemy.PatrolPos[ra].Position;
         enemy.PatrolIdle = true;
@@ -35,7 +33,7 @@ public sealed class EnemyPatrolState : IState<Enemy>
             {
                 Timer = 0f;
                 enemy.PatrolMove = true;
-                enemyMelee?.ShowRunSword();
+                enemy.Running();
                 enemy.SetRun(true);
                 enemy.Stop(false);
             }
@@ -49,7 +47,7 @@ public sealed class EnemyPatrolState : IState<Enemy>
                 ra = enemy.Host.Random.Range(0, enemy.PatrolPos.Count);
                 targetPos = enemy.PatrolPos[ra].Position;
                 enemy.Stop(true);
-                enemyMelee?.ShowIdleSword();
+                enemy.Standing();
                 enemy.SetRun(false);
                 enemy.PatrolMove = false;
                 enemy.PatrolIdle = true;

@@ -10,8 +10,14 @@ namespace Smokestep.Game.Enemies;
 /// A thrower: stops at a distance and throws spinning stars along its facing. The throw clip
 /// calls "Shooting" at the release and "ThrowEnd" at its end.
 /// </summary>
-public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
+public class EnemyRanged : Enemy, IAnimationEventReceiver
 {
+    /// <summary>A thrower closer than this stops to throw.</summary>
+    public const float ThrowDistance = 7f;
+
+    /// <summary>A star flies for seconds; the next may leave before the last has landed.</summary>
+    public const int StarsInFlight = 2;
+
     /// <summary>The projectile; it carries an <see cref="EnemyShuriken"/>.</summary>
     public Template? ShurikenObject;
     /// <summary>The star shown in the hand between throws.</summary>
@@ -24,21 +30,15 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
     public float ThrowDuration;
     /// <summary>Keeps throwing up to the long range instead of the short one.</summary>
     public bool LongRanged;
-    private bool dead;
 
-    /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
-    public bool IsDead => dead;
+    internal EnemyRangedState RangedState { get; } = new();
 
-    public override void OnFirstFrame()
+    protected internal override IState<Enemy>? CloseState(float distance) => distance < ThrowDistance ? RangedState : null;
+
+    public override IEnumerable<(Template? Template, int Count)> Spawns()
     {
-        base.OnFirstFrame();
-        EnterFirstState();
-    }
-
-    public override void OnFrame()
-    {
-        if (InPlay) base.OnFrame();
-        else SetRun(false);
+        foreach (var spawn in base.Spawns()) yield return spawn;
+        yield return (ShurikenObject, StarsInFlight);
     }
 
     /// <summary>Starts a throw.</summary>
@@ -53,27 +53,27 @@ public sealed class EnemyRanged : Enemy, IAnimationEventReceiver
     {
         if (ShurikenObject != null && ThrowTrans != null)
         {
-            var star = Host.Spawn(ShurikenObject, ThrowTrans.Position, Quaternion.Identity).GetComponent<EnemyShuriken>();
-            if (star != null) star.Direction = Transform.Forward;
-            Sounds.PlayAt(Sfx.EnemyThrow, ThrowTrans.Position);
+            Release(Host.Spawn(ShurikenObject, ThrowTrans.Position, Quaternion.Identity));
+            Sounds.PlayAt(ThrowSound, ThrowTrans.Position);
         }
         IdleShurikenObject?.SetActive(false);
     }
+
+    /// <summary>Sends a thrown projectile on its way: a star flies along the thrower's facing.</summary>
+    protected virtual void Release(SceneObject thrown)
+    {
+        var star = thrown.GetComponent<EnemyShuriken>();
+        if (star != null) star.Direction = Transform.Forward;
+    }
+
+    /// <summary>The sound of the release.</summary>
+    protected virtual string ThrowSound => Sfx.EnemyThrow;
 
     /// <summary>The throw is over; the next star shows in the hand.</summary>
     public void ThrowEnd()
     {
         Throwing = false;
         IdleShurikenObject?.SetActive(true);
-    }
-
-    /// <summary>Pays out, leaves the count and turns into a limp body thrown from the hit.</summary>
-    public override void Die(Vector3 pos)
-    {
-        if (dead) return;
-        dead = true;
-        base.Die(pos);
-        ReplaceBody(pos);
     }
 
     public void OnAnimationEvent(string name)

@@ -25,7 +25,7 @@ public sealed class EnemyRangedState : IState<Enemy>
     public void Enter(Enemy enemy)
     {
         this.enemy = enemy;
-        enemyRanged = enemy.GetComponent<EnemyRanged>();
+        enemyRanged = enemy as EnemyRanged;
         enemy.SetRun(false);
         enemy.Stop(true);
         Timer = enemyRanged?.ThrowDuration ?? 0f;

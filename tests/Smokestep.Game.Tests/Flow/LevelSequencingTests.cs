@@ -8,24 +8,29 @@ namespace Smokestep.Game.Tests.Flow;
 
 public class LevelSequencingTests
 {
-    private sealed class Fixture
+    private sealed class Fixture(int fixedCount = 10, int bonusCount = 3, string? folder = null, Chapter[]? chapters = null)
     {
-        public readonly MemoryPreferenceStore Store = new();
+        public IPreferenceStore Store = Open(folder);
         public HeadlessHost Host = null!;
         public LevelManager Manager = null!;
         public string Spawned = "";
 
-        private static readonly string[] Fixed = Enumerable.Range(0, 10).Select(i => $"L{i}").ToArray();
-        private static readonly string[] Bonus = { "B0", "B1", "B2" };
+        private readonly string[] fixedNames = Enumerable.Range(0, fixedCount).Select(i => $"L{i}").ToArray();
+        private readonly string[] bonus = Enumerable.Range(0, bonusCount).Select(i => $"B{i}").ToArray();
         private static readonly string[] Grass = { "G0", "G1", "G2" };
         private static readonly string[] Sand = { "S0", "S1", "S2" };
+
+        /// <summary>A memory store, or the preferences file in a folder, read anew as a restart would.</summary>
+        private static IPreferenceStore Open(string? folder) =>
+            folder == null ? new MemoryPreferenceStore() : new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.FileName), new RecordingLog());
 
         /// <summary>A fresh scene load: a new manager spawns the level for the saved progress.</summary>
         public string Load(int seed = 1, int step = 5, bool bonus = true, int randomIndex = 0)
         {
+            if (folder != null) Store = Open(folder);
             Host = new HeadlessHost(new HostServices { Preferences = Store, Seed = seed });
             int idx = 0;
-            foreach (var name in Fixed.Concat(Bonus).Concat(Grass).Concat(Sand))
+            foreach (var name in fixedNames.Concat(this.bonus).Concat(Grass).Concat(Sand))
             {
                 int index = idx++;
                 Host.Resources.Register(new Template(name, root =>
@@ -38,10 +43,11 @@ public class LevelSequencingTests
             }
             var obj = Host.Scenes.Active.CreateObject("managers");
             Manager = obj.AddComponent<LevelManager>();
-            Manager.Levels.AddRange(Fixed);
-            Manager.BonusLevels.AddRange(Bonus);
+            Manager.Levels.AddRange(fixedNames);
+            Manager.BonusLevels.AddRange(this.bonus);
             Manager.GrassLevels.AddRange(Grass);
             Manager.SandLevels.AddRange(Sand);
+            Manager.Chapters.AddRange(chapters ?? []);
             Manager.HasBonusLevel = bonus;
             Manager.BonusLevelStep = step;
             Manager.RandomIndex = randomIndex;
@@ -65,21 +71,111 @@ public class LevelSequencingTests
             f.Manager.RecordWonLevel();
         }
         Assert.Equal(new[] { "L0", "L1", "L2", "L3", "B0", "L4", "L5", "L6", "L7", "B1", "L8", "L9" }, played.Take(12));
-        // S = 12: a random re-pick from the fixed list, never the one just played (L9).
-        Assert.StartsWith("L", played[12]);
-        Assert.NotEqual("L9", played[12]);
-        // S = 13: the first random level comes from the sand list, then grass; S = 14 is the third bonus level.
-        Assert.StartsWith("S", played[13]);
+        // S = 12: every fixed level has been won, so the first random level comes from the sand list,
+        // then grass; S = 14 is the third bonus level.
+        Assert.StartsWith("S", played[12]);
+        Assert.StartsWith("G", played[13]);
         Assert.Equal("B2", played[14]);
-        // 12 ordinary wins of 15.
+        // 12 ordinary wins of 15; the fixed position was re-picked, never the one just played (9).
         Assert.Equal(13, f.Get("Level", 1));
+        Assert.InRange(f.Get("LevelIndex", 0), 0, 8);
         Assert.Equal(3, f.Get("BonusLevelIndex", 0));
         Assert.Equal(15, f.Get("Session", 0));
         Assert.Equal(1, f.Get("LevelUp", 0));
 
-        // The kind flips with every win, the bonus win at S = 14 included: S = 15 is sand again.
-        Assert.StartsWith("S", f.Load(seed: 99));
+        // The kind flips with every win, the bonus win at S = 14 included: S = 15 is grass.
+        Assert.StartsWith("G", f.Load(seed: 99));
     }
+
+    /// <summary>Fixed and bonus list sizes, the boss step, and whether bosses are on.</summary>
+    public static TheoryData<int, int, int, bool> Orders => new()
+    {
+        { 10, 3, 5, true },
+        { 30, 3, 5, true },
+        { 60, 15, 5, true },
+        { 1, 3, 5, true },
+        { 4, 3, 5, true },
+        { 5, 3, 5, true },
+        { 9, 3, 5, true },
+        { 7, 3, 2, true },
+        { 8, 4, 3, true },
+        { 12, 3, -5, true },
+        { 6, 3, 0, true },
+        { 6, 3, 5, false },
+        { 2, 3, 50, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void From_a_fresh_folder_every_fixed_level_is_played_once_in_order_before_the_first_random_one(int fixedCount, int bonusCount, int step, bool bonus)
+    {
+        var folder = Directory.CreateTempSubdirectory("order-").FullName;
+        try
+        {
+            var f = new Fixture(fixedCount, bonusCount, folder);
+            var played = new List<string>();
+            int limit = 3 * fixedCount + 10;
+            while (played.Count < limit && (played.Count == 0 || !IsRandom(played[^1])))
+            {
+                played.Add(f.Load(seed: played.Count, step: step, bonus: bonus));
+                f.Manager.RecordWonLevel();
+            }
+            Assert.True(IsRandom(played[^1]), $"no random level in {played.Count} wins: {string.Join(' ', played)}");
+            var fixedPlayed = played.Where(n => n.StartsWith('L')).ToArray();
+            Assert.Equal(Enumerable.Range(0, fixedCount).Select(i => $"L{i}"), fixedPlayed);
+            // The random level comes straight after the last fixed one, but for the boss fights due between.
+            Assert.All(played.SkipWhile(n => n != fixedPlayed[^1]).Skip(1).SkipLast(1), n => Assert.StartsWith("B", n));
+            int k = Math.Abs(step);
+            for (int s = 0; s < played.Count; s++)
+                Assert.True(played[s].StartsWith('B') == (bonus && k != 0 && (s + 1) % k == 0), $"win {s + 1} played {played[s]}");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static readonly Chapter[] TwoChapters =
+    [
+        new(1, "Green Valley", "valley", ["L0", "L1", "L2", "L3", "L4"], ["B0", "B1", "B2"]),
+        new(2, "Dune Road", "dunes", ["L5", "L6", "L7", "L8", "L9"], ["B3", "B4"]),
+    ];
+
+    [Theory]
+    // Level (1 + fixed wins), the boss levels a fourth or later boss fight may pick.
+    [InlineData(9, "B3 B4")]
+    [InlineData(6, "B0 B1 B2")]
+    [InlineData(11, "B0 B1 B2 B3 B4")]
+    public void From_the_fourth_boss_fight_on_the_pick_follows_the_chapter_being_played(int level, string allowed)
+    {
+        var f = new Fixture(bonusCount: 5, chapters: TwoChapters);
+        f.Store.SetInt("Session", 19);
+        f.Store.SetInt("BonusLevelIndex", 3);
+        f.Store.SetInt("Level", level);
+        var seen = new HashSet<string>();
+        for (int seed = 0; seed < 40; seed++) seen.Add(f.Load(seed));
+        Assert.Equal(allowed.Split(' ').ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void The_place_of_a_level_names_its_chapter_and_its_position_and_a_boss_fight_the_chapter_being_played()
+    {
+        var f = new Fixture(bonusCount: 5, chapters: TwoChapters);
+        f.Store.SetInt("LevelIndex", 7);
+        f.Store.SetInt("Level", 8);
+        Assert.Equal("L7", f.Load());
+        Assert.Equal("CHAPTER 2 · DUNE ROAD · 3/5", f.Manager.CurrentPlace().ToString());
+        // The first boss fight's level is chapter 1's, but it is fought in chapter 2 here.
+        f.Store.SetInt("Session", 4);
+        Assert.Equal("B0", f.Load());
+        Assert.Equal("CHAPTER 2 · DUNE ROAD · BOSS", f.Manager.CurrentPlace().ToString());
+        // A random level stands in no chapter.
+        f.Store.SetInt("Session", 13);
+        Assert.StartsWith("G", f.Load());
+        Assert.Null(f.Manager.CurrentPlace());
+    }
+
+    private static bool IsRandom(string name) => name.StartsWith('G') || name.StartsWith('S');
 
     [Fact]
     public void After_the_third_bonus_level_each_bonus_spawn_draws_anew()
@@ -149,6 +245,7 @@ public class LevelSequencingTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("preference \"0_loop\" = 2 is outside")]
     public void Repeat_count_is_raised_once_per_loop_of_a_random_level()
     {
         var f = new Fixture();
@@ -188,6 +285,7 @@ public class LevelSequencingTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
+    [ExpectsLoggedErrors("is outside")]
     public void An_out_of_range_value_is_repaired_with_one_line_and_the_level_still_spawns(string key, int value, int session, int ground, string spawned)
     {
         var f = new Fixture();
@@ -197,12 +295,11 @@ public class LevelSequencingTests
 
         Assert.Equal(spawned, f.Load());
 
-        var log = (RecordingLog)f.Host.Log;
-        var line = Assert.Single(log.Errors);
+        var line = Assert.Single(f.Host.FirstErrors);
         Assert.Contains($"\"{key}\" = {value}", line);
         Assert.NotEqual(value, f.Get(key, value));
         f.Load();
-        Assert.Empty(((RecordingLog)f.Host.Log).Errors);
+        Assert.Empty(f.Host.FirstErrors);
     }
 
     [Fact]
