@@ -32,8 +32,8 @@ public class ViewTests
         if (start)
         {
             // The home screen takes input once its buttons are up, which on a busy machine may
-            // take a while: a tap in play only turns the ninja a little, so tap a few times.
-            for (int i = 0; i < 4; i++)
+            // take a while: a tap in play only steps the ninja back a little, so tap till the end.
+            for (int i = 0; i < 30 && !game.HasExited; i++)
             {
                 Thread.Sleep(1000);
                 screen.Tap(window, "s");

@@ -61,7 +61,7 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>A key pressed and let go in the window, held for a moment, as a player's tap.</summary>
     public void Tap(string window, string key)
     {
-        Tool("windowactivate", "--sync", window);
+        Tool("windowactivate", window);
         Tool("keydown", "--window", window, key);
         Thread.Sleep(150);
         Tool("keyup", "--window", window, key);
