@@ -46,6 +46,19 @@ public static class Sfx
     public const string ShopHop = "shop-hop";
     public const string Purchase = "purchase";
     public const string ThemeChange = "theme-change";
+    public const string CrateBreak = "crate-break";
+    public const string BarrelBlast = "barrel-blast";
+    public const string SwitchHit = "switch-hit";
+    public const string DoorOpen = "door-open";
+    public const string HazardRise = "hazard-rise";
+    public const string MirrorTurn = "mirror-turn";
+    public const string HostageHit = "hostage-hit";
+    public const string RunnerDeath = "runner-death";
+    public const string ArmourCrack = "armour-crack";
+    public const string HeavyDeath = "heavy-death";
+    public const string BombThrow = "bomb-throw";
+    public const string BombBlast = "bomb-blast";
+    public const string CallerHorn = "caller-horn";
 
     public const string MusicHome = "music-home";
     public const string MusicPlay = "music-play";
