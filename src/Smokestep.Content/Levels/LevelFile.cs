@@ -89,6 +89,21 @@ public sealed class LevelFile
         public float[]? Sight { get; set; }
 
         public bool Tutorial { get; set; }
+
+        /// <summary>A switch opens the doors of its link: the same number on both.</summary>
+        public int? Link { get; set; }
+
+        /// <summary>[width, height] of a door, [width, length] of a spike floor, [width, height, depth] of a moving mirror.</summary>
+        public float[]? Size { get; set; }
+
+        /// <summary>Seconds a spike floor stays up (then as long down), or a moving mirror holds each place.</summary>
+        public float? Period { get; set; }
+
+        /// <summary>The turn (degrees) a turning mirror swings to and back from.</summary>
+        public float? TurnTo { get; set; }
+
+        /// <summary>The point a sliding mirror slides to and back from.</summary>
+        public float[]? SlideTo { get; set; }
     }
 
     /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
@@ -183,6 +198,7 @@ public sealed class LevelFile
             if ((t.WalkTo != null || t.Sight != null || t.Tutorial) && !EnemyTemplates.IsEnemy(t.Name))
                 Fail($"templates[{i}]", $"walkTo, sight and tutorial are for enemies, and \"{t.Name}\" is not one");
             if (t.WalkTo != null) Vec($"templates[{i}].walkTo", t.WalkTo);
+            ElementFields.Check(t, i, Fail, Vec);
             if (t.Sight != null)
             {
                 Vec($"templates[{i}].sight", t.Sight, 2);
