@@ -123,6 +123,13 @@ internal static class AudioBench
             mixer.PlaySting(name);
             Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+
+        public void SetMusicIntensity(float level)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            mixer.SetMusicIntensity(level);
+            Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
     }
 
     /// <summary>The worst the mix can be asked: every voice of the budget busy, two loops crossfading and a sting.</summary>

@@ -8,6 +8,8 @@ namespace Smokestep.Desktop;
 /// polling the window's events while it waits: a click shorter than a frame then arrives as a
 /// press in one poll and a release in a later one, and is counted. Vsync would block inside the
 /// buffer swap where no events can be taken (and fights a frame cap that also waits).
+/// Each of raylib's polls sets its close flag afresh from that poll alone, so a close request
+/// seen by one poll is kept here until the frame loop asks.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -16,16 +18,27 @@ internal sealed class FramePacer
 
     private readonly RaylibInput? input;
     private long frameStart = Stopwatch.GetTimestamp();
+    private bool closeRequested;
 
     public FramePacer(RaylibInput? input) => this.input = input;
 
     /// <summary>Frames a second to hold to; 0 or less draws frames as fast as they come.</summary>
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>Whether the window was asked to close (its close button, Alt+F4) by any poll so far.</summary>
+    public bool CloseRequested => closeRequested || Raylib.WindowShouldClose();
+
     /// <summary>Takes the window's events now, between the frame's own pieces of work.</summary>
     public void Poll()
     {
         Raylib.PollInputEvents();
+        Taken();
+    }
+
+    /// <summary>Keeps what the poll just brought in: the input, and a close request before the next poll forgets it.</summary>
+    private void Taken()
+    {
+        closeRequested |= Raylib.WindowShouldClose();
         input?.Collect();
     }
 
@@ -35,7 +48,7 @@ internal sealed class FramePacer
     /// </summary>
     public float EndFrame()
     {
-        input?.Collect();
+        Taken();
         if (TargetFps > 0)
         {
             long due = frameStart + (long)(Stopwatch.Frequency / (double)TargetFps);

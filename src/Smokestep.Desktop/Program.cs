@@ -183,13 +183,17 @@ public static class Program
         var finger = options.Autopilot ? new ScriptedInput() : null;
         var window = new RaylibInput();
         var host = new Host(finger == null ? window : new BotInput(window, finger), services);
-        // The level files are read and the first scene built on a worker while the window opens.
+        // The level files are read and the first scene built on a worker while the window opens;
+        // the sounds render on others (play's first) and the device opens, so the first throw is heard.
         var installing = Task.Run(() => GameSetup.Install(host, launch));
+        SoundLibrary.RenderInto(mixer.Bank).ContinueWith(t => services.Log.Error($"audio: rendering the sounds failed: {t.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
+        var sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
             // Into the file only: the log's error lines also go to the console, which gets the one line below.
             services.Log.Debug($"no window: {problem}");
             Console.Error.WriteLine($"smokestep: {problem}");
+            CloseSound(sound);
             return 1;
         }
         PlaceWindow(services.Preferences, options.SizeGiven);
@@ -208,12 +212,9 @@ public static class Program
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
-            Task<AudioOutput?>? sound = null;
             float frameSeconds = 1f / 60f;
-            for (long i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+            for (long i = 0; i < frames && !pacer.CloseRequested; i++)
             {
-                // The device opens and the sounds render on workers once the first frame is up.
-                if (i == 1) sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host, pacer);
                 session?.BeforeFrame();
@@ -237,7 +238,6 @@ public static class Program
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
-            sound?.GetAwaiter().GetResult()?.Dispose();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             return 0;
         }
@@ -249,8 +249,15 @@ public static class Program
                 var at = Raylib.GetWindowPosition();
                 WindowPlacement.Save(services.Preferences, new ScreenArea((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             }
+            CloseSound(sound);
             Raylib.CloseWindow();
         }
+    }
+
+    // Neither a device still opening nor one that does not answer holds the game's exit for long.
+    private static void CloseSound(Task<AudioOutput?> sound)
+    {
+        if (((IAsyncResult)sound).AsyncWaitHandle.WaitOne(AudioOutput.CloseWait) && sound.IsCompletedSuccessfully) sound.Result?.Dispose();
     }
 
     /// <summary>Sizes and places the window from the stored state and the monitors there are, sets its minimum size, and shows it.</summary>

@@ -11,6 +11,12 @@ public sealed class GameProcess : IDisposable
     private readonly Task<string> errors;
 
     public GameProcess(params string[] args)
+        : this(new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <summary>Starts the game with these variables set in its environment.</summary>
+    public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
         var start = new ProcessStartInfo(Dotnet.Host())
@@ -21,6 +27,7 @@ public sealed class GameProcess : IDisposable
         };
         // No diagnostic pipes: a killed copy would leave them in the temporary folder.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");

@@ -16,27 +16,36 @@ namespace Smokestep.Content.Interface;
 public static class HudLayout
 {
     private const float SlotSpacing = 150f;
+    /// <summary>The slots sit below the middle of the track, under its chapter line.</summary>
+    private const float SlotY = -30f;
 
     /// <summary>Adds the pieces to the HUD; returns the group of those shown on the home screen only.</summary>
     public static CanvasGroup Build(SceneObject hudObj, HudPanel hud, GameManager gm)
     {
-        var track = UI.Node(hudObj, "LevelTrack", UI.Top, new Vector2(0, -700), new Vector2(800, 170));
+        var track = UI.Node(hudObj, "LevelTrack", UI.Top, new Vector2(0, -640), new Vector2(800, 230));
         var homeOnly = track.AddComponent<CanvasGroup>();
         homeOnly.BlocksRaycasts = false;
         UI.Image(track, Sprites.RoundedBox, Palette.Shade);
         hud.LevelProgress = track;
-        hud.FillGreen = UI.Bar(track, "Progress", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, UI.Center, Vector2.Zero, new Vector2(SlotSpacing * 4, 34), 7);
+        hud.FillGreen = UI.Bar(track, "Progress", Sprites.BarFrame, Sprites.BarFill, Palette.Leaf, UI.Center, new Vector2(0, SlotY), new Vector2(SlotSpacing * 4, 34), 7);
         hud.FillGreen.FillAmount = 0f;
         for (int i = 0; i < 5; i++)
         {
-            var slot = UI.Image(track, $"Level{i + 1}", Sprites.LevelSlot, Palette.Mist, UI.Center, new Vector2((i - 2) * SlotSpacing, 0), new Vector2(112, 112));
+            var slot = UI.Image(track, $"Level{i + 1}", Sprites.LevelSlot, Palette.Mist, UI.Center, new Vector2((i - 2) * SlotSpacing, SlotY), new Vector2(112, 112));
             hud.LevelImages.Add(slot);
             hud.LevelTexts.Add(UI.Text(slot.SceneObject, "Number", "", 52, Color.White, UI.Center, Vector2.Zero, new Vector2(112, 112)));
             if (i == 4) UI.Image(slot.SceneObject, "Bonus", Sprites.Star, Color.White, UI.Top, new Vector2(0, 44), new Vector2(64, 64));
         }
 
+        hud.HomeChapterText = UI.Text(track, "Chapter", "", 38, Palette.Gold, UI.Top, new Vector2(0, -34), new Vector2(520, 50));
+        hud.HomeChapterText.ShrinkToFit = true;
+
         if (gm.NinjaFill != null)
         {
+            var shade = UI.Image(gm.NinjaFill, "Chapter", Sprites.RoundedBox, Palette.Shade, UI.Bottom, new Vector2(0, -58), new Vector2(440, 48));
+            hud.ChapterText = UI.Text(UI.Fill(shade.SceneObject, "Words", 4), "", 28, Color.White);
+            hud.ChapterText.ShrinkToFit = true;
+            hud.ChapterText.ShrinkToFit = true;
             var current = UI.Image(gm.NinjaFill, "CurrentLevel", Sprites.LevelSlot, Color.Hex(0x2C8BE6), new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(84, 84));
             hud.CurrentLevelText = UI.Text(current.SceneObject, "Number", "1", 44, Color.White, UI.Center, Vector2.Zero, new Vector2(84, 84));
             var next = UI.Image(gm.NinjaFill, "NextLevel", Sprites.LevelSlot, Palette.Mist, new Vector2(1f, 0.5f), new Vector2(20, 0), new Vector2(84, 84));

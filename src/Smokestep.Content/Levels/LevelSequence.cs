@@ -1,24 +1,46 @@
+using Smokestep.Game.Flow;
+
 namespace Smokestep.Content.Levels;
 
 /// <summary>
-/// The order of play, as a level designer sets it: the fixed levels first, a bonus level
-/// every fifth win, then random levels alternating between the grass and the sand lists.
-/// Every name is a file in content/levels.
+/// The order of play, as a level designer sets it: the chapters' fixed levels first, a bonus
+/// (boss) level every fifth win, then random levels alternating between the grass and the sand
+/// lists. Every name is a file in content/levels.
 /// </summary>
 public static class LevelSequence
 {
-    public static readonly string[] Levels =
+    /// <summary>
+    /// The campaign: each chapter's fixed levels in order, its look (the dressing its levels take)
+    /// and its boss levels. A new level goes at its place in its chapter's list; a new boss level
+    /// in its chapter's boss list.
+    /// </summary>
+    public static readonly Chapter[] Chapters =
     [
-        "level-01", "level-02", "level-03", "level-04", "level-05",
-        "level-06", "level-07", "level-08", "level-09", "level-10",
-        "level-11", "level-12", "level-13", "level-14", "level-15",
-        "level-16", "level-17", "level-18", "level-19", "level-20",
-        "level-21", "level-22", "level-23", "level-24", "level-25",
-        "level-26", "level-27", "level-28", "level-29", "level-30",
+        new(1, "Green Valley", "valley",
+            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10"],
+            ["boss-hidan", "boss-itachi", "boss-kisame"]),
+        new(2, "Dune Road", "dunes",
+            ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18"],
+            []),
+        new(3, "Bamboo Dusk", "bamboo",
+            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24"],
+            []),
+        new(4, "Snow Fort", "snow",
+            ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30"],
+            []),
+        new(5, "Ember Peak", "ember",
+            [],
+            []),
     ];
 
-    /// <summary>The boss levels, one every fifth win.</summary>
-    public static readonly string[] BonusLevels = ["boss-hidan", "boss-itachi", "boss-kisame"];
+    /// <summary>The fixed levels in the order of play: every chapter's, one after another.</summary>
+    public static readonly string[] Levels = [.. Chapters.SelectMany(c => c.Levels)];
+
+    /// <summary>
+    /// The boss levels, one every fifth win: the first three in this order, then a random pick
+    /// among the current chapter's (the whole list when it has none).
+    /// </summary>
+    public static readonly string[] BonusLevels = [.. Chapters.SelectMany(c => c.BossLevels)];
 
     public static readonly string[] GrassLevels = ["grass-01", "grass-02", "grass-03", "grass-04"];
     public static readonly string[] SandLevels = ["sand-01", "sand-02", "sand-03", "sand-04"];

@@ -69,6 +69,7 @@ public static class GameScene
         levels.BonusLevels.AddRange(LevelSequence.BonusLevels);
         levels.GrassLevels.AddRange(LevelSequence.GrassLevels);
         levels.SandLevels.AddRange(LevelSequence.SandLevels);
+        levels.Chapters.AddRange(LevelSequence.Chapters);
         levels.HasBonusLevel = LevelSequence.HasBonusLevel;
         levels.BonusLevelStep = LevelSequence.BonusLevelStep;
         levels.RandomIndex = LevelSequence.RandomIndex;

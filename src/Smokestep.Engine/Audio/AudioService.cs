@@ -27,6 +27,9 @@ public interface IAudioService
 
     /// <summary>Plays a short phrase once over the music, which ducks under it.</summary>
     void PlaySting(string name);
+
+    /// <summary>How hard the moment is, 0..1: the loop's intensity layer rises to it over a second or two.</summary>
+    void SetMusicIntensity(float level);
 }
 
 /// <summary>Why the sound is paused; the sound plays again only when no reason is left.</summary>
@@ -81,6 +84,7 @@ public sealed class SilentAudio : IAudioService
     public void PlayInterface(string name, float volume = 1f) { }
     public void PlayMusic(string? name, float fadeSeconds = IAudioService.DefaultFade) => Music = name;
     public void PlaySting(string name) { }
+    public void SetMusicIntensity(float level) { }
 }
 
 /// <summary>What kind of sound was started.</summary>
@@ -116,6 +120,11 @@ public sealed class RecordingAudio : IAudioService
     }
 
     public void PlaySting(string name) => Started.Add(new AudioStart(AudioStartKind.Sting, name, 1f, 0f, 1f, Controls.MusicGain));
+
+    /// <summary>The music's intensity asked for last.</summary>
+    public float Intensity { get; private set; }
+
+    public void SetMusicIntensity(float level) => Intensity = AudioControls.Level(level);
 
     /// <summary>The names of the effects and interface sounds started, in order.</summary>
     public List<string> Effects()
@@ -165,4 +174,6 @@ public sealed class LoggingAudio : IAudioService
         log.Debug($"sting {name}");
         inner.PlaySting(name);
     }
+
+    public void SetMusicIntensity(float level) => inner.SetMusicIntensity(level);
 }

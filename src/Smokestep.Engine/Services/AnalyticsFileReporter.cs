@@ -24,6 +24,9 @@ public sealed record AnalyticsLimits
 
     /// <summary>How long a POST may take before it counts as failed.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The longest line the file's tail is searched back for when a kill left a half line; past it the tail is no line.</summary>
+    public int LongestLine { get; init; } = 1 << 20;
 }
 
 /// <summary>
@@ -39,10 +42,12 @@ public sealed record AnalyticsLimits
 ///
 /// With an endpoint, each send also starts a background delivery that POSTs the events not yet
 /// delivered in batches, one at a time; a frame never waits on the network.
-/// <see cref="SentMarkName"/> holds how far the file has been delivered and moves only after a
-/// 2xx answer, so events that could not be delivered stay on disk, and a delivered batch is not
-/// sent again. After a failure the next delivery waits, longer after each failure in a row; the
-/// backlog is bounded, the oldest events dropped first with a count in the log. A failing disk
+/// <see cref="SentMarkName"/> holds how far the file has been delivered and moves as soon as a
+/// 2xx answer to the POST itself comes (a redirect is a failure: it would drop the body), so
+/// events that could not be delivered stay on disk, and a delivered batch is not sent again;
+/// the answer's body is never read. After a failure the next delivery waits, longer after each
+/// failure in a row; the backlog is bounded from the file's end, the oldest events dropped first
+/// with a line in the log. Only regular files are opened. A failing disk
 /// or endpoint is logged once when it starts failing and once when it works again, and nothing
 /// it throws reaches the caller. Without a data folder the events are kept in memory for the
 /// delivery only. Report and send are called from the game's thread.
@@ -56,7 +61,8 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
     /// <summary>The undelivered events of a file being rotated, on their way to the new file.</summary>
     private const string NextSuffix = ".next";
 
-    private static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(3);
+    /// <summary>The longest a mark file can be: a byte offset in decimal, with room for a line end.</summary>
+    private const int MarkBytes = 32;
 
     private readonly ILog log;
     private readonly Func<DateTimeOffset> clock;
@@ -83,6 +89,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
     private long savedLength;
     private long deliveredOffset;
     private bool delivering;
+    private bool closing;
     private bool deliveryFailing;
     private TimeSpan retry;
     private long retryAt;
@@ -102,7 +109,8 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         {
             this.endpoint = WithoutCredentials(endpoint);
             shownEndpoint = this.endpoint.ToString();
-            client = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true) { Timeout = this.limits.Timeout };
+            // A redirect would turn the POST into a GET elsewhere: it is a failure, not followed.
+            client = new HttpClient(handler ?? new SocketsHttpHandler { AllowAutoRedirect = false }, disposeHandler: true) { Timeout = this.limits.Timeout };
             if (endpoint.UserInfo.Length > 0)
             {
                 var credentials = System.Text.Encoding.UTF8.GetBytes(Uri.UnescapeDataString(endpoint.UserInfo));
@@ -112,6 +120,11 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         if (folder == null) return;
         filePath = folder.File(FileName);
         markPath = folder.File(SentMarkName);
+        foreach (var written in new[] { markPath, filePath + NextSuffix })
+        {
+            int leftovers = AtomicFile.DeleteLeftovers(written);
+            if (leftovers > 0) log.Debug($"analytics: removed {leftovers} unfinished write(s) of {written}");
+        }
         FinishRotation();
         savedLength = RepairTail(filePath);
         deliveredOffset = ReadMark(markPath, savedLength);
@@ -165,11 +178,16 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         return running.Wait(timeout);
     }
 
-    /// <summary>Sends what is still buffered and gives a running delivery a moment to finish.</summary>
+    /// <summary>
+    /// Saves what is still buffered and starts no other batch; a batch in flight is waited for
+    /// only as long as its answer can still come (the POST's timeout), so a delivered batch is
+    /// marked and not sent again by the next run.
+    /// </summary>
     public void Dispose()
     {
+        lock (gate) closing = true;
         if (buffer.Count > 0) Send();
-        WaitForDelivery(ExitWait);
+        WaitForDelivery(limits.Timeout + TimeSpan.FromSeconds(1));
         client?.Dispose();
         json.Dispose();
     }
@@ -229,6 +247,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         {
             // The data folder may have been removed since the last send.
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            RegularFile.Check(filePath!);
             stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
             before = stream.Length;
             stream.Write(all);
@@ -281,29 +300,42 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         return dropped;
     }
 
-    /// <summary>Keeps the undelivered part of the file within the backlog's bound by moving the mark past the oldest lines.</summary>
+    /// <summary>
+    /// Keeps the undelivered part of the file within the backlog's bound by moving the mark past
+    /// the oldest lines. Only the file's end is read, so a file of any size costs one bounded read.
+    /// </summary>
     private void BoundBacklog()
     {
         long pending = savedLength - deliveredOffset;
         if (pending <= limits.BacklogBytes) return;
+        // Down to three quarters, so the sends that follow do not each bound it again.
+        long keep = limits.BacklogBytes * 3 / 4;
         try
         {
-            using var stream = new FileStream(filePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            stream.Position = deliveredOffset;
-            var bytes = new byte[savedLength - deliveredOffset];
-            stream.ReadExactly(bytes);
-            int before = bytes.Length;
-            // Down to three quarters, so the sends that follow do not each read the backlog again.
-            int dropped = DropOldest(ref bytes, limits.BacklogBytes * 3 / 4);
-            if (dropped == 0) return;
-            deliveredOffset += before - bytes.Length;
+            using var stream = OpenRead(filePath!);
+            long start = savedLength - keep;
+            stream.Position = start - 1;
+            var tail = new byte[keep + 1];
+            stream.ReadExactly(tail);
+            // The kept part begins after the first line end at or after the cut.
+            int end = Array.IndexOf(tail, (byte)'\n');
+            long from = end < 0 ? savedLength : start - 1 + end + 1;
+            long dropped = from - deliveredOffset;
+            deliveredOffset = from;
             WriteMark(deliveredOffset);
-            log.Error($"analytics: {dropped} oldest undelivered events were dropped to keep the backlog under {limits.BacklogBytes} bytes");
+            log.Error($"analytics: the oldest {dropped} bytes of undelivered events were dropped to keep the backlog under {limits.BacklogBytes} bytes");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The backlog is bounded at the next send that can read the file.
         }
+    }
+
+    /// <summary>Opens a file of the reporter's for reading, refusing anything but a regular file.</summary>
+    private static FileStream OpenRead(string path)
+    {
+        RegularFile.Check(path);
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
     }
 
     /// <summary>
@@ -322,7 +354,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
             byte[] tail = [];
             if (from < savedLength)
             {
-                using var stream = new FileStream(filePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                using var stream = OpenRead(filePath!);
                 stream.Position = from;
                 tail = new byte[savedLength - from];
                 stream.ReadExactly(tail);
@@ -349,6 +381,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         try
         {
             if (!File.Exists(next)) return;
+            RegularFile.Check(next);
             if (File.Exists(filePath))
             {
                 File.Delete(next);
@@ -387,7 +420,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
     {
         lock (gate)
         {
-            if (delivering || System.Diagnostics.Stopwatch.GetTimestamp() < retryAt) return;
+            if (delivering || closing || System.Diagnostics.Stopwatch.GetTimestamp() < retryAt) return;
             delivering = true;
             delivery = Task.Run(DeliverAsync);
         }
@@ -413,7 +446,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
                 from = deliveredOffset;
                 to = savedLength;
                 memoryCount = Math.Min(memoryLines.Count, limits.BatchEvents);
-                if (filePath != null ? from >= to : memoryCount == 0)
+                if (closing || (filePath != null ? from >= to : memoryCount == 0))
                 {
                     delivering = false;
                     return;
@@ -432,14 +465,18 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
                 if (deliveryFailing) log.Debug($"analytics: {shownEndpoint} takes the events again");
                 deliveryFailing = false;
                 retry = TimeSpan.Zero;
-                if (filePath != null) deliveredOffset = end;
+                if (filePath != null)
+                {
+                    deliveredOffset = end;
+                    // Under the gate: the mark on disk never runs ahead of or behind the one in memory.
+                    WriteMark(end);
+                }
                 else
                 {
                     for (int i = 0; i < memoryCount; i++) memoryBytes -= memoryLines[i].Length;
                     memoryLines.RemoveRange(0, memoryCount);
                 }
             }
-            if (filePath != null) WriteMark(end);
         }
     }
 
@@ -450,9 +487,16 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         {
             using var content = new ByteArrayContent(body);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var response = await client!.PostAsync(endpoint, content).ConfigureAwait(false);
-            if (response.IsSuccessStatusCode) return true;
-            problem = $"{shownEndpoint} answered {(int)response.StatusCode} {response.ReasonPhrase}";
+            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
+            // The status line is the answer: the body, whatever its size, is never read.
+            using var response = await client!.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            // A stack that follows redirects itself may have answered another request than this POST.
+            var asked = response.RequestMessage ?? request;
+            bool posted = asked.Method == HttpMethod.Post && asked.RequestUri == endpoint;
+            if (response.IsSuccessStatusCode && posted) return true;
+            problem = posted
+                ? $"{shownEndpoint} answered {(int)response.StatusCode} {response.ReasonPhrase}"
+                : $"{shownEndpoint} redirected the events to a {asked.Method} elsewhere";
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
@@ -477,7 +521,7 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         long at = from;
         try
         {
-            using var stream = new FileStream(filePath!, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var stream = OpenRead(filePath!);
             stream.Position = from;
             var bytes = new byte[Math.Min(to - from, 1L << 20)];
             stream.ReadExactly(bytes);
@@ -559,7 +603,12 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         try
         {
             if (!File.Exists(path)) return 0;
-            text = File.ReadAllText(path).Trim();
+            using var stream = OpenRead(path);
+            // A mark is a short number: a longer read would only be a device or a stranger's file.
+            var bytes = new byte[MarkBytes];
+            int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (read == bytes.Length) throw new IOException($"{path} is longer than a byte offset");
+            text = System.Text.Encoding.ASCII.GetString(bytes, 0, read).Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -574,39 +623,58 @@ public sealed class AnalyticsFileReporter : IAnalyticsReporter, IDisposable
         return mark <= length ? mark : 0;
     }
 
-    /// <summary>Cuts a half line that a kill left at the end of the file; returns the file's length.</summary>
+    /// <summary>
+    /// Cuts a half line that a kill left at the end of the file; returns the file's length. A
+    /// tail with no line end within the longest line is not a line at all: the file is moved
+    /// aside whole and a new one starts, rather than searched through.
+    /// </summary>
     private long RepairTail(string path)
     {
         try
         {
             if (!File.Exists(path)) return 0;
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
-            long length = stream.Length;
-            long keep = length;
-            var block = new byte[4096];
-            while (keep > 0)
+            RegularFile.Check(path);
+            long length, keep;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read))
             {
-                int n = (int)Math.Min(block.Length, keep);
-                stream.Position = keep - n;
-                stream.ReadExactly(block, 0, n);
-                int newline = Array.LastIndexOf(block, (byte)'\n', n - 1, n);
-                if (newline >= 0)
+                length = stream.Length;
+                keep = LastLineEnd(stream, length, limits.LongestLine);
+                if (keep == length) return length;
+                if (keep >= 0)
                 {
-                    keep = keep - n + newline + 1;
-                    break;
+                    stream.SetLength(keep);
+                    log.Error($"analytics: {path} ended in a half line; its last {length - keep} bytes were dropped");
+                    return keep;
                 }
-                keep -= n;
             }
-            if (keep == length) return length;
-            stream.SetLength(keep);
-            log.Error($"analytics: {path} ended in a half line; its last {length - keep} bytes were dropped");
-            return keep;
+            var aside = AtomicFile.MoveAside(path, "unread");
+            log.Error($"analytics: {path} ends in more than {limits.LongestLine} bytes with no line end; kept it as {aside} and started a new file");
+            return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"analytics: cannot read {path} ({e.Message})");
             return 0;
         }
+    }
+
+    /// <summary>The length up to the last line end found in the last <paramref name="within"/> bytes (0 for an empty file), or -1 when there is none.</summary>
+    private static long LastLineEnd(FileStream stream, long length, long within)
+    {
+        long keep = length;
+        long floor = Math.Max(0, length - within);
+        var block = new byte[4096];
+        while (keep > floor)
+        {
+            int n = (int)Math.Min(block.Length, keep - floor);
+            stream.Position = keep - n;
+            stream.ReadExactly(block, 0, n);
+            if (keep == length && block[n - 1] == (byte)'\n') return length;
+            int newline = Array.LastIndexOf(block, (byte)'\n', n - 1, n);
+            if (newline >= 0) return keep - n + newline + 1;
+            keep -= n;
+        }
+        return floor == 0 ? 0 : -1;
     }
 
     private static int CountLines(ReadOnlySpan<byte> bytes) => bytes.Count((byte)'\n');

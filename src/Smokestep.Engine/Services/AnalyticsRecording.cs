@@ -18,6 +18,9 @@ public sealed class RecordingAnalyticsReporter : IAnalyticsReporter
 
     public int SendCount { get; private set; }
 
+    /// <summary>Thrown by every send when set, for tests of callers that must outlive a failing reporter.</summary>
+    public Exception? SendFailure { get; set; }
+
     public void ReportEvent(string name, AnalyticsParameters parameters)
     {
         var e = new AnalyticsEvent(name, parameters.Copy(), DateTimeOffset.UtcNow);
@@ -27,6 +30,7 @@ public sealed class RecordingAnalyticsReporter : IAnalyticsReporter
 
     public void Send()
     {
+        if (SendFailure != null) throw SendFailure;
         SendCount++;
         sent.AddRange(buffered);
         buffered.Clear();

@@ -1,6 +1,7 @@
 using Smokestep.Engine.Formats;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Shopping;
 using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
@@ -51,25 +52,39 @@ public sealed class FileManager : Component
             Defaults(Catalogue.NinjaSkinItems);
         }
         else Load();
+        Deliver(Progress.SkinOwed, items: false);
+        Deliver(Progress.ItemOwed, items: true);
         Catalogue.CheckUISkin();
         Catalogue.CheckUISkinItem();
         Catalogue.Player?.ChangeSkin();
         Hud?.UpdateCoinText();
     }
 
-    /// <summary>Writes both catalogues: the skins file, then the items file.</summary>
-    public void Save()
+    /// <summary>Writes both catalogues: the skins file, then the items file. False when either could not be written.</summary>
+    public bool Save()
     {
-        if (Catalogue == null) return;
+        if (Catalogue == null) return true;
         var skins = SkinsPath;
         var items = SkinItemsPath;
         if (skins == null || items == null)
         {
             Log.Debug("no data folder: the skin files are not written");
-            return;
+            return true;
         }
-        Write(skins, Catalogue.NinjaSkins);
-        Write(items, Catalogue.NinjaSkinItems);
+        bool saved = Write(skins, Catalogue.NinjaSkins);
+        return Write(items, Catalogue.NinjaSkinItems) && saved;
+    }
+
+    /// <summary>
+    /// Hands over a prize paid for whose skin file write never happened (the game was closed
+    /// during the pick): it is unlocked and selected as the purchase would have left it.
+    /// </summary>
+    private void Deliver(IntKey owed, bool items)
+    {
+        int index = owed.Get();
+        if (index == owed.Default || Catalogue == null) return;
+        if (Catalogue.Grant(items, index)) Log.Debug($"the {(items ? "item" : "skin")} {index} paid for before the game closed is unlocked now");
+        if (Save()) owed.Set(owed.Default);
     }
 
     /// <summary>Loads each list from its own file, recovering each file on its own.</summary>
@@ -177,20 +192,22 @@ public sealed class FileManager : Component
         return bytes;
     }
 
-    private void Write(string path, List<SkinRecord> list)
+    private bool Write(string path, List<SkinRecord> list)
     {
-        if (keepAsTheyAre.Contains(path)) return;
+        if (keepAsTheyAre.Contains(path)) return false;
         try
         {
             AtomicFile.WriteAllBytes(path, SkinFile.Write(list));
             if (saveFailing) Log.Debug($"the skin files are saved again, in {Path.GetDirectoryName(path)}");
             saveFailing = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once while the folder keeps failing, not at every purchase.
             if (!saveFailing) Log.Error($"cannot save the skin file {path}: {e.Message}; trying again at the next change");
             saveFailing = true;
+            return false;
         }
     }
 

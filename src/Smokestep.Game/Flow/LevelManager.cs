@@ -13,6 +13,8 @@ public sealed class LevelManager : Component
     public List<string> BonusLevels = new();
     public List<string> GrassLevels = new();
     public List<string> SandLevels = new();
+    /// <summary>The campaign's chapters: which fixed and boss levels each holds.</summary>
+    public List<Chapter> Chapters = new();
     public int RandomIndex;
     private bool isBonusLevel;
     public bool HasBonusLevel;
@@ -123,12 +125,47 @@ public sealed class LevelManager : Component
     public void LevelUp(bool state) => Progress.LevelUp.Set(state ? 1 : 0);
     public bool IsLevelUp() => Progress.LevelUp.Get() == 1;
 
+    /// <summary>The chapter holding a level and its place there (0 for a boss level); null for a level no chapter holds.</summary>
+    public ChapterPlace? PlaceOf(string name)
+    {
+        foreach (var chapter in Chapters)
+        {
+            int at = Array.IndexOf(chapter.Levels, name);
+            if (at >= 0) return new ChapterPlace(chapter, at + 1);
+            if (Array.IndexOf(chapter.BossLevels, name) >= 0) return new ChapterPlace(chapter, 0);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The chapter being played: the one of the last fixed level won (the first before any), or
+    /// null once every fixed level has been won.
+    /// </summary>
+    public Chapter? CurrentChapter()
+    {
+        int won = Progress.Level.Get() - 1;
+        if (won >= Levels.Count || Levels.Count == 0) return null;
+        return PlaceOf(Levels[Math.Max(0, won - 1)])?.Chapter;
+    }
+
+    /// <summary>Where this scene's level stands: its own chapter, or for a boss fight the chapter being played; null for random and endless levels.</summary>
+    public ChapterPlace? CurrentPlace()
+    {
+        if (Level == null) return null;
+        var place = PlaceOf(Level.SceneObject.Name);
+        if (place is { Boss: true } && ForcedLevel == null && CurrentChapter() is { } playing) return new ChapterPlace(playing, 0);
+        return place;
+    }
+
     private int FindLevelIndex()
     {
         if (!isBonusLevel) return Progress.LevelIndex.GetBelow(Levels.Count);
         int b = Progress.BonusLevelIndex.Get();
-        // The first three in order, then at random; a shorter list is random past its end.
-        return b > 2 || b >= BonusLevels.Count ? Random.Range(0, BonusLevels.Count) : b;
+        // The first three in order; a shorter list is random past its end.
+        if (b <= 2 && b < BonusLevels.Count) return b;
+        // Then a pick among the boss levels of the chapter being played, or the whole list.
+        string[] own = CurrentChapter()?.BossLevels.Where(BonusLevels.Contains).ToArray() ?? [];
+        return own.Length == 0 ? Random.Range(0, BonusLevels.Count) : BonusLevels.IndexOf(own[Random.Range(0, own.Length)]);
     }
 
     private string GetRandomLevel() =>

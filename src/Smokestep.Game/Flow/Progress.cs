@@ -98,6 +98,13 @@ public static class Progress
     /// <summary>Chest keys; only ever written (to 0 when the chest room closes).</summary>
     public static readonly IntKey Key = new("Key", 0);
 
+    /// <summary>
+    /// The skin (or item) index a purchase paid for and the skin files may not hold yet, or -1:
+    /// written with the price, cleared once the skin files have it, handed over at the next start otherwise.
+    /// </summary>
+    public static readonly IntKey SkinOwed = new("skinOwed", -1, Min: -1);
+    public static readonly IntKey ItemOwed = new("itemOwed", -1, Min: -1);
+
     /// <summary>The most levels won in one endless run.</summary>
     public static readonly IntKey EndlessBest = new("EndlessBest", 0);
 

@@ -32,6 +32,9 @@ public sealed class HudPanel : Component, IFrameStep
     public TextLabel? LevelCoinText;
     public TextLabel? CurrentLevelText;
     public TextLabel? NextLevelText;
+    /// <summary>The chapter and the level's place in it, under the goal bar during play and under the track on the home screen.</summary>
+    public TextLabel? ChapterText;
+    public TextLabel? HomeChapterText;
     public SceneObject? Tip;
     public SceneObject? LevelProgress;
     public SceneObject? Upgrades;
@@ -46,6 +49,7 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>The catalogue whose owned-all flags hide the shop's mark.</summary>
     public SkinCatalogue? Catalogue;
     private bool hideTip;
+    private bool chapterShown;
     /// <summary>A kill redraws the label with the total unchanged.</summary>
     private NumberText coinsText;
     private NumberText levelCoinsText;
@@ -82,6 +86,7 @@ public sealed class HudPanel : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager;
+        if (!chapterShown) ShowChapter(gm?.LevelManager);
         ShowLevelCoins(gm);
         if (gm == null || gm.GameState != GameState.Play || hideTip) return;
         if (!Input.PointerHeld && !Input.PointerWentDown) return;
@@ -94,6 +99,19 @@ public sealed class HudPanel : Component, IFrameStep
         CoinManager.UpdateCoinText -= UpdateCoinText;
         CanvasObject?.SetActive(false);
     }
+
+    /// <summary>The chapter line, once the level is spawned: an endless level has none, a random one says so.</summary>
+    private void ShowChapter(LevelManager? levels)
+    {
+        if (levels?.Level == null) return;
+        chapterShown = true;
+        string text = EndlessRun.Playing(levels) ? "" : levels.CurrentPlace()?.ToString() ?? RandomRoad;
+        if (ChapterText != null) ChapterText.Text = text;
+        if (HomeChapterText != null) HomeChapterText.Text = text;
+    }
+
+    /// <summary>What the chapter line says once the campaign's levels are all won.</summary>
+    public const string RandomRoad = "THE OPEN ROAD";
 
     private void ShowLevelCoins(GameManager? gm)
     {

@@ -40,15 +40,20 @@ public sealed class LevelCompletePanel : Component
         paid = coins?.Payout ?? 0;
         if (TotalCoinText != null) TotalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (LevelCoinText != null) LevelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
-        LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, Result));
+        // The event tells of the level as it was played, so it is made before the win moves the progress on.
+        var finish = LevelEvents.FinishParameters(gm, Result);
+        using (Progress.Batch())
+        {
+            gm?.LevelManager?.RecordWonLevel();
+            if (paid > 0) Progress.Coin.Add(paid);
+        }
+        // Only once the win is saved: whatever the report meets cannot take the win back.
+        LevelEvents.Report(Host, LevelEvents.LevelFinish, finish);
         Sounds.Play(Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
-        using var batch = Progress.Batch();
-        gm?.LevelManager?.RecordWonLevel();
-        if (paid > 0) Progress.Coin.Add(paid);
     }
 
     /// <summary>The continue control's handler: locks the control and shows the payout saved with the win.</summary>

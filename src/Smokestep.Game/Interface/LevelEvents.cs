@@ -42,12 +42,22 @@ public static class LevelEvents
             .Add("progress", ((int)(fill * 100f)).ToString(CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Writes each parameter to the debug log as "name : value", reports the event and sends at once.</summary>
+    /// <summary>
+    /// Writes each parameter to the debug log as "name : value", reports the event and sends at
+    /// once. Analytics never stop play: a reporter that fails anyway is logged and play goes on.
+    /// </summary>
     public static void Report(Host host, string eventName, AnalyticsParameters parameters)
     {
         foreach (var (name, value) in parameters) host.Log.Debug($"{name} : {value}");
-        host.Analytics.ReportEvent(eventName, parameters);
-        host.Analytics.Send();
+        try
+        {
+            host.Analytics.ReportEvent(eventName, parameters);
+            host.Analytics.Send();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            host.Log.Error($"analytics: the {eventName} event was not reported ({e.GetType().Name}: {e.Message})");
+        }
     }
 
     /// <summary>"easy" up to 4, "medium" from 5 to 9, "hard" from 10 on.</summary>

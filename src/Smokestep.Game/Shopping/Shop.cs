@@ -11,10 +11,11 @@ using SkinRecord = Smokestep.Game.Shopping.SkinCatalogue.SkinData;
 namespace Smokestep.Game.Shopping;
 
 /// <summary>
-/// Sells locked ninja skins (heroes) and weapon items. A purchase takes the price first, then a
-/// highlight hops at random over the locked cells, visiting each once before any again, and
-/// the cell of the last hop is unlocked, selected and worn. The buy and exit buttons stay
-/// locked while a pick runs, so the shop cannot be left halfway.
+/// Sells locked ninja skins (heroes) and weapon items. A purchase chooses the prize at random
+/// and keeps the price and the prize as one event before anything is shown; then a highlight
+/// hops over the locked cells, visiting each once before any again, its last hop on the prize,
+/// which is then shown unlocked, selected and worn. The buy and exit buttons stay locked while
+/// a pick runs, so the shop cannot be left halfway.
 /// </summary>
 public sealed class Shop : Component, IFrameStep
 {
@@ -120,7 +121,7 @@ public sealed class Shop : Component, IFrameStep
         if (Catalogue.BuySkinButton != null) Catalogue.BuySkinButton.Interactable = false;
         ButtonClick = true;
         var locked = Catalogue.GetLockedUISkin(new List<SkinRecord>());
-        if (!Pay(locked, Progress.SkinCost, BuySkinText))
+        if (!Pay(locked, items: false, BuySkinText, out int prize))
         {
             // Refused: the button follows the coins again, so coins that arrive later can buy.
             ButtonClick = false;
@@ -133,7 +134,7 @@ public sealed class Shop : Component, IFrameStep
             if (ItemsTabButton != null) ItemsTabButton.Interactable = false;
         }
         if (ExitButton != null) ExitButton.Interactable = false;
-        StartRoutine(StartRandom(locked));
+        StartRoutine(StartRandom(locked, prize));
     }
 
     /// <summary>Buys a random locked weapon item; a tap while a pick runs does nothing.</summary>
@@ -143,7 +144,7 @@ public sealed class Shop : Component, IFrameStep
         if (Catalogue.BuySkinItemButton != null) Catalogue.BuySkinItemButton.Interactable = false;
         ButtonClickItem = true;
         var locked = Catalogue.GetLockedUISkinItem(new List<SkinRecord>());
-        if (!Pay(locked, Progress.ItemCost, BuyItemText))
+        if (!Pay(locked, items: true, BuyItemText, out int prize))
         {
             ButtonClickItem = false;
             CheckCost();
@@ -151,16 +152,31 @@ public sealed class Shop : Component, IFrameStep
         }
         if (Progress.Coin.Get() < Progress.ItemCost.Get() && ItemsTabButton != null) ItemsTabButton.Interactable = false;
         if (ExitButton != null) ExitButton.Interactable = false;
-        StartRoutine(StartRandomItem(locked));
+        StartRoutine(StartRandomItem(locked, prize));
     }
 
-    /// <summary>Takes the price when something is left and the coins reach it; raises it for the next one.</summary>
-    private bool Pay(List<SkinRecord> locked, IntKey cost, TextLabel? label)
+    /// <summary>
+    /// Takes the price when something is left and the coins reach it, raises it for the next one,
+    /// and chooses the prize. The debit and the prize owed are saved in one write, then the skin
+    /// files get the prize; a game closed between the two gets it from <see cref="FileManager"/>
+    /// at its next start, so coins are never taken for nothing.
+    /// </summary>
+    private bool Pay(List<SkinRecord> locked, bool items, TextLabel? label, out int prize)
     {
+        prize = -1;
+        var cost = items ? Progress.ItemCost : Progress.SkinCost;
         int price = cost.Get();
-        if (locked.Count == 0 || Progress.Coin.Get() < price) return false;
-        Progress.Coin.Set(Progress.Coin.Get() - price);
-        cost.Set(price + PriceStep);
+        if (locked.Count == 0 || Progress.Coin.Get() < price || Catalogue == null) return false;
+        prize = locked[Random.Range(0, locked.Count)].Index;
+        var owed = items ? Progress.ItemOwed : Progress.SkinOwed;
+        using (Progress.Batch())
+        {
+            Progress.Coin.Set(Progress.Coin.Get() - price);
+            cost.Set(price + PriceStep);
+            owed.Set(prize);
+        }
+        Catalogue.Grant(items, prize);
+        if (Catalogue.FileManager?.Save() != false) owed.Set(owed.Default);
         CoinManager?.RefreshCoinText();
         if (label != null) label.Text = cost.Get().ToString(CultureInfo.InvariantCulture);
         Upgrades?.CheckButtons();
@@ -168,18 +184,16 @@ public sealed class Shop : Component, IFrameStep
     }
 
     /// <summary>The random pick of a skin.</summary>
-    private IEnumerator<Wait> StartRandom(List<SkinRecord> skinData)
+    private IEnumerator<Wait> StartRandom(List<SkinRecord> skinData, int prize)
     {
-        var pick = new Pick();
-        foreach (var wait in Hop(skinData, items: false, pick)) yield return wait;
-        UnlockedIndex = pick.Index;
+        foreach (var wait in Hop(skinData, items: false, prize)) yield return wait;
+        UnlockedIndex = prize;
         Sounds.Play(Sfx.Purchase);
         if (Catalogue == null) yield break;
         Catalogue.UnLock(UnlockedIndex);
         Catalogue.ShowPreview(items: false);
-        Catalogue.FileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) Catalogue.AllSkinUnlocked = true;
+        if (skinData.Count == 1) Catalogue.AllSkinUnlocked = true;
         ButtonClick = false;
         if (ExitButton != null) ExitButton.Interactable = true;
         CheckCost();
@@ -187,57 +201,53 @@ public sealed class Shop : Component, IFrameStep
     }
 
     /// <summary>The random pick of a weapon item; it too ends by dressing the player, item included.</summary>
-    private IEnumerator<Wait> StartRandomItem(List<SkinRecord> skinData)
+    private IEnumerator<Wait> StartRandomItem(List<SkinRecord> skinData, int prize)
     {
-        var pick = new Pick();
-        foreach (var wait in Hop(skinData, items: true, pick)) yield return wait;
-        UnlockedItemIndex = pick.Index;
+        foreach (var wait in Hop(skinData, items: true, prize)) yield return wait;
+        UnlockedItemIndex = prize;
         Sounds.Play(Sfx.Purchase);
         if (Catalogue == null) yield break;
         Catalogue.UnLockItem(UnlockedItemIndex);
         Catalogue.ShowPreview(items: true);
-        Catalogue.FileManager?.Save();
         yield return Wait.ForSeconds(SettleSeconds);
-        if (pick.OneObject) Catalogue.AllSkinItemUnlocked = true;
+        if (skinData.Count == 1) Catalogue.AllSkinItemUnlocked = true;
         ButtonClickItem = false;
         if (ExitButton != null) ExitButton.Interactable = true;
         CheckCost();
         Catalogue.Player?.ChangeSkin();
     }
 
-    /// <summary>Where a pick landed, and whether there was only one entry to land on.</summary>
-    private sealed class Pick
-    {
-        public int Index;
-        public bool OneObject;
-    }
-
     /// <summary>
-    /// The hops of a pick: the highlight visits the locked cells in random order, each once per
-    /// cycle of the pool, and the last hop's cell is the pick. One locked entry is the pick at once.
+    /// The show of a pick: the highlight visits the locked cells in random order, each once per
+    /// cycle of the pool, and lands on the prize with its last hop (kept out of the last cycle
+    /// until then). One locked entry is the prize at once.
     /// </summary>
-    private IEnumerable<Wait> Hop(List<SkinRecord> skinData, bool items, Pick pick)
+    private IEnumerable<Wait> Hop(List<SkinRecord> skinData, bool items, int prize)
     {
-        var _listObject = new List<SkinRecord>(skinData);
-        if (skinData.Count == 1)
-        {
-            pick.OneObject = true;
-            pick.Index = skinData[0].Index;
-            yield break;
-        }
+        if (skinData.Count == 1) yield break;
+        var pool = new List<SkinRecord>(skinData);
         int hops = Math.Max(1, CountRandom);
+        int lastCycle = (hops - 1) / skinData.Count * skinData.Count;
         for (int i = 0; i < hops; i++)
         {
-            if (_listObject.Count == 0) _listObject.AddRange(skinData);
-            int ra = Random.Range(0, _listObject.Count);
-            var highlight = Catalogue?.Cell(items, _listObject[ra].Index)?.SelectObject;
+            if (pool.Count == 0) pool.AddRange(skinData);
+            int at = i + 1 == hops ? pool.FindIndex(e => e.Index == prize) : RandomOther(pool, i >= lastCycle ? prize : -1);
+            var highlight = Catalogue?.Cell(items, pool[at].Index)?.SelectObject;
             highlight?.SetActive(true);
             // Each hop a little lower than the last: the pick slows to its stop.
             Sounds.Play(Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);
             yield return Wait.ForSeconds(HopSeconds);
-            if (i + 1 == hops) pick.Index = _listObject[ra].Index;
             highlight?.SetActive(false);
-            _listObject.RemoveAt(ra);
+            pool.RemoveAt(at);
         }
+    }
+
+    /// <summary>A random position in the pool whose entry is not <paramref name="kept"/>.</summary>
+    private int RandomOther(List<SkinRecord> pool, int kept)
+    {
+        int keptAt = pool.FindIndex(e => e.Index == kept);
+        if (keptAt < 0) return Random.Range(0, pool.Count);
+        int at = Random.Range(0, pool.Count - 1);
+        return at >= keptAt ? at + 1 : at;
     }
 }

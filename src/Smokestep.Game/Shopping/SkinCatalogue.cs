@@ -46,6 +46,26 @@ public sealed class SkinCatalogue : Component
 
     public void UnLockItem(int unlockIndex) => UnlockEntry(items: true, unlockIndex);
 
+    /// <summary>
+    /// Marks the entry with this index unlocked and selected in the records only, for the skin
+    /// files; the cells, the preview and the player follow when <see cref="UnLock"/> shows it.
+    /// Returns whether the records changed; an unknown index changes nothing.
+    /// </summary>
+    public bool Grant(bool items, int index)
+    {
+        var entries = Entries(items);
+        if (!entries.Exists(e => e.Index == index)) return false;
+        bool changed = false;
+        foreach (var entry in entries)
+        {
+            bool mine = entry.Index == index;
+            changed |= entry.Selected != mine || (mine && !entry.Unlocked);
+            entry.Selected = mine;
+            if (mine) entry.Unlocked = true;
+        }
+        return changed;
+    }
+
     private void CheckCatalogue(bool items)
     {
         var entries = Entries(items);

@@ -95,41 +95,55 @@ public class MixerTests
     }
 
     [Theory]
-    [InlineData(-1f, 0.5f, 0f)]
+    [InlineData(-1f, 0.7071f, 0f)]
     [InlineData(0f, 0.5f, 0.5f)]
-    [InlineData(1f, 0f, 0.5f)]
-    [InlineData(0.5f, 0.25f, 0.5f)]
-    public void Pan_moves_an_effect_between_the_channels(float pan, float left, float right)
+    [InlineData(1f, 0f, 0.7071f)]
+    [InlineData(0.5f, 0.2706f, 0.6533f)]
+    [InlineData(0.8f, 0.1106f, 0.6984f)]
+    public void Pan_moves_an_effect_between_the_channels_at_the_same_power(float pan, float left, float right)
     {
         var (mixer, _) = Make(Constant("ping", 0.5f));
         mixer.Play("ping", 1f, pan);
         var mixed = Mix(mixer, 0.05f);
         Assert.Equal(left, mixed[200], 3);
         Assert.Equal(right, mixed[201], 3);
+        // The middle's power (0.5² on each side) wherever the sound sits.
+        Assert.Equal(0.5f, mixed[200] * mixed[200] + mixed[201] * mixed[201], 3);
+    }
+
+    // The largest step between neighbouring samples of the left channel: a click shows as a step.
+    private static float LargestStep(float[] stereo)
+    {
+        float max = 0f;
+        for (int f = 1; f < stereo.Length / 2; f++) max = Math.Max(max, Math.Abs(stereo[2 * f] - stereo[2 * f - 2]));
+        return max;
     }
 
     [Fact]
-    public void Pause_holds_every_voice_where_it_is_and_drops_effects_started_meanwhile()
+    public void Pause_fades_out_then_holds_every_voice_where_it_is_drops_effects_started_meanwhile_and_resume_fades_in()
     {
-        var ramp = new float[Mixer.SampleRate];
-        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length * 0.5f;
-        var (mixer, _) = Make(new SoundClip("ramp", ramp), Constant("tap", 0.2f));
-        mixer.Play("ramp");
-        var before = Mix(mixer, 0.1f);
+        var (mixer, _) = Make(Constant("hum", 0.4f), Constant("tap", 0.2f));
+        mixer.Play("hum");
+        Mix(mixer, 0.1f);
 
-        mixer.Controls.Pause(AudioPause.Focus, true);
         mixer.Controls.Pause(AudioPause.Flow, true);
+        var fadeOut = Mix(mixer, 0.05f);
+        Assert.True(LargestStep(fadeOut) < 0.01f, $"a step of {LargestStep(fadeOut)} pausing");
+        int silentFrom = Synth.Samples(Mixer.PauseFade) + 1;
+        Assert.True(fadeOut[0] > 0.35f);
+        Assert.Equal(0f, fadeOut[2 * silentFrom]);
+        mixer.Controls.Pause(AudioPause.Focus, true);
         mixer.Play("tap");
         Assert.Equal(0f, Synth.Peak(Mix(mixer, 0.1f)));
         mixer.Controls.Pause(AudioPause.Focus, false);
         Assert.True(mixer.Controls.Paused);
         mixer.Controls.Pause(AudioPause.Flow, false);
 
-        var after = Mix(mixer, 0.01f);
+        var fadeIn = Mix(mixer, 0.05f);
+        Assert.True(LargestStep(fadeIn) < 0.01f, $"a step of {LargestStep(fadeIn)} resuming");
+        Assert.True(fadeIn[0] < 0.01f);
+        Assert.Equal(0.4f, fadeIn[^2], 4);
         Assert.Equal(1, mixer.ActiveVoices);
-        float next = ramp[Synth.Samples(0.1f)];
-        Assert.Equal(next, after[0], 4);
-        Assert.True(after[0] > before[^2]);
     }
 
     [Fact]
@@ -147,13 +161,13 @@ public class MixerTests
 
         mixer.Controls.Pause(AudioPause.Focus, true);
         mixer.PlayInterface("tap");
-        Assert.Equal(0f, Synth.Peak(Mix(mixer, 0.05f)));
+        Assert.Equal(0f, Mix(mixer, 0.05f)[^2]);
 
         mixer.Controls.Pause(AudioPause.Focus, false);
         mixer.Controls.Pause(AudioPause.Flow, false);
         // The held hit and the music go on; the hit started during the pause never played.
         Assert.Equal(2, mixer.ActiveVoices);
-        Assert.Equal(0.3f + 0.2f + 0.1f, Mix(mixer, 0.01f)[0], 3);
+        Assert.Equal(0.3f + 0.2f + 0.1f, Mix(mixer, 0.05f)[^2], 3);
     }
 
     [Fact]
@@ -193,6 +207,65 @@ public class MixerTests
         mixer.PlaySting("win");
         Assert.Equal(0.2f + 0.5f * 0.3f, Mix(mixer, 0.3f)[^2], 3);
         Assert.Equal(0.5f, Mix(mixer, 1f)[^2], 3);
+    }
+
+    [Fact]
+    public void Each_start_varies_its_pitch_and_volume_within_the_spread_and_picks_among_the_variants()
+    {
+        var traits = new SoundTraits { PitchSpread = 0.04f, GainSpread = 2f, MaxVoices = 1 };
+        var ramp = new float[Mixer.SampleRate];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length;
+        var flat = new float[Mixer.SampleRate];
+        Array.Fill(flat, -0.5f);
+        var (mixer, _) = Make(new SoundClip("step", ramp, false, traits, [flat]));
+        var levels = new List<float>();
+        int variants = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            mixer.Play("step");
+            // 0.1 s in, the ramp stands at its rate times 0.1 (the take-over fade is long over).
+            float x = Mix(mixer, 0.1f)[^2];
+            if (x < 0f) { variants++; continue; }
+            levels.Add(x);
+            Assert.InRange(x, 0.1f * 0.96f * 0.79f, 0.1f * 1.04f + 1e-4f);
+        }
+        Assert.InRange(variants, 8, 32);
+        Assert.True(levels.Distinct().Count() > levels.Count / 2, "every start sounded the same");
+    }
+
+    [Fact]
+    public void The_music_ducks_a_few_dB_under_a_big_event_and_comes_back_after_it()
+    {
+        var (mixer, _) = Make(Constant("song", 0.5f, loops: true), Constant("boom", 0f, 0.2f), new SoundClip("kill", new float[Mixer.SampleRate / 5], false, new SoundTraits { Ducks = true }));
+        mixer.PlayMusic("song", 0.01f);
+        Mix(mixer, 0.1f);
+        mixer.Play("boom");
+        Assert.Equal(0.5f, Mix(mixer, 0.1f)[^2], 3);
+        mixer.Play("kill");
+        Assert.Equal(0.5f * Mixer.EventDuck, Mix(mixer, 0.2f)[^2], 3);
+        Assert.Equal(0.5f, Mix(mixer, 1f)[^2], 3);
+    }
+
+    [Fact]
+    public void A_loop_comes_back_where_it_was_left_and_its_intensity_layer_follows_the_moment()
+    {
+        var count = new float[Mixer.SampleRate * 4];
+        for (int i = 0; i < count.Length; i++) count[i] = 0.5f * i / count.Length;
+        var layer = new float[count.Length];
+        Array.Fill(layer, 0.1f);
+        var (mixer, _) = Make(new SoundClip("play", count, true, SoundTraits.Plain), Constant("home", 0f, loops: true),
+            new SoundClip("play-drive", layer, true, new SoundTraits { LayerOf = "play" }));
+        mixer.PlayMusic("play", 0.01f);
+        float before = Mix(mixer, 1f)[^2];
+        Assert.Equal(0.125f, before, 2);
+        mixer.PlayMusic("home", 0.01f);
+        Mix(mixer, 1f);
+        mixer.PlayMusic("play", 0.01f);
+        // On from about the quarter it was left at, not from the loop's start.
+        Assert.Equal(0.125f + 0.0625f, Mix(mixer, 0.5f)[^2], 2);
+
+        mixer.SetMusicIntensity(1f);
+        Assert.Equal(0.1f, Mix(mixer, 2f)[^2] - count[(int)(Mixer.SampleRate * 3.51f)], 2);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public class AnalyticsDeliveryTests
     }
 
     [Fact]
-    public void The_backlog_is_bounded_the_oldest_dropped_first_with_a_count_in_the_log()
+    public void The_backlog_is_bounded_the_oldest_dropped_first_with_a_line_in_the_log()
     {
         using var dir = new TempFolder();
         var log = new RecordingLog();
@@ -95,7 +95,7 @@ public class AnalyticsDeliveryTests
             Assert.True(reporter.WaitForDelivery(Patience));
             for (int i = 1; i < 200; i += 10) Report(reporter, i, 10);
         }
-        Assert.Contains(log.Errors, e => e.Contains("oldest undelivered events were dropped"));
+        Assert.Contains(log.Errors, e => e.Contains("bytes of undelivered events were dropped"));
 
         using var server = new LoopbackServer();
         using (var next = new AnalyticsFileReporter(new DataFolder(dir.Path), new RecordingLog(), server.Url, limits: limits))
@@ -208,5 +208,104 @@ public class AnalyticsDeliveryTests
         Assert.NotEmpty(log.Errors);
         Assert.All(log.Errors.Concat(log.DebugLines), l => Assert.DoesNotContain("s3cret", l));
         Assert.Contains(log.Errors, e => e.Contains(server.Url.ToString()));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_redirect_is_a_failure_and_the_events_go_to_the_endpoint_later(bool stackFollowsRedirects)
+    {
+        using var dir = new TempFolder();
+        using var elsewhere = new LoopbackServer();
+        using var server = new LoopbackServer(302) { Location = elsewhere.Url };
+        var log = new RecordingLog();
+        var handler = stackFollowsRedirects ? new System.Net.Http.SocketsHttpHandler() : null;
+        using (var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url, handler, limits: new AnalyticsLimits { FirstRetry = TimeSpan.Zero }))
+        {
+            Report(reporter, 0, 20);
+            Assert.True(reporter.WaitForDelivery(Patience));
+            Assert.False(File.Exists(dir.File(AnalyticsFileReporter.SentMarkName)), "a redirected batch was marked delivered");
+            server.Location = null;
+            reporter.Send();
+            Assert.True(reporter.WaitForDelivery(Patience));
+        }
+
+        Assert.Equal(["POST", "POST"], server.Methods);
+        Assert.Equal(20, Events(server.Bodies[^1]).Count);
+        // Followed or not, nothing counts as delivered but the POST's own answer.
+        Assert.All(elsewhere.Methods, m => Assert.Equal("GET", m));
+        Assert.Equal(stackFollowsRedirects, elsewhere.Methods.Count == 1);
+        Assert.Single(log.Errors, e => e.Contains("cannot deliver") || e.Contains("answered 302") || e.Contains("redirected"));
+    }
+
+    [Fact]
+    public void A_2xx_with_an_endless_body_marks_the_batch_delivered_at_its_status_line()
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackServer { HugeBody = 1_500_000_000 };
+        var log = new RecordingLog();
+        using (var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url, limits: new AnalyticsLimits { Timeout = TimeSpan.FromSeconds(5) }))
+        {
+            Report(reporter, 0, 5);
+            Assert.True(reporter.WaitForDelivery(Patience));
+        }
+
+        Assert.Empty(log.Errors);
+        Assert.Equal(new FileInfo(dir.File(AnalyticsFileReporter.FileName)).Length.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(dir.File(AnalyticsFileReporter.SentMarkName)));
+    }
+
+    [Fact]
+    public void A_batch_in_flight_at_exit_is_waited_for_and_marked_so_the_next_run_does_not_send_it_again()
+    {
+        using var dir = new TempFolder();
+        using var server = new LoopbackServer();
+        // Slower than any fixed pause at exit would be, within the POST's timeout.
+        server.Delay = _ => TimeSpan.FromSeconds(4);
+        var limits = new AnalyticsLimits { Timeout = TimeSpan.FromSeconds(8) };
+        using (var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), new RecordingLog(), server.Url, limits: limits))
+            Report(reporter, 0, 3);
+        server.Delay = null;
+        using (var next = new AnalyticsFileReporter(new DataFolder(dir.Path), new RecordingLog(), server.Url, limits: limits))
+        {
+            Report(next, 3, 1);
+            Assert.True(next.WaitForDelivery(Patience));
+        }
+
+        Assert.Equal(["0", "1", "2", "3"], server.Bodies.SelectMany(Events).Select(e => e.GetProperty("parameters")[0].GetProperty("value").GetRawText()));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_file_of_gigabytes_is_bounded_from_its_end_without_reading_it_whole(bool endsInLines)
+    {
+        using var dir = new TempFolder();
+        var file = dir.File(AnalyticsFileReporter.FileName);
+        string Line(int n) => $"{{\"id\":\"x-{n}\",\"name\":\"probe\",\"time\":\"2030-01-01T00:00:00Z\",\"parameters\":[]}}\n";
+        using (var stream = new FileStream(file, FileMode.CreateNew))
+        {
+            stream.Write(Encoding.UTF8.GetBytes(Line(1)));
+            // Sparse: three gigabytes on the file's length, none on the disk.
+            stream.SetLength(3L << 30);
+            stream.Position = stream.Length;
+            if (endsInLines) stream.Write(Encoding.UTF8.GetBytes("\n" + Line(2) + Line(3)));
+        }
+        using var server = new LoopbackServer();
+        var log = new RecordingLog();
+        using (var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url))
+        {
+            reporter.Send();
+            Assert.True(reporter.WaitForDelivery(Patience));
+            Report(reporter, 4, 1);
+            Assert.True(reporter.WaitForDelivery(Patience));
+        }
+
+        var ids = server.Bodies.SelectMany(Events).Select(Id).ToList();
+        Assert.Equal(endsInLines ? ["x-2", "x-3"] : [], ids.Take(ids.Count - 1));
+        // Either the tail was kept and the front dropped, or the file with no line end was kept aside whole.
+        Assert.Contains(log.Errors, e => endsInLines ? e.Contains("bytes of undelivered events were dropped") : e.Contains("no line end"));
+        // The big file is kept beside (as the older generation, or moved aside), and the game writes a small one.
+        Assert.Single(Directory.GetFiles(dir.Path), f => new FileInfo(f).Length > 1L << 30);
+        Assert.InRange(new FileInfo(file).Length, 1, 1 << 20);
     }
 }

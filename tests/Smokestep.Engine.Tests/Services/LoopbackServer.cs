@@ -15,6 +15,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly List<string> bodies = new();
     private readonly List<string> contentTypes = new();
     private readonly List<string> authorizations = new();
+    private readonly List<string> methods = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task loop;
 
@@ -34,6 +35,15 @@ public sealed class LoopbackServer : IDisposable
 
     /// <summary>The Authorization header of each request, "" when it had none.</summary>
     public IReadOnlyList<string> Authorizations { get { lock (bodies) return authorizations.ToArray(); } }
+
+    /// <summary>The method of each request.</summary>
+    public IReadOnlyList<string> Methods { get { lock (bodies) return methods.ToArray(); } }
+
+    /// <summary>Sent as the Location of every answer (for redirects) when set.</summary>
+    public Uri? Location { get; set; }
+
+    /// <summary>When set, each answer claims a body this long, sends its first megabyte and then nothing more.</summary>
+    public long? HugeBody { get; set; }
 
     /// <summary>How long the server waits before answering the request of this number (from 0); none when null.</summary>
     public Func<int, TimeSpan>? Delay { get; set; }
@@ -77,6 +87,7 @@ public sealed class LoopbackServer : IDisposable
         }
         int length = 0;
         string type = "", authorization = "";
+        string method = head.ToString().Split(' ')[0];
         foreach (var line in head.ToString().Split("\r\n"))
         {
             int colon = line.IndexOf(':');
@@ -96,11 +107,17 @@ public sealed class LoopbackServer : IDisposable
             bodies.Add(Encoding.UTF8.GetString(body));
             contentTypes.Add(type);
             authorizations.Add(authorization);
+            methods.Add(method);
             status = statuses.Count > 0 ? statuses.Dequeue() : 200;
         }
         if (Delay?.Invoke(number) is { } wait && wait > TimeSpan.Zero) await Task.Delay(wait, stop.Token);
-        var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
+        string location = Location == null ? "" : $"Location: {Location}\r\n";
+        var answer = Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Status\r\n{location}Content-Length: {HugeBody ?? 0}\r\nConnection: close\r\n\r\n");
         await stream.WriteAsync(answer, stop.Token);
+        if (HugeBody == null) return;
+        await stream.WriteAsync(new byte[1 << 20], stop.Token);
+        // The rest never comes: a client that waits for the whole body waits until it gives up; one that closes ends this.
+        _ = await stream.ReadAsync(new byte[1], stop.Token);
     }
 
     public void Dispose()

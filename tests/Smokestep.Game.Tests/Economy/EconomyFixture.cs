@@ -4,6 +4,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Services;
+using Smokestep.Engine.Storage;
 using Smokestep.Game.Economy;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Shopping;
@@ -29,10 +30,10 @@ public sealed class EconomyFixture : IDisposable
 
     private readonly bool ownsFolder;
 
-    public EconomyFixture(int coins = 0, string? folder = null, bool files = false, Action<EconomyFixture>? before = null)
+    public EconomyFixture(int coins = 0, string? folder = null, bool files = false, Action<EconomyFixture>? before = null, IPreferenceStore? preferences = null)
     {
         Log = new RecordingLog();
-        Host = new HeadlessHost(new HostServices { Log = Log });
+        Host = new HeadlessHost(new HostServices { Log = Log, Preferences = preferences ?? new MemoryPreferenceStore() });
         Scene = Host.Scenes.Active;
         if (coins != 0) Progress.Coin.Set(coins);
         if (files && folder == null)

@@ -8,7 +8,7 @@ namespace Smokestep.Game.Tests.Flow;
 
 public class LevelSequencingTests
 {
-    private sealed class Fixture(int fixedCount = 10, int bonusCount = 3, string? folder = null)
+    private sealed class Fixture(int fixedCount = 10, int bonusCount = 3, string? folder = null, Chapter[]? chapters = null)
     {
         public IPreferenceStore Store = Open(folder);
         public HeadlessHost Host = null!;
@@ -47,6 +47,7 @@ public class LevelSequencingTests
             Manager.BonusLevels.AddRange(this.bonus);
             Manager.GrassLevels.AddRange(Grass);
             Manager.SandLevels.AddRange(Sand);
+            Manager.Chapters.AddRange(chapters ?? []);
             Manager.HasBonusLevel = bonus;
             Manager.BonusLevelStep = step;
             Manager.RandomIndex = randomIndex;
@@ -134,6 +135,46 @@ public class LevelSequencingTests
         }
     }
 
+    private static readonly Chapter[] TwoChapters =
+    [
+        new(1, "Green Valley", "valley", ["L0", "L1", "L2", "L3", "L4"], ["B0", "B1", "B2"]),
+        new(2, "Dune Road", "dunes", ["L5", "L6", "L7", "L8", "L9"], ["B3", "B4"]),
+    ];
+
+    [Theory]
+    // Level (1 + fixed wins), the boss levels a fourth or later boss fight may pick.
+    [InlineData(9, "B3 B4")]
+    [InlineData(6, "B0 B1 B2")]
+    [InlineData(11, "B0 B1 B2 B3 B4")]
+    public void From_the_fourth_boss_fight_on_the_pick_follows_the_chapter_being_played(int level, string allowed)
+    {
+        var f = new Fixture(bonusCount: 5, chapters: TwoChapters);
+        f.Store.SetInt("Session", 19);
+        f.Store.SetInt("BonusLevelIndex", 3);
+        f.Store.SetInt("Level", level);
+        var seen = new HashSet<string>();
+        for (int seed = 0; seed < 40; seed++) seen.Add(f.Load(seed));
+        Assert.Equal(allowed.Split(' ').ToHashSet(), seen);
+    }
+
+    [Fact]
+    public void The_place_of_a_level_names_its_chapter_and_its_position_and_a_boss_fight_the_chapter_being_played()
+    {
+        var f = new Fixture(bonusCount: 5, chapters: TwoChapters);
+        f.Store.SetInt("LevelIndex", 7);
+        f.Store.SetInt("Level", 8);
+        Assert.Equal("L7", f.Load());
+        Assert.Equal("CHAPTER 2 · DUNE ROAD · 3/5", f.Manager.CurrentPlace().ToString());
+        // The first boss fight's level is chapter 1's, but it is fought in chapter 2 here.
+        f.Store.SetInt("Session", 4);
+        Assert.Equal("B0", f.Load());
+        Assert.Equal("CHAPTER 2 · DUNE ROAD · BOSS", f.Manager.CurrentPlace().ToString());
+        // A random level stands in no chapter.
+        f.Store.SetInt("Session", 13);
+        Assert.StartsWith("G", f.Load());
+        Assert.Null(f.Manager.CurrentPlace());
+    }
+
     private static bool IsRandom(string name) => name.StartsWith('G') || name.StartsWith('S');
 
     [Fact]
@@ -204,6 +245,7 @@ public class LevelSequencingTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("preference \"0_loop\" = 2 is outside")]
     public void Repeat_count_is_raised_once_per_loop_of_a_random_level()
     {
         var f = new Fixture();
@@ -243,6 +285,7 @@ public class LevelSequencingTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
+    [ExpectsLoggedErrors("is outside")]
     public void An_out_of_range_value_is_repaired_with_one_line_and_the_level_still_spawns(string key, int value, int session, int ground, string spawned)
     {
         var f = new Fixture();
@@ -252,12 +295,11 @@ public class LevelSequencingTests
 
         Assert.Equal(spawned, f.Load());
 
-        var log = (RecordingLog)f.Host.Log;
-        var line = Assert.Single(log.Errors);
+        var line = Assert.Single(f.Host.FirstErrors);
         Assert.Contains($"\"{key}\" = {value}", line);
         Assert.NotEqual(value, f.Get(key, value));
         f.Load();
-        Assert.Empty(((RecordingLog)f.Host.Log).Errors);
+        Assert.Empty(f.Host.FirstErrors);
     }
 
     [Fact]

@@ -115,4 +115,20 @@ public class LevelEventsTests
         run.Host.RunSeconds(0.5f);
         Assert.True(EventParameters.Instance.Elapsed > atEnd + 0.4f);
     }
+
+    [Fact]
+    public void A_reporter_that_throws_stops_neither_the_start_nor_the_saving_of_a_win()
+    {
+        var run = new GameRun(("Session", 1), ("Level", 2), ("LevelIndex", 1));
+        run.Analytics.SendFailure = new OverflowException("a backlog too large to read");
+
+        run.TouchToPlay();
+        Assert.True(EventParameters.Instance!.StartTimer);
+        run.Show(PanelId.LevelCompletePanel);
+
+        Assert.Equal((2, 3, 2), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 0), run.Prefs.GetInt("LevelIndex", 0)));
+        Assert.Equal(
+            [LevelEvents.LevelStart, LevelEvents.LevelFinish],
+            run.Log.Errors.Where(e => e.Contains("a backlog too large to read")).Select(e => e.Split(' ')[2]));
+    }
 }

@@ -1,5 +1,6 @@
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Scenes;
+using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Tests.Economy;
 
@@ -221,6 +222,62 @@ public class ShopTests
         var seen = Hops(f, f.Shop.BuySkin, () => f.Shop.ButtonClick);
         Assert.Equal(SavedSkins.Read(f.Files.SkinsPath!), f.Catalogue.NinjaSkins.Select(s => (s.Index, s.Unlocked, s.Selected)).ToArray());
         Assert.True(f.Catalogue.NinjaSkins[seen[^1]].Selected);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_price_and_the_prize_are_saved_together_before_the_show_begins(bool items)
+    {
+        using var f = new EconomyFixture(5000, files: true);
+        (items ? (Action)f.Shop.BuySkinItem : f.Shop.BuySkin)();
+
+        // Nothing of the show has run: a game closed now has paid and owns its prize.
+        var saved = SavedSkins.Read(items ? f.Files.SkinItemsPath! : f.Files.SkinsPath!);
+        var won = Assert.Single(saved, s => s.Item1 != 0 && s.Item2);
+        Assert.True(won.Item3);
+        Assert.Single(saved, s => s.Item3);
+        Assert.Equal(4000, Progress.Coin.Get());
+        Assert.Equal(-1, (items ? Progress.ItemOwed : Progress.SkinOwed).Get());
+        // The cells show the prize only when the highlight lands on it, and it is the one saved.
+        Assert.Equal(0, items ? f.Catalogue.SelectedSkinItem : f.Catalogue.SelectedSkin);
+        var seen = Hops(f, () => { }, () => items ? f.Shop.ButtonClickItem : f.Shop.ButtonClick, items);
+        Assert.Equal(won.Item1, seen[^1]);
+        Assert.Equal(won.Item1, items ? f.Catalogue.SelectedSkinItem : f.Catalogue.SelectedSkin);
+        f.NoErrors();
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void A_prize_paid_for_but_not_yet_in_the_skin_file_is_handed_over_at_the_next_start(bool items, int prize)
+    {
+        var preferences = new MemoryPreferenceStore();
+        string folder = Directory.CreateTempSubdirectory("smokestep-owed-").FullName;
+        using (var first = new EconomyFixture(folder: folder, preferences: preferences))
+        {
+            Assert.True(File.Exists(first.Files.SkinsPath) && File.Exists(first.Files.SkinItemsPath));
+            // As a close between the two writes leaves them: the price taken and the prize owed, the skin files as before.
+            preferences.SetInt("Coin", 4000);
+            preferences.SetInt(items ? "itemCost" : "skinCost", 1250);
+            preferences.SetInt(items ? "itemOwed" : "skinOwed", prize);
+        }
+        try
+        {
+            using var next = new EconomyFixture(folder: folder, preferences: preferences);
+
+            var entries = items ? next.Catalogue.NinjaSkinItems : next.Catalogue.NinjaSkins;
+            Assert.True(entries[prize].Unlocked && entries[prize].Selected);
+            Assert.Equal(prize, items ? next.Catalogue.SelectedSkinItem : next.Catalogue.SelectedSkin);
+            Assert.Equal(entries.Select(s => (s.Index, s.Unlocked, s.Selected)).ToArray(), SavedSkins.Read(items ? next.Files.SkinItemsPath! : next.Files.SkinsPath!));
+            Assert.Equal(-1, preferences.GetInt(items ? "itemOwed" : "skinOwed", 0));
+            Assert.Equal(4000, Progress.Coin.Get());
+            next.NoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
 
