@@ -32,6 +32,9 @@ public class LevelFileTests
     [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \" \"", "level-01.json", "tip.text: must say something")]
     [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \"THIS TIP GOES ON AND ON FAR LONGER THAN ANY BANNER\"", "level-01.json", "tip.text: is 50 characters")]
     [InlineData("\"tip\": { \"at\": [0, 0, 4],", "\"tip\": { \"at\": [0, 4],", "level-01.json", "tip.at: needs 3 numbers")]
+    [InlineData("\"layout\": \"open corridor, two low blocks\",", "", "level-01.json", "layout: is missing")]
+    [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"Corridor cut by a mirror-pocket wall\"", "level-03.json", "layout: \"Corridor cut by a mirror-pocket wall\" is level-02's layout too")]
+    [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"a corridor with one low wall, and then some more words\"", "level-03.json", "layout: must be a few words")]
     public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
     {
         var folder = Copy();
@@ -95,9 +98,9 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("| `level-15` | fixed | shields in numbers (tip) | 8 |")]
-    [InlineData("| `boss-hidan` | boss | boss: Hidan, the storm swordsman | 3 and a boss |")]
-    [InlineData("| `sand-04` | sand | random: blocks and a long thrower | 6 |")]
+    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 8 |")]
+    [InlineData("| `boss-hidan` | boss | guard road into the storm arena | boss: Hidan, the storm swordsman | 3 and a boss |")]
+    [InlineData("| `sand-04` | sand | rock garden: two blocks, right mirror | random: blocks and a long thrower | 6 |")]
     public void The_level_table_counts_the_enemies_of_each_file(string row)
     {
         var (_, table) = GameSetup.ListLevels(null);
