@@ -27,9 +27,9 @@ internal static class ElementSounds
         (0f, new Note { Wave = Wave.Square, Frequency = 420f, EndFrequency = 180f, Seconds = 0.08f, Release = 0.12f, Filter = FilterKind.LowPass, Cutoff = 1800f, EndCutoff = 600f, Volume = 0.45f, Duty = 0.3f }),
         (0f, Tone(Wave.Sine, 200f, 80f, 0.2f, 0.6f)));
 
-    public static float[] HeavyDeath(Synth s) => Place(s, 0.9f,
-        (0f, new Note { Wave = Wave.Saw, Frequency = 150f, EndFrequency = 60f, Seconds = 0.2f, Release = 0.3f, Filter = FilterKind.LowPass, Cutoff = 700f, EndCutoff = 200f, Volume = 0.5f }),
-        (0.15f, Tone(Wave.Sine, 80f, 35f, 0.5f, 0.9f)), (0.15f, Noise(600f, 150f, 0.3f, 0.5f)));
+    public static float[] HeavyDeath(Synth s) => Place(s, 0.8f,
+        (0f, new Note { Wave = Wave.Saw, Frequency = 320f, EndFrequency = 140f, Seconds = 0.2f, Release = 0.3f, Filter = FilterKind.LowPass, Cutoff = 2200f, EndCutoff = 700f, Volume = 0.55f }),
+        (0.12f, Noise(2400f, 600f, 0.3f, 0.6f, FilterKind.BandPass)), (0.12f, Tone(Wave.Triangle, 260f, 150f, 0.35f, 0.4f)));
 
     public static float[] BombBlast(Synth s) => Place(s, 0.9f,
         (0f, Noise(1400f, 150f, 0.7f, 0.9f)), (0f, Tone(Wave.Sine, 140f, 40f, 0.55f, 0.9f)));
