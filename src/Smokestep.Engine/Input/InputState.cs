@@ -157,7 +157,12 @@ public sealed class InputState
 
         if (pointerUsed) LastDevice = InputDevice.Pointer;
         for (int i = 0; i < keysDown.Count; i++)
-            LastDevice = IsGamepad(keysDown[i]) ? InputDevice.Gamepad : keysDown[i] == Key.MouseRight ? InputDevice.Pointer : InputDevice.Keyboard;
+        {
+            var k = keysDown[i];
+            // Esc and the function keys (pause, fullscreen) are pressed by mouse players too: they name no way of playing.
+            if (k is Key.Escape or Key.F1 or Key.F2 or Key.F3 or Key.F11) continue;
+            LastDevice = IsGamepad(k) ? InputDevice.Gamepad : k == Key.MouseRight ? InputDevice.Pointer : InputDevice.Keyboard;
+        }
         if (Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
         AlsoAs(Key.GamepadA, Key.Enter);
         AlsoAs(Key.GamepadB, Key.Escape);
