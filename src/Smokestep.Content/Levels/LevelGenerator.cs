@@ -45,6 +45,19 @@ public static partial class LevelGenerator
     /// <summary>How many enemies the level places.</summary>
     public static int EnemyCount(int difficulty) => Math.Min(4 + Math.Clamp(difficulty, MinDifficulty, MaxDifficulty) * 3 / 10, 34);
 
+    /// <summary>
+    /// The goals of a proven level: every coin, and a par time from the bot's winning run with a
+    /// margin that narrows as the difficulty rises (1.8 times its time at 1, 1.2 times at 99).
+    /// </summary>
+    public static List<LevelFile.GoalData> Goals(int difficulty, double wonInSeconds)
+    {
+        int d = Math.Clamp(difficulty, MinDifficulty, MaxDifficulty);
+        double margin = 1.8 - 0.6 * (d - MinDifficulty) / (MaxDifficulty - MinDifficulty);
+        // Rounded to the millisecond first, so 20 s at 1.2 is 24, not 25.
+        int par = (int)Math.Ceiling(Math.Round(Math.Max(1, wonInSeconds) * margin, 3));
+        return [new LevelFile.GoalData { Kind = "coins" }, new LevelFile.GoalData { Kind = "time", Par = par }];
+    }
+
     public static LevelFile Generate(int seed, int difficulty)
     {
         int d = Math.Clamp(difficulty, MinDifficulty, MaxDifficulty);
@@ -151,7 +164,7 @@ public static partial class LevelGenerator
             {
                 for (int i = 0; i < weight; i++) list.Add(name);
             }
-            Add(EnemyTemplates.MeleeName, 4);
+            Add(EnemyTemplates.MeleeName, Math.Max(1, 5 - d / 20));
             if (d >= 2) Add(EnemyTemplates.ShieldName, 2 + d / 20);
             if (d >= 3) Add(EnemyTemplates.RangedName, 2 + d / 15);
             if (d >= 5) Add(EnemyTemplates.LongRangedName, 1 + d / 15);
