@@ -205,14 +205,15 @@ public sealed class ResetTests : IDisposable
         var yes = InterfaceRect.Of(settings.ResetSure.Child("Card/RESET ALL")).ScreenRect;
         bool apart = yes.Max.X < first.X || first.Max.X < yes.X || yes.Max.Y < first.Y || first.Max.Y < yes.Y;
         Assert.True(apart, $"the second yes {yes} lies under the first {first}");
+        host.Interface.Focus.Move(Vector2.Zero);
+        Assert.Equal("KEEP", host.Interface.Focus.Current?.SceneObject.Name);
+        host.Interface.Focus.Hide();
         // The second click lands where the first yes was: nothing is reset.
         host.Pointer.Press(first.Center);
         host.Step(1);
         host.Pointer.Release();
         host.Step(3);
         Assert.Equal(500, Progress.Coin.Get());
-        host.Interface.Focus.Move(Vector2.Zero);
-        Assert.Equal("KEEP", host.Interface.Focus.Current?.SceneObject.Name);
     }
 
     [Fact]
