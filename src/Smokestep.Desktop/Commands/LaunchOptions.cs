@@ -39,6 +39,7 @@ public sealed class LaunchOptions
     public bool PlainDraw { get; private set; }
     public bool CompareDraw { get; private set; }
     public bool Dev { get; private set; }
+    public bool ThreatReport { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -106,7 +107,7 @@ public sealed class LaunchOptions
         }),
         Folder("--out", "FILE", "write the generated level to FILE instead of the standard output", "a file name", (o, v) => o.Out = v),
         Folder("--export-icon", "DIR", "write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)", "a folder", (o, v) => o.ExportIcon = v),
-        new("--size", "WxH", "window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)", (o, v) =>
+        new("--size", "WxH", "window size in pixels for this run (default: as the window was last, else in the screen's own shape at 80 % of its sides)", (o, v) =>
         {
             var parts = v?.Split('x');
             if (parts is not { Length: 2 } || !Whole(parts[0], NumberStyles.None, out var w) || !Whole(parts[1], NumberStyles.None, out var h)
@@ -147,6 +148,7 @@ public sealed class LaunchOptions
         Switch("--plain-draw", "draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against", o => o.PlainDraw = true),
         Switch("--compare-draw", "draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each", o => o.CompareDraw = true),
         Switch("--dev", "the developer's shortcuts (Space in the shop: 10,000 coins)", o => o.Dev = true),
+        Switch("--threat-report", "on the last frame (windowed), print where each enemy near the ninja shows on screen or is marked", o => o.ThreatReport = true),
     ];
 
     /// <summary>What --help prints: a line per option, from the table.</summary>
