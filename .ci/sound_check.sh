@@ -42,12 +42,27 @@ prefs() {  # folder master music effects
   printf '{"version":1,"ints":{},"floats":{"MasterVolume":%s,"MusicVolume":%s,"EffectsVolume":%s}}' "$2" "$3" "$4" >"$1/preferences.json"
 }
 
+# Waits up to $2 seconds for process $1 to end; fails the check if it is still there.
+wait_exit() {
+  local pid=$1 seconds=$2 what=$3
+  for _ in $(seq $((seconds * 10))); do
+    kill -0 "$pid" 2>/dev/null || break
+    sleep 0.1
+  done
+  if kill -0 "$pid" 2>/dev/null; then
+    echo "the game did not exit in time ($what)"
+    kill -9 "$pid"
+    exit 1
+  fi
+  wait "$pid" || { echo "the game failed ($what):"; cat "$work/$what.out"; exit 1; }
+}
+
 record() {  # name data-folder seconds
   local name=$1 data=$2 seconds=$3
   parec -d check.monitor --format=s16le --rate=44100 --channels=2 --raw >"$work/$name.raw" &
   local rec=$!
-  timeout 60 xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$data" --frames $((seconds * 60)) >"$work/$name.out" 2>&1 \
-    || { echo "the game failed in the $name run:"; cat "$work/$name.out"; exit 1; }
+  xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$data" --frames $((seconds * 60)) >"$work/$name.out" 2>&1 &
+  wait_exit $! 60 "$name"
   kill "$rec"; wait "$rec" 2>/dev/null || true
 }
 
@@ -60,27 +75,27 @@ record effects "$work/effects-only" 8
 python3 "$here/sound_check.py" "$work/music.raw" music
 python3 "$here/sound_check.py" "$work/effects.raw" effects
 
-echo "== sound: the server killed in the middle of a run"
-prefs "$work/killed" 1 1 1
+echo "== sound: the server killed in the middle of a run, started again, and killed before the end"
+mkdir -p "$work/killed"  # the volumes a player starts with
 parec -d check.monitor --format=s16le --rate=44100 --channels=2 --raw >"$work/mix.raw" &
 rec=$!
-xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$work/killed" --frames 600 >"$work/killed.out" 2>&1 &
+xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$work/killed" --frames 900 >"$work/killed.out" 2>&1 &
 game_pid=$!
-sleep 5
+sleep 7
 python3 "$here/sound_check.py" "$work/mix.raw" mix
 kill -9 "$server"; wait "$server" 2>/dev/null || true
-server=""
 kill "$rec" 2>/dev/null || true
-# 600 frames are 10 s at 60 fps; the game must be gone well within 20 s of its start.
-for _ in $(seq 150); do
-  kill -0 "$game_pid" 2>/dev/null || break
-  sleep 0.1
-done
-if kill -0 "$game_pid" 2>/dev/null; then
-  echo "the game did not exit after the sound server was killed"
-  kill -9 "$game_pid"
-  exit 1
-fi
-wait "$game_pid" || { echo "the game failed after the sound server was killed:"; cat "$work/killed.out"; exit 1; }
+sleep 1
+start_server
+parec -d check.monitor --format=s16le --rate=44100 --channels=2 --raw >"$work/back.raw" &
+rec=$!
+sleep 5
+kill "$rec"; wait "$rec" 2>/dev/null || true
 grep -q "sound device went away" "$work/killed/smokestep.log" || { echo "the game did not notice the sound server going away"; exit 1; }
+grep -q "sound device is back" "$work/killed/smokestep.log" || { echo "the game did not open the sound server again"; exit 1; }
+python3 "$here/sound_check.py" "$work/back.raw" back
+kill -9 "$server"; wait "$server" 2>/dev/null || true
+server=""
+# 900 frames are 15 s at 60 fps from the window's opening; the game must be gone within 30 s of its start.
+wait_exit "$game_pid" 19 killed
 echo "sound check passed"
