@@ -49,6 +49,8 @@ public sealed class GameLevel : Component, IFrameStep
     public int CoinsPicked;
     /// <summary>Seconds of play: from the first touch to the finish.</summary>
     public double PlaySeconds;
+    /// <summary>Ordinary enemies killed in this attempt.</summary>
+    public int Killed;
     private bool cuttingToGate;
     private bool cuttingBack;
     /// <summary>When the view at the opened gate goes back to the player; below 0 while no cut runs.</summary>
