@@ -3,9 +3,15 @@
 # own, the windowed game with the bot under Xvfb, the sink's monitor recorded with parec. Music
 # and effects must both be heard (one run with each silenced in turn), nothing may clip, and the
 # game must exit in time after the server is killed in the middle of a run.
-# Usage: sound_check.sh GAME [ARGS...]  (the command that starts the game)
+# Usage: sound_check.sh [--through CMD] GAME [ARGS...]: GAME starts the game; CMD (a command or
+# an exported function) runs the display server and the game under it, as the released game runs.
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
+through=()
+if [ "${1:-}" = "--through" ]; then
+  through=("$2")
+  shift 2
+fi
 game=("$@")
 
 check=$(mktemp -d)
@@ -61,7 +67,7 @@ record() {  # name data-folder seconds
   local name=$1 data=$2 seconds=$3
   parec -d check.monitor --format=s16le --rate=44100 --channels=2 --raw >"$check/$name.raw" &
   local rec=$!
-  xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$data" --frames $((seconds * 60)) >"$check/$name.out" 2>&1 &
+  "${through[@]}" xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$data" --frames $((seconds * 60)) >"$check/$name.out" 2>&1 &
   wait_exit $! 60 "$name"
   kill "$rec"; wait "$rec" 2>/dev/null || true
 }
@@ -79,7 +85,7 @@ echo "== sound: the server killed in the middle of a run, started again, and kil
 mkdir -p "$check/killed"  # the volumes a player starts with
 parec -d check.monitor --format=s16le --rate=44100 --channels=2 --raw >"$check/mix.raw" &
 rec=$!
-xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$check/killed" --frames 900 >"$check/killed.out" 2>&1 &
+"${through[@]}" xvfb-run -a -s "-screen 0 1280x1024x24" "${game[@]}" --autopilot --size 540x960 --data-dir "$check/killed" --frames 900 >"$check/killed.out" 2>&1 &
 game_pid=$!
 sleep 7
 python3 "$here/sound_check.py" "$check/mix.raw" mix
