@@ -23,7 +23,7 @@ public static class LevelSequence
             ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18", "level-43", "level-44", "level-45", "level-46", "level-63", "level-64", "level-65"],
             ["boss-dune-itachi"]),
         new(3, "Bamboo Dusk", LevelLooks.Bamboo,
-            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-66", "level-67", "level-68", "level-69"],
+            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-47", "level-48", "level-49", "level-50", "level-51", "level-66", "level-67", "level-68", "level-69"],
             ["boss-bamboo-hidan"]),
         new(4, "Snow Fort", LevelLooks.Snow,
             ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30", "level-70", "level-71", "level-72", "level-73"],
