@@ -29,7 +29,7 @@ public static class LevelSequence
             ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30", "level-52", "level-53", "level-54", "level-55", "level-70", "level-71", "level-72", "level-73"],
             ["boss-snow-kisame"]),
         new(5, "Ember Peak", LevelLooks.Ember,
-            ["level-74", "level-75", "level-76", "level-77", "level-78", "level-79", "level-80"],
+            ["level-56", "level-57", "level-58", "level-59", "level-74", "level-75", "level-76", "level-77", "level-78", "level-79", "level-80", "level-60"],
             ["boss-ember-itachi"]),
     ];
 
