@@ -10,7 +10,8 @@ namespace Smokestep.Game.Elements;
 /// <summary>
 /// What one blast does to everything within its reach, each thing once: the player takes the
 /// damage, enemies fall, bosses are hurt, and what a throw would strike (crates, barrels,
-/// switches, hostages) is struck. The lists are the caller's, kept from the start.
+/// switches, hostages) is struck. An enemy's blast spares enemies, bosses and captives. The
+/// lists are the caller's, kept from the start.
 /// </summary>
 public static class Blast
 {
@@ -53,7 +54,8 @@ public static class Blast
                 if (hurtsEnemies && Once(seen, boss.SceneObject)) boss.TakeDamage(damage);
                 continue;
             }
-            if (obj.GetComponentInParent<IStrikable>() is { } strikable and Component part && Once(seen, part.SceneObject))
+            // An enemy's bomb spares the captives: only the player's own throws and blasts lose them.
+            if (obj.GetComponentInParent<IStrikable>() is { } strikable and Component part && (hurtsEnemies || strikable is not Hostage) && Once(seen, part.SceneObject))
                 strikable.Struck(at, blast: true);
         }
         found.Clear();
