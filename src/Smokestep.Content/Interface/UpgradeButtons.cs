@@ -1,7 +1,10 @@
 using System.Numerics;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Economy;
+using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Interface;
@@ -21,6 +24,13 @@ public static class UpgradeButtons
     /// <summary>Coins per enemy added per income upgrade.</summary>
     public const int IncomeStep = 1;
 
+    private static void Refusing(Upgrades upgrades, Button? button, IntKey cost, TextLabel? words)
+    {
+        if (button == null) return;
+        button.SceneObject.AddComponent<Wiggle>();
+        button.Refused += () => upgrades.Refuse(button, cost, words);
+    }
+
     public static void Bind(Upgrades upgrades, Player player)
     {
         upgrades.Player = player;
@@ -30,6 +40,10 @@ public static class UpgradeButtons
         upgrades.HealthButton?.AddListener(upgrades.HealthUp);
         upgrades.HeightButton?.AddListener(upgrades.HeightUp);
         upgrades.IncomeButton?.AddListener(upgrades.IncomeUp);
+        // A tap the coins do not reach shakes the button and says how many more it needs.
+        Refusing(upgrades, upgrades.HealthButton, Progress.HealthCost, upgrades.HealthValueText);
+        Refusing(upgrades, upgrades.HeightButton, Progress.HeightCost, upgrades.HeightValueText);
+        Refusing(upgrades, upgrades.IncomeButton, Progress.IncomeCost, upgrades.IncomeValueText);
 
         var root = player.SceneObject;
         upgrades.HealthPart.Add(Effect(root, "HealthUpHearts", new ParticleSettings

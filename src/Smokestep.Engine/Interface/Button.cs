@@ -43,6 +43,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public event Action? Clicked;
 
+    /// <summary>A tap on the button while it is not interactable, for a word on why.</summary>
+    public event Action? Refused;
+
     public void AddListener(Action handler) => Clicked += handler;
 
     public void RemoveListener(Action handler) => Clicked -= handler;
@@ -86,6 +89,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         var ui = Host.Interface;
         var sound = IsInteractable ? ClickSound ?? ui.ClickSound : ui.DisabledClickSound;
         if (sound != null) Host.Audio.PlayInterface(sound);
+        if (!IsInteractable) Refused?.Invoke();
         Click();
     }
 

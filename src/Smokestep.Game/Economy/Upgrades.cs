@@ -13,7 +13,7 @@ namespace Smokestep.Game.Economy;
 /// and value labels and purchase effects. Each price rises by its own step after every purchase;
 /// the buttons follow every change of the coins.
 /// </summary>
-public sealed class Upgrades : Component
+public sealed class Upgrades : Component, IFrameStep
 {
     private const int HealthCostStep = 50;
     private const int HeightCostStep = 55;
@@ -49,6 +49,26 @@ public sealed class Upgrades : Component
     {
         CoinManager ??= GetComponent<CoinManager>();
         CoinManager.UpdateCoinText += CheckButtons;
+    }
+
+    /// <summary>Seconds a refused purchase's word stays on its button.</summary>
+    public const float RefusedSeconds = 1.5f;
+    private double refusedUntil = -1;
+
+    /// <summary>A tap on an upgrade the coins do not reach: the button shakes and says how many more it needs.</summary>
+    public void Refuse(Button? button, IntKey cost, TextLabel? words)
+    {
+        button?.GetComponent<Interface.Wiggle>()?.Play();
+        int missing = Math.Max(0, cost.Get() - Progress.Coin.Get());
+        if (words != null) words.Text = string.Create(CultureInfo.InvariantCulture, $"NEED {missing} MORE");
+        refusedUntil = Time.Now + RefusedSeconds;
+    }
+
+    public void OnFrame()
+    {
+        if (refusedUntil < 0 || Time.Now < refusedUntil) return;
+        refusedUntil = -1;
+        ShowValues();
     }
 
     public override void OnFirstFrame()
