@@ -118,6 +118,8 @@ public sealed class Player : Component, IFrameStep
             if (!onceUpgrade)
             {
                 onceUpgrade = true;
+                // The assist: twice the health for the whole level.
+                if (Settings.AssistOn) MaxHealth *= 2;
                 currentHealth = MaxHealth;
             }
 
@@ -394,7 +396,7 @@ public sealed class Player : Component, IFrameStep
     private void Die()
     {
         Sounds.Play(Sfx.PlayerDeath);
-        if (GameManager != null) GameManager.GameState = GameState.GameOver;
+        GameManager?.SetState(GameState.GameOver);
         Lose();
         Animator?.SetBool("die", true);
     }
