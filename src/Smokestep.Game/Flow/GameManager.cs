@@ -40,8 +40,12 @@ public sealed class GameManager : Component
     public SceneObject? NinjaFill;
     public SceneObject? BossHealth;
     public Shop? Shop;
+    /// <summary>The level map the home screen opens.</summary>
+    public Interface.LevelMap? LevelMap;
     public SceneObject? ShopButton;
     public CameraTargetGroup? CameraTargetGroup;
+    /// <summary>What frames the threats near the ninja and marks those off screen.</summary>
+    public Feedback.ThreatView? ThreatView;
 
     /// <summary>The stored instance; it never searches the scene.</summary>
     public static GameManager? Instance => instance.Value;

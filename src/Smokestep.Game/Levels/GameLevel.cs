@@ -107,7 +107,9 @@ public sealed class GameLevel : Component, IFrameStep
     public void OpenGate()
     {
         if (OnceOpen) return;
-        if (TipLevel)
+        // The cut turns the view away from the ninja: not while a guard is near enough to strike,
+        // nor for a player who asked for less motion.
+        if (TipLevel && !EnemyNear() && !Settings.ReducedMotionOn)
         {
             OpenGateCamera();
             return;
@@ -124,6 +126,21 @@ public sealed class GameLevel : Component, IFrameStep
         CameraObject?.SetActive(true);
         cuttingToGate = true;
         OnceOpen = true;
+    }
+
+    /// <summary>Within this distance of the ninja a live enemy keeps the view on the fight.</summary>
+    public const float NearDistance = 18f;
+
+    private bool EnemyNear()
+    {
+        if (GameManager?.Player is not { } player) return false;
+        var at = player.Transform.Position;
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies[i];
+            if (!e.IsDestroyed && e.ActiveInHierarchy && Vector3.Distance(e.Transform.Position, at) < NearDistance) return true;
+        }
+        return false;
     }
 
     private void SwingGateOpen()
