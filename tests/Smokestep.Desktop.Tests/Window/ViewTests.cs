@@ -24,6 +24,8 @@ public class ViewTests
     {
         string levels = Levels();
         string data = Directory.CreateTempSubdirectory("smokestep-view-data-").FullName;
+        // Health enough to outlast the guards however the taps fall: a fallen ninja leaves play, and play is where marks are drawn.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"ints":{"HealthCount":100000},"floats":{}}""");
         string png = Path.Combine(data, "shot.png");
         using var screen = new VirtualScreen();
         using var game = screen.Start("--data-dir", data, "--levels", levels, "--level", "view-check", "--size", size,
