@@ -34,11 +34,11 @@ public class ViewTests
         if (start)
         {
             // The home screen takes input once its buttons are up, which on a busy machine may
-            // take a while: a tap in play only steps the ninja back a little, so tap till the end.
+            // take a while: a tap in play only steps the ninja on a little (clear of every guard's patch), so tap till the end.
             for (int i = 0; i < 30 && !game.HasExited; i++)
             {
                 Thread.Sleep(1000);
-                screen.Tap(window, "s");
+                screen.Tap(window, "w");
             }
         }
         var (code, output, errors) = game.Finish(TimeSpan.FromSeconds(90));
