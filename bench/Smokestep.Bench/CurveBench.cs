@@ -26,7 +26,7 @@ internal static class CurveBench
 
         Console.WriteLine($"curve: {tries} campaigns by the bot from a fresh save, other seeds each");
         Console.WriteLine();
-        Console.WriteLine($"{"level",-12} {"chapter",-8} {"wins",7} {"seconds",8} {"damage",7} {"hits",5} {"health",7} {"throws",7} {"stars",6}");
+        Console.WriteLine($"{"level",-18} {"chapter",-8} {"wins",7} {"seconds",8} {"damage",7} {"hits",5} {"health",7} {"throws",7} {"stars",6}");
         var rows = runs.SelectMany(r => r).GroupBy(p => p.Level).OrderBy(g => g.Min(p => p.Order)).ToList();
         int lostLevels = 0;
         foreach (var g in rows)
@@ -34,10 +34,18 @@ internal static class CurveBench
             var won = g.Where(p => p.Play.Won).ToList();
             if (won.Count == 0) lostLevels++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{g.Key,-12} {g.First().Chapter,-8} {won.Count,3}/{g.Count(),-3} {Mean(won, p => p.Play.Run.Seconds),8:0.0} {Mean(won, p => p.Play.Run.Damage),7:0.0} {Mean(won, p => p.Play.EnemyDamage),5:0} {Mean(won, p => p.Play.MaxHealth),7:0} {Mean(won, p => p.Play.Run.Throws),7:0.0} {Mean(won, p => p.Play.Stars),6:0.0}"));
+                $"{g.Key,-18} {g.First().Chapter,-8} {won.Count,3}/{g.Count(),-3} {Mean(won, p => p.Play.Run.Seconds),8:0.0} {Mean(won, p => p.Play.Run.Damage),7:0.0} {Mean(won, p => p.Play.EnemyDamage),5:0} {Mean(won, p => p.Play.MaxHealth),7:0} {Mean(won, p => p.Play.Run.Throws),7:0.0} {Mean(won, p => p.Play.Stars),6:0.0}"));
             if (g.First().Chapter != RandomName) results.Add("curve", g.Key + " wins", won.Count, "of " + g.Count().ToString(CultureInfo.InvariantCulture));
         }
         results.Add("curve", "campaign levels never won", lostLevels, "levels", target: 0);
+
+        // A star the bot misses in a won attempt needs its reason in the level file.
+        var files = LevelLibrary.Load(null, _ => true).Levels;
+        var unexplained = rows.Where(g => g.First().Chapter != RandomName && files.TryGetValue(g.Key, out var f) && f.Goals is { Count: 2 } goals
+                && g.Any(p => p.Play.Won && Enumerable.Range(0, 2).Any(i => (p.Play.Met & (2 << i)) == 0 && goals[i].Reason == null)))
+            .Select(g => g.Key).ToList();
+        if (unexplained.Count > 0) Console.WriteLine($"stars the bot missed with no reason in the file: {string.Join(", ", unexplained)}");
+        results.Add("curve", "levels with a star the bot misses and no reason", unexplained.Count, "levels", target: 0);
         int unfinished = runs.Count(r => r.Count(p => p.Play.Won && LevelSequence.Levels.Contains(p.Level)) < LevelSequence.Levels.Length);
         results.Add("curve", "campaigns not finished", unfinished, "runs", target: 0);
 

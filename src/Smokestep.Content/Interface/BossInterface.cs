@@ -220,8 +220,18 @@ public sealed class BossHud : Component, IFrameStep
         }
     }
 
+    /// <summary>Seconds the emptied plate stays after the boss falls, for the bar to run down.</summary>
+    public const float BeatenSeconds = 1.2f;
+    private double beatenAt = -1;
+
     public void OnFrame()
     {
+        // Every boss's plate goes once he is beaten, not only the one who hides his own.
+        if (Boss is { } b && (b.Beaten || b.IsDestroyed) && GameManager?.BossUI is { ActiveSelf: true } plate)
+        {
+            if (beatenAt < 0) beatenAt = Time.Now;
+            else if (Time.Now - beatenAt >= BeatenSeconds) plate.SetActive(false);
+        }
         var k = kisame;
         if (k == null) return;
         Show(KisameChargeA, k.DangerImage);

@@ -7,25 +7,36 @@ namespace Smokestep.Desktop;
 /// <summary>The game's icon on its window, and as the files the release packages carry.</summary>
 internal static class WindowIcon
 {
-    private const int WindowSize = 64;
-
-    /// <summary>The sizes a Windows .ico holds (it stops at 256).</summary>
-    private static readonly int[] IcoSizes = [16, 32, 48, 64, 128, 256];
+    /// <summary>The sizes a Windows .ico holds (it stops at 256); the window carries them all, so every desktop picks a sharp one.</summary>
+    internal static readonly int[] IcoSizes = [16, 32, 48, 64, 128, 256];
 
     public static unsafe void Set()
     {
-        var icon = GameIcon.Make(WindowSize);
-        fixed (byte* data = icon.Pixels)
+        var icons = new Engine.Interface.Sprite[IcoSizes.Length];
+        for (int i = 0; i < icons.Length; i++) icons[i] = GameIcon.Make(IcoSizes[i]);
+        var handles = new System.Runtime.InteropServices.GCHandle[icons.Length];
+        var images = new Image[icons.Length];
+        try
         {
-            // The window layer copies the pixels, so they need only live through the call.
-            Raylib.SetWindowIcon(new Image
+            for (int i = 0; i < icons.Length; i++)
             {
-                Data = data,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(icons[i].Pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = icons[i].Width,
+                    Height = icons[i].Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            // The window layer copies the pixels, so they need only live through the call.
+            fixed (Image* all = images) Raylib.SetWindowIcons(all, images.Length);
+        }
+        finally
+        {
+            foreach (var h in handles)
+                if (h.IsAllocated) h.Free();
         }
     }
 

@@ -52,7 +52,10 @@ public abstract class Boss : Component, IFrameStep
     public static List<Boss> Living => living.Value ??= new List<Boss>(2);
 
     /// <summary>Still fighting: not yet beaten.</summary>
-    public bool Alive => CurrentHealth > 0;
+    public bool Alive => CurrentHealth > 0 && !Beaten;
+
+    /// <summary>The boss has died (its body may still lie there a while).</summary>
+    public bool Beaten { get; private set; }
 
     public override void OnActivated() => Living.Add(this);
 
@@ -81,6 +84,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>The death: the gate of a boss level opens, the attacks stop, the body falls and goes.</summary>
     public void Die()
     {
+        Beaten = true;
         OpenLevelGate();
         StopAttacks();
         Rage?.End();

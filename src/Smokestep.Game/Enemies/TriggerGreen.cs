@@ -45,20 +45,18 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
         enemiesInside--;
         if (other.Transform == marked) marked = null;
         if (enemiesInside == 0) Tint(White);
-        else Mark(marked != null);
+        else OnAfterFrame();
     }
 
-    /// <summary>The mark follows the enemy it rings.</summary>
+    /// <summary>The mark follows the enemy it rings, and shows only with the aim line (not on the home screen, not after a throw).</summary>
     public void OnAfterFrame()
     {
-        if (marked == null || TargetMark is not { ActiveSelf: true }) return;
-        if (marked.SceneObject.IsDestroyed || !marked.SceneObject.ActiveInHierarchy)
-        {
-            marked = null;
-            Mark(false);
-            return;
-        }
-        var at = marked.Position;
+        if (TargetMark == null) return;
+        if (marked != null && (marked.SceneObject.IsDestroyed || !marked.SceneObject.ActiveInHierarchy)) marked = null;
+        bool show = marked != null && enemiesInside > 0 && Cue && Player?.LineRenderer is { Enabled: true };
+        if (TargetMark.ActiveSelf != show) TargetMark.SetActive(show);
+        if (!show) return;
+        var at = marked!.Position;
         TargetMark.Transform.Position = new System.Numerics.Vector3(at.X, 0f, at.Z);
     }
 
@@ -72,15 +70,9 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
             if (thinWidth < 0f) thinWidth = line.Width;
             line.Width = green && Cue ? thinWidth * ThickFactor : thinWidth;
         }
-        Mark(green && marked != null);
+        OnAfterFrame();
     }
 
-    private void Mark(bool on)
-    {
-        bool show = on && Cue;
-        if (TargetMark != null && TargetMark.ActiveSelf != show) TargetMark.SetActive(show);
-        if (show) OnAfterFrame();
-    }
 
     private static bool Cue => Settings.AimCue.Get() != 0;
 }

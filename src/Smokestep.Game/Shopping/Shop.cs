@@ -62,7 +62,8 @@ public sealed class Shop : Component, IFrameStep
     public void OnFrame()
     {
         if (!TestShortcut || !Input.KeyWentDown(Key.Space)) return;
-        CoinManager?.UpdateCoin(TestCoins, true, true);
+        // Into the stored total only: credited to the level's coins too, the win would pay them again.
+        CoinManager?.UpdateCoin(TestCoins, false, true);
         Hud?.UpdateCoinText();
     }
 

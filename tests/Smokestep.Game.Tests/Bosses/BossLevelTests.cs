@@ -252,6 +252,8 @@ public class BossLevelTests
         Assert.False(game.BossAlive, $"phase {phase}: the boss has {game.Boss.CurrentHealth} left; the player {game.Player.CurrentHealth}");
         Assert.Equal(GameState.Play, game.Gm.GameState);
         Assert.True(game.Level.OnceOpen);
+        // Every beaten boss's plate goes, once its bar has run down.
+        Assert.True(game.Host.RunUntil(() => !game.Gm.BossUI.ActiveInHierarchy, 2f), $"{kind.Name}'s emptied plate stays on the screen");
 
         game.WalkTo(new Vector3(0, 0, 40f), limit: 12f);
         game.WalkTo(new Vector3(0, 0, 48.5f), within: 0.6f, limit: 6f);

@@ -99,6 +99,34 @@ public class EnemyTriggerTests
         Assert.Equal(TriggerGreen.White, Tint());
     }
 
+    [Fact]
+    public void The_ring_shows_only_while_the_aim_line_does_so_the_home_screen_rings_no_enemy()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Scenes.Active;
+        var playerObj = scene.CreateObject("Player");
+        var line = playerObj.AddChild("Aim").AddComponent<LineRenderer>();
+        line.Enabled = false;
+        var player = new PlayerCharacter { LineRenderer = line };
+        playerObj.AddComponent(player);
+        var volume = scene.CreateObject("Tint");
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1, 1, 10);
+        var mark = scene.CreateObject("Mark");
+        mark.SetActive(false);
+        volume.AddComponent(new TriggerGreen { Player = player, TargetMark = mark });
+        Thing(scene, "Enemy", "Enemy", new Vector3(0, 0.3f, 3f));
+        host.Step(2);
+        Assert.False(mark.ActiveSelf, "an enemy in the hidden line's volume is ringed");
+        line.Enabled = true;
+        host.Step();
+        Assert.True(mark.ActiveSelf);
+        line.Enabled = false;
+        host.Step();
+        Assert.False(mark.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(0)]

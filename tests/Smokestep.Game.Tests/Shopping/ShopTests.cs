@@ -204,10 +204,11 @@ public class ShopTests
         Assert.Equal((true, false), (f.Shop.HeroesTabObj.ActiveSelf, f.Shop.ItemsTabObj.ActiveSelf));
     }
 
+    // The level's own coins stay as they were: the win pays those out, and would pay the gift twice.
     [Theory]
-    [InlineData(true, 10005, 10000)]
+    [InlineData(true, 10005, 0)]
     [InlineData(false, 5, 0)]
-    public void Space_grants_test_coins_only_with_the_developer_shortcuts(bool dev, int total, int level)
+    public void Space_grants_test_coins_only_with_the_developer_shortcuts_and_only_once(bool dev, int total, int level)
     {
         using var f = new EconomyFixture(5);
         f.Shop.TestShortcut = dev;
