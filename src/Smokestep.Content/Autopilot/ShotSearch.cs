@@ -122,7 +122,9 @@ public sealed class ShotSearch
         struck.Clear();
         foreach (var h in field.Hostages)
         {
-            if (!Passes(line, h, out _, out _)) continue;
+            // The whole of the weapon's box must keep clear, not only its middle.
+            float room = MathF.Max(h.Bounds.Extents.X, h.Bounds.Extents.Z) + CaptiveRoom;
+            if (!line.Passes(h.Bounds.Center, room, h.Bounds.Min.Y, h.Bounds.Max.Y, out _, out _)) continue;
             // A line through a captive loses the level, whatever else it strikes.
             for (int i = 0; i < field.Targets.Count; i++) struck.Add(false);
             return 0f;
@@ -153,6 +155,9 @@ public sealed class ShotSearch
         }
         return hits == 0 ? 0f : score - lastLeave * 0.01f;
     }
+
+    /// <summary>How far the weapon's middle keeps from a captive's round: its box's half width and some.</summary>
+    public const float CaptiveRoom = 0.8f;
 
     /// <summary>How much farther than a blast's reach the thrower keeps from a barrel it sets off.</summary>
     public const float BlastMargin = 1.2f;

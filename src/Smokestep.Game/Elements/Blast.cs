@@ -10,10 +10,18 @@ namespace Smokestep.Game.Elements;
 /// <summary>
 /// What one blast does to everything within its reach, each thing once: the player takes the
 /// damage, enemies fall, bosses are hurt, and what a throw would strike (crates, barrels,
-/// switches, hostages) is struck. The lists are the caller's, kept from the start.
+/// switches, hostages) is struck. An enemy's blast spares enemies, bosses and captives. The
+/// lists are the caller's, kept from the start.
 /// </summary>
 public static class Blast
 {
+    private static bool Once(List<SceneObject> seen, SceneObject who)
+    {
+        if (seen.Contains(who)) return false;
+        seen.Add(who);
+        return true;
+    }
+
     public static void Strike(PhysicsWorld physics, Vector3 at, float radius, int damage, bool hurtsEnemies, List<Collider> found, List<SceneObject> seen)
     {
         found.Clear();
@@ -22,31 +30,33 @@ public static class Blast
         foreach (var c in found)
         {
             var obj = c.SceneObject;
-            // The colliders of one body are many; it takes the blast once.
-            var owner = c.AttachedBody?.SceneObject ?? obj;
-            if (seen.Contains(owner)) continue;
-            seen.Add(owner);
-            if (owner.GetComponent<Player>() is { } player)
+            // Volumes are not bodies (the aim's tint, a sight patch), but a switch's target is one.
+            if (c.IsTrigger)
             {
-                player.TakeDamage(damage);
+                if (obj.GetComponentInParent<IStrikable>() is TargetSwitch sw && Once(seen, sw.SceneObject)) sw.Struck(at, blast: true);
                 continue;
             }
-            if (owner.CompareTag("Enemy") && owner.GetComponent<Enemy>() is { } enemy)
+            // A body of many colliders takes the blast once. Each is found from the collider's own
+            // object up, never through a rigid body it is bound to: the thrown weapon is bound to
+            // the player's until the physics step, and lying by the barrel it is not the player.
+            if (obj.GetComponentInParent<Player>() is { } player)
             {
-                if (hurtsEnemies) enemy.Die(at);
+                if (Once(seen, player.SceneObject)) player.TakeDamage(damage);
                 continue;
             }
-            if (owner.CompareTag("Boss") && owner.GetComponent<Boss>() is { } boss)
+            if (obj.GetComponentInParent<Enemy>() is { } enemy)
             {
-                if (hurtsEnemies) boss.TakeDamage(damage);
+                if (hurtsEnemies && Once(seen, enemy.SceneObject)) enemy.Die(at);
                 continue;
             }
-            var strikable = obj.GetComponentInParent<IStrikable>();
-            if (strikable is Component part && !seen.Contains(part.SceneObject))
+            if (obj.GetComponentInParent<Boss>() is { } boss)
             {
-                seen.Add(part.SceneObject);
+                if (hurtsEnemies && Once(seen, boss.SceneObject)) boss.TakeDamage(damage);
+                continue;
+            }
+            // An enemy's bomb spares the captives: only the player's own throws and blasts lose them.
+            if (obj.GetComponentInParent<IStrikable>() is { } strikable and Component part && (hurtsEnemies || strikable is not Hostage) && Once(seen, part.SceneObject))
                 strikable.Struck(at, blast: true);
-            }
         }
         found.Clear();
         seen.Clear();

@@ -44,9 +44,31 @@ public class LevelBoundsTests
         { "a wall on the start", "\"walls\": [", "\"walls\": [{ \"at\": [0, 0, 0], \"size\": [2, 3, 2] },", "at walls: a wall covers the player's start" },
     };
 
+    private const string Pieces = "\"templates\": [";
+
+    private static string With(string piece) => $"\"templates\": [{piece},";
+
+    public static TheoryData<string, string, string, string> BadPieces => new()
+    {
+        { "a door no switch opens", Pieces, With("{ \"name\": \"SwitchDoor\", \"at\": [0, 0, 30], \"link\": 1 }"), "at templates[0].link: no switch has link 1" },
+        { "a switch with no door", Pieces, With("{ \"name\": \"Switch\", \"at\": [3, 0, 5], \"link\": 2 }"), "at templates[0].link: no door has link 2" },
+        { "a door without a link", Pieces, With("{ \"name\": \"SwitchDoor\", \"at\": [0, 0, 30] }"), "at templates[0].link: \"SwitchDoor\" needs the number of its link" },
+        { "a link on a crate", Pieces, With("{ \"name\": \"Crate\", \"at\": [3, 0, 5], \"link\": 1 }"), "at templates[0].link: is for switches and doors, and \"Crate\" is not one" },
+        { "a link out of range", Pieces, With("{ \"name\": \"Switch\", \"at\": [3, 0, 5], \"link\": 500 }"), "at templates[0].link: is 500; it must be from 0 to 99" },
+        { "a period on a barrel", Pieces, With("{ \"name\": \"Barrel\", \"at\": [3, 0, 5], \"period\": 2 }"), "at templates[0].period: is for spike floors and moving mirrors" },
+        { "spikes too slow", Pieces, With("{ \"name\": \"Spikes\", \"at\": [0, 0, 5], \"period\": 100 }"), "at templates[0].period: is 100; it must be from 0.3 to 30 seconds" },
+        { "spikes too wide", Pieces, With("{ \"name\": \"Spikes\", \"at\": [0, 0, 5], \"size\": [300, 2] }"), "at templates[0].size[0]: is 300" },
+        { "a door of three sizes", Pieces, With("{ \"name\": \"SwitchDoor\", \"at\": [0, 0, 30], \"link\": 1, \"size\": [4, 3, 1] }"), "at templates[0].size: needs 2 numbers" },
+        { "a sliding mirror going nowhere", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5] }"), "at templates[0].slideTo: a sliding mirror needs the point it slides to" },
+        { "a sliding mirror off the ground", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5], \"slideTo\": [50, 0, 5] }"), "at templates[0].slideTo: [50, 0, 5] is outside the ground" },
+        { "a turn for a still mirror", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5], \"slideTo\": [5, 0, 5], \"turnTo\": 30 }"), "at templates[0].turnTo: is for turning mirrors" },
+        { "a caller with its back to the edge", Pieces, With("{ \"name\": \"EnemyCaller\", \"at\": [0, 0, 32], \"turn\": 180 }"), "at templates[0].at: \"EnemyCaller\" has no room for its camp behind it" },
+    };
+
     [Theory]
     [MemberData(nameof(OutOfBounds))]
     [MemberData(nameof(Unfinishable))]
+    [MemberData(nameof(BadPieces))]
     public void The_check_names_the_field_out_of_bounds_before_anything_is_built(string what, string find, string replace, string expected)
     {
         var folder = CopyWith(find, replace);
@@ -71,6 +93,22 @@ public class LevelBoundsTests
         Assert.True(ok, message);
     }
 
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(24f, false)]
+    public void A_door_closes_the_way_until_its_switch_is_within_a_throw(float switchZ, bool open)
+    {
+        // A fence across the level whose gap is the door: the finish behind it is reached only once it opens.
+        var folder = CopyWith(
+            ("\"walls\": [", "\"walls\": [{ \"at\": [-4.5, 0, 12], \"size\": [5, 3, 0.5] }, { \"at\": [4.5, 0, 12], \"size\": [5, 3, 0.5] },"),
+            ("\"templates\": [", $"\"templates\": [{{ \"name\": \"SwitchDoor\", \"at\": [0, 0, 12], \"link\": 1 }}, {{ \"name\": \"Switch\", \"at\": [3, 0, {switchZ.ToString(System.Globalization.CultureInfo.InvariantCulture)}], \"link\": 1 }},"));
+
+        var (ok, message) = GameSetup.CheckLevels(folder);
+
+        Assert.True(open == ok, message);
+        if (!open) Assert.Contains("no way leads there from the start: the walls close it off", message);
+    }
+
     [Fact]
     public void A_fifo_in_place_of_a_level_file_is_refused_with_a_line()
     {
@@ -85,14 +123,20 @@ public class LevelBoundsTests
         Assert.Equal("level file level-01.json: is a FIFO, not a regular file", message);
     }
 
-    private static string CopyWith(string find, string replace)
+    private static string CopyWith(string find, string replace) => CopyWith((find, replace));
+
+    private static string CopyWith(params (string Find, string Replace)[] edits)
     {
         var folder = Copy();
         var path = Path.Combine(folder, "level-01.json");
         var text = File.ReadAllText(path);
-        int at = text.IndexOf(find, StringComparison.Ordinal);
-        Assert.True(at >= 0, $"level-01.json no longer holds {find}");
-        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+        foreach (var (find, replace) in edits)
+        {
+            int at = text.IndexOf(find, StringComparison.Ordinal);
+            Assert.True(at >= 0, $"level-01.json no longer holds {find}");
+            text = text[..at] + replace + text[(at + find.Length)..];
+        }
+        File.WriteAllText(path, text);
         return folder;
     }
 

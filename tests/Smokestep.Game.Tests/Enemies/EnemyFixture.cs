@@ -102,11 +102,15 @@ internal sealed class EnemyFixture
         set => Player.Transform.Position = value;
     }
 
-    public EnemyMelee AddMelee(Vector3 at, bool shield = false, Action<EnemyMelee>? setUp = null, SceneObject? parent = null)
+    public EnemyMelee AddMelee(Vector3 at, bool shield = false, Action<EnemyMelee>? setUp = null, SceneObject? parent = null) =>
+        AddMelee<EnemyMelee>(at, shield, setUp, parent);
+
+    /// <summary>A sword fighter of a kind that fights like one (the runner, the heavy, the caller).</summary>
+    public T AddMelee<T>(Vector3 at, bool shield = false, Action<T>? setUp = null, SceneObject? parent = null) where T : EnemyMelee, new()
     {
         var obj = Body(parent ?? LevelRoot, shield ? "Shield Bearer" : "Sword Fighter", at, out var animator, out var agent, out var point);
-        animator.Controller = Controller("melee", "attack", "AttackDamage", "AttackEnd");
-        var e = new EnemyMelee
+        animator.Controller = Controller("melee", "attack", "AttackDamage", "AttackEnd").AddTrigger("stagger").AddTrigger("call");
+        var e = new T
         {
             Animator = animator, Agent = agent, AttackPoint = point,
             AttackRange = 1.1f, AttackDuration = 1f, IdleDuration = 0.5f, MThrust = 250f,
