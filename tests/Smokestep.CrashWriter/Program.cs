@@ -4,7 +4,7 @@ namespace Smokestep.CrashWriter;
 
 /// <summary>
 /// Writes files back to back until it is killed, so tests can check what a crash at any moment
-/// leaves on disk. Usage: Smokestep.CrashWriter MODE PATH COUNT (prefs FILE, skins FOLDER,
+/// leaves on disk. Usage: Smokestep.CrashWriter MODE PATH COUNT (prefs FILE, wins FILE, skins FOLDER,
 /// analytics FOLDER; COUNT writes, or events for analytics, after which it waits idle to be
 /// killed, so a test's disk use is bounded). Prints "writing" once the first write is done;
 /// errors go to standard error.
@@ -17,7 +17,7 @@ public static class Program
     {
         if (args.Length != 3 || !long.TryParse(args[2], out long count) || count < 1)
         {
-            Console.Error.WriteLine("usage: Smokestep.CrashWriter MODE PATH COUNT (modes: prefs FILE, skins FOLDER, analytics FOLDER; COUNT at least 1)");
+            Console.Error.WriteLine("usage: Smokestep.CrashWriter MODE PATH COUNT (modes: prefs FILE, wins FILE, skins FOLDER, analytics FOLDER; COUNT at least 1)");
             return 2;
         }
         using var log = new FileLog(null, Console.Error);
@@ -29,11 +29,14 @@ public static class Program
             case "skins":
                 SkinWrites.Run(args[1], count);
                 return 0;
+            case "wins":
+                WinWrites.Run(args[1], count, log);
+                return 0;
             case "analytics":
                 AnalyticsWrites.Run(args[1], count, log);
                 return 0;
             default:
-                Console.Error.WriteLine($"Smokestep.CrashWriter: unknown mode \"{args[0]}\" (modes: prefs, skins, analytics)");
+                Console.Error.WriteLine($"Smokestep.CrashWriter: unknown mode \"{args[0]}\" (modes: prefs, wins, skins, analytics)");
                 return 2;
         }
     }

@@ -28,6 +28,15 @@ public class LevelMapTests
         Assert.Equal(LevelMap.StarOff, map.Cells[1].Stars[0].Color);
         Assert.False(map.Cells[fixedCount + 2].Button!.Interactable);
 
+        // The focus ring (Tab, the arrows, the d-pad) stays among the map's own buttons and presses them.
+        var focus = run.Host.Interface.Focus;
+        Assert.True(focus.Move(System.Numerics.Vector2.Zero));
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Same(map, focus.Focused!.SceneObject.GetComponentInParent<LevelMap>());
+            focus.Move(new System.Numerics.Vector2(1, 0));
+        }
+
         // Esc (a gamepad's B) closes it, and the home screen is back.
         run.Host.Pointer.PressKey(Key.Escape);
         run.Host.Step(2);
