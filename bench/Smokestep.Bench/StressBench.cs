@@ -13,12 +13,12 @@ using Smokestep.Game.Levels;
 namespace Smokestep.Bench;
 
 /// <summary>
-/// Whole headless frames of the stress arena with 10, 100 and 1,000 enemies chasing a player
+/// Whole headless frames of the stress arena with 10, 100, 1,000 and 5,000 enemies chasing a player
 /// who runs the arena's ring (a finger turning on the stick) and is given health enough to last:
 /// the median and 99th percentile of a frame and its bytes (of the best of a few rounds), and
 /// how the cost grows. The growth
 /// is the cost each enemy adds beyond the smallest crowd, at 1,000 against at 100: 1 is linear,
-/// a cost that grows with the square of the crowd would give about 9.
+/// a cost that grows with the square of the crowd would give about 9; and from 1,000 to 5,000.
 /// </summary>
 internal static class StressBench
 {
@@ -27,6 +27,7 @@ internal static class StressBench
     private const int Rounds = 3;
     private const double MedianTargetMicroseconds = 5_000;
     private const double GrowthTarget = 1.5;
+    private const double BigGrowthTarget = 1.2;
 
     public static int Run(string[] args, Results results)
     {
@@ -75,6 +76,11 @@ internal static class StressBench
         results.Add("stress", "us per added enemy at 100", at100, "us");
         results.Add("stress", "us per added enemy at 1000", at1000, "us");
         results.Add("stress", "growth (per enemy, 1000 / 100)", growth, "x", GrowthTarget);
+        double at5000 = (medians[5000] - medians[small]) / (5000 - small);
+        double growth5000 = at1000 > 0 ? at5000 / at1000 : double.PositiveInfinity;
+        Console.WriteLine($"each enemy beyond {small} at 5,000: {at5000:N2} us; growth from 1,000 {growth5000:N2}");
+        results.Add("stress", "us per added enemy at 5000", at5000, "us");
+        results.Add("stress", "growth (per enemy, 5000 / 1000)", growth5000, "x", BigGrowthTarget);
         return 0;
     }
 

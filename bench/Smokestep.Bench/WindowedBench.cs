@@ -58,7 +58,7 @@ internal static class WindowedBench
         return capped ? options : [.. options, "--no-frame-cap"];
     }
 
-    public readonly record struct Rate(double Fps, double Frames, double Median, double P99);
+    public readonly record struct Rate(double Fps, double Frames, double Median, double P99, double MeanFps);
 
     /// <summary>One run of the game; prints its row and returns its frame rate, or null when it failed.</summary>
     public static Rate? Measure(string label, string[] options) => Run(label, options, plainToo: false)?.Game;
@@ -87,7 +87,7 @@ internal static class WindowedBench
     }
 
     private static void Print(string label, Rate rate) =>
-        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2}");
+        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2} {rate.MeanFps,9:N1}");
 
     private static Rate? Find(IEnumerable<string> lines, string prefix)
     {
@@ -95,10 +95,10 @@ internal static class WindowedBench
             .Select(l => RateLine.Match(l[prefix.Length..])).FirstOrDefault(m => m.Success);
         if (match == null) return null;
         double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
-        return new Rate(Group("fps"), Group("frames"), Group("median"), Group("p99"));
+        return new Rate(Group("fps"), Group("frames"), Group("median"), Group("p99"), Group("mean"));
     }
 
     /// <summary>The rest of the lines the game prints at exit with --timings.</summary>
     private static readonly Regex RateLine = new(
-        @"^(?<fps>[\d.]+) fps median over (?<frames>\d+) frames, (?<median>[\d.]+) ms median, (?<p99>[\d.]+) ms 99th percentile$");
+        @"^(?<fps>[\d.]+) fps median over (?<frames>\d+) frames, (?<median>[\d.]+) ms median, (?<p99>[\d.]+) ms 99th percentile, (?<mean>[\d.]+) fps mean$");
 }

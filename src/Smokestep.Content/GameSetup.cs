@@ -52,6 +52,7 @@ public static class GameSetup
         [Scenes.StressLevel.NameOf(10)] = scene => Scenes.StressLevel.Build(scene, 10),
         [Scenes.StressLevel.NameOf(100)] = scene => Scenes.StressLevel.Build(scene, 100),
         [Scenes.StressLevel.NameOf(1000)] = scene => Scenes.StressLevel.Build(scene, 1000),
+        [Scenes.StressLevel.NameOf(5000)] = scene => Scenes.StressLevel.Build(scene, 5000),
     };
 
     public static IEnumerable<string> DemoNames => Demos.Keys;

@@ -37,7 +37,7 @@ public class TimingsTests
 
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["first game frame: 640 ms after process start",
-                      "frame rate: 250.0 fps median over 10 frames, 4.00 ms median, 40.00 ms 99th percentile"], lines);
+                      "frame rate: 250.0 fps median over 10 frames, 4.00 ms median, 40.00 ms 99th percentile, 131.6 fps mean"], lines);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class TimingsTests
         timings.PrintFrameRate();
         var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(["first game frame: 0 ms after process start",
-                      "frame rate: 200.0 fps median over 56 frames, 5.00 ms median, 5.00 ms 99th percentile",
-                      "plain-draw frame rate: 125.0 fps median over 56 frames, 8.00 ms median, 8.00 ms 99th percentile"], lines);
+                      "frame rate: 200.0 fps median over 56 frames, 5.00 ms median, 5.00 ms 99th percentile, 200.0 fps mean",
+                      "plain-draw frame rate: 125.0 fps median over 56 frames, 8.00 ms median, 8.00 ms 99th percentile, 125.0 fps mean"], lines);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Content.Levels;
 using Smokestep.Content.Templates;
+using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
@@ -15,24 +16,29 @@ namespace Smokestep.Content.Scenes;
 /// a ring around the arena (right from the start, then turning left); the crowd stands packed
 /// in the middle of that ring, nearest the centre first, so chasing a player who runs twice
 /// their speed keeps them running on a smaller ring inside it. The arena is the same for every
-/// crowd, so only the count of enemies differs. It is built in code and never joins the level
+/// crowd up to 1,000, so only the count of enemies differs; a bigger crowd fills a wider disc
+/// outside the ring as well, and comes in across it. A camera high over the ring frames the whole
+/// fight, so every frame measured draws the crowd. It is built in code and never joins the level
 /// sequence.
 /// </summary>
 public static class StressLevel
 {
     /// <summary>The crowds offered by name, "stress-N".</summary>
-    public static readonly IReadOnlyList<int> Crowds = [10, 100, 1000];
+    public static readonly IReadOnlyList<int> Crowds = [10, 100, 1000, 5000];
 
     /// <summary>The radius of the ring the player runs; it starts at the ring's nearest point.</summary>
     public const float RingRadius = 38f;
 
     public static readonly Vector3 RingCentre = new(0, 0, RingRadius);
 
-    public const float Width = 2f * (RingRadius + 5f);
-    public const float Length = 2f * RingRadius + 20f;
-
     /// <summary>The crowd stays inside half the ring, where chasers of half the player's speed settle.</summary>
     private const float CrowdRadius = RingRadius * 0.5f - 1f;
+
+    /// <summary>Where a crowd too big for the inner disc goes on: outside the ring, clear of the player's way.</summary>
+    private const float OuterStart = RingRadius + 6f;
+
+    /// <summary>Where the fight is seen from: high over the ring, looking down on it from behind the start.</summary>
+    public static readonly Vector3 ViewAt = RingCentre + new Vector3(0, 88f, -62f);
 
     private const float Spacing = 0.95f;
 
@@ -60,23 +66,31 @@ public static class StressLevel
         {
         }
         scene.CreateObject("Alarm").AddComponent<StressAlarm>();
+        var view = scene.CreateObject("Fight View");
+        view.Transform.Position = ViewAt;
+        view.Transform.Rotation = MathX.LookRotation(RingCentre - ViewAt, Vector3.UnitY);
+        var camera = view.AddComponent<VirtualCamera>();
+        camera.Priority = 1000;
+        camera.FieldOfView = 55f;
     }
 
     /// <summary>The arena's level file: borders, a gate at the far end, and the crowd.</summary>
     public static LevelFile Arena(int enemies)
     {
         if (enemies < 0) throw new ArgumentOutOfRangeException(nameof(enemies), enemies, "The count of enemies cannot be negative.");
-        float gateZ = Length - LevelFile.GroundBehind - 8f;
+        var spots = Spots(enemies);
+        float reach = RingRadius + 5f;
+        foreach (var spot in spots) reach = MathF.Max(reach, Vector3.Distance(spot, RingCentre) + 3f);
+        float width = 2f * reach, length = RingCentre.Z + reach + 12f;
+        float gateZ = length - LevelFile.GroundBehind - 8f;
         var file = new LevelFile
         {
             Index = 0,
             Ground = "grass",
-            Size = [Width, Length],
+            Size = [width, length],
             Gate = new LevelFile.GateData { At = [0, 0, gateZ], Width = 10f },
             Finish = new LevelFile.FinishData { At = [0, 0, gateZ + 3f], Target = [0, 0, gateZ + 5f] },
         };
-        var spots = Spots();
-        if (spots.Count < enemies) throw new ArgumentOutOfRangeException(nameof(enemies), enemies, $"The arena holds at most {spots.Count} enemies.");
         for (int i = 0; i < enemies; i++)
         {
             // Mostly sword fighters; every tenth carries a shield and every tenth throws.
@@ -91,16 +105,32 @@ public static class StressLevel
         return file;
     }
 
-    /// <summary>The grid points of the crowd's disc, nearest the centre first.</summary>
-    private static List<Vector3> Spots()
+    /// <summary>
+    /// The grid points of the crowd: the inner disc nearest the centre first, then, for a crowd it
+    /// cannot hold, the far half of the rings outside the player's ring (the near half would lie
+    /// behind the start), nearest first.
+    /// </summary>
+    private static List<Vector3> Spots(int enemies)
+    {
+        var inner = Grid(0f, CrowdRadius, farHalf: false);
+        if (inner.Count >= enemies) return inner.GetRange(0, enemies);
+        // The half ring's area must hold the rest, with a margin for the grid's corners.
+        float outer = MathF.Sqrt(OuterStart * OuterStart + 2f * (enemies - inner.Count) * Spacing * Spacing / MathF.PI * 1.1f) + Spacing;
+        var spots = inner;
+        spots.AddRange(Grid(OuterStart, outer, farHalf: true));
+        return spots.GetRange(0, Math.Min(enemies, spots.Count));
+    }
+
+    private static List<Vector3> Grid(float from, float to, bool farHalf)
     {
         var spots = new List<Vector3>();
-        int steps = (int)(CrowdRadius / Spacing);
+        int steps = (int)(to / Spacing);
         for (int x = -steps; x <= steps; x++)
             for (int z = -steps; z <= steps; z++)
             {
                 var at = RingCentre + new Vector3(x, 0, z) * Spacing;
-                if (Vector3.Distance(at, RingCentre) <= CrowdRadius) spots.Add(at);
+                float d = Vector3.Distance(at, RingCentre);
+                if (d >= from && d <= to && (!farHalf || at.Z >= RingCentre.Z)) spots.Add(at);
             }
         spots.Sort((a, b) => Vector3.DistanceSquared(a, RingCentre).CompareTo(Vector3.DistanceSquared(b, RingCentre)));
         return spots;

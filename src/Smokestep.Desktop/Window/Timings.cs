@@ -14,11 +14,18 @@ public sealed class FrameTimes
 
     public long Count { get; private set; }
 
+    /// <summary>The frames' whole length, for the mean rate: frames over time.</summary>
+    public double Seconds { get; private set; }
+
     public void Add(double seconds)
     {
         bins[(int)Math.Clamp(Math.Round(seconds / BinSeconds), 0, bins.Length - 1)]++;
         Count++;
+        Seconds += seconds;
     }
+
+    /// <summary>Frames over their time: with and without a crowd in view the frames form two groups, which the median hides.</summary>
+    public double MeanFps => Seconds > 0 ? Count / Seconds : 0;
 
     /// <summary>The frame length in milliseconds below which the given fraction of the frames fall (to 10 µs).</summary>
     public double PercentileMilliseconds(double fraction)
@@ -100,7 +107,7 @@ public sealed class Timings
         double median = frames.PercentileMilliseconds(0.5);
         double fps = median > 0 ? 1000 / median : 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{prefix}{fps:0.0} fps median over {frames.Count} frames, {median:0.00} ms median, {frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile"));
+            $"{prefix}{fps:0.0} fps median over {frames.Count} frames, {median:0.00} ms median, {frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile, {frames.MeanFps:0.0} fps mean"));
     }
 
     // The clock reads first, so the cost of asking for the process does not count.
