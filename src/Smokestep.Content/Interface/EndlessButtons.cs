@@ -50,9 +50,9 @@ public static class EndlessButtons
         {
             bool taken = EndlessRun.DailyTaken(today);
             int streak = EndlessRun.Streak(today);
-            string daily = string.Create(CultureInfo.InvariantCulture, $"DAILY {today:MM-dd}\n{(taken ? "PRACTICE" : streak > 0 ? $"STREAK {streak}" : $"BEST {Progress.DailyBest.Get()}")}");
+            string daily = string.Create(CultureInfo.InvariantCulture, $"DAILY {today:MM-dd}\n{(taken ? "PRACTICE" : streak > 0 ? $"STREAK {streak}" : $"BEST {EndlessRun.BestText(RunKind.Daily)}")}");
             var endless = UI.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, UI.Center, new Vector2(-305, 0), new Vector2(290, 140),
-                caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.Best}"), captionSize: 40f, onClick: () => starter.Begin(RunKind.Endless));
+                caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.BestText(RunKind.Endless)}"), captionSize: 40f, onClick: () => starter.Begin(RunKind.Endless));
             var day = UI.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, UI.Center, new Vector2(0, 0), new Vector2(290, 140),
                 caption: daily, captionSize: 40f, onClick: () => starter.Begin(RunKind.Daily));
             var code = UI.Button(row, "CodeButton", Sprites.ButtonOrange, Color.White, UI.Center, new Vector2(305, 0), new Vector2(290, 140),
@@ -65,7 +65,7 @@ public static class EndlessButtons
 
     /// <summary>The run's line on the home screen while it is played.</summary>
     public static string RunLine(EndlessRun run, DateOnly today) => string.Create(CultureInfo.InvariantCulture,
-        $"{EndlessRun.Title(run.Kind)}  LEVEL {run.Difficulty}  BEST {(run.Scored ? EndlessRun.BestOf(run.Kind) : run.Wins)}\n{(run.Daily ? $"{today:yyyy-MM-dd}  SEED {run.Seed}  " : "")}CODE {run.Code}");
+        $"{EndlessRun.Title(run.Kind)}  LEVEL {run.Difficulty}  BEST {(run.Scored ? EndlessRun.BestText(run.Kind) : run.Wins)}{(Settings.AssistOn ? "  ASSIST" : "")}\n{(run.Daily ? $"{today:yyyy-MM-dd}  SEED {run.Seed}  " : "")}CODE {run.Code}");
 
     private static SceneObject Overlay(SceneObject home, string name, Vector2 size, out SceneObject card)
     {

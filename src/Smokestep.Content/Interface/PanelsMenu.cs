@@ -91,15 +91,17 @@ public static class PanelsMenu
         settings.Effects = Volume(card, "EFFECTS", y -= Step);
         settings.Fullscreen = Options(card, "FULLSCREEN", y -= Step, "OFF", "ON");
         settings.AntiAliasing = Options(card, "ANTI-ALIASING", y -= Step, "OFF", "ON");
-        settings.AntiAliasingNote = UI.Text(card, "AntiAliasingNote", "", 30, Palette.Ember, UI.Top, new Vector2(210, y - 150), new Vector2(540, 36));
+        // Under its own caption, clear of the next row's options and their tick.
+        settings.AntiAliasingNote = UI.Text(card, "AntiAliasingNote", "", 30, Palette.Ember, UI.Top, new Vector2(-260, y - 104), new Vector2(400, 36), TextAlignment.MiddleLeft);
         settings.AntiAliasingNote.OutlineWidth = 0;
         settings.FrameLimit = Options(card, "FRAME LIMIT", y -= Step, "DISPLAY", "60", "OFF");
         settings.ScreenShake = Options(card, "SCREEN SHAKE", y -= Step, "OFF", "LOW", "FULL");
         settings.AimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
         UI.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, UI.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
 
-        var reset = UI.Button(card, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(0, 40), new Vector2(600, 120), "RESET PROGRESS", 52, settings.AskReset);
-        _ = reset;
+        UI.Button(card, "Access", Sprites.ButtonBlue, Color.White, UI.Bottom, new Vector2(-250, 40), new Vector2(440, 120), "ACCESSIBILITY", 44, settings.OpenAccess);
+        UI.Button(card, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(250, 40), new Vector2(440, 120), "RESET PROGRESS", 44, settings.AskReset);
+        settings.AccessPage = AccessPage(card, settings);
         settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
         settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
@@ -107,6 +109,32 @@ public static class PanelsMenu
         obj.SetActive(false);
         return settings;
     }
+
+    /// <summary>The accessibility settings: a page laid over the card's own rows, with its own way back.</summary>
+    private static SceneObject AccessPage(SceneObject card, SettingsPanel settings)
+    {
+        var page = UI.Fill(card, "AccessPage");
+        UI.Image(UI.Fill(page, "Face"), Sprites.Panel, Color.White).RaycastTarget = true;
+        var title = UI.Text(page, "Title", "ACCESSIBILITY", 80, Palette.Paper, UI.Top, new Vector2(0, -30), new Vector2(700, 110));
+        title.OutlineWidth = 6;
+        var back = UI.Button(page, "Back", Sprites.ButtonBlue, Color.White, UI.TopLeft, new Vector2(30, -30), new Vector2(120, 120), onClick: settings.CloseAccess);
+        UI.Image(back.SceneObject, "Arrow", Sprites.ArrowLeft, Color.White, UI.Center, new Vector2(0, 4), new Vector2(70, 70));
+        float y = -170;
+        const float Step = 250;
+        settings.ReducedMotion = Options(page, "LESS MOTION", y, "OFF", "ON");
+        Hint(page, "ReducedMotionHint", "no screen shake, and no camera cut away to the gate", y);
+        settings.Assist = Options(page, "ASSIST", y -= Step, "OFF", "ON");
+        Hint(page, "AssistHint", "twice the health; a best made with it says ASSIST", y);
+        settings.TextSize = Options(page, "TEXT SIZE", y -= Step, "NORMAL", "LARGE", "LARGEST");
+        Hint(page, "TextSizeHint", "how large the words of the game are drawn", y);
+        settings.Colours = Options(page, "COLOURS", y -= Step, "GREEN", "ORANGE", "MAGENTA");
+        Hint(page, "ColoursHint", "the aim line over an enemy: green, orange or magenta", y);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static void Hint(SceneObject page, string name, string text, float y) =>
+        UI.Text(page, name, text, 34, Palette.Ink, UI.Top, new Vector2(0, y - 150), new Vector2(900, 44)).OutlineWidth = 0;
 
     private static void Label(SceneObject card, string caption, float y) =>
         UI.Text(card, caption, caption, 46, Palette.Ink, UI.Top, new Vector2(-260, y - 60), new Vector2(400, 80), TextAlignment.MiddleLeft).OutlineWidth = 0;

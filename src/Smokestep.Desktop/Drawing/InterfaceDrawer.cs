@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
+using Smokestep.Game.Flow;
 using EColor = Smokestep.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
@@ -27,12 +28,14 @@ internal sealed class InterfaceDrawer
     private readonly SpriteTextures textures = new();
     private Vector2[] screenPoints = new Vector2[64];
     private int screenHeight;
+    private float textScale = 1f;
 
     public void Draw(Host host)
     {
         host.Interface.CollectDrawItems(items);
         if (items.Count == 0) return;
         screenHeight = host.Input.ScreenHeight;
+        textScale = TextSizing.Scale(Settings.TextSize.Get());
         // Local triangles wind either way once flipped to y-down, so culling is off until they are flushed;
         // the flush first also leaves every batch entry in quad mode.
         Rlgl.DrawRenderBatchActive();
@@ -121,11 +124,9 @@ internal sealed class InterfaceDrawer
             width += Advance(font, text[i]) * size / font.BaseSize;
         }
         widest = Math.Max(widest, width);
-        if (label.ShrinkToFit && widest > boxWidth && widest > 0)
-        {
-            size *= boxWidth / widest;
-            widest = boxWidth;
-        }
+        float fitted = TextSizing.Fit(size, widest, boxWidth, label.ShrinkToFit, textScale);
+        widest *= fitted / size;
+        size = fitted;
         float lineStep = size * (1f + label.LineSpacing);
         float totalHeight = size * lines + size * label.LineSpacing * (lines - 1);
         float left = Math.Min(min.X, max.X);

@@ -15,8 +15,9 @@ namespace Smokestep.Game.Enemies;
 /// </summary>
 public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
 {
-    public static readonly Color Green = new(0f, 1f, 0f, 1f);
-    public static readonly Color White = new(1f, 1f, 1f, 1f);
+    /// <summary>The standard colours; the colours setting may choose others (<see cref="CuePalette"/>).</summary>
+    public static readonly Color Green = CuePalette.OnEnemy[0];
+    public static readonly Color White = CuePalette.Idle;
 
     /// <summary>How much thicker the line is drawn while it is green and the marks are on.</summary>
     public const float ThickFactor = 2.4f;
@@ -36,7 +37,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
             enemiesInside++;
             marked = other.Transform;
         }
-        Tint(enemy ? Green : White);
+        Tint(enemy ? CuePalette.AimOnEnemy : White);
     }
 
     public void OnTriggerExit(Collider other)
@@ -64,7 +65,7 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
     {
         var line = Player?.LineRenderer;
         line?.Material.SetColor(LineRenderer.EmissionColor, color);
-        bool green = color == Green;
+        bool green = color != White;
         if (line != null)
         {
             if (thinWidth < 0f) thinWidth = line.Width;

@@ -143,7 +143,11 @@ public sealed class EndlessRun
         using var batch = Progress.Batch();
         Wins++;
         Add(seconds, kills);
-        if (Scored && Wins > BestOf(Kind)) BestKey(Kind).Set(Wins);
+        if (Scored && Wins > BestOf(Kind))
+        {
+            BestKey(Kind).Set(Wins);
+            AssistKey(Kind).Set(Settings.AssistOn ? 1 : 0);
+        }
         Save();
     }
 
@@ -207,6 +211,15 @@ public sealed class EndlessRun
         int s = (int)Math.Clamp(seconds, 0, 359_999);
         return string.Create(CultureInfo.InvariantCulture, $"{s / 60}:{s % 60:00}");
     }
+
+    /// <summary>Whether the kind's best was made with the assist on; where the best shows, it is marked so.</summary>
+    public static bool BestWithAssist(RunKind kind) => AssistKey(kind).Get() != 0;
+
+    /// <summary>A best as shown: its number, marked when the assist helped make it.</summary>
+    public static string BestText(RunKind kind) =>
+        string.Create(CultureInfo.InvariantCulture, $"{BestOf(kind)}{(BestWithAssist(kind) ? " ASSIST" : "")}");
+
+    private static IntKey AssistKey(RunKind kind) => kind == RunKind.Daily ? Progress.DailyBestAssist : Progress.EndlessBestAssist;
 
     private static IntKey BestKey(RunKind kind) => kind == RunKind.Daily ? Progress.DailyBest : Progress.EndlessBest;
 

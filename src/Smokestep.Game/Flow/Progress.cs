@@ -119,6 +119,10 @@ public static class Progress
 
     /// <summary>The most levels won in one endless run.</summary>
     public static readonly IntKey EndlessBest = new("EndlessBest", 0);
+    /// <summary>1: the endless best was made with the assist on.</summary>
+    public static readonly IntKey EndlessBestAssist = new("EndlessBestAssist", 0, Max: 1);
+    /// <summary>1: the daily best was made with the assist on.</summary>
+    public static readonly IntKey DailyBestAssist = new("DailyBestAssist", 0, Max: 1);
     /// <summary>The most levels won in a day's scored daily run.</summary>
     public static readonly IntKey DailyBest = new("DailyBest", 0);
     /// <summary>The day number of the last scored daily run, and how many days in a row led to it.</summary>

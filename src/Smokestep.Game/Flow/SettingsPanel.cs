@@ -24,6 +24,12 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public OptionRow? FrameLimit;
     public OptionRow? ScreenShake;
     public OptionRow? AimCue;
+    public OptionRow? ReducedMotion;
+    public OptionRow? Assist;
+    public OptionRow? TextSize;
+    public OptionRow? Colours;
+    /// <summary>The page of the accessibility settings, over the others while open.</summary>
+    public SceneObject? AccessPage;
     /// <summary>Says when the stored anti-aliasing differs from the one the window opened with.</summary>
     public TextLabel? AntiAliasingNote;
     /// <summary>The first question before a reset, and the second.</summary>
@@ -45,6 +51,10 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         Bind(FrameLimit, Settings.FrameLimit);
         Bind(ScreenShake, Settings.ScreenShake);
         Bind(AimCue, Settings.AimCue);
+        Bind(ReducedMotion, Settings.ReducedMotion);
+        Bind(Assist, Settings.Assist);
+        Bind(TextSize, Settings.TextSize);
+        Bind(Colours, Settings.Colours);
     }
 
     public override void OnActivated()
@@ -62,6 +72,11 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         FrameLimit?.Show(Settings.FrameLimit.Get());
         ScreenShake?.Show(Settings.ScreenShake.Get());
         AimCue?.Show(Settings.AimCue.Get());
+        ReducedMotion?.Show(Settings.ReducedMotion.Get());
+        Assist?.Show(Settings.Assist.Get());
+        TextSize?.Show(Settings.TextSize.Get());
+        Colours?.Show(Settings.Colours.Get());
+        AccessPage?.SetActive(false);
         ShowNote();
     }
 
@@ -83,6 +98,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     {
         if (ResetSure is { ActiveSelf: true }) ResetSure.SetActive(false);
         else if (ResetAsk is { ActiveSelf: true }) ResetAsk.SetActive(false);
+        else if (AccessPage is { ActiveSelf: true }) AccessPage.SetActive(false);
         else SceneObject.SetActive(false);
     }
 
@@ -104,6 +120,10 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     }
 
     public void AskReset() => ResetAsk?.SetActive(true);
+
+    public void OpenAccess() => AccessPage?.SetActive(true);
+
+    public void CloseAccess() => AccessPage?.SetActive(false);
 
     /// <summary>The first yes: the second question comes.</summary>
     public void ConfirmReset()

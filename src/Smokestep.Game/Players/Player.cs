@@ -118,6 +118,8 @@ public sealed class Player : Component, IFrameStep
             if (!onceUpgrade)
             {
                 onceUpgrade = true;
+                // The assist: twice the health for the whole level.
+                if (Settings.AssistOn) MaxHealth *= 2;
                 currentHealth = MaxHealth;
             }
 

@@ -54,6 +54,38 @@ public class SettingsTests
         Assert.Equal(option, ((OptionRow)typeof(SettingsPanel).GetField(row)!.GetValue(again)!).Selected);
     }
 
+    public static TheoryData<string, int, string> AccessChoices => new()
+    {
+        // row on the accessibility page, option tapped (its stored value), key
+        { nameof(SettingsPanel.ReducedMotion), 1, "ReducedMotion" },
+        { nameof(SettingsPanel.Assist), 1, "Assist" },
+        { nameof(SettingsPanel.TextSize), 2, "TextSize" },
+        { nameof(SettingsPanel.Colours), 1, "Colours" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AccessChoices))]
+    public void An_accessibility_choice_is_stored_at_once_and_the_page_closes_back_to_the_settings(string row, int option, string key)
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        run.Tap(settings.SceneObject.Child("Card/Access"));
+        Assert.True(settings.AccessPage!.ActiveSelf);
+        var options = (OptionRow)typeof(SettingsPanel).GetField(row)!.GetValue(settings)!;
+        run.Tap(options.Options[option].SceneObject);
+        Assert.Equal(option, run.Prefs.GetInt(key, -1));
+        Assert.True(options.Markers[option].ActiveSelf);
+
+        // One step back closes the page only; the settings stay open.
+        settings.Back();
+        run.Host.Step(1);
+        Assert.False(settings.AccessPage.ActiveSelf);
+        Assert.True(settings.SceneObject.ActiveSelf);
+        settings.Close();
+        run.Host.Step(1);
+        Assert.Equal(option, ((OptionRow)typeof(SettingsPanel).GetField(row)!.GetValue(Open(run))!).Selected);
+    }
+
     [Fact]
     public void A_volume_follows_the_drag_at_once_and_is_stored_when_let_go()
     {
