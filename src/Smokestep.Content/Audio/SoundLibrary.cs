@@ -207,7 +207,7 @@ public static class SoundLibrary
         return done.Task;
     }
 
-    /// <summary>Writes every sound as a 16-bit WAV file named after it; returns the paths written.</summary>
+    /// <summary>Writes every sound as a 16-bit WAV file named after it, and its further takes as NAME.2.wav, NAME.3.wav; returns the paths written.</summary>
     public static IReadOnlyList<string> Export(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -215,11 +215,12 @@ public static class SoundLibrary
         Parallel.For(0, Designs.Count, i => clips[i] = Render(Designs[i]));
         var paths = new List<string>();
         foreach (var clip in clips)
-        {
-            var path = Path.Combine(folder, clip.Name + ".wav");
-            using (var file = File.Create(path)) WavFile.Write(file, clip.Samples);
-            paths.Add(path);
-        }
+            for (int take = 0; take < clip.Takes.Length; take++)
+            {
+                var path = Path.Combine(folder, take == 0 ? clip.Name + ".wav" : $"{clip.Name}.{take + 1}.wav");
+                using (var file = File.Create(path)) WavFile.Write(file, clip.Takes[take]);
+                paths.Add(path);
+            }
         return paths;
     }
 

@@ -93,7 +93,8 @@ public class SoundLibraryTests
         try
         {
             var written = SoundLibrary.Export(folder);
-            Assert.Equal(SoundLibrary.Designs.Select(d => Path.Combine(folder, d.Name + ".wav")), written);
+            Assert.Equal(SoundLibrary.Designs.SelectMany(d => Enumerable.Range(1, d.Variants).Select(k => Path.Combine(folder, k == 1 ? d.Name + ".wav" : $"{d.Name}.{k}.wav"))), written);
+            Assert.True(File.Exists(Path.Combine(folder, "throw-star.3.wav")));
             var clip = Clips.Value.First(c => c.Name == Sfx.CoinPickup);
             Assert.Equal(44 + clip.Samples.Length * 2, new FileInfo(Path.Combine(folder, "coin-pickup.wav")).Length);
         }
