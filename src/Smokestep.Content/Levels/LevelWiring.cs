@@ -3,6 +3,7 @@ using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Elements;
+using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
 
@@ -38,6 +39,9 @@ public sealed class LevelWiring : Component
         foreach (var tip in Found<TipLevel>(level)) tip.GameManager = gm;
         foreach (var arrow in Found<ArrowTip>(level)) arrow.GameManager = gm;
         foreach (var part in Found<LevelElement>(level)) part.GameManager = gm;
+        // Signs face the game's camera; a level spawned outside a game keeps the host's.
+        if (gm?.MainCamera != null)
+            foreach (var sign in Found<LookCamera>(level)) sign.CameraUI = gm.MainCamera;
     }
 
     private static List<T> Found<T>(SceneObject level) where T : class

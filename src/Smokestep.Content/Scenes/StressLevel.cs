@@ -65,7 +65,7 @@ public static class StressLevel
         foreach (var _ in GameScene.Build(scene, new GameLaunch { Level = name }))
         {
         }
-        scene.CreateObject("Alarm").AddComponent<StressAlarm>();
+        scene.CreateObject("Alarm").AddComponent<StressAlarm>().GameManager = scene.FindFirst<GameManager>();
         var view = scene.CreateObject("Fight View");
         view.Transform.Position = ViewAt;
         view.Transform.Rotation = MathX.LookRotation(RingCentre - ViewAt, Vector3.UnitY);
@@ -141,10 +141,14 @@ public static class StressLevel
 public sealed class StressAlarm : Component, IFrameStep
 {
     private bool raised;
+    /// <summary>The game whose play starts the chase; the arena's builder hands it.</summary>
+    public GameManager? GameManager;
+
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
 
     public void OnFrame()
     {
-        if (raised || GameManager.Instance?.GameState != GameState.Play) return;
+        if (raised || GameManager?.GameState != GameState.Play) return;
         var level = GameLevel.MyInstance;
         if (level == null) return;
         raised = true;

@@ -4,7 +4,6 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
-using Smokestep.Game.Flow;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;
@@ -214,6 +213,6 @@ public static class Props
         var paint = Glow(0xE2463B);
         Part(board, "Arrow Shaft", PrimitiveShape.Box, new Vector3(0, -0.1f, 0.06f), new Vector3(0.16f, 0.42f, 0.02f), paint);
         Part(board, "Arrow Head", PrimitiveShape.Cone, new Vector3(0, 0.22f, 0.06f), new Vector3(0.44f, 0.26f, 0.02f), paint);
-        board.AddComponent(new LookCamera { CameraUI = GameManager.Instance?.MainCamera ?? root.Host.Renderers.MainCamera?.Transform });
+        board.AddComponent(new LookCamera { CameraUI = root.Host.Renderers.MainCamera?.Transform });
     }
 }

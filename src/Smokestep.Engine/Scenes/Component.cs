@@ -10,7 +10,8 @@ namespace Smokestep.Engine.Scenes;
 ///     (at once when spawned active; a template's whole tree is built first).
 ///  2. <see cref="OnActivated"/>: each time the component becomes enabled on an active object.
 ///  3. <see cref="OnFirstFrame"/>: once, at the first-frame point of the next frame, before the
-///     component's first <see cref="IFrameStep.OnFrame"/> or physics step.
+///     component's first <see cref="IFrameStep.OnFrame"/> or physics step; just before it, a
+///     reference <see cref="MissingReference"/> names is logged.
 ///  4. <see cref="IPhysicsStep.OnPhysicsStep"/>: every fixed physics step (opt in by interface).
 ///  5. <see cref="IFrameStep.OnFrame"/>: every frame (opt in).
 ///  6. <see cref="IAfterFrame.OnAfterFrame"/>: after all per-frame steps and animation (opt in).
@@ -57,6 +58,13 @@ public abstract class Component
     }
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>
+    /// The name of the first reference the component cannot work without that its builder did
+    /// not hand it, or null when it has them all. Checked at its first frame, once the builder
+    /// is done, and logged naming the component and the reference; optional ones are left out.
+    /// </summary>
+    public virtual string? MissingReference() => null;
 
     public virtual void OnCreated() { }
     public virtual void OnActivated() { }

@@ -122,6 +122,8 @@ public sealed class Lifecycle
                 c.StartQueued = false;
                 if (c.Destroyed || c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                if (c.MissingReference() is { } missing)
+                    host.Log.Error($"{c.GetType().Name} on '{SafeName(c)}' was built without its {missing}: whoever builds it must hand it one");
                 Guard(c, Callback.FirstFrame);
                 Frame.Add(c);
                 Physics.Add(c);

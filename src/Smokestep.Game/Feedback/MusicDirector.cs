@@ -17,6 +17,8 @@ public sealed class MusicDirector : Component, IFrameStep
     /// <summary>The game whose moment picks the loop; without one the home screen's plays.</summary>
     public GameManager? GameManager;
 
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+
     private Level? placed;
     private string playLoop = Sfx.MusicPlay;
 

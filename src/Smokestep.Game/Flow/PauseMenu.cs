@@ -29,6 +29,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// <summary>The game paused and resumed; without one Esc only closes what is open.</summary>
     public GameManager? GameManager;
 
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+
     public static PauseMenu? Instance => instance.Value;
 
     /// <summary>Paused, or asked to pause at the end of this frame.</summary>

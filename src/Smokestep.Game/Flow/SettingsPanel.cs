@@ -14,6 +14,8 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 {
     /// <summary>The game whose saves a reset moves aside, reloaded after it.</summary>
     public GameManager? GameManager;
+
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
     public Slider? Master;
     public Slider? Music;
     public Slider? Effects;

@@ -17,6 +17,8 @@ public sealed class ChestPanel : Component
 {
     /// <summary>The game the room reloads when it ends, and whose coins its prizes go to.</summary>
     public GameManager? GameManager;
+
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
     public const string KeyStateParameter = "state";
 
     public List<ChestUI> Chests = new();

@@ -17,6 +17,8 @@ public sealed class GameOverPanel : Component
     /// <summary>The game this panel reloads.</summary>
     public GameManager? GameManager;
 
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+
     public override void OnActivated()
     {
         StartRoutine(WaitAndEnable(0f, TryAgainText));

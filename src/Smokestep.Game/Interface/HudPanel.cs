@@ -50,6 +50,8 @@ public sealed class HudPanel : Component, IFrameStep
     public Image? FillGreen;
     /// <summary>The game whose state, levels and coins the HUD shows; without one it shows the stored totals only.</summary>
     public GameManager? GameManager;
+
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
     /// <summary>The catalogue whose owned-all flags hide the shop's mark.</summary>
     public SkinCatalogue? Catalogue;
     private bool hideTip;

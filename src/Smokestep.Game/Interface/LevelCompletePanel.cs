@@ -30,6 +30,8 @@ public sealed class LevelCompletePanel : Component
     public SpreadCollectable? SpreadCollectable;
     /// <summary>The game whose win this panel saves and which it reloads.</summary>
     public GameManager? GameManager;
+
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
     /// <summary>The title's three stars, and per goal its star and its words, lit for the goals this attempt met.</summary>
     public List<Image> StarImages = new();
     public List<Image> GoalStars = new();

@@ -12,6 +12,8 @@ public sealed class CameraFollowObject : Component, IFrameStep
     /// <summary>Whose camera it follows; handed by the builder that adds it.</summary>
     public GameManager? GameManager;
 
+    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+
     public void OnFrame()
     {
         if (GameManager?.MainCamera is { } camera) Transform.Rotation = camera.Rotation;

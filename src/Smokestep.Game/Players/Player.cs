@@ -396,7 +396,7 @@ public sealed class Player : Component, IFrameStep
     private void Die()
     {
         Sounds.Play(Sfx.PlayerDeath);
-        if (GameManager != null) GameManager.GameState = GameState.GameOver;
+        GameManager?.SetState(GameState.GameOver);
         Lose();
         Animator?.SetBool("die", true);
     }

@@ -1,0 +1,34 @@
+using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Scenes;
+
+namespace Smokestep.Engine.Tests.Scenes;
+
+public class MissingReferenceTests
+{
+    private sealed class Follower : Component
+    {
+        public Transform? Leader;
+        public int FirstFrames;
+
+        public override string? MissingReference() => Leader == null ? nameof(Leader) : null;
+        public override void OnFirstFrame() => FirstFrames++;
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [ExpectsLoggedErrors("was built without its Leader")]
+    public void A_reference_the_builder_left_out_is_logged_once_naming_the_component_and_the_reference(bool handed, bool logged)
+    {
+        var host = new HeadlessHost();
+        var leader = host.Scenes.Active.CreateObject("Leader");
+        var follower = host.Scenes.Active.CreateObject("Scout").AddComponent<Follower>();
+        // Handed after the component is added, as builders do: the check waits for the first frame.
+        if (handed) follower.Leader = leader.Transform;
+
+        host.Step(3);
+
+        Assert.Equal(logged ? ["Follower on 'Scout' was built without its Leader: whoever builds it must hand it one"] : [], host.FirstErrors);
+        Assert.Equal(1, follower.FirstFrames);
+    }
+}
