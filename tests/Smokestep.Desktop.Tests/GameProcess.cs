@@ -56,6 +56,13 @@ public sealed class GameProcess : IDisposable
         return game.Finish(TimeSpan.FromSeconds(120));
     }
 
+    /// <summary>SIGTERM, as a session ending or a plain kill sends: the game may end in order.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     /// <summary>SIGKILL on Linux: nothing in the child gets to clean up.</summary>
     public void Kill()
     {

@@ -61,7 +61,6 @@ public static class LevelBuilder
 
         for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
 
-        int enemies = 0;
         // In the order met, so a level builds the same way every run.
         var pooled = new List<(Template Template, int Count)>();
         EnemyWaves? waves = null;
@@ -79,7 +78,6 @@ public static class LevelBuilder
                 WaveSmoke.Build(smoke);
                 waves.Hold(placed.Wave, smoke, enemy: false);
             }
-            enemies++;
             foreach (var (template, count) in enemy.Spawns()) Count(pooled, template, count);
         }
         ElementPlacement.Link(root);
@@ -88,8 +86,12 @@ public static class LevelBuilder
             if (placed.Name == ElementTemplates.CrateName) Count(pooled, ElementTemplates.SplintersTemplate(), 1);
             if (placed.Name == ElementTemplates.BarrelName) Count(pooled, ElementTemplates.BlastTemplate(), 1);
         }
-        // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
-        Count(pooled, EnemyEffects.BloodTemplate(), enemies);
+        // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start
+        // rather than during play. Every enemy bleeds once: those placed, waiting in a wave or
+        // hidden in a caller's camp.
+        var bleeding = new List<Enemy>();
+        root.GetComponentsInChildren(bleeding, includeInactive: true);
+        Count(pooled, EnemyEffects.BloodTemplate(), bleeding.Count);
         Count(pooled, LevelProps.CoinLabel(), file.Coins.Count);
         Count(pooled, LevelProps.CoinSparkle(), file.Coins.Count);
         foreach (var (template, count) in pooled) SpawnPoolWarmer.Add(root, template, count);

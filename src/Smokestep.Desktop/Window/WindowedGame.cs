@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Smokestep.Content;
 using Smokestep.Content.Audio;
@@ -35,6 +36,17 @@ internal static class WindowedGame
         var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         using var clicks = RawClicks.Open(Environment.GetEnvironmentVariable("DISPLAY"));
         window.Clicks = clicks;
+        // Asked to end (the session closing, kill's default signal, Ctrl+C): the loop ends after
+        // its frame and the window's place is kept below, as closing the window does.
+        bool ended = false;
+        void End(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            Volatile.Write(ref ended, true);
+        }
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, End);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, End);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, End);
         try
         {
             installing.GetAwaiter().GetResult();
@@ -48,7 +60,7 @@ internal static class WindowedGame
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             float frameSeconds = 1f / 60f;
-            for (long i = 0; i < frames && !pacer.CloseRequested; i++)
+            for (long i = 0; i < frames && !pacer.CloseRequested && !Volatile.Read(ref ended); i++)
             {
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host, pacer);

@@ -80,8 +80,11 @@ public sealed class HudPanel : Component, IFrameStep
             Upgrades?.SetActive(false);
             GameManager?.ShopButton?.SetActive(false);
         }
+        // The slots number the ordinary levels as the goal bar does (the boss fight in the last
+        // slot has its star, not a number), so the track and the bar never disagree after a boss.
+        int first = Progress.Level.Get() - Math.Min(k, TrackLength - 1);
         for (int i = 0; i < LevelTexts.Count; i++)
-            LevelTexts[i].Text = (session - k + 1 + i).ToString(CultureInfo.InvariantCulture);
+            LevelTexts[i].Text = i == TrackLength - 1 ? "" : Math.Max(1, first + i).ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < k && i < LevelImages.Count; i++) LevelImages[i].Color = PlayedColor;
         if (FillGreen != null) FillGreen.FillAmount = k * 0.25f;
         if (k < LevelImages.Count) LevelImages[k].Color = k == TrackLength - 1 ? BonusColor : CurrentColor;

@@ -5,18 +5,22 @@ namespace Smokestep.Game.Tests.Interface;
 
 public class HudTests
 {
+    // Wins so far (the boss fights among them), the level the goal bar shows, the track's first number and its current slot.
     [Theory]
-    [InlineData(0, 1, 0)]
-    [InlineData(4, 1, 4)]
-    [InlineData(5, 6, 0)]
-    [InlineData(12, 11, 2)]
-    public void The_track_shows_the_group_of_five_that_holds_the_current_level(int session, int first, int current)
+    [InlineData(0, 1, 1, 0)]
+    [InlineData(4, 5, 1, 4)]
+    [InlineData(5, 5, 5, 0)]
+    [InlineData(6, 6, 5, 1)]
+    [InlineData(12, 11, 9, 2)]
+    public void The_track_shows_the_group_of_five_that_holds_the_current_level_numbered_as_the_bar(int session, int level, int first, int current)
     {
-        var run = new GameRun(("Session", session), ("Level", 7));
+        var run = new GameRun(("Session", session), ("Level", level));
         var hud = run.Hud;
         var restColor = Smokestep.Content.Interface.Palette.Mist;
 
-        Assert.Equal(Enumerable.Range(first, 5).Select(n => $"{n}"), hud.LevelTexts.Select(t => t.Text));
+        // Four ordinary levels, then the boss fight's slot with its star.
+        Assert.Equal([.. Enumerable.Range(first, 4).Select(n => $"{n}"), ""], hud.LevelTexts.Select(t => t.Text));
+        if (current < 4) Assert.Equal($"{level}", hud.LevelTexts[current].Text);
         for (int i = 0; i < 5; i++)
         {
             var expected = i < current ? HudPanel.PlayedColor
@@ -26,7 +30,7 @@ public class HudTests
         }
         Assert.Equal(current * 0.25f, hud.FillGreen!.FillAmount, 5);
         Assert.Equal(new Color(150 / 255f, 55 / 255f, 229 / 255f), HudPanel.BonusColor);
-        Assert.Equal(("7", "8"), (hud.CurrentLevelText!.Text, hud.NextLevelText!.Text));
+        Assert.Equal(($"{level}", $"{level + 1}"), (hud.CurrentLevelText!.Text, hud.NextLevelText!.Text));
         // Before the first win there is nothing to buy yet.
         Assert.Equal(session > 0, hud.Upgrades!.ActiveSelf);
         Assert.Equal(session > 0, run.Gm.ShopButton!.ActiveSelf);
