@@ -56,7 +56,11 @@ for rid in "${systems[@]}"; do
   props=(-p:SmokestepRelease=true -p:Version="$version" -p:ContinuousIntegrationBuild=true)
   [ "${SMOKESTEP_NATIVE:-true}" = false ] && props+=(-p:SmokestepNative=false)
   [ "$rid" = win-x64 ] && props+=(-p:ApplicationIcon="$work/icon/smokestep.ico")
-  dotnet publish src/Smokestep.Desktop -c Release -r "$rid" "${props[@]}" -o "$app" -nologo -v q
+  # A build folder that starts empty, at the same path every time (paths reach the assemblies).
+  build=$PWD/artifacts/build/$rid
+  rm -rf "$build"
+  dotnet publish src/Smokestep.Desktop -c Release -r "$rid" "${props[@]}" -p:SmokestepBuildRoot="$build" -o "$app" -nologo -v q
+  rm -rf "$build"
 
   symbols=$work/$rid/symbols/$name-symbols
   mkdir -p "$symbols"
