@@ -66,7 +66,7 @@ public static class LevelLooks
 
     /// <summary>A bamboo forest at dusk: a low orange sun, violet sky and thick fog.</summary>
     public static readonly LevelLook BambooLook = new(Bamboo,
-        Ground: Color.Hex(0x6F9A5E), Land: Color.Hex(0x50704A), Mound: Color.Hex(0x445E38),
+        Ground: Color.Hex(0x5E9460), Land: Color.Hex(0x46704C), Mound: Color.Hex(0x3C6044),
         Wall: Color.Hex(0x7A7468), Border: Color.Hex(0x5E584E), Mark: Color.Hex(0xC7823A),
         Sky: Color.Hex(0x6A5A86), FogStart: 15f, FogEnd: 58f,
         Sun: Color.Hex(0xFFB070), SunIntensity: 0.9f, SunAngles: new Vector3(28, -65, 0),

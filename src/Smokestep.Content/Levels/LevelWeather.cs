@@ -61,7 +61,7 @@ public static class LevelWeather
             case Weather.Fireflies:
                 yield return (new ParticleSettings
                 {
-                    MaxParticles = 48, Duration = 1f, Loop = true, Rate = 10f,
+                    MaxParticles = 80, Duration = 1f, Loop = true, Rate = 18f,
                     LifetimeMin = 3f, LifetimeMax = 4.5f, SpeedMin = 0.1f, SpeedMax = 0.4f, SizeMin = 0.2f, SizeMax = 0.32f, EndSize = 0.6f,
                     StartColor = Color.Hex(0xE8FF8A), EndColor = Color.Hex(0xB8FF5A, 0f), FadeIn = 0.3f,
                     Gravity = new Vector3(0, 0.05f, 0), Drag = 0.2f, Shape = EmitterShape.Disc, Radius = 12f,

@@ -6,6 +6,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Tests.Bosses;
@@ -247,6 +248,9 @@ public class BossLevelTests
         Assert.False(game.PathComplete(Arena.Inside, new Vector3(0, 0, 10f)), "the shut gate still shows as a way out");
         Assert.NotNull(game.Boss.Target);
         Assert.False(game.Level.OnceOpen);
+        // The banner tells how to read his attacks.
+        Assert.Equal(game.Boss.Tip, BossCue.MyInstance?.Showing);
+        Assert.NotEmpty(game.Boss.Tip);
 
         game.Fight(limit: 90f);
         Assert.False(game.BossAlive, $"phase {phase}: the boss has {game.Boss.CurrentHealth} left; the player {game.Player.CurrentHealth}");
