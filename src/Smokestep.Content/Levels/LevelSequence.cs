@@ -16,17 +16,19 @@ public static class LevelSequence
     /// </summary>
     public static readonly Chapter[] Chapters =
     [
+        // Each chapter holds a multiple of four fixed levels, so with a boss fight after every
+        // fourth its last fight ends it.
         new(1, "Green Valley", LevelLooks.Valley,
-            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-41", "level-42", "level-61", "level-62"],
+            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-41", "level-42"],
             ["boss-hidan", "boss-itachi", "boss-kisame"]),
         new(2, "Dune Road", LevelLooks.Dune,
-            ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18", "level-43", "level-44", "level-45", "level-46", "level-63", "level-64", "level-65"],
+            ["level-11", "level-12", "level-61", "level-13", "level-14", "level-15", "level-62", "level-16", "level-17", "level-18", "level-43", "level-44", "level-45", "level-46", "level-63", "level-64"],
             ["boss-dune-itachi"]),
         new(3, "Bamboo Dusk", LevelLooks.Bamboo,
-            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-47", "level-48", "level-49", "level-50", "level-51", "level-66", "level-67", "level-68", "level-69"],
+            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-65", "level-47", "level-48", "level-49", "level-50", "level-51", "level-66", "level-67", "level-68", "level-69"],
             ["boss-bamboo-hidan"]),
         new(4, "Snow Fort", LevelLooks.Snow,
-            ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30", "level-52", "level-53", "level-54", "level-55", "level-70", "level-71", "level-72", "level-73"],
+            ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30", "level-52", "level-53", "level-54", "level-55", "level-70", "level-71"],
             ["boss-snow-kisame"]),
         new(5, "Ember Peak", LevelLooks.Ember,
             ["level-56", "level-57", "level-58", "level-59", "level-74", "level-75", "level-76", "level-77", "level-78", "level-79", "level-80", "level-60"],
@@ -42,8 +44,9 @@ public static class LevelSequence
     /// </summary>
     public static readonly string[] BonusLevels = [.. Chapters.SelectMany(c => c.BossLevels)];
 
-    public static readonly string[] GrassLevels = ["grass-01", "grass-02", "grass-03", "grass-04"];
-    public static readonly string[] SandLevels = ["sand-01", "sand-02", "sand-03", "sand-04"];
+    /// <summary>The random levels: besides the small ones, two of the hardest roads, so play after the campaign stays at its height.</summary>
+    public static readonly string[] GrassLevels = ["grass-01", "grass-02", "grass-03", "grass-04", "level-72"];
+    public static readonly string[] SandLevels = ["sand-01", "sand-02", "sand-03", "sand-04", "level-73"];
 
     /// <summary>Every name of every list.</summary>
     public static IEnumerable<string> All => [.. Levels, .. BonusLevels, .. GrassLevels, .. SandLevels];

@@ -266,14 +266,14 @@ internal sealed unsafe class PulseSink : IAudioSink
     public static IAudioSink? Open()
     {
         if (Create == null || WriteBytes == null || Free == null) return null;
-        var spec = new SampleSpec { Format = SampleFloat32Le, Rate = Mixer.SampleRate, Channels = 2 };
+        var format = new SampleSpec { Format = SampleFloat32Le, Rate = Mixer.SampleRate, Channels = 2 };
         // About 46 ms queued at the server: enough for a late frame, short enough that a hit is heard on time.
         uint frameBytes = 8;
         var attr = new BufferAttr { MaxLength = uint.MaxValue, TargetLength = 2048 * frameBytes, PreBuffer = uint.MaxValue, MinRequest = AudioOutput.ChunkFrames * frameBytes, FragmentSize = uint.MaxValue };
         int error = 0;
         nint h;
         fixed (byte* name = "Smokestep"u8, what = "game"u8)
-            h = Create(null, name, DirectionPlayback, null, what, &spec, null, &attr, &error);
+            h = Create(null, name, DirectionPlayback, null, what, &format, null, &attr, &error);
         return h == 0 ? null : new PulseSink(h);
     }
 
