@@ -2,29 +2,6 @@ using System.Numerics;
 
 namespace Smokestep.Engine.Animation;
 
-/// <summary>A named operation called at a moment of a clip (for example "Throw" at the release).</summary>
-public readonly record struct AnimationEvent(float Time, string Name);
-
-/// <summary>
-/// Keyframed local position, rotation and scale of one object of the animated model, found by
-/// its path of names below the animator's object ("" is the animator's own object).
-/// </summary>
-public sealed class PoseTrack
-{
-    internal PoseTrack(string path, Vector3Curve? position, RotationCurve? rotation, Vector3Curve? scale)
-    {
-        Path = path;
-        Position = position;
-        Rotation = rotation;
-        Scale = scale;
-    }
-
-    public string Path { get; }
-    public Vector3Curve? Position { get; }
-    public RotationCurve? Rotation { get; }
-    public Vector3Curve? Scale { get; }
-}
-
 /// <summary>One sampled value of a property track, blendable with another of the same track kind.</summary>
 internal struct PropertySample
 {
@@ -33,52 +10,6 @@ internal struct PropertySample
 
     public static PropertySample Lerp(in PropertySample a, in PropertySample b, float t) =>
         new() { F = a.F + (b.F - a.F) * t, V = Vector3.Lerp(a.V, b.V, t) };
-}
-
-/// <summary>
-/// A value of any component driven by a clip through a setter bound once when the clip is built
-/// (an alpha, an anchored position, a scale). Two tracks with equal setters drive the same
-/// property, so a transition between their clips blends it.
-/// </summary>
-public abstract class PropertyTrack
-{
-    internal abstract Delegate Setter { get; }
-    internal abstract void Sample(float time, ref PropertySample into);
-    internal abstract void Apply(in PropertySample value);
-}
-
-/// <summary>A float property driven by a curve.</summary>
-public sealed class FloatTrack : PropertyTrack
-{
-    public FloatTrack(Action<float> set, FloatCurve curve)
-    {
-        Set = set ?? throw new ArgumentNullException(nameof(set));
-        Curve = curve ?? throw new ArgumentNullException(nameof(curve));
-        if (curve.KeyCount == 0) throw new ArgumentException("A float track needs a curve with at least one key.", nameof(curve));
-    }
-
-    public Action<float> Set { get; }
-    public FloatCurve Curve { get; }
-    internal override Delegate Setter => Set;
-    internal override void Sample(float time, ref PropertySample into) => into.F = Curve.Evaluate(time);
-    internal override void Apply(in PropertySample value) => Set(value.F);
-}
-
-/// <summary>A 3D vector property driven by a curve (a scale, a position; a 2D one uses X and Y).</summary>
-public sealed class Vector3Track : PropertyTrack
-{
-    public Vector3Track(Action<Vector3> set, Vector3Curve curve)
-    {
-        Set = set ?? throw new ArgumentNullException(nameof(set));
-        Curve = curve ?? throw new ArgumentNullException(nameof(curve));
-        if (curve.KeyCount == 0) throw new ArgumentException("A vector track needs a curve with at least one key.", nameof(curve));
-    }
-
-    public Action<Vector3> Set { get; }
-    public Vector3Curve Curve { get; }
-    internal override Delegate Setter => Set;
-    internal override void Sample(float time, ref PropertySample into) => into.V = Curve.Evaluate(time);
-    internal override void Apply(in PropertySample value) => Set(value.V);
 }
 
 /// <summary>

@@ -4,15 +4,6 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Engine.Animation;
 
 /// <summary>
-/// Receives the named operations that clip events call. The animator calls it on every enabled
-/// component of its own object that implements it; implement it with a switch on the name.
-/// </summary>
-public interface IAnimationEventReceiver
-{
-    void OnAnimationEvent(string name);
-}
-
-/// <summary>
 /// Runs an <see cref="AnimatorController"/> on a scene object, once a frame after the timed
 /// routines (see the host's frame order):
 ///  1. the playing state's time advances by the frame time × <see cref="Speed"/> × the state's

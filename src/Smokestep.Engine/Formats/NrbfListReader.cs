@@ -3,19 +3,6 @@ using System.Reflection.Metadata;
 
 namespace Smokestep.Engine.Formats;
 
-/// <summary>What reading a stored list came to.</summary>
-public enum NrbfListStatus
-{
-    /// <summary>The root was a list of the expected class and every element was read.</summary>
-    Read,
-
-    /// <summary>The stream is sound but its root is something else than a list of that class.</summary>
-    NotAList,
-
-    /// <summary>The stream is truncated, malformed or breaks a limit; nothing was read.</summary>
-    Corrupt,
-}
-
 /// <summary>
 /// Reads a binary object stream (MS-NRBF) whose root is a generic <c>List`1</c> of one class,
 /// through the decoder of System.Formats.Nrbf: the stream is read as plain records, so no

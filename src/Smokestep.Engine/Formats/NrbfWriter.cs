@@ -2,52 +2,6 @@ using System.Text;
 
 namespace Smokestep.Engine.Formats;
 
-/// <summary>How a member's value is stored (the binary type of the format).</summary>
-public enum NrbfBinaryType : byte
-{
-    Primitive = 0,
-    String = 1,
-    Object = 2,
-    SystemClass = 3,
-    Class = 4,
-    ObjectArray = 5,
-    StringArray = 6,
-    PrimitiveArray = 7,
-}
-
-/// <summary>The primitive types of the format, by their numbers.</summary>
-public enum NrbfPrimitive : byte
-{
-    None = 0,
-    Boolean = 1,
-    Byte = 2,
-    Char = 3,
-    Decimal = 5,
-    Double = 6,
-    Int16 = 7,
-    Int32 = 8,
-    Int64 = 9,
-    SByte = 10,
-    Single = 11,
-    TimeSpan = 12,
-    DateTime = 13,
-    UInt16 = 14,
-    UInt32 = 15,
-    UInt64 = 16,
-    String = 18,
-}
-
-/// <summary>
-/// One member of a class record: its name, how it is stored, and the extra type information
-/// that kind needs (the primitive type, or the class name with its library for a class).
-/// </summary>
-public readonly record struct NrbfMember(string Name, NrbfBinaryType Kind, NrbfPrimitive Primitive = NrbfPrimitive.None, string? ClassName = null, int LibraryId = 0)
-{
-    public static NrbfMember Of(string name, NrbfPrimitive primitive) => new(name, NrbfBinaryType.Primitive, primitive);
-
-    public static NrbfMember OfClass(string name, string className, int libraryId) => new(name, NrbfBinaryType.Class, ClassName: className, LibraryId: libraryId);
-}
-
 /// <summary>
 /// Writes a binary object stream (MS-NRBF) record by record. The caller lays the records out
 /// in order; this class knows only how each record and value is encoded: little-endian

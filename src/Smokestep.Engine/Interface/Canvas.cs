@@ -4,27 +4,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Interface;
 
-public enum CanvasRenderMode
-{
-    /// <summary>Drawn over the 3D scene, scaled from the reference resolution to the window.</summary>
-    ScreenSpace,
-
-    /// <summary>Placed in the 3D world by its Transform (floating numbers, name tags) and seen through the camera.</summary>
-    WorldSpace,
-}
-
-public enum CanvasScaleMode
-{
-    /// <summary>Scales with the window's width, its height, or a blend of both (<see cref="Canvas.MatchWidthOrHeight"/>).</summary>
-    MatchWidthOrHeight,
-
-    /// <summary>
-    /// Scales so the whole reference resolution fits in the window: the canvas is at least the
-    /// reference in both directions, and a window of another shape adds room on two sides.
-    /// </summary>
-    Expand,
-}
-
 /// <summary>
 /// The root of an interface tree. A screen-space canvas covers the window: its rectangle is
 /// the window's size divided by <see cref="ScaleFactor"/>, so children are laid out in

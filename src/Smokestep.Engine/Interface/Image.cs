@@ -1,34 +1,5 @@
 namespace Smokestep.Engine.Interface;
 
-public enum ImageType
-{
-    /// <summary>The sprite stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Nine slices: the sprite's border keeps its size, the middle stretches.</summary>
-    Sliced,
-
-    /// <summary>Only a part shown, by <see cref="Image.FillAmount"/>.</summary>
-    Filled,
-}
-
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
-/// <summary>Where a fill starts: <see cref="Left"/>/<see cref="Right"/> for horizontal, <see cref="Bottom"/>/<see cref="Top"/> for vertical.</summary>
-public static class FillOrigin
-{
-    public const int Left = 0;
-    public const int Right = 1;
-    public const int Bottom = 0;
-    public const int Top = 1;
-
-    /// <summary>Radial origins: the side of the centre the sweep starts from.</summary>
-    public const int RadialBottom = 0;
-    public const int RadialRight = 1;
-    public const int RadialTop = 2;
-    public const int RadialLeft = 3;
-}
-
 /// <summary>A sprite (or a plain colour when it has none) drawn in its rectangle.</summary>
 public sealed class Image : InterfaceGraphic
 {

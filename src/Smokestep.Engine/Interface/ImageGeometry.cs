@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Smokestep.Engine.Interface;
 
-/// <summary>A corner of a drawn triangle: a point in the rectangle's local space and a texture coordinate (v down, as the sprite's rows).</summary>
-public readonly record struct InterfaceVertex(Vector2 Position, Vector2 Uv);
-
 /// <summary>
 /// The triangles an image is drawn with, in its rectangle's local space: one quad for a
 /// simple image, up to nine for a sliced one, a clipped quad for a horizontal or vertical

@@ -18,15 +18,3 @@ public sealed class PointerEventData
     /// <summary>The camera the pressed canvas is seen through; null on a screen-space canvas.</summary>
     public Camera? PressEventCamera { get; internal set; }
 }
-
-/// <summary>Receives the press of the pointer that went down on this element or one of its children.</summary>
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
-
-/// <summary>Receives every move of the pointer while a press that started here is held.</summary>
-public interface IDragHandler { void OnDrag(PointerEventData e); }
-
-/// <summary>Receives the release of a press that started here, wherever the pointer is then.</summary>
-public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
-
-/// <summary>Receives a press that started and ended on this element.</summary>
-public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

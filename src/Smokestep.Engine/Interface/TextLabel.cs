@@ -3,14 +3,6 @@ using Smokestep.Engine.Rendering;
 
 namespace Smokestep.Engine.Interface;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAlignment
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
 /// <summary>A line or lines of text in its rectangle; "\n" breaks lines.</summary>
 public sealed class TextLabel : InterfaceGraphic
 {

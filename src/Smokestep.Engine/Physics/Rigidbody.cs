@@ -3,22 +3,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Physics;
 
-/// <summary>Axes a rigid body may not move along or turn about.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1,
-    FreezePositionY = 2,
-    FreezePositionZ = 4,
-    FreezeRotationX = 8,
-    FreezeRotationY = 16,
-    FreezeRotationZ = 32,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Moves its object (and the colliders on it and its children) under gravity, forces and
 /// contacts every physics step. A kinematic body is moved only by its transform and pushes

@@ -4,9 +4,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Engine.Rendering;
 
-/// <summary>A solid in view and its radius on screen in pixels.</summary>
-public readonly record struct SeenSolid(Renderer Renderer, float Pixels);
-
 /// <summary>
 /// Which shapes and meshes a view sees, without looking at what it cannot. A solid belongs to
 /// one of three sets:

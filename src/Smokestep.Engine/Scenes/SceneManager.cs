@@ -3,42 +3,6 @@ using Smokestep.Engine.Hosting;
 namespace Smokestep.Engine.Scenes;
 
 /// <summary>
-/// A scene recipe: it builds the scene's objects step by step and yields its progress in
-/// [0, 1) between steps, so a background load can spread the work over frames.
-/// </summary>
-public sealed class SceneDefinition
-{
-    public SceneDefinition(string name, Func<Scene, IEnumerable<float>> build)
-    {
-        Name = name;
-        Build = build;
-    }
-
-    public string Name { get; }
-    public Func<Scene, IEnumerable<float>> Build { get; }
-}
-
-/// <summary>A background scene load; progress runs 0 to 0.9 while activation is held.</summary>
-public sealed class SceneLoadOperation
-{
-    internal SceneLoadOperation(SceneDefinition definition, Scene scene, IEnumerator<float> steps)
-    {
-        Definition = definition;
-        Scene = scene;
-        Steps = steps;
-    }
-
-    internal SceneDefinition Definition { get; }
-    internal Scene Scene { get; }
-    internal IEnumerator<float> Steps { get; }
-    internal bool Built { get; set; }
-
-    public float Progress { get; internal set; }
-    public bool AllowActivation { get; set; }
-    public bool IsDone { get; internal set; }
-}
-
-/// <summary>
 /// Scenes in a build order, the active scene, objects kept across loads, and loads: a plain
 /// load is applied at the end of the frame that asked for it; a background load builds a
 /// little every frame and is activated at the end of a frame once allowed.

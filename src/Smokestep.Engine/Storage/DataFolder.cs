@@ -75,11 +75,3 @@ public sealed class DataFolder
     public static HostSystem CurrentSystem =>
         OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
 }
-
-/// <summary>The desktop systems whose conventions say where an app keeps its data.</summary>
-public enum HostSystem
-{
-    Linux,
-    Windows,
-    MacOS,
-}

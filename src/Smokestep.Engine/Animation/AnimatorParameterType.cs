@@ -1,0 +1,3 @@
+namespace Smokestep.Engine.Animation;
+
+public enum AnimatorParameterType { Bool, Integer, Trigger }

@@ -1,0 +1,3 @@
+namespace Smokestep.Engine.Interface;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

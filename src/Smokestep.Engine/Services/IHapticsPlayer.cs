@@ -1,0 +1,7 @@
+namespace Smokestep.Engine.Services;
+
+public interface IHapticsPlayer
+{
+    bool IsSupported { get; }
+    void Play(HapticPattern pattern);
+}
