@@ -11,9 +11,10 @@ namespace Smokestep.Content.Levels;
 /// Builds a level from a seed and a difficulty the way a designer lays one out: a road of
 /// pieces of ground (straight legs, turns to either side, rooms behind doorways, arenas, wave
 /// rooms, forks), some legs holding a set piece (the mirror window, lanes, the fort), then enemies
-/// of the kinds the difficulty has reached, props, coins, the gate and the finish. Harder levels
-/// are longer, with more and harder enemies, more walls and mirrors, more waves and fewer
-/// sight patches. The same seed and difficulty always give the same level.
+/// of the kinds the difficulty has reached, level pieces (crates, barrels, switches and doors,
+/// turning mirrors, captives), props, coins, the gate and the finish. Harder levels are longer,
+/// with more and harder enemies, more walls, mirrors and pieces, more waves and fewer sight
+/// patches. The same seed and difficulty always give the same level.
 /// </summary>
 public static partial class LevelGenerator
 {
@@ -77,7 +78,7 @@ public static partial class LevelGenerator
     {
         try
         {
-            file.CheckAs("generated level", name => EnemyTemplates.IsEnemy(name) || GroundProps.Has(name));
+            file.CheckAs("generated level", name => EnemyTemplates.IsEnemy(name) || ElementTemplates.IsElement(name) || GroundProps.Has(name));
             return true;
         }
         catch (ContentException)
@@ -107,6 +108,7 @@ public static partial class LevelGenerator
         private readonly List<string> layout = new();
         /// <summary>The wave every enemy placed now belongs to: after a wave room the road beyond fills once the room is clear.</summary>
         private int wave;
+        private int links;
         private bool sand;
 
         public LevelFile Build()
@@ -168,6 +170,10 @@ public static partial class LevelGenerator
             if (d >= 2) Add(EnemyTemplates.ShieldName, 2 + d / 20);
             if (d >= 3) Add(EnemyTemplates.RangedName, 2 + d / 15);
             if (d >= 5) Add(EnemyTemplates.LongRangedName, 1 + d / 15);
+            if (d >= 12) Add(EnemyTemplates.RunnerName, 1 + d / 30);
+            if (d >= 20) Add(EnemyTemplates.HeavyName, 1 + d / 30);
+            if (d >= 35) Add(EnemyTemplates.BomberName, 1 + d / 40);
+            if (d >= 50) Add(EnemyTemplates.CallerName, 1);
             return list;
         }
 
@@ -241,6 +247,16 @@ public static partial class LevelGenerator
             pieces.Add(door);
             pieces.Add(room);
             Name("a room");
+            // From difficulty 30 a door closes the doorway, and a switch beside it on this side opens it.
+            if (d >= 30 && rng.Next(2) == 0 && from.Width >= 10)
+            {
+                int link = ++links;
+                Element(ElementTemplates.DoorName, new Vector2(doorX, door.CentreZ), 0, placed => placed.Link = link);
+                float side = doorX - from.MinX > from.MaxX - doorX ? -1 : 1;
+                var at = new Vector2(MathF.Round(doorX + side * 4f), from.MaxZ - 2f);
+                if (at.X > from.MinX + 1.5f && at.X < from.MaxX - 1.5f) Element(ElementTemplates.SwitchName, at, 0, placed => placed.Link = link);
+                else file.Templates.RemoveAt(file.Templates.Count - 1);
+            }
             // A guard keeps watch over the doorway from inside.
             if (enemies > 0 && Free(new Vector2(doorX, room.MinZ + 3f), Spacing))
             {
@@ -267,6 +283,12 @@ public static partial class LevelGenerator
                     if (rng.Next(3) == 0) Mirror(arena, z, sx);
                     Wall(x, z, 2, 3, 2);
                 }
+            // From difficulty 15 a barrel stands among the first guards: one throw can fell the group.
+            if (d >= 15 && Spot(arena, arena.MinZ + len * 0.4f, arena.MinZ + len * 0.6f, w * 0.3f, Spacing) is { } barrel)
+                Element(ElementTemplates.BarrelName, barrel, 0);
+            // From difficulty 60 a captive stands in a corner of some arenas: a throw must pass it by.
+            if (d >= 60 && rng.Next(3) == 0 && Spot(arena, arena.MaxZ - 4, arena.MaxZ - 2, 1.6f, Spacing + 1f) is { } captive)
+                Element(ElementTemplates.HostageName, captive, 180);
             int count = waves ? Math.Min(2 + d / 30, Math.Max(1, LevelFile.MaxWave - wave)) : 1;
             int per = Math.Max(1, enemies / count);
             for (int k = 0; k < count; k++)
@@ -375,12 +397,32 @@ public static partial class LevelGenerator
                     taken.Add(new Vector2(x + t, z + u));
         }
 
-        /// <summary>A mirror along a side of a piece, turned to bank a throw back into it.</summary>
+        /// <summary>A mirror along a side of a piece, turned to bank a throw back into it; from difficulty 40 some swing on a timer.</summary>
         private void Mirror(Rect piece, float z, float side)
         {
             float x = side < 0 ? piece.MinX + 1f : piece.MaxX - 1f;
             if (!Free(new Vector2(x, z), Spacing)) return;
+            if (d >= 40 && rng.Next(2) == 0)
+            {
+                Element(ElementTemplates.TurningMirrorName, new Vector2(x, z), side * 40, placed => placed.TurnTo = side * 70);
+                return;
+            }
             Wall(x, z, 2.6f, 2.4f, 0.3f, turn: side * 40, mirror: true);
+        }
+
+        /// <summary>Two crates side by side: cover that a throw breaks.</summary>
+        private void Crates(Vector2 at)
+        {
+            foreach (float dx in (ReadOnlySpan<float>)[-0.75f, 0.75f]) Element(ElementTemplates.CrateName, at + new Vector2(dx, 0), 0);
+        }
+
+        /// <summary>A level piece: a crate, a barrel, a switch or its door, a moving mirror, a captive.</summary>
+        private void Element(string name, Vector2 at, float turn, Action<LevelFile.PlacedData>? set = null)
+        {
+            var placed = new LevelFile.PlacedData { Name = name, At = [at.X, 0, at.Y], Turn = turn };
+            set?.Invoke(placed);
+            file.Templates.Add(placed);
+            taken.Add(at);
         }
 
         /// <summary>Low walls to throw round, and now and then a mirror at the side; more of them the harder the level.</summary>
@@ -390,7 +432,9 @@ public static partial class LevelGenerator
             for (int i = 0; i < walls; i++)
             {
                 if (Spot(leg, from + 2, leg.MaxZ - 4, 2.5f, Spacing + 1f) is not { } at) continue;
-                Wall(at.X, at.Y, 3, 1.6f, 1);
+                // From difficulty 6 some cover is a pair of crates a throw breaks.
+                if (d >= 6 && rng.Next(3) == 0) Crates(at);
+                else Wall(at.X, at.Y, 3, 1.6f, 1);
             }
             if (d >= 3 && rng.Next(3) == 0) Mirror(leg, MathF.Round((from + leg.MaxZ) * 0.25f) * 2f, rng.Next(2) == 0 ? -1 : 1);
         }

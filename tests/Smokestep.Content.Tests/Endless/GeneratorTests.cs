@@ -17,7 +17,7 @@ public class GeneratorTests
     public static TheoryData<int, int> Seeds() => new()
     {
         { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 }, { 5, 5 }, { 6, 6 }, { 7, 8 }, { 8, 10 }, { 9, 12 }, { 10, 15 }, { -77, 20 }, { 123456, 40 },
-        { 11, 30 }, { 12, 45 }, { 13, 60 }, { 14, 80 }, { 15, 99 }, { 16, 99 },
+        { 11, 30 }, { 12, 45 }, { 13, 60 }, { 14, 80 }, { 21, 99 }, { 16, 99 },
     };
 
     [Theory]
@@ -49,11 +49,11 @@ public class GeneratorTests
     }
 
     [Fact]
-    public void Difficulty_99_holds_more_enemies_harder_kinds_more_walls_more_pieces_and_more_waves_than_30()
+    public void Difficulty_99_holds_more_enemies_kinds_elements_pieces_and_waves_than_30()
     {
-        (double Enemies, double Hard, double Walls, double Pieces, double Waves) Means(int d)
+        (double Enemies, double Hard, double Kinds, double Elements, double Pieces, double Waves) Means(int d)
         {
-            double enemies = 0, hard = 0, walls = 0, pieces = 0, waves = 0;
+            double enemies = 0, hard = 0, kinds = 0, elements = 0, pieces = 0, waves = 0;
             const int Seeds = 12;
             for (int seed = 1; seed <= Seeds; seed++)
             {
@@ -61,18 +61,21 @@ public class GeneratorTests
                 var placed = file.Templates.Where(t => EnemyTemplates.IsEnemy(t.Name)).ToList();
                 enemies += placed.Count;
                 hard += placed.Count(t => t.Name != EnemyTemplates.MeleeName) / (double)placed.Count;
-                walls += file.Walls.Count;
+                kinds += placed.Select(t => t.Name).Distinct().Count();
+                // Walls, mirrors and the level pieces: crates, barrels, switches and doors, moving mirrors, captives.
+                elements += file.Walls.Count + file.Templates.Count(t => ElementTemplates.IsElement(t.Name));
                 pieces += file.Pieces.Count;
                 waves += placed.Max(t => t.Wave);
             }
-            return (enemies / Seeds, hard / Seeds, walls / Seeds, pieces / Seeds, waves / Seeds);
+            return (enemies / Seeds, hard / Seeds, kinds / Seeds, elements / Seeds, pieces / Seeds, waves / Seeds);
         }
         var at30 = Means(30);
         var at99 = Means(99);
         output.WriteLine($"30: {at30}\n99: {at99}");
         Assert.True(at99.Enemies >= at30.Enemies * 2, $"enemies {at99.Enemies} against {at30.Enemies}");
         Assert.True(at99.Hard >= at30.Hard + 0.1, $"share of kinds other than sword fighters {at99.Hard:0.00} against {at30.Hard:0.00}");
-        Assert.True(at99.Walls >= at30.Walls * 1.5, $"walls {at99.Walls} against {at30.Walls}");
+        Assert.True(at99.Kinds >= at30.Kinds + 1.5, $"kinds in a level {at99.Kinds} against {at30.Kinds}");
+        Assert.True(at99.Elements >= at30.Elements * 1.5, $"walls and level pieces {at99.Elements} against {at30.Elements}");
         Assert.True(at99.Pieces >= at30.Pieces * 1.5, $"pieces of ground {at99.Pieces} against {at30.Pieces}");
         Assert.True(at99.Waves > at30.Waves, $"waves {at99.Waves} against {at30.Waves}");
     }
