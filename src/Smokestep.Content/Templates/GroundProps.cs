@@ -95,11 +95,7 @@ public static class GroundProps
         }
         Part(root, "Flower", PrimitiveShape.Sphere, new Vector3(0, 2.62f, 0), new Vector3(0.26f, 0.16f, 0.26f), Lit(0xF06A8C));
         Shadow(root, 0.6f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.45f;
-        c.Height = 2.6f;
-        c.Center = new Vector3(0, 1.3f, 0);
+        if (solid) SolidCapsule(root, 0.45f, 2.6f, new Vector3(0, 1.3f, 0));
     }
 
     /// <summary>A leaning palm: a ringed trunk in three pieces and a crown of drooping fronds.</summary>
@@ -126,11 +122,7 @@ public static class GroundProps
         }
         Part(root, "Coconuts", PrimitiveShape.Sphere, top + new Vector3(0, -0.18f, 0), new Vector3(0.36f, 0.26f, 0.36f), Lit(0x6B4A2A));
         Shadow(root, 1.3f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.3f;
-        c.Height = 3.2f;
-        c.Center = new Vector3(0.12f, 1.6f, 0);
+        if (solid) SolidCapsule(root, 0.3f, 3.2f, new Vector3(0.12f, 1.6f, 0));
     }
 
     /// <summary>Wind-worn sandstone: a broad block with a smaller one leaning on it.</summary>
@@ -143,10 +135,7 @@ public static class GroundProps
         Part(root, "Cap", PrimitiveShape.Sphere, new Vector3(0.45f, 1.05f, 0.15f), new Vector3(1.0f, 0.7f, 0.9f), stone);
         Part(root, "Pebble", PrimitiveShape.Sphere, new Vector3(-1.05f, 0.15f, 0.55f), new Vector3(0.45f, 0.3f, 0.4f), band);
         Shadow(root, 1.1f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.8f, 1.4f, 1.4f);
-        c.Center = new Vector3(0, 0.7f, 0);
+        if (solid) SolidBox(root, new Vector3(1.8f, 1.4f, 1.4f), new Vector3(0, 0.7f, 0));
     }
 
     /// <summary>A round bush of three overlapping balls of leaves.</summary>
@@ -159,10 +148,7 @@ public static class GroundProps
         Part(root, "Ball", PrimitiveShape.Sphere, new Vector3(-0.5f, 0.38f, -0.15f), new Vector3(0.85f, 0.75f, 0.8f), light);
         Part(root, "Berries", PrimitiveShape.Sphere, new Vector3(0.1f, 1.0f, 0.35f), new Vector3(0.14f, 0.14f, 0.14f), Lit(0xD9453A));
         Shadow(root, 0.9f);
-        if (!solid) return;
-        var c = root.AddComponent<SphereCollider>();
-        c.Radius = 0.75f;
-        c.Center = new Vector3(0, 0.55f, 0);
+        if (solid) SolidSphere(root, 0.75f, new Vector3(0, 0.55f, 0));
     }
 
     /// <summary>A mossy grey boulder with a smaller stone beside it.</summary>
@@ -174,10 +160,7 @@ public static class GroundProps
         Part(root, "Moss", PrimitiveShape.Sphere, new Vector3(-0.1f, 0.85f, -0.1f), new Vector3(1.0f, 0.45f, 0.9f), moss);
         Part(root, "Stone", PrimitiveShape.Sphere, new Vector3(0.9f, 0.22f, 0.45f), new Vector3(0.6f, 0.45f, 0.55f), stone);
         Shadow(root, 1f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.5f, 1.2f, 1.3f);
-        c.Center = new Vector3(0, 0.6f, 0);
+        if (solid) SolidBox(root, new Vector3(1.5f, 1.2f, 1.3f), new Vector3(0, 0.6f, 0));
     }
 
     /// <summary>A pine of three stacked cones on a short trunk.</summary>
@@ -192,11 +175,7 @@ public static class GroundProps
             Part(root, "Cone", PrimitiveShape.Cone, new Vector3(0, 1.3f + 0.75f * i, 0), new Vector3(w, 1.3f, w), i % 2 == 0 ? needles : light);
         }
         Shadow(root, 1f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.35f;
-        c.Height = 3.2f;
-        c.Center = new Vector3(0, 1.6f, 0);
+        if (solid) SolidCapsule(root, 0.35f, 3.2f, new Vector3(0, 1.6f, 0));
     }
 
     /// <summary>A clump of tall bamboo canes, ringed at their joints, with a few leaves up high.</summary>
@@ -219,11 +198,7 @@ public static class GroundProps
             Part(root, "Leaves", PrimitiveShape.Box, at + new Vector3(-0.25f, h - 0.7f, 0.1f), new Vector3(0.8f, 0.05f, 0.22f), leaf, new Vector3(0, i * 70f + 120f, 25f));
         }
         Shadow(root, 0.8f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.5f;
-        c.Height = 3.6f;
-        c.Center = new Vector3(0.05f, 1.8f, 0.05f);
+        if (solid) SolidCapsule(root, 0.5f, 3.6f, new Vector3(0.05f, 1.8f, 0.05f));
     }
 
     /// <summary>A stone lantern whose window glows warm in the dusk.</summary>
@@ -237,10 +212,7 @@ public static class GroundProps
         Part(root, "Frame", PrimitiveShape.Box, new Vector3(0, 1.38f, 0), new Vector3(0.62f, 0.12f, 0.62f), stone);
         Part(root, "Roof", PrimitiveShape.Cone, new Vector3(0, 1.8f, 0), new Vector3(1.05f, 0.45f, 1.05f), dark);
         Shadow(root, 0.55f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(0.8f, 2f, 0.8f);
-        c.Center = new Vector3(0, 1f, 0);
+        if (solid) SolidBox(root, new Vector3(0.8f, 2f, 0.8f), new Vector3(0, 1f, 0));
     }
 
     /// <summary>A dark rock furred with moss, and ferns at its foot.</summary>
@@ -252,10 +224,7 @@ public static class GroundProps
         for (int i = 0; i < 3; i++)
             Part(root, "Fern", PrimitiveShape.Cone, new Vector3(0.8f - 0.5f * i, 0.25f, 0.55f - 0.3f * i), new Vector3(0.35f, 0.5f, 0.35f), fern, new Vector3(0, 0, (i - 1) * 25f));
         Shadow(root, 0.9f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.4f, 1.1f, 1.2f);
-        c.Center = new Vector3(0, 0.55f, 0);
+        if (solid) SolidBox(root, new Vector3(1.4f, 1.1f, 1.2f), new Vector3(0, 0.55f, 0));
     }
 
     /// <summary>A dark pine under caps of snow.</summary>
@@ -272,11 +241,7 @@ public static class GroundProps
             Part(root, "Snow", PrimitiveShape.Cone, new Vector3(0, y + 0.28f, 0), new Vector3(w * 0.72f, 0.8f, w * 0.72f), snow);
         }
         Shadow(root, 1f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.35f;
-        c.Height = 3.2f;
-        c.Center = new Vector3(0, 1.6f, 0);
+        if (solid) SolidCapsule(root, 0.35f, 3.2f, new Vector3(0, 1.6f, 0));
     }
 
     /// <summary>A grey rock with a snow cap and a shard of pale blue ice beside it.</summary>
@@ -288,10 +253,7 @@ public static class GroundProps
         Part(root, "Ice", PrimitiveShape.Cone, new Vector3(0.85f, 0.45f, 0.3f), new Vector3(0.45f, 0.9f, 0.45f), ice, new Vector3(0, 0, -14));
         Part(root, "Ice", PrimitiveShape.Cone, new Vector3(0.6f, 0.3f, 0.7f), new Vector3(0.3f, 0.6f, 0.3f), ice, new Vector3(12, 0, 0));
         Shadow(root, 0.9f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.5f, 1.1f, 1.3f);
-        c.Center = new Vector3(0, 0.55f, 0);
+        if (solid) SolidBox(root, new Vector3(1.5f, 1.1f, 1.3f), new Vector3(0, 0.55f, 0));
     }
 
     /// <summary>A soft drift of snow with a half-buried fence post.</summary>
@@ -302,10 +264,7 @@ public static class GroundProps
         Part(root, "Drift", PrimitiveShape.Sphere, new Vector3(0.8f, 0.15f, 0.4f), new Vector3(1.3f, 0.45f, 1f), snow);
         Part(root, "Post", PrimitiveShape.Box, new Vector3(-0.5f, 0.5f, 0.1f), new Vector3(0.14f, 1f, 0.14f), Lit(0x6A5040), new Vector3(0, 0, 8));
         Shadow(root, 1f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(2.2f, 0.6f, 1.3f);
-        c.Center = new Vector3(0, 0.3f, 0);
+        if (solid) SolidBox(root, new Vector3(2.2f, 0.6f, 1.3f), new Vector3(0, 0.3f, 0));
     }
 
     /// <summary>Black basalt columns of three heights.</summary>
@@ -318,10 +277,7 @@ public static class GroundProps
         Part(root, "Column", PrimitiveShape.Cylinder, new Vector3(-0.45f, 0.35f, 0.45f), new Vector3(0.6f, 0.7f, 0.6f), rock);
         Part(root, "Glow", PrimitiveShape.Box, new Vector3(0.1f, 0.02f, 0.85f), new Vector3(0.9f, 0.03f, 0.12f), Glow(0xFF6A20), new Vector3(0, 30, 0));
         Shadow(root, 0.9f);
-        if (!solid) return;
-        var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.5f, 1.6f, 1.3f);
-        c.Center = new Vector3(0.05f, 0.8f, 0.15f);
+        if (solid) SolidBox(root, new Vector3(1.5f, 1.6f, 1.3f), new Vector3(0.05f, 0.8f, 0.15f));
     }
 
     /// <summary>A burnt, leafless tree with two crooked branches.</summary>
@@ -333,11 +289,7 @@ public static class GroundProps
         Part(root, "Branch", PrimitiveShape.Cylinder, new Vector3(-0.35f, 1.6f, 0.1f), new Vector3(0.12f, 0.9f, 0.12f), wood, new Vector3(10, 0, 45));
         Part(root, "Embers", PrimitiveShape.Sphere, new Vector3(0, 0.05f, 0), new Vector3(0.7f, 0.1f, 0.7f), Glow(0xC8461C));
         Shadow(root, 0.6f);
-        if (!solid) return;
-        var c = root.AddComponent<CapsuleCollider>();
-        c.Radius = 0.3f;
-        c.Height = 2.4f;
-        c.Center = new Vector3(0, 1.2f, 0);
+        if (solid) SolidCapsule(root, 0.3f, 2.4f, new Vector3(0, 1.2f, 0));
     }
 
     /// <summary>A low cone of rock with lava glowing in its mouth.</summary>
@@ -347,10 +299,29 @@ public static class GroundProps
         Part(root, "Lava", PrimitiveShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.55f, 0.16f, 0.55f), Glow(0xFF8A2A));
         Part(root, "Flow", PrimitiveShape.Box, new Vector3(0.45f, 0.42f, 0), new Vector3(0.18f, 0.04f, 0.8f), Glow(0xE8561C), new Vector3(0, 90, 38));
         Shadow(root, 1f);
-        if (!solid) return;
+        if (solid) SolidBox(root, new Vector3(1.5f, 0.9f, 1.5f), new Vector3(0, 0.45f, 0));
+    }
+
+    private static void SolidBox(SceneObject root, Vector3 size, Vector3 center)
+    {
         var c = root.AddComponent<BoxCollider>();
-        c.Size = new Vector3(1.5f, 0.9f, 1.5f);
-        c.Center = new Vector3(0, 0.45f, 0);
+        c.Size = size;
+        c.Center = center;
+    }
+
+    private static void SolidCapsule(SceneObject root, float radius, float height, Vector3 center)
+    {
+        var c = root.AddComponent<CapsuleCollider>();
+        c.Radius = radius;
+        c.Height = height;
+        c.Center = center;
+    }
+
+    private static void SolidSphere(SceneObject root, float radius, Vector3 center)
+    {
+        var c = root.AddComponent<SphereCollider>();
+        c.Radius = radius;
+        c.Center = center;
     }
 
     private static void Shadow(SceneObject root, float radius)
