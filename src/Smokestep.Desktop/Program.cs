@@ -107,7 +107,7 @@ public static class Program
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
-        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log);
+        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log, key => Progress.IsGameKey(key) || WindowPlacement.IsKey(key));
         // Headless runs open no device; a window gets the mixer, whose device opens after the first frame.
         var mixer = options.Headless ? null : new Mixer(new SoundBank());
         IAudioService audio = mixer ?? (IAudioService)new SilentAudio();
