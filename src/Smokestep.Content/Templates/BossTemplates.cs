@@ -21,6 +21,11 @@ public static class BossTemplates
     public const string ItachiName = "Itachi";
     public const string KisameName = "Kisame";
 
+    /// <summary>Every boss template; a level with "bossLevel" needs one of these, since its gate opens when the boss falls.</summary>
+    public static readonly IReadOnlyList<string> Names = [HidanName, ItachiName, KisameName];
+
+    public static bool IsBoss(string name) => Names.Contains(name);
+
     /// <summary>The sight volume ahead of a boss: [width, length], from a metre in front of it.</summary>
     public static readonly Vector2 SightSize = new(18f, 13f);
 
