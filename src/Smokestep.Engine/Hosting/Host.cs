@@ -38,12 +38,14 @@ public class Host
     private readonly List<PendingDestroy> destroyQueue = new(64);
     private readonly SpawnPool pool = new();
     private readonly IInputSource inputSource;
+    private readonly ErrorTally errors;
     private double accumulator;
 
     public Host(IInputSource input, HostServices services)
     {
         inputSource = input;
-        Log = services.Log;
+        errors = new ErrorTally(services.Log);
+        Log = errors;
         Preferences = services.Preferences;
         Haptics = services.Haptics;
         Audio = services.Audio;
@@ -60,6 +62,7 @@ public class Host
         Cameras = new CameraSystem(this);
         Renderers = new RenderRegistry();
         current = this;
+        HostWatch.Built(this);
     }
 
     /// <summary>The host running on this thread (the last one created or stepped here).</summary>
@@ -68,7 +71,12 @@ public class Host
     public Time Time { get; } = new();
     public InputState Input { get; } = new();
     public RandomSource Random { get; }
+    /// <summary>The log of the services the host was built with, through which it counts errors.</summary>
     public ILog Log { get; }
+    /// <summary>How many errors went through <see cref="Log"/>.</summary>
+    public int ErrorsLogged => errors.Count;
+    /// <summary>The first errors that went through <see cref="Log"/>, in order.</summary>
+    public IReadOnlyList<string> FirstErrors => errors.First;
     public IPreferenceStore Preferences { get; }
     public IHapticsPlayer Haptics { get; }
     public IAudioService Audio { get; }

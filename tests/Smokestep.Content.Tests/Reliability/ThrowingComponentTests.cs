@@ -26,6 +26,7 @@ public class ThrowingComponentTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Thrower on ")]
     public void A_component_throwing_every_frame_is_logged_by_name_and_the_level_still_plays_to_its_end()
     {
         var log = new RecordingLog();

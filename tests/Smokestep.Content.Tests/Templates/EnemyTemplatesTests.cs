@@ -68,7 +68,7 @@ public class EnemyTemplatesTests
             return (float)(Host.Time.Now - start);
         }
 
-        public void NoErrors() => Assert.True(((RecordingLog)Host.Log).Errors.Count == 0, string.Join("\n", ((RecordingLog)Host.Log).Errors));
+        public void NoErrors() => Assert.True(Host.FirstErrors.Count == 0, string.Join("\n", Host.FirstErrors));
     }
 
     [Theory]

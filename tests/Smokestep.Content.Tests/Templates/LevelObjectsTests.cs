@@ -152,7 +152,7 @@ public class LevelObjectsTests
             Assert.Equal(name, obj.Name);
         }
         c.Host.RunSeconds(2f);
-        Assert.Empty(((RecordingLog)c.Host.Log).Errors);
+        Assert.Empty(c.Host.FirstErrors);
         Assert.NotNull(c.Level.CameraObject);
         Assert.False(c.Level.CameraObject!.ActiveSelf);
         // The label and the sparkle are gone once played (pooled, they wait out of the scene's play).

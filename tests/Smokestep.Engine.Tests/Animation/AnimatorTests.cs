@@ -90,6 +90,7 @@ public class AnimatorTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Failing on 'ninja' failed in animation event")]
     public void Events_reach_every_enabled_receiver_on_the_object_and_a_failing_one_is_logged_by_name()
     {
         var clip = new AnimationClip("Attack", 0.5f).AddEvent(0.12f, "AttackDamage");
@@ -101,7 +102,7 @@ public class AnimatorTests
         Assert.Equal(1, log.Count("AttackDamage"));
         Assert.Equal(1, thrower.Calls);
         Assert.Empty(off.Calls);
-        var error = Assert.Single(((RecordingLog)host.Log).Errors);
+        var error = Assert.Single(host.FirstErrors);
         Assert.Contains("Failing on 'ninja'", error);
         Assert.Contains("AttackDamage", error);
     }
@@ -345,6 +346,7 @@ public class AnimatorTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Animator on 'ninja'")]
     public void Unknown_parameters_and_states_are_logged_once_by_name_and_changing_a_controller_in_use_is_refused()
     {
         var ctl = Ninja();
@@ -355,7 +357,7 @@ public class AnimatorTests
             animator.Play("Jump");
             host.Step(1);
         }
-        var errors = ((RecordingLog)host.Log).Errors;
+        var errors = host.FirstErrors;
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, e => e.Contains("no parameter 'runn'"));
         Assert.Contains(errors, e => e.Contains("no state 'Jump'"));

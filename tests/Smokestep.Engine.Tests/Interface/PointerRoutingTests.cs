@@ -160,6 +160,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Button on 'buy' failed in Clicked")]
     public void A_failing_click_handler_is_logged_and_the_others_still_run()
     {
         var ui = new UiFixture();
@@ -173,8 +174,7 @@ public class PointerRoutingTests
         ui.Tap(Middle);
 
         Assert.Equal(1, later);
-        var log = (Engine.Services.RecordingLog)ui.Host.Log;
-        Assert.Contains(log.Errors, e => e.Contains("Button on 'buy' failed in Clicked") && e.Contains("no coins"));
+        Assert.Contains(ui.Host.FirstErrors, e => e.Contains("Button on 'buy' failed in Clicked") && e.Contains("no coins"));
     }
 
     private sealed class BrokenHandler : Engine.Scenes.Component, IPointerDownHandler
@@ -183,6 +183,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("BrokenHandler on 'pad' failed in OnPointerDown")]
     public void A_failing_pointer_handler_is_logged_and_its_neighbours_still_get_the_events()
     {
         var ui = new UiFixture();
@@ -194,8 +195,7 @@ public class PointerRoutingTests
         ui.Tap(Middle);
 
         Assert.Equal(new[] { "down pad", "up pad", "click pad" }, rec.Events);
-        var log = (Engine.Services.RecordingLog)ui.Host.Log;
-        Assert.Contains(log.Errors, e => e.Contains("BrokenHandler on 'pad' failed in OnPointerDown") && e.Contains("no stick"));
+        Assert.Contains(ui.Host.FirstErrors, e => e.Contains("BrokenHandler on 'pad' failed in OnPointerDown") && e.Contains("no stick"));
     }
 
     [Fact]

@@ -199,6 +199,7 @@ public class TriggerTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Thrower on 'volume' failed in OnTriggerEnter")]
     public void A_failing_receiver_is_logged_by_name_and_the_others_still_hear_the_event()
     {
         var (f, volume, visitor) = Setup("static solid");
@@ -208,7 +209,7 @@ public class TriggerTests
 
         Assert.Equal(new[] { "enter visitor" }, EventsOf(volume));
         Assert.Equal(new[] { "enter volume" }, EventsOf(visitor));
-        var error = Assert.Single(((RecordingLog)f.Host.Log).Errors);
+        var error = Assert.Single(f.Host.FirstErrors);
         Assert.Contains("Thrower on 'volume' failed in OnTriggerEnter", error);
     }
 

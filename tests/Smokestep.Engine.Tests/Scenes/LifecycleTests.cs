@@ -139,6 +139,7 @@ public class LifecycleTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("Thrower on 'Bad Guy'")]
     public void A_throwing_component_is_logged_with_its_names_and_the_others_go_on()
     {
         var log = new RecordingLog();

@@ -124,6 +124,7 @@ public class JoystickTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("The Joystick is not placed inside a canvas")]
     public void A_stick_outside_any_canvas_logs_the_error_and_goes_on()
     {
         var log = new RecordingLog();

@@ -59,6 +59,7 @@ public class FileManagerTests
 
     [Theory]
     [MemberData(nameof(EachFileOnItsOwn))]
+    [ExpectsLoggedErrors("the skin file ")]
     public void Each_skin_file_is_loaded_checked_and_recovered_on_its_own(Kind skins, Kind items)
     {
         using var first = new EconomyFixture(files: true);
@@ -115,6 +116,7 @@ public class FileManagerTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("the skin file ")]
     public void A_fifo_in_place_of_the_skins_file_is_refused_with_a_line_instead_of_waiting_for_ever()
     {
         using var first = new EconomyFixture(files: true);
@@ -171,6 +173,7 @@ public class FileManagerTests
 
     [Theory]
     [MemberData(nameof(BadSkinFiles))]
+    [ExpectsLoggedErrors("the skin file ")]
     public void A_skins_file_the_catalogue_cannot_use_is_logged_by_name_kept_aside_and_replaced_by_the_defaults(string what, Func<byte[]> contents)
     {
         using var first = new EconomyFixture(files: true);
@@ -190,6 +193,7 @@ public class FileManagerTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("the skin file ")]
     public void Mutated_skins_files_load_or_are_logged_by_name_kept_aside_and_nothing_else_on_disk_is_lost()
     {
         using var first = new EconomyFixture(files: true);

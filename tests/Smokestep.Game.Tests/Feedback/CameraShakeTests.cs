@@ -104,7 +104,7 @@ public class CameraShakeTests
         var bare = new HeadlessHost();
         bare.Spawn(blood, Vector3.Zero, Quaternion.Identity);
         bare.Step();
-        Assert.Empty(((Smokestep.Engine.Services.RecordingLog)bare.Log).Errors);
+        Assert.Empty(bare.FirstErrors);
     }
 
     [Fact]

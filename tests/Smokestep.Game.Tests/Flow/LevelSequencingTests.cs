@@ -245,6 +245,7 @@ public class LevelSequencingTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("preference \"0_loop\" = 2 is outside")]
     public void Repeat_count_is_raised_once_per_loop_of_a_random_level()
     {
         var f = new Fixture();
@@ -284,6 +285,7 @@ public class LevelSequencingTests
 
     [Theory]
     [MemberData(nameof(OutOfRange))]
+    [ExpectsLoggedErrors("is outside")]
     public void An_out_of_range_value_is_repaired_with_one_line_and_the_level_still_spawns(string key, int value, int session, int ground, string spawned)
     {
         var f = new Fixture();
@@ -293,12 +295,11 @@ public class LevelSequencingTests
 
         Assert.Equal(spawned, f.Load());
 
-        var log = (RecordingLog)f.Host.Log;
-        var line = Assert.Single(log.Errors);
+        var line = Assert.Single(f.Host.FirstErrors);
         Assert.Contains($"\"{key}\" = {value}", line);
         Assert.NotEqual(value, f.Get(key, value));
         f.Load();
-        Assert.Empty(((RecordingLog)f.Host.Log).Errors);
+        Assert.Empty(f.Host.FirstErrors);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public class SavedValueRepairTests
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(-4f)]
+    [ExpectsLoggedErrors("preference \"HeightCount\"")]
     public void A_bad_aim_length_is_repaired_to_its_default_when_the_game_starts(float stored)
     {
         var run = new GameRun(store => store.SetFloat("HeightCount", stored));
@@ -23,6 +24,7 @@ public class SavedValueRepairTests
     [InlineData("Coin", -40, 0)]
     [InlineData("HealthCount", 0, 50)]
     [InlineData("Level", -2, 1)]
+    [ExpectsLoggedErrors("is outside")]
     public void A_bad_stored_count_shows_as_its_default(string key, int stored, int repaired)
     {
         var run = new GameRun((key, stored));

@@ -117,6 +117,7 @@ public class LevelEventsTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("a backlog too large to read")]
     public void A_reporter_that_throws_stops_neither_the_start_nor_the_saving_of_a_win()
     {
         var run = new GameRun(("Session", 1), ("Level", 2), ("LevelIndex", 1));

@@ -101,6 +101,7 @@ public class ThemeTests
     [InlineData(0, 0)]
     [InlineData(7, 0)]
     [InlineData(-1, 0)]
+    [ExpectsLoggedErrors("preference \"SkinIndex\"")]
     public void A_scene_load_keeps_the_chosen_theme_and_a_stored_position_that_is_no_theme_gives_the_first(int chosen, int worn)
     {
         var host = new HeadlessHost();
