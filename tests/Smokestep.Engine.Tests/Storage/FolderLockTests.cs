@@ -37,9 +37,19 @@ public class FolderLockTests
             Assert.Null(second);
             Assert.True(held, refused ?? "a second holder was let in");
         }
-        using var after = FolderLock.TryTake(dir.Path, out bool stillHeld, out var none);
-        Assert.NotNull(after);
-        Assert.False(stillHeld);
+        // A child process another test starts holds a copy of the descriptor from its fork to its exec, so the lock may linger that long.
+        FolderLock? after = null;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        string? none = null;
+        while (after == null && DateTime.UtcNow < deadline)
+        {
+            after = FolderLock.TryTake(dir.Path, out _, out none);
+            if (after == null) Thread.Sleep(10);
+        }
+        using (after)
+        {
+            Assert.True(after != null, none ?? "the folder was still held after its holder let go");
+        }
     }
 
     [Fact]
