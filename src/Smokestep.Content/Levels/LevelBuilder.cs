@@ -17,6 +17,9 @@ public static class LevelBuilder
     private const float BorderHeight = 1.2f;
     private const float BorderThickness = 0.8f;
 
+    /// <summary>The puff a wave's enemy arrives in, built in place with the level and shown with it.</summary>
+    private static readonly Template WaveSmoke = PlayerEffects.SmokeTemplate("WaveSmoke", Color.Hex(0x5A5266, 0.9f), Color.Hex(0x2E2A36, 0f));
+
     private static readonly Color Stone = Color.Hex(0x9C9188);
     private static readonly Color BorderStone = Color.Hex(0x7D746C);
     private static readonly Color MirrorGlass = Color.Hex(0xA8E6FF);
@@ -37,28 +40,40 @@ public static class LevelBuilder
         goal.TipLevel = file.TipLevel;
         goal.EnemyBossCount = file.EnemyBossCount;
 
-        float width = file.Size[0], length = file.Size[1];
-        BuildGround(root, width, length, file.Ground == "sand" ? Sand : Grass);
+        var land = LevelGround.Of(file);
+        BuildGround(root, land, file.Ground == "sand" ? Sand : Grass);
         for (int i = 0; i < file.Walls.Count; i++) BuildWall(root, $"Wall {i}", file.Walls[i]);
 
-        var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), 0);
+        float gateTurn = file.Gate.Turn;
+        var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), gateTurn);
         LevelObjects.BuildExitGate(gate, file.Gate.Width);
-        CloseBesideGate(root, LevelFile.V(file.Gate.At), file.Gate.Width, width);
+        CloseBesideGate(root, land, LevelFile.V(file.Gate.At), gateTurn, file.Gate.Width);
         var finishAt = LevelFile.V(file.Finish.At);
-        var finish = Child(root, "Finish", finishAt, 0);
-        LevelObjects.BuildFinish(finish, file.Gate.Width, LevelFile.V(file.Finish.Target) - finishAt);
+        var finish = Child(root, "Finish", finishAt, gateTurn);
+        // The walk to the target is held in the finish's own turned frame.
+        var walk = Vector3.Transform(LevelFile.V(file.Finish.Target) - finishAt, MathX.Euler(0, -gateTurn, 0));
+        LevelObjects.BuildFinish(finish, file.Gate.Width, walk);
 
         for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
 
         int enemies = 0;
         // In the order met, so a level builds the same way every run.
         var pooled = new List<(Template Template, int Count)>();
+        EnemyWaves? waves = null;
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
             resources.Get(placed.Name).Build(obj);
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
+            if (placed.Wave > 0)
+            {
+                waves ??= AddWaves(root, goal);
+                waves.Hold(placed.Wave, obj, enemy: true);
+                var smoke = Child(root, "Wave Smoke", LevelFile.V(placed.At) + new Vector3(0, 0.8f, 0), 0);
+                WaveSmoke.Build(smoke);
+                waves.Hold(placed.Wave, smoke, enemy: false);
+            }
             enemies++;
             foreach (var (template, count) in enemy.Spawns()) Count(pooled, template, count);
         }
@@ -84,9 +99,17 @@ public static class LevelBuilder
             }
         }
 
-        LevelDressing.Build(root, file);
+        LevelDressing.Build(root, file, land);
         var nav = root.AddComponent<LevelNavigation>();
-        nav.Area = new Bounds(new Vector3(0, 0, length * 0.5f - LevelFile.GroundBehind), new Vector3(width, 0, length));
+        var b = land.Bounds;
+        nav.Area = new Bounds(new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f), new Vector3(b.MaxX - b.MinX, 0, b.MaxZ - b.MinZ));
+    }
+
+    private static EnemyWaves AddWaves(SceneObject root, GameLevel goal)
+    {
+        var waves = root.AddComponent<EnemyWaves>();
+        waves.Level = goal;
+        return waves;
     }
 
     private static void Count(List<(Template Template, int Count)> pooled, Template? template, int count)
@@ -109,35 +132,62 @@ public static class LevelBuilder
         return obj;
     }
 
-    private static void BuildGround(SceneObject root, float width, float length, Color color)
+    private static void BuildGround(SceneObject root, LevelGround land, Color color)
     {
-        var ground = root.AddChild("Ground");
-        ground.Layer = GameLayers.Default;
-        ground.Transform.LocalPosition = new Vector3(0, -0.5f, length * 0.5f - LevelFile.GroundBehind);
-        ground.Transform.LocalScale = new Vector3(width, 1, length);
-        ground.AddComponent<BoxCollider>();
-        ground.AddComponent<ShapeRenderer>().SharedMaterial = new Material(color);
+        var material = new Material(color);
+        var pieces = land.Pieces;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var p = pieces[i];
+            var ground = root.AddChild(i == 0 ? "Ground" : $"Ground {i}");
+            ground.Layer = GameLayers.Default;
+            ground.Transform.LocalPosition = new Vector3((p.MinX + p.MaxX) * 0.5f, -0.5f, (p.MinZ + p.MaxZ) * 0.5f);
+            ground.Transform.LocalScale = new Vector3(p.MaxX - p.MinX, 1, p.MaxZ - p.MinZ);
+            ground.AddComponent<BoxCollider>();
+            ground.AddComponent<ShapeRenderer>().SharedMaterial = material;
+        }
 
-        // A low border keeps the player on the ground and frames the level.
-        float z = length * 0.5f - LevelFile.GroundBehind;
-        Border(root, "Border Left", new Vector3(-(width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
-        Border(root, "Border Right", new Vector3((width + BorderThickness) * 0.5f, BorderHeight * 0.5f, z), new Vector3(BorderThickness, BorderHeight, length + 2 * BorderThickness));
-        Border(root, "Border Back", new Vector3(0, BorderHeight * 0.5f, -LevelFile.GroundBehind - BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
-        Border(root, "Border Front", new Vector3(0, BorderHeight * 0.5f, length - LevelFile.GroundBehind + BorderThickness * 0.5f), new Vector3(width, BorderHeight, BorderThickness));
+        // A low border round the ground keeps the player on it and frames the level. A stretch
+        // runs on over a corner that turns outward, so the corners close.
+        int n = 0;
+        foreach (var e in land.OpenEdges())
+        {
+            float from = e.From, to = e.To;
+            if (!OnGroundPast(land, e, from, -1)) from -= BorderThickness;
+            if (!OnGroundPast(land, e, to, 1)) to += BorderThickness;
+            float across = e.At + e.Side * BorderThickness * 0.5f, mid = (from + to) * 0.5f, span = to - from;
+            var at = e.AlongX ? new Vector3(mid, BorderHeight * 0.5f, across) : new Vector3(across, BorderHeight * 0.5f, mid);
+            var size = e.AlongX ? new Vector3(span, BorderHeight, BorderThickness) : new Vector3(BorderThickness, BorderHeight, span);
+            Border(root, $"Border {n++}", at, size);
+        }
     }
 
-    /// <summary>Walls from the gate's posts out to the borders, so the only way on is through the gate.</summary>
-    private static void CloseBesideGate(SceneObject root, Vector3 gate, float gateWidth, float groundWidth)
+    /// <summary>Whether the ground goes on just past one end of a border stretch, on its outer side.</summary>
+    private static bool OnGroundPast(LevelGround land, LevelGround.Edge e, float end, int way)
+    {
+        float along = end + way * BorderThickness * 0.5f, across = e.At + e.Side * BorderThickness * 0.5f;
+        return e.AlongX ? land.Holds(along, across) : land.Holds(across, along);
+    }
+
+    /// <summary>Walls from the gate's posts out to the edge of the ground, so the only way on is through the gate.</summary>
+    private static void CloseBesideGate(SceneObject root, LevelGround land, Vector3 gate, float turn, float gateWidth)
     {
         const float PostClearance = 0.3f;
+        var rotation = MathX.Euler(0, turn, 0);
+        var across = Vector3.Transform(Vector3.UnitX, rotation);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            float inner = gate.X + side * (gateWidth * 0.5f + PostClearance);
-            float outer = side * groundWidth * 0.5f;
-            float span = (outer - inner) * side;
+            float inner = gateWidth * 0.5f + PostClearance;
+            var post = gate + across * (side * inner);
+            float span = land.Reach(post.X, post.Z, across.X * side, across.Z * side, LevelLimits.MaxWidth + LevelLimits.MaxLength);
             if (span <= 0.05f) continue;
-            Border(root, side < 0 ? "Gate Wall Left" : "Gate Wall Right",
-                new Vector3((inner + outer) * 0.5f, 1.5f, gate.Z), new Vector3(span, 3f, 0.6f));
+            var wall = root.AddChild(side < 0 ? "Gate Wall Left" : "Gate Wall Right");
+            wall.Layer = GameLayers.Walls;
+            wall.Transform.LocalPosition = post + across * (side * span * 0.5f) + new Vector3(0, 1.5f, 0);
+            wall.Transform.LocalRotation = rotation;
+            wall.Transform.LocalScale = new Vector3(span + 0.1f, 3f, 0.6f);
+            wall.AddComponent<BoxCollider>();
+            wall.AddComponent<ShapeRenderer>().SharedMaterial = new Material(BorderStone);
         }
     }
 

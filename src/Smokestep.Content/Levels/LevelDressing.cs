@@ -21,30 +21,47 @@ public static class LevelDressing
     /// <summary>How much wider and longer the land is than the level's ground, in metres.</summary>
     public const float LandMargin = 400f;
 
-    public static void Build(SceneObject root, LevelFile file)
+    /// <summary>How far off the level's ground the props and mounds beyond it keep.</summary>
+    private const float PropRoom = 1.6f, MoundRoom = 6f;
+
+    internal static void Build(SceneObject root, LevelFile file, LevelGround ground)
     {
-        var ground = root.Transform.Find("Ground");
-        if (ground == null) return;
         bool sand = file.Ground == "sand";
-        var centre = ground.LocalPosition;
-        var size = ground.LocalScale;
+        var b = ground.Bounds;
         var rng = new Random(file.Index * 7919 + (sand ? 17 : 3));
         var dressing = root.AddChild("Dressing");
 
         // The land around the level, a shade darker than its ground, reaching past the view's
         // edges at any window shape: a wide window sees further to the sides, never the void.
         var land = dressing.AddChild("Land");
-        land.Transform.LocalPosition = new Vector3(0, -0.56f, centre.Z);
-        land.Transform.LocalScale = new Vector3(size.X + LandMargin, 1f, size.Z + LandMargin);
+        land.Transform.LocalPosition = new Vector3((b.MinX + b.MaxX) * 0.5f, -0.56f, (b.MinZ + b.MaxZ) * 0.5f);
+        land.Transform.LocalScale = new Vector3(b.MaxX - b.MinX + LandMargin, 1f, b.MaxZ - b.MinZ + LandMargin);
         land.AddComponent<ShapeRenderer>().SharedMaterial = new Material(sand ? Dunes : Meadow);
 
-        Beyond(dressing, rng, sand, centre, size);
-        Details(dressing, rng, sand, centre, size);
+        var pieces = ground.Pieces;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            var piece = pieces[i];
+            var centre = new Vector3((piece.MinX + piece.MaxX) * 0.5f, 0, (piece.MinZ + piece.MaxZ) * 0.5f);
+            var size = new Vector3(piece.MaxX - piece.MinX, 1, piece.MaxZ - piece.MinZ);
+            Beyond(dressing, rng, sand, centre, size, ground);
+            // A further piece shows its front and back to the camera too (a leg across the way).
+            if (i > 0) Ends(dressing, rng, sand, centre, size, ground);
+            Details(dressing, rng, sand, centre, size);
+        }
         if (sand) Sandstone(root);
     }
 
+    /// <summary>Whether a point beyond the borders keeps <paramref name="room"/> off every piece of ground.</summary>
+    private static bool Clear(LevelGround ground, float x, float z, float room)
+    {
+        foreach (var p in ground.Pieces)
+            if (x > p.MinX - room && x < p.MaxX + room && z > p.MinZ - room && z < p.MaxZ + room) return false;
+        return true;
+    }
+
     /// <summary>Props lining both sides beyond the borders, and a few dunes or hills among them.</summary>
-    private static void Beyond(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size)
+    private static void Beyond(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size, LevelGround ground)
     {
         var names = sand ? GroundProps.SandNames : GroundProps.GrassNames;
         float start = centre.Z - size.Z * 0.5f, end = centre.Z + size.Z * 0.5f;
@@ -52,7 +69,8 @@ public static class LevelDressing
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                float x = side * (size.X * 0.5f + 2f + (float)rng.NextDouble() * 3.5f);
+                float x = centre.X + side * (size.X * 0.5f + 2f + (float)rng.NextDouble() * 3.5f);
+                if (!Clear(ground, x, z, PropRoom)) continue;
                 var prop = dressing.AddChild("Prop");
                 prop.Transform.LocalPosition = new Vector3(x, 0, z + (float)rng.NextDouble() * 1.5f);
                 prop.Transform.LocalRotation = MathX.Euler(0, (float)rng.NextDouble() * 360f, 0);
@@ -66,9 +84,30 @@ public static class LevelDressing
         {
             foreach (float side in (ReadOnlySpan<float>)[-1f, -2.2f, 1f, 2.2f])
             {
-                float x = side * (size.X * 0.5f + 9f + (float)rng.NextDouble() * 3f);
+                float x = centre.X + side * (size.X * 0.5f + 9f + (float)rng.NextDouble() * 3f);
+                if (!Clear(ground, x, z, MoundRoom)) continue;
                 var scale = new Vector3(8f + (float)rng.NextDouble() * 4f, 2f + (float)rng.NextDouble() * 1.5f, 7f + (float)rng.NextDouble() * 4f);
                 PlayerModel.Part(dressing, sand ? "Dune" : "Hill", PrimitiveShape.Sphere, new Vector3(x, 0, z), scale, mound);
+            }
+        }
+    }
+
+    /// <summary>Props lining the front and back of a piece beyond its borders, where no other piece goes on.</summary>
+    private static void Ends(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size, LevelGround ground)
+    {
+        var names = sand ? GroundProps.SandNames : GroundProps.GrassNames;
+        float start = centre.X - size.X * 0.5f, end = centre.X + size.X * 0.5f;
+        for (float x = start + 1f; x < end; x += 3.2f + (float)rng.NextDouble() * 2f)
+        {
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                float z = centre.Z + side * (size.Z * 0.5f + 2f + (float)rng.NextDouble() * 3.5f);
+                if (!Clear(ground, x, z, PropRoom)) continue;
+                var prop = dressing.AddChild("Prop");
+                prop.Transform.LocalPosition = new Vector3(x + (float)rng.NextDouble() * 1.5f, 0, z);
+                prop.Transform.LocalRotation = MathX.Euler(0, (float)rng.NextDouble() * 360f, 0);
+                prop.Transform.LocalScale = new Vector3(0.8f + (float)rng.NextDouble() * 0.5f);
+                GroundProps.Build(prop, names[rng.Next(names.Count)], solid: false);
             }
         }
     }
@@ -81,7 +120,7 @@ public static class LevelDressing
         int count = (int)(size.X * size.Z / (sand ? 14f : 9f));
         for (int i = 0; i < count; i++)
         {
-            var at = new Vector3(((float)rng.NextDouble() - 0.5f) * (size.X - 1f), 0, centre.Z + ((float)rng.NextDouble() - 0.5f) * (size.Z - 1f));
+            var at = new Vector3(centre.X + ((float)rng.NextDouble() - 0.5f) * (size.X - 1f), 0, centre.Z + ((float)rng.NextDouble() - 0.5f) * (size.Z - 1f));
             float yaw = (float)rng.NextDouble() * 360f;
             if (sand)
             {

@@ -30,6 +30,14 @@ public sealed class LevelFile
     /// <summary>What fits in a cell of the level table.</summary>
     public const int LessonLength = 60;
 
+    /// <summary>The level's ground plan in a few words (a turn, rooms, an arena, a fork); no two shipped levels share one.</summary>
+    public string? Layout { get; set; }
+
+    public const int LayoutLength = 40;
+
+    /// <summary>Further pieces of ground joined to the first: the legs of a turn, rooms, an arena.</summary>
+    public List<PieceData> Pieces { get; set; } = new();
+
     public bool BossLevel { get; set; }
     public bool TipLevel { get; set; }
     public float EnemyBossCount { get; set; }
@@ -58,6 +66,17 @@ public sealed class LevelFile
     {
         [JsonRequired] public float[] At { get; set; } = [];
         public float Width { get; set; } = 8f;
+
+        /// <summary>Degrees about the vertical; the finish is turned with the gate (90 for a way that ends running along +x).</summary>
+        public float Turn { get; set; }
+    }
+
+    public sealed class PieceData
+    {
+        /// <summary>The piece's centre; it lies level with the ground, at y = 0.</summary>
+        [JsonRequired] public float[] At { get; set; } = [];
+        /// <summary>[width along x, length along z].</summary>
+        [JsonRequired] public float[] Size { get; set; } = [];
     }
 
     public sealed class FinishData
@@ -89,7 +108,13 @@ public sealed class LevelFile
         public float[]? Sight { get; set; }
 
         public bool Tutorial { get; set; }
+
+        /// <summary>0 for an enemy there from the start; an enemy of wave n arrives once every enemy of the waves before it is down.</summary>
+        public int Wave { get; set; }
     }
+
+    /// <summary>The most waves a level sends after its first enemies.</summary>
+    public const int MaxWave = 9;
 
     /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
     public static LevelFile Read(string path, Func<string, bool> templateExists)
@@ -152,6 +177,7 @@ public sealed class LevelFile
         Present("finish", Finish);
         Present("coins", Coins);
         Present("templates", Templates);
+        Present("pieces", Pieces);
 
         if (Type != "Normal" && Type != "Boss") Fail("type", $"must be \"Normal\" or \"Boss\", got \"{Type}\"");
         if (Ground != "grass" && Ground != "sand") Fail("ground", $"must be \"grass\" or \"sand\", got \"{Ground}\"");
@@ -165,13 +191,22 @@ public sealed class LevelFile
             Vec($"walls[{i}].size", Walls[i].Size);
             Positive($"walls[{i}].size", Walls[i].Size);
         }
+        for (int i = 0; i < Pieces.Count; i++)
+        {
+            Present($"pieces[{i}]", Pieces[i]);
+            Vec($"pieces[{i}].at", Pieces[i].At);
+            if (Pieces[i].At[1] != 0) Fail($"pieces[{i}].at", "a piece lies level with the ground: its height (the second number) must be 0");
+            Vec($"pieces[{i}].size", Pieces[i].Size, 2);
+            Positive($"pieces[{i}].size", Pieces[i].Size);
+        }
         Vec("gate.at", Gate.At);
         if (Gate.Width <= 0) Fail("gate.width", "must be greater than 0");
         Vec("finish.at", Finish.At);
         Vec("finish.target", Finish.Target);
         // The finishing walk must end on open ground, clear of the border that closes the level.
-        if (MathF.Abs(Finish.Target[0]) > Size[0] * 0.5f - 1.5f || Finish.Target[2] > Size[1] - GroundBehind - 1.5f || Finish.Target[2] < -GroundBehind + 1.5f)
-            Fail("finish.target", $"must lie on the ground at least 1.5 from its edge (the ground reaches z = {Size[1] - GroundBehind})");
+        var ground = LevelGround.Of(this);
+        if (!ground.HoldsAround(Finish.Target[0], Finish.Target[2], 1.5f))
+            Fail("finish.target", $"must lie on the ground at least 1.5 from its edge (the ground: {ground})");
         for (int i = 0; i < Coins.Count; i++) Vec($"coins[{i}]", Coins[i]);
         for (int i = 0; i < Templates.Count; i++)
         {
@@ -183,6 +218,8 @@ public sealed class LevelFile
             if ((t.WalkTo != null || t.Sight != null || t.Tutorial) && !EnemyTemplates.IsEnemy(t.Name))
                 Fail($"templates[{i}]", $"walkTo, sight and tutorial are for enemies, and \"{t.Name}\" is not one");
             if (t.WalkTo != null) Vec($"templates[{i}].walkTo", t.WalkTo);
+            if (t.Wave != 0 && !EnemyTemplates.IsEnemy(t.Name)) Fail($"templates[{i}].wave", $"waves are of enemies, and \"{t.Name}\" is not one");
+            if (t.Wave < 0 || t.Wave > MaxWave) Fail($"templates[{i}].wave", $"is {t.Wave}; it must be from 0 to {MaxWave}");
             if (t.Sight != null)
             {
                 Vec($"templates[{i}].sight", t.Sight, 2);
@@ -192,6 +229,8 @@ public sealed class LevelFile
         CheckTip(Fail, Vec);
         if (Lesson != null && (string.IsNullOrWhiteSpace(Lesson) || Lesson.Length > LessonLength || Lesson.Contains('|') || Lesson.Any(char.IsControl)))
             Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|' or control characters");
+        if (Layout != null && (string.IsNullOrWhiteSpace(Layout) || Layout.Length > LayoutLength || Layout.Contains('|') || Layout.Any(char.IsControl)))
+            Fail("layout", $"must be a few words on one line, at most {LayoutLength} characters, without '|' or control characters");
         if (BossLevel && !Templates.Exists(t => BossTemplates.IsBoss(t.Name)))
             Fail("bossLevel", $"a boss level opens its gate when its boss falls, and none of its templates is a boss ({string.Join(", ", BossTemplates.Names)}); without one the gate never opens");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
@@ -209,6 +248,9 @@ public sealed class LevelFile
         if (Tip.Text.Length > TipTextLength) fail("tip.text", $"is {Tip.Text.Length} characters; at most {TipTextLength} fit on the banner");
         if (Tip.Text.Any(c => char.IsControl(c) && c != '\n')) fail("tip.text", "holds a control character; only \\n (a line break) may be in it");
     }
+
+    /// <summary>Whether the square of half side <paramref name="margin"/> round the point lies on some piece of the ground.</summary>
+    public bool OnGround(float x, float z, float margin = 0f) => LevelGround.Of(this).HoldsAround(x, z, margin);
 
     /// <summary>How far the ground reaches behind the player's start.</summary>
     public const float GroundBehind = 6f;

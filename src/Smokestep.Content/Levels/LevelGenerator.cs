@@ -42,6 +42,7 @@ public static partial class LevelGenerator
             Ground = sand ? "sand" : "grass",
             Size = [width, length],
             Lesson = $"endless: difficulty {d}",
+            Layout = "endless: straight road",
             TipLevel = true,
             GateCamera = [seed % 2 == 0 ? 6 : -6, 6, gate - 8],
             Gate = new LevelFile.GateData { At = [0, 0, gate], Width = 10 },

@@ -63,6 +63,19 @@ public sealed class LevelLibrary
             if (!levels.ContainsKey(name)) throw new ContentException($"{listName} names level \"{name}\", but {ShownAs} has no {name}.json");
     }
 
+    /// <summary>Checks that every level file names its ground plan, and that no two name the same one.</summary>
+    public void CheckLayouts()
+    {
+        var seen = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in levels.Keys.Order(StringComparer.Ordinal))
+        {
+            var layout = levels[name].Layout;
+            if (layout == null) throw new ContentException($"level file {name}.json at layout: is missing; say the level's ground plan in a few words");
+            if (seen.TryGetValue(layout.Trim(), out var other)) throw new ContentException($"level file {name}.json at layout: \"{layout}\" is {other}'s layout too; no two levels share one");
+            seen[layout.Trim()] = name;
+        }
+    }
+
     /// <summary>Checks that every level file is named by one of the lists, so none is left out of play by mistake.</summary>
     public void CheckListed(IEnumerable<string> listed)
     {

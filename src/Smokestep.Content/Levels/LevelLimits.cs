@@ -19,6 +19,7 @@ internal static class LevelLimits
     public const int MaxWalls = 500;
     public const int MaxCoins = 1_000;
     public const int MaxTemplates = 1_000;
+    public const int MaxPieces = 16;
     public const float MaxWallSize = 400f;
     public const float MaxGateWidth = 100f;
     public const float MaxTurn = 3_600f;
@@ -40,8 +41,19 @@ internal static class LevelLimits
         Count(fail, "templates", level.Templates.Count, MaxTemplates);
         Within(fail, "enemyBossCount", level.EnemyBossCount, 0f, MaxTemplates, inclusiveLow: true);
 
-        var ground = Ground.Of(level);
-        var around = ground.Grown(Overhang);
+        Count(fail, "pieces", level.Pieces.Count, MaxPieces);
+        for (int i = 0; i < level.Pieces.Count; i++)
+        {
+            var piece = level.Pieces[i];
+            Within(fail, $"pieces[{i}].size[0]", piece.Size[0], 0f, MaxWidth);
+            Within(fail, $"pieces[{i}].size[1]", piece.Size[1], 0f, MaxLength);
+            if (MathF.Abs(piece.At[0]) > MaxWidth || MathF.Abs(piece.At[2]) > MaxLength) fail($"pieces[{i}].at", string.Create(CultureInfo.InvariantCulture, $"is {MaxWidth} or more across or {MaxLength} or more along from the start"));
+        }
+        var ground = LevelGround.Of(level);
+        var bounds = ground.Bounds;
+        if (bounds.MaxX - bounds.MinX > MaxWidth || bounds.MaxZ - bounds.MinZ > MaxLength)
+            fail("pieces", string.Create(CultureInfo.InvariantCulture, $"the ground spans {bounds}; at most {MaxWidth} across and {MaxLength} along"));
+        var around = bounds.Grown(Overhang);
         for (int i = 0; i < level.Walls.Count; i++)
         {
             var wall = level.Walls[i];
@@ -85,6 +97,12 @@ internal static class LevelLimits
     private static void At(Action<string, string> fail, string field, float[] at, Ground area)
     {
         if (!area.Holds(at[0], at[2])) fail(field, string.Create(CultureInfo.InvariantCulture, $"[{at[0]}, {at[1]}, {at[2]}] is outside the ground ({area})"));
+        Within(fail, $"{field}[1]", at[1], MinHeight, MaxHeight, inclusiveLow: true);
+    }
+
+    private static void At(Action<string, string> fail, string field, float[] at, LevelGround ground)
+    {
+        if (!ground.Holds(at[0], at[2])) fail(field, string.Create(CultureInfo.InvariantCulture, $"[{at[0]}, {at[1]}, {at[2]}] is outside the ground ({ground})"));
         Within(fail, $"{field}[1]", at[1], MinHeight, MaxHeight, inclusiveLow: true);
     }
 

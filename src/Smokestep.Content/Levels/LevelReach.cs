@@ -96,6 +96,7 @@ internal static class LevelReach
     {
         private readonly LevelFile level;
         private readonly LevelLimits.Ground ground;
+        private readonly LevelGround pieces;
         private readonly float cell;
         private readonly int columns, rows;
         private readonly bool[] blocked;
@@ -104,13 +105,17 @@ internal static class LevelReach
         public Grid(LevelFile level)
         {
             this.level = level;
-            ground = LevelLimits.Ground.Of(level);
+            pieces = LevelGround.Of(level);
+            ground = pieces.Bounds;
             float width = ground.MaxX - ground.MinX, length = ground.MaxZ - ground.MinZ;
             cell = MathF.Max(FinestCell, MathF.Sqrt(width * length / MaxCells));
             columns = Math.Max(1, (int)MathF.Ceiling(width / cell));
             rows = Math.Max(1, (int)MathF.Ceiling(length / cell));
             blocked = new bool[columns * rows];
             reached = new bool[columns * rows];
+            // Cells off every piece of ground are closed, as the borders round the pieces close them.
+            for (int i = 0; i < blocked.Length; i++)
+                blocked[i] = !pieces.Holds(ground.MinX + (i % columns + 0.5f) * cell, ground.MinZ + (i / columns + 0.5f) * cell);
             foreach (var wall in level.Walls) Block(wall);
         }
 
@@ -176,6 +181,6 @@ internal static class LevelReach
 
         private int Row(float z) => Math.Clamp((int)MathF.Floor((z - ground.MinZ) / cell), 0, rows - 1);
 
-        private int? Index(float x, float z) => ground.Holds(x, z) ? Row(z) * columns + Column(x) : null;
+        private int? Index(float x, float z) => pieces.Holds(x, z) ? Row(z) * columns + Column(x) : null;
     }
 }

@@ -14,7 +14,7 @@ public static class LevelTable
     public static string Markdown(LevelLibrary library)
     {
         var text = new StringBuilder();
-        text.Append("| Level | List | Teaches or combines | Enemies |\n|---|---|---|---|\n");
+        text.Append("| Level | List | Layout | Teaches or combines | Enemies |\n|---|---|---|---|---|\n");
         var done = new HashSet<string>(StringComparer.Ordinal);
         void Rows(string list, IEnumerable<string> names)
         {
@@ -46,6 +46,6 @@ public static class LevelTable
     {
         var (enemies, boss) = Count(file);
         string count = enemies.ToString(CultureInfo.InvariantCulture) + (boss ? " and a boss" : "");
-        text.Append(CultureInfo.InvariantCulture, $"| `{name}` | {list} | {file.Lesson ?? ""} | {count} |\n");
+        text.Append(CultureInfo.InvariantCulture, $"| `{name}` | {list} | {file.Layout ?? ""} | {file.Lesson ?? ""} | {count} |\n");
     }
 }

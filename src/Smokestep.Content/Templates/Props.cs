@@ -37,32 +37,47 @@ public static class Props
     private static readonly string[] GrassKinds = [TreeName, RockName, TreeName, CrateName];
     private static readonly string[] SandKinds = [CactusName, RockName, CrateName, RockName];
 
-    /// <summary>Places the props of a level along both sides, the same way each time the level is built.</summary>
+    /// <summary>Places the props of a level along both sides of each piece of its ground, the same way each time the level is built.</summary>
     public static void Scatter(SceneObject level, LevelFile file)
     {
+        var ground = LevelGround.Of(file);
         float half = file.Size[0] * 0.5f;
-        float end = file.Gate.At[2] - GateClearance;
         var sign = new Vector3(-(half - SideInset - 0.4f), 0, 2.5f);
         if (!Blocked(file, sign)) BuildSign(Place(level, SignName, sign, 20f));
 
         var kinds = file.Ground == "sand" ? SandKinds : GrassKinds;
         int n = file.Index;
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        var pieces = ground.Pieces;
+        for (int p = 0; p < pieces.Length; p++)
         {
-            for (float z = side < 0 ? 3f + Spacing : 3f + Spacing * 0.5f; z < end; z += Spacing)
+            var piece = pieces[p];
+            // Along the long sides: the first piece's run from just past the start, a further one's whole length.
+            bool alongZ = p == 0 || piece.MaxZ - piece.MinZ >= piece.MaxX - piece.MinX;
+            float from = alongZ ? (p == 0 ? 3f : piece.MinZ + SideInset) : piece.MinX + SideInset;
+            float to = alongZ ? piece.MaxZ - SideInset : piece.MaxX - SideInset;
+            float mid = alongZ ? (piece.MinX + piece.MaxX) * 0.5f : (piece.MinZ + piece.MaxZ) * 0.5f;
+            float across = alongZ ? (piece.MaxX - piece.MinX) * 0.5f : (piece.MaxZ - piece.MinZ) * 0.5f;
+            foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                // A little in and out along the side, so the rows do not look ruled.
-                var at = new Vector3(side * (half - SideInset - (n % 3) * 0.25f), 0, z);
-                if (Blocked(file, at) || Vector3.Distance(at, sign) < PointClearance) continue;
-                string kind = kinds[n % kinds.Length];
-                var obj = Place(level, kind, at, n * 47 % 360);
-                n++;
-                switch (kind)
+                for (float t = side < 0 ? from + Spacing : from + Spacing * 0.5f; t < to; t += Spacing)
                 {
-                    case TreeName: BuildTree(obj); break;
-                    case RockName: BuildRock(obj); break;
-                    case CrateName: BuildCrate(obj); break;
-                    default: BuildCactus(obj); break;
+                    // A little in and out along the side, so the rows do not look ruled.
+                    float off = mid + side * (across - SideInset - (n % 3) * 0.25f);
+                    var at = alongZ ? new Vector3(off, 0, t) : new Vector3(t, 0, off);
+                    // Only where a border runs behind it: an opening to another piece stays clear.
+                    float bx = alongZ ? side * (SideInset + 1.5f) : 0f, bz = alongZ ? 0f : side * (SideInset + 1.5f);
+                    if (ground.Holds(at.X + bx, at.Z + bz) || !ground.Holds(at.X, at.Z)) continue;
+                    if (Blocked(file, at) || Vector3.Distance(at, sign) < PointClearance) continue;
+                    string kind = kinds[n % kinds.Length];
+                    var obj = Place(level, kind, at, n * 47 % 360);
+                    n++;
+                    switch (kind)
+                    {
+                        case TreeName: BuildTree(obj); break;
+                        case RockName: BuildRock(obj); break;
+                        case CrateName: BuildCrate(obj); break;
+                        default: BuildCactus(obj); break;
+                    }
                 }
             }
         }
@@ -79,7 +94,9 @@ public static class Props
     /// <summary>Whether a prop at this point would crowd a wall, a coin, a placed template, the tip or the gate.</summary>
     public static bool Blocked(LevelFile file, Vector3 at)
     {
-        if (MathF.Abs(at.Z - file.Gate.At[2]) < GateClearance || at.Z > file.Gate.At[2]) return true;
+        // Nothing at the gate or past it, in the gate's own frame (its way on is its +z).
+        var fromGate = Vector3.Transform(at - LevelFile.V(file.Gate.At), MathX.Euler(0, -file.Gate.Turn, 0));
+        if (fromGate.Z > -GateClearance) return true;
         foreach (var wall in file.Walls)
         {
             var local = Vector3.Transform(at - LevelFile.V(wall.At), MathX.Euler(0, -wall.Turn, 0));

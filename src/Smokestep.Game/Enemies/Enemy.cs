@@ -171,7 +171,7 @@ public class Enemy : Component, IFrameStep
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (gm.EnemyGoalFill != null && level != null && gm.MaxEnemies > 0)
-            gm.EnemyGoalFill.FillAmount = 1f - (float)level.Enemies.Count / gm.MaxEnemies;
+            gm.EnemyGoalFill.FillAmount = 1f - (float)level.Remaining / gm.MaxEnemies;
         gm.CoinManager?.UpdateCoin(Progress.IncomeCount.Get(), true, false);
     }
 

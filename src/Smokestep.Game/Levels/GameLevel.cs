@@ -22,6 +22,11 @@ public sealed class GameLevel : Component, IFrameStep
 
     /// <summary>The living ordinary enemies; they add themselves when created and leave when they die.</summary>
     public List<SceneObject> Enemies = new();
+    /// <summary>Enemies of waves still to come (<see cref="EnemyWaves"/>): not yet in the list, but to beat all the same.</summary>
+    public int Waiting;
+
+    /// <summary>The enemies still to beat: the living ones and those still to come.</summary>
+    public int Remaining => Enemies.Count + Waiting;
     /// <summary>The exit gate's state machine; its bool "open" swings the doors.</summary>
     public Animator? GateAnimator;
     /// <summary>The camera that shows the opening gate in tip levels.</summary>
@@ -51,8 +56,8 @@ public sealed class GameLevel : Component, IFrameStep
         var gm = GameManager;
         if (!once)
         {
-            EnemyTwentyPercent = Enemies.Count / 100f * 20f;
-            if (gm != null) gm.MaxEnemies = Enemies.Count;
+            EnemyTwentyPercent = Remaining / 100f * 20f;
+            if (gm != null) gm.MaxEnemies = Remaining;
             once = true;
         }
 
@@ -78,7 +83,7 @@ public sealed class GameLevel : Component, IFrameStep
             cuttingBack = false;
         }
 
-        if (!OnceOpen && !BossLevel && EnemyTwentyPercent >= Enemies.Count) OpenGate();
+        if (!OnceOpen && !BossLevel && EnemyTwentyPercent >= Remaining) OpenGate();
     }
 
     /// <summary>Opens the exit gate, or in a tip level starts the camera cut that opens it. Only once.</summary>

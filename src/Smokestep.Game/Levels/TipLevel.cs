@@ -24,7 +24,7 @@ public sealed class TipLevel : Component, IFrameStep
     {
         var gm = GameManager;
         var level = GameLevel.MyInstance;
-        if (!once && level != null && level.Enemies.Count <= 0)
+        if (!once && level != null && level.Remaining <= 0)
         {
             MoveToObject?.SetActive(false);
             gm?.TipText?.SetActive(false);

@@ -36,6 +36,9 @@ public class LevelFileTests
     [InlineData("\"lesson\": \"", "\"lesson\": \"\\u001b[2J", "level-02.json", "at lesson: must be a few words on one line")]
     [InlineData("\"lesson\": \"", "\"lesson\": \"\\u0000", "level-02.json", "at lesson: must be a few words on one line")]
     [InlineData("\"text\": \"LET GO", "\"text\": \"\\u001bLET GO", "level-01.json", "tip.text: holds a control character")]
+    [InlineData("\"layout\": \"open corridor, two low blocks\",", "", "level-01.json", "layout: is missing")]
+    [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"Corridor cut by a mirror-pocket wall\"", "level-03.json", "layout: \"Corridor cut by a mirror-pocket wall\" is level-02's layout too")]
+    [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"a corridor with one low wall, and then some more words\"", "level-03.json", "layout: must be a few words")]
     public void A_broken_copy_fails_with_the_file_and_the_field(string find, string replace, string file, string expected)
     {
         var folder = Copy();
@@ -112,9 +115,9 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("| `level-15` | fixed | shields in numbers (tip) | 8 |")]
-    [InlineData("| `boss-hidan` | boss | boss: Hidan, the storm swordsman | 3 and a boss |")]
-    [InlineData("| `sand-04` | sand | random: blocks and a long thrower | 6 |")]
+    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 8 |")]
+    [InlineData("| `boss-hidan` | boss | guard road into the storm arena | boss: Hidan, the storm swordsman | 3 and a boss |")]
+    [InlineData("| `sand-04` | sand | rock garden: two blocks, right mirror | random: blocks and a long thrower | 6 |")]
     public void The_level_table_counts_the_enemies_of_each_file(string row)
     {
         var (_, table) = GameSetup.ListLevels(null);

@@ -132,7 +132,7 @@ public class GameSceneCosmeticsTests
             foreach (var prop in level.Transform.Children)
             {
                 Assert.False(Props.Blocked(file, prop.LocalPosition), $"{name}: {prop.SceneObject.Name} at {prop.LocalPosition}");
-                Assert.InRange(MathF.Abs(prop.LocalPosition.X), 0f, file.Size[0] * 0.5f - 1f);
+                Assert.True(file.OnGround(prop.LocalPosition.X, prop.LocalPosition.Z, 1f), $"{name}: {prop.SceneObject.Name} at {prop.LocalPosition} is not a metre inside the ground");
             }
         }
     }
