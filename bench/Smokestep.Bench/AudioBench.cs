@@ -28,8 +28,18 @@ internal static class AudioBench
         var render = Stopwatch.StartNew();
         SoundLibrary.RenderInto(bank).GetAwaiter().GetResult();
         render.Stop();
-        Console.WriteLine($"audio: {bank.Count} sounds rendered on 2 workers in {render.Elapsed.TotalMilliseconds:N0} ms (after the first frame, off the frame loop)");
+        Console.WriteLine($"audio: {bank.Count} sounds rendered on 3 workers in {render.Elapsed.TotalMilliseconds:N0} ms (after the first frame, off the frame loop)");
         results.Add("audio", "render every sound", render.Elapsed.TotalMilliseconds, "ms");
+        var first = new SoundBank();
+        var firstWatch = Stopwatch.StartNew();
+        var rendering = SoundLibrary.RenderInto(first);
+        while (!first.TryGet("slash", out _) && !rendering.IsCompleted) Thread.Sleep(1);
+        firstWatch.Stop();
+        rendering.GetAwaiter().GetResult();
+        Console.WriteLine($"audio: the first sounds of play (up to the slash) ready {firstWatch.Elapsed.TotalMilliseconds:N0} ms after rendering starts");
+        results.Add("audio", "first sounds of play ready", firstWatch.Elapsed.TotalMilliseconds, "ms");
+        Console.WriteLine();
+        Measures(results);
         Console.WriteLine();
         Console.WriteLine($"{"case",-14} {"frames",7} {"mix us med",11} {"mix us p99",11} {"mix us max",11} {"voices max",11} {"limiter min",12} {"sound B/frame",14}");
 
@@ -141,7 +151,7 @@ internal static class AudioBench
         long mixBytes = 0;
         float limiter = 1f;
         int voices = 0;
-        string[] crowd = ["enemy-death", "hit-enemy", "body-fall", "shield-break", "boss-fire", "gate-open", "coin-pickup", "enemy-throw"];
+        string[] crowd = ["enemy-death", "hit-enemy", "body-fall", "shield-break", "boss-fire", "gate-open", "coin-pickup", "barrel-explode"];
         for (int f = 0; f < Frames + 60; f++)
         {
             if (f % 90 == 0) mixer.PlayMusic(f % 180 == 0 ? "music-play" : "music-boss", 1f);
@@ -159,6 +169,65 @@ internal static class AudioBench
             limiter = Math.Min(limiter, mixer.LimiterGain);
         }
         return Summary("crowd", micros, voices, limiter, mixBytes);
+    }
+
+    /// <summary>
+    /// Every sound as a listener hears it: loudness (integrated, and the loudest 400 ms), what a
+    /// small speaker's 300 Hz high-pass takes, the peak, and the closest sound for another event
+    /// (RMS dB between onset-aligned 40-band log-mel spectra); then each kind's loudness spread.
+    /// </summary>
+    private static void Measures(Results results)
+    {
+        var designs = SoundLibrary.Designs;
+        var clips = designs.AsParallel().AsOrdered().Select(SoundLibrary.Render).ToArray();
+        var spectra = clips.AsParallel().AsOrdered().Select(c => c.Takes.Select(SoundMeasures.Spectrum).ToArray()).ToArray();
+        bool Compared(SoundLibrary.Design d) => d.Kind is not (SoundKind.Music or SoundKind.Layer);
+        Console.WriteLine($"{"sound",-20} {"kind",-9} {"LUFS int",9} {"LUFS mom",9} {"HP loss dB",11} {"peak dBFS",10} {"closest",-20} {"dist dB",8}");
+        double closestPair = double.MaxValue, worstCombatLoss = 0;
+        var byKind = new Dictionary<string, List<double>>();
+        for (int i = 0; i < clips.Length; i++)
+        {
+            var d = designs[i];
+            var samples = clips[i].Samples;
+            double integrated = Loudness.Integrated(samples), momentary = Loudness.Momentary(samples), loss = Loudness.HighPassLoss(samples);
+            double peak = 20 * Math.Log10(Synth.Peak(samples));
+            string closest = "";
+            double distance = double.NaN;
+            if (Compared(d))
+            {
+                distance = double.MaxValue;
+                for (int j = 0; j < clips.Length; j++)
+                {
+                    if (j == i || !Compared(designs[j])) continue;
+                    // Every take of one against every take of the other: the nearest pair counts.
+                    foreach (var a in spectra[i])
+                        foreach (var b in spectra[j])
+                        {
+                            double x = SoundMeasures.Distance(a, b);
+                            if (x < distance) (distance, closest) = (x, d.Name == designs[j].Name ? "" : designs[j].Name);
+                        }
+                }
+                closestPair = Math.Min(closestPair, distance);
+            }
+            string kind = d.Kind is SoundKind.Kill ? "Combat" : d.Kind.ToString();
+            if (!byKind.TryGetValue(kind, out var list)) byKind[kind] = list = new List<double>();
+            list.Add(d.Loops ? integrated : momentary);
+            if (kind == "Combat") worstCombatLoss = Math.Max(worstCombatLoss, loss);
+            Console.WriteLine($"{d.Name,-20} {d.Kind,-9} {integrated,9:N1} {momentary,9:N1} {loss,11:N1} {peak,10:N1} {closest,-20} {distance,8:N1}");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"{"kind",-10} {"sounds",7} {"loudest",8} {"softest",8} {"spread LU",10}");
+        double worstSpread = 0;
+        foreach (var (kind, list) in byKind)
+        {
+            double spread = list.Max() - list.Min();
+            worstSpread = Math.Max(worstSpread, spread);
+            Console.WriteLine($"{kind,-10} {list.Count,7} {list.Max(),8:N1} {list.Min(),8:N1} {spread,10:N1}");
+        }
+        Console.WriteLine("(loops by their integrated loudness, effects by their loudest 400 ms; the kill counts with combat)");
+        results.Add("audio", "loudness spread within a kind, worst", worstSpread, "LU", 4);
+        results.Add("audio", "combat sound's loss through a 300 Hz high-pass, worst", worstCombatLoss, "dB", 6);
+        results.Add("audio", "closest pair of sounds for different events", closestPair, "dB", 9, atLeast: true);
     }
 
     /// <summary>The volumes a player starts with.</summary>

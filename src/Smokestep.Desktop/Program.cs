@@ -112,7 +112,7 @@ public static class Program
         var mixer = options.Headless ? null : new Mixer(new SoundBank());
         IAudioService audio = mixer ?? (IAudioService)new SilentAudio();
         AudioSettings.Load(preferences, audio.Controls);
-        audio.Controls.Muted = options.Mute;
+        if (options.Mute) audio.Controls.Muted = true;
         if (options.SoundLog) audio = new LoggingAudio(audio, log);
         var services = new HostServices
         {

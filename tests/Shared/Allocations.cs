@@ -19,4 +19,22 @@ internal static class Allocations
         }
         return fewest;
     }
+
+    /// <summary>
+    /// As <see cref="Fewest(Action, int)"/>, for work that happens once in a setting (the first
+    /// frames of a part just shown): each run builds its setting anew through
+    /// <paramref name="arrange"/>, unmeasured, and measures the work it returns.
+    /// </summary>
+    public static long Fewest(Func<Action> arrange, int runs = 3)
+    {
+        long fewest = long.MaxValue;
+        for (int i = 0; i < runs; i++)
+        {
+            var pass = arrange();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pass();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return fewest;
+    }
 }

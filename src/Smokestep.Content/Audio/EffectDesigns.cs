@@ -39,6 +39,15 @@ internal static class EffectDesigns
         Wave = Wave.Noise, Seconds = 0.004f, Attack = 0.001f, Decay = 0.01f, Sustain = 0.2f, Release = 0.02f, Filter = FilterKind.HighPass, Cutoff = cutoff, Volume = volume,
     };
 
+    // A short band of noise in the 1-4 kHz a small speaker plays well: the edge that makes a hit heard anywhere.
+    private static Note Snap(float centre, float seconds = 0.03f, float volume = 1f) => new()
+    {
+        Wave = Wave.Noise, Seconds = 0.003f, Attack = 0.0008f, Decay = seconds * 0.5f, Sustain = 0.25f, Release = seconds, Filter = FilterKind.BandPass, Cutoff = centre, Resonance = 0.45f, Volume = volume,
+    };
+
+    // Takes of one sound sit a little apart in pitch: 0.94, 1, 1.06 for the first three.
+    private static float Tune(Synth s) => s.Variant switch { 0 => 1f, 1 => 0.94f, _ => 1.06f };
+
     // Metal: partials at inharmonic ratios, the higher ones dying sooner.
     private static (float, Note)[] Metal(float at, float fundamental, float seconds, float volume)
     {
@@ -63,9 +72,9 @@ internal static class EffectDesigns
 
     public static float[] StickTouch(Synth s) => Render(s, 0.1f, Drop(420f, 260f, 0.06f, 0.7f), Click(5000f, 0.1f));
 
-    public static float[] ThrowStar(Synth s) => Render(s, 0.4f, Air(900f, 4200f, 0.3f), Bell(2400f, 0.25f, 0.15f), Bell(3620f, 0.18f, 0.08f));
+    public static float[] ThrowStar(Synth s) => Render(s, 0.4f, Air(900f * Tune(s), 4200f * Tune(s), 0.3f), Bell(2400f * Tune(s), 0.25f, 0.15f), Bell(3620f * Tune(s), 0.18f, 0.08f));
 
-    public static float[] ThrowStarSand(Synth s) => Grit(Render(s, 0.45f, Air(700f, 3000f, 0.32f), Air(300f, 900f, 0.35f, 0.7f, FilterKind.LowPass), Bell(2100f, 0.2f, 0.1f)));
+    public static float[] ThrowStarSand(Synth s) => Grit(Render(s, 0.45f, Air(700f * Tune(s), 3000f, 0.32f), Air(300f, 900f, 0.35f, 0.7f, FilterKind.LowPass), Bell(2100f * Tune(s), 0.2f, 0.1f)));
 
     private static float[] Grit(float[] b)
     {
@@ -74,34 +83,42 @@ internal static class EffectDesigns
         return b;
     }
 
-    public static float[] HitEnemy(Synth s) => Render(s, 0.25f, Drop(180f, 55f, 0.16f), Air(2500f, 600f, 0.06f, 0.8f, FilterKind.LowPass, 0.1f));
+    // A wet thwack: a bright snap and a mid smack over a short low punch.
+    public static float[] HitEnemy(Synth s) => Render(s, 0.25f,
+        Snap(2300f * Tune(s), 0.035f, 1.1f), Drop(900f * Tune(s), 380f, 0.05f, 0.45f), Drop(220f, 70f, 0.12f, 0.5f),
+        Air(3200f, 900f, 0.05f, 0.5f, FilterKind.LowPass, 0.1f));
 
-    public static float[] HitShield(Synth s) => Place(s, 0.8f, [.. Metal(0f, 520f, 0.7f, 0.7f), (0f, Click(2000f, 0.5f))]);
+    public static float[] HitShield(Synth s) => Place(s, 0.8f, [.. Metal(0f, 520f * Tune(s), 0.7f, 0.7f), (0f, Click(2000f, 0.5f))]);
 
     public static float[] ShieldBreak(Synth s) => Place(s, 1f,
         [.. Metal(0f, 430f, 0.5f, 0.5f), .. Metal(0.04f, 610f, 0.4f, 0.3f),
          (0f, Air(6000f, 1500f, 0.5f, 0.9f, FilterKind.HighPass, 0.1f)), (0f, Drop(140f, 50f, 0.3f, 0.6f))]);
 
-    public static float[] MirrorPing(Synth s) => Render(s, 0.4f, Bell(2637f, 0.35f, 0.6f), Bell(3951f, 0.2f, 0.25f));
+    public static float[] MirrorPing(Synth s) => Render(s, 0.4f, Bell(2637f * Tune(s), 0.35f, 0.6f), Bell(3951f * Tune(s), 0.2f, 0.25f));
 
     public static float[] SmokeVanish(Synth s) => Render(s, 0.5f,
-        new Note { Wave = Wave.Noise, Seconds = 0.05f, Attack = 0.02f, Decay = 0.1f, Sustain = 0.4f, Release = 0.3f, Filter = FilterKind.LowPass, Cutoff = 2400f, EndCutoff = 250f, Resonance = 0.1f },
-        Drop(260f, 120f, 0.2f, 0.3f));
+        new Note { Wave = Wave.Noise, Seconds = 0.05f, Attack = 0.02f, Decay = 0.1f, Sustain = 0.4f, Release = 0.3f, Filter = FilterKind.LowPass, Cutoff = 2400f * Tune(s), EndCutoff = 250f, Resonance = 0.1f },
+        Air(1800f * Tune(s), 900f, 0.25f, 0.5f, FilterKind.BandPass, 0.3f), Drop(260f, 120f, 0.2f, 0.3f));
 
-    public static float[] Dash(Synth s) => Render(s, 0.3f, Air(1200f, 5000f, 0.2f, 1f, FilterKind.HighPass, 0.3f),
-        new Note { Wave = Wave.Sine, Frequency = 300f, EndFrequency = 900f, Seconds = 0.08f, Release = 0.1f, Volume = 0.2f });
+    public static float[] Dash(Synth s) => Render(s, 0.3f, Air(1200f * Tune(s), 5000f, 0.2f, 1f, FilterKind.HighPass, 0.3f),
+        new Note { Wave = Wave.Sine, Frequency = 300f * Tune(s), EndFrequency = 900f * Tune(s), Seconds = 0.08f, Release = 0.1f, Volume = 0.2f });
 
-    public static float[] Slash(Synth s) => Render(s, 0.35f, Air(6000f, 1800f, 0.1f, 1f, FilterKind.BandPass, 0.6f), Bell(3100f, 0.25f, 0.2f), Bell(4700f, 0.15f, 0.1f));
+    public static float[] Slash(Synth s) => Render(s, 0.35f, Air(6000f * Tune(s), 1800f, 0.1f, 1f, FilterKind.BandPass, 0.6f), Snap(3400f * Tune(s), 0.02f, 0.5f), Bell(3100f * Tune(s), 0.25f, 0.2f), Bell(4700f * Tune(s), 0.15f, 0.1f));
 
     public static float[] SpecialDash(Synth s) => Render(s, 0.8f,
         new Note { Wave = Wave.Saw, Frequency = 110f, EndFrequency = 440f, Seconds = 0.45f, Attack = 0.08f, Release = 0.25f, Filter = FilterKind.LowPass, Cutoff = 300f, EndCutoff = 4000f, Resonance = 0.6f, Vibrato = 0.4f, VibratoRate = 14f, Volume = 0.7f },
         Air(800f, 3000f, 0.6f, 0.5f));
 
-    public static float[] EnemyDeath(Synth s) => Place(s, 0.5f,
-        (0f, new Note { Wave = Wave.Square, Frequency = 240f, EndFrequency = 90f, Seconds = 0.15f, Release = 0.15f, Filter = FilterKind.LowPass, Cutoff = 1100f, EndCutoff = 400f, Vibrato = 0.6f, VibratoRate = 22f, Volume = 0.5f, Duty = 0.3f }),
-        (0f, Drop(150f, 50f, 0.25f, 0.8f)));
+    // The kill: a hard crack, a falling cry in the middle of the range, and weight under it.
+    public static float[] EnemyDeath(Synth s) => Place(s, 0.55f,
+        (0f, Snap(3000f * Tune(s), 0.045f, 1.2f)),
+        (0f, new Note { Wave = Wave.Square, Frequency = 620f * Tune(s), EndFrequency = 170f, Seconds = 0.16f, Attack = 0.004f, Release = 0.15f, Filter = FilterKind.LowPass, Cutoff = 2600f, EndCutoff = 700f, Vibrato = 0.7f, VibratoRate = 24f, Volume = 0.45f, Duty = 0.3f }),
+        (0f, Drop(160f, 50f, 0.22f, 0.6f)));
 
-    public static float[] BodyFall(Synth s) => Place(s, 0.45f, (0f, Drop(95f, 42f, 0.3f)), (0f, Air(500f, 200f, 0.12f, 0.7f, FilterKind.LowPass, 0.1f)), (0.09f, Drop(80f, 40f, 0.2f, 0.4f)));
+    // A body landing: a dull slap of cloth and dust, no bright edge, so it is not taken for a second hit.
+    public static float[] BodyFall(Synth s) => Place(s, 0.5f,
+        (0f, Air(1300f * Tune(s), 450f, 0.14f, 1f, FilterKind.BandPass, 0.25f)), (0f, Drop(600f, 250f, 0.06f, 0.4f)), (0f, Drop(110f, 45f, 0.25f, 0.25f)),
+        (0.1f, Air(900f, 300f, 0.1f, 0.6f, FilterKind.BandPass, 0.2f)), (0.1f, Drop(85f, 40f, 0.18f, 0.15f)));
 
     public static float[] EnemySwing(Synth s) => Render(s, 0.35f, Air(500f, 1500f, 0.24f, 1f, FilterKind.BandPass, 0.55f));
 
@@ -117,7 +134,12 @@ internal static class EffectDesigns
         new Note { Wave = Wave.Triangle, Frequency = 440f, EndFrequency = 98f, Seconds = 0.7f, Release = 0.35f, Vibrato = 0.3f, VibratoRate = 6f, Volume = 0.7f },
         Drop(120f, 40f, 0.6f, 0.6f), Air(1500f, 200f, 0.8f, 0.4f, FilterKind.LowPass, 0.2f));
 
-    public static float[] CoinPickup(Synth s) => Place(s, 0.35f, (0f, Bell(988f, 0.12f, 0.6f, Wave.Triangle)), (0.06f, Bell(1319f, 0.25f, 0.7f, Wave.Triangle)));
+    // The takes climb a step each (B5 E6, C6 F6, D6 G6), so a run of coins sounds like a little scale.
+    public static float[] CoinPickup(Synth s)
+    {
+        float step = MathF.Pow(2f, (s.Variant == 0 ? 0 : s.Variant == 1 ? 1 : 3) / 12f);
+        return Place(s, 0.35f, (0f, Bell(988f * step, 0.12f, 0.6f, Wave.Triangle)), (0.06f, Bell(1319f * step, 0.25f, 0.7f, Wave.Triangle)));
+    }
 
     public static float[] CoinFly(Synth s) => Render(s, 0.15f, new Note { Wave = Wave.Triangle, Frequency = 1760f, EndFrequency = 2637f, Seconds = 0.03f, Release = 0.08f, Volume = 0.5f });
 
@@ -134,9 +156,10 @@ internal static class EffectDesigns
         (0f, Bell(Note.Midi(84), 1.2f, 0.4f)), (0f, Bell(Note.Midi(88), 1.1f, 0.35f)), (0f, Bell(Note.Midi(91), 1f, 0.3f)),
         (0.12f, Bell(Note.Midi(96), 0.9f, 0.2f)), (0f, Air(3000f, 8000f, 0.8f, 0.15f, FilterKind.HighPass, 0.1f)));
 
-    public static float[] Defeat(Synth s) => Render(s, 1.2f,
-        new Note { Wave = Wave.Square, Frequency = 196f, EndFrequency = 98f, Seconds = 0.7f, Release = 0.4f, Filter = FilterKind.LowPass, Cutoff = 900f, EndCutoff = 300f, Volume = 0.5f, Duty = 0.35f },
-        Drop(90f, 40f, 0.7f, 0.6f));
+    // The lost level: three falling bell tones, a chord in minor over a soft low one, with none of a death's noise.
+    public static float[] Defeat(Synth s) => Place(s, 1.4f,
+        (0f, Bell(Note.Midi(76), 0.5f, 0.45f, Wave.Triangle)), (0.22f, Bell(Note.Midi(72), 0.5f, 0.45f, Wave.Triangle)),
+        (0.44f, Bell(Note.Midi(69), 0.9f, 0.5f, Wave.Triangle)), (0.44f, Bell(Note.Midi(57), 0.9f, 0.35f)));
 
     public static float[] BossEntranceWind(Synth s) => Place(s, 1.45f,
         [.. Metal(0f, 98f, 1.35f, 0.6f), (0f, Air(300f, 2500f, 1.3f, 0.8f, FilterKind.BandPass, 0.6f)), (0f, Drop(70f, 40f, 1f, 0.7f))]);
@@ -173,9 +196,10 @@ internal static class EffectDesigns
         return Place(s, 1.45f, [.. notes]);
     }
 
-    public static float[] BossHurt(Synth s) => Place(s, 0.5f,
-        [(0f, new Note { Wave = Wave.Square, Frequency = 150f, EndFrequency = 95f, Seconds = 0.15f, Release = 0.15f, Filter = FilterKind.LowPass, Cutoff = 900f, Volume = 0.6f, Duty = 0.3f }),
-         (0f, Drop(110f, 45f, 0.3f)), .. Metal(0f, 300f, 0.35f, 0.25f)]);
+    // A boss hit: armour ringing over a heavy thump, where an ordinary kill cries out.
+    public static float[] BossHurt(Synth s) => Place(s, 0.6f,
+        [.. Metal(0f, 410f * Tune(s), 0.5f, 0.55f), (0f, Snap(1700f * Tune(s), 0.03f, 0.8f)), (0f, Drop(110f, 45f, 0.3f, 0.8f)),
+         (0f, new Note { Wave = Wave.Saw, Frequency = 98f, EndFrequency = 82f, Seconds = 0.12f, Release = 0.12f, Filter = FilterKind.LowPass, Cutoff = 700f, Volume = 0.3f })]);
 
     public static float[] BossDeath(Synth s) => Render(s, 1.5f,
         new Note { Wave = Wave.Saw, Frequency = 220f, EndFrequency = 40f, Seconds = 0.9f, Release = 0.45f, Filter = FilterKind.LowPass, Cutoff = 1500f, EndCutoff = 200f, Vibrato = 0.5f, VibratoRate = 8f, Volume = 0.6f },
@@ -207,4 +231,92 @@ internal static class EffectDesigns
     public static float[] ThemeChange(Synth s) => Render(s, 0.8f,
         new Note { Wave = Wave.Triangle, Frequency = 660f, EndFrequency = 1320f, Seconds = 0.3f, Attack = 0.05f, Release = 0.35f, Vibrato = 0.2f, VibratoRate = 7f, Volume = 0.5f },
         Air(2000f, 7000f, 0.6f, 0.3f, FilterKind.HighPass, 0.2f));
+
+    // An enemy has seen the player: a quick rising call, short and bright.
+    public static float[] EnemySpot(Synth s) => Place(s, 0.3f,
+        (0f, Snap(2600f * Tune(s), 0.02f, 0.6f)),
+        (0f, new Note { Wave = Wave.Square, Frequency = 660f * Tune(s), EndFrequency = 990f * Tune(s), Seconds = 0.05f, Attack = 0.003f, Release = 0.05f, Duty = 0.25f, Filter = FilterKind.LowPass, Cutoff = 3000f, Volume = 0.5f }),
+        (0.08f, new Note { Wave = Wave.Square, Frequency = 1100f * Tune(s), Seconds = 0.04f, Attack = 0.003f, Release = 0.08f, Duty = 0.25f, Filter = FilterKind.LowPass, Cutoff = 3200f, Volume = 0.4f }));
+
+    // Low health: a heartbeat, with a soft tone a small speaker carries.
+    public static float[] LowHealth(Synth s) => Place(s, 0.75f,
+        (0f, Drop(95f, 50f, 0.16f, 0.5f)), (0f, Bell(740f, 0.2f, 0.45f, Wave.Triangle)),
+        (0.24f, Drop(85f, 45f, 0.2f, 0.4f)), (0.24f, Bell(622f, 0.3f, 0.4f, Wave.Triangle)));
+
+    // The boss arena's gate: a chain's rattle as it rises, and a heavy iron slam.
+    public static float[] BossGate(Synth s)
+    {
+        var notes = new List<(float, Note)>
+        {
+            (0f, new Note { Wave = Wave.Saw, Frequency = 48f, EndFrequency = 58f, Seconds = 0.8f, Attack = 0.1f, Release = 0.2f, Filter = FilterKind.LowPass, Cutoff = 250f, EndCutoff = 500f, Volume = 0.7f }),
+            (0.95f, Drop(120f, 40f, 0.4f)), (0.95f, Snap(1500f, 0.05f, 0.9f)),
+        };
+        notes.AddRange(Metal(0.95f, 190f, 0.5f, 0.5f));
+        for (int i = 0; i < 12; i++) notes.Add((0.05f + i * 0.07f, Click(s.Range(1800f, 3500f), 0.35f)));
+        return Place(s, 1.5f, [.. notes]);
+    }
+
+    // A barrel going up: a crack, a roar of noise falling in pitch, and a deep boom.
+    public static float[] BarrelExplode(Synth s) => Grit(Place(s, 1.3f,
+        (0f, Snap(2000f * Tune(s), 0.05f, 1f)),
+        (0f, new Note { Wave = Wave.Noise, Seconds = 0.15f, Attack = 0.002f, Decay = 0.2f, Sustain = 0.5f, Release = 0.8f, Filter = FilterKind.LowPass, Cutoff = 5000f, EndCutoff = 300f, Resonance = 0.1f }),
+        (0f, Drop(90f * Tune(s), 30f, 0.9f, 1f))));
+
+    // A crate giving way: splintering cracks in the wood's middle range over a hollow knock.
+    public static float[] CrateBreak(Synth s)
+    {
+        var notes = new List<(float, Note)> { (0f, Drop(190f * Tune(s), 90f, 0.15f, 0.7f)), (0f, Bell(330f * Tune(s), 0.12f, 0.3f, Wave.Triangle)) };
+        for (int i = 0; i < 5; i++) notes.Add((i * 0.035f + s.Range(0f, 0.015f), Snap(s.Range(900f, 2600f), 0.03f, 0.9f - i * 0.12f)));
+        return Place(s, 0.5f, [.. notes]);
+    }
+
+    public static float[] SwitchPress(Synth s) => Place(s, 0.3f,
+        (0f, Click(2200f, 0.7f)), (0f, Bell(1250f, 0.06f, 0.35f, Wave.Square)),
+        (0.07f, Click(1600f, 0.5f)), (0.07f, Drop(320f, 210f, 0.08f, 0.5f)));
+
+    // A stone door sliding: a grinding rumble, and a thud where it stops.
+    public static float[] DoorOpen(Synth s) => Place(s, 1.3f,
+        (0f, new Note { Wave = Wave.Noise, Seconds = 0.7f, Attack = 0.1f, Release = 0.2f, Filter = FilterKind.BandPass, Cutoff = 500f, EndCutoff = 900f, Resonance = 0.3f, Volume = 0.8f }),
+        (0f, new Note { Wave = Wave.Saw, Frequency = 62f, EndFrequency = 70f, Seconds = 0.7f, Attack = 0.1f, Release = 0.2f, Filter = FilterKind.LowPass, Cutoff = 300f, Volume = 0.5f }),
+        (0.95f, Drop(140f, 55f, 0.25f, 0.8f)), (0.95f, Snap(1100f, 0.04f, 0.5f)));
+
+    // Spikes springing up: a steel shing.
+    public static float[] HazardSpikes(Synth s) => Place(s, 0.5f,
+        [.. Metal(0f, 880f, 0.35f, 0.45f), (0f, Snap(3200f, 0.03f, 0.8f)), (0f, Air(5000f, 2000f, 0.2f, 0.6f, FilterKind.HighPass, 0.2f))]);
+
+    // A jet of fire: a whoosh with crackles in it.
+    public static float[] HazardFire(Synth s)
+    {
+        var notes = new List<(float, Note)> { (0f, new Note { Wave = Wave.Noise, Seconds = 0.35f, Attack = 0.05f, Release = 0.3f, Filter = FilterKind.LowPass, Cutoff = 2600f, EndCutoff = 700f, Resonance = 0.3f }) };
+        for (int i = 0; i < 8; i++) notes.Add((s.Range(0.02f, 0.55f), Click(s.Range(1500f, 4000f), 0.4f)));
+        return Place(s, 0.85f, [.. notes]);
+    }
+
+    // A mirror turning on its post: a short grind and a glassy glint.
+    public static float[] MirrorTurn(Synth s) => Place(s, 0.6f,
+        (0f, Air(1300f, 1900f, 0.35f, 0.7f, FilterKind.BandPass, 0.75f)), (0.25f, Bell(2960f, 0.25f, 0.25f)), (0.28f, Bell(4186f, 0.15f, 0.12f)));
+
+    // A hostage struck: a harsh falling warning, meant to sting.
+    public static float[] HostageHit(Synth s) => Place(s, 0.8f,
+        (0f, Snap(2400f, 0.03f, 0.8f)),
+        (0f, new Note { Wave = Wave.Square, Frequency = Note.Midi(81), Seconds = 0.16f, Release = 0.04f, Duty = 0.4f, Filter = FilterKind.LowPass, Cutoff = 3000f, Volume = 0.45f }),
+        (0f, new Note { Wave = Wave.Square, Frequency = Note.Midi(82), Seconds = 0.16f, Release = 0.04f, Duty = 0.4f, Filter = FilterKind.LowPass, Cutoff = 3000f, Volume = 0.35f }),
+        (0.22f, new Note { Wave = Wave.Square, Frequency = Note.Midi(77), EndFrequency = Note.Midi(72), Seconds = 0.3f, Release = 0.15f, Duty = 0.4f, Filter = FilterKind.LowPass, Cutoff = 2500f, Volume = 0.45f }));
+
+    // The runner darting off: quick steps and a rush of air.
+    public static float[] RunnerDash(Synth s) => Place(s, 0.4f,
+        (0f, Air(600f, 2600f, 0.2f, 0.8f, FilterKind.BandPass, 0.4f)), (0f, Click(1800f, 0.5f)), (0.06f, Click(2100f, 0.45f)), (0.12f, Click(1900f, 0.4f)));
+
+    // A blow on the heavy's armour: a dull clank, lower and shorter than a shield's ring.
+    public static float[] HeavyArmour(Synth s) => Place(s, 0.6f,
+        [.. Metal(0f, 190f * Tune(s), 0.4f, 0.7f), (0f, Snap(1500f * Tune(s), 0.03f, 0.9f)), (0f, Drop(95f, 50f, 0.2f, 0.7f))]);
+
+    // A bomb tossed: a fizzing fuse and a light throw.
+    public static float[] BombThrow(Synth s) => Place(s, 0.55f,
+        (0f, Air(3500f, 6500f, 0.45f, 0.45f, FilterKind.HighPass, 0.2f)), (0f, Drop(520f, 300f, 0.1f, 0.5f)), (0.05f, Air(700f, 1800f, 0.15f, 0.6f)));
+
+    // The caller's horn, bringing more enemies.
+    public static float[] CallerCall(Synth s) => Place(s, 1.3f,
+        (0f, new Note { Wave = Wave.Saw, Frequency = 220f, EndFrequency = 233f, Seconds = 0.45f, Attack = 0.06f, Release = 0.15f, Filter = FilterKind.LowPass, Cutoff = 900f, EndCutoff = 1600f, Vibrato = 0.2f, VibratoRate = 6f, Volume = 0.6f }),
+        (0.55f, new Note { Wave = Wave.Saw, Frequency = 294f, Seconds = 0.5f, Attack = 0.05f, Release = 0.2f, Filter = FilterKind.LowPass, Cutoff = 1400f, Vibrato = 0.25f, VibratoRate = 6f, Volume = 0.6f }));
 }

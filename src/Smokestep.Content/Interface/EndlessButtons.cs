@@ -50,7 +50,7 @@ public sealed class EndlessStarter : Component, IFrameStep
     public void Begin(bool daily)
     {
         if (run != null) return;
-        run = EndlessLevels.StartRun(daily);
+        run = EndlessLevels.StartRun(Host, daily);
         foreach (var b in Buttons)
         {
             b.Interactable = false;

@@ -81,6 +81,8 @@ public static class PanelsMenu
         title.OutlineWidth = 6;
         var close = UI.Button(card, "Close", Sprites.ButtonRed, Color.White, UI.TopRight, new Vector2(-30, -30), new Vector2(120, 120), onClick: settings.Close);
         UI.Image(close.SceneObject, "Cross", Sprites.Cross, Color.White, UI.Center, new Vector2(0, 4), new Vector2(70, 70));
+        var mute = UI.Button(card, "Mute", Sprites.ButtonGrey, Color.White, UI.TopLeft, new Vector2(30, -40), new Vector2(230, 100), onClick: settings.ToggleMute);
+        settings.MuteCaption = UI.Text(UI.Fill(mute.SceneObject, "Caption"), "SOUND ON", 38, Color.White);
 
         float y = -140;
         const float Step = 128;

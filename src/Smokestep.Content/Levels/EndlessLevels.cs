@@ -54,9 +54,9 @@ public static class EndlessLevels
     }
 
     /// <summary>Starts a run (the day's, or a fresh seed) and proves its first level in the background.</summary>
-    public static EndlessRun StartRun(bool daily)
+    public static EndlessRun StartRun(Host host, bool daily)
     {
-        int seed = daily ? DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)) : Host.Current.Random.Range(1, int.MaxValue);
+        int seed = daily ? DailySeed(DateOnly.FromDateTime(host.Clock().UtcDateTime)) : host.Random.Range(1, int.MaxValue);
         var run = EndlessRun.Start(seed, daily);
         ProveNext(run, run.Difficulty, playing: null);
         return run;
@@ -88,6 +88,9 @@ public static class EndlessLevels
         ProveNext(run, run.Difficulty + 1, playing: next.Result);
         return EndlessRun.LevelName;
     }
+
+    /// <summary>The proving of the run's next level (null when none was started), to wait on.</summary>
+    public static Task<ProvenLevel>? Proving => supply.Value?.Next;
 
     /// <summary>The run's level of this scene, as proven (null when none is played).</summary>
     public static ProvenLevel? Playing => EndlessRun.Current == null ? null : supply.Value?.Playing;

@@ -121,10 +121,15 @@ public sealed class RecordingAudio : IAudioService
 
     public void PlaySting(string name) => Started.Add(new AudioStart(AudioStartKind.Sting, name, 1f, 0f, 1f, Controls.MusicGain));
 
-    /// <summary>The music's intensity asked for last.</summary>
+    /// <summary>The music's intensity asked for last, and the highest asked for.</summary>
     public float Intensity { get; private set; }
+    public float HighestIntensity { get; private set; }
 
-    public void SetMusicIntensity(float level) => Intensity = AudioControls.Level(level);
+    public void SetMusicIntensity(float level)
+    {
+        Intensity = AudioControls.Level(level);
+        HighestIntensity = Math.Max(HighestIntensity, Intensity);
+    }
 
     /// <summary>The names of the effects and interface sounds started, in order.</summary>
     public List<string> Effects()

@@ -57,6 +57,9 @@ public sealed class Synth
 
     public Synth(int seed) => state = (uint)seed * 2654435761u | 1u;
 
+    /// <summary>Which take of a sound is being rendered (0 for the first), for designs that vary their takes.</summary>
+    public int Variant { get; init; }
+
     public static int Samples(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Mixer.SampleRate));
 
     public static float[] Buffer(float seconds) => new float[Samples(seconds)];
@@ -214,18 +217,20 @@ public sealed class Sequencer
 
     public void Add(int step, Note note) => synth.Add(buffer, (step % Steps) * StepSeconds, note, wrap: true);
 
-    /// <summary>Places <paramref name="note"/> on every step marked 'x' in <paramref name="pattern"/> (repeated to fill the loop); '.' rests.</summary>
-    public void Hits(string pattern, Note note)
+    /// <summary>Places <paramref name="note"/> on every step marked 'x' in <paramref name="pattern"/> (repeated to fill steps <paramref name="from"/> up to <paramref name="to"/>, the whole loop by default); '.' rests.</summary>
+    public void Hits(string pattern, Note note, int from = 0, int to = -1)
     {
-        for (int s = 0; s < Steps; s++)
-            if (pattern[s % pattern.Length] == 'x') Add(s, note);
+        if (to < 0) to = Steps;
+        for (int s = from; s < to; s++)
+            if (pattern[(s - from) % pattern.Length] == 'x') Add(s, note);
     }
 
-    /// <summary>A line of notes (MIDI numbers, negative rests), one per <paramref name="stepsPerNote"/> steps, repeated to fill the loop.</summary>
-    public void Line(int[] notes, int stepsPerNote, Func<float, float, Note> make)
+    /// <summary>A line of notes (MIDI numbers, negative rests), one per <paramref name="stepsPerNote"/> steps, repeated to fill steps <paramref name="from"/> up to <paramref name="to"/> (the whole loop by default).</summary>
+    public void Line(int[] notes, int stepsPerNote, Func<float, float, Note> make, int from = 0, int to = -1)
     {
+        if (to < 0) to = Steps;
         float hold = stepsPerNote * StepSeconds;
-        for (int s = 0, i = 0; s < Steps; s += stepsPerNote, i++)
+        for (int s = from, i = 0; s < to; s += stepsPerNote, i++)
         {
             int n = notes[i % notes.Length];
             if (n >= 0) Add(s, make(Note.Midi(n), hold));

@@ -22,6 +22,8 @@ public sealed class HostServices
     public IAnalyticsReporter Analytics { get; init; } = new RecordingAnalyticsReporter();
     public DataFolder? DataFolder { get; init; }
     public int Seed { get; init; }
+    /// <summary>The calendar: what day it is for whatever goes by the date; tests pin it.</summary>
+    public Func<DateTimeOffset> Clock { get; init; } = () => DateTimeOffset.UtcNow;
 }
 
 /// <summary>
@@ -51,6 +53,7 @@ public class Host
         Audio = services.Audio;
         Analytics = services.Analytics;
         DataFolder = services.DataFolder;
+        Clock = services.Clock;
         Random = new RandomSource(services.Seed);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -82,6 +85,8 @@ public class Host
     public IAudioService Audio { get; }
     public IAnalyticsReporter Analytics { get; }
     public DataFolder? DataFolder { get; }
+    /// <summary>The calendar clock the host was built with.</summary>
+    public Func<DateTimeOffset> Clock { get; }
     public Lifecycle Lifecycle { get; }
     public RoutineRunner Routines { get; }
     public SceneManager Scenes { get; }

@@ -55,6 +55,7 @@ public abstract class Boss : Component, IFrameStep
         HealthFill = true;
         CurrentHealth -= damage;
         currentFill = (float)CurrentHealth / MaxHealth;
+        Host.Audio.SetMusicIntensity(FightIntensity(currentFill));
         if (CurrentHealth <= 0) Die();
     }
 
@@ -73,9 +74,14 @@ public abstract class Boss : Component, IFrameStep
     public void Sighted(Transform player)
     {
         Sounds.Play(EntranceSound);
+        Host.Audio.PlaySting(Sfx.StingBoss);
+        Host.Audio.SetMusicIntensity(FightIntensity(MaxHealth > 0 ? (float)CurrentHealth / MaxHealth : 1f));
         StartChase();
         Target = player;
     }
+
+    /// <summary>How hard the fight sounds at a share of the boss's health left: the music's layer comes in at the entrance and is full by half health.</summary>
+    public static float FightIntensity(float healthLeft) => healthLeft <= 0f ? 0f : Math.Clamp(0.5f + (1f - healthLeft), 0.5f, 1f);
 
     /// <summary>An attack under way is not cut short by a flinch.</summary>
     protected abstract bool HoldsFlinch { get; }

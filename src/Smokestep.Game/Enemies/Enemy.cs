@@ -104,8 +104,14 @@ public class Enemy : Component, IFrameStep
         }
     }
 
+    /// <summary>The first chase of an enemy calls out that it has seen the player; later ones (after a strike or a throw) do not.</summary>
     public void ChangeState(IState<Enemy> newState)
     {
+        if (newState is EnemyFollowState && !spotted && InPlay)
+        {
+            spotted = true;
+            Sounds.PlayAt(Sfx.EnemySpot, Transform.Position);
+        }
         currentState?.Exit();
         currentState = newState;
         newState.Enter(this);
@@ -114,6 +120,7 @@ public class Enemy : Component, IFrameStep
     /// <summary>The body has been replaced by its limp body; it takes no more hits.</summary>
     public bool IsDead => dead;
     private bool dead;
+    private bool spotted;
 
     /// <summary>Hits it still takes before it falls: more than one while a shield or armour holds.</summary>
     public virtual int HitsLeft => dead ? 0 : 1;

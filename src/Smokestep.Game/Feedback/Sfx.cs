@@ -47,10 +47,50 @@ public static class Sfx
     public const string Purchase = "purchase";
     public const string ThemeChange = "theme-change";
 
+    public const string EnemySpot = "enemy-spot";
+    public const string LowHealth = "low-health";
+    public const string BossGate = "boss-gate";
+
+    // The campaign's elements and enemy kinds.
+    public const string BarrelExplode = "barrel-explode";
+    public const string CrateBreak = "crate-break";
+    public const string SwitchPress = "switch-press";
+    public const string DoorOpen = "door-open";
+    public const string HazardSpikes = "hazard-spikes";
+    public const string HazardFire = "hazard-fire";
+    public const string MirrorTurn = "mirror-turn";
+    public const string HostageHit = "hostage-hit";
+    public const string RunnerDash = "runner-dash";
+    public const string HeavyArmour = "heavy-armour";
+    public const string BombThrow = "bomb-throw";
+    public const string CallerCall = "caller-call";
+
     public const string MusicHome = "music-home";
     public const string MusicPlay = "music-play";
     public const string MusicBoss = "music-boss";
     public const string MusicChest = "music-chest";
+
+    /// <summary>The boss loop's intensity layer, raised as the fight grows hard.</summary>
+    public const string MusicBossDrive = "music-boss-drive";
+
+    // The play loop of each chapter after the first (whose loop is MusicPlay).
+    public const string MusicDunes = "music-dunes";
+    public const string MusicBamboo = "music-bamboo";
+    public const string MusicSnow = "music-snow";
+    public const string MusicEmber = "music-ember";
+
+    /// <summary>The cue as a boss enters.</summary>
+    public const string StingBoss = "sting-boss";
     public const string StingWin = "sting-win";
     public const string StingDefeat = "sting-defeat";
+
+    /// <summary>The play loop of a chapter's look; the first chapter's for a look without its own.</summary>
+    public static string PlayMusicFor(string? look) => look switch
+    {
+        "dunes" => MusicDunes,
+        "bamboo" => MusicBamboo,
+        "snow" => MusicSnow,
+        "ember" => MusicEmber,
+        _ => MusicPlay,
+    };
 }

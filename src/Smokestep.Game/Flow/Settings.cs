@@ -29,6 +29,8 @@ public static class Settings
     public static readonly FloatKey MasterVolume = new(AudioSettings.MasterVolumeKey, AudioSettings.DefaultMaster, 0f, 1f);
     public static readonly FloatKey MusicVolume = new(AudioSettings.MusicVolumeKey, AudioSettings.DefaultMusic, 0f, 1f);
     public static readonly FloatKey EffectsVolume = new(AudioSettings.EffectsVolumeKey, AudioSettings.DefaultEffects, 0f, 1f);
+    /// <summary>1: the sound is off.</summary>
+    public static readonly IntKey Muted = new(AudioSettings.MutedKey, 0, Max: 1);
     /// <summary>1: a borderless window over the whole display.</summary>
     public static readonly IntKey Fullscreen = new("Fullscreen", 0, Max: 1);
     /// <summary>1: 4x multisampling; read when the window opens.</summary>
@@ -44,7 +46,7 @@ public static class Settings
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         MasterVolume.Name, MusicVolume.Name, EffectsVolume.Name, Fullscreen.Name, AntiAliasing.Name,
-        FrameLimit.Name, ScreenShake.Name, AimCue.Name,
+        FrameLimit.Name, ScreenShake.Name, AimCue.Name, Muted.Name,
     };
 
     /// <summary>The share of a shake's strength the player chose to keep.</summary>

@@ -17,6 +17,8 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public Slider? Master;
     public Slider? Music;
     public Slider? Effects;
+    /// <summary>Turns the sound off and on; its caption says which it is.</summary>
+    public TextLabel? MuteCaption;
     public OptionRow? Fullscreen;
     public OptionRow? AntiAliasing;
     public OptionRow? FrameLimit;
@@ -54,6 +56,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         if (Master != null) Master.Value = Settings.MasterVolume.Get();
         if (Music != null) Music.Value = Settings.MusicVolume.Get();
         if (Effects != null) Effects.Value = Settings.EffectsVolume.Get();
+        ShowMute();
         Fullscreen?.Show(Settings.Fullscreen.Get());
         AntiAliasing?.Show(Settings.AntiAliasing.Get());
         FrameLimit?.Show(Settings.FrameLimit.Get());
@@ -84,6 +87,20 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     }
 
     public void Close() => SceneObject.SetActive(false);
+
+    /// <summary>The sound off, or on again: at once, and kept for the next start.</summary>
+    public void ToggleMute()
+    {
+        bool muted = Settings.Muted.Get() == 0;
+        Settings.Muted.Set(muted ? 1 : 0);
+        Host.Audio.Controls.Muted = muted;
+        ShowMute();
+    }
+
+    private void ShowMute()
+    {
+        if (MuteCaption != null) MuteCaption.Text = Settings.Muted.Get() == 1 ? "SOUND OFF" : "SOUND ON";
+    }
 
     public void AskReset() => ResetAsk?.SetActive(true);
 

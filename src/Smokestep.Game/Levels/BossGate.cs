@@ -1,6 +1,7 @@
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Feedback;
 
 namespace Smokestep.Game.Levels;
 
@@ -24,7 +25,11 @@ public sealed class BossGate : Component, IFrameStep
         onceBossOpen = true;
     }
 
-    public void OpenGate() => BossGateAnim?.SetTrigger("open");
+    public void OpenGate()
+    {
+        BossGateAnim?.SetTrigger("open");
+        Sounds.PlayAt(Sfx.BossGate, Transform.Position);
+    }
 
     public void CloseGate() => BossGateAnim?.SetTrigger("close");
 }

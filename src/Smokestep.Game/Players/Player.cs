@@ -335,12 +335,17 @@ public sealed class Player : Component, IFrameStep
     }
 
     /// <summary>A blow of an enemy, a boss or a hazard. Every hit repeats these steps, even after death.</summary>
+    /// <summary>At or under this share of the maximum health a heartbeat warns, once as the health falls past it.</summary>
+    public const float LowHealthShare = 0.3f;
+
     public void TakeDamage(int damage)
     {
+        bool wasHealthy = currentHealth > MaxHealth * LowHealthShare;
         currentHealth -= damage;
         currentFill = (float)currentHealth / MaxHealth;
         healthFill = true;
         Sounds.Play(Sfx.PlayerHurt);
+        if (wasHealthy && currentHealth > 0 && currentHealth <= MaxHealth * LowHealthShare) Sounds.Play(Sfx.LowHealth);
 
         var rotation = GameManager?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (BloodPart != null && BloodPos != null) Host.Spawn(BloodPart, BloodPos.Position, rotation);

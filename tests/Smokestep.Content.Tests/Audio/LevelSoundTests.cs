@@ -21,6 +21,8 @@ public class LevelSoundTests
     public static TheoryData<string, string[], string> Levels => new()
     {
         { "level-01", [Sfx.StickTouch, Sfx.ThrowStar, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.BodyFall, Sfx.SmokeVanish, Sfx.Dash, Sfx.Slash, Sfx.GateOpen, Sfx.Finish, Sfx.LevelComplete], Sfx.MusicPlay },
+        { "level-11", [Sfx.EnemySpot, Sfx.ThrowStar, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.Finish], Sfx.MusicDunes },
+        { "level-25", [Sfx.MirrorPing, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.Finish], Sfx.MusicSnow },
         { "level-02", [Sfx.MirrorPing, Sfx.HitEnemy, Sfx.Finish], Sfx.MusicPlay },
         { "level-05", [Sfx.HitShield, Sfx.ShieldBreak, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.Finish], Sfx.MusicPlay },
         { "boss-hidan", [Sfx.BossEntranceWind, Sfx.BossHurt, Sfx.BossDeath, Sfx.GateOpen], Sfx.MusicBoss },
@@ -55,6 +57,11 @@ public class LevelSoundTests
         if (!expected.Contains(Sfx.MirrorPing)) Assert.DoesNotContain(Sfx.MirrorPing, effects);
         Assert.Contains(audio.Started, s => s.Kind == AudioStartKind.Music && s.Name == music);
         Assert.Contains(audio.Started, s => s.Kind == AudioStartKind.Sting && s.Name == Sfx.StingWin);
+        // A boss enters on a cue and his fight raises the music's layer, which is down again once he falls.
+        bool boss = music == Sfx.MusicBoss;
+        Assert.Equal(boss, audio.Started.Any(s => s.Kind == AudioStartKind.Sting && s.Name == Sfx.StingBoss));
+        Assert.Equal(boss ? 1f : 0f, audio.HighestIntensity);
+        Assert.Equal(0f, audio.Intensity);
         // World sounds are placed: the ones of this level were not all in the middle at full volume.
         Assert.Contains(audio.Started, s => s.Kind == AudioStartKind.Effect && s.Name is Sfx.EnemyDeath or Sfx.BossHurt && (s.Pan != 0f || s.Volume < 1f));
         Assert.All(audio.Started, s => Assert.InRange(s.Pan, -1f, 1f));

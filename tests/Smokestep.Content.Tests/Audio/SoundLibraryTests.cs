@@ -17,19 +17,50 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void Every_sound_is_heard_below_full_scale_and_effects_are_short()
+    public void Every_sound_is_at_the_loudness_of_its_kind_below_full_scale_and_effects_are_short()
     {
-        foreach (var clip in Clips.Value)
+        foreach (var (clip, design) in Clips.Value.Zip(SoundLibrary.Designs))
         {
             float peak = Synth.Peak(clip.Samples);
-            Assert.True(peak is > 0.3f and < 0.9f, $"{clip.Name}: peak {peak}");
+            Assert.True(peak is > 0.05f and <= SoundLibrary.PeakBound, $"{clip.Name}: peak {peak}");
             Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x), clip.Name));
-            bool music = clip.Name.StartsWith("music-", StringComparison.Ordinal) || clip.Name.StartsWith("sting-", StringComparison.Ordinal);
-            Assert.True(music || clip.Seconds <= 1.5f, $"{clip.Name}: {clip.Seconds} s");
+            // At its kind's loudness, or as near as the peak bound lets it come.
+            double loudness = SoundLibrary.Measure(clip.Samples, design.Kind), target = SoundLibrary.TargetLoudness(design.Kind);
+            Assert.True(Math.Abs(loudness - target) < 0.5 || (loudness < target && peak > SoundLibrary.PeakBound - 0.01f), $"{clip.Name}: {loudness:0.0} LUFS for {target}");
+            Assert.True(design.Loops || design.Kind == SoundKind.Sting || clip.Seconds <= 1.5f, $"{clip.Name}: {clip.Seconds} s");
             Assert.Equal(clip.Name.StartsWith("music-", StringComparison.Ordinal), clip.Loops);
-            // Each effect ends in silence: no cut-off tail.
-            if (!clip.Loops) Assert.True(Math.Abs(clip.Samples[^1]) < 0.01f, $"{clip.Name} ends at {clip.Samples[^1]}");
+            // Each effect and each take ends in silence: no cut-off tail.
+            if (!clip.Loops) Assert.All(clip.Takes, take => Assert.True(Math.Abs(take[^1]) < 0.01f, $"{clip.Name} ends at {take[^1]}"));
         }
+    }
+
+    [Fact]
+    public void The_kill_is_the_loudest_combat_sound_and_rewards_and_taps_stay_under_combat()
+    {
+        double Loud(string name) => Loudness.Momentary(Clips.Value.First(c => c.Name == name).Samples);
+        var designs = SoundLibrary.Designs;
+        double kill = Loud(Sfx.EnemyDeath);
+        Assert.All(designs.Where(d => d.Kind == SoundKind.Combat), d => Assert.True(Loud(d.Name) < kill - 2, d.Name));
+        double quietestCombat = designs.Where(d => d.Kind == SoundKind.Combat).Min(d => Loud(d.Name));
+        Assert.All(designs.Where(d => d.Kind is SoundKind.Reward or SoundKind.Interface), d => Assert.True(Loud(d.Name) < quietestCombat, d.Name));
+    }
+
+    [Fact]
+    public void Hits_keep_most_of_their_sound_through_a_small_speaker()
+    {
+        foreach (var (clip, design) in Clips.Value.Zip(SoundLibrary.Designs))
+            if (design.Kind is SoundKind.Combat or SoundKind.Kill) Assert.True(Loudness.HighPassLoss(clip.Samples) <= 6, $"{clip.Name}: {Loudness.HighPassLoss(clip.Samples):0.0} dB lost");
+    }
+
+    [Fact]
+    public void The_takes_of_a_sound_differ_and_share_its_loudness()
+    {
+        foreach (var clip in Clips.Value.Where(c => c.Takes.Length > 1))
+        {
+            Assert.NotEqual(clip.Takes[0], clip.Takes[1]);
+            Assert.InRange(Loudness.Momentary(clip.Takes[1]) - Loudness.Momentary(clip.Takes[0]), -1.5, 1.5);
+        }
+        Assert.Equal(3, Clips.Value.First(c => c.Name == Sfx.ThrowStar).Takes.Length);
     }
 
     [Fact]
@@ -38,7 +69,7 @@ public class SoundLibraryTests
         foreach (var clip in Clips.Value.Where(c => c.Loops))
         {
             var s = clip.Samples;
-            Assert.InRange(clip.Seconds, 6f, 30f);
+            Assert.InRange(clip.Seconds, 6f, 45f);
             var steps = new float[s.Length - 1];
             for (int i = 1; i < s.Length; i++) steps[i - 1] = Math.Abs(s[i] - s[i - 1]);
             Array.Sort(steps);
@@ -79,5 +110,6 @@ public class SoundLibraryTests
         await SoundLibrary.RenderInto(bank).WaitAsync(TimeSpan.FromMinutes(2));
         Assert.Equal(SoundLibrary.Designs.Count, bank.Count);
         Assert.True(bank.TryGet(Sfx.MusicBoss, out var boss) && boss.Loops);
+        Assert.True(bank.TryGetLayer(Sfx.MusicBoss, out var drive) && drive.Samples.Length == boss.Samples.Length);
     }
 }

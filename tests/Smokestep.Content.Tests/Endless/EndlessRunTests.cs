@@ -9,11 +9,13 @@ namespace Smokestep.Content.Tests.Endless;
 
 public class EndlessRunTests
 {
+    private static readonly DateTimeOffset Christmas = new(2026, 12, 25, 23, 59, 59, TimeSpan.Zero);
+
     private static HeadlessHost Game(int bossesWon)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("BonusLevelIndex", bossesWon);
-        var host = new HeadlessHost(new HostServices { Preferences = prefs, Seed = 5 });
+        var host = new HeadlessHost(new HostServices { Preferences = prefs, Seed = 5, Clock = () => Christmas });
         GameSetup.Install(host, new GameLaunch());
         Assert.True(host.RunUntil(() => GameManager.Instance?.LevelManager?.Level != null, 10f));
         return host;
@@ -72,8 +74,14 @@ public class EndlessRunTests
         Assert.True(host.RunUntil(() => GameManager.Instance?.LevelManager?.Level != null && !EndlessRun.Playing(GameManager.Instance.LevelManager), 10f));
     }
 
-    private static void WaitForNextLevel() =>
-        Assert.True(SpinWait.SpinUntil(() => EndlessRun.Current!.NextReady(), TimeSpan.FromSeconds(60)), "no level was proven within a minute");
+    /// <summary>Waits for the worker proving the next level: it always ends, as each of its trials ends in game time.</summary>
+    private static void WaitForNextLevel()
+    {
+        var proving = EndlessLevels.Proving;
+        Assert.NotNull(proving);
+        proving.Wait();
+        Assert.True(EndlessRun.Current!.NextReady());
+    }
 
     [Fact]
     public void A_shorter_run_leaves_the_stored_best_alone()
@@ -105,8 +113,8 @@ public class EndlessRunTests
         var day = new DateOnly(2026, 12, 25);
         Assert.Equal(EndlessLevels.DailySeed(day), EndlessLevels.DailySeed(new DateOnly(2026, 12, 25)));
         Assert.NotEqual(EndlessLevels.DailySeed(day), EndlessLevels.DailySeed(day.AddDays(1)));
-        Game(bossesWon: 1);
-        Assert.Equal(EndlessLevels.DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)), EndlessLevels.StartRun(daily: true).Seed);
+        var host = Game(bossesWon: 1);
+        Assert.Equal(EndlessLevels.DailySeed(day), EndlessLevels.StartRun(host, daily: true).Seed);
         EndlessRun.End();
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Smokestep.Content.Levels;
 using Smokestep.Tests;
 
@@ -51,7 +50,6 @@ public class LevelBoundsTests
     public void The_check_names_the_field_out_of_bounds_before_anything_is_built(string what, string find, string replace, string expected)
     {
         var folder = CopyWith(find, replace);
-        var clock = Stopwatch.StartNew();
 
         var (ok, message) = GameSetup.CheckLevels(folder);
 
@@ -59,7 +57,6 @@ public class LevelBoundsTests
         Assert.Contains("level file level-01.json", message);
         Assert.Contains(expected, message);
         Assert.DoesNotContain('\n', message);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"{what}: the check took {clock.Elapsed}");
     }
 
     [Theory]

@@ -372,19 +372,24 @@ public class AnimatorTests
     [Fact]
     public void A_model_is_bound_to_its_machine_when_it_comes_alive_so_its_first_frames_allocate_nothing()
     {
-        var (host, animator, _) = Rig(Ninja());
-        host.Step(3);
-        var copy = host.Scenes.Active.CreateObject("copy");
-        copy.AddChild("ArmL");
-        copy.AddComponent<EventLog>();
-        var second = copy.AddComponent<Animator>();
-        second.Controller = Ninja();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step();
-        animator.SetBool("run", true);
-        second.SetBool("run", true);
-        host.Step(5);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("Run", second.CurrentStateName);
+        Animator? second = null;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            var (host, animator, _) = Rig(Ninja());
+            host.Step(3);
+            var copy = host.Scenes.Active.CreateObject("copy");
+            copy.AddChild("ArmL");
+            copy.AddComponent<EventLog>();
+            second = copy.AddComponent<Animator>();
+            second.Controller = Ninja();
+            return () =>
+            {
+                host.Step();
+                animator.SetBool("run", true);
+                second.SetBool("run", true);
+                host.Step(5);
+            };
+        }));
+        Assert.Equal("Run", second!.CurrentStateName);
     }
 }

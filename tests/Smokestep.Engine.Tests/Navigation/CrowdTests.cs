@@ -62,11 +62,17 @@ public class CrowdTests
         for (int i = -2; i <= 2; i++) pushers.Add(Agent(f, new Vector3(i * 0.6f, 0, -3f)));
 
         f.Host.RunSeconds(0.1f);
+        var start = pressed.Transform.Position;
+        float pushed = 0f;
         for (int s = 0; s < 200; s++)
         {
             foreach (var p in pushers) p.SetDestination(new Vector3(0, 0, 0.3f));
             f.Host.Step();
             Assert.True(f.Host.Navigation.IsWalkable(pressed.Transform.Position), $"pushed into the wall at {pressed.Transform.Position}");
+            pushed = MathF.Max(pushed, Vector3.Distance(start, pressed.Transform.Position));
         }
+        // It starts 0.15 short of where the wall's margin begins: a crowd that never reached it
+        // would leave the wall untested.
+        Assert.True(pushed > 0.1f, $"the crowd moved the agent only {pushed}");
     }
 }

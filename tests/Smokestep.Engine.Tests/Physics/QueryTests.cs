@@ -132,14 +132,15 @@ public class QueryTests
         f.StepPhysics(1);
         Assert.True(f.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out _, 50f));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            Assert.True(f.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
-            Assert.Same(wall, hit.Collider);
-            Assert.True(f.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out hit, 50f));
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                Assert.True(f.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var hit, 50f));
+                Assert.Same(wall, hit.Collider);
+                Assert.True(f.Physics.Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out hit, 50f));
+            }
+        }));
     }
 
     [Fact]

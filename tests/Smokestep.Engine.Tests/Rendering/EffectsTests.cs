@@ -37,21 +37,23 @@ public class EffectsTests
     [Fact]
     public void An_effect_played_after_one_of_its_size_was_destroyed_takes_that_ones_particles_without_allocating()
     {
-        var host = new HeadlessHost();
         var settings = ParticlePresets.Blood();
-        var first = Effect(host, settings);
-        var second = Effect(host, settings, playOnActivate: false);
-        host.Step();
-        Assert.True(first.AliveCount > 0);
-        host.Destroy(first.SceneObject);
-        host.Step();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        second.Play();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        host.Step();
+        HeadlessHost? host = null;
+        ParticleEffect? second = null;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            host = new HeadlessHost();
+            var first = Effect(host, settings);
+            second = Effect(host, settings, playOnActivate: false);
+            host.Step();
+            Assert.True(first.AliveCount > 0);
+            host.Destroy(first.SceneObject);
+            host.Step();
+            return second.Play;
+        }));
+        host!.Step();
         // Only its own burst lives in the array it took.
-        Assert.Equal(settings.Bursts[0].Count, second.AliveCount);
+        Assert.Equal(settings.Bursts[0].Count, second!.AliveCount);
     }
 
     [Fact]

@@ -25,6 +25,25 @@ public class HiddenPartsTests
     [InlineData(true)]
     public void A_part_built_hidden_and_readied_ahead_is_shown_in_play_without_allocating(bool pooled)
     {
+        SceneObject? shown = null;
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            var (host, sword) = Fighter(pooled);
+            shown = sword;
+            return () =>
+            {
+                sword.SetActive(true);
+                host.Step(10);
+            };
+        }));
+        Assert.Equal("Swing", shown!.GetComponent<Animator>()!.CurrentStateName);
+        Assert.NotEqual(Quaternion.Identity, shown.Transform.GetChild(0).LocalRotation);
+        Assert.True(shown.GetComponent<ParticleEffect>()!.AliveCount > 0);
+    }
+
+    /// <summary>A fighter built hidden, readied, its host a few frames on; with its hidden sword.</summary>
+    private static (HeadlessHost Host, SceneObject Sword) Fighter(bool pooled)
+    {
         var host = new HeadlessHost();
         // Something already animates and emits, as in any level, so the host's own lists have room.
         var lit = host.Scenes.Active.CreateObject("Lit");
@@ -44,15 +63,6 @@ public class HiddenPartsTests
             host.PrepareHidden(fighter);
         }
         host.Step(3);
-        var sword = fighter.Transform.GetChild(0).SceneObject;
-        var blade = sword.Transform.GetChild(0);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sword.SetActive(true);
-        host.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("Swing", sword.GetComponent<Animator>()!.CurrentStateName);
-        Assert.NotEqual(Quaternion.Identity, blade.LocalRotation);
-        Assert.True(sword.GetComponent<ParticleEffect>()!.AliveCount > 0);
+        return (host, fighter.Transform.GetChild(0).SceneObject);
     }
 }

@@ -40,10 +40,11 @@ public class AnalyticsDeliveryTests
     {
         using var dir = new TempFolder();
         using var server = new LoopbackServer();
-        // The first three answers come after the client has given up on them.
-        server.Delay = n => n < 3 ? TimeSpan.FromSeconds(1) : TimeSpan.Zero;
+        // The first two requests are never answered, so the client gives up on them however long
+        // it waits; the wait is long enough that no prompt answer on a busy machine outlasts it.
+        server.Unanswered = n => n < 2;
         var log = new RecordingLog();
-        var limits = new AnalyticsLimits { BatchEvents = 40, Timeout = TimeSpan.FromMilliseconds(250), FirstRetry = TimeSpan.FromMilliseconds(50), LastRetry = TimeSpan.FromMilliseconds(200) };
+        var limits = new AnalyticsLimits { BatchEvents = 40, Timeout = TimeSpan.FromSeconds(2), FirstRetry = TimeSpan.FromMilliseconds(50), LastRetry = TimeSpan.FromMilliseconds(200) };
         using var reporter = new AnalyticsFileReporter(new DataFolder(dir.Path), log, server.Url, limits: limits);
         for (int i = 0; i < 5; i++) Report(reporter, i * 30, 30);
 

@@ -48,6 +48,9 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>How long the server waits before answering the request of this number (from 0); none when null.</summary>
     public Func<int, TimeSpan>? Delay { get; set; }
 
+    /// <summary>Whether the request of this number (from 0) is never answered: the server waits until the client gives up.</summary>
+    public Func<int, bool>? Unanswered { get; set; }
+
     /// <summary>A URL on the loopback address where nothing listens.</summary>
     public static Uri ClosedUrl()
     {
@@ -109,6 +112,11 @@ public sealed class LoopbackServer : IDisposable
             authorizations.Add(authorization);
             methods.Add(method);
             status = statuses.Count > 0 ? statuses.Dequeue() : 200;
+        }
+        if (Unanswered?.Invoke(number) == true)
+        {
+            while (await stream.ReadAsync(one, stop.Token) > 0) { }
+            return;
         }
         if (Delay?.Invoke(number) is { } wait && wait > TimeSpan.Zero) await Task.Delay(wait, stop.Token);
         string location = Location == null ? "" : $"Location: {Location}\r\n";

@@ -19,7 +19,8 @@ public sealed class CrashWriterProcess : IDisposable
     private readonly Process process;
     private readonly List<string> errors = new();
 
-    public CrashWriterProcess(string mode, string file, int writes = Writes)
+    /// <param name="temporary">The writer's temporary folder, when not the machine's.</param>
+    public CrashWriterProcess(string mode, string file, int writes = Writes, string? temporary = null)
     {
         // The referenced writer's dll is copied beside the tests; run it with the same dotnet.
         var dll = typeof(PrefsWrites).Assembly.Location;
@@ -37,6 +38,7 @@ public sealed class CrashWriterProcess : IDisposable
         start.ArgumentList.Add(writes.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // A killed runtime cannot remove its diagnostic pipes from the temporary folder; open none.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
+        if (temporary != null) start.Environment["TMPDIR"] = temporary;
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the crash writer");
         process.ErrorDataReceived += (_, e) =>
         {

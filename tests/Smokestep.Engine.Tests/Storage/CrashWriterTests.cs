@@ -13,11 +13,11 @@ public class CrashWriterTests
         using var dir = new TempFolder();
         var file = dir.File(FilePreferenceStore.FileName);
         const int writes = 40;
-        var before = Pipes(["dotnet-diagnostic-", "clr-debug-pipe-"]);
-        int id;
-        using (var writer = new CrashWriterProcess("prefs", file, writes))
+        // A temporary folder of the writer's own: what the machine's holds (pipes of processes long
+        // dead among them) is not the writer's doing.
+        using var temporary = new TempFolder();
+        using (var writer = new CrashWriterProcess("prefs", file, writes, temporary.Path))
         {
-            id = writer.Id;
             writer.WaitUntilWriting(TimeSpan.FromSeconds(30));
             // Reading the store while it is written could disturb the writer: wait until the file rests.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
@@ -33,16 +33,9 @@ public class CrashWriterTests
             Assert.Empty(writer.Errors);
         }
         Assert.Equal(writes, Done(file));
-        // The runtime's diagnostic pipes are named for the process that opened them; the folder may
-        // hold old ones of a process that had the same id, so only new ones count.
-        string[] marks = [$"dotnet-diagnostic-{id}-", $"clr-debug-pipe-{id}-"];
-        var left = Pipes(marks).Except(before).ToList();
-        Assert.True(left.Count == 0, $"the killed writer left {string.Join(", ", left)}");
+        var left = Directory.GetFileSystemEntries(temporary.Path);
+        Assert.True(left.Length == 0, $"the killed writer left {string.Join(", ", left)}");
     }
-
-    private static HashSet<string> Pipes(string[] prefixes) =>
-        Directory.GetFileSystemEntries(Path.GetTempPath())
-            .Where(e => prefixes.Any(m => Path.GetFileName(e).StartsWith(m, StringComparison.Ordinal))).ToHashSet(StringComparer.Ordinal);
 
     private static long Done(string file) => PrefsWrites.WritesDone(new FilePreferenceStore(file, new RecordingLog()));
 }

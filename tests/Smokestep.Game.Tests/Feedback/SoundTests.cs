@@ -5,6 +5,7 @@ using Smokestep.Game.Enemies;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
+using Smokestep.Game.Players;
 using Smokestep.Game.Tests.Interface;
 using PanelId = Smokestep.Game.Flow.Panels;
 
@@ -96,6 +97,26 @@ public class SoundTests
             if (at < expected.Length && name == expected[at]) at++;
         Assert.True(at == expected.Length, $"{what}: wanted [{string.Join(", ", expected)}] in order, got [{string.Join(", ", started)}]");
         Assert.Empty(run.Log.Errors);
+    }
+
+    [Fact]
+    public void Falling_to_low_health_warns_once_and_an_enemy_calls_out_only_on_its_first_chase()
+    {
+        var run = new GameRun(PastFirstLevel);
+        run.TouchToPlay();
+        var player = run.Gm.Player!;
+        int low = (int)(player.MaxHealth * Player.LowHealthShare);
+        player.TakeDamage(player.CurrentHealth - low - 1);
+        player.TakeDamage(1);
+        player.TakeDamage(1);
+        var enemy = FirstFighter(run, shielded: false);
+        enemy.ChangeState(new EnemyFollowState());
+        enemy.ChangeState(new EnemyIdleState());
+        enemy.ChangeState(new EnemyFollowState());
+        var names = run.Audio.Effects();
+        Assert.Equal(1, names.Count(n => n == Sfx.LowHealth));
+        Assert.True(names.IndexOf(Sfx.LowHealth) > names.IndexOf(Sfx.PlayerHurt) + 1, "the warning came as the health fell past the line, not with the first hurt");
+        Assert.Equal(1, names.Count(n => n == Sfx.EnemySpot));
     }
 
     [Fact]

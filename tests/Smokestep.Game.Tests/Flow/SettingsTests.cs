@@ -88,6 +88,28 @@ public class SettingsTests
         Assert.Equal(0f, settings.Music!.Value);
     }
 
+    [Fact]
+    public void The_sound_button_mutes_at_once_is_stored_and_a_second_tap_brings_the_sound_back()
+    {
+        var run = new GameRun();
+        var settings = Open(run);
+        var button = settings.SceneObject.Child("Card/Mute");
+        Assert.Equal("SOUND ON", settings.MuteCaption!.Text);
+        run.Tap(button);
+        Assert.True(run.Host.Audio.Controls.Muted);
+        Assert.Equal(1, run.Prefs.GetInt("Muted", -1));
+        Assert.Equal("SOUND OFF", settings.MuteCaption.Text);
+        // The next start reads it back.
+        var next = new Smokestep.Engine.Audio.AudioControls();
+        Smokestep.Engine.Audio.AudioSettings.Load(run.Prefs, next);
+        Assert.True(next.Muted);
+
+        run.Tap(button);
+        Assert.False(run.Host.Audio.Controls.Muted);
+        Assert.Equal(0, run.Prefs.GetInt("Muted", -1));
+        Assert.Equal("SOUND ON", settings.MuteCaption.Text);
+    }
+
     private const float AudioSettings_Default = Smokestep.Engine.Audio.AudioSettings.DefaultMaster;
 
     [Theory]

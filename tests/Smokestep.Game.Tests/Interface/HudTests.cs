@@ -89,11 +89,12 @@ public class HudTests
         var run = new GameRun(("Session", 1), ("Coin", 1000));
         var coins = run.Gm.CoinManager!;
         coins.UpdateCoin(5, increase: true, save: false);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int kill = 0; kill < 10; kill++) coins.UpdateCoin(5, increase: true, save: false);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int kill = 0; kill < 10; kill++) coins.UpdateCoin(5, increase: true, save: false);
+        }));
         Assert.Equal("1000", run.Hud.CoinText!.Text);
-        Assert.Equal(55, coins.LevelCoin);
+        Assert.Equal(5 + 3 * 10 * 5, coins.LevelCoin);
 
         coins.UpdateCoin(7, increase: false, save: true);
         Assert.Equal("1007", run.Hud.CoinText.Text);
