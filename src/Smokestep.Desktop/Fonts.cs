@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Smokestep.Engine.Storage;
 
 namespace Smokestep.Desktop;
 
@@ -53,7 +54,7 @@ internal static class Fonts
     /// <summary>The glyphs packed into one image with its mipmaps, as raylib packs a TrueType font.</summary>
     private static unsafe Atlas? Rasterize()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FontFile);
+        var path = Path.Combine(GameFiles.Folder, FontFile);
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using Smokestep.Engine.Storage;
+
 namespace Smokestep.Content.Levels;
 
 /// <summary>
@@ -15,18 +17,12 @@ public sealed class LevelLibrary
         this.levels = levels;
     }
 
-    /// <summary>The level files shipped beside the game.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "levels");
-
-    /// <summary>Where a designer edits the shipped files; the build copies them beside the game.</summary>
-    public const string ProjectFolder = "content/levels";
+    /// <summary>The level files shipped with the game.</summary>
+    public static string DefaultFolder => Path.Combine(GameFiles.Folder, "levels");
 
     public string Folder { get; }
 
-    /// <summary>
-    /// The folder as messages name it: the one the user gave, or for the shipped files the
-    /// project's folder a designer edits, said as such, since a release has no project.
-    /// </summary>
+    /// <summary>The folder as messages name it: the one given, or the full path of the shipped one.</summary>
     public string ShownAs { get; }
     public IReadOnlyDictionary<string, LevelFile> Levels => levels;
 
@@ -53,7 +49,7 @@ public sealed class LevelLibrary
     {
         var levels = new Dictionary<string, LevelFile>(StringComparer.Ordinal);
         foreach (var file in Files(folder ?? DefaultFolder)) levels[NameOf(file)] = LevelFile.Read(file, templateExists);
-        return new LevelLibrary(folder ?? DefaultFolder, folder ?? $"the game's level folder ({ProjectFolder} in the project)", levels);
+        return new LevelLibrary(folder ?? DefaultFolder, folder ?? Path.GetFullPath(DefaultFolder), levels);
     }
 
     /// <summary>Checks that every name in the lists has a level file.</summary>

@@ -90,11 +90,10 @@ public class LevelFileTests
     }
 
     [Fact]
-    public void Messages_about_the_shipped_levels_name_the_project_folder_not_the_build_output()
+    public void Messages_about_the_shipped_levels_name_the_folder_the_game_read()
     {
         var (_, message) = GameSetup.CheckLevels(null);
-        Assert.Contains(LevelLibrary.ProjectFolder, message);
-        Assert.DoesNotContain(AppContext.BaseDirectory, message);
+        Assert.Contains(Path.GetFullPath(LevelLibrary.DefaultFolder), message);
     }
 
     [Fact]
