@@ -1,59 +1,117 @@
 using System.Globalization;
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Bench;
 
 /// <summary>
-/// The difficulty curve: the bot plays every level of the order of play several times with
-/// other seeds (its own choices and the game's dice), the levels side by side on worker
-/// threads, and the table shows per level the wins out of the tries and, over the tries, the
-/// mean seconds, damage taken, throws and dashes. The fixed levels are cut in thirds: the
-/// later thirds must take more throws and cost more health than the first, and every level
-/// must be won every time.
+/// The difficulty curve under real progress: the bot plays the campaign from a fresh save in the
+/// real order of play, several times with other seeds side by side on worker threads, meeting
+/// each level with the enemy damage its saved level index gives and the upgrades its coins have
+/// bought (<see cref="CampaignRun"/>), and plays on into the random levels. Per level and per
+/// chapter: wins out of tries, seconds, damage, throws and stars.
 /// </summary>
 internal static class CurveBench
 {
     private const int DefaultTries = 5;
+    /// <summary>Random levels won after the campaign, to compare with its last chapter.</summary>
+    private const int RandomWins = 6;
+    private const string RandomName = "random";
 
     public static int Run(string[] args, Results results)
     {
         int tries = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : DefaultTries;
-        var levels = LevelSequence.All.Distinct().ToArray();
-        var rows = new TrialResult[levels.Length][];
-        Parallel.For(0, levels.Length, i =>
-        {
-            rows[i] = new TrialResult[tries];
-            for (int t = 0; t < tries; t++) rows[i][t] = Trial.Play(levels[i], seed: 1000 + t * 7919);
-        });
+        var runs = Campaigns(tries);
 
-        Console.WriteLine($"curve: {tries} tries per level by the bot, other seeds each try");
+        Console.WriteLine($"curve: {tries} campaigns by the bot from a fresh save, other seeds each");
         Console.WriteLine();
-        Console.WriteLine($"{"level",-12} {"wins",6} {"seconds",8} {"damage",7} {"throws",7} {"dashes",7}");
-        int lost = 0;
-        for (int i = 0; i < levels.Length; i++)
+        Console.WriteLine($"{"level",-12} {"chapter",-8} {"wins",7} {"seconds",8} {"damage",7} {"hits",5} {"health",7} {"throws",7} {"stars",6}");
+        var rows = runs.SelectMany(r => r).GroupBy(p => p.Level).OrderBy(g => g.Min(p => p.Order)).ToList();
+        int lostLevels = 0;
+        foreach (var g in rows)
         {
-            var r = rows[i];
-            int wins = r.Count(x => x.Won);
-            lost += tries - wins;
+            var won = g.Where(p => p.Play.Won).ToList();
+            if (won.Count == 0) lostLevels++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{levels[i],-12} {wins,3}/{tries,-2} {r.Average(x => x.Seconds),8:0.0} {r.Average(x => x.DamageTaken),7:0.0} {r.Average(x => x.Throws),7:0.0} {r.Average(x => x.Dashes),7:0.0}"));
-            results.Add("curve", levels[i] + " wins", wins, "of " + tries.ToString(CultureInfo.InvariantCulture));
+                $"{g.Key,-12} {g.First().Chapter,-8} {won.Count,3}/{g.Count(),-3} {Mean(won, p => p.Play.Run.Seconds),8:0.0} {Mean(won, p => p.Play.Run.Damage),7:0.0} {Mean(won, p => p.Play.EnemyDamage),5:0} {Mean(won, p => p.Play.MaxHealth),7:0} {Mean(won, p => p.Play.Run.Throws),7:0.0} {Mean(won, p => p.Play.Stars),6:0.0}"));
+            if (g.First().Chapter != RandomName) results.Add("curve", g.Key + " wins", won.Count, "of " + g.Count().ToString(CultureInfo.InvariantCulture));
         }
-        results.Add("curve", "tries lost", lost, "tries", target: 0);
+        results.Add("curve", "campaign levels never won", lostLevels, "levels", target: 0);
+        int unfinished = runs.Count(r => r.Count(p => p.Play.Won && LevelSequence.Levels.Contains(p.Level)) < LevelSequence.Levels.Length);
+        results.Add("curve", "campaigns not finished", unfinished, "runs", target: 0);
 
-        // Thirds of the fixed sequence.
-        int fixedCount = LevelSequence.Levels.Length, third = fixedCount / 3;
-        double Mean(int from, Func<TrialResult, double> of) => rows.Skip(from).Take(third).SelectMany(r => r).Average(of);
         Console.WriteLine();
-        Console.WriteLine($"{"fixed levels",-14} {"seconds",8} {"damage",7} {"throws",7}");
-        for (int k = 0; k < 3; k++)
+        Console.WriteLine($"{"chapter",-8} {"wins",9} {"seconds",8} {"damage",7} {"throws",7} {"stars",6}");
+        var chapters = runs.SelectMany(r => r).GroupBy(p => p.Chapter).OrderBy(g => g.Key == RandomName).ThenBy(g => g.Key, StringComparer.Ordinal).ToList();
+        foreach (var g in chapters)
+        {
+            var won = g.Where(p => p.Play.Won).ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{$"{k * third + 1}-{(k + 1) * third}",-14} {Mean(k * third, x => x.Seconds),8:0.0} {Mean(k * third, x => x.DamageTaken),7:0.0} {Mean(k * third, x => x.Throws),7:0.0}"));
-        results.Add("curve", "throws, last third over first", Mean(2 * third, x => x.Throws) / Mean(0, x => x.Throws), "x", target: 1.0, atLeast: true);
-        // The first levels may cost no health at all, so the rise is a difference, not a ratio.
-        results.Add("curve", "damage, last third less first", Mean(2 * third, x => x.DamageTaken) - Mean(0, x => x.DamageTaken), "health", target: 0.1, atLeast: true);
-        results.Add("curve", "throws, middle third over first", Mean(third, x => x.Throws) / Mean(0, x => x.Throws), "x", target: 1.0, atLeast: true);
+                $"{g.Key,-8} {won.Count,4}/{g.Count(),-4} {Mean(won, p => p.Play.Run.Seconds),8:0.0} {Mean(won, p => p.Play.Run.Damage),7:0.0} {Mean(won, p => p.Play.Run.Throws),7:0.0} {Mean(won, p => p.Play.Stars),6:0.00}"));
+        }
+        var chapterMeans = chapters.Where(g => g.Key != RandomName)
+            .Select(g => (g.Key, Throws: Mean(g.Where(p => p.Play.Won && !IsBoss(p.Level)), p => p.Play.Run.Throws), Damage: Mean(g.Where(p => p.Play.Won && !IsBoss(p.Level)), p => p.Play.Run.Damage)))
+            .Where(c => !double.IsNaN(c.Throws)).ToList();
+        for (int i = 1; i < chapterMeans.Count; i++)
+        {
+            results.Add("curve", $"throws, chapter {chapterMeans[i].Key} less {chapterMeans[i - 1].Key}", chapterMeans[i].Throws - chapterMeans[i - 1].Throws, "throws", target: 0.01, atLeast: true);
+            results.Add("curve", $"damage, chapter {chapterMeans[i].Key} less {chapterMeans[i - 1].Key}", chapterMeans[i].Damage - chapterMeans[i - 1].Damage, "health", target: 0.01, atLeast: true);
+        }
+
+        // The first boss fight against the level before it, in each run.
+        var firstBoss = runs.Select(r => r.FindIndex(p => p.Play.Won && IsBoss(p.Level))).ToList();
+        double bossThrows = Mean(runs.Where((r, i) => firstBoss[i] > 0).Select((r, i) => r[firstBoss[i]]), p => p.Play.Run.Throws);
+        double beforeThrows = Mean(runs.Where((r, i) => firstBoss[i] > 0).Select((r, i) => r.Take(firstBoss[i]).Last(p => p.Play.Won)), p => p.Play.Run.Throws);
+        results.Add("curve", "first boss throws over the level before", bossThrows / beforeThrows, "x", target: 2.0);
+
+        if (chapterMeans.Count > 0 && chapters.FirstOrDefault(g => g.Key == RandomName) is { } random)
+        {
+            double randomThrows = Mean(random.Where(p => p.Play.Won && !IsBoss(p.Level)), p => p.Play.Run.Throws);
+            results.Add("curve", "random levels' throws over the last chapter's", randomThrows / chapterMeans[^1].Throws, "x", target: 1.0, atLeast: true);
+        }
         return 0;
+    }
+
+    /// <summary>An attempt with its place: the order of its level's first meeting and the chapter it was played in.</summary>
+    internal readonly record struct Placed(CampaignPlay Play, int Order, string Chapter)
+    {
+        public string Level => Play.Level;
+    }
+
+    /// <summary>Plays the campaign <paramref name="tries"/> times, side by side, until each run has won its random levels.</summary>
+    internal static List<List<Placed>> Campaigns(int tries)
+    {
+        var runs = new List<Placed>[tries];
+        Parallel.For(0, tries, t =>
+        {
+            var plays = CampaignRun.Play(1000 + t * 7919, Finished);
+            var placed = new List<Placed>();
+            string chapter = "1";
+            var order = new Dictionary<string, int>();
+            foreach (var p in plays)
+            {
+                var place = Array.Find(LevelSequence.Chapters, c => c.Levels.Contains(p.Level));
+                if (place != null) chapter = place.Number.ToString(CultureInfo.InvariantCulture);
+                else if (IsRandom(p.Level)) chapter = RandomName;
+                if (!order.ContainsKey(p.Level)) order[p.Level] = order.Count;
+                placed.Add(new Placed(p, order[p.Level], chapter));
+            }
+            runs[t] = placed;
+        });
+        return [.. runs];
+    }
+
+    private static bool Finished(List<CampaignPlay> plays) =>
+        plays.Count(p => p.Won && IsRandom(p.Level)) >= RandomWins || plays.Count >= 4 * (LevelSequence.Levels.Length + RandomWins);
+
+    private static bool IsRandom(string level) => LevelSequence.GrassLevels.Contains(level) || LevelSequence.SandLevels.Contains(level);
+
+    private static bool IsBoss(string level) => LevelSequence.BonusLevels.Contains(level);
+
+    private static double Mean<T>(IEnumerable<T> items, Func<T, double> of)
+    {
+        var list = items.ToList();
+        return list.Count == 0 ? double.NaN : list.Average(of);
     }
 }

@@ -7,7 +7,8 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
 {
     ["physics"] = ("ray casts, overlap queries and physics steps from 100 to 10,000 colliders", false, PhysicsBench.Run),
     ["autopilot"] = ("the bot's time and allocations per frame while it wins each shipped level", false, AutopilotBench.Run),
-    ["curve"] = ("the difficulty curve: the bot plays every level several times (wins, seconds, damage, throws, dashes)", false, CurveBench.Run),
+    ["curve"] = ("the difficulty curve under real progress: the bot plays the campaign several times (wins, seconds, damage, throws, stars per level and chapter)", false, CurveBench.Run),
+    ["pars"] = ("suggested goals for each campaign level, measured from the bot's campaign runs (pars N write: into the files without goals)", false, ParsBench.Run),
     ["endless"] = ("the time to generate an endless level and have the bot win it, per difficulty", false, EndlessBench.Run),
     ["frames"] = ("whole headless frames (median, 99th percentile, bytes) and the reload time per level, steady and cold", true, FrameBench.Run),
     ["alloc"] = ("managed bytes per frame in steady play: the bot on each level, and quiet running", true, AllocBench.Run),

@@ -81,6 +81,7 @@ public static class GameSetup
         {
             var library = Scenes.GameScene.RegisterContent(host, new GameLaunch { LevelFolder = folder });
             library.CheckListed(Levels.LevelSequence.All);
+            library.CheckGoals(Levels.LevelSequence.Levels.Concat(Levels.LevelSequence.BonusLevels));
             library.CheckLayouts();
             return (true, $"{library.Levels.Count} level files in {library.ShownAs} are fine");
         }

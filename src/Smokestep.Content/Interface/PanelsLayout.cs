@@ -33,7 +33,7 @@ public static class PanelsLayout
         for (int i = 0; i < 3; i++)
         {
             float size = i == 1 ? 170 : 130;
-            UI.Image(title, $"Star{i + 1}", Sprites.Star, Color.White, UI.Top, new Vector2((i - 1) * 190, i == 1 ? 0 : -40), new Vector2(size, size));
+            complete.StarImages.Add(UI.Image(title, $"Star{i + 1}", Sprites.Star, Color.White, UI.Top, new Vector2((i - 1) * 190, i == 1 ? 0 : -40), new Vector2(size, size)));
         }
         var caption = UI.Text(title, "Caption", "LEVEL COMPLETE", 118, Palette.Gold, UI.Bottom, new Vector2(0, 40), new Vector2(1000, 170));
         caption.OutlineWidth = 8;
@@ -41,7 +41,7 @@ public static class PanelsLayout
         title.SetActive(false);
         complete.LevelCompleteText = title;
 
-        var reward = UI.Node(panel, "Reward", UI.Center, new Vector2(0, 40), new Vector2(560, 480));
+        var reward = UI.Node(panel, "Reward", UI.Center, new Vector2(0, 90), new Vector2(560, 460));
         UI.Image(reward, "Glow", Sprites.Glow, Palette.Gold.WithAlpha(0.75f), UI.Center, new Vector2(0, 50), new Vector2(620, 620));
         var coin = UI.Image(reward, "Coin", Sprites.Coin, Color.White, UI.Center, new Vector2(0, 60), new Vector2(250, 250));
         var amount = UI.Text(reward, "Amount", "+0", 120, Palette.Gold, UI.Bottom, new Vector2(0, 0), new Vector2(560, 140));
@@ -53,6 +53,8 @@ public static class PanelsLayout
         reward.SetActive(false);
         complete.LevelCollectable = reward;
 
+        GoalRows(panel, "Goals", new Vector2(0, -290), complete.GoalStars, complete.GoalTexts);
+
         var claim = UI.Button(panel, "Claim", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(0, 330), new Vector2(600, 180), onClick: complete.Earn);
         UI.Image(claim.SceneObject, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(100, 100));
         UI.Text(claim.SceneObject, "Caption", "CLAIM", 84, Color.White, UI.Center, new Vector2(50, 6), new Vector2(360, 120));
@@ -61,6 +63,22 @@ public static class PanelsLayout
 
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A level's three goals, a star and its words a row.</summary>
+    public static SceneObject GoalRows(SceneObject parent, string name, Vector2 at, List<Image> stars, List<TextLabel> texts)
+    {
+        var rows = UI.Node(parent, name, UI.Center, at, new Vector2(860, 200));
+        UI.Image(rows, Sprites.RoundedBox, Palette.Shade);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 64 - i * 64;
+            stars.Add(UI.Image(rows, $"Star{i + 1}", Sprites.Star, Color.White, new Vector2(0f, 0.5f), new Vector2(24, y), new Vector2(56, 56)));
+            var text = UI.Text(rows, $"Goal{i + 1}", "", 40, Palette.Paper, new Vector2(0f, 0.5f), new Vector2(96, y), new Vector2(740, 60), TextAlignment.MiddleLeft);
+            text.ShrinkToFit = true;
+            texts.Add(text);
+        }
+        return rows;
     }
 
     private static SceneObject GameOver(SceneObject canvas, GameManager gm)

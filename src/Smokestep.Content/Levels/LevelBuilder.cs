@@ -39,6 +39,8 @@ public static class LevelBuilder
         goal.BossLevel = file.BossLevel;
         goal.TipLevel = file.TipLevel;
         goal.EnemyBossCount = file.EnemyBossCount;
+        goal.Goals = file.GoalList();
+        goal.CoinsTotal = file.Coins.Count;
 
         var land = LevelGround.Of(file);
         BuildGround(root, land, file.Ground == "sand" ? Sand : Grass);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Smokestep.Content.Templates;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Levels;
 
@@ -53,6 +54,38 @@ public sealed class LevelFile
 
     /// <summary>Where the tip level's gate camera stands.</summary>
     public float[]? GateCamera { get; set; }
+
+    /// <summary>The second and third goals (the first is the win); a campaign level must have them.</summary>
+    public List<GoalData>? Goals { get; set; }
+
+    public sealed class GoalData
+    {
+        /// <summary>"damage", "throws", "time" or "coins".</summary>
+        [JsonRequired] public string Kind { get; set; } = "";
+        /// <summary>At most this much health lost, this many throws, or these seconds; coins take none.</summary>
+        public int Par { get; set; }
+        /// <summary>Why the bot cannot earn this star in its run of the campaign, when it cannot.</summary>
+        public string? Reason { get; set; }
+    }
+
+    /// <summary>The kinds of goal a file may name, with the largest par each takes (0: none).</summary>
+    public static readonly (string Name, GoalKind Kind, int MaxPar)[] GoalKinds =
+    [
+        ("damage", GoalKind.Damage, 10_000),
+        ("throws", GoalKind.Throws, 999),
+        ("time", GoalKind.Time, 3600),
+        ("coins", GoalKind.Coins, 0),
+    ];
+
+    /// <summary>The level's three goals: the win, then the file's two (or the defaults when it names none).</summary>
+    public Goal[] GoalList()
+    {
+        if (Goals is not { Count: 2 }) return Goal.Default;
+        var list = new Goal[3];
+        list[0] = new Goal(GoalKind.Win);
+        for (int i = 0; i < 2; i++) list[i + 1] = new Goal(Array.Find(GoalKinds, k => k.Name == Goals[i].Kind).Kind, Goals[i].Par);
+        return list;
+    }
 
     public sealed class WallData
     {
@@ -235,8 +268,30 @@ public sealed class LevelFile
             Fail("bossLevel", $"a boss level opens its gate when its boss falls, and none of its templates is a boss ({string.Join(", ", BossTemplates.Names)}); without one the gate never opens");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
+        CheckGoals(Fail);
         LevelLimits.Check(this, Fail);
         LevelReach.Check(this, Fail);
+    }
+
+    private void CheckGoals(Action<string, string> fail)
+    {
+        if (Goals == null) return;
+        if (Goals.Count != 2) fail("goals", $"needs the second and third goals (two), got {Goals.Count}");
+        for (int i = 0; i < Goals.Count; i++)
+        {
+            var g = Goals[i];
+            if (g == null) fail($"goals[{i}]", "must not be null");
+            int at = Array.FindIndex(GoalKinds, k => k.Name == g!.Kind);
+            if (at < 0) fail($"goals[{i}].kind", $"must be one of {string.Join(", ", GoalKinds.Select(k => $"\"{k.Name}\""))}, got \"{g!.Kind}\"");
+            var (name, kind, maxPar) = GoalKinds[at];
+            if (maxPar == 0 && g!.Par != 0) fail($"goals[{i}].par", $"a \"{name}\" goal takes no par");
+            if (maxPar > 0 && (g!.Par < (kind == GoalKind.Damage ? 0 : 1) || g.Par > maxPar))
+                fail($"goals[{i}].par", $"must be from {(kind == GoalKind.Damage ? 0 : 1)} to {maxPar}, got {g!.Par}");
+            if (kind == GoalKind.Coins && Coins.Count == 0) fail($"goals[{i}].kind", "a level without coins has no \"coins\" goal");
+            if (g!.Reason != null && (string.IsNullOrWhiteSpace(g.Reason) || g.Reason.Length > LessonLength * 2))
+                fail($"goals[{i}].reason", $"must say why in at most {LessonLength * 2} characters");
+        }
+        if (Goals.Count == 2 && Goals[0].Kind == Goals[1].Kind) fail("goals[1].kind", $"repeats \"{Goals[0].Kind}\"; the two goals must differ");
     }
 
     private void CheckTip(Action<string, string> fail, Action<string, float[]?, int> vec)

@@ -59,6 +59,14 @@ public sealed class LevelLibrary
             if (!levels.ContainsKey(name)) throw new ContentException($"{listName} names level \"{name}\", but {ShownAs} has no {name}.json");
     }
 
+    /// <summary>Checks that every campaign level names its goals, whose pars the bot's runs measure.</summary>
+    public void CheckGoals(IEnumerable<string> campaign)
+    {
+        foreach (var name in campaign)
+            if (levels.TryGetValue(name, out var file) && file.Goals == null)
+                throw new ContentException($"level file {name}.json at goals: a campaign level needs its two goals; measure their pars with `dotnet run -c Release --project bench/Smokestep.Bench -- pars 5` (add `write` to put them in the files without goals)");
+    }
+
     /// <summary>Checks that every level file names its ground plan, and that no two name the same one.</summary>
     public void CheckLayouts()
     {

@@ -73,7 +73,7 @@ public static class GameScene
         levels.BonusLevelStep = LevelSequence.BonusLevelStep;
         levels.RandomIndex = LevelSequence.RandomIndex;
         // A run's proven level comes before anything else; without a run the sequence (or --level) chooses.
-        levels.ForcedLevel = EndlessLevels.TakeReady(scene.Host) ?? launch.Level;
+        levels.ForcedLevel = EndlessLevels.TakeReady(scene.Host) ?? MapReplay.Current ?? launch.Level;
         var wiring = managers.AddComponent<LevelWiring>();
         wiring.GameManager = gm;
         var swipes = scene.CreateObject("Swipe Detector");

@@ -5,6 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Economy;
 
@@ -27,6 +28,7 @@ public sealed class Coin : Component, ITriggerReceiver
         Host.Destroy(SceneObject, VanishSeconds);
         var gm = GameManager.Instance;
         gm?.CoinManager?.UpdateCoin(1, true, false);
+        if (GameLevel.MyInstance is { } level) level.CoinsPicked++;
         gm?.TapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
         Sounds.PlayAt(Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();

@@ -103,12 +103,13 @@ public sealed class LevelManager : Component
     public void RecordWonLevel()
     {
         using var batch = Progress.Batch();
-        // An endless level leaves the fixed sequence where it was.
+        // An endless level, and a level replayed from the map, leave the campaign where it was.
         if (EndlessRun.Playing(this))
         {
             EndlessRun.Current!.Won();
             return;
         }
+        if (MapReplay.Playing(this)) return;
         if (IsRandomLevel()) Level?.ChangeLoopStatus();
         SaveLevel();
         if (!IsRandomLevel()) return;

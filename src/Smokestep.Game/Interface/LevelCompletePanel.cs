@@ -1,8 +1,10 @@
 using System.Globalization;
 using Smokestep.Engine.Interface;
+using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Interface;
 
@@ -28,6 +30,17 @@ public sealed class LevelCompletePanel : Component
     public SpreadCollectable? SpreadCollectable;
     /// <summary>The game whose win this panel saves and which it reloads.</summary>
     public GameManager? GameManager;
+    /// <summary>The title's three stars, and per goal its star and its words, lit for the goals this attempt met.</summary>
+    public List<Image> StarImages = new();
+    public List<Image> GoalStars = new();
+    public List<TextLabel> GoalTexts = new();
+
+    public static readonly Color EarnedColor = Color.White;
+    public static readonly Color MissedColor = new(0.22f, 0.24f, 0.32f, 0.95f);
+    public static readonly Color MissedTextColor = new(0.6f, 0.62f, 0.7f, 1f);
+
+    /// <summary>The goals this attempt met, one bit a goal.</summary>
+    public int Earned { get; private set; }
 
     private int paid;
     private int totalBefore;
@@ -37,14 +50,27 @@ public sealed class LevelCompletePanel : Component
         var gm = GameManager;
         var coins = gm?.CoinManager;
         totalBefore = Progress.Coin.Get();
-        paid = coins?.Payout ?? 0;
+        var levels = gm?.LevelManager;
+        var goals = GameLevel.MyInstance;
+        var level = levels?.Level;
+        bool endless = EndlessRun.Playing(levels);
+        paid = ReplayPay(level, coins?.Payout ?? 0, MapReplay.Playing(levels), endless);
+        Earned = goals == null || endless ? 0 : LevelStars.Mask(goals.Goals, goals.Run(won: true));
+        ShowGoals(goals?.Goals ?? Goal.Default);
         if (TotalCoinText != null) TotalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (LevelCoinText != null) LevelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         // The event tells of the level as it was played, so it is made before the win moves the progress on.
         var finish = LevelEvents.FinishParameters(gm, Result);
+        // The stars, the first clear's coins, the progress and the payout land in one write.
         using (Progress.Batch())
         {
-            gm?.LevelManager?.RecordWonLevel();
+            if (level != null && !endless)
+            {
+                LevelStars.Record(level, Earned);
+                var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
+                if (first.Get() < 0) first.Set(paid);
+            }
+            levels?.RecordWonLevel();
             if (paid > 0) Progress.Coin.Add(paid);
         }
         // Only once the win is saved: whatever the report meets cannot take the win back.
@@ -54,6 +80,29 @@ public sealed class LevelCompletePanel : Component
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
+    }
+
+    /// <summary>
+    /// What a win pays: the level's coins, but a replay from the map at most what the level's
+    /// first clear paid (a level cleared before that was saved: this replay's coins, saved as it).
+    /// </summary>
+    public static int ReplayPay(Level? level, int payout, bool replay, bool endless)
+    {
+        if (!replay || endless || level == null) return payout;
+        int first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type).Get();
+        return first < 0 ? payout : Math.Min(payout, first);
+    }
+
+    private void ShowGoals(IReadOnlyList<Goal> goals)
+    {
+        int count = LevelStars.Count(Earned);
+        for (int i = 0; i < StarImages.Count; i++) StarImages[i].Color = i < count ? EarnedColor : MissedColor;
+        for (int i = 0; i < GoalStars.Count; i++) GoalStars[i].Color = (Earned & (1 << i)) != 0 ? EarnedColor : MissedColor;
+        for (int i = 0; i < GoalTexts.Count; i++)
+        {
+            GoalTexts[i].Text = i < goals.Count ? goals[i].Text : "";
+            GoalTexts[i].Color = (Earned & (1 << i)) != 0 ? EarnedColor : MissedTextColor;
+        }
     }
 
     /// <summary>The continue control's handler: locks the control and shows the payout saved with the win.</summary>
@@ -78,6 +127,13 @@ public sealed class LevelCompletePanel : Component
         var gm = GameManager;
         if (gm == null) return;
         var panels = gm.PanelManager;
+        // A replay from the map goes back to the campaign, with no chest room after a boss.
+        if (MapReplay.Playing(gm.LevelManager))
+        {
+            MapReplay.End();
+            gm.SetState(GameState.Replay);
+            return;
+        }
         if (panels?.ChestPanel != null && gm.LevelManager is { IsBonusLevel: true })
         {
             panels.ChangeState(Panels.LevelCompletePanel, false, 0f);

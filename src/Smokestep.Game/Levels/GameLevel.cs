@@ -42,6 +42,13 @@ public sealed class GameLevel : Component, IFrameStep
     public float EnemyTwentyPercent;
     /// <summary>The boss gate opens once the count of enemies is at or below this.</summary>
     public float EnemyBossCount;
+    /// <summary>The level's three goals; the first is always the win.</summary>
+    public Goal[] Goals = Goal.Default;
+    /// <summary>The coins placed in the level, and those picked up so far.</summary>
+    public int CoinsTotal;
+    public int CoinsPicked;
+    /// <summary>Seconds of play: from the first touch to the finish.</summary>
+    public double PlaySeconds;
     private bool cuttingToGate;
     private bool cuttingBack;
     /// <summary>When the view at the opened gate goes back to the player; below 0 while no cut runs.</summary>
@@ -54,6 +61,7 @@ public sealed class GameLevel : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager;
+        if (gm?.GameState == GameState.Play) PlaySeconds += Time.Delta;
         if (!once)
         {
             EnemyTwentyPercent = Remaining / 100f * 20f;
@@ -84,6 +92,13 @@ public sealed class GameLevel : Component, IFrameStep
         }
 
         if (!OnceOpen && !BossLevel && EnemyTwentyPercent >= Remaining) OpenGate();
+    }
+
+    /// <summary>What this attempt did, as the goals judge it.</summary>
+    public LevelRun Run(bool won)
+    {
+        var player = GameManager?.Player;
+        return new LevelRun(won, player?.DamageTaken ?? 0, player?.Throws ?? 0, PlaySeconds, CoinsPicked, CoinsTotal, Enemies.Count);
     }
 
     /// <summary>Opens the exit gate, or in a tip level starts the camera cut that opens it. Only once.</summary>

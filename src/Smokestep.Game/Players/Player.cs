@@ -89,6 +89,10 @@ public sealed class Player : Component, IFrameStep
     public AnimatorController? NinjaChidoriController;
     public AnimatorController? NinjaSandController;
 
+    /// <summary>Throws (and special dashes) let go in this level, and the health lost in it, as its goals count them.</summary>
+    public int Throws;
+    public int DamageTaken;
+
     public int CurrentHealth => currentHealth;
     public float CurrentFill => currentFill;
     public bool HealthFill => healthFill;
@@ -286,6 +290,7 @@ public sealed class Player : Component, IFrameStep
     public void Throw()
     {
         Throwing = true;
+        Throws++;
         ShurikenSkin?.SetActive(false);
         var weapon = ShurikenObject;
         if (weapon == null) return;
@@ -303,6 +308,7 @@ public sealed class Player : Component, IFrameStep
     public void StartRasengan()
     {
         RasenganStarted = true;
+        Throws++;
         Sounds.Play(Sfx.SpecialDash);
         TargetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
@@ -340,6 +346,8 @@ public sealed class Player : Component, IFrameStep
 
     public void TakeDamage(int damage)
     {
+        // Only health that was there counts: the blows after death do not.
+        DamageTaken += Math.Clamp(damage, 0, Math.Max(0, currentHealth));
         bool wasHealthy = currentHealth > MaxHealth * LowHealthShare;
         currentHealth -= damage;
         currentFill = (float)currentHealth / MaxHealth;

@@ -63,9 +63,47 @@ public class ResultPanelsTests
         run.Show(PanelId.LevelCompletePanel);
         run.Host.RunSeconds(1.1f);
 
+        // One write: a kill at any moment leaves the old file or the new one, never a win without its stars.
         var write = Assert.Single(run.Prefs.Commits.Skip(before));
-        Assert.Superset(new HashSet<string> { "Coin", "Session", "Level", "LevelIndex", "LevelUp" }, new HashSet<string>(write));
+        Assert.Superset(new HashSet<string> { "Coin", "Session", "Level", "LevelIndex", "LevelUp", "3_Normal_stars", "3_Normal_paid" }, new HashSet<string>(write));
+        Assert.Equal(9, run.Prefs.GetInt("3_Normal_paid", -1));
         Assert.Equal((3, 4, 3, 39), (run.Prefs.GetInt("Session", 0), run.Prefs.GetInt("Level", 1), run.Prefs.GetInt("LevelIndex", 0), run.Coin));
+    }
+
+    [Fact]
+    public void A_beaten_level_replayed_from_the_map_pays_at_most_its_first_clear_keeps_its_stars_and_leaves_the_campaign_unchanged()
+    {
+        string[] campaign = ["Session", "Level", "LevelIndex", "BonusLevelIndex", "Ground", "SandRandom", "GroundRandom"];
+        var run = new GameRun(("Coin", 30), ("Session", 7), ("Level", 7), ("LevelIndex", 6), ("BonusLevelIndex", 1), ("2_Normal_paid", 5), ("2_Normal_stars", 0b010));
+        var before = campaign.Select(k => run.Prefs.GetInt(k, -7)).ToArray();
+        try
+        {
+            Assert.True(run.Reloads(() =>
+            {
+                MapReplay.Start("level-02");
+                run.Gm.SetState(GameState.Replay);
+            }, 5f));
+            Assert.Equal("level-02", run.Gm.LevelManager!.Level!.SceneObject.Name);
+            run.Gm.CoinManager!.UpdateCoin(20, increase: true, save: false);
+
+            run.Show(PanelId.LevelCompletePanel);
+            run.Host.RunSeconds(1.1f);
+
+            Assert.Equal(35, run.Coin);
+            Assert.Equal(before, campaign.Select(k => run.Prefs.GetInt(k, -7)));
+            // The win (and the time, as no play was timed) join the star kept from before.
+            Assert.Equal(0b111, run.Prefs.GetInt("2_Normal_stars", 0));
+            Assert.Equal(5, run.Prefs.GetInt("2_Normal_paid", -1));
+
+            // Continuing goes back to the campaign's next level.
+            Assert.True(run.Reloads(() => run.Complete.Earn(), 6f));
+            Assert.Null(MapReplay.Current);
+            Assert.Equal("level-07", run.Gm.LevelManager!.Level!.SceneObject.Name);
+        }
+        finally
+        {
+            MapReplay.End();
+        }
     }
 
     [Fact]
