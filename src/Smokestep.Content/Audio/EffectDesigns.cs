@@ -205,6 +205,15 @@ internal static class EffectDesigns
         new Note { Wave = Wave.Saw, Frequency = 220f, EndFrequency = 40f, Seconds = 0.9f, Release = 0.45f, Filter = FilterKind.LowPass, Cutoff = 1500f, EndCutoff = 200f, Vibrato = 0.5f, VibratoRate = 8f, Volume = 0.6f },
         Air(3000f, 200f, 1.3f, 0.8f, FilterKind.LowPass, 0.2f), Drop(80f, 30f, 1.2f, 0.8f));
 
+    // A boss's second phase: a rising roar over a low gong and a drum hit, so the change is heard off screen too.
+    public static float[] BossRage(Synth s) => Place(s, 1.5f,
+        [(0f, new Note { Wave = Wave.Saw, Frequency = 70f, EndFrequency = 140f, Seconds = 0.8f, Attack = 0.15f, Release = 0.5f, Filter = FilterKind.LowPass, Cutoff = 400f, EndCutoff = 1800f, Resonance = 0.5f, Vibrato = 1.5f, VibratoRate = 11f, Volume = 0.6f }),
+         (0f, Drop(90f, 35f, 0.8f, 0.9f)), .. Metal(0.05f, 73f, 1.25f, 0.5f), (0.1f, Air(300f, 3000f, 1f, 0.6f, FilterKind.BandPass, 0.5f))]);
+
+    // The warning of a second-phase strike: two quick high pips that rise, heard before it lands.
+    public static float[] BossRageWarn(Synth s) => Place(s, 0.5f,
+        (0f, Bell(Note.Midi(81), 0.15f, 0.45f, Wave.Square)), (0.16f, Bell(Note.Midi(86), 0.25f, 0.45f, Wave.Square)), (0f, Drop(160f, 110f, 0.3f, 0.3f)));
+
     public static float[] KeySpent(Synth s) => Place(s, 0.4f, (0f, Click(2500f, 0.6f)), (0.02f, Bell(2093f, 0.2f, 0.4f, Wave.Triangle)), (0.09f, Bell(2637f, 0.25f, 0.35f, Wave.Triangle)));
 
     public static float[] ChestOpen(Synth s) => Place(s, 1f,

@@ -99,6 +99,8 @@ public static class SoundLibrary
         new(Sfx.BossWater, EffectDesigns.BossWater, SoundKind.Boss, MaxVoices: 1),
         new(Sfx.BossHurt, EffectDesigns.BossHurt, SoundKind.Boss, MaxVoices: 2, Variants: 2, Ducks: true),
         new(Sfx.BossDeath, EffectDesigns.BossDeath, SoundKind.Boss, MaxVoices: 1, Ducks: true),
+        new(Sfx.BossRage, EffectDesigns.BossRage, SoundKind.Boss, MaxVoices: 1, Ducks: true),
+        new(Sfx.BossRageWarn, EffectDesigns.BossRageWarn, SoundKind.Boss, MaxVoices: 2),
         new(Sfx.BarrelExplode, EffectDesigns.BarrelExplode, SoundKind.World, MaxVoices: 2, Variants: 2, Ducks: true),
         new(Sfx.CrateBreak, EffectDesigns.CrateBreak, SoundKind.World, Variants: 2),
         new(Sfx.SwitchPress, EffectDesigns.SwitchPress, SoundKind.World, MaxVoices: 2),

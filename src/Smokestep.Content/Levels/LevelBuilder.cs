@@ -24,14 +24,17 @@ public static class LevelBuilder
     private static readonly Color BorderStone = Color.Hex(0x7D746C);
     private static readonly Color MirrorGlass = Color.Hex(0xA8E6FF);
     private static readonly Color MirrorFrame = Color.Hex(0x3C4A66);
-    private static readonly Color Grass = Color.Hex(0x7DBF5E);
-    private static readonly Color Sand = Color.Hex(0xE8CF8E);
 
-    public static Template Template(string name, LevelFile file, Resources resources) =>
-        new(name, root => Build(root, file, resources));
-
-    public static void Build(SceneObject root, LevelFile file, Resources resources)
+    public static Template Template(string name, LevelFile file, Resources resources)
     {
+        var look = LevelLooks.Of(name, file);
+        return new(name, root => Build(root, file, resources, look));
+    }
+
+    /// <summary>Builds the level under <paramref name="root"/>, in the given look (by default the one of its ground).</summary>
+    public static void Build(SceneObject root, LevelFile file, Resources resources, LevelLook? look = null)
+    {
+        look ??= LevelLooks.OfGround(file);
         var level = root.AddComponent<Level>();
         level.Data.Index = file.Index;
         level.Data.Type = file.Type == "Boss" ? LevelType.Boss : LevelType.Normal;
@@ -43,7 +46,7 @@ public static class LevelBuilder
         goal.CoinsTotal = file.Coins.Count;
 
         var land = LevelGround.Of(file);
-        BuildGround(root, land, file.Ground == "sand" ? Sand : Grass);
+        BuildGround(root, land, look.Ground);
         for (int i = 0; i < file.Walls.Count; i++) BuildWall(root, $"Wall {i}", file.Walls[i]);
 
         float gateTurn = file.Gate.Turn;
@@ -85,7 +88,7 @@ public static class LevelBuilder
         Count(pooled, LevelProps.CoinSparkle(), file.Coins.Count);
         foreach (var (template, count) in pooled) SpawnPoolWarmer.Add(root, template, count);
 
-        Props.Scatter(root, file);
+        Props.Scatter(root, file, look.Inside);
 
         if (file.TipLevel)
         {
@@ -101,7 +104,7 @@ public static class LevelBuilder
             }
         }
 
-        LevelDressing.Build(root, file, land);
+        LevelDressing.Build(root, file, land, look);
         var nav = root.AddComponent<LevelNavigation>();
         var b = land.Bounds;
         nav.Area = new Bounds(new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f), new Vector3(b.MaxX - b.MinX, 0, b.MaxZ - b.MinZ));

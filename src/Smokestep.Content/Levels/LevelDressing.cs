@@ -6,29 +6,23 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Content.Levels;
 
 /// <summary>
-/// The look of a level's land: grass levels sit in a meadow with pines, bushes and boulders,
-/// tufts and flowers on the ground; sand levels sit among dunes with cacti, palms and sandstone,
-/// ripples in the sand, and walls and borders of sandstone. Nothing here is solid. The same
-/// level file always gets the same dressing.
+/// The look of a level's land, from its chapter's look: the land around the level with props
+/// and hills beyond its borders, marks on its ground (tufts and flowers, ripples, fallen leaves,
+/// snow, glowing cinders), walls and borders in the look's stone, its sky, sun and fog, and its
+/// weather. Nothing here is solid. The same level file always gets the same dressing.
 /// </summary>
 public static class LevelDressing
 {
-    private static readonly Color Meadow = Color.Hex(0x6AAE50);
-    private static readonly Color Dunes = Color.Hex(0xDDBE7A);
-    private static readonly Color SandWall = Color.Hex(0xC99A62);
-    private static readonly Color SandBorder = Color.Hex(0xB48552);
-
     /// <summary>How much wider and longer the land is than the level's ground, in metres.</summary>
     public const float LandMargin = 400f;
 
     /// <summary>How far off the level's ground the props and mounds beyond it keep.</summary>
     private const float PropRoom = 1.6f, MoundRoom = 6f;
 
-    internal static void Build(SceneObject root, LevelFile file, LevelGround ground)
+    internal static void Build(SceneObject root, LevelFile file, LevelGround ground, LevelLook look)
     {
-        bool sand = file.Ground == "sand";
         var b = ground.Bounds;
-        var rng = new Random(file.Index * 7919 + (sand ? 17 : 3));
+        var rng = new Random(file.Index * 7919 + (int)look.Marks * 31 + 3);
         var dressing = root.AddChild("Dressing");
 
         // The land around the level, a shade darker than its ground, reaching past the view's
@@ -36,7 +30,7 @@ public static class LevelDressing
         var land = dressing.AddChild("Land");
         land.Transform.LocalPosition = new Vector3((b.MinX + b.MaxX) * 0.5f, -0.56f, (b.MinZ + b.MaxZ) * 0.5f);
         land.Transform.LocalScale = new Vector3(b.MaxX - b.MinX + LandMargin, 1f, b.MaxZ - b.MinZ + LandMargin);
-        land.AddComponent<ShapeRenderer>().SharedMaterial = new Material(sand ? Dunes : Meadow);
+        land.AddComponent<ShapeRenderer>().SharedMaterial = new Material(look.Land);
 
         var pieces = ground.Pieces;
         for (int i = 0; i < pieces.Length; i++)
@@ -44,12 +38,14 @@ public static class LevelDressing
             var piece = pieces[i];
             var centre = new Vector3((piece.MinX + piece.MaxX) * 0.5f, 0, (piece.MinZ + piece.MaxZ) * 0.5f);
             var size = new Vector3(piece.MaxX - piece.MinX, 1, piece.MaxZ - piece.MinZ);
-            Beyond(dressing, rng, sand, centre, size, ground);
+            Beyond(dressing, rng, look, centre, size, ground);
             // A further piece shows its front and back to the camera too (a leg across the way).
-            if (i > 0) Ends(dressing, rng, sand, centre, size, ground);
-            Details(dressing, rng, sand, centre, size);
+            if (i > 0) Ends(dressing, rng, look, centre, size, ground);
+            Details(dressing, rng, look, centre, size);
         }
-        if (sand) Sandstone(root);
+        Stone(root, look);
+        root.AddComponent<LevelSky>().Look = look;
+        LevelWeather.Build(dressing, look.Weather);
     }
 
     /// <summary>Whether a point beyond the borders keeps <paramref name="room"/> off every piece of ground.</summary>
@@ -61,9 +57,9 @@ public static class LevelDressing
     }
 
     /// <summary>Props lining both sides beyond the borders, and a few dunes or hills among them.</summary>
-    private static void Beyond(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size, LevelGround ground)
+    private static void Beyond(SceneObject dressing, Random rng, LevelLook look, Vector3 centre, Vector3 size, LevelGround ground)
     {
-        var names = sand ? GroundProps.SandNames : GroundProps.GrassNames;
+        var names = look.Beyond;
         float start = centre.Z - size.Z * 0.5f, end = centre.Z + size.Z * 0.5f;
         for (float z = start + 1f; z < end + 6f; z += 3.2f + (float)rng.NextDouble() * 2f)
         {
@@ -78,7 +74,7 @@ public static class LevelDressing
                 GroundProps.Build(prop, names[rng.Next(names.Count)], solid: false);
             }
         }
-        var mound = new Material(sand ? Color.Hex(0xE6C98A) : Color.Hex(0x5E9F47));
+        var mound = new Material(look.Mound);
         // Two rows of mounds on each side; the outer one is what a wide window sees at its edges.
         for (float z = start; z < end + 8f; z += 9f)
         {
@@ -87,15 +83,15 @@ public static class LevelDressing
                 float x = centre.X + side * (size.X * 0.5f + 9f + (float)rng.NextDouble() * 3f);
                 if (!Clear(ground, x, z, MoundRoom)) continue;
                 var scale = new Vector3(8f + (float)rng.NextDouble() * 4f, 2f + (float)rng.NextDouble() * 1.5f, 7f + (float)rng.NextDouble() * 4f);
-                PlayerModel.Part(dressing, sand ? "Dune" : "Hill", PrimitiveShape.Sphere, new Vector3(x, 0, z), scale, mound);
+                PlayerModel.Part(dressing, "Hill", PrimitiveShape.Sphere, new Vector3(x, 0, z), scale, mound);
             }
         }
     }
 
     /// <summary>Props lining the front and back of a piece beyond its borders, where no other piece goes on.</summary>
-    private static void Ends(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size, LevelGround ground)
+    private static void Ends(SceneObject dressing, Random rng, LevelLook look, Vector3 centre, Vector3 size, LevelGround ground)
     {
-        var names = sand ? GroundProps.SandNames : GroundProps.GrassNames;
+        var names = look.Beyond;
         float start = centre.X - size.X * 0.5f, end = centre.X + size.X * 0.5f;
         for (float x = start + 1f; x < end; x += 3.2f + (float)rng.NextDouble() * 2f)
         {
@@ -112,49 +108,73 @@ public static class LevelDressing
         }
     }
 
-    /// <summary>Flat marks on the level's ground: ripples in sand, tufts and flowers in grass.</summary>
-    private static void Details(SceneObject dressing, Random rng, bool sand, Vector3 centre, Vector3 size)
+    /// <summary>Flat marks on the level's ground, by the look: what a glance at the floor tells apart.</summary>
+    private static void Details(SceneObject dressing, Random rng, LevelLook look, Vector3 centre, Vector3 size)
     {
-        var mark = new Material(sand ? Color.Hex(0xDFC482) : Color.Hex(0x66A94C));
+        var mark = look.Marks == GroundMarks.Cinders ? new Material(look.Mark) { Unlit = true } : new Material(look.Mark);
         var flowers = new[] { new Material(Color.Hex(0xFFF3D6)), new Material(Color.Hex(0xFFD64A)), new Material(Color.Hex(0xF59AC0)) };
-        int count = (int)(size.X * size.Z / (sand ? 14f : 9f));
+        var leaves = new[] { mark, new Material(Color.Hex(0xD9A441)), new Material(Color.Hex(0xA2552E)) };
+        var rock = new Material(Color.Hex(0x2E2624));
+        float area = look.Marks switch { GroundMarks.Ripples => 14f, GroundMarks.Cinders => 16f, GroundMarks.Snow => 12f, _ => 9f };
+        int count = (int)(size.X * size.Z / area);
         for (int i = 0; i < count; i++)
         {
             var at = new Vector3(centre.X + ((float)rng.NextDouble() - 0.5f) * (size.X - 1f), 0, centre.Z + ((float)rng.NextDouble() - 0.5f) * (size.Z - 1f));
             float yaw = (float)rng.NextDouble() * 360f;
-            if (sand)
+            switch (look.Marks)
             {
-                float length = 1.2f + (float)rng.NextDouble() * 2f;
-                PlayerModel.Part(dressing, "Ripple", PrimitiveShape.Box, at + new Vector3(0, 0.006f, 0), new Vector3(length, 0.01f, 0.22f), mark, new Vector3(0, yaw * 0.15f - 10f, 0));
-                PlayerModel.Part(dressing, "Ripple", PrimitiveShape.Box, at + new Vector3(0.1f, 0.006f, 0.35f), new Vector3(length * 0.8f, 0.01f, 0.18f), mark, new Vector3(0, yaw * 0.15f - 10f, 0));
-            }
-            else if (i % 4 == 0)
-            {
-                PlayerModel.Part(dressing, "Flower", PrimitiveShape.Sphere, at + new Vector3(0, 0.05f, 0), new Vector3(0.14f, 0.08f, 0.14f), flowers[rng.Next(flowers.Length)]);
-            }
-            else
-            {
-                var tuft = dressing.AddChild("Tuft");
-                tuft.Transform.LocalPosition = at;
-                tuft.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
-                for (int b = 0; b < 3; b++)
-                    PlayerModel.Part(tuft, "Blade", PrimitiveShape.Cone, new Vector3((b - 1) * 0.09f, 0.1f, 0), new Vector3(0.08f, 0.22f, 0.08f), mark, new Vector3(0, 0, (b - 1) * 20f));
+                case GroundMarks.Ripples:
+                {
+                    float length = 1.2f + (float)rng.NextDouble() * 2f;
+                    PlayerModel.Part(dressing, "Ripple", PrimitiveShape.Box, at + new Vector3(0, 0.006f, 0), new Vector3(length, 0.01f, 0.22f), mark, new Vector3(0, yaw * 0.15f - 10f, 0));
+                    PlayerModel.Part(dressing, "Ripple", PrimitiveShape.Box, at + new Vector3(0.1f, 0.006f, 0.35f), new Vector3(length * 0.8f, 0.01f, 0.18f), mark, new Vector3(0, yaw * 0.15f - 10f, 0));
+                    break;
+                }
+                case GroundMarks.Leaves:
+                    PlayerModel.Part(dressing, "Leaf", PrimitiveShape.Box, at + new Vector3(0, 0.006f, 0), new Vector3(0.34f, 0.01f, 0.1f), leaves[rng.Next(leaves.Length)], new Vector3(0, yaw, 0));
+                    if (i % 3 == 0) PlayerModel.Part(dressing, "Leaf", PrimitiveShape.Box, at + new Vector3(0.25f, 0.006f, 0.12f), new Vector3(0.3f, 0.01f, 0.09f), leaves[rng.Next(leaves.Length)], new Vector3(0, yaw + 60f, 0));
+                    break;
+                case GroundMarks.Snow:
+                    // Soft lumps and the blue of a shadowed hollow: snow that is not a flat white.
+                    PlayerModel.Part(dressing, "Lump", PrimitiveShape.Sphere, at, new Vector3(0.9f + (float)rng.NextDouble(), 0.12f, 0.6f + (float)rng.NextDouble() * 0.6f), mark, new Vector3(0, yaw, 0));
+                    break;
+                case GroundMarks.Cinders:
+                {
+                    // A glowing crack of a few kinked pieces, and dark pebbles.
+                    float length = 0.8f + (float)rng.NextDouble() * 1.4f;
+                    PlayerModel.Part(dressing, "Crack", PrimitiveShape.Box, at + new Vector3(0, 0.006f, 0), new Vector3(length, 0.01f, 0.07f), mark, new Vector3(0, yaw, 0));
+                    PlayerModel.Part(dressing, "Crack", PrimitiveShape.Box, at + new Vector3(0.3f, 0.006f, 0.3f), new Vector3(length * 0.6f, 0.01f, 0.05f), mark, new Vector3(0, yaw + 40f, 0));
+                    if (i % 2 == 0) PlayerModel.Part(dressing, "Pebble", PrimitiveShape.Sphere, at + new Vector3(-0.6f, 0.05f, -0.4f), new Vector3(0.22f, 0.12f, 0.2f), rock);
+                    break;
+                }
+                default:
+                    if (i % 4 == 0)
+                    {
+                        PlayerModel.Part(dressing, "Flower", PrimitiveShape.Sphere, at + new Vector3(0, 0.05f, 0), new Vector3(0.14f, 0.08f, 0.14f), flowers[rng.Next(flowers.Length)]);
+                        break;
+                    }
+                    var tuft = dressing.AddChild("Tuft");
+                    tuft.Transform.LocalPosition = at;
+                    tuft.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+                    for (int b = 0; b < 3; b++)
+                        PlayerModel.Part(tuft, "Blade", PrimitiveShape.Cone, new Vector3((b - 1) * 0.09f, 0.1f, 0), new Vector3(0.08f, 0.22f, 0.08f), mark, new Vector3(0, 0, (b - 1) * 20f));
+                    break;
             }
         }
     }
 
-    /// <summary>Walls and borders in sandstone instead of grey stone; mirrors stay as they are.</summary>
-    private static void Sandstone(SceneObject root)
+    /// <summary>Walls and borders in the look's stone; mirrors stay as they are.</summary>
+    private static void Stone(SceneObject root, LevelLook look)
     {
-        var wall = new Material(SandWall);
-        var border = new Material(SandBorder);
+        var wall = new Material(look.Wall);
+        var border = new Material(look.Border);
         foreach (var child in root.Transform.Children)
         {
             var obj = child.SceneObject;
             if (obj.CompareTag("Mirror")) continue;
             var r = obj.GetComponent<ShapeRenderer>();
             if (r == null) continue;
-            if (obj.Name.StartsWith("Border ", StringComparison.Ordinal)) r.SharedMaterial = border;
+            if (obj.Name.StartsWith("Border ", StringComparison.Ordinal) || obj.Name.StartsWith("Gate Wall ", StringComparison.Ordinal)) r.SharedMaterial = border;
             else if (obj.Name.StartsWith("Wall ", StringComparison.Ordinal)) r.SharedMaterial = wall;
         }
     }

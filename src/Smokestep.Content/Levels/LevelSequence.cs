@@ -16,21 +16,21 @@ public static class LevelSequence
     /// </summary>
     public static readonly Chapter[] Chapters =
     [
-        new(1, "Green Valley", "valley",
+        new(1, "Green Valley", LevelLooks.Valley,
             ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-61"],
             ["boss-hidan", "boss-itachi", "boss-kisame"]),
-        new(2, "Dune Road", "dunes",
+        new(2, "Dune Road", LevelLooks.Dune,
             ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18"],
-            []),
-        new(3, "Bamboo Dusk", "bamboo",
+            ["boss-dune-itachi"]),
+        new(3, "Bamboo Dusk", LevelLooks.Bamboo,
             ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24"],
-            []),
-        new(4, "Snow Fort", "snow",
+            ["boss-bamboo-hidan"]),
+        new(4, "Snow Fort", LevelLooks.Snow,
             ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30"],
-            []),
-        new(5, "Ember Peak", "ember",
+            ["boss-snow-kisame"]),
+        new(5, "Ember Peak", LevelLooks.Ember,
             [],
-            []),
+            ["boss-ember-itachi"]),
     ];
 
     /// <summary>The fixed levels in the order of play: every chapter's, one after another.</summary>
@@ -53,4 +53,12 @@ public static class LevelSequence
 
     /// <summary>The lowest fixed position a random re-pick may take.</summary>
     public const int RandomIndex = 0;
+
+    /// <summary>The chapter a fixed or boss level belongs to, or null for the random and generated ones.</summary>
+    public static Chapter? ChapterOf(string name)
+    {
+        foreach (var chapter in Chapters)
+            if (Array.IndexOf(chapter.Levels, name) >= 0 || Array.IndexOf(chapter.BossLevels, name) >= 0) return chapter;
+        return null;
+    }
 }

@@ -13,7 +13,8 @@ namespace Smokestep.Content.Templates;
 /// The three bosses as level templates ("Hidan", "Itachi", "Kisame"), each standing on the
 /// ground at its root and facing +Z, where its sight volume lies: place one in an arena turned
 /// toward the way the player comes in. The boss interface wires their bars and indicators
-/// (<see cref="Interface.BossInterface"/>).
+/// (<see cref="Interface.BossInterface"/>). Each has a tip on how to read his attacks and a
+/// second phase below half health (<see cref="BossRageParts"/>).
 /// </summary>
 public static class BossTemplates
 {
@@ -25,6 +26,10 @@ public static class BossTemplates
     public static readonly IReadOnlyList<string> Names = [HidanName, ItachiName, KisameName];
 
     public static bool IsBoss(string name) => Names.Contains(name);
+
+    public const string HidanTip = "WHEN THE BLUE DISC FILLS THE GOLD RING\nHIS BLADE FALLS: BE ELSEWHERE";
+    public const string ItachiTip = "WHEN HIS CIRCLE FILLS HE BREATHES FIRE\nAHEAD: STEP ASIDE, THEN STRIKE";
+    public const string KisameTip = "RED MARKS SHOW WHERE THE WATER HITS:\nA STRIP AHEAD, THEN A RING ROUND HIM";
 
     /// <summary>The sight volume ahead of a boss: [width, length], from a metre in front of it.</summary>
     public static readonly Vector2 SightSize = new(18f, 13f);
@@ -71,6 +76,8 @@ public static class BossTemplates
         swing.SetActive(false);
         hidan.ColliderObject = swing;
 
+        hidan.Tip = HidanTip;
+        BossRageParts.Storm(root, hidan);
         Sight(root).AddComponent<BossSight>().Boss = hidan;
         return hidan;
     }
@@ -95,6 +102,8 @@ public static class BossTemplates
         itachi.AttackTrigger.Itachi = itachi;
         volume.SetActive(false);
 
+        itachi.Tip = ItachiTip;
+        BossRageParts.FireRain(root, itachi);
         Sight(root).AddComponent<BossSight>().Boss = itachi;
         return itachi;
     }
@@ -147,6 +156,8 @@ public static class BossTemplates
             water.SetActive(false);
         }
 
+        kisame.Tip = KisameTip;
+        BossRageParts.CrossTide(root, kisame);
         Sight(root).AddComponent<BossSight>().Boss = kisame;
         return kisame;
     }

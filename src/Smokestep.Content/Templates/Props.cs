@@ -34,18 +34,18 @@ public static class Props
     private const float PointClearance = 1.8f;
     private const float GateClearance = 3f;
 
-    private static readonly string[] GrassKinds = [TreeName, RockName, TreeName, CrateName];
-    private static readonly string[] SandKinds = [CactusName, RockName, CrateName, RockName];
-
-    /// <summary>Places the props of a level along both sides of each piece of its ground, the same way each time the level is built.</summary>
-    public static void Scatter(SceneObject level, LevelFile file)
+    /// <summary>
+    /// Places the props of a level along both sides of each piece of its ground, the same way
+    /// each time the level is built: <paramref name="kinds"/> in turn, each one of these props or
+    /// a ground prop by name.
+    /// </summary>
+    public static void Scatter(SceneObject level, LevelFile file, string[] kinds)
     {
         var ground = LevelGround.Of(file);
         float half = file.Size[0] * 0.5f;
         var sign = new Vector3(-(half - SideInset - 0.4f), 0, 2.5f);
         if (!Blocked(file, sign)) BuildSign(Place(level, SignName, sign, 20f));
 
-        var kinds = file.Ground == "sand" ? SandKinds : GrassKinds;
         int n = file.Index;
         var pieces = ground.Pieces;
         for (int p = 0; p < pieces.Length; p++)
@@ -76,7 +76,8 @@ public static class Props
                         case TreeName: BuildTree(obj); break;
                         case RockName: BuildRock(obj); break;
                         case CrateName: BuildCrate(obj); break;
-                        default: BuildCactus(obj); break;
+                        case CactusName: BuildCactus(obj); break;
+                        default: GroundProps.Build(obj, kind, solid: true); break;
                     }
                 }
             }

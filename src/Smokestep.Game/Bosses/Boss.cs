@@ -38,6 +38,12 @@ public abstract class Boss : Component, IFrameStep
     public int CurrentHealth;
     public int MaxHealth;
     public Image? HealthImage;
+    /// <summary>The second phase, which starts below half health; none when null.</summary>
+    public BossRage? Rage;
+    /// <summary>How to read his attacks, shown on the boss banner when he first sees the player.</summary>
+    public string Tip = "";
+    /// <summary>Seconds the tip stays on the banner.</summary>
+    public const float TipSeconds = 5f;
     private float currentFill;
 
     public override void OnFirstFrame() => CurrentHealth = MaxHealth;
@@ -57,6 +63,7 @@ public abstract class Boss : Component, IFrameStep
         currentFill = (float)CurrentHealth / MaxHealth;
         Host.Audio.SetMusicIntensity(FightIntensity(currentFill));
         if (CurrentHealth <= 0) Die();
+        else if (CurrentHealth < MaxHealth * BossRage.HealthShare) Rage?.Begin();
     }
 
     /// <summary>The death: the gate of a boss level opens, the attacks stop, the body falls and goes.</summary>
@@ -64,6 +71,7 @@ public abstract class Boss : Component, IFrameStep
     {
         OpenLevelGate();
         StopAttacks();
+        Rage?.End();
         Animator?.SetBool("die", true);
         RemoveBody();
         // The boss lies where it fell for a while, then goes.
@@ -78,6 +86,7 @@ public abstract class Boss : Component, IFrameStep
         Host.Audio.SetMusicIntensity(FightIntensity(MaxHealth > 0 ? (float)CurrentHealth / MaxHealth : 1f));
         StartChase();
         Target = player;
+        Interface.BossCue.MyInstance?.Show(Tip, TipSeconds);
     }
 
     /// <summary>How hard the fight sounds at a share of the boss's health left: the music's layer comes in at the entrance and is full by half health.</summary>
@@ -100,6 +109,9 @@ public abstract class Boss : Component, IFrameStep
 
     /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
     protected bool CanAct => CurrentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
+
+    /// <summary>Whether the boss may act now, for the parts that act beside his machine.</summary>
+    internal bool MayAct => CanAct;
 
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)

@@ -38,6 +38,8 @@ public static class Sfx
     public const string BossWater = "boss-water";
     public const string BossHurt = "boss-hurt";
     public const string BossDeath = "boss-death";
+    public const string BossRage = "boss-rage";
+    public const string BossRageWarn = "boss-rage-warn";
     public const string KeySpent = "key-spent";
     public const string ChestOpen = "chest-open";
     public const string BestPrize = "best-prize";

@@ -19,9 +19,11 @@ public class BossLevelTests
         private static readonly Vector2 Finger = new(540, 700);
         public readonly HeadlessHost Host;
 
-        public Arena(string level, int phase = 0)
+        public Arena(string level, int phase = 0, int health = 0)
         {
-            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+            var store = new MemoryPreferenceStore();
+            if (health > 0) store.SetInt(Progress.HealthCount.Name, health);
+            Host = new HeadlessHost(new HostServices { Preferences = store });
             GameSetup.Install(Host, new GameLaunch { Level = level });
             Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
             Host.Step(2);
@@ -156,7 +158,19 @@ public class BossLevelTests
             }
         }
 
-        private bool Danger() => Boss switch
+        /// <summary>The second phase has marked the ground the player stands on (with a step to spare).</summary>
+        private bool OnMarkedGround()
+        {
+            if (Boss.Rage is not { Step: not RageStep.Waiting, Marker: { } marker }) return false;
+            var local = Position - marker.Transform.Position;
+            local.Y = 0;
+            const float spare = 1f;
+            if (Boss is not Kisame) return local.Length() < (Boss is Itachi ? BossRageParts.FireRadius : BossRageParts.StormRadius) + spare;
+            float across = MathF.Abs(Vector3.Dot(local, marker.Transform.Right)), along = MathF.Abs(Vector3.Dot(local, marker.Transform.Forward));
+            return Math.Min(across, along) < BossRageParts.CrossWidth * 0.5f + spare && Math.Max(across, along) < BossRageParts.CrossLength + spare;
+        }
+
+        private bool Danger() => OnMarkedGround() || Boss switch
         {
             Hidan h => h.IsAttacking || h.Timer > h.AttackDuration - Hidan.AttackLead - 0.6f,
             Itachi i => i.Attacking,
@@ -167,6 +181,23 @@ public class BossLevelTests
         /// <summary>Runs out to the side of the boss, away from his front and out of his reach.</summary>
         private void Dodge()
         {
+            if (OnMarkedGround() && Boss.Rage?.Marker is { } marker)
+            {
+                // Off the marked ground: a diagonal of the cross, or out past the circle's edge.
+                var centre = marker.Transform;
+                var from = Position - centre.Position;
+                from.Y = 0;
+                from = from.LengthSquared() > 0.01f ? Vector3.Normalize(from) : centre.Right;
+                var off = Boss is Kisame
+                    ? centre.Position + Vector3.Normalize((Vector3.Dot(from, centre.Right) >= 0 ? centre.Right : -centre.Right) + (Vector3.Dot(from, centre.Forward) >= 0 ? centre.Forward : -centre.Forward)) * 4.5f
+                    : centre.Position + from * (Boss is Itachi ? BossRageParts.FireRadius + 2.5f : BossRageParts.StormRadius + 2f);
+                off.X = Math.Clamp(off.X, -7f, 7f);
+                off.Z = Math.Clamp(off.Z, 20f, 42f);
+                TryWalkTo(off, within: 0.8f, limit: 2f);
+                Host.Pointer.Release();
+                Host.Step(2);
+                return;
+            }
             var me = Boss.Transform;
             var side = Vector3.Dot(Position - me.Position, me.Right) >= 0 ? me.Right : -me.Right;
             var away = Position - me.Position;
@@ -198,7 +229,10 @@ public class BossLevelTests
 
     private static void WinFrom(string level, Type kind, int phase)
     {
-        var game = new Arena(level, phase);
+        // The scripted fighter dodges crudely and the second phase makes the fight long: it
+        // plays with the health a player has after four upgrades (50 to 90), as by the third
+        // boss fight of the first chapter.
+        var game = new Arena(level, phase, health: 90);
         Assert.IsType(kind, game.Boss);
         Assert.True(game.Level.BossLevel);
         Assert.False(game.Gm.BossUI!.ActiveSelf);

@@ -127,7 +127,7 @@ public class GameSceneCosmeticsTests
         {
             var host = new HeadlessHost();
             var level = host.Scenes.Active.CreateObject(name);
-            Props.Scatter(level, file);
+            Props.Scatter(level, file, LevelLooks.Of(name, file).Inside);
             Assert.True(level.Transform.ChildCount >= 4, $"{name}: {level.Transform.ChildCount} props");
             foreach (var prop in level.Transform.Children)
             {

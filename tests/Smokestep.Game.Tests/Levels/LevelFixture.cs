@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
+using Smokestep.Engine.Audio;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
@@ -23,6 +24,7 @@ internal sealed class LevelFixture
 {
     public readonly MemoryPreferenceStore Store = new();
     public readonly RecordingHapticsPlayer Haptics = new();
+    public readonly RecordingAudio Audio = new();
     public readonly HeadlessHost Host;
     public readonly GameManager Gm;
     public readonly SceneObject Hud;
@@ -37,7 +39,7 @@ internal sealed class LevelFixture
 
     public LevelFixture(Action<GameLevel>? setUp = null)
     {
-        Host = new HeadlessHost(new HostServices { Preferences = Store, Haptics = Haptics });
+        Host = new HeadlessHost(new HostServices { Preferences = Store, Haptics = Haptics, Audio = Audio });
         var managers = Scene.CreateObject("Game Manager");
         var panels = managers.AddComponent<PanelManager>();
         managers.AddComponent<CoinManager>();
