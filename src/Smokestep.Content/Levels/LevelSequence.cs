@@ -17,19 +17,19 @@ public static class LevelSequence
     public static readonly Chapter[] Chapters =
     [
         new(1, "Green Valley", LevelLooks.Valley,
-            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-61"],
+            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-61", "level-62"],
             ["boss-hidan", "boss-itachi", "boss-kisame"]),
         new(2, "Dune Road", LevelLooks.Dune,
-            ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18"],
+            ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18", "level-63", "level-64", "level-65"],
             ["boss-dune-itachi"]),
         new(3, "Bamboo Dusk", LevelLooks.Bamboo,
-            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24"],
+            ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-66", "level-67", "level-68", "level-69"],
             ["boss-bamboo-hidan"]),
         new(4, "Snow Fort", LevelLooks.Snow,
-            ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30"],
+            ["level-25", "level-26", "level-27", "level-28", "level-29", "level-30", "level-70", "level-71", "level-72", "level-73"],
             ["boss-snow-kisame"]),
         new(5, "Ember Peak", LevelLooks.Ember,
-            [],
+            ["level-74", "level-75", "level-76", "level-77", "level-78", "level-79", "level-80"],
             ["boss-ember-itachi"]),
     ];
 

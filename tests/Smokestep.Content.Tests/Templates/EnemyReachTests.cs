@@ -80,8 +80,10 @@ public class EnemyReachTests(ITestOutputHelper output)
             output.WriteLine($"{level}: {e.Name} at {e.Transform.Position}: {(struck.TryGetValue(e, out var how) ? how : "NOT REACHED")}");
         Assert.All(enemies, e => Assert.True(struck.ContainsKey(e), $"{level}: {e.Name} at {e.Transform.Position} cannot be reached by any throw"));
 
-        var gate = root.GetComponentInChildren<ExitGate>()!.Transform.Position;
-        int before = map.Nearest(gate - new Vector3(0, 0, 1.5f));
+        // Before the gate along its own way on: a turned gate is met from its side.
+        var gateAt = root.GetComponentInChildren<ExitGate>()!.Transform;
+        var gate = gateAt.Position;
+        int before = map.Nearest(gate - gateAt.Forward * 1.5f);
         Assert.True(before >= 0 && available.Contains(before), $"{level}: the ground before the gate at {gate} cannot be reached");
     }
 
