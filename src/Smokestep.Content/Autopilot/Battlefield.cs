@@ -4,6 +4,7 @@ using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Elements;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
@@ -26,13 +27,28 @@ public struct Target
     public bool Strikes;
     /// <summary>A shield or armour still takes its next hit, so it falls only to a second one.</summary>
     public bool Shielded;
+    /// <summary>A level piece worth a throw (a crate in the way, a switch, a barrel among enemies), not an enemy.</summary>
+    public bool Prop;
+    /// <summary>What striking a piece is worth, against 1 for an enemy.</summary>
+    public float Worth;
+    /// <summary>How far a barrel's blast reaches; which chain of barrels it sets off.</summary>
+    public float Radius;
+    public int Chain;
 }
 
 /// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
 public sealed class Battlefield
 {
     public readonly List<Target> Targets = new(64);
+    /// <summary>The barrels that can still go off, each with the chain it sets off with it.</summary>
+    public readonly List<Target> Barrels = new(32);
+    /// <summary>The captives a throw or a blast must not touch.</summary>
+    public readonly List<Target> Hostages = new(16);
     private readonly List<Collider> colliders = new(8);
+    private readonly List<int> open = new(32);
+
+    /// <summary>What a crate in the way and a switch are worth: a throw at them only when no enemy can be struck.</summary>
+    public const float CrateWorth = 0.25f, SwitchWorth = 0.5f;
 
     public Host Host { get; }
     public GameManager? Game { get; private set; }
@@ -94,7 +110,86 @@ public sealed class Battlefield
     public void ReadTargets()
     {
         Targets.Clear();
-        if (Level != null) Visit(Level.SceneObject);
+        Barrels.Clear();
+        Hostages.Clear();
+        if (Level == null) return;
+        Visit(Level.SceneObject);
+        ChainBarrels();
+    }
+
+    /// <summary>
+    /// Numbers the chains of barrels (a barrel sets off those within its reach), and makes a
+    /// target of each barrel whose chain would fell enemies and spare every captive.
+    /// </summary>
+    private void ChainBarrels()
+    {
+        for (int i = 0; i < Barrels.Count; i++)
+        {
+            var b = Barrels[i];
+            b.Chain = -1;
+            Barrels[i] = b;
+        }
+        int chains = 0;
+        for (int i = 0; i < Barrels.Count; i++)
+        {
+            if (Barrels[i].Chain >= 0) continue;
+            open.Clear();
+            open.Add(i);
+            SetChain(i, chains);
+            while (open.Count > 0)
+            {
+                int at = open[^1];
+                open.RemoveAt(open.Count - 1);
+                for (int j = 0; j < Barrels.Count; j++)
+                {
+                    if (Barrels[j].Chain >= 0 || Flat(Barrels[j].Position - Barrels[at].Position).Length() > Barrels[at].Radius) continue;
+                    SetChain(j, chains);
+                    open.Add(j);
+                }
+            }
+            chains++;
+        }
+        for (int c = 0; c < chains; c++)
+        {
+            int felled = ChainFells(c, out bool spares, out int first);
+            if (felled == 0 || !spares) continue;
+            var t = Barrels[first];
+            t.Worth = felled;
+            Targets.Add(t);
+        }
+    }
+
+    private void SetChain(int i, int chain)
+    {
+        var b = Barrels[i];
+        b.Chain = chain;
+        Barrels[i] = b;
+    }
+
+    /// <summary>How many enemies a chain's blasts reach, whether every captive is out of them, and one barrel of it.</summary>
+    public int ChainFells(int chain, out bool sparesCaptives, out int first)
+    {
+        int felled = 0;
+        first = -1;
+        sparesCaptives = true;
+        foreach (var t in Targets)
+        {
+            if (t.Prop || t.IsBoss) continue;
+            if (InChainBlast(chain, t.Position)) felled++;
+        }
+        foreach (var h in Hostages)
+            if (InChainBlast(chain, h.Position)) sparesCaptives = false;
+        for (int i = 0; i < Barrels.Count && first < 0; i++)
+            if (Barrels[i].Chain == chain) first = i;
+        return felled;
+    }
+
+    /// <summary>Whether a point lies within the blast of a barrel of the chain, grown by <paramref name="margin"/>.</summary>
+    public bool InChainBlast(int chain, Vector3 point, float margin = 0f)
+    {
+        foreach (var b in Barrels)
+            if (b.Chain == chain && Flat(b.Position - point).Length() < b.Radius + margin) return true;
+        return false;
     }
 
     // Walks the level's tree by index: the children's list enumerated through its interface would allocate.
@@ -105,6 +200,10 @@ public sealed class Battlefield
         if (enemy != null) Add(enemy, "Enemy", false);
         var boss = obj.GetComponent<Boss>();
         if (boss != null) Add(boss, "Boss", true);
+        if (obj.GetComponent<Crate>() is { Broken: false, Body: { } crateBody } crate) AddPiece(crate, crateBody, CrateWorth, Targets);
+        if (obj.GetComponent<TargetSwitch>() is { On: false } sw && obj.Transform.Find("Target") is { } face) AddPiece(sw, face.SceneObject, SwitchWorth, Targets);
+        if (obj.GetComponent<Barrel>() is { Blown: false, Lit: false, Body: { } barrelBody } barrel) AddPiece(barrel, barrelBody, 0f, Barrels, barrel.Radius);
+        if (obj.GetComponent<Hostage>() is { Hurt: false, Free: false } hostage) AddPiece(hostage, hostage.SceneObject, 0f, Hostages);
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i).SceneObject);
     }
@@ -129,6 +228,18 @@ public sealed class Battlefield
             var agent = obj.GetComponent<NavigationAgent>();
             var velocity = agent != null && agent.IsActiveAndEnabled && !agent.IsStopped ? Flat(agent.Velocity) : Vector3.Zero;
             Targets.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = obj.Transform.Position, Velocity = velocity, IsBoss = boss, Strikes = strikes, Shielded = shielded });
+            return;
+        }
+    }
+
+    private void AddPiece(Component who, SceneObject body, float worth, List<Target> into, float radius = 0f)
+    {
+        colliders.Clear();
+        body.GetComponents(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            into.Add(new Target { Who = who, Body = c, Bounds = c.WorldBounds, Position = who.Transform.Position, Prop = true, Worth = worth, Radius = radius });
             return;
         }
     }

@@ -252,7 +252,7 @@ public sealed class Pilot
     private bool ThreatNear(Vector3 feet)
     {
         foreach (var t in field.Targets)
-            if (Battlefield.Flat(t.Position - feet).Length() < ThreatDistance) return true;
+            if (!t.Prop && Battlefield.Flat(t.Position - feet).Length() < ThreatDistance) return true;
         return false;
     }
 

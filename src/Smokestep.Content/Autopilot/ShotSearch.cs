@@ -120,18 +120,50 @@ public sealed class ShotSearch
         lastLeave = 0f;
         float score = 0f;
         struck.Clear();
+        foreach (var h in field.Hostages)
+        {
+            if (!Passes(line, h, out _, out _)) continue;
+            // A line through a captive loses the level, whatever else it strikes.
+            for (int i = 0; i < field.Targets.Count; i++) struck.Add(false);
+            return 0f;
+        }
+        chains.Clear();
+        foreach (var b in field.Barrels)
+            if (!chains.Contains(b.Chain) && Passes(line, b, out _, out _)) chains.Add(b.Chain);
         foreach (var t in field.Targets)
         {
-            bool hit = Passes(line, t, out _, out float leave);
+            bool hit = Passes(line, t, out _, out float leave) || (!t.Prop && !t.IsBoss && Blasted(field, t.Position));
             struck.Add(hit);
             if (!hit) continue;
             hits++;
             lastLeave = MathF.Max(lastLeave, leave);
-            score += t.Shielded ? 0.6f : 1f;
+            score += t.Prop ? t.Worth : t.Shielded ? 0.6f : 1f;
             if (t.IsBoss) score += 1f;
-            if (Battlefield.Flat(t.Position - feet).Length() < 4f) score += 0.5f;
+            if (!t.Prop && Battlefield.Flat(t.Position - feet).Length() < 4f) score += 0.5f;
+        }
+        // A blast the line sets off must spare the thrower and every captive.
+        foreach (int chain in chains)
+        {
+            field.ChainFells(chain, out bool spares, out _);
+            if (!spares || field.InChainBlast(chain, feet, BlastMargin))
+            {
+                hits = 0;
+                return 0f;
+            }
         }
         return hits == 0 ? 0f : score - lastLeave * 0.01f;
+    }
+
+    /// <summary>How much farther than a blast's reach the thrower keeps from a barrel it sets off.</summary>
+    public const float BlastMargin = 1.2f;
+
+    private readonly List<int> chains = new(16);
+
+    private bool Blasted(Battlefield field, Vector3 point)
+    {
+        foreach (int chain in chains)
+            if (field.InChainBlast(chain, point)) return true;
+        return false;
     }
 
     /// <summary>

@@ -68,7 +68,7 @@ public static class LevelBuilder
         foreach (var placed in file.Templates)
         {
             var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
-            resources.Get(placed.Name).Build(obj);
+            if (!ElementPlacement.Build(obj, placed)) resources.Get(placed.Name).Build(obj);
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
             if (placed.Wave > 0)
@@ -81,6 +81,12 @@ public static class LevelBuilder
             }
             enemies++;
             foreach (var (template, count) in enemy.Spawns()) Count(pooled, template, count);
+        }
+        ElementPlacement.Link(root);
+        foreach (var placed in file.Templates)
+        {
+            if (placed.Name == ElementTemplates.CrateName) Count(pooled, ElementTemplates.SplintersTemplate(), 1);
+            if (placed.Name == ElementTemplates.BarrelName) Count(pooled, ElementTemplates.BlastTemplate(), 1);
         }
         // What every enemy's fight and fall, and every coin's pick-up, spawn is built at the start rather than during play.
         Count(pooled, EnemyEffects.BloodTemplate(), enemies);

@@ -142,6 +142,21 @@ public sealed class LevelFile
 
         public bool Tutorial { get; set; }
 
+        /// <summary>A switch opens the doors of its link: the same number on both.</summary>
+        public int? Link { get; set; }
+
+        /// <summary>[width, height] of a door, [width, length] of a spike floor, [width, height, depth] of a moving mirror.</summary>
+        public float[]? Size { get; set; }
+
+        /// <summary>Seconds a spike floor stays up (then as long down), or a moving mirror holds each place.</summary>
+        public float? Period { get; set; }
+
+        /// <summary>The turn (degrees) a turning mirror swings to and back from.</summary>
+        public float? TurnTo { get; set; }
+
+        /// <summary>The point a sliding mirror slides to and back from.</summary>
+        public float[]? SlideTo { get; set; }
+
         /// <summary>0 for an enemy there from the start; an enemy of wave n arrives once every enemy of the waves before it is down.</summary>
         public int Wave { get; set; }
     }
@@ -251,6 +266,7 @@ public sealed class LevelFile
             if ((t.WalkTo != null || t.Sight != null || t.Tutorial) && !EnemyTemplates.IsEnemy(t.Name))
                 Fail($"templates[{i}]", $"walkTo, sight and tutorial are for enemies, and \"{t.Name}\" is not one");
             if (t.WalkTo != null) Vec($"templates[{i}].walkTo", t.WalkTo);
+            ElementFields.Check(t, i, Fail, Vec);
             if (t.Wave != 0 && !EnemyTemplates.IsEnemy(t.Name)) Fail($"templates[{i}].wave", $"waves are of enemies, and \"{t.Name}\" is not one");
             if (t.Wave < 0 || t.Wave > MaxWave) Fail($"templates[{i}].wave", $"is {t.Wave}; it must be from 0 to {MaxWave}");
             if (t.Sight != null)

@@ -71,6 +71,7 @@ internal static class LevelLimits
             At(fail, $"templates[{i}].at", placed.At, ground);
             Within(fail, $"templates[{i}].turn", placed.Turn, -MaxTurn, MaxTurn, inclusiveLow: true);
             if (placed.WalkTo != null) At(fail, $"templates[{i}].walkTo", placed.WalkTo, ground);
+            if (placed.SlideTo != null) At(fail, $"templates[{i}].slideTo", placed.SlideTo, ground);
             if (placed.Sight != null)
             {
                 Within(fail, $"templates[{i}].sight[0]", placed.Sight[0], 0f, MaxWidth);

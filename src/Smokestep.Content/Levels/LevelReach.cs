@@ -11,7 +11,9 @@ namespace Smokestep.Content.Levels;
 /// player gets about on foot and by the dash, which follows the thrown weapon at aim height,
 /// so only walls across that height close a way (a window or a low wall lets the dash
 /// through), and a mirror bends the weapon's path rather than ending it; walls are grown by
-/// the player's radius, and the gate is left out, since it opens.
+/// the player's radius, and the gate is left out, since it opens. A switch's door closes the
+/// way until a throw can reach its switch from ground already reached; crates and barrels
+/// break, and spikes are crossed by the dash, so neither closes a way.
 /// </summary>
 internal static class LevelReach
 {
@@ -32,9 +34,14 @@ internal static class LevelReach
     /// <summary>The grid never has more cells than this, whatever the ground's size; larger grounds get larger cells.</summary>
     private const int MaxCells = 250_000;
 
+    /// <summary>How far a throw reaches a switch from where the player stands.</summary>
+    private const float ThrowReach = 10f;
+
     public static void Check(LevelFile level, Action<string, string> fail)
     {
-        var grid = new Grid(level);
+        var doors = Doors(level, fail);
+        var open = new bool[doors.Count];
+        var grid = new Grid(level, doors, open);
         for (int i = 0; i < level.Templates.Count; i++)
         {
             var placed = level.Templates[i];
@@ -44,10 +51,27 @@ internal static class LevelReach
             if (at.Y > HighestEnemy) fail($"templates[{i}].at", string.Create(CultureInfo.InvariantCulture, $"\"{placed.Name}\" stands {at.Y} up in the sky; no one can reach it"));
             for (int w = 0; w < level.Walls.Count; w++)
                 if (Inside(level.Walls[w], at, 0f, vertical: true)) fail($"templates[{i}].at", $"\"{placed.Name}\" stands inside walls[{w}]");
+            if (placed.Name != EnemyTemplates.CallerName) continue;
+            // The camp waits behind the caller; it must stand on open ground.
+            var turn = Engine.Scenes.MathX.Euler(0, placed.Turn, 0);
+            var ground = LevelLimits.Ground.Of(level);
+            foreach (var spot in EnemyTemplates.CampSpots)
+            {
+                var camp = at + Vector3.Transform(spot, turn);
+                if (!ground.Holds(camp.X, camp.Z)) fail($"templates[{i}].at", $"\"{placed.Name}\" has no room for its camp behind it: it would stand off the ground");
+                for (int w = 0; w < level.Walls.Count; w++)
+                    if (Inside(level.Walls[w], camp with { Y = 1f }, PlayerRadius, vertical: true)) fail($"templates[{i}].at", $"\"{placed.Name}\" has no room for its camp behind it: walls[{w}] stands there");
+            }
         }
 
         if (grid.Blocked(0f, 0f)) fail("walls", "a wall covers the player's start at the origin");
         grid.FloodFromStart();
+        // Each door whose switch a throw reaches opens, and the ground beyond it is flooded anew.
+        while (OpenReached(level, doors, open, grid))
+        {
+            grid = new Grid(level, doors, open);
+            grid.FloodFromStart();
+        }
         var target = level.Finish.Target;
         if (!grid.Reached(target[0], target[2], 0f)) fail("finish.target", "no way leads there from the start: the walls close it off");
         var gate = level.Gate.At;
@@ -59,6 +83,49 @@ internal static class LevelReach
             if (!grid.Reached(placed.At[0], placed.At[2], EnemyReach))
                 fail($"templates[{i}].at", $"no way leads to \"{placed.Name}\" from the start: the walls close it off");
         }
+    }
+
+    /// <summary>A switch's door as the wall it is while shut, with its link.</summary>
+    private readonly record struct Door(int Link, LevelFile.WallData Wall);
+
+    private static List<Door> Doors(LevelFile level, Action<string, string> fail)
+    {
+        var doors = new List<Door>();
+        for (int i = 0; i < level.Templates.Count; i++)
+        {
+            var placed = level.Templates[i];
+            if (placed.Name != ElementTemplates.DoorName) continue;
+            int link = placed.Link ?? 0;
+            if (!level.Templates.Exists(t => t.Name == ElementTemplates.SwitchName && (t.Link ?? 0) == link))
+                fail($"templates[{i}].link", $"no switch has link {link}, so the door never opens");
+            var size = placed.Size ?? [ElementTemplates.DefaultDoor.X, ElementTemplates.DefaultDoor.Y];
+            doors.Add(new Door(link, new LevelFile.WallData { At = placed.At, Size = [size[0], size[1], 0.5f], Turn = placed.Turn }));
+        }
+        for (int i = 0; i < level.Templates.Count; i++)
+        {
+            var placed = level.Templates[i];
+            int link = placed.Link ?? 0;
+            if (placed.Name == ElementTemplates.SwitchName && !doors.Exists(d => d.Link == link))
+                fail($"templates[{i}].link", $"no door has link {link}, so the switch opens nothing");
+        }
+        return doors;
+    }
+
+    /// <summary>Opens the shut doors whose switch lies within a throw of reached ground; whether any opened.</summary>
+    private static bool OpenReached(LevelFile level, List<Door> doors, bool[] open, Grid grid)
+    {
+        bool any = false;
+        foreach (var placed in level.Templates)
+        {
+            if (placed.Name != ElementTemplates.SwitchName || !grid.Reached(placed.At[0], placed.At[2], ThrowReach)) continue;
+            for (int d = 0; d < doors.Count; d++)
+            {
+                if (open[d] || doors[d].Link != (placed.Link ?? 0)) continue;
+                open[d] = true;
+                any = true;
+            }
+        }
+        return any;
     }
 
     /// <summary>Whether a point lies in the wall's box grown by <paramref name="grow"/> on the ground plane.</summary>
@@ -102,7 +169,7 @@ internal static class LevelReach
         private readonly bool[] blocked;
         private readonly bool[] reached;
 
-        public Grid(LevelFile level)
+        public Grid(LevelFile level, List<Door> doors, bool[] open)
         {
             this.level = level;
             pieces = LevelGround.Of(level);
@@ -117,6 +184,8 @@ internal static class LevelReach
             for (int i = 0; i < blocked.Length; i++)
                 blocked[i] = !pieces.Holds(ground.MinX + (i % columns + 0.5f) * cell, ground.MinZ + (i / columns + 0.5f) * cell);
             foreach (var wall in level.Walls) Block(wall);
+            for (int d = 0; d < doors.Count; d++)
+                if (!open[d]) Block(doors[d].Wall);
         }
 
         public bool Blocked(float x, float z) => Index(x, z) is int i && blocked[i];

@@ -17,7 +17,7 @@ public static class LevelSequence
     public static readonly Chapter[] Chapters =
     [
         new(1, "Green Valley", LevelLooks.Valley,
-            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-61", "level-62"],
+            ["level-01", "level-02", "level-03", "level-04", "level-05", "level-06", "level-07", "level-08", "level-09", "level-10", "level-41", "level-61", "level-62"],
             ["boss-hidan", "boss-itachi", "boss-kisame"]),
         new(2, "Dune Road", LevelLooks.Dune,
             ["level-11", "level-12", "level-13", "level-14", "level-15", "level-16", "level-17", "level-18", "level-63", "level-64", "level-65"],

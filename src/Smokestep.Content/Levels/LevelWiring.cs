@@ -2,6 +2,7 @@ using Smokestep.Content.Controls;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Elements;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
 
@@ -36,6 +37,7 @@ public sealed class LevelWiring : Component
         foreach (var finish in Found<CheckWinning>(level)) finish.GameManager = gm;
         foreach (var tip in Found<TipLevel>(level)) tip.GameManager = gm;
         foreach (var arrow in Found<ArrowTip>(level)) arrow.GameManager = gm;
+        foreach (var part in Found<LevelElement>(level)) part.GameManager = gm;
     }
 
     private static List<T> Found<T>(SceneObject level) where T : class

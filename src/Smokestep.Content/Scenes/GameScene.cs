@@ -35,6 +35,7 @@ public static class GameScene
         LevelObjects.Register(host);
         BossTemplates.Register(host);
         EnemyTemplates.Register(host);
+        ElementTemplates.Register(host);
         GroundProps.Register(host);
         var library = LevelLibrary.Load(launch.LevelFolder, name => host.Resources.Find(name) != null);
         library.CheckNames("the fixed level list", LevelSequence.Levels);

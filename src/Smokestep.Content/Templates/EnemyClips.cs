@@ -19,13 +19,16 @@ public static class EnemyClips
     public const float ThrowRelease = 0.33f;
     public const float ThrowOver = 0.7f;
 
-    /// <summary>The sword fighter's machine; a shield bearer keeps its left arm up behind the shield in every clip.</summary>
-    public static AnimatorController Melee(bool shield = false)
+    /// <summary>
+    /// The sword fighter's machine; a shield bearer keeps its left arm up behind the shield in
+    /// every clip. <paramref name="pace"/> speeds the run (a runner sprints).
+    /// </summary>
+    public static AnimatorController Melee(bool shield = false, string name = "", float pace = 1f)
     {
-        var c = new AnimatorController(shield ? "EnemyShield" : "EnemyMelee")
+        var c = new AnimatorController(name.Length > 0 ? name : shield ? "EnemyShield" : "EnemyMelee")
             .AddBool("run").AddTrigger("attack")
             .AddState("idle", Guard(Idle(new Vector3(-12, 0, 8), new Vector3(-40, 0, 0), shield), shield))
-            .AddState("run", Guard(Run(new Vector3(50, 0, 18), new Vector3(10, 0, 0), shield), shield))
+            .AddState("run", Guard(Run(new Vector3(50, 0, 18), new Vector3(10, 0, 0), shield), shield), pace)
             .AddState("attack", Guard(Attack(shield), shield));
         c.AddAnyStateTransition("attack", [Condition.Trigger("attack")], blend: 0.06f);
         c.AddTransition("attack", "run", [Condition.If("run")], exitTime: 1f, blend: 0.1f);
@@ -34,12 +37,101 @@ public static class EnemyClips
         return c;
     }
 
-    public static AnimatorController Ranged()
+    /// <summary>The heavy's machine: the sword fighter's, slower, with the trigger "stagger" when its plates crack.</summary>
+    public static AnimatorController Heavy()
+    {
+        var c = Melee(name: "EnemyHeavy", pace: 0.8f).AddTrigger("stagger").AddState("stagger", Stagger());
+        c.AddAnyStateTransition("stagger", [Condition.Trigger("stagger")], blend: 0.05f);
+        c.AddTransition("stagger", "run", [Condition.If("run")], exitTime: 1f, blend: 0.1f);
+        c.AddTransition("stagger", "idle", exitTime: 1f, blend: 0.12f);
+        return c;
+    }
+
+    /// <summary>The caller's machine: the sword fighter's, with the trigger "call" that puts the horn to its mouth.</summary>
+    public static AnimatorController Caller()
+    {
+        var c = Melee(name: "EnemyCaller").AddTrigger("call").AddState("call", Call());
+        c.AddAnyStateTransition("call", [Condition.Trigger("call")], blend: 0.08f);
+        c.AddTransition("call", "run", [Condition.If("run")], exitTime: 1f, blend: 0.15f);
+        c.AddTransition("call", "idle", exitTime: 1f, blend: 0.15f);
+        return c;
+    }
+
+    /// <summary>
+    /// The captive's machine: kneeling with its hands tied behind, rocking; the bool "free" stands
+    /// it up cheering, the trigger "hurt" slumps it.
+    /// </summary>
+    public static AnimatorController Captive()
+    {
+        const float t = 2.2f;
+        var knees = new AnimationClip("CaptiveBound", t, loop: true)
+            .AddPose(Hips, position: V((0, new(0, HipHeight - 0.5f, 0))))
+            .AddPose(Torso, rotation: R((0, new(8, -6, 0)), (t / 2, new(14, 6, 0)), (t, new(8, -6, 0))))
+            .AddPose(Head, rotation: R((0, new(10, 10, 0)), (t / 2, new(-6, -12, 0)), (t, new(10, 10, 0))))
+            .AddPose(ArmL, rotation: R((0, new(35, 0, -12))))
+            .AddPose(ArmR, rotation: R((0, new(35, 0, 12))))
+            .AddPose(ForearmL, rotation: R((0, new(-70, 0, 0))))
+            .AddPose(ForearmR, rotation: R((0, new(-70, 0, 0))))
+            .AddPose(LegL, rotation: R((0, new(-85, 0, -4))))
+            .AddPose(LegR, rotation: R((0, new(-85, 0, 4))))
+            .AddPose(ShinL, rotation: R((0, new(150, 0, 0))))
+            .AddPose(ShinR, rotation: R((0, new(150, 0, 0))));
+        const float j = 0.6f;
+        var cheer = new AnimationClip("CaptiveFree", j, loop: true)
+            .AddPose(Hips, position: V((0, new(0, HipHeight - 0.04f, 0)), (j / 2, new(0, HipHeight + 0.12f, 0)), (j, new(0, HipHeight - 0.04f, 0))))
+            .AddPose(ArmL, rotation: R((0, new(-165, 0, -20)), (j / 2, new(-175, 0, -30)), (j, new(-165, 0, -20))))
+            .AddPose(ArmR, rotation: R((0, new(-165, 0, 20)), (j / 2, new(-175, 0, 30)), (j, new(-165, 0, 20))))
+            .AddPose(ForearmL, rotation: R((0, new(-10, 0, 0))))
+            .AddPose(ForearmR, rotation: R((0, new(-10, 0, 0))));
+        var slump = new AnimationClip("CaptiveHurt", 0.6f)
+            .AddPose(Hips, position: V((0, new(0, HipHeight - 0.5f, 0)), (0.6f, new(0, HipHeight - 0.62f, 0))))
+            .AddPose(Torso, rotation: R((0, new(10, 0, 0)), (0.6f, new(60, 0, 12))))
+            .AddPose(Head, rotation: R((0, new(0, 0, 0)), (0.6f, new(30, 0, 0))))
+            .AddPose(LegL, rotation: R((0, new(-85, 0, -4))))
+            .AddPose(LegR, rotation: R((0, new(-85, 0, 4))))
+            .AddPose(ShinL, rotation: R((0, new(150, 0, 0))))
+            .AddPose(ShinR, rotation: R((0, new(150, 0, 0))));
+        var c = new AnimatorController("Captive")
+            .AddBool("free").AddTrigger("hurt")
+            .AddState("bound", knees)
+            .AddState("free", cheer)
+            .AddState("hurt", slump);
+        c.AddTransition("bound", "free", [Condition.If("free")], blend: 0.3f);
+        c.AddAnyStateTransition("hurt", [Condition.Trigger("hurt")], blend: 0.05f);
+        return c;
+    }
+
+    /// <summary>Thrown back a step by the blow that cracks the plates, then steady again.</summary>
+    private static AnimationClip Stagger()
+    {
+        const float t = 0.5f;
+        return new AnimationClip("EnemyStagger", t)
+            .AddPose(Hips, position: V((0, new(0, HipHeight - 0.04f, 0)), (0.15f, new(0, HipHeight - 0.1f, -0.2f)), (t, new(0, HipHeight - 0.04f, 0))))
+            .AddPose(Torso, rotation: R((0, new(6, 0, 0)), (0.15f, new(-25, 10, 0)), (t, new(6, 0, 0))))
+            .AddPose(Head, rotation: R((0, new(-6, 0, 0)), (0.15f, new(-20, 0, 0)), (t, new(-6, 0, 0))))
+            .AddPose(ArmL, rotation: R((0, new(-8, 0, -12)), (0.15f, new(-40, 0, -50)), (t, new(-8, 0, -12))))
+            .AddPose(ArmR, rotation: R((0, new(-12, 0, 8)), (0.15f, new(-30, 0, 50)), (t, new(-12, 0, 8))));
+    }
+
+    /// <summary>The horn to the mouth, head thrown back, the other arm raised: the call.</summary>
+    private static AnimationClip Call()
+    {
+        const float t = 1.2f;
+        return new AnimationClip("EnemyCall", t)
+            .AddPose(Torso, rotation: R((0, new(6, 0, 0)), (0.25f, new(-18, 0, 0)), (0.95f, new(-20, 0, 0)), (t, new(6, 0, 0))))
+            .AddPose(Head, rotation: R((0, new(-6, 0, 0)), (0.25f, new(-30, 0, 0)), (0.95f, new(-32, 0, 0)), (t, new(-6, 0, 0))))
+            .AddPose(ArmL, rotation: R((0, new(-8, 0, -12)), (0.25f, new(-120, 0, -8)), (0.95f, new(-125, 0, -8)), (t, new(-8, 0, -12))))
+            .AddPose(ForearmL, rotation: R((0, new(-25, 0, 0)), (0.25f, new(-95, 0, 0)), (t, new(-25, 0, 0))))
+            .AddPose(ArmR, rotation: R((0, new(-12, 0, 8)), (0.25f, new(-160, 0, 30)), (0.6f, new(-170, 0, 40)), (0.95f, new(-160, 0, 30)), (t, new(-12, 0, 8))));
+    }
+
+    /// <summary>The thrower's machine; <paramref name="name"/> tells the bomber's apart.</summary>
+    public static AnimatorController Ranged(string name = "EnemyRanged")
     {
         // The star is held up before the chest, ready.
         var ready = new Vector3(-55, 0, 22);
         var readyForearm = new Vector3(-75, 0, 0);
-        var c = new AnimatorController("EnemyRanged")
+        var c = new AnimatorController(name)
             .AddBool("run").AddTrigger("throw")
             .AddState("idle", Idle(ready, readyForearm, guard: false))
             .AddState("run", Run(ready, readyForearm, guard: false))

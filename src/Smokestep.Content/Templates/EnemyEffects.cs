@@ -35,6 +35,8 @@ public static class EnemyEffects
         r.Register(BloodTemplate());
         r.Register(DeathBlowTemplate());
         r.Register(ShieldBreakTemplate());
+        r.Register(BombTemplate());
+        r.Register(ArmourCrackTemplate());
     }
 
     /// <summary>
@@ -85,6 +87,75 @@ public static class EnemyEffects
 
     public static Template StarTemplate() => FlyingStar;
 
+    public static Template BombTemplate() => FlyingBomb;
+
+    public static Template ArmourCrackTemplate() => ArmourCrack;
+
+    /// <summary>A round black bomb with a brass cap and a sparking fuse, as held in a bomber's hand.</summary>
+    internal static SceneObject BuildHandBomb(SceneObject hand)
+    {
+        var bomb = hand.AddChild("HandBomb");
+        bomb.Transform.LocalPosition = new Vector3(0, -0.1f, 0.05f);
+        BombShape(bomb, 0.34f);
+        return bomb;
+    }
+
+    private static void BombShape(SceneObject holder, float size)
+    {
+        PlayerModel.Part(holder, "Shell", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(size), new Material(Color.Hex(0x25232A)));
+        PlayerModel.Part(holder, "Cap", PrimitiveShape.Cylinder, new Vector3(0, size * 0.5f, 0), new Vector3(size * 0.35f, size * 0.12f, size * 0.35f), new Material(Color.Hex(0xC9A13A)));
+        PlayerModel.Part(holder, "Spark", PrimitiveShape.Sphere, new Vector3(0, size * 0.68f, 0), new Vector3(size * 0.22f), new Material(Color.Hex(0xFFD27A)) { Unlit = true });
+    }
+
+    /// <summary>
+    /// A bomber's bomb in flight, its fuse trailing sparks, and the red ring on the ground where it
+    /// will burst, as wide as the burst.
+    /// </summary>
+    public static EnemyBomb BuildBomb(SceneObject root)
+    {
+        var shadow = root.AddComponent<ShadowCaster>();
+        shadow.Radius = 0.3f;
+        shadow.Opacity = 0.35f;
+        BombShape(root, 0.5f);
+        var fizz = ParticlePresets.Sparks(Color.Hex(0xFFE08A));
+        fizz.Bursts = [];
+        fizz.Loop = true;
+        fizz.Rate = 40f;
+        fizz.SpeedMin = 0.5f;
+        fizz.SpeedMax = 2f;
+        root.AddComponent<ParticleEffect>().Settings = fizz;
+        var bomb = root.AddComponent<EnemyBomb>();
+        bomb.Radius = BombRadius;
+        var marker = root.AddChild("Marker");
+        LevelShapes.Ring(marker, "Ring", BombRadius, 0.12f, new Material(Color.Hex(0xFF3A2A, 0.9f)) { Unlit = true }, segments: 28);
+        PlayerModel.Part(marker, "Patch", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(BombRadius * 2f, 0.01f, BombRadius * 2f), new Material(Color.Hex(0xFF3A2A, 0.18f)) { Unlit = true });
+        marker.SetActive(false);
+        bomb.Marker = marker;
+        bomb.BlastPart = ElementTemplates.BlastTemplate();
+        return bomb;
+    }
+
+    public const float BombRadius = 2.4f;
+
+    /// <summary>Iron shards and bright sparks where a heavy's plates crack.</summary>
+    public static void BuildArmourCrack(SceneObject root)
+    {
+        var shards = root.AddComponent<ParticleEffect>();
+        shards.Settings = new ParticleSettings
+        {
+            MaxParticles = 30, Duration = 0.5f, Bursts = [new ParticleBurst(0f, 24)],
+            LifetimeMin = 0.5f, LifetimeMax = 0.9f, SpeedMin = 3f, SpeedMax = 7f, SizeMin = 0.12f, SizeMax = 0.22f, EndSize = 0.6f,
+            StartColor = Color.Hex(0x8A9099), EndColor = Color.Hex(0x4C5058, 0f),
+            Gravity = new Vector3(0, -14f, 0), Drag = 0.8f, Shape = EmitterShape.Hemisphere, Radius = 0.3f,
+            SpinMin = -600f, SpinMax = 600f, Blend = ParticleBlend.Alpha, Sprite = ParticleSprite.Square,
+        };
+        shards.DestroyWhenDone = true;
+        var sparks = root.AddChild("Sparks").AddComponent<ParticleEffect>();
+        var s = ParticlePresets.Sparks(Color.Hex(0xFFF2C0));
+        s.Bursts = [new ParticleBurst(0f, 30)];
+        sparks.Settings = s;
+    }
+
     /// <summary>
     /// A thrower's star in flight: a dark spinning blade with a red glow and a short red trail,
     /// so an incoming star reads against grass and sand alike.
@@ -129,6 +200,8 @@ public static class EnemyEffects
     private static readonly Template ShieldBreak = new(ShieldBreakName, BuildShieldBreak) { Pooled = true };
     private static readonly Template DeathBlow = new(DeathBlowName, root => BuildDeathBlow(root)) { Pooled = true };
     private static readonly Template FlyingStar = new(StarName, root => BuildStar(root)) { Pooled = true };
+    private static readonly Template FlyingBomb = new("EnemyBomb", root => BuildBomb(root)) { Pooled = true };
+    private static readonly Template ArmourCrack = new("ArmourCrack", BuildArmourCrack) { Pooled = true };
 
     public static Template BloodTemplate() => Blood;
 

@@ -11,8 +11,8 @@ using Smokestep.Game.Players;
 namespace Smokestep.Content.Templates;
 
 /// <summary>
-/// The enemies a level places by name: the sword fighter, the shield bearer, the thrower and the
-/// far-reaching thrower. Each stands on the ground at its root, faces +Z, is tagged "Enemy" on
+/// The enemies a level places by name: the sword fighter, the shield bearer, the thrower, the
+/// far-reaching thrower, the runner, the heavy, the bomber and the caller. Each stands on the ground at its root, faces +Z, is tagged "Enemy" on
 /// the Enemy layer, and carries its animator, navigation agent and enemy component on the root.
 /// </summary>
 public static class EnemyTemplates
@@ -21,9 +21,18 @@ public static class EnemyTemplates
     public const string ShieldName = "EnemyShield";
     public const string RangedName = "EnemyRanged";
     public const string LongRangedName = "EnemyRangedLong";
+    public const string RunnerName = "EnemyRunner";
+    public const string HeavyName = "EnemyHeavy";
+    public const string BomberName = "EnemyBomber";
+    public const string CallerName = "EnemyCaller";
 
     /// <summary>Every enemy template a level may place.</summary>
-    public static readonly IReadOnlyList<string> Names = [MeleeName, ShieldName, RangedName, LongRangedName];
+    public static readonly IReadOnlyList<string> Names = [MeleeName, ShieldName, RangedName, LongRangedName, RunnerName, HeavyName, BomberName, CallerName];
+
+    public const float RunnerSpeed = 6.4f;
+    public const float HeavySpeed = 2.5f;
+    /// <summary>How many runners a caller's horn brings, and where they wait (behind it, in its own space).</summary>
+    public static readonly Vector3[] CampSpots = [new(-1.6f, 0, -4f), new(1.6f, 0, -4f), new(0, 0, -5.5f)];
 
     public const float BodyRadius = 0.45f;
     public const float BodyHeight = 2f;
@@ -49,6 +58,14 @@ public static class EnemyTemplates
         r.Register(Shield());
         r.Register(Ranged());
         r.Register(LongRanged());
+        r.Register(Runner());
+        r.Register(Heavy());
+        r.Register(Bomber());
+        r.Register(Caller());
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Runner, katana: true));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Heavy, katana: true));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Bomber, katana: false));
+        r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Caller, katana: true));
         r.Register(EnemyRagdollBuilder.Template(EnemyLooks.SwordFighter, katana: true));
         r.Register(EnemyRagdollBuilder.Template(EnemyLooks.ShieldBearer, katana: true));
         r.Register(EnemyRagdollBuilder.Template(EnemyLooks.Thrower, katana: false));
@@ -83,16 +100,104 @@ public static class EnemyTemplates
         return new(LongRangedName, root => BuildRanged(root, longRanged: true, machine));
     }
 
+    public static Template Runner()
+    {
+        var machine = EnemyClips.Melee(name: "EnemyRunner", pace: 1.5f);
+        return new(RunnerName, root => BuildRunner(root, machine));
+    }
+
+    public static Template Heavy()
+    {
+        var machine = EnemyClips.Heavy();
+        return new(HeavyName, root => BuildHeavy(root, machine));
+    }
+
+    public static Template Bomber()
+    {
+        var machine = EnemyClips.Ranged("EnemyBomber");
+        return new(BomberName, root => BuildBomber(root, machine));
+    }
+
+    public static Template Caller()
+    {
+        var machine = EnemyClips.Caller();
+        var runners = EnemyClips.Melee(name: "EnemyRunner", pace: 1.5f);
+        return new(CallerName, root => BuildCaller(root, machine, runners));
+    }
+
     /// <summary>
     /// A sword fighter. Without a shield its katana rests in the scabbard at its hip while it
     /// stands, is drawn and carried low behind it while it runs, and comes up for the blow; the
     /// shield bearer holds its sword out always and a round shield on its left arm.
     /// </summary>
-    public static EnemyMelee BuildMelee(SceneObject root, bool shield, AnimatorController machine)
+    public static EnemyMelee BuildMelee(SceneObject root, bool shield, AnimatorController machine) =>
+        Fighter(root, new EnemyMelee(), shield ? EnemyLooks.ShieldBearer : EnemyLooks.SwordFighter, machine, shield ? 3.1f : 3.6f, shield, out _);
+
+    /// <summary>A runner: a small sword fighter in saffron that sprints, strikes quickly and falls to one hit.</summary>
+    public static EnemyRunner BuildRunner(SceneObject root, AnimatorController machine)
     {
-        var look = shield ? EnemyLooks.ShieldBearer : EnemyLooks.SwordFighter;
-        var enemy = new EnemyMelee();
-        var parts = Body(root, look, enemy, machine, shield ? 3.1f : 3.6f);
+        var runner = Fighter(root, new EnemyRunner(), EnemyLooks.Runner, machine, RunnerSpeed, shield: false, out _);
+        runner.AttackDuration = BlowInterval - 0.3f;
+        return runner;
+    }
+
+    /// <summary>A heavy: a big, slow sword fighter in iron plates (chest, shoulders) that take the first hit.</summary>
+    public static EnemyHeavy BuildHeavy(SceneObject root, AnimatorController machine)
+    {
+        var heavy = Fighter(root, new EnemyHeavy(), EnemyLooks.Heavy, machine, HeavySpeed, shield: false, out var parts);
+        heavy.AttackDuration = BlowInterval + 0.4f;
+        heavy.ArmourPart = EnemyEffects.ArmourCrackTemplate();
+        var torso = parts.Hips.Find("Torso")!.SceneObject;
+        var plates = torso.AddChild("Armour");
+        var iron = new Material(Color.Hex(0x8A9099));
+        var rivet = new Material(Color.Hex(0xC9A13A));
+        PlayerModel.Part(plates, "Breastplate", PrimitiveShape.Box, new Vector3(0, 0.42f, 0.17f), new Vector3(0.66f, 0.62f, 0.14f), iron);
+        PlayerModel.Part(plates, "Backplate", PrimitiveShape.Box, new Vector3(0, 0.42f, -0.17f), new Vector3(0.62f, 0.58f, 0.1f), iron);
+        PlayerModel.Part(plates, "Rivet", PrimitiveShape.Sphere, new Vector3(0, 0.55f, 0.25f), new Vector3(0.1f), rivet);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            PlayerModel.Part(plates, "Pauldron", PrimitiveShape.Sphere, new Vector3(side * 0.38f, 0.62f, 0), new Vector3(0.36f, 0.22f, 0.36f), iron);
+        heavy.ArmourObject = plates;
+        return heavy;
+    }
+
+    /// <summary>A bomber: a thrower that lobs a lit bomb at where the player stands.</summary>
+    public static EnemyBomber BuildBomber(SceneObject root, AnimatorController machine)
+    {
+        var bomber = Thrower(root, new EnemyBomber(), EnemyLooks.Bomber, machine, longRanged: false, EnemyEffects.BuildHandBomb);
+        bomber.ThrowDuration = ThrowInterval + 0.8f;
+        bomber.ShurikenObject = EnemyEffects.BombTemplate();
+        bomber.BlastPart = ElementTemplates.BlastTemplate();
+        return bomber;
+    }
+
+    /// <summary>
+    /// A caller: a sword fighter in white and crimson with a war horn at its hip, and its camp of
+    /// runners built hidden behind it.
+    /// </summary>
+    public static EnemyCaller BuildCaller(SceneObject root, AnimatorController machine, AnimatorController runners)
+    {
+        var caller = Fighter(root, new EnemyCaller(), EnemyLooks.Caller, machine, 3.4f, shield: false, out var parts);
+        var horn = parts.Hips.SceneObject.AddChild("Horn");
+        horn.Transform.LocalPosition = new Vector3(0.3f, 0.05f, -0.05f);
+        horn.Transform.LocalRotation = MathX.Euler(0, 0, 70);
+        PlayerModel.Part(horn, "Bell", PrimitiveShape.Cone, new Vector3(0, 0.2f, 0), new Vector3(0.22f, 0.4f, 0.22f), new Material(Color.Hex(0xF2E6C8)));
+        PlayerModel.Part(horn, "Band", PrimitiveShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.14f, 0.03f, 0.14f), new Material(Color.Hex(0xC9A13A)));
+        var camp = root.AddChild("Camp");
+        foreach (var spot in CampSpots)
+        {
+            var friend = camp.AddChild(RunnerName);
+            friend.Transform.LocalPosition = spot;
+            BuildRunner(friend, runners);
+        }
+        camp.SetActive(false);
+        caller.Camp = camp;
+        return caller;
+    }
+
+    /// <summary>A sword fighter's body, swords and (for the bearer) shield; the kinds that fight with a sword share it.</summary>
+    private static T Fighter<T>(SceneObject root, T enemy, EnemyLook look, AnimatorController machine, float speed, bool shield, out EnemyParts parts) where T : EnemyMelee
+    {
+        parts = Body(root, look, enemy, machine, speed);
         enemy.AttackRange = SwordReach * look.Build;
         enemy.AttackDuration = shield ? BlowInterval + 0.2f : BlowInterval;
         enemy.MThrust = ShieldThrust;
@@ -126,15 +231,17 @@ public static class EnemyTemplates
     }
 
     /// <summary>A thrower: a star ready in its right hand, thrown from before its chest.</summary>
-    public static EnemyRanged BuildRanged(SceneObject root, bool longRanged, AnimatorController machine)
+    public static EnemyRanged BuildRanged(SceneObject root, bool longRanged, AnimatorController machine) =>
+        Thrower(root, new EnemyRanged(), longRanged ? EnemyLooks.LongThrower : EnemyLooks.Thrower, machine, longRanged, hand => EnemyEffects.BuildHandStar(hand, "HandStar"));
+
+    /// <summary>A thrower's body, with <paramref name="handItem"/> built in its right hand: what it throws, shown between throws.</summary>
+    private static T Thrower<T>(SceneObject root, T enemy, EnemyLook look, AnimatorController machine, bool longRanged, Func<SceneObject, SceneObject> handItem) where T : EnemyRanged
     {
-        var look = longRanged ? EnemyLooks.LongThrower : EnemyLooks.Thrower;
-        var enemy = new EnemyRanged();
         var parts = Body(root, look, enemy, machine, 3.2f);
         enemy.LongRanged = longRanged;
         enemy.ThrowDuration = ThrowInterval;
         enemy.ShurikenObject = EnemyEffects.StarTemplate();
-        enemy.IdleShurikenObject = EnemyEffects.BuildHandStar(parts.HandR.SceneObject, "HandStar");
+        enemy.IdleShurikenObject = handItem(parts.HandR.SceneObject);
         var from = root.AddChild("ThrowPoint");
         from.Transform.LocalPosition = new Vector3(0.2f, 1.3f, 0.75f);
         enemy.ThrowTrans = from.Transform;

@@ -36,7 +36,9 @@ public sealed class NavigationWorld
     private int heapCount;
     private int search;
     private readonly Stack<int> regionStack = new();
+    private readonly List<Bounds> avoided = new(16);
     private float originX, originZ;
+    private int bakedMask;
 
     internal NavigationWorld(PhysicsWorld physics) => this.physics = physics;
 
@@ -78,6 +80,7 @@ public sealed class NavigationWorld
         AgentRadius = agentRadius;
         Width = width;
         Depth = depth;
+        bakedMask = layerMask;
         originX = area.Min.X;
         originZ = area.Min.Z;
         int n = width * depth;
@@ -112,10 +115,37 @@ public sealed class NavigationWorld
                 }
         }
         found.Clear();
+        foreach (var box in avoided) Avoid(box);
         LabelRegions();
         CountBlocked();
         IsBaked = true;
         Version++;
+    }
+
+    /// <summary>Bakes again as the last bake did, over the same area: something solid came or went.</summary>
+    public void Rebake()
+    {
+        if (IsBaked) Bake(Area, CellSize, AgentRadius, bakedMask);
+    }
+
+    /// <summary>
+    /// Marks a box on the ground that agents route around though nothing solid stands there (a
+    /// hazard, the sweep of something that moves); every bake from now on leaves it out, until
+    /// <see cref="RemoveAvoided"/>. The grid baked now is not changed: bake again to apply it.
+    /// </summary>
+    public void AddAvoided(Bounds box) => avoided.Add(box);
+
+    public void RemoveAvoided(Bounds box) => avoided.Remove(box);
+
+    /// <summary>The boxes agents route around.</summary>
+    public IReadOnlyList<Bounds> Avoided => avoided;
+
+    private void Avoid(Bounds box)
+    {
+        int x0 = Math.Max(0, CellX(box.Min.X - AgentRadius)), x1 = Math.Min(Width - 1, CellX(box.Max.X + AgentRadius));
+        int z0 = Math.Max(0, CellZ(box.Min.Z - AgentRadius)), z1 = Math.Min(Depth - 1, CellZ(box.Max.Z + AgentRadius));
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++) walkable[x + z * Width] = false;
     }
 
     /// <summary>Forgets the grid; agents walk straight again.</summary>

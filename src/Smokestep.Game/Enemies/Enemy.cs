@@ -52,6 +52,8 @@ public class Enemy : Component, IFrameStep
     public bool TargetNear;
     /// <summary>Only a sight volume starts the chase, never proximity.</summary>
     public bool Tutorial;
+    /// <summary>Brought by a caller: it comes running from its first frame.</summary>
+    public bool Called;
 
     public IState<Enemy>? CurrentState => currentState;
 
@@ -75,8 +77,14 @@ public class Enemy : Component, IFrameStep
             start.Transform.Position = Transform.Position;
             DirectionPos.Add(start.Transform);
         }
-        // The first state: the back-and-forth walk when there are walk points, else standing.
-        if (DirectionPos.Count > 0) ChangeState(DirectionState);
+        // The first state: the chase for one a caller brought, the back-and-forth walk when
+        // there are walk points, else standing.
+        if (Called)
+        {
+            TargetNear = true;
+            ChangeState(FollowState);
+        }
+        else if (DirectionPos.Count > 0) ChangeState(DirectionState);
         else ChangeState(IdleState);
     }
 

@@ -48,6 +48,9 @@ public static class Sfx
     public const string ShopHop = "shop-hop";
     public const string Purchase = "purchase";
     public const string ThemeChange = "theme-change";
+    public const string RunnerDeath = "runner-death";
+    public const string HeavyDeath = "heavy-death";
+    public const string BombBlast = "bomb-blast";
 
     public const string EnemySpot = "enemy-spot";
     public const string LowHealth = "low-health";

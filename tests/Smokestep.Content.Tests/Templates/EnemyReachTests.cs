@@ -6,6 +6,7 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
+using Smokestep.Game.Elements;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Levels;
 using Xunit.Abstractions;
@@ -15,8 +16,10 @@ namespace Smokestep.Content.Tests.Templates;
 /// <summary>
 /// Every enemy of every shipped level can be struck by a throw a person could make: from a spot
 /// the ninja can walk to, or land on after an earlier dash, along an aim line of at most 10
-/// units and 4 casts that bounces off mirrors only, as the aim line is traced in the game. The
-/// way to the exit gate is open to the ninja as well.
+/// units and 4 casts that bounces off mirrors only, as the aim line is traced in the game. A
+/// throw that ends on a crate or barrel, or passes a switch, strikes it, and the search starts
+/// again on the ground that opens (a blast's fallen count as struck). The way to the exit gate
+/// is open to the ninja as well.
 /// </summary>
 public class EnemyReachTests(ITestOutputHelper output)
 {
@@ -53,28 +56,54 @@ public class EnemyReachTests(ITestOutputHelper output)
         root.GetComponentsInChildren(enemies);
         Assert.NotEmpty(enemies);
 
-        var map = new Map(host);
-        var available = new HashSet<int>(map.Region(map.Nearest(Vector3.Zero)));
         var struck = new Dictionary<Enemy, string>();
         var path = new List<Vector3>();
-        var queue = new Queue<int>(available);
-        while (queue.Count > 0)
+        var switches = new List<TargetSwitch>();
+        root.GetComponentsInChildren(switches);
+        Map map;
+        HashSet<int> available;
+        bool opened;
+        do
         {
-            int at = queue.Dequeue();
-            var from = map.Points[at];
-            for (int d = 0; d < Directions; d++)
+            opened = false;
+            map = new Map(host);
+            available = new HashSet<int>(map.Region(map.Nearest(Vector3.Zero)));
+            var queue = new Queue<int>(available);
+            while (queue.Count > 0 && !opened)
             {
-                float a = MathF.Tau * d / Directions;
-                Trace(host, from, new Vector3(MathF.Sin(a), 0, MathF.Cos(a)), path);
-                foreach (var e in enemies)
-                    if (!struck.ContainsKey(e) && Passes(path, e.Transform.Position)) struck[e] = $"from {from} at {d * 360f / Directions:0}°";
-                // The dash ends where the star stops: a new stretch of ground may open there.
-                int landed = map.Nearest(Landing(path));
-                if (landed < 0 || available.Contains(landed)) continue;
-                foreach (int p in map.Region(landed))
-                    if (available.Add(p)) queue.Enqueue(p);
+                int at = queue.Dequeue();
+                var from = map.Points[at];
+                for (int d = 0; d < Directions && !opened; d++)
+                {
+                    float a = MathF.Tau * d / Directions;
+                    var end = Trace(host, from, new Vector3(MathF.Sin(a), 0, MathF.Cos(a)), path);
+                    foreach (var e in enemies)
+                        if (!struck.ContainsKey(e) && !e.IsDead && Passes(path, e.Transform.Position)) struck[e] = $"from {from} at {d * 360f / Directions:0}°";
+                    if (end?.SceneObject.GetComponentInParent<IStrikable>() is Crate or Barrel)
+                    {
+                        end.SceneObject.GetComponentInParent<IStrikable>()!.Struck(path[^1], blast: false);
+                        opened = true;
+                    }
+                    foreach (var sw in switches)
+                    {
+                        if (sw.On || !Passes(path, sw.Transform.Position)) continue;
+                        sw.Struck(path[^1], blast: false);
+                        opened = true;
+                    }
+                    // The dash ends where the star stops: a new stretch of ground may open there.
+                    int landed = map.Nearest(Landing(path));
+                    if (landed < 0 || available.Contains(landed)) continue;
+                    foreach (int p in map.Region(landed))
+                        if (available.Add(p)) queue.Enqueue(p);
+                }
             }
+            if (!opened) continue;
+            // Doors sink and blasts end; what a blast felled was struck by the throw that set it off.
+            host.RunSeconds(1.5f);
+            foreach (var e in enemies)
+                if (e.IsDead && !struck.ContainsKey(e)) struck[e] = "by a blast";
         }
+        while (opened);
 
         foreach (var e in enemies)
             output.WriteLine($"{level}: {e.Name} at {e.Transform.Position}: {(struck.TryGetValue(e, out var how) ? how : "NOT REACHED")}");
@@ -87,8 +116,8 @@ public class EnemyReachTests(ITestOutputHelper output)
         Assert.True(before >= 0 && available.Contains(before), $"{level}: the ground before the gate at {gate} cannot be reached");
     }
 
-    /// <summary>The aim line from a spot, as the game traces it.</summary>
-    private static void Trace(Host host, Vector3 feet, Vector3 direction, List<Vector3> path)
+    /// <summary>The aim line from a spot, as the game traces it; what its last cast stopped on, if anything.</summary>
+    private static Collider? Trace(Host host, Vector3 feet, Vector3 direction, List<Vector3> path)
     {
         path.Clear();
         var origin = feet + new Vector3(0, PlayerTemplate.AimHeight, 0);
@@ -99,14 +128,15 @@ public class EnemyReachTests(ITestOutputHelper output)
             if (!host.Physics.Raycast(origin, direction, out var hit, remaining, GameLayers.AimMask))
             {
                 path.Add(origin + direction * remaining);
-                return;
+                return null;
             }
             path.Add(hit.Point);
-            if (!hit.Collider.SceneObject.CompareTag("Mirror")) return;
+            if (!hit.Collider.SceneObject.CompareTag("Mirror")) return hit.Collider;
             remaining -= Vector3.Distance(origin, hit.Point);
             direction = Vector3.Reflect(direction, hit.Normal);
             origin = hit.Point;
         }
+        return null;
     }
 
     private static bool Passes(List<Vector3> path, Vector3 enemy)
