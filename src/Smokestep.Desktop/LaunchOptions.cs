@@ -40,6 +40,7 @@ public sealed class LaunchOptions
     public bool PlainDraw { get; private set; }
     public bool CompareDraw { get; private set; }
     public bool Dev { get; private set; }
+    public bool ThreatReport { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -64,7 +65,7 @@ public sealed class LaunchOptions
           --difficulty N         the generated level's difficulty, 1 to 99 (default 1)
           --out FILE             write the generated level to FILE instead of the standard output
           --export-icon DIR      write the game's icon as PNGs, .ico and .icns into DIR and exit (for packaging)
-          --size WxH             window size in pixels for this run (default: as the window was last, else upright at 85 % of the screen's height)
+          --size WxH             window size in pixels for this run (default: as the window was last, else in the screen's own shape at 80 % of its sides)
           --haptics-log          report haptics as supported and write each play to the debug log
           --mute                 start with the sound off
           --sound-log            write each sound started to the debug log (name, volume, pan)
@@ -79,6 +80,7 @@ public sealed class LaunchOptions
           --plain-draw           draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against
           --compare-draw         draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each
           --dev                  the developer's shortcuts (Space in the shop: 10,000 coins)
+          --threat-report        on the last frame (windowed), print where each enemy near the ninja shows on screen or is marked
         """;
 
     /// <summary>Parses the arguments; on a bad one returns null and sets the error line.</summary>
@@ -113,6 +115,7 @@ public sealed class LaunchOptions
                 case "--timings": o.Timings = true; break;
                 case "--no-frame-cap": o.NoFrameCap = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--threat-report": o.ThreatReport = true; break;
                 case "--plain-draw": o.PlainDraw = true; break;
                 case "--compare-draw": o.CompareDraw = true; break;
                 case "--anti-aliasing":

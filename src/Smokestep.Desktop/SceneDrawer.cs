@@ -38,6 +38,7 @@ internal sealed class SceneDrawer
     private Glass[] glass = new Glass[16];
     private float[] glassDepth = new float[16];
     private int glassCount;
+    private LiveSet<KeepInSight>? sighted;
 
     public SceneDrawer()
     {
@@ -169,6 +170,7 @@ internal sealed class SceneDrawer
         activeMeshBatches.Clear();
         glassCount = 0;
         float ground = host.Renderers.GroundHeight;
+        sighted = host.Renderers.Sighted;
 
         // Only what the view may see is looked at: the culling skips models and still scenery
         // out of view without rebuilding their world matrices.
@@ -201,6 +203,8 @@ internal sealed class SceneDrawer
     {
         var m = r.SharedMaterial;
         var c = m.Color;
+        // What stands between the camera and a character is drawn see-through.
+        if (c.A > KeepInSight.FadedAlpha && KeepInSight.AnyHiddenBy(r, world, view.Eye, sighted!)) c = c with { A = KeepInSight.FadedAlpha };
         if (c.A >= 0.999f)
         {
             batch.Add(Pack(world, c, m.Unlit));

@@ -22,8 +22,8 @@ public readonly record struct Display(ScreenArea Area, float Scale);
 
 /// <summary>
 /// Where the window opens and how big: the place and size it had when the game last closed,
-/// brought back onto a monitor that exists now; without one, upright and about 85 % of the
-/// monitor's height. Kept under the "Window*" preference keys.
+/// brought back onto a monitor that exists now; without one, in the monitor's own shape (wide on a
+/// wide monitor, upright on an upright one) at 80 % of its sides. Kept under the "Window*" preference keys.
 /// </summary>
 public static class WindowPlacement
 {
@@ -39,8 +39,8 @@ public static class WindowPlacement
     public const int MinWidth = 360;
     public const int MinHeight = 480;
 
-    /// <summary>The share of the monitor's height a new window takes.</summary>
-    public const float HeightShare = 0.85f;
+    /// <summary>The share of each of the monitor's sides a new window takes.</summary>
+    public const float SideShare = 0.8f;
 
     /// <summary>The smallest window on a monitor, grown with its scale factor.</summary>
     public static (int Width, int Height) MinimumSize(Display monitor)
@@ -51,8 +51,8 @@ public static class WindowPlacement
 
     /// <summary>
     /// The window's area: the stored one, clamped into the monitor it mostly lies on (or the
-    /// given monitor when it lies on none); without one, 9:16 at 85 % of the given monitor's
-    /// height, centred on it. No monitors known leaves the default size at the origin.
+    /// given monitor when it lies on none); without one, the given monitor's shape at 80 % of
+    /// its sides, centred on it. No monitors known leaves the default size at the origin.
     /// </summary>
     public static ScreenArea Choose(ScreenArea? stored, IReadOnlyList<Display> monitors, int currentMonitor)
     {
@@ -70,8 +70,8 @@ public static class WindowPlacement
             return Clamp(s, on);
         }
         var area = home.Area;
-        int height = (int)MathF.Round(area.Height * HeightShare);
-        int width = (int)MathF.Round(height * 9f / 16f);
+        int height = (int)MathF.Round(area.Height * SideShare);
+        int width = (int)MathF.Round(area.Width * SideShare);
         var fresh = new ScreenArea(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2, width, height);
         return Clamp(fresh, home);
     }

@@ -10,10 +10,10 @@ public class WindowPlacementTests
 
     public static readonly TheoryData<string, ScreenArea?, Display[], int, ScreenArea> Cases = new()
     {
-        // Nothing stored: upright, 85 % of the monitor's height, in its middle.
-        { "first run", null, [Wide], 0, new ScreenArea(702, 81, 516, 918) },
-        { "first run on the upright monitor", null, [Wide, Upright], 1, new ScreenArea(1920 + 81, -200 + 144, 918, 1632) },
-        { "first run on a sharp monitor", null, [Sharp], 0, new ScreenArea(1403, 162, 1033, 1836) },
+        // Nothing stored: the monitor's own shape, 80 % of its sides, in its middle.
+        { "first run", null, [Wide], 0, new ScreenArea(192, 108, 1536, 864) },
+        { "first run on the upright monitor", null, [Wide, Upright], 1, new ScreenArea(1920 + 108, -200 + 192, 864, 1536) },
+        { "first run on a sharp monitor", null, [Sharp], 0, new ScreenArea(384, 216, 3072, 1728) },
         // Stored: as it was, where it still fits.
         { "stored, on its monitor", new ScreenArea(100, 50, 800, 600), [Wide], 0, new ScreenArea(100, 50, 800, 600) },
         { "stored on the second monitor", new ScreenArea(2100, 100, 700, 1200), [Wide, Upright], 0, new ScreenArea(2100, 100, 700, 1200) },

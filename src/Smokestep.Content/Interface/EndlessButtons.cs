@@ -2,40 +2,119 @@ using System.Globalization;
 using System.Numerics;
 using Smokestep.Content.Art;
 using Smokestep.Content.Levels;
+using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Flow;
+using Smokestep.Game.Interface;
 
 namespace Smokestep.Content.Interface;
 
 /// <summary>
 /// The way into endless mode on the home screen, once the first boss has been beaten: a run of
-/// fresh levels, or the day's run that everyone plays alike, with the best run beside them.
-/// During a run the home screen says which level of the run this is.
+/// fresh levels, the day's run that everyone plays alike (with its date, seed and streak), or a
+/// run from a code a player typed in. A run a restart left is offered to resume; a run that has
+/// just ended shows its summary. During a run the home screen says which level of the run this is.
 /// </summary>
 public static class EndlessButtons
 {
+    private static readonly Vector2 RowSize = new(900, 150);
+
     public static void Build(SceneObject home, GameManager gm)
     {
         var run = EndlessRun.Current;
         if (run != null && EndlessLevels.Playing != null)
         {
-            var note = UI.Node(home, "EndlessNote", UI.Center, new Vector2(0, -120), new Vector2(900, 100));
+            var note = UI.Node(home, "EndlessNote", UI.Center, new Vector2(0, -130), new Vector2(900, 130));
             UI.Image(note, Sprites.RoundedBox, Palette.Shade);
-            UI.Text(UI.Fill(note, "Words", 12), string.Create(CultureInfo.InvariantCulture,
-                $"{(run.Daily ? "DAILY" : "ENDLESS")} RUN  LEVEL {run.Wins + 1}  BEST {EndlessRun.Best}"), 48, Palette.Gold).ShrinkToFit = true;
+            UI.Text(UI.Fill(note, "Words", 12), RunLine(run, EndlessLevels.Today(gm.Host)), 44, Palette.Gold).ShrinkToFit = true;
             return;
         }
-        if (Progress.BonusLevelIndex.Get() < 1) return;
-        var row = UI.Node(home, "Endless", UI.Center, new Vector2(0, -160), new Vector2(900, 150));
+        if (Progress.BonusLevelIndex.Get() < 1 && EndlessRun.Ended == null) return;
+        var row = UI.Node(home, "Endless", UI.Center, new Vector2(0, -160), RowSize);
         var starter = row.AddComponent<EndlessStarter>();
         starter.GameManager = gm;
-        var endless = UI.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, UI.Center, new Vector2(-225, 0), new Vector2(420, 140),
-            caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.Best}"), captionSize: 44f, onClick: () => starter.Begin(daily: false));
-        var daily = UI.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, UI.Center, new Vector2(225, 0), new Vector2(420, 140),
-            caption: "DAILY RUN", captionSize: 44f, onClick: () => starter.Begin(daily: true));
-        starter.Buttons = [endless, daily];
+        var today = EndlessLevels.Today(gm.Host);
+        if (EndlessRun.Saved)
+        {
+            int level = Progress.RunStart.Get() + Progress.RunWins.Get();
+            var resume = UI.Button(row, "ResumeButton", Sprites.ButtonGreen, Color.White, UI.Center, new Vector2(-190, 0), new Vector2(500, 140),
+                caption: string.Create(CultureInfo.InvariantCulture, $"RESUME {EndlessRun.Title((RunKind)Progress.RunKind.Get())}\nLEVEL {Math.Min(level, EndlessRun.MaxDifficulty)}"),
+                captionSize: 40f, onClick: starter.Resume);
+            var end = UI.Button(row, "EndRunButton", Sprites.ButtonOrange, Color.White, UI.Center, new Vector2(270, 0), new Vector2(340, 140),
+                caption: "END RUN", captionSize: 44f, onClick: starter.EndSaved);
+            starter.Buttons = [resume, end];
+        }
+        else
+        {
+            bool taken = EndlessRun.DailyTaken(today);
+            int streak = EndlessRun.Streak(today);
+            string daily = string.Create(CultureInfo.InvariantCulture, $"DAILY {today:MM-dd}\n{(taken ? "PRACTICE" : streak > 0 ? $"STREAK {streak}" : $"BEST {Progress.DailyBest.Get()}")}");
+            var endless = UI.Button(row, "EndlessButton", Sprites.ButtonPurple, Color.White, UI.Center, new Vector2(-305, 0), new Vector2(290, 140),
+                caption: string.Create(CultureInfo.InvariantCulture, $"ENDLESS\nBEST {EndlessRun.Best}"), captionSize: 40f, onClick: () => starter.Begin(RunKind.Endless));
+            var day = UI.Button(row, "DailyButton", Sprites.ButtonBlue, Color.White, UI.Center, new Vector2(0, 0), new Vector2(290, 140),
+                caption: daily, captionSize: 40f, onClick: () => starter.Begin(RunKind.Daily));
+            var code = UI.Button(row, "CodeButton", Sprites.ButtonOrange, Color.White, UI.Center, new Vector2(305, 0), new Vector2(290, 140),
+                caption: "RUN CODE", captionSize: 40f, onClick: starter.OpenCode);
+            starter.Buttons = [endless, day, code];
+        }
+        starter.Summary = SummaryCard(home, starter);
+        starter.Entry = CodeCard(home, starter);
+    }
+
+    /// <summary>The run's line on the home screen while it is played.</summary>
+    public static string RunLine(EndlessRun run, DateOnly today) => string.Create(CultureInfo.InvariantCulture,
+        $"{EndlessRun.Title(run.Kind)}  LEVEL {run.Difficulty}  BEST {(run.Scored ? EndlessRun.BestOf(run.Kind) : run.Wins)}\n{(run.Daily ? $"{today:yyyy-MM-dd}  SEED {run.Seed}  " : "")}CODE {run.Code}");
+
+    private static SceneObject Overlay(SceneObject home, string name, Vector2 size, out SceneObject card)
+    {
+        var overlay = UI.Fill(home, name);
+        (home.GetComponent<HomeCards>() ?? home.AddComponent<HomeCards>()).Cards.Add(overlay);
+        PanelsParts.Dim(overlay, new Color(0.05f, 0.06f, 0.12f, 0.8f));
+        card = PanelsMenu.Fitted(overlay, "Card", size);
+        UI.Image(UI.Fill(card, "Face"), Sprites.Panel, Color.White);
+        return overlay;
+    }
+
+    private static TextLabel SummaryCard(SceneObject home, EndlessStarter starter)
+    {
+        var overlay = Overlay(home, "RunSummary", new Vector2(900, 700), out var card);
+        var words = UI.Text(card, "Words", "", 56, Palette.Paper, UI.Top, new Vector2(0, -50), new Vector2(800, 440));
+        words.ShrinkToFit = true;
+        UI.Button(card, "OK", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(0, 110), new Vector2(420, 140),
+            caption: "OK", captionSize: 64f, onClick: starter.DismissSummary);
+        var ended = EndlessRun.Ended;
+        if (ended != null) words.Text = EndlessRun.Describe(ended);
+        overlay.SetActive(ended != null);
+        return words;
+    }
+
+    private static CodeEntry CodeCard(SceneObject home, EndlessStarter starter)
+    {
+        var overlay = Overlay(home, "RunCodeEntry", new Vector2(940, 1120), out var card);
+        var entry = overlay.AddComponent<CodeEntry>();
+        entry.Starter = starter;
+        UI.Text(card, "Title", "PLAY A RUN CODE", 72, Palette.Paper, UI.Top, new Vector2(0, -40), new Vector2(860, 100));
+        var box = UI.Node(card, "Typed", UI.Top, new Vector2(0, -170), new Vector2(760, 130));
+        UI.Image(box, Sprites.RoundedBox, Palette.Shade);
+        entry.Shown = UI.Text(UI.Fill(box, "Letters", 10), "", 84, Palette.Gold);
+        entry.Problem = UI.Text(card, "Problem", "", 40, Palette.Mist, UI.Top, new Vector2(0, -300), new Vector2(860, 60));
+        const int perRow = 6;
+        for (int i = 0; i < RunCode.Alphabet.Length; i++)
+        {
+            char letter = RunCode.Alphabet[i];
+            var at = new Vector2((i % perRow - (perRow - 1) / 2f) * 135, -400 - i / perRow * 125);
+            UI.Button(card, "Letter" + letter, Sprites.ButtonBlue, Color.White, UI.Top, at, new Vector2(120, 110),
+                caption: letter.ToString(), captionSize: 60f, onClick: () => entry.Type(letter));
+        }
+        float y = 100;
+        UI.Button(card, "Back", Sprites.ButtonRed, Color.White, UI.Bottom, new Vector2(-290, y), new Vector2(260, 130), caption: "BACK", captionSize: 52f, onClick: entry.Close);
+        UI.Button(card, "Delete", Sprites.ButtonOrange, Color.White, UI.Bottom, new Vector2(0, y), new Vector2(260, 130), caption: "DEL", captionSize: 52f, onClick: entry.Delete);
+        UI.Button(card, "Play", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(290, y), new Vector2(260, 130), caption: "PLAY", captionSize: 52f, onClick: entry.Play);
+        entry.Refresh();
+        overlay.SetActive(false);
+        return entry;
     }
 }
 
@@ -45,18 +124,43 @@ public sealed class EndlessStarter : Component, IFrameStep
     public Button[] Buttons = [];
     /// <summary>The game reloaded into the run's first level.</summary>
     public GameManager? GameManager;
+    /// <summary>The words of the ended run's summary card (its overlay is their card's parent's parent).</summary>
+    public TextLabel? Summary;
+    public CodeEntry? Entry;
     private EndlessRun? run;
 
-    public void Begin(bool daily)
+    public void Begin(RunKind kind) => Begin(kind, 0, 1);
+
+    /// <summary>Starts a run of the kind: the daily's seed is the day's, a shared one's the code's, an endless one's fresh.</summary>
+    public void Begin(RunKind kind, int seed, int difficulty)
     {
         if (run != null) return;
-        run = EndlessLevels.StartRun(Host, daily);
-        foreach (var b in Buttons)
-        {
-            b.Interactable = false;
-            var caption = b.SceneObject.GetComponentInChildren<TextLabel>();
-            if (caption != null) caption.Text = "READYING...";
-        }
+        run = EndlessLevels.StartRun(Host, kind, seed, difficulty);
+        Readying();
+    }
+
+    /// <summary>Plays on the run a restart left, from the level it stood at.</summary>
+    public void Resume()
+    {
+        if (run != null) return;
+        run = EndlessLevels.ResumeRun(Host);
+        if (run != null) Readying();
+    }
+
+    /// <summary>Ends the run a restart left, scored as it stood, and shows its summary.</summary>
+    public void EndSaved()
+    {
+        if (run != null) return;
+        EndlessRun.Resume()?.Finish(0, 0);
+        GameManager?.SetState(GameState.Replay);
+    }
+
+    public void OpenCode() => Entry?.SceneObject.SetActive(true);
+
+    public void DismissSummary()
+    {
+        EndlessRun.DismissSummary();
+        Summary?.Transform.Parent?.Parent?.SceneObject.SetActive(false);
     }
 
     public void OnFrame()
@@ -64,5 +168,74 @@ public sealed class EndlessStarter : Component, IFrameStep
         if (run == null || !run.NextReady()) return;
         run = null;
         GameManager?.SetState(GameState.Replay);
+    }
+
+    private void Readying()
+    {
+        foreach (var b in Buttons)
+        {
+            b.Interactable = false;
+            var caption = b.SceneObject.GetComponentInChildren<TextLabel>();
+            if (caption != null) caption.Text = "READYING...";
+        }
+    }
+}
+
+/// <summary>The card a run code is typed into: the letter buttons, or the keyboard's letters and Backspace.</summary>
+public sealed class CodeEntry : Component, IFrameStep
+{
+    public EndlessStarter? Starter;
+    public TextLabel? Shown;
+    public TextLabel? Problem;
+    private string typed = "";
+
+    public string Typed => typed;
+
+    public void Type(char letter)
+    {
+        typed = RunCode.Clean(typed + letter);
+        Refresh();
+    }
+
+    public void Delete()
+    {
+        if (typed.Length > 0) typed = typed[..^1];
+        Refresh();
+    }
+
+    public void Close() => SceneObject.SetActive(false);
+
+    public void Play()
+    {
+        if (!RunCode.TryDecode(typed, out int seed, out int difficulty))
+        {
+            if (Problem != null) Problem.Text = typed.Length < RunCode.Length ? "A CODE HAS NINE LETTERS" : "NO RUN HAS THIS CODE: CHECK EACH LETTER";
+            return;
+        }
+        Close();
+        Starter?.Begin(RunKind.Shared, seed, difficulty);
+    }
+
+    public void OnFrame()
+    {
+        var input = Input;
+        for (var key = Key.A; key <= Key.Z; key++)
+            if (input.KeyWentDown(key)) Type((char)('A' + (key - Key.A)));
+        if (input.KeyWentDown(Key.Backspace)) Delete();
+    }
+
+    public void Refresh()
+    {
+        if (Shown != null)
+        {
+            Span<char> slots = stackalloc char[RunCode.Length + 2];
+            for (int i = 0, at = 0; i < RunCode.Length; i++, at++)
+            {
+                if (i is 3 or 6) slots[at++] = '-';
+                slots[at] = i < typed.Length ? typed[i] : '_';
+            }
+            Shown.Text = new string(slots);
+        }
+        if (Problem != null) Problem.Text = "";
     }
 }

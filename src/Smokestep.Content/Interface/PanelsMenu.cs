@@ -169,7 +169,7 @@ public static class PanelsMenu
     }
 
     /// <summary>A centred box of a fixed size that shrinks as a whole when the window is too short or too narrow for it.</summary>
-    private static SceneObject Fitted(SceneObject parent, string name, Vector2 size)
+    internal static SceneObject Fitted(SceneObject parent, string name, Vector2 size)
     {
         var box = UI.Node(parent, name, UI.Center, Vector2.Zero, size);
         box.AddComponent<FitInParent>().Size = size;

@@ -53,12 +53,41 @@ public static class EndlessLevels
         throw new InvalidOperationException($"no generated level of run {runSeed} was won by the bot in {tried} seeds");
     }
 
+    /// <summary>The day as the daily run counts it: the host's clock in UTC, the same for everyone.</summary>
+    public static DateOnly Today(Host host) => DateOnly.FromDateTime(host.Clock().UtcDateTime);
+
     /// <summary>Starts a run (the day's, or a fresh seed) and proves its first level in the background.</summary>
-    public static EndlessRun StartRun(Host host, bool daily)
+    public static EndlessRun StartRun(Host host, bool daily) => StartRun(host, daily ? RunKind.Daily : RunKind.Endless, 0, 1);
+
+    /// <summary>
+    /// Starts a run of the kind and proves its first level in the background: the daily's seed is
+    /// the day's (a second daily run the same day is practice), a shared run's the code's, an
+    /// endless one's fresh.
+    /// </summary>
+    public static EndlessRun StartRun(Host host, RunKind kind, int seed, int difficulty)
     {
-        int seed = daily ? DailySeed(DateOnly.FromDateTime(host.Clock().UtcDateTime)) : host.Random.Range(1, int.MaxValue);
-        var run = EndlessRun.Start(seed, daily);
+        var today = Today(host);
+        if (kind is RunKind.Daily or RunKind.Practice)
+        {
+            seed = DailySeed(today);
+            kind = EndlessRun.DailyTaken(today) ? RunKind.Practice : RunKind.Daily;
+            difficulty = 1;
+        }
+        else if (kind == RunKind.Endless)
+        {
+            seed = host.Random.Range(1, int.MaxValue);
+            difficulty = 1;
+        }
+        var run = EndlessRun.Start(kind, seed, difficulty, today);
         ProveNext(run, run.Difficulty, playing: null);
+        return run;
+    }
+
+    /// <summary>Makes the run a restart left current again and proves the level it stood at; null when none was saved.</summary>
+    public static EndlessRun? ResumeRun(Host host)
+    {
+        var run = EndlessRun.Resume();
+        if (run != null) ProveNext(run, run.Difficulty, playing: null);
         return run;
     }
 
@@ -72,9 +101,9 @@ public static class EndlessLevels
         var next = supply.Value?.Next;
         if (run == null || next is not { IsCompleted: true })
         {
-            // A run whose level is not ready (or has none) is not played in this scene.
+            // A run whose level is not ready (or has none) is not played in this scene; its save stays, to resume.
             supply.Value?.Cancel.Cancel();
-            if (run != null) EndlessRun.End();
+            if (run != null) EndlessRun.Drop();
             return null;
         }
         if (!next.IsCompletedSuccessfully)

@@ -105,15 +105,28 @@ public static class GameScene
         EnemyAimTint.Attach(player);
         yield return 0.3f;
 
-        var group = scene.CreateObject("Camera Targets").AddComponent<CameraTargetGroup>();
-        group.Targets.Add(new CameraTarget(player.Transform, 1f, 1.5f));
-        group.Targets.Add(new CameraTarget(player.ShurikenObject?.Transform, 0.5f, 1f));
+        // The view frames the ninja with the threats near it (the thrown weapon a little), so
+        // guards beside and behind stay in sight; it glides after a dash instead of jumping.
+        var targets = scene.CreateObject("Camera Targets");
+        targets.Transform.Position = player.Transform.Position;
+        var group = targets.AddComponent<CameraTargetGroup>();
+        group.Targets.Add(new CameraTarget(player.Transform, 1f, 4f));
+        group.Targets.Add(new CameraTarget(player.ShurikenObject?.Transform, 0.25f, 1f));
         gm.CameraTargetGroup = group;
+        var threats = targets.AddComponent<ThreatView>();
+        threats.GameManager = gm;
+        threats.Group = group;
+        threats.Camera = camera;
+        gm.ThreatView = threats;
         var vcam = scene.CreateObject("Game Camera").AddComponent<VirtualCamera>();
-        vcam.Follow = player.Transform;
-        vcam.LookAt = player.Transform;
+        vcam.Follow = targets.Transform;
+        vcam.LookAt = targets.Transform;
+        vcam.FrameGroup = true;
+        vcam.MaxFramingScale = 2.6f;
         vcam.FollowOffset = new Vector3(0, 15f, -8f);
-        vcam.LookAtOffset = new Vector3(0, 0, 5f);
+        vcam.LookAtOffset = new Vector3(0, 0, 1f);
+        vcam.PositionDamping = 0.35f;
+        vcam.LookDamping = 0.3f;
         gm.PlayerCamera = vcam;
         camRig.Transform.Position = vcam.FollowOffset;
         camRig.Transform.LookAt(vcam.LookAtOffset);

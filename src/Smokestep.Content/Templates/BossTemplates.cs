@@ -171,6 +171,7 @@ public static class BossTemplates
         capsule.Radius = radius;
         capsule.Height = height;
         capsule.Center = new Vector3(0, height * 0.5f, 0);
+        root.AddComponent<KeepInSight>().Height = height * 0.6f;
         var agent = root.AddComponent<NavigationAgent>();
         agent.Speed = speed;
         agent.Acceleration = 14f;

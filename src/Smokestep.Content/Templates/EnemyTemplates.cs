@@ -283,6 +283,7 @@ public static class EnemyTemplates
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.Radius = 0.6f * look.Build;
         shadow.Opacity = 0.45f;
+        root.AddComponent<KeepInSight>().Height = BodyHeight * 0.6f * look.Build;
 
         var parts = EnemyModel.Build(root, look);
         var animator = root.AddComponent<Animator>();

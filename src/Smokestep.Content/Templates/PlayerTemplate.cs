@@ -56,6 +56,7 @@ public static class PlayerTemplate
         root.Tag = "Player";
         root.Layer = GameLayers.Player;
         root.Transform.Position = position;
+        root.AddComponent<KeepInSight>();
 
         var rb = root.AddComponent<Rigidbody>();
         rb.UseGravity = true;

@@ -7,7 +7,7 @@ public enum Key
 {
     None, Space, Escape, Enter, Left, Right, Up, Down,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    F1, F2, F3, F11, Tab,
+    F1, F2, F3, F11, Tab, Backspace,
 
     // A gamepad's buttons: A below, B to the right on the face; Start; the d-pad.
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,

@@ -13,6 +13,8 @@ public sealed class RenderRegistry
     public LiveSet<ShadowCaster> Shadows { get; } = new();
     public LiveSet<DirectionalLight> Lights { get; } = new();
     public LiveSet<Camera> Cameras { get; } = new();
+    /// <summary>The characters whose line of sight from the camera is kept clear.</summary>
+    public LiveSet<KeepInSight> Sighted { get; } = new();
 
     /// <summary>The shapes and meshes filed for finding those in view.</summary>
     public Culling Culling { get; } = new();
@@ -32,6 +34,7 @@ public sealed class RenderRegistry
         Labels.Reserve();
         Particles.Reserve();
         Shadows.Reserve();
+        Sighted.Reserve();
         Culling.Reserve();
     }
 

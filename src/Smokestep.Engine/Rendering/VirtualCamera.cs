@@ -34,6 +34,9 @@ public sealed class VirtualCamera : Component
     /// <summary>When following a target group, pulls back along the offset so the whole group stays in view.</summary>
     public bool FrameGroup { get; set; }
 
+    /// <summary>The farthest a framed group pulls the view back, as a multiple of <see cref="FollowOffset"/>.</summary>
+    public float MaxFramingScale { get; set; } = float.MaxValue;
+
     /// <summary>Seconds of the blend into this camera; the camera system's default when not set.</summary>
     public float? BlendInSeconds { get; set; }
 
@@ -88,7 +91,7 @@ public sealed class VirtualCamera : Component
         float halfH = MathF.Atan(MathF.Tan(halfV) * Math.Max(0.1f, aspect));
         float half = MathF.Min(halfV, halfH);
         float needed = radius / MathF.Sin(Math.Max(0.05f, half));
-        return MathF.Max(1f, needed / distance);
+        return Math.Clamp(needed / distance, 1f, MathF.Max(1f, MaxFramingScale));
     }
 
     private static bool Alive(Transform t) => !t.SceneObject.IsDestroyed;

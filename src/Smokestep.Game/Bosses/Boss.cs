@@ -46,6 +46,18 @@ public abstract class Boss : Component, IFrameStep
     public const float TipSeconds = 5f;
     private float currentFill;
 
+    private static readonly HostLocal<List<Boss>> living = new();
+
+    /// <summary>The bosses in the scene, for those that watch every threat (the view).</summary>
+    public static List<Boss> Living => living.Value ??= new List<Boss>(2);
+
+    /// <summary>Still fighting: not yet beaten.</summary>
+    public bool Alive => CurrentHealth > 0;
+
+    public override void OnActivated() => Living.Add(this);
+
+    public override void OnDeactivated() => Living.Remove(this);
+
     public override void OnFirstFrame() => CurrentHealth = MaxHealth;
 
     public virtual void OnFrame() => MoveHealthBar(HealthImage, currentFill);

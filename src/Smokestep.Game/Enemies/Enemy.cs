@@ -179,6 +179,7 @@ public class Enemy : Component, IFrameStep
         var level = GameLevel.MyInstance;
         if (level != null)
         {
+            level.Killed++;
             level.Enemies.Remove(SceneObject);
             var parent = Transform.Parent;
             if (parent != null) level.Enemies.Remove(parent.SceneObject);

@@ -1,3 +1,4 @@
+using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Players;
@@ -22,6 +23,15 @@ public sealed class EnemyShuriken : Component, IFrameStep, ITriggerReceiver
     /// <summary>The flight direction, set by the thrower.</summary>
     public System.Numerics.Vector3 Direction;
     private float Timer;
+
+    private static readonly HostLocal<List<EnemyShuriken>> flying = new();
+
+    /// <summary>The stars in flight, for those that watch every threat (the view).</summary>
+    public static List<EnemyShuriken> Flying => flying.Value ??= new List<EnemyShuriken>(16);
+
+    public override void OnActivated() => Flying.Add(this);
+
+    public override void OnDeactivated() => Flying.Remove(this);
 
     /// <summary>Each flight starts here, a pooled star's too.</summary>
     public override void OnFirstFrame()

@@ -42,6 +42,8 @@ public sealed class GameManager : Component
     public Shop? Shop;
     public SceneObject? ShopButton;
     public CameraTargetGroup? CameraTargetGroup;
+    /// <summary>What frames the threats near the ninja and marks those off screen.</summary>
+    public Feedback.ThreatView? ThreatView;
 
     /// <summary>The stored instance; it never searches the scene.</summary>
     public static GameManager? Instance => instance.Value;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Flow;
 
@@ -106,7 +107,8 @@ public sealed class LevelManager : Component
         // An endless level, and a level replayed from the map, leave the campaign where it was.
         if (EndlessRun.Playing(this))
         {
-            EndlessRun.Current!.Won();
+            var level = GameLevel.MyInstance;
+            EndlessRun.Current!.Won(level?.PlaySeconds ?? 0, level?.Killed ?? 0);
             return;
         }
         if (MapReplay.Playing(this)) return;

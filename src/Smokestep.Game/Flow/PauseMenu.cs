@@ -98,6 +98,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
             Resume();
             return;
         }
+        if (Host.FindFirst<HomeCards>()?.CloseOpen() == true) return;
         if (gm.CheckState(GameState.Play))
         {
             Pause();
@@ -149,6 +150,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         var gm = GameManager;
         if (gm == null || !IsPaused) return;
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, GameOverPanel.Result));
+        // Left mid-run, a run ends here and is scored as it stood.
+        EndlessRun.FinishPlayed(gm.LevelManager);
         gm.SetState(GameState.Replay);
     }
 

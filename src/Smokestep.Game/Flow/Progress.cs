@@ -107,6 +107,20 @@ public static partial class Progress
 
     /// <summary>The most levels won in one endless run.</summary>
     public static readonly IntKey EndlessBest = new("EndlessBest", 0);
+    /// <summary>The most levels won in a day's scored daily run.</summary>
+    public static readonly IntKey DailyBest = new("DailyBest", 0);
+    /// <summary>The day number of the last scored daily run, and how many days in a row led to it.</summary>
+    public static readonly IntKey DailyDay = new("DailyDay", 0);
+    public static readonly IntKey DailyStreak = new("DailyStreak", 0);
+
+    /// <summary>The run in play, saved with every win so a restart resumes it; kind 0 when none is.</summary>
+    public static readonly IntKey RunKind = new("RunKind", 0, Max: 4);
+    public static readonly IntKey RunSeed = new("RunSeed", 0, Min: int.MinValue);
+    public static readonly IntKey RunStart = new("RunStart", 1, Min: 1, Max: EndlessRun.MaxDifficulty);
+    public static readonly IntKey RunWins = new("RunWins", 0);
+    public static readonly FloatKey RunSeconds = new("RunSeconds", 0f, 0f, float.MaxValue);
+    public static readonly IntKey RunCoins = new("RunCoins", 0);
+    public static readonly IntKey RunKills = new("RunKills", 0);
 
     /// <summary>
     /// Whether the game reads or writes this key: a key of <see cref="Progress"/> or

@@ -42,15 +42,29 @@ public static class Settings
     /// <summary>1: the aim line also changes shape (thicker, with a mark) over an enemy, not only colour.</summary>
     public static readonly IntKey AimCue = new("AimCue", 1, Max: 1);
 
+    /// <summary>1: no flashes or shakes, a calmer camera that never cuts away from the ninja.</summary>
+    public static readonly IntKey ReducedMotion = new("ReducedMotion", 0, Max: 1);
+    /// <summary>1: the assist: twice the health and enemies a third slower; a run with it is marked where scores show.</summary>
+    public static readonly IntKey Assist = new("Assist", 0, Max: 1);
+    /// <summary>How large the interface's text is: 0 normal, 1 large, 2 largest.</summary>
+    public static readonly IntKey TextSize = new("TextSize", 0, Max: 2);
+    /// <summary>The colours of the cues: 0 standard, 1 blue and orange, 2 high contrast (both safe without red and green).</summary>
+    public static readonly IntKey Colours = new("Colours", 0, Max: 2);
+
     /// <summary>Every settings key's name.</summary>
     public static readonly IReadOnlySet<string> Names = new HashSet<string>(StringComparer.Ordinal)
     {
         MasterVolume.Name, MusicVolume.Name, EffectsVolume.Name, Fullscreen.Name, AntiAliasing.Name,
-        FrameLimit.Name, ScreenShake.Name, AimCue.Name, Muted.Name,
+        FrameLimit.Name, ScreenShake.Name, AimCue.Name, Muted.Name, ReducedMotion.Name, Assist.Name, TextSize.Name,
+        Colours.Name,
     };
 
+    public static bool ReducedMotionOn => ReducedMotion.Get() != 0;
+
+    public static bool AssistOn => Assist.Get() != 0;
+
     /// <summary>The share of a shake's strength the player chose to keep.</summary>
-    public static float ShakeScale => (Flow.ScreenShake)ScreenShake.Get() switch
+    public static float ShakeScale => ReducedMotionOn ? 0f : (Flow.ScreenShake)ScreenShake.Get() switch
     {
         Flow.ScreenShake.Off => 0f,
         Flow.ScreenShake.Low => 0.35f,

@@ -24,7 +24,7 @@ public sealed class GameOverPanel : Component
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameManager, Result));
         Sounds.Play(Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
-        if (EndlessRun.Playing(GameManager?.LevelManager)) EndlessRun.End();
+        EndlessRun.FinishPlayed(GameManager?.LevelManager);
     }
 
     /// <summary>The replay control's handler.</summary>

@@ -71,6 +71,7 @@ public sealed class LevelCompletePanel : Component
                 if (first.Get() < 0) first.Set(paid);
             }
             levels?.RecordWonLevel();
+            if (endless) EndlessRun.Current?.Paid(paid);
             if (paid > 0) Progress.Coin.Add(paid);
         }
         // Only once the win is saved: whatever the report meets cannot take the win back.

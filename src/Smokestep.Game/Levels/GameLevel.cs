@@ -49,6 +49,8 @@ public sealed class GameLevel : Component, IFrameStep
     public int CoinsPicked;
     /// <summary>Seconds of play: from the first touch to the finish.</summary>
     public double PlaySeconds;
+    /// <summary>Ordinary enemies killed in this attempt.</summary>
+    public int Killed;
     private bool cuttingToGate;
     private bool cuttingBack;
     /// <summary>When the view at the opened gate goes back to the player; below 0 while no cut runs.</summary>
@@ -105,7 +107,9 @@ public sealed class GameLevel : Component, IFrameStep
     public void OpenGate()
     {
         if (OnceOpen) return;
-        if (TipLevel)
+        // The cut turns the view away from the ninja: not while a guard is near enough to strike,
+        // nor for a player who asked for less motion.
+        if (TipLevel && !EnemyNear() && !Settings.ReducedMotionOn)
         {
             OpenGateCamera();
             return;
@@ -122,6 +126,21 @@ public sealed class GameLevel : Component, IFrameStep
         CameraObject?.SetActive(true);
         cuttingToGate = true;
         OnceOpen = true;
+    }
+
+    /// <summary>Within this distance of the ninja a live enemy keeps the view on the fight.</summary>
+    public const float NearDistance = 18f;
+
+    private bool EnemyNear()
+    {
+        if (GameManager?.Player is not { } player) return false;
+        var at = player.Transform.Position;
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            var e = Enemies[i];
+            if (!e.IsDestroyed && e.ActiveInHierarchy && Vector3.Distance(e.Transform.Position, at) < NearDistance) return true;
+        }
+        return false;
     }
 
     private void SwingGateOpen()
