@@ -11,7 +11,7 @@ namespace Smokestep.Bench;
 /// </summary>
 internal static class EndlessBench
 {
-    private static readonly int[] Difficulties = [1, 3, 5, 8, 12, 16, 20, 30];
+    private static readonly int[] Difficulties = [1, 10, 30, 60, 99];
     private static readonly int[] Runs = [11, 22, 33];
 
     public static int Run(string[] args, Results results)

@@ -47,7 +47,10 @@ public static class EndlessLevels
                 int seed = LevelSeed(runSeed, d, attempt);
                 var file = LevelGenerator.Generate(seed, d);
                 tried++;
-                if (Trial.Play(EndlessRun.LevelName, seed, file, cancel).Won) return new ProvenLevel(seed, d, file, tried);
+                var run = Trial.Play(EndlessRun.LevelName, seed, file, cancel);
+                if (!run.Won) continue;
+                file.Goals = LevelGenerator.Goals(d, run.Seconds);
+                return new ProvenLevel(seed, d, file, tried);
             }
         }
         throw new InvalidOperationException($"no generated level of run {runSeed} was won by the bot in {tried} seeds");

@@ -1,6 +1,7 @@
 using Smokestep.Content.Autopilot;
 using Smokestep.Content.Levels;
 using Smokestep.Content.Scenes;
+using Smokestep.Content.Templates;
 using Smokestep.Engine.Hosting;
 using Smokestep.Game.Flow;
 using Xunit.Abstractions;
@@ -16,6 +17,7 @@ public class GeneratorTests
     public static TheoryData<int, int> Seeds() => new()
     {
         { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 }, { 5, 5 }, { 6, 6 }, { 7, 8 }, { 8, 10 }, { 9, 12 }, { 10, 15 }, { -77, 20 }, { 123456, 40 },
+        { 11, 30 }, { 12, 45 }, { 13, 60 }, { 14, 80 }, { 15, 99 }, { 16, 99 },
     };
 
     [Theory]
@@ -44,6 +46,59 @@ public class GeneratorTests
         var (many, _) = LevelTable.Count(LevelGenerator.Generate(11, 12));
         Assert.True(many > few, $"difficulty 12 placed {many} enemies, difficulty 1 {few}");
         Assert.All(LevelGenerator.Generate(11, 1).Templates, t => Assert.DoesNotContain("Ranged", t.Name));
+    }
+
+    [Fact]
+    public void Difficulty_99_holds_more_enemies_harder_kinds_more_walls_more_pieces_and_more_waves_than_30()
+    {
+        (double Enemies, double Hard, double Walls, double Pieces, double Waves) Means(int d)
+        {
+            double enemies = 0, hard = 0, walls = 0, pieces = 0, waves = 0;
+            const int Seeds = 12;
+            for (int seed = 1; seed <= Seeds; seed++)
+            {
+                var file = LevelGenerator.Generate(seed * 7 + 1, d);
+                var placed = file.Templates.Where(t => EnemyTemplates.IsEnemy(t.Name)).ToList();
+                enemies += placed.Count;
+                hard += placed.Count(t => t.Name != EnemyTemplates.MeleeName) / (double)placed.Count;
+                walls += file.Walls.Count;
+                pieces += file.Pieces.Count;
+                waves += placed.Max(t => t.Wave);
+            }
+            return (enemies / Seeds, hard / Seeds, walls / Seeds, pieces / Seeds, waves / Seeds);
+        }
+        var at30 = Means(30);
+        var at99 = Means(99);
+        output.WriteLine($"30: {at30}\n99: {at99}");
+        Assert.True(at99.Enemies >= at30.Enemies * 2, $"enemies {at99.Enemies} against {at30.Enemies}");
+        Assert.True(at99.Hard >= at30.Hard + 0.1, $"share of kinds other than sword fighters {at99.Hard:0.00} against {at30.Hard:0.00}");
+        Assert.True(at99.Walls >= at30.Walls * 1.5, $"walls {at99.Walls} against {at30.Walls}");
+        Assert.True(at99.Pieces >= at30.Pieces * 1.5, $"pieces of ground {at99.Pieces} against {at30.Pieces}");
+        Assert.True(at99.Waves > at30.Waves, $"waves {at99.Waves} against {at30.Waves}");
+    }
+
+    [Theory]
+    [InlineData(1, 20.0, 36)]
+    [InlineData(50, 20.0, 30)]
+    [InlineData(99, 20.0, 24)]
+    [InlineData(99, 0.2, 2)]
+    public void A_proven_level_asks_for_every_coin_and_a_par_that_tightens_with_the_difficulty(int difficulty, double seconds, int par)
+    {
+        var goals = LevelGenerator.Goals(difficulty, seconds);
+        Assert.Equal(["coins", "time"], goals.Select(g => g.Kind));
+        Assert.Equal(par, goals[1].Par);
+        // The bot's own run earns it, so the star can be had.
+        Assert.True(goals[1].Par >= seconds);
+    }
+
+    [Fact]
+    public void A_proven_level_carries_the_par_of_the_run_that_won_it()
+    {
+        var proven = EndlessLevels.Prove(2024, 12);
+        var time = Assert.Single(proven.File.Goals!, g => g.Kind == "time");
+        var again = Trial.Play(EndlessRun.LevelName, proven.Seed, LevelGenerator.Generate(proven.Seed, proven.Difficulty));
+        Assert.True(again.Won);
+        Assert.Equal(LevelGenerator.Goals(proven.Difficulty, again.Seconds)[1].Par, time.Par);
     }
 
     [Theory]
