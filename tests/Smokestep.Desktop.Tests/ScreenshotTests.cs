@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Smokestep.Desktop.Tests;
 
+[Collection("window")]
 public sealed class ScreenshotTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("smokestep-shot-").FullName;
