@@ -121,7 +121,7 @@ public static class PanelsChestRoom
         }
     }
 
-    /// <summary>Three more keys or no thanks; the keys come through a confirm box, where a phone would first show its offer.</summary>
+    /// <summary>Three more keys for stars, or no thanks; the keys come through a confirm box that says their price.</summary>
     private static void BuildOffer(SceneObject panel, ChestPanel room)
     {
         SceneObject? confirm = null;
@@ -129,6 +129,11 @@ public static class PanelsChestRoom
             onClick: () => confirm?.SetActive(true));
         UI.Image(more.SceneObject, "Key", Sprites.Key, Color.White, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(120, 120));
         UI.Text(more.SceneObject, "Caption", "+3 KEYS", 84, Color.White, UI.Center, new Vector2(60, 6), new Vector2(420, 120));
+        room.OfferButton = more;
+        var price = UI.Text(more.SceneObject, "Price", "", 40, Palette.Gold, UI.Top, new Vector2(0, 60), new Vector2(900, 56));
+        price.ShrinkToFit = true;
+        price.OutlineWidth = 4;
+        room.OfferText = price;
         more.SceneObject.SetActive(false);
         room.AdditionalKeyButton = more.SceneObject;
 
@@ -140,7 +145,9 @@ public static class PanelsChestRoom
         confirm = UI.Fill(panel, "Confirm");
         PanelsParts.Dim(confirm, new Color(0.03f, 0.03f, 0.08f, 0.6f));
         var card = UI.Image(confirm, "Card", Sprites.Panel, Color.White, UI.Center, new Vector2(0, 0), new Vector2(840, 620));
-        UI.Text(card.SceneObject, "Question", "TAKE 3 MORE KEYS?", 70, Palette.Ink, UI.Top, new Vector2(0, -60), new Vector2(780, 100));
+        UI.Text(card.SceneObject, "Question", "3 STARS FOR 3 KEYS?", 70, Palette.Ink, UI.Top, new Vector2(0, -60), new Vector2(780, 100));
+        for (int i = 0; i < 3; i++)
+            UI.Image(card.SceneObject, $"Star{i + 1}", Sprites.Star, Color.White, UI.Center, new Vector2((i - 1) * 110, 130), new Vector2(80, 80));
         for (int i = 0; i < 3; i++)
             UI.Image(card.SceneObject, $"Key{i + 1}", Sprites.Key, Color.White, UI.Center, new Vector2((i - 1) * 150, 20), new Vector2(120, 120));
         var box = confirm;

@@ -47,6 +47,7 @@ public static class GameScene
         else if (launch.Level != null && !library.Levels.ContainsKey(launch.Level))
             throw new UnknownContentException($"--level {launch.Level}: no such level (levels: {string.Join(", ", library.Levels.Keys)}; demos: {string.Join(", ", GameSetup.DemoNames)})");
         foreach (var (name, file) in library.Levels) host.Resources.Register(LevelBuilder.Template(name, file, host.Resources));
+        LevelMapPanel.Remember(library);
         return library;
     }
 
@@ -139,6 +140,7 @@ public static class GameScene
         files.Hud = hud;
         ShopPanel.Build(scene, gm, upgrades, catalogue, coins, panels).TestShortcut = launch.DevShortcuts;
         ShopThemes.Build(scene, gm);
+        LevelMapPanel.Build(scene, gm, panels);
         PanelsMenu.Build(scene, gm, launch.WindowAntiAliasing);
         for (int i = 0; i < scene.Roots.Count; i++) scene.Host.PrepareHidden(scene.Roots[i]);
         yield return 0.6f;

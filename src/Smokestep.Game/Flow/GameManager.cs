@@ -40,6 +40,8 @@ public sealed class GameManager : Component
     public SceneObject? NinjaFill;
     public SceneObject? BossHealth;
     public Shop? Shop;
+    /// <summary>The level map the home screen opens.</summary>
+    public Interface.LevelMap? LevelMap;
     public SceneObject? ShopButton;
     public CameraTargetGroup? CameraTargetGroup;
     /// <summary>What frames the threats near the ninja and marks those off screen.</summary>

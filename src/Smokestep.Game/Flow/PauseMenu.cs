@@ -64,7 +64,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         if (SettingsButton != null)
         {
             // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
-            bool home = gm != null && gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true }
+            bool home = gm != null && gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true } && gm.LevelMap is not { SceneObject.ActiveSelf: true }
                 && gm.PanelManager?.HudPanel is { ActiveInHierarchy: true };
             if (SettingsButton.ActiveSelf != home) SettingsButton.SetActive(home);
         }
@@ -102,6 +102,11 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         if (gm.CheckState(GameState.Play))
         {
             Pause();
+            return;
+        }
+        if (gm.LevelMap is { } map && map.SceneObject.ActiveSelf)
+        {
+            map.Close();
             return;
         }
         if (gm.Shop is { } shop && shop.SceneObject.ActiveSelf)

@@ -105,6 +105,14 @@ public static partial class Progress
     public static readonly IntKey SkinOwed = new("skinOwed", -1, Min: -1);
     public static readonly IntKey ItemOwed = new("itemOwed", -1, Min: -1);
 
+    /// <summary>Stars earned over every level (each goal met once counts once); never lowered.</summary>
+    public static readonly IntKey StarsEarned = new("StarsEarned", 0);
+    /// <summary>Stars spent (on the chest room's extra keys); the purse is earned less spent.</summary>
+    public static readonly IntKey StarsSpent = new("StarsSpent", 0);
+
+    /// <summary>The stars there are to spend.</summary>
+    public static int StarPurse => Math.Max(0, StarsEarned.Get() - StarsSpent.Get());
+
     /// <summary>The most levels won in one endless run.</summary>
     public static readonly IntKey EndlessBest = new("EndlessBest", 0);
     /// <summary>The most levels won in a day's scored daily run.</summary>

@@ -9,8 +9,9 @@ namespace Smokestep.Game.Interface;
 
 /// <summary>
 /// The chest room: each tap on a closed chest spends one of three keys and opens it. With the
-/// keys spent and chests still closed, the room offers three more keys or a way out; with every
-/// chest open, or on the way out, it ends and the scene reloads.
+/// keys spent and chests still closed, the room offers three more keys for stars (taken only
+/// while the purse holds the price) or a way out; with every chest open, or on the way out, it
+/// ends and the scene reloads.
 /// </summary>
 public sealed class ChestPanel : Component
 {
@@ -31,6 +32,11 @@ public sealed class ChestPanel : Component
     public List<int> Positions = new();
     public bool RunIdle = true;
     public int KeyCount = 3;
+    /// <summary>Stars the three extra keys cost.</summary>
+    public int KeyStarPrice = 3;
+    /// <summary>The offer's words: the price, and the stars there are.</summary>
+    public TextLabel? OfferText;
+    public Button? OfferButton;
 
     /// <summary>True when every chest is open.</summary>
     public bool AllChestsUnlocked
@@ -102,6 +108,7 @@ public sealed class ChestPanel : Component
             StartRoutine(KeysFade(0f, 0.5f));
             StartRoutine(SetKeysScaleDefault(1f));
             StartRoutine(ChangeActive(1f, KeysContainer, false));
+            ShowOffer();
             StartRoutine(ChangeActive(1f, AdditionalKeyButton, true));
             StartRoutine(ChangeActive(1f, NoThanksButton, true));
         }
@@ -110,9 +117,21 @@ public sealed class ChestPanel : Component
     /// <summary>The no-thanks control: the room ends at once.</summary>
     public void NoThanks() => StartRoutine(Replay(0f));
 
-    /// <summary>Three more keys, once the offer was taken.</summary>
+    /// <summary>Whether the purse holds the extra keys' price.</summary>
+    public bool CanBuyKeys => Progress.StarPurse >= KeyStarPrice;
+
+    private void ShowOffer()
+    {
+        if (OfferButton != null) OfferButton.Interactable = CanBuyKeys;
+        if (OfferText != null)
+            OfferText.Text = string.Create(CultureInfo.InvariantCulture, $"+3 KEYS FOR {KeyStarPrice} STARS (YOU HAVE {Progress.StarPurse})");
+    }
+
+    /// <summary>Three more keys, once the offer was taken: they cost stars, so without them nothing is granted.</summary>
     public void CallbackHandler()
     {
+        if (!CanBuyKeys) return;
+        Progress.StarsSpent.Add(KeyStarPrice);
         StartRoutine(ChangeActive(0f, KeysContainer, true));
         StartRoutine(ChangeActive(0f, AdditionalKeyButton, false));
         StartRoutine(ChangeActive(0f, NoThanksButton, false));

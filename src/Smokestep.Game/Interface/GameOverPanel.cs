@@ -25,6 +25,8 @@ public sealed class GameOverPanel : Component
         Sounds.Play(Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
         EndlessRun.FinishPlayed(GameManager?.LevelManager);
+        // A lost replay from the map hands back to the campaign; the map offers the level again.
+        if (MapReplay.Playing(GameManager?.LevelManager)) MapReplay.End();
     }
 
     /// <summary>The replay control's handler.</summary>

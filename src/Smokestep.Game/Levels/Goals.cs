@@ -86,8 +86,10 @@ public static class LevelStars
     public static int Record(Level level, int mask)
     {
         var key = Met(level.Data.Index, level.Data.Type);
-        int best = key.Get() | (mask & ((1 << Most) - 1));
+        int old = key.Get();
+        int best = old | (mask & ((1 << Most) - 1));
         key.Set(best);
+        if (best != old) Progress.StarsEarned.Add(Count(best) - Count(old));
         return best;
     }
 }

@@ -78,6 +78,7 @@ public class SoundTests
             }, [Sfx.KeySpent, Sfx.ChestOpen] },
         { "three more keys", run =>
             {
+                run.Prefs.SetInt("StarsEarned", 3);
                 run.Show(PanelId.ChestPanel);
                 run.Room.CallbackHandler();
             }, [Sfx.ExtraKeys] },

@@ -15,9 +15,10 @@ public class ChestRoomTests
 
     private static int ChestState(ChestUI chest) => chest.Animator!.GetInteger(ChestUI.StateParameter);
 
-    private static GameRun OpenRoom(int coin = 100, int bestPrizeCount = 1)
+    /// <summary>The room after a boss fight; the player holds <paramref name="stars"/> to spend on extra keys.</summary>
+    private static GameRun OpenRoom(int coin = 100, int bestPrizeCount = 1, int stars = 6)
     {
-        var run = new GameRun(("Session", 1), ("Coin", coin), ("Key", 3));
+        var run = new GameRun(("Session", 1), ("Coin", coin), ("Key", 3), ("StarsEarned", stars + 2), ("StarsSpent", 2));
         run.Room.BestPrizeCount = bestPrizeCount;
         run.Show(PanelId.ChestPanel);
         run.Host.Step(1);
@@ -84,6 +85,7 @@ public class ChestRoomTests
         run.Tap(yes);
         Assert.False(yes.ActiveInHierarchy);
         Assert.Equal(3, room.KeyCount);
+        Assert.Equal((8, 5), (run.Prefs.GetInt("StarsEarned", 0), run.Prefs.GetInt("StarsSpent", 0)));
         run.Host.Step(1);
         Assert.True(room.KeysContainer.ActiveSelf);
         Assert.False(room.AdditionalKeyButton.ActiveSelf);
@@ -93,6 +95,29 @@ public class ChestRoomTests
         run.Tap(room.Chests[3].SceneObject);
         Assert.True(room.Chests[3].IsOpenned);
         Assert.Equal([0, 0, 1], room.Keys.Select(KeyState));
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void The_extra_keys_cost_three_stars_and_without_them_the_offer_cannot_be_taken(int stars, bool granted)
+    {
+        var run = OpenRoom(stars: stars);
+        var room = run.Room;
+        for (int i = 0; i < 3; i++)
+        {
+            room.ChooseChest(i);
+            run.Host.RunSeconds(0.55f);
+        }
+        run.Host.RunSeconds(0.6f);
+        Assert.True(room.AdditionalKeyButton!.ActiveSelf);
+        Assert.Equal(granted, room.OfferButton!.Interactable);
+        Assert.Contains($"YOU HAVE {stars}", room.OfferText!.Text);
+
+        room.CallbackHandler();
+        Assert.Equal(granted ? 3 : 0, room.KeyCount);
+        Assert.Equal(2 + (granted ? 3 : 0), run.Prefs.GetInt("StarsSpent", 0));
+        Assert.Equal(stars + 2, run.Prefs.GetInt("StarsEarned", 0));
     }
 
     [Fact]
