@@ -167,20 +167,10 @@ public static class GameInterface
     /// <summary>The dynamic stick over the whole screen: it shows up where the finger lands.</summary>
     private static void BuildStick(SceneObject canvas, GameManager gm, Player player)
     {
-        var stickObj = canvas.AddChild("Joystick");
-        var area = stickObj.AddComponent<Image>();
-        area.Color = Color.Clear;
-        area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
-        area.Rect.SizeDelta = Vector2.Zero;
-        var ring = UI.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), UI.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
-        ring.Rect.Pivot = UI.Center;
-        var knob = UI.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, UI.Center, Vector2.Zero, new Vector2(140, 140));
-        var stick = stickObj.AddComponent<DynamicJoystick>();
-        stick.Background = ring.Rect;
-        stick.Handle = knob.Rect;
+        var stick = UI.Joystick(canvas);
         player.Joystick = stick;
         stick.PlayStarted += gm.StartPlay;
-        gm.ControllerCanvas = stickObj;
+        gm.ControllerCanvas = stick.SceneObject;
         // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
         canvas.AddComponent<DeviceControls>().Stick = stick;
     }

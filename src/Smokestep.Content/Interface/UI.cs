@@ -1,7 +1,9 @@
 using System.Numerics;
+using Smokestep.Content.Art;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Controllers;
 
 namespace Smokestep.Content.Interface;
 
@@ -50,6 +52,26 @@ public static class UI
         r.AnchoredPosition = Vector2.Zero;
         r.SizeDelta = new Vector2(-2 * margin, -2 * margin);
         return obj;
+    }
+
+    /// <summary>
+    /// The dynamic stick over the whole of <paramref name="canvas"/>: a clear area that takes the
+    /// finger anywhere, and the ring and knob that show up where it lands.
+    /// </summary>
+    public static DynamicJoystick Joystick(SceneObject canvas)
+    {
+        var stickObj = canvas.AddChild("Joystick");
+        var area = stickObj.AddComponent<Image>();
+        area.Color = Color.Clear;
+        area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
+        area.Rect.SizeDelta = Vector2.Zero;
+        var ring = Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
+        ring.Rect.Pivot = Center;
+        var knob = Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, Center, Vector2.Zero, new Vector2(140, 140));
+        var stick = stickObj.AddComponent<DynamicJoystick>();
+        stick.Background = ring.Rect;
+        stick.Handle = knob.Rect;
+        return stick;
     }
 
     public static Image Image(SceneObject obj, Sprite? sprite, Color color, bool raycast = false)

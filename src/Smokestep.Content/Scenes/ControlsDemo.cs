@@ -251,17 +251,7 @@ public static class ControlsDemo
     {
         var canvas = UI.Canvas(scene, "Canvas");
         InterfaceRect.Of(canvas);
-        var stickObj = canvas.AddChild("Joystick");
-        var area = stickObj.AddComponent<Image>();
-        area.Color = Color.Clear;
-        area.Rect.SetAnchors(Vector2.Zero, Vector2.One);
-        area.Rect.SizeDelta = Vector2.Zero;
-        var ring = UI.Image(stickObj, "Background", Sprites.JoystickRing, Color.White.WithAlpha(0.85f), UI.BottomLeft, new Vector2(540, 480), new Vector2(320, 320));
-        ring.Rect.Pivot = UI.Center;
-        var knob = UI.Image(ring.SceneObject, "Handle", Sprites.JoystickKnob, Color.White, UI.Center, Vector2.Zero, new Vector2(140, 140));
-        var stick = stickObj.AddComponent<DynamicJoystick>();
-        stick.Background = ring.Rect;
-        stick.Handle = knob.Rect;
+        var stick = UI.Joystick(canvas);
 
         var header = UI.Image(canvas, "Header", Sprites.PanelDark, Color.White, UI.Top, new Vector2(0, -24), new Vector2(1030, 200));
         var title = UI.Text(header.SceneObject, "Title", "CONTROLS", 78, Cream, new Vector2(0f, 0.5f), new Vector2(40, 22), new Vector2(560, 100), TextAlignment.MiddleLeft);

@@ -45,17 +45,17 @@ internal sealed class EnemyMaterials
 public static class EnemyModel
 {
     public const string Model = "Model";
-    public const string Hips = Model + "/Hips";
-    public const string Torso = Hips + "/Torso";
-    public const string Head = Torso + "/Head";
-    public const string ArmL = Torso + "/ArmL";
-    public const string ArmR = Torso + "/ArmR";
-    public const string ForearmL = ArmL + "/ForearmL";
-    public const string ForearmR = ArmR + "/ForearmR";
-    public const string LegL = Hips + "/LegL";
-    public const string LegR = Hips + "/LegR";
-    public const string ShinL = LegL + "/ShinL";
-    public const string ShinR = LegR + "/ShinR";
+    public const string Hips = Model + "/" + FigureJoints.Hips;
+    public const string Torso = Model + "/" + FigureJoints.Torso;
+    public const string Head = Model + "/" + FigureJoints.Head;
+    public const string ArmL = Model + "/" + FigureJoints.ArmL;
+    public const string ArmR = Model + "/" + FigureJoints.ArmR;
+    public const string ForearmL = Model + "/" + FigureJoints.ForearmL;
+    public const string ForearmR = Model + "/" + FigureJoints.ForearmR;
+    public const string LegL = Model + "/" + FigureJoints.LegL;
+    public const string LegR = Model + "/" + FigureJoints.LegR;
+    public const string ShinL = Model + "/" + FigureJoints.ShinL;
+    public const string ShinR = Model + "/" + FigureJoints.ShinR;
 
     // Joint positions of the standing model, at a build of 1.
     public const float HipHeight = 0.92f;

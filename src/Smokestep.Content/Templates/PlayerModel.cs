@@ -22,17 +22,18 @@ public sealed record NinjaParts(
 /// </summary>
 public static class PlayerModel
 {
-    public const string Hips = "Body/Hips";
-    public const string Torso = Hips + "/Torso";
-    public const string Head = Torso + "/Head";
-    public const string ArmL = Torso + "/ArmL";
-    public const string ArmR = Torso + "/ArmR";
-    public const string ForearmL = ArmL + "/ForearmL";
-    public const string ForearmR = ArmR + "/ForearmR";
-    public const string LegL = Hips + "/LegL";
-    public const string LegR = Hips + "/LegR";
-    public const string ShinL = LegL + "/ShinL";
-    public const string ShinR = LegR + "/ShinR";
+    private const string Body = "Body";
+    public const string Hips = Body + "/" + FigureJoints.Hips;
+    public const string Torso = Body + "/" + FigureJoints.Torso;
+    public const string Head = Body + "/" + FigureJoints.Head;
+    public const string ArmL = Body + "/" + FigureJoints.ArmL;
+    public const string ArmR = Body + "/" + FigureJoints.ArmR;
+    public const string ForearmL = Body + "/" + FigureJoints.ForearmL;
+    public const string ForearmR = Body + "/" + FigureJoints.ForearmR;
+    public const string LegL = Body + "/" + FigureJoints.LegL;
+    public const string LegR = Body + "/" + FigureJoints.LegR;
+    public const string ShinL = Body + "/" + FigureJoints.ShinL;
+    public const string ShinR = Body + "/" + FigureJoints.ShinR;
     public const string CutArc = "Cut/Arc";
 
     /// <summary>Height of the hip joint above the feet.</summary>

@@ -10,7 +10,7 @@ public sealed class EnemyPatrolState : IState<Enemy>
 {
     private Enemy? enemy;
     private Vector3 targetPos;
-    private float Timer;
+    private float timer;
     private int ra;
 
     public Vector3 TargetPos => targetPos;
@@ -21,6 +21,8 @@ public sealed class EnemyPatrolState : IState<Enemy>
         ra = enemy.Host.Random.Range(0, enemy.PatrolPos.Count);
         targetPos = enemy.PatrolPos[ra].Position;
         enemy.PatrolIdle = true;
+        // A patrol entered again waits its whole idle time, not what an earlier one left.
+        timer = 0f;
     }
 
     public void Execute()
@@ -28,10 +30,10 @@ public sealed class EnemyPatrolState : IState<Enemy>
         if (enemy == null) return;
         if (enemy.PatrolIdle)
         {
-            Timer += enemy.FrameTime;
-            if (Timer >= enemy.IdleDuration)
+            timer += enemy.FrameTime;
+            if (timer >= enemy.IdleDuration)
             {
-                Timer = 0f;
+                timer = 0f;
                 enemy.PatrolMove = true;
                 enemy.Running();
                 enemy.SetRun(true);

@@ -26,7 +26,7 @@ public sealed class TapticManager : Component, IFrameStep
     {
         if (!Host.Haptics.IsSupported || count <= 0) return;
         Host.Haptics.Play(PatternOf(type));
-        if (count > 1) repeats.Add(new Repeat(type, delay, count - 1, Time.Now + delay));
+        if (count > 1) repeats.Add(new Repeat(type, delay, count - 1, Time.Now + delay, Time.FrameCount));
     }
 
     /// <summary>Each waiting repeat whose time has come plays once; a wait of 0 still leaves a frame between two.</summary>
@@ -36,9 +36,10 @@ public sealed class TapticManager : Component, IFrameStep
         for (int i = repeats.Count - 1; i >= 0; i--)
         {
             var r = repeats[i];
-            if (now < r.Due) continue;
+            // Played already in this frame (asked for by a step that ran before this one): the next frame.
+            if (now < r.Due || r.Frame == Time.FrameCount) continue;
             Host.Haptics.Play(PatternOf(r.Type));
-            if (r.Left > 1) repeats[i] = r with { Left = r.Left - 1, Due = now + r.Delay };
+            if (r.Left > 1) repeats[i] = r with { Left = r.Left - 1, Due = now + r.Delay, Frame = Time.FrameCount };
             else repeats.RemoveAt(i);
         }
     }
@@ -65,5 +66,6 @@ public sealed class TapticManager : Component, IFrameStep
         _ => HapticPattern.LightImpact,
     };
 
-    private readonly record struct Repeat(HapticTypes Type, float Delay, int Left, double Due);
+    /// <summary>A repeat waiting; <see cref="Frame"/> is the frame it last played in.</summary>
+    private readonly record struct Repeat(HapticTypes Type, float Delay, int Left, double Due, long Frame);
 }

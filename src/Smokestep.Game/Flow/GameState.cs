@@ -9,6 +9,6 @@ public enum GameState
     Completed = 3,
     /// <summary>A request to reload the scene; never stored.</summary>
     Replay = 4,
-    /// <summary>Declared; nothing sets or tests it.</summary>
+    /// <summary>Play stands still behind the pause panel; the pause menu sets it and puts play back.</summary>
     Pause = 5,
 }

@@ -134,7 +134,7 @@ public sealed class HudPanel : Component, IFrameStep
             NotificationObject.SetActive(false);
             return;
         }
-        NotificationObject.SetActive(Progress.ItemCost.Get() < coins || Progress.SkinCost.Get() < coins);
+        NotificationObject.SetActive(Shop.Affords(coins, Progress.ItemCost.Get()) || Shop.Affords(coins, Progress.SkinCost.Get()));
     }
 
     /// <summary>The HUD's part of the start of play.</summary>

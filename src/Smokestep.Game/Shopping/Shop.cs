@@ -24,6 +24,12 @@ public sealed class Shop : Component, IFrameStep
     private const float SettleSeconds = 0.5f;
     private const int TestCoins = 10000;
 
+    /// <summary>
+    /// Whether coins buy at a price: only more than the price does, coins equal to it are not
+    /// enough. The shop's buttons and the HUD's shop mark both go by it.
+    /// </summary>
+    public static bool Affords(int coins, int price) => coins > price;
+
     /// <summary>The skins' preview models, one per skin index.</summary>
     public List<SceneObject> Skins = new();
     /// <summary>The items' preview models, one per item index.</summary>
@@ -89,7 +95,7 @@ public sealed class Shop : Component, IFrameStep
 
     /// <summary>
     /// The price labels, the tab buttons and the buy buttons: each usable only while something of
-    /// its kind is left and the coins reach its price (exactly the price buys), a buy button also
+    /// its kind is left and the coins exceed its price (<see cref="Affords"/>), a buy button also
     /// not while its pick runs.
     /// </summary>
     public void CheckCost()
@@ -99,8 +105,8 @@ public sealed class Shop : Component, IFrameStep
         if (BuySkinText != null) BuySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
         if (BuyItemText != null) BuyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
         int coin = Progress.Coin.Get();
-        bool skins = coin >= skinCost && Catalogue is { AllSkinUnlocked: false };
-        bool items = coin >= itemCost && Catalogue is { AllSkinItemUnlocked: false };
+        bool skins = Affords(coin, skinCost) && Catalogue is { AllSkinUnlocked: false };
+        bool items = Affords(coin, itemCost) && Catalogue is { AllSkinItemUnlocked: false };
         if (HeroesTabButton != null) HeroesTabButton.Interactable = skins;
         if (ItemsTabButton != null) ItemsTabButton.Interactable = items;
         if (Catalogue?.BuySkinButton != null) Catalogue.BuySkinButton.Interactable = skins && !ButtonClick && AnyLocked(Catalogue.NinjaSkins);
@@ -128,7 +134,7 @@ public sealed class Shop : Component, IFrameStep
             CheckCost();
             return;
         }
-        if (Progress.Coin.Get() < Progress.SkinCost.Get())
+        if (!Affords(Progress.Coin.Get(), Progress.SkinCost.Get()))
         {
             if (HeroesTabButton != null) HeroesTabButton.Interactable = false;
             if (ItemsTabButton != null) ItemsTabButton.Interactable = false;
@@ -150,13 +156,13 @@ public sealed class Shop : Component, IFrameStep
             CheckCost();
             return;
         }
-        if (Progress.Coin.Get() < Progress.ItemCost.Get() && ItemsTabButton != null) ItemsTabButton.Interactable = false;
+        if (!Affords(Progress.Coin.Get(), Progress.ItemCost.Get()) && ItemsTabButton != null) ItemsTabButton.Interactable = false;
         if (ExitButton != null) ExitButton.Interactable = false;
         StartRoutine(StartRandomItem(locked, prize));
     }
 
     /// <summary>
-    /// Takes the price when something is left and the coins reach it, raises it for the next one,
+    /// Takes the price when something is left and the coins exceed it, raises it for the next one,
     /// and chooses the prize. The debit and the prize owed are saved in one write, then the skin
     /// files get the prize; a game closed between the two gets it from <see cref="FileManager"/>
     /// at its next start, so coins are never taken for nothing.
@@ -166,7 +172,7 @@ public sealed class Shop : Component, IFrameStep
         prize = -1;
         var cost = items ? Progress.ItemCost : Progress.SkinCost;
         int price = cost.Get();
-        if (locked.Count == 0 || Progress.Coin.Get() < price || Catalogue == null) return false;
+        if (locked.Count == 0 || !Affords(Progress.Coin.Get(), price) || Catalogue == null) return false;
         prize = locked[Random.Range(0, locked.Count)].Index;
         var owed = items ? Progress.ItemOwed : Progress.SkinOwed;
         using (Progress.Batch())

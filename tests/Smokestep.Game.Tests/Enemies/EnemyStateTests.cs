@@ -137,6 +137,31 @@ public class EnemyStateTests
     }
 
     [Fact]
+    public void A_patrol_entered_again_waits_its_whole_idle_time()
+    {
+        var f = new EnemyFixture();
+        var enemy = f.AddMelee(Vector3.Zero, setUp: e =>
+        {
+            e.Tutorial = true;
+            e.PatrolPos.Add(f.Point(new Vector3(4, 0, 0)));
+        });
+        f.Play();
+        f.Step();
+        int idleFrames = (int)(enemy.IdleDuration * 60f);
+        var patrol = new EnemyPatrolState();
+        enemy.ChangeState(patrol);
+        f.Step(idleFrames * 8 / 10);
+        enemy.ChangeState(new EnemyIdleState());
+        enemy.ChangeState(patrol);
+
+        f.Step(idleFrames / 2);
+        Assert.False(enemy.PatrolMove, "it went on the wait an earlier patrol had begun");
+        f.Step(idleFrames);
+        Assert.True(enemy.PatrolMove);
+        f.NoErrors();
+    }
+
+    [Fact]
     public void Out_of_play_the_machines_stand_still_and_run_is_cleared_but_a_chaser_finishes_its_path()
     {
         var f = new EnemyFixture();

@@ -53,6 +53,43 @@ public class TapticManagerTests
         for (int i = 0; i < 5; i++) Assert.InRange(times[i] - times[0], i * 0.1 - 0.001, i * 0.1 + 1 / 60.0 + 0.001);
     }
 
+    /// <summary>Asks for a pattern from its own per-frame step, which runs before the manager's.</summary>
+    private sealed class Asker : Engine.Scenes.Component, Engine.Scenes.IFrameStep
+    {
+        public TapticManager? Taptic;
+        public int Count;
+
+        public void OnFrame()
+        {
+            if (Count > 0) Taptic!.Impact(HapticTypes.HeavyImpact, 0f, Count);
+            Count = 0;
+        }
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Repeats_with_no_wait_asked_within_a_frame_play_one_a_frame(int count)
+    {
+        var haptics = new RecordingHapticsPlayer { IsSupported = true };
+        var host = new HeadlessHost(new HostServices { Haptics = haptics });
+        var managers = host.Scenes.Active.CreateObject("managers");
+        var asker = managers.AddComponent<Asker>();
+        asker.Taptic = managers.AddComponent<TapticManager>();
+        host.Step();
+        asker.Count = count;
+
+        var perFrame = new List<int>();
+        for (int frame = 0; frame < count + 2; frame++)
+        {
+            int before = haptics.Played.Count;
+            host.Step();
+            perFrame.Add(haptics.Played.Count - before);
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(1, count), 0, 0], perFrame);
+    }
+
     [Theory]
     [InlineData(HapticTypes.LightImpact, HapticPattern.LightImpact)]
     [InlineData(HapticTypes.HeavyImpact, HapticPattern.HeavyImpact)]

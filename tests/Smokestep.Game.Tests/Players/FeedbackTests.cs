@@ -46,6 +46,24 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void An_object_following_the_camera_turns_with_it_every_frame_where_a_damage_number_keeps_its_first_facing()
+    {
+        var host = new HeadlessHost();
+        var gm = StickFixture.AddGameManager(host.Scenes.Active, out _);
+        var camera = host.Scenes.Active.CreateObject("Camera");
+        gm.MainCamera = camera.Transform;
+        var label = host.Scenes.Active.CreateObject("Label");
+        label.AddComponent<CameraFollowObject>().GameManager = gm;
+
+        foreach (var (pitch, yaw) in new[] { (40f, 10f), (10f, 90f), (-20f, 200f) })
+        {
+            camera.Transform.Rotation = MathX.Euler(pitch, yaw, 0);
+            host.Step();
+            Assert.True(Quaternion.Dot(label.Transform.Rotation, camera.Transform.Rotation) > 0.9999f, $"at {pitch}, {yaw}");
+        }
+    }
+
+    [Fact]
     public void A_pooled_damage_number_shown_again_shows_the_new_blow_and_rises_and_fades_from_the_start()
     {
         var host = new HeadlessHost();

@@ -41,9 +41,10 @@ public class ShopTests
 
     [Theory]
     [InlineData(999, false)]
-    [InlineData(1000, true)]
+    [InlineData(1000, false)]
     [InlineData(1001, true)]
-    public void A_skin_costs_its_price_and_exactly_the_price_buys(int coins, bool bought)
+    [InlineData(2000, true)]
+    public void A_skin_costs_its_price_and_coins_equal_to_the_price_are_not_enough(int coins, bool bought)
     {
         using var f = new EconomyFixture(coins);
         f.Shop.BuySkin();
@@ -71,22 +72,24 @@ public class ShopTests
     [InlineData(true)]
     public void A_refused_tap_leaves_the_buy_button_following_the_coins_and_coins_that_arrive_buy(bool items)
     {
-        using var f = new EconomyFixture(998);
+        using var f = new EconomyFixture(999);
         f.Manager.ShopOpen();
         var buy = items ? f.Catalogue.BuySkinItemButton! : f.Catalogue.BuySkinButton!;
         Action tap = items ? f.Shop.BuySkinItem : f.Shop.BuySkin;
         Assert.False(buy.Interactable);
         tap();
-        Assert.Equal(998, Progress.Coin.Get());
+        Assert.Equal(999, Progress.Coin.Get());
         Assert.False(buy.Interactable);
 
-        // One coin short, then exactly the price: the button follows each change in the same scene.
+        // Exactly the price, then one coin more: the button follows each change in the same scene.
         f.Coins.UpdateCoin(1, increase: false, save: true);
         Assert.False(buy.Interactable);
+        tap();
+        Assert.Equal(1000, Progress.Coin.Get());
         f.Coins.UpdateCoin(1, increase: false, save: true);
         Assert.True(buy.Interactable);
         tap();
-        Assert.Equal(0, Progress.Coin.Get());
+        Assert.Equal(1, Progress.Coin.Get());
         Assert.True(items ? f.Shop.ButtonClickItem : f.Shop.ButtonClick);
         f.NoErrors();
     }
@@ -179,8 +182,9 @@ public class ShopTests
 
     [Theory]
     [InlineData(999, false, false, false)]
-    [InlineData(1000, false, true, true)]
-    [InlineData(1000, true, false, true)]
+    [InlineData(1000, false, false, false)]
+    [InlineData(1001, false, true, true)]
+    [InlineData(1001, true, false, true)]
     public void The_tab_buttons_take_taps_only_while_something_of_their_kind_is_affordable_and_left(int coins, bool allSkins, bool heroes, bool items)
     {
         using var f = new EconomyFixture(coins);
