@@ -26,13 +26,13 @@ public static class EndlessButtons
         var run = EndlessRun.Current;
         if (run != null && EndlessLevels.Playing != null)
         {
-            var note = UI.Node(home, "EndlessNote", UI.Center, new Vector2(0, -130), new Vector2(900, 130));
+            var note = UI.Node(home, "EndlessNote", UI.Center, new Vector2(0, -200), new Vector2(900, 130));
             UI.Image(note, Sprites.RoundedBox, Palette.Shade);
             UI.Text(UI.Fill(note, "Words", 12), RunLine(run, EndlessLevels.Today(gm.Host)), 44, Palette.Gold).ShrinkToFit = true;
             return;
         }
         if (Progress.BonusLevelIndex.Get() < 1 && EndlessRun.Ended == null) return;
-        var row = UI.Node(home, "Endless", UI.Center, new Vector2(0, -160), RowSize);
+        var row = UI.Node(home, "Endless", UI.Center, new Vector2(0, -230), RowSize);
         var starter = row.AddComponent<EndlessStarter>();
         starter.GameManager = gm;
         var today = EndlessLevels.Today(gm.Host);

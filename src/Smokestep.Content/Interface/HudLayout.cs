@@ -40,6 +40,19 @@ public static class HudLayout
         hud.HomeChapterText = UI.Text(track, "Chapter", "", 38, Palette.Gold, UI.Top, new Vector2(0, -34), new Vector2(520, 50));
         hud.HomeChapterText.ShrinkToFit = true;
 
+        // The level's goals, under the hint, with the stars the level already holds.
+        var goals = UI.Node(track, "Goals", UI.Bottom, new Vector2(0, -230), new Vector2(960, 80));
+        UI.Image(goals, Sprites.RoundedBox, Palette.Shade);
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 320;
+            hud.HomeGoalStars.Add(UI.Image(goals, $"Star{i + 1}", Sprites.Star, Color.White, UI.Center, new Vector2(x - 125, 0), new Vector2(50, 50)));
+            var text = UI.Text(goals, $"Goal{i + 1}", "", 34, Palette.Paper, UI.Center, new Vector2(x + 25, 0), new Vector2(240, 60), TextAlignment.MiddleLeft);
+            text.ShrinkToFit = true;
+            hud.HomeGoalTexts.Add(text);
+        }
+        hud.HomeGoals = goals;
+
         if (gm.NinjaFill != null)
         {
             var shade = UI.Image(gm.NinjaFill, "Chapter", Sprites.RoundedBox, Palette.Shade, UI.Bottom, new Vector2(0, -58), new Vector2(440, 48));

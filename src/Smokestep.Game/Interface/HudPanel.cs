@@ -35,6 +35,10 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>The chapter and the level's place in it, under the goal bar during play and under the track on the home screen.</summary>
     public TextLabel? ChapterText;
     public TextLabel? HomeChapterText;
+    /// <summary>The level's three goals on the home screen, each star lit once the level has met it.</summary>
+    public List<Image> HomeGoalStars = new();
+    public List<TextLabel> HomeGoalTexts = new();
+    public SceneObject? HomeGoals;
     public SceneObject? Tip;
     public SceneObject? LevelProgress;
     public SceneObject? Upgrades;
@@ -108,6 +112,18 @@ public sealed class HudPanel : Component, IFrameStep
         string text = EndlessRun.Playing(levels) ? "" : levels.CurrentPlace()?.ToString() ?? RandomRoad;
         if (ChapterText != null) ChapterText.Text = text;
         if (HomeChapterText != null) HomeChapterText.Text = text;
+        ShowGoals(levels);
+    }
+
+    private void ShowGoals(LevelManager levels)
+    {
+        var goals = GameLevel.MyInstance?.Goals;
+        bool show = goals != null && !EndlessRun.Playing(levels) && levels.Level != null;
+        HomeGoals?.SetActive(show);
+        if (!show) return;
+        int met = LevelStars.Met(levels.Level!.Data.Index, levels.Level.Data.Type).Get();
+        for (int i = 0; i < HomeGoalTexts.Count && i < goals!.Length; i++) HomeGoalTexts[i].Text = goals[i].Short;
+        for (int i = 0; i < HomeGoalStars.Count; i++) HomeGoalStars[i].Color = (met & (1 << i)) != 0 ? LevelCompletePanel.EarnedColor : LevelCompletePanel.MissedColor;
     }
 
     /// <summary>What the chapter line says once the campaign's levels are all won.</summary>

@@ -46,6 +46,18 @@ public readonly record struct Goal(GoalKind Kind, int Par = 0)
         _ => "",
     };
 
+    /// <summary>The goal in two or three words, for the home screen's row.</summary>
+    public string Short => Kind switch
+    {
+        GoalKind.Win => "WIN",
+        GoalKind.Damage when Par == 0 => "NO DAMAGE",
+        GoalKind.Damage => string.Create(CultureInfo.InvariantCulture, $"MAX {Par} DAMAGE"),
+        GoalKind.Throws => string.Create(CultureInfo.InvariantCulture, $"ALL IN {Par} THROWS"),
+        GoalKind.Time => string.Create(CultureInfo.InvariantCulture, $"UNDER {Par} S"),
+        GoalKind.Coins => "EVERY COIN",
+        _ => "",
+    };
+
     /// <summary>The three goals of a level without its own: win, every enemy down with no hit taken, and every coin.</summary>
     public static readonly Goal[] Default = [new(GoalKind.Win), new(GoalKind.Damage, 0), new(GoalKind.Coins)];
 

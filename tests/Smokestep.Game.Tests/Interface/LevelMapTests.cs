@@ -36,6 +36,17 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void Before_play_the_home_screen_shows_the_levels_goals_with_the_stars_it_already_holds()
+    {
+        var run = new GameRun(("Session", 5), ("Level", 1), ("LevelIndex", 0), ("1_Normal_stars", 0b101));
+        run.Host.Step(2);
+        Assert.Equal("level-01", run.Gm.LevelManager!.Level!.SceneObject.Name);
+        Assert.Equal(["WIN", "MAX 5 DAMAGE", "UNDER 9 S"], run.Hud.HomeGoalTexts.Select(t => t.Text));
+        Assert.Equal([LevelCompletePanel.EarnedColor, LevelCompletePanel.MissedColor, LevelCompletePanel.EarnedColor], run.Hud.HomeGoalStars.Select(s => s.Color));
+        Assert.True(run.Hud.HomeGoals!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_locked_level_cannot_be_chosen_and_a_beaten_one_replays_from_the_map_leaving_the_campaign_unchanged()
     {
         var run = Campaign();
