@@ -28,7 +28,7 @@ internal static class AudioBench
         var render = Stopwatch.StartNew();
         SoundLibrary.RenderInto(bank).GetAwaiter().GetResult();
         render.Stop();
-        Console.WriteLine($"audio: {bank.Count} sounds rendered on 3 workers in {render.Elapsed.TotalMilliseconds:N0} ms (after the first frame, off the frame loop)");
+        Console.WriteLine($"audio: {bank.Count} sounds rendered on 3 workers in {render.Elapsed.TotalMilliseconds:N0} ms (while the window opens, off the frame loop)");
         results.Add("audio", "render every sound", render.Elapsed.TotalMilliseconds, "ms");
         var first = new SoundBank();
         var firstWatch = Stopwatch.StartNew();

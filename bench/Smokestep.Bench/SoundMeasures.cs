@@ -16,8 +16,10 @@ internal static class SoundMeasures
     /// <summary>Bands within this many dB of a sound's loudest frame count as active.</summary>
     private const double ActiveRange = 40;
 
-    /// <summary>The floor every band is held above, so silence against silence adds nothing.</summary>
-    private const double FloorDb = -100;
+    /// <summary>Every band is held above this many dB under the sound's loudest band, so what is too quiet to hear adds nothing.</summary>
+    private const double FloorRange = 60;
+
+    private const double SilenceDb = -200;
 
     /// <summary>The sound's frames as dB per mel band, from its onset (the first active frame), active frames only.</summary>
     public static double[][] Spectrum(float[] samples)
@@ -39,7 +41,7 @@ internal static class SoundMeasures
                 double e = 0;
                 foreach (var (bin, weight) in filters[b]) e += weight * (buffer[bin].Real * buffer[bin].Real + buffer[bin].Imaginary * buffer[bin].Imaginary);
                 total += e;
-                bands[b] = Math.Max(FloorDb, 10 * Math.Log10(e + 1e-20));
+                bands[b] = Math.Max(SilenceDb, 10 * Math.Log10(e + 1e-20));
             }
             frames.Add(bands);
             power.Add(10 * Math.Log10(total + 1e-20));
@@ -47,18 +49,23 @@ internal static class SoundMeasures
         double loudest = power.Max();
         int first = power.FindIndex(p => p > loudest - ActiveRange);
         int last = power.FindLastIndex(p => p > loudest - ActiveRange);
-        return frames.GetRange(first, last - first + 1).ToArray();
+        var kept = frames.GetRange(first, last - first + 1).ToArray();
+        double floor = kept.Max(f => f.Max()) - FloorRange;
+        foreach (var f in kept)
+            for (int b = 0; b < Bands; b++) f[b] = Math.Max(f[b], floor);
+        return kept;
     }
 
-    /// <summary>RMS difference in dB over the onset-aligned frames of both (the shorter one's missing frames count at the floor).</summary>
+    /// <summary>RMS difference in dB over the onset-aligned frames of both (the shorter one's missing frames count at its floor).</summary>
     public static double Distance(double[][] a, double[][] b)
     {
         int n = Math.Max(a.Length, b.Length);
+        double floorA = a.Min(f => f.Min()), floorB = b.Min(f => f.Min());
         double sum = 0;
         for (int f = 0; f < n; f++)
             for (int band = 0; band < Bands; band++)
             {
-                double x = f < a.Length ? a[f][band] : FloorDb, y = f < b.Length ? b[f][band] : FloorDb;
+                double x = f < a.Length ? a[f][band] : floorA, y = f < b.Length ? b[f][band] : floorB;
                 sum += (x - y) * (x - y);
             }
         return Math.Sqrt(sum / (n * Bands));

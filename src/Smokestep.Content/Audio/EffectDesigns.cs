@@ -164,9 +164,17 @@ internal static class EffectDesigns
     public static float[] BossEntranceWind(Synth s) => Place(s, 1.45f,
         [.. Metal(0f, 98f, 1.35f, 0.6f), (0f, Air(300f, 2500f, 1.3f, 0.8f, FilterKind.BandPass, 0.6f)), (0f, Drop(70f, 40f, 1f, 0.7f))]);
 
-    public static float[] BossEntranceFire(Synth s) => Grit(Render(s, 1.45f,
-        new Note { Wave = Wave.Saw, Frequency = 65f, EndFrequency = 50f, Seconds = 0.9f, Attack = 0.2f, Release = 0.4f, Filter = FilterKind.LowPass, Cutoff = 300f, EndCutoff = 1200f, Resonance = 0.5f, Vibrato = 0.8f, VibratoRate = 9f },
-        Air(400f, 2400f, 1.3f, 0.9f, FilterKind.LowPass, 0.3f)));
+    // Fire's entrance: a growling roar with embers crackling through it.
+    public static float[] BossEntranceFire(Synth s)
+    {
+        var notes = new List<(float, Note)>
+        {
+            (0f, new Note { Wave = Wave.Saw, Frequency = 65f, EndFrequency = 50f, Seconds = 0.9f, Attack = 0.2f, Release = 0.4f, Filter = FilterKind.LowPass, Cutoff = 300f, EndCutoff = 1200f, Resonance = 0.5f, Vibrato = 0.8f, VibratoRate = 9f }),
+            (0f, Air(400f, 2400f, 1.3f, 0.9f, FilterKind.LowPass, 0.3f)),
+        };
+        for (int i = 0; i < 14; i++) notes.Add((s.Range(0.1f, 1.1f), Click(s.Range(2500f, 6000f), 0.5f)));
+        return Grit(Place(s, 1.45f, [.. notes]));
+    }
 
     public static float[] BossEntranceWater(Synth s)
     {
@@ -189,11 +197,17 @@ internal static class EffectDesigns
         new Note { Wave = Wave.Noise, Seconds = 0.8f, Attack = 0.1f, Release = 0.35f, Filter = FilterKind.LowPass, Cutoff = 1800f, EndCutoff = 700f, Resonance = 0.3f },
         new Note { Wave = Wave.Saw, Frequency = 80f, EndFrequency = 70f, Seconds = 0.8f, Attack = 0.1f, Release = 0.35f, Filter = FilterKind.LowPass, Cutoff = 400f, Vibrato = 1f, VibratoRate = 17f, Volume = 0.6f }));
 
+    // The water attack: a hard splash, then a spray of bright bubbles over a falling wash.
     public static float[] BossWater(Synth s)
     {
-        var notes = new List<(float, Note)> { (0f, Air(200f, 1200f, 1.3f, 1f, FilterKind.LowPass, 0.3f)) };
-        for (int i = 0; i < 10; i++) notes.Add((0.1f + i * 0.1f, new Note { Wave = Wave.Sine, Frequency = s.Range(300f, 600f), EndFrequency = s.Range(800f, 1300f), Seconds = 0.025f, Release = 0.04f, Volume = 0.25f }));
-        return Place(s, 1.45f, [.. notes]);
+        var notes = new List<(float, Note)>
+        {
+            (0f, Snap(2600f, 0.05f, 0.9f)),
+            (0f, Air(7000f, 2500f, 0.4f, 0.9f, FilterKind.HighPass, 0.2f)),
+            (0.05f, Air(1500f, 400f, 0.9f, 0.6f, FilterKind.LowPass, 0.3f)),
+        };
+        for (int i = 0; i < 16; i++) notes.Add((0.08f + i * 0.055f, new Note { Wave = Wave.Sine, Frequency = s.Range(700f, 1200f), EndFrequency = s.Range(1600f, 2600f), Seconds = 0.02f, Release = 0.04f, Volume = 0.4f }));
+        return Place(s, 1.3f, [.. notes]);
     }
 
     // A boss hit: armour ringing over a heavy thump, where an ordinary kill cries out.

@@ -12,8 +12,9 @@ public static class AudioSettings
     /// <summary>1: the sound is off, whatever the volumes.</summary>
     public const string MutedKey = "Muted";
 
+    // Set by the game's recorded output: effects near -18 LUFS in busy play, the music some 8 LU under them.
     public const float DefaultMaster = 0.8f;
-    public const float DefaultMusic = 0.6f;
+    public const float DefaultMusic = 0.5f;
     public const float DefaultEffects = 0.9f;
 
     /// <summary>Sets the volumes and the mute from the store; a stored value out of range is clamped, one that is not a number gives the default.</summary>

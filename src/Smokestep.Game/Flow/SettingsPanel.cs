@@ -91,7 +91,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     /// <summary>The sound off, or on again: at once, and kept for the next start.</summary>
     public void ToggleMute()
     {
-        bool muted = Settings.Muted.Get() == 0;
+        bool muted = !Host.Audio.Controls.Muted;
         Settings.Muted.Set(muted ? 1 : 0);
         Host.Audio.Controls.Muted = muted;
         ShowMute();
@@ -99,7 +99,8 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 
     private void ShowMute()
     {
-        if (MuteCaption != null) MuteCaption.Text = Settings.Muted.Get() == 1 ? "SOUND OFF" : "SOUND ON";
+        // The sound as it is, which --mute may have turned off for this run alone.
+        if (MuteCaption != null) MuteCaption.Text = Host.Audio.Controls.Muted ? "SOUND OFF" : "SOUND ON";
     }
 
     public void AskReset() => ResetAsk?.SetActive(true);

@@ -31,5 +31,10 @@ public sealed class BossGate : Component, IFrameStep
         Sounds.PlayAt(Sfx.BossGate, Transform.Position);
     }
 
-    public void CloseGate() => BossGateAnim?.SetTrigger("close");
+    /// <summary>Shut behind the player: the same chain and slam, the arena sealed.</summary>
+    public void CloseGate()
+    {
+        BossGateAnim?.SetTrigger("close");
+        Sounds.PlayAt(Sfx.BossGate, Transform.Position);
+    }
 }

@@ -25,7 +25,7 @@ public class LevelSoundTests
         { "level-25", [Sfx.MirrorPing, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.Finish], Sfx.MusicSnow },
         { "level-02", [Sfx.MirrorPing, Sfx.HitEnemy, Sfx.Finish], Sfx.MusicPlay },
         { "level-05", [Sfx.HitShield, Sfx.ShieldBreak, Sfx.HitEnemy, Sfx.EnemyDeath, Sfx.Finish], Sfx.MusicPlay },
-        { "boss-hidan", [Sfx.BossEntranceWind, Sfx.BossHurt, Sfx.BossDeath, Sfx.GateOpen], Sfx.MusicBoss },
+        { "boss-hidan", [Sfx.BossGate, Sfx.BossEntranceWind, Sfx.BossHurt, Sfx.BossDeath, Sfx.GateOpen], Sfx.MusicBoss },
         { "boss-itachi", [Sfx.BossEntranceFire, Sfx.BossHurt, Sfx.BossDeath], Sfx.MusicBoss },
         { "boss-kisame", [Sfx.BossEntranceWater, Sfx.BossHurt, Sfx.BossDeath], Sfx.MusicBoss },
     };

@@ -81,8 +81,8 @@ public class SettingsTests
         var run = new GameRun();
         var settings = Open(run);
         run.Tap(settings.SceneObject.Child("Card/MUSIC Up"));
-        Assert.Equal(0.7f, run.Prefs.GetFloat("MusicVolume", -1f), 3);
-        Assert.Equal(0.7f, run.Host.Audio.Controls.MusicVolume, 3);
+        Assert.Equal(0.6f, run.Prefs.GetFloat("MusicVolume", -1f), 3);
+        Assert.Equal(0.6f, run.Host.Audio.Controls.MusicVolume, 3);
         for (int i = 0; i < 9; i++) run.Tap(settings.SceneObject.Child("Card/MUSIC Down"));
         Assert.Equal(0f, run.Prefs.GetFloat("MusicVolume", -1f));
         Assert.Equal(0f, settings.Music!.Value);
