@@ -103,7 +103,7 @@ public static class PanelsMenu
         settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
         settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
-            ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET ALL", Sprites.ButtonRed, settings.ResetProgress));
+            ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET ALL", Sprites.ButtonRed, settings.ResetProgress), stacked: true);
         obj.SetActive(false);
         return settings;
     }
@@ -153,17 +153,27 @@ public static class PanelsMenu
     }
 
     /// <summary>A question over everything: its backdrop, a card with the title and the words, and two answers.</summary>
-    private static SceneObject Question(SceneObject parent, string name, string caption, string words, (string Caption, Sprite Face, Action OnClick) no, (string Caption, Sprite Face, Action OnClick) yes)
+    private static SceneObject Question(SceneObject parent, string name, string caption, string words, (string Caption, Sprite Face, Action OnClick) no, (string Caption, Sprite Face, Action OnClick) yes, bool stacked = false)
     {
         var panel = UI.Fill(parent, name);
         PanelsParts.Dim(panel, Backdrop);
-        var card = Fitted(panel, "Card", new Vector2(900, 620));
+        // A stacked question puts the safe answer on top, wide, where the focus goes first, and the
+        // other low on the left: a quick second click where the first question's yes was meets neither.
+        var card = Fitted(panel, "Card", new Vector2(900, stacked ? 800 : 620));
         UI.Image(UI.Fill(card, "Face"), Sprites.Panel, Color.White);
         var title = UI.Text(card, "Title", caption, 84, Palette.Paper, UI.Top, new Vector2(0, 50), new Vector2(860, 120));
         title.OutlineWidth = 6;
         UI.Text(card, "Words", words, 44, Palette.Ink, UI.Center, new Vector2(0, 40), new Vector2(820, 160)).OutlineWidth = 0;
-        UI.Button(card, no.Caption, no.Face, Color.White, UI.Bottom, new Vector2(-210, 60), new Vector2(360, 140), no.Caption, 60, no.OnClick);
-        UI.Button(card, yes.Caption, yes.Face, Color.White, UI.Bottom, new Vector2(210, 60), new Vector2(360, 140), yes.Caption, 60, yes.OnClick);
+        if (stacked)
+        {
+            UI.Button(card, no.Caption, no.Face, Color.White, UI.Bottom, new Vector2(0, 220), new Vector2(560, 140), no.Caption, 60, no.OnClick);
+            UI.Button(card, yes.Caption, yes.Face, Color.White, UI.Bottom, new Vector2(-250, 50), new Vector2(300, 110), yes.Caption, 46, yes.OnClick);
+        }
+        else
+        {
+            UI.Button(card, no.Caption, no.Face, Color.White, UI.Bottom, new Vector2(-210, 60), new Vector2(360, 140), no.Caption, 60, no.OnClick);
+            UI.Button(card, yes.Caption, yes.Face, Color.White, UI.Bottom, new Vector2(210, 60), new Vector2(360, 140), yes.Caption, 60, yes.OnClick);
+        }
         panel.SetActive(false);
         return panel;
     }

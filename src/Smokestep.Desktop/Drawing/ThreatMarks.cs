@@ -20,6 +20,7 @@ internal static class ThreatMarks
     public static void Draw(Host host)
     {
         if (GameManager.Instance?.ThreatView is not { } view || view.IsDestroyed) return;
+        view.RefreshMarks();
         var marks = view.Marks;
         if (marks.Count == 0) return;
         int height = host.Input.ScreenHeight;

@@ -5,7 +5,7 @@ using Smokestep.Engine.Input;
 namespace Smokestep.Desktop;
 
 /// <summary>
-/// The mouse's left button as the finger, y turned upward, the keys the game knows, and the
+/// The mouse's left button as the finger, y turned upward, its right button (which cancels the aim), the keys the game knows, and the
 /// first gamepad's buttons and left stick. The window's events are taken several times a frame
 /// (<see cref="Collect"/> after each poll), so presses and releases that come and go between two
 /// frames are counted, not lost.
@@ -77,6 +77,7 @@ internal sealed class RaylibInput : IInputSource
         }
         foreach (var (from, to) in Keys)
             if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right) && !keysDown.Contains(Key.MouseRight)) keysDown.Add(Key.MouseRight);
         int pad = Gamepad();
         if (pad < 0) return;
         foreach (var (from, to) in Buttons)

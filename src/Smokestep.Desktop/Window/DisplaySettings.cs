@@ -26,8 +26,10 @@ internal sealed class DisplaySettings
     }
 
     /// <summary>The flags the window opens with: resizable, hidden until placed, and multisampled when anti-aliasing is on.</summary>
+    // Always running: otherwise the window library holds the loop still while minimised, the game
+    // never sees it was, and play goes on the moment it is restored instead of standing paused.
     public static ConfigFlags OpeningFlags(bool antiAliasing) =>
-        ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
+        ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
 
     /// <summary>Once a frame, before the frame runs.</summary>
     public void Apply(Host host, FramePacer pacer)

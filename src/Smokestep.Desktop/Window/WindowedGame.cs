@@ -64,11 +64,12 @@ internal static class WindowedGame
                 ThreatMarks.Draw(host);
                 ui.Draw(host);
                 FocusOverlay.Draw(host);
+                // Read while the drawn poses stand, as the marks were: the report says what the picture shows.
+                if (options.ThreatReport && i == frames - 1) ThreatReport.Print(host, Console.Out);
                 host.EndDraw();
                 overlay?.Draw(frameSeconds);
                 if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
                 if (options.Screenshot != null && i == frames - 1) shotProblem = SaveScreenshot(options.Screenshot);
-                if (options.ThreatReport && i == frames - 1) ThreatReport.Print(host, Console.Out);
                 Raylib.EndDrawing();
                 frameSeconds = pacer.EndFrame();
                 timings?.FrameDone(game, frameSeconds, turns?.Drawing ?? FrameDrawing.Game);

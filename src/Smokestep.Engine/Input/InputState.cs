@@ -9,6 +9,9 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F11, Tab, Backspace,
 
+    // The mouse's right button: it cancels the aim, so it reads as a press of the pointer's device.
+    MouseRight,
+
     // A gamepad's buttons: A below, B to the right on the face; Start; the d-pad.
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
 }
@@ -153,7 +156,13 @@ public sealed class InputState
         Stick = DeadZoned(source.Stick);
 
         if (pointerUsed) LastDevice = InputDevice.Pointer;
-        for (int i = 0; i < keysDown.Count; i++) LastDevice = IsGamepad(keysDown[i]) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        for (int i = 0; i < keysDown.Count; i++)
+        {
+            var k = keysDown[i];
+            // Esc and the function keys (pause, fullscreen) are pressed by mouse players too: they name no way of playing.
+            if (k is Key.Escape or Key.F1 or Key.F2 or Key.F3 or Key.F11) continue;
+            LastDevice = IsGamepad(k) ? InputDevice.Gamepad : k == Key.MouseRight ? InputDevice.Pointer : InputDevice.Keyboard;
+        }
         if (Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
         AlsoAs(Key.GamepadA, Key.Enter);
         AlsoAs(Key.GamepadB, Key.Escape);

@@ -153,6 +153,17 @@ public sealed class ThreatView : Component, IAfterFrame
         goal[free] = Pull;
     }
 
+    /// <summary>
+    /// Marks again from the view as it is drawn: the window calls it after the cameras have moved
+    /// and with the poses it draws, so a mark never lags the picture by a frame.
+    /// </summary>
+    public void RefreshMarks()
+    {
+        marks.Clear();
+        var player = GameManager?.Player;
+        if (player != null && GameManager!.GameState == GameState.Play) Mark(player.Transform.Position);
+    }
+
     private void Mark(Vector3 from)
     {
         var cam = Camera;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
@@ -121,9 +122,15 @@ public sealed class Player : Component, IFrameStep
             }
 
             var input = Host.Input;
-            if (input.PointerHeld) Hold();
+            // The mouse's right button stops the aim: the release that follows throws nothing.
+            if (input.PointerHeld && input.KeyWentDown(Key.MouseRight) && !Throwing && !RasenganStarted) CancelAim();
+            if (input.PointerHeld && !aimCancelled) Hold();
             if (input.PointerWentDown && Throwing) ShurikenObject?.MovePlayer();
-            if (input.PointerWentUp) Release();
+            if (input.PointerWentUp)
+            {
+                if (aimCancelled) aimCancelled = false;
+                else Release();
+            }
             if (SlashShurikenPos) StepWeaponDash();
             if (RasenganStarted) StepSpecialDash();
         }
@@ -166,6 +173,20 @@ public sealed class Player : Component, IFrameStep
         }
         if (LineRenderer != null) LineRenderer.Enabled = true;
         XObject?.SetActive(true);
+    }
+
+    private bool aimCancelled;
+
+    /// <summary>Whether the held aim was called off (the mouse's right button): the ninja stands and its release throws nothing.</summary>
+    public bool AimCancelled => aimCancelled;
+
+    private void CancelAim()
+    {
+        aimCancelled = true;
+        SetVelocity(Vector3.Zero);
+        Animator?.SetBool("run", false);
+        if (LineRenderer != null) LineRenderer.Enabled = false;
+        XObject?.SetActive(false);
     }
 
     private void Release()

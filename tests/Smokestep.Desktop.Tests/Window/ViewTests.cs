@@ -24,6 +24,8 @@ public class ViewTests
     {
         string levels = Levels();
         string data = Directory.CreateTempSubdirectory("smokestep-view-data-").FullName;
+        // Health enough to outlast the guards however the taps fall: a fallen ninja leaves play, and play is where marks are drawn.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), """{"version":1,"ints":{"HealthCount":100000},"floats":{}}""");
         string png = Path.Combine(data, "shot.png");
         using var screen = new VirtualScreen();
         using var game = screen.Start("--data-dir", data, "--levels", levels, "--level", "view-check", "--size", size,
@@ -32,11 +34,11 @@ public class ViewTests
         if (start)
         {
             // The home screen takes input once its buttons are up, which on a busy machine may
-            // take a while: a tap in play only steps the ninja back a little, so tap till the end.
+            // take a while: a tap in play only steps the ninja on a little (clear of every guard's patch), so tap till the end.
             for (int i = 0; i < 30 && !game.HasExited; i++)
             {
                 Thread.Sleep(1000);
-                screen.Tap(window, "s");
+                screen.Tap(window, "w");
             }
         }
         var (code, output, errors) = game.Finish(TimeSpan.FromSeconds(90));

@@ -116,8 +116,7 @@ public sealed class Shot : IDisposable
         for (int y = cy - half; y <= cy + half; y++)
             for (int x = cx - half; x <= cx + half; x++)
             {
-                var c = this[x, y];
-                double l = 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
+                double l = Brightness(this[x, y]);
                 sum += l;
                 squares += l * l;
                 n++;
@@ -125,6 +124,22 @@ public sealed class Shot : IDisposable
         double mean = sum / n;
         return Math.Sqrt(Math.Max(0, squares / n - mean * mean));
     }
+
+    /// <summary>The mean brightness of every pixel, 0 to 255.</summary>
+    public double Mean()
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < Height; y += 4)
+            for (int x = 0; x < Width; x += 4)
+            {
+                sum += Brightness(this[x, y]);
+                n++;
+            }
+        return sum / n;
+    }
+
+    private static double Brightness(Color c) => 0.2126 * c.R + 0.7152 * c.G + 0.0722 * c.B;
 
     public void Dispose() => Raylib.UnloadImage(image);
 }

@@ -10,8 +10,11 @@ public class InputStateTests
     [InlineData(Key.GamepadA, Key.Enter, InputDevice.Gamepad)]
     [InlineData(Key.GamepadB, Key.Escape, InputDevice.Gamepad)]
     [InlineData(Key.GamepadStart, Key.Escape, InputDevice.Gamepad)]
-    [InlineData(Key.Escape, Key.Escape, InputDevice.Keyboard)]
     [InlineData(Key.W, Key.W, InputDevice.Keyboard)]
+    // A mouse player pauses with Esc and goes fullscreen with F11 too: the hints stay the mouse's.
+    [InlineData(Key.Escape, Key.Escape, InputDevice.Pointer)]
+    [InlineData(Key.F11, Key.F11, InputDevice.Pointer)]
+    [InlineData(Key.MouseRight, Key.MouseRight, InputDevice.Pointer)]
     public void A_gamepad_press_is_also_the_keys_press_and_names_the_device(Key pressed, Key reads, InputDevice device)
     {
         var host = new HeadlessHost();

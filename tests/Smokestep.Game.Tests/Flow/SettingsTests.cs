@@ -191,6 +191,32 @@ public sealed class ResetTests : IDisposable
     }
 
     [Fact]
+    public void A_quick_double_click_on_the_first_yes_of_a_reset_meets_no_yes_on_the_second_and_the_focus_starts_on_keep()
+    {
+        var (host, _) = Start();
+        Progress.Coin.Set(500);
+        var menu = PauseMenu.Instance!;
+        Tap(host, menu.SettingsButton!);
+        var settings = menu.SettingsPanel!;
+        Tap(host, settings.SceneObject.Child("Card/Reset"));
+        var first = InterfaceRect.Of(settings.ResetAsk!.Child("Card/RESET")).ScreenRect;
+        Tap(host, settings.ResetAsk!.Child("Card/RESET"));
+        Assert.True(settings.ResetSure!.ActiveSelf);
+        var yes = InterfaceRect.Of(settings.ResetSure.Child("Card/RESET ALL")).ScreenRect;
+        bool apart = yes.Max.X < first.X || first.Max.X < yes.X || yes.Max.Y < first.Y || first.Max.Y < yes.Y;
+        Assert.True(apart, $"the second yes {yes} lies under the first {first}");
+        host.Interface.Focus.Move(Vector2.Zero);
+        Assert.Equal("KEEP", host.Interface.Focus.Current?.SceneObject.Name);
+        host.Interface.Focus.Hide();
+        // The second click lands where the first yes was: nothing is reset.
+        host.Pointer.Press(first.Center);
+        host.Step(1);
+        host.Pointer.Release();
+        host.Step(3);
+        Assert.Equal(500, Progress.Coin.Get());
+    }
+
+    [Fact]
     public void Reset_asks_twice_then_moves_the_saves_aside_and_starts_over_with_the_settings_kept()
     {
         var (host, log) = Start();
