@@ -132,8 +132,9 @@ public static partial class Progress
 
     /// <summary>
     /// Whether the game reads or writes this key: a key of <see cref="Progress"/> or
-    /// <see cref="Settings"/>, or a level's loop counters. A preferences file grown past its bound
-    /// keeps these and drops the others.
+    /// <see cref="Settings"/>, or one of a level's own, named by its index ("7_loop",
+    /// "7_Normal_level", "7_Normal_stars"). A preferences file grown past its bound keeps these
+    /// and drops the others.
     /// </summary>
     public static bool IsGameKey(string key) => GameKeys.Value.Contains(key) || LevelKey().IsMatch(key);
 
@@ -151,7 +152,7 @@ public static partial class Progress
         else if (value is FloatKey f) names.Add(f.Name);
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"^-?[0-9]+_([A-Za-z]+_level|loop)$")]
+    [System.Text.RegularExpressions.GeneratedRegex(@"^-?[0-9]+_[A-Za-z][A-Za-z0-9_]*$")]
     private static partial System.Text.RegularExpressions.Regex LevelKey();
 
     /// <summary>How many loops of random play have started a level, plus 1 ("7_Normal_level").</summary>

@@ -42,8 +42,11 @@ public class SavedValueRepairTests
     [InlineData("AimCue", true)]
     [InlineData("7_Normal_level", true)]
     [InlineData("12_loop", true)]
+    [InlineData("7_Normal_stars", true)]
+    [InlineData("StarsEarned", true)]
     [InlineData("junk", false)]
-    [InlineData("7_level", false)]
+    [InlineData("7_", false)]
+    [InlineData("x7_loop", false)]
     [InlineData("coin", false)]
     public void The_game_knows_its_own_keys_and_the_levels_counters(string key, bool known)
     {
