@@ -54,6 +54,10 @@ public static class PanelsLayout
         complete.LevelCollectable = reward;
 
         GoalRows(panel, "Goals", new Vector2(0, -290), complete.GoalStars, complete.GoalTexts);
+        complete.RewardText = UI.Text(panel, "Reward", "", 44, Palette.Gold, UI.Center, new Vector2(0, -425), new Vector2(900, 56));
+        complete.RewardText.ShrinkToFit = true;
+        complete.RewardText.OutlineWidth = 4;
+        complete.RewardText.SceneObject.SetActive(false);
 
         var claim = UI.Button(panel, "Claim", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(0, 330), new Vector2(600, 180), onClick: complete.Earn);
         UI.Image(claim.SceneObject, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(100, 100));

@@ -110,6 +110,10 @@ public static partial class Progress
     /// <summary>Stars spent (on the chest room's extra keys); the purse is earned less spent.</summary>
     public static readonly IntKey StarsSpent = new("StarsSpent", 0);
 
+    /// <summary>Heroes the stars have unlocked so far: one each <see cref="StarsPerHero"/> stars earned.</summary>
+    public static readonly IntKey StarHeroes = new("StarHeroes", 0);
+    public const int StarsPerHero = 12;
+
     /// <summary>The stars there are to spend.</summary>
     public static int StarPurse => Math.Max(0, StarsEarned.Get() - StarsSpent.Get());
 

@@ -34,6 +34,8 @@ public sealed class LevelCompletePanel : Component
     public List<Image> StarImages = new();
     public List<Image> GoalStars = new();
     public List<TextLabel> GoalTexts = new();
+    /// <summary>Says when this win's stars unlocked a hero; hidden otherwise.</summary>
+    public TextLabel? RewardText;
 
     public static readonly Color EarnedColor = Color.White;
     public static readonly Color MissedColor = new(0.22f, 0.24f, 0.32f, 0.95f);
@@ -69,10 +71,16 @@ public sealed class LevelCompletePanel : Component
                 LevelStars.Record(level, Earned);
                 var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
                 if (first.Get() < 0) first.Set(paid);
+                if (gm?.GetComponent<Shopping.SkinCatalogue>() is { } catalogue) NewHero = OweStarHero(catalogue);
             }
             levels?.RecordWonLevel();
             if (endless) EndlessRun.Current?.Paid(paid);
             if (paid > 0) Progress.Coin.Add(paid);
+        }
+        if (RewardText != null)
+        {
+            RewardText.SceneObject.SetActive(NewHero);
+            if (NewHero) RewardText.Text = string.Create(CultureInfo.InvariantCulture, $"{Progress.StarsEarned.Get()} STARS: A NEW HERO IS YOURS!");
         }
         // Only once the win is saved: whatever the report meets cannot take the win back.
         LevelEvents.Report(Host, LevelEvents.LevelFinish, finish);
@@ -81,6 +89,25 @@ public sealed class LevelCompletePanel : Component
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
+    }
+
+    /// <summary>Whether this win's stars unlocked a hero (worn from the next level on).</summary>
+    public bool NewHero { get; private set; }
+
+    /// <summary>
+    /// Every <see cref="Progress.StarsPerHero"/> stars earned unlock a random locked hero: owed
+    /// in the win's write, and handed over by the skin files' start-up step, as a purchase
+    /// interrupted by a closed game is. With a hero already owed it waits for the next win.
+    /// </summary>
+    public bool OweStarHero(Shopping.SkinCatalogue catalogue)
+    {
+        int given = Progress.StarHeroes.Get();
+        if (Progress.StarsEarned.Get() / Progress.StarsPerHero <= given || Progress.SkinOwed.Get() != Progress.SkinOwed.Default) return false;
+        var locked = catalogue.GetLockedUISkin(new List<Shopping.SkinCatalogue.SkinData>());
+        if (locked.Count == 0) return false;
+        Progress.SkinOwed.Set(locked[Random.Range(0, locked.Count)].Index);
+        Progress.StarHeroes.Set(given + 1);
+        return true;
     }
 
     /// <summary>

@@ -106,6 +106,32 @@ public class ResultPanelsTests
         }
     }
 
+    [Theory]
+    [InlineData(9, 0, true)]
+    [InlineData(8, 0, false)]
+    // Two heroes due: one a win, the next at the next win.
+    [InlineData(23, 1, true)]
+    [InlineData(23, 0, true)]
+    public void Every_twelve_stars_earned_owe_a_new_hero_in_the_wins_one_write(int starsBefore, int heroesBefore, bool owed)
+    {
+        var run = new GameRun(("Session", 2), ("Level", 3), ("LevelIndex", 2), ("StarsEarned", starsBefore), ("StarHeroes", heroesBefore));
+        int before = run.Prefs.Commits.Count;
+
+        run.Show(PanelId.LevelCompletePanel);
+        run.Host.RunSeconds(1.1f);
+
+        // No play was timed and no hit taken, so all three of level-03's goals are met.
+        Assert.Equal(starsBefore + 3, run.Prefs.GetInt("StarsEarned", 0));
+        Assert.Equal(owed, run.Complete.NewHero);
+        Assert.Equal(heroesBefore + (owed ? 1 : 0), run.Prefs.GetInt("StarHeroes", 0));
+        int skin = run.Prefs.GetInt("skinOwed", -1);
+        if (owed) Assert.True(skin > 0, $"owed hero {skin}");
+        else Assert.Equal(-1, skin);
+        Assert.Equal(owed, run.Complete.RewardText!.SceneObject.ActiveSelf);
+        var write = Assert.Single(run.Prefs.Commits.Skip(before));
+        if (owed) Assert.Superset(new HashSet<string> { "StarsEarned", "StarHeroes", "skinOwed", "Session" }, new HashSet<string>(write));
+    }
+
     [Fact]
     public void A_payout_that_would_pass_the_largest_total_stops_there()
     {
