@@ -13,7 +13,7 @@ namespace Smokestep.Desktop;
 
 public static class Program
 {
-    /// <summary>The exit code of a second copy started on a data folder a running game holds.</summary>
+    /// <summary>The exit code of a second copy started on a data folder a running game holds, or on one that cannot be held.</summary>
     public const int AlreadyRunning = 3;
 
     public static int Main(string[] args)
@@ -34,12 +34,18 @@ public static class Program
             Console.Error.WriteLine($"smokestep: the game is already running with the data folder {data.Root}");
             return AlreadyRunning;
         }
+        // A folder that exists but cannot be held could be another copy's: it is left alone.
+        // One that cannot even be made holds nothing to overwrite, and the game plays on without saving.
+        if (lockProblem != null && data.Problem == null)
+        {
+            Console.Error.WriteLine($"smokestep: {lockProblem}; the game does not use a data folder it cannot hold (choose another with --data-dir)");
+            return AlreadyRunning;
+        }
         GameScene.PaintPicturesAhead();
         using var log = new FileLog(data.File("smokestep.log"));
         if (data.Problem != null) log.Error($"{data.Problem}; progress is kept in memory only");
-        else if (lockProblem != null) log.Error(lockProblem);
         using var analytics = new AnalyticsFileReporter(data, log, options.AnalyticsEndpoint);
-        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log);
+        var preferences = new FilePreferenceStore(data.File(FilePreferenceStore.FileName), log, key => Progress.IsGameKey(key) || WindowPlacement.IsKey(key));
         // Headless runs open no device; a window gets the mixer, whose device opens after the first frame.
         var mixer = options.Headless ? null : new Mixer(new SoundBank());
         IAudioService audio = mixer ?? (IAudioService)new SilentAudio();

@@ -17,9 +17,15 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Starts the game with these variables set in its environment.</summary>
     public GameProcess(IReadOnlyDictionary<string, string> environment, params string[] args)
+        : this(environment, [], args)
+    {
+    }
+
+    /// <summary>Starts the game through a launcher (its program and arguments first), as <c>setpriv ... dotnet game.dll</c>.</summary>
+    public GameProcess(IReadOnlyDictionary<string, string> environment, string[] launcher, string[] args)
     {
         var dll = typeof(Program).Assembly.Location;
-        var start = new ProcessStartInfo(Dotnet.Host())
+        var start = new ProcessStartInfo(launcher.Length > 0 ? launcher[0] : Dotnet.Host())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -28,6 +34,8 @@ public sealed class GameProcess : IDisposable
         // No diagnostic pipes: a killed copy would leave them in the temporary folder.
         start.Environment["DOTNET_EnableDiagnostics"] = "0";
         foreach (var (name, value) in environment) start.Environment[name] = value;
+        foreach (var a in launcher.Skip(1)) start.ArgumentList.Add(a);
+        if (launcher.Length > 0) start.ArgumentList.Add(Dotnet.Host());
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");

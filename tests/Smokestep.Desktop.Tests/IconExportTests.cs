@@ -41,4 +41,22 @@ public class IconExportTests
         Assert.Equal(255, Alpha(8, 32));
         Assert.Equal(255, Alpha(32, 32));
     }
+
+    [Fact]
+    public void A_fifo_among_the_icon_files_is_refused_with_a_line_instead_of_waiting()
+    {
+        var folder = Directory.CreateTempSubdirectory("smokestep-icon-").FullName;
+        try
+        {
+            Smokestep.Tests.FifoFiles.Fifo(Path.Combine(folder, "smokestep.ico"));
+
+            var code = Smokestep.Tests.FifoFiles.Finishes(() => Program.Main(["--export-icon", folder]), "exporting the icon");
+
+            Assert.Equal(1, code);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -157,4 +157,41 @@ public class LaunchOptionsTests
         Assert.False(LaunchOptions.Parse([], out _)!.Dev);
         Assert.Contains("--dev", LaunchOptions.Usage);
     }
+
+    [Theory]
+    [InlineData("http://bob:p/w3SECRET@h/", "http://***@h/")]
+    [InlineData("http:/bob:w3SECRET@h/", "http:/***@h/")]
+    [InlineData("http:bob:w3SECRET@h", "http:***@h")]
+    [InlineData("bob:w3SECRET@h", "***@h")]
+    [InlineData("https://bob:w3SECRET@h:99999/", "https://***@h:99999/")]
+    public void A_refused_endpoint_never_shows_its_user_or_password(string url, string shown)
+    {
+        Assert.Null(LaunchOptions.Parse(["--analytics-endpoint", url], out var error));
+
+        Assert.Equal($"--analytics-endpoint needs an http:// or https:// URL, got '{shown}'", error);
+        Assert.DoesNotContain("bob", error!);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fifo_as_the_screenshot_is_refused_without_waiting_and_a_run_that_only_prints_does_not_try_it(bool version)
+    {
+        var folder = Directory.CreateTempSubdirectory("smokestep-shot-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "end.png");
+            Smokestep.Tests.FifoFiles.Fifo(shot);
+            string[] args = version ? ["--version", "--screenshot", shot] : ["--frames", "5", "--screenshot", shot];
+
+            var (options, error) = Smokestep.Tests.FifoFiles.Finishes(() => (LaunchOptions.Parse(args, out var e), e), "reading the options");
+
+            Assert.Equal(version, options != null);
+            if (!version) Assert.Equal($"--screenshot cannot write {shot} ({shot} is a FIFO, not a regular file)", error);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

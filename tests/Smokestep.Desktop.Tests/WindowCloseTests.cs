@@ -1,5 +1,7 @@
 namespace Smokestep.Desktop.Tests;
 
+// With the other tests of the real window: one window at a time, each on its own X server.
+[Collection("window")]
 public sealed class WindowCloseTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("smokestep-close-").FullName;

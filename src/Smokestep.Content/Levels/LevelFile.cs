@@ -182,7 +182,7 @@ public sealed class LevelFile
             string where = field.Length == 0 ? "" : $" at {field}";
             throw new ContentException($"level file {file}{where}: {FirstSentence(e.Message)}");
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"level file {file}: cannot be read ({e.Message})");
         }
@@ -276,10 +276,12 @@ public sealed class LevelFile
             }
         }
         CheckTip(Fail, Vec);
-        if (Lesson != null && (string.IsNullOrWhiteSpace(Lesson) || Lesson.Length > LessonLength || Lesson.Contains('|') || Lesson.Contains('\n')))
-            Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|'");
-        if (Layout != null && (string.IsNullOrWhiteSpace(Layout) || Layout.Length > LayoutLength || Layout.Contains('|') || Layout.Contains('\n')))
-            Fail("layout", $"must be a few words on one line, at most {LayoutLength} characters, without '|'");
+        if (Lesson != null && (string.IsNullOrWhiteSpace(Lesson) || Lesson.Length > LessonLength || Lesson.Contains('|') || Lesson.Any(char.IsControl)))
+            Fail("lesson", $"must be a few words on one line, at most {LessonLength} characters, without '|' or control characters");
+        if (Layout != null && (string.IsNullOrWhiteSpace(Layout) || Layout.Length > LayoutLength || Layout.Contains('|') || Layout.Any(char.IsControl)))
+            Fail("layout", $"must be a few words on one line, at most {LayoutLength} characters, without '|' or control characters");
+        if (BossLevel && !Templates.Exists(t => BossTemplates.IsBoss(t.Name)))
+            Fail("bossLevel", $"a boss level opens its gate when its boss falls, and none of its templates is a boss ({string.Join(", ", BossTemplates.Names)}); without one the gate never opens");
         if (GateCamera != null) Vec("gateCamera", GateCamera);
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
         CheckGoals(Fail);
@@ -315,6 +317,7 @@ public sealed class LevelFile
         vec("tip.at", Tip.At, 3);
         if (string.IsNullOrWhiteSpace(Tip.Text)) fail("tip.text", "must say something");
         if (Tip.Text.Length > TipTextLength) fail("tip.text", $"is {Tip.Text.Length} characters; at most {TipTextLength} fit on the banner");
+        if (Tip.Text.Any(c => char.IsControl(c) && c != '\n')) fail("tip.text", "holds a control character; only \\n (a line break) may be in it");
     }
 
     /// <summary>Whether the square of half side <paramref name="margin"/> round the point lies on some piece of the ground.</summary>

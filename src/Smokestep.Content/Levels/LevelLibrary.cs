@@ -29,7 +29,15 @@ public sealed class LevelLibrary
     public static IEnumerable<string> Files(string folder)
     {
         if (!Directory.Exists(folder)) throw new ContentException($"level folder {folder} does not exist");
-        var files = Directory.GetFiles(folder, "*.json");
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(folder, "*.json");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"level folder {folder} cannot be read ({e.Message})");
+        }
         Array.Sort(files, StringComparer.Ordinal);
         return files;
     }

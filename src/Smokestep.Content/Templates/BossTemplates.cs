@@ -22,6 +22,11 @@ public static class BossTemplates
     public const string ItachiName = "Itachi";
     public const string KisameName = "Kisame";
 
+    /// <summary>Every boss template; a level with "bossLevel" needs one of these, since its gate opens when the boss falls.</summary>
+    public static readonly IReadOnlyList<string> Names = [HidanName, ItachiName, KisameName];
+
+    public static bool IsBoss(string name) => Names.Contains(name);
+
     public const string HidanTip = "WHEN THE BLUE DISC FILLS THE GOLD RING\nHIS BLADE FALLS: BE ELSEWHERE";
     public const string ItachiTip = "WHEN HIS CIRCLE FILLS HE BREATHES FIRE\nAHEAD: STEP ASIDE, THEN STRIKE";
     public const string KisameTip = "RED MARKS SHOW WHERE THE WATER HITS:\nA STRIP AHEAD, THEN A RING ROUND HIM";

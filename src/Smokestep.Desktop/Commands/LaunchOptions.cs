@@ -1,4 +1,5 @@
 using System.Globalization;
+using Smokestep.Engine.Storage;
 
 namespace Smokestep.Desktop;
 
@@ -181,7 +182,8 @@ public sealed class LaunchOptions
         if (o.GenerateSeed == null && (o.DifficultyGiven || o.Out != null)) { error = "--difficulty and --out go with --generate-level SEED"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.PlainDraw && o.CompareDraw) { error = "--compare-draw draws the plain way in turns already; leave out --plain-draw"; return null; }
-        if (o.Screenshot != null && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
+        // A run that only prints (--help, --version) never takes the screenshot, so its file is not tried.
+        if (o.Screenshot != null && !o.Help && !o.Version && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;
     }
 
@@ -194,6 +196,8 @@ public sealed class LaunchOptions
         try
         {
             var full = Path.GetFullPath(path);
+            // Opening a FIFO to write waits for a reader for ever; only a regular file is tried.
+            if (RegularFile.Refusal(full) is { } notAFile) return $"{full} {notAFile}";
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             bool existed = File.Exists(full);
             using (new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { }
@@ -206,13 +210,24 @@ public sealed class LaunchOptions
         }
     }
 
-    /// <summary>A URL as it may be printed: whatever stands between "//" and "@" (a user and password) is hidden.</summary>
-    private static string WithoutPassword(string url)
+    /// <summary>
+    /// A URL as it may be printed: after its scheme ("http:", "https:", or any "name:/") and the
+    /// slashes, everything up to the last '@' (a user and password, whatever they hold, slashes
+    /// included) is hidden, in text that is no URL as well.
+    /// </summary>
+    internal static string WithoutPassword(string url)
     {
-        int start = url.IndexOf("//", StringComparison.Ordinal);
-        int at = start < 0 ? -1 : url.IndexOf('@', start + 2);
-        int path = start < 0 ? -1 : url.IndexOf('/', start + 2);
-        if (at < 0 || (path >= 0 && path < at)) return url;
-        return url[..(start + 2)] + "***" + url[at..];
+        int at = url.LastIndexOf('@');
+        if (at < 0) return url;
+        int colon = url.IndexOf(':');
+        bool scheme = colon > 0 && colon < at && char.IsAsciiLetter(url[0])
+            && url.AsSpan(0, colon).IndexOfAnyExcept(SchemeCharacters) < 0
+            && (url[colon + 1] == '/' || url[..colon].Equals("http", StringComparison.OrdinalIgnoreCase) || url[..colon].Equals("https", StringComparison.OrdinalIgnoreCase));
+        int start = scheme ? colon + 1 : 0;
+        while (start < at && url[start] == '/') start++;
+        return url[..start] + "***" + url[at..];
     }
+
+    private static readonly System.Buffers.SearchValues<char> SchemeCharacters =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789+.-");
 }

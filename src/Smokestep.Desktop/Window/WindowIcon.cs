@@ -63,7 +63,9 @@ internal static class WindowIcon
     private static string Write(string folder, string name, byte[] bytes)
     {
         var path = Path.Combine(folder, name);
-        File.WriteAllBytes(path, bytes);
+        // A FIFO in the file's place would hold the write for ever; the file is replaced whole instead.
+        Smokestep.Engine.Storage.RegularFile.Check(path);
+        Smokestep.Engine.Storage.AtomicFile.WriteAllBytes(path, bytes);
         return path;
     }
 }

@@ -32,6 +32,9 @@ public static class WindowPlacement
     public const string WidthKey = "WindowWidth";
     public const string HeightKey = "WindowHeight";
 
+    /// <summary>Whether the key is one of the window's own.</summary>
+    public static bool IsKey(string key) => key is XKey or YKey or WidthKey or HeightKey;
+
     /// <summary>The smallest window, at a scale factor of 1; the layout holds down to it.</summary>
     public const int MinWidth = 360;
     public const int MinHeight = 480;

@@ -59,6 +59,7 @@ internal static class WindowedGame
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
+            string? shotProblem = null;
             float frameSeconds = 1f / 60f;
             for (long i = 0; i < frames && !pacer.CloseRequested && !Volatile.Read(ref ended); i++)
             {
@@ -80,7 +81,7 @@ internal static class WindowedGame
                 host.EndDraw();
                 overlay?.Draw(frameSeconds);
                 if (options.ShowFps) Raylib.DrawText($"{frameSeconds * 1000f:0.0} ms", 8, 8, 20, Color.White);
-                if (options.Screenshot != null && i == frames - 1) SaveScreenshot(options.Screenshot);
+                if (options.Screenshot != null && i == frames - 1) shotProblem = SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 frameSeconds = pacer.EndFrame();
                 timings?.FrameDone(game, frameSeconds, turns?.Drawing ?? FrameDrawing.Game);
@@ -89,7 +90,9 @@ internal static class WindowedGame
             }
             timings?.PrintFrameRate();
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
-            return 0;
+            if (shotProblem == null) return 0;
+            Console.Error.WriteLine($"smokestep: {shotProblem}");
+            return 2;
         }
         finally
         {
@@ -161,22 +164,34 @@ internal static class WindowedGame
         return problem;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>
+    /// Writes the frame on the screen as a PNG: encoded in memory, then written whole and
+    /// atomically, so a full disk leaves no empty or half file. Returns what went wrong, or null.
+    /// </summary>
+    private static unsafe string? SaveScreenshot(string path)
     {
         // What is still in raylib's batch (text, 2D shapes) is not on the screen until drawn.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        Raylib.UnloadImage(image);
+        if (png == null || size <= 0) return $"could not encode the screenshot {full}";
         try
         {
-            // Checked when the options were read; the folder may have gone since.
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) Console.Error.WriteLine($"smokestep: could not write the screenshot {full}");
+            if (RegularFile.Refusal(full) is { } why) return $"could not write the screenshot {full} ({full} {why})";
+            AtomicFile.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"smokestep: could not write the screenshot {full} ({e.Message})");
+            return $"could not write the screenshot {full} ({e.Message})";
         }
-        Raylib.UnloadImage(image);
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 }

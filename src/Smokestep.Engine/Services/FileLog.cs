@@ -4,9 +4,11 @@ namespace Smokestep.Engine.Services;
 
 /// <summary>
 /// Writes to standard error and appends to a log file; a failing file never stops the game.
-/// A write that fails (a full disk, a removed folder) drops the file with one line on standard
-/// error, and the log opens it again, at most once a second, as soon as it can; a file removed
-/// under it is noticed within a second and made anew. At <see cref="RotateBytes"/> the file
+/// Each line goes to the file in one write, and a write that fails is cut back, so the file
+/// holds whole lines only. A write that fails (a full disk, a removed folder) drops the file with
+/// one line on standard error, and the log tries it again, at most once a second; that it works
+/// again is said once a line has gone in. A file removed under it is noticed within a second
+/// and made anew. At <see cref="RotateBytes"/> the file
 /// becomes "NAME.1" (the one older generation kept) and a fresh file starts.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
@@ -22,7 +24,8 @@ public sealed class FileLog : ILog, IDisposable
     private readonly object gate = new();
     private readonly TextWriter console;
     private readonly string? path;
-    private StreamWriter? file;
+    private FileStream? file;
+    private byte[] line = new byte[256];
     private long length;
     private bool failing;
     private long nextTry;
@@ -59,25 +62,57 @@ public sealed class FileLog : ILog, IDisposable
                 console.WriteLine(message);
             }
             if (path == null || !Ready()) return;
+            int size = Compose(level, message);
+            long before = length;
             try
             {
-                Span<char> stamp = stackalloc char[40];
-                DateTime.UtcNow.TryFormat(stamp, out int stampLength, "O", CultureInfo.InvariantCulture);
-                file!.Write(stamp[..stampLength]);
-                file.Write(' ');
-                file.Write(level);
-                file.Write(": ");
-                file.WriteLine(message);
-                file.Flush();
-                length += stampLength + level.Length + message.Length + 4;
+                file!.Write(line, 0, size);
+                length += size;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
+                CutBack(before);
                 Drop();
                 Fail($"cannot write the log file {path} ({e.Message}); lines go to standard error only until it can be written again");
                 return;
             }
+            if (failing)
+            {
+                failing = false;
+                console.WriteLine($"debug: the log file {path} is written again");
+            }
             if (length >= RotateBytes) Rotate();
+        }
+    }
+
+    /// <summary>Puts the stamped line's UTF-8 bytes in the line buffer (grown when a line needs more) and returns their count.</summary>
+    private int Compose(string level, string message)
+    {
+        Span<char> stamp = stackalloc char[40];
+        DateTime.UtcNow.TryFormat(stamp, out int stampLength, "O", CultureInfo.InvariantCulture);
+        var utf8 = System.Text.Encoding.UTF8;
+        int size = stampLength + 1 + level.Length + 2 + utf8.GetByteCount(message) + 1;
+        if (line.Length < size) line = new byte[Math.Max(size, line.Length * 2)];
+        int at = utf8.GetBytes(stamp[..stampLength], line);
+        line[at++] = (byte)' ';
+        at += utf8.GetBytes(level, line.AsSpan(at));
+        line[at++] = (byte)':';
+        line[at++] = (byte)' ';
+        at += utf8.GetBytes(message, line.AsSpan(at));
+        line[at++] = (byte)'\n';
+        return at;
+    }
+
+    /// <summary>Takes back what a failed write left of its line.</summary>
+    private void CutBack(long to)
+    {
+        try
+        {
+            if (file != null && file.Length > to) file.SetLength(to);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A disk that cannot even shorten the file keeps the part; the next line starts anew after it.
         }
     }
 
@@ -95,13 +130,7 @@ public sealed class FileLog : ILog, IDisposable
         }
         if (now < nextTry) return false;
         nextTry = now + RetryTicks;
-        if (Open() != null) return false;
-        if (failing)
-        {
-            failing = false;
-            console.WriteLine($"debug: the log file {path} is written again");
-        }
-        return true;
+        return Open() == null;
     }
 
     /// <summary>Opens the file for appending; returns what went wrong, or null.</summary>
@@ -111,9 +140,9 @@ public sealed class FileLog : ILog, IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             Storage.RegularFile.Check(path!);
-            var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            length = stream.Length;
-            file = new StreamWriter(stream);
+            // Unbuffered: each line is one write, which fails whole or lands whole.
+            file = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            length = file.Length;
             nextLook = System.Diagnostics.Stopwatch.GetTimestamp() + RetryTicks;
             return null;
         }

@@ -13,13 +13,21 @@ namespace Smokestep.Engine.Storage;
 /// never read back as a float.
 /// A file that cannot be understood is moved aside, kept, and the store starts from the defaults;
 /// a file with some bad entries keeps its good keys (the file as it was is moved aside too).
-/// A folder that cannot be written is logged and the values live on in memory.
+/// A folder that cannot be written is logged and the values live on in memory. A file with more
+/// keys than <see cref="DefaultMaxKeys"/> (junk a person or a program put there) keeps the keys
+/// the game knows and drops the rest with one line, so every save does not rewrite the junk.
 /// Used from the engine's main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     /// <summary>The file's usual name in the data folder.</summary>
     public const string FileName = "preferences.json";
+
+    /// <summary>Far more keys than the game writes (a few per level at most).</summary>
+    public const int DefaultMaxKeys = 10_000;
+
+    /// <summary>How many of the dropped entries a repair's line names.</summary>
+    private const int NamedDrops = 5;
 
     private const int FormatVersion = 1;
     private const string NaNText = "NaN";
@@ -28,6 +36,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private readonly ILog log;
+    private readonly Func<string, bool>? isKnown;
+    private readonly int maxKeys;
     private readonly Dictionary<string, int> ints = new();
     private readonly Dictionary<string, float> floats = new();
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
@@ -37,10 +47,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private int batchDepth;
     private bool savePending;
 
-    public FilePreferenceStore(string filePath, ILog log)
+    /// <param name="isKnown">Whether the game uses a key; past <paramref name="maxKeys"/> the others are dropped first.</param>
+    public FilePreferenceStore(string filePath, ILog log, Func<string, bool>? isKnown = null, int maxKeys = DefaultMaxKeys)
     {
         FilePath = Path.GetFullPath(filePath);
         this.log = log;
+        this.isKnown = isKnown;
+        this.maxKeys = maxKeys;
         writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
         Load();
     }
@@ -99,13 +112,34 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     private static void CheckKey(string key)
     {
+        if (LoneSurrogateAt(key) is { } at)
+            throw new ArgumentException($"preference key \"{key}\" is not well-formed text (a lone surrogate at {at})", nameof(key));
+    }
+
+    private static int? LoneSurrogateAt(string key)
+    {
         var rest = key.AsSpan();
         while (!rest.IsEmpty)
         {
-            if (Rune.DecodeFromUtf16(rest, out _, out int used) != OperationStatus.Done)
-                throw new ArgumentException($"preference key \"{key}\" is not well-formed text (a lone surrogate at {key.Length - rest.Length})", nameof(key));
+            if (Rune.DecodeFromUtf16(rest, out _, out int used) != OperationStatus.Done) return key.Length - rest.Length;
             rest = rest[used..];
         }
+        return null;
+    }
+
+    /// <summary>An entry's name, or null when it is no well-formed text (a lone surrogate, which reading the name throws on).</summary>
+    private static string? NameOf(JsonProperty entry)
+    {
+        string name;
+        try
+        {
+            name = entry.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+        return LoneSurrogateAt(name) == null ? name : null;
     }
 
     private void Load()
@@ -136,7 +170,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var dropped = new List<string>();
         var problem = Parse(bytes, ints, floats, dropped);
         if (problem != null) Reject(problem);
-        else if (dropped.Count > 0) Repair(dropped);
+        else
+        {
+            Bound(dropped);
+            if (dropped.Count > 0) Repair(dropped);
+        }
+    }
+
+    /// <summary>Past the bound on keys, the ones the game does not know go first, then those last in the file.</summary>
+    private void Bound(List<string> dropped)
+    {
+        int total = ints.Count + floats.Count;
+        if (total <= maxKeys) return;
+        if (isKnown != null) MemoryPreferenceStore.Delete(ints, k => !isKnown(k));
+        if (isKnown != null) MemoryPreferenceStore.Delete(floats, k => !isKnown(k));
+        int seen = 0;
+        bool Past(string _) => ++seen > maxKeys;
+        MemoryPreferenceStore.Delete(ints, Past);
+        MemoryPreferenceStore.Delete(floats, Past);
+        dropped.Add($"has {total} keys, more than the {maxKeys} it may keep; {total - ints.Count - floats.Count} were dropped, keys the game does not use first");
     }
 
     /// <summary>
@@ -145,7 +197,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// </summary>
     private void Repair(List<string> dropped)
     {
-        var what = string.Join("; ", dropped);
+        var what = string.Join("; ", dropped.Take(NamedDrops));
+        if (dropped.Count > NamedDrops) what += $"; and {dropped.Count - NamedDrops} more entries that could not be read";
         try
         {
             var aside = AtomicFile.MoveAside(FilePath, "corrupt");
@@ -206,7 +259,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             bool sawVersion = false, sawInts = false, sawFloats = false;
             foreach (var entry in root.EnumerateObject())
             {
-                switch (entry.Name)
+                switch (NameOf(entry))
                 {
                     case "version" when !sawVersion:
                         sawVersion = true;
@@ -225,6 +278,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
                         return "has \"version\" twice";
                     case "ints" or "floats":
                         dropped.Add($"has \"{entry.Name}\" twice (the second left out)");
+                        break;
+                    case null:
+                        dropped.Add("has an entry whose name is not well-formed text");
                         break;
                     default:
                         dropped.Add($"has an unknown entry \"{entry.Name}\"");
@@ -245,10 +301,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         foreach (var entry in map.EnumerateObject())
         {
-            if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
-                dropped.Add($"has ints \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit integer");
-            else if (!into.TryAdd(entry.Name, value))
-                dropped.Add($"has ints \"{entry.Name}\" twice (the second left out)");
+            var name = NameOf(entry);
+            if (name == null)
+                dropped.Add($"has an ints key that is not well-formed text (a lone surrogate), = {Excerpt(entry.Value)}");
+            else if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out var value))
+                dropped.Add($"has ints \"{name}\" = {Excerpt(entry.Value)}, which is not a 32-bit integer");
+            else if (!into.TryAdd(name, value))
+                dropped.Add($"has ints \"{name}\" twice (the second left out)");
         }
     }
 
@@ -261,10 +320,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         foreach (var entry in map.EnumerateObject())
         {
-            if (!TryReadFloat(entry.Value, out var value))
-                dropped.Add($"has floats \"{entry.Name}\" = {Excerpt(entry.Value)}, which is not a 32-bit float");
-            else if (!into.TryAdd(entry.Name, value))
-                dropped.Add($"has floats \"{entry.Name}\" twice (the second left out)");
+            var name = NameOf(entry);
+            if (name == null)
+                dropped.Add($"has a floats key that is not well-formed text (a lone surrogate), = {Excerpt(entry.Value)}");
+            else if (!TryReadFloat(entry.Value, out var value))
+                dropped.Add($"has floats \"{name}\" = {Excerpt(entry.Value)}, which is not a 32-bit float");
+            else if (!into.TryAdd(name, value))
+                dropped.Add($"has floats \"{name}\" twice (the second left out)");
         }
     }
 

@@ -1,4 +1,5 @@
 using Smokestep.Engine.Formats;
+using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
@@ -28,7 +29,15 @@ public sealed class FileManager : Component
     /// <summary>Bad files that could not be moved aside: never written over, so they stay for a person to look at.</summary>
     private readonly HashSet<string> keepAsTheyAre = new(StringComparer.Ordinal);
 
-    private bool saveFailing;
+    /// <summary>Whether the last save failed: per host, so a folder that keeps failing is said once in a run, not once per scene.</summary>
+    private static readonly HostLocal<SaveState> saves = new();
+
+    private sealed class SaveState
+    {
+        public bool Failing;
+    }
+
+    private static SaveState Saves => saves.Value ??= new SaveState();
 
     /// <summary>The folder of the skin files; the host's data folder when not set.</summary>
     public string? DataFolder;
@@ -198,15 +207,15 @@ public sealed class FileManager : Component
         try
         {
             AtomicFile.WriteAllBytes(path, SkinFile.Write(list));
-            if (saveFailing) Log.Debug($"the skin files are saved again, in {Path.GetDirectoryName(path)}");
-            saveFailing = false;
+            if (Saves.Failing) Log.Debug($"the skin files are saved again, in {Path.GetDirectoryName(path)}");
+            Saves.Failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once while the folder keeps failing, not at every purchase.
-            if (!saveFailing) Log.Error($"cannot save the skin file {path}: {e.Message}; trying again at the next change");
-            saveFailing = true;
+            if (!Saves.Failing) Log.Error($"cannot save the skin file {path}: {e.Message}; trying again at the next change");
+            Saves.Failing = true;
             return false;
         }
     }

@@ -50,7 +50,7 @@ public readonly record struct FloatKey(string Name, float Default, float Min, fl
 /// Every preference key the game reads or writes, with its type and its one default. Values
 /// are read at the moment they are needed and written back at once after each change.
 /// </summary>
-public static class Progress
+public static partial class Progress
 {
     /// <summary>Far beyond what upgrades reach; a longer aim line would only cost ray casts.</summary>
     public const float MaxAimLength = 100_000f;
@@ -137,6 +137,31 @@ public static class Progress
     public static readonly FloatKey RunSeconds = new("RunSeconds", 0f, 0f, float.MaxValue);
     public static readonly IntKey RunCoins = new("RunCoins", 0);
     public static readonly IntKey RunKills = new("RunKills", 0);
+
+    /// <summary>
+    /// Whether the game reads or writes this key: a key of <see cref="Progress"/> or
+    /// <see cref="Settings"/>, or one of a level's own, named by its index ("7_loop",
+    /// "7_Normal_level", "7_Normal_stars"). A preferences file grown past its bound keeps these
+    /// and drops the others.
+    /// </summary>
+    public static bool IsGameKey(string key) => GameKeys.Value.Contains(key) || LevelKey().IsMatch(key);
+
+    private static readonly Lazy<HashSet<string>> GameKeys = new(() =>
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var field in typeof(Progress).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)) AddKey(names, field.GetValue(null));
+        foreach (var field in typeof(Settings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)) AddKey(names, field.GetValue(null));
+        return names;
+    });
+
+    private static void AddKey(HashSet<string> names, object? value)
+    {
+        if (value is IntKey i) names.Add(i.Name);
+        else if (value is FloatKey f) names.Add(f.Name);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^-?[0-9]+_[A-Za-z][A-Za-z0-9_]*$")]
+    private static partial System.Text.RegularExpressions.Regex LevelKey();
 
     /// <summary>How many loops of random play have started a level, plus 1 ("7_Normal_level").</summary>
     public static IntKey RepeatCount(int levelIndex, string levelTypeName) =>

@@ -32,6 +32,10 @@ public class LevelFileTests
     [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \" \"", "level-01.json", "tip.text: must say something")]
     [InlineData("\"text\": \"LET GO TO THROW,\\nTHEN TAP TO DASH AFTER IT\"", "\"text\": \"THIS TIP GOES ON AND ON FAR LONGER THAN ANY BANNER\"", "level-01.json", "tip.text: is 50 characters")]
     [InlineData("\"tip\": { \"at\": [0, 0, 4],", "\"tip\": { \"at\": [0, 4],", "level-01.json", "tip.at: needs 3 numbers")]
+    [InlineData("\"index\": 2,", "\"index\": 2, \"bossLevel\": true,", "level-02.json", "at bossLevel: a boss level opens its gate when its boss falls, and none of its templates is a boss")]
+    [InlineData("\"lesson\": \"", "\"lesson\": \"\\u001b[2J", "level-02.json", "at lesson: must be a few words on one line")]
+    [InlineData("\"lesson\": \"", "\"lesson\": \"\\u0000", "level-02.json", "at lesson: must be a few words on one line")]
+    [InlineData("\"text\": \"LET GO", "\"text\": \"\\u001bLET GO", "level-01.json", "tip.text: holds a control character")]
     [InlineData("\"layout\": \"open corridor, two low blocks\",", "", "level-01.json", "layout: is missing")]
     [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"Corridor cut by a mirror-pocket wall\"", "level-03.json", "layout: \"Corridor cut by a mirror-pocket wall\" is level-02's layout too")]
     [InlineData("\"layout\": \"corridor with one low wall\"", "\"layout\": \"a corridor with one low wall, and then some more words\"", "level-03.json", "layout: must be a few words")]
@@ -48,6 +52,19 @@ public class LevelFileTests
         Assert.False(ok);
         Assert.Contains(file, message);
         Assert.Contains(expected, message);
+    }
+
+    [Fact]
+    public void Control_characters_in_a_file_name_are_shown_escaped()
+    {
+        var folder = Copy();
+        File.Copy(Path.Combine(folder, "level-04.json"), Path.Combine(folder, "level-\u001b[31m\u0007.json"));
+
+        var (ok, message) = GameSetup.CheckLevels(folder);
+
+        Assert.False(ok);
+        Assert.Contains("level-\\u001b[31m\\u0007.json", message);
+        Assert.DoesNotContain(message, char.IsControl);
     }
 
     [Fact]

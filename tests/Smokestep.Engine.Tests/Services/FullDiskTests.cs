@@ -62,14 +62,20 @@ public sealed class FullDiskTests : IDisposable
         log.Debug("before");
         var filler = Fill();
 
-        for (int i = 0; i < 50; i++) log.Debug(new string('y', 500));
+        // Lines for over two seconds: the log tries its file again (once a second), and it still fails.
+        var full = DateTime.UtcNow.AddSeconds(2.5);
+        while (DateTime.UtcNow < full)
+        {
+            log.Debug(new string('y', 500));
+            Thread.Sleep(20);
+        }
         log.Error("seen on the console");
 
         Assert.Single(console.ToString().Split('\n'), l => l.Contains("cannot write the log file"));
+        Assert.DoesNotContain("is written again", console.ToString());
         Assert.Contains("seen on the console", console.ToString());
 
         File.Delete(filler);
-        // The log tries its file again at most once a second.
         var end = DateTime.UtcNow.AddSeconds(10);
         while (DateTime.UtcNow < end && !File.ReadAllText(path).Contains("after"))
         {
@@ -77,7 +83,12 @@ public sealed class FullDiskTests : IDisposable
             Thread.Sleep(100);
         }
         Assert.Contains("after", File.ReadAllText(path));
-        Assert.Contains("is written again", console.ToString());
+        Assert.Single(console.ToString().Split('\n'), l => l.Contains("is written again"));
+        Assert.Single(console.ToString().Split('\n'), l => l.Contains("cannot write the log file"));
+        // Whole lines only: each is stamped, and none was cut off where the disk ran out.
+        var text = File.ReadAllText(path);
+        Assert.EndsWith("\n", text);
+        Assert.All(text.TrimEnd('\n').Split('\n'), l => Assert.Matches(@"^\d{4}-\d\d-\d\dT\S+ debug: (before|after|y{500})$", l));
     }
 
     /// <summary>Fills the disk to its last byte; returns the file that did it.</summary>

@@ -196,6 +196,9 @@ public class FilePreferenceStoreTests : IDisposable
             { "repeated key", File($"{Good},\"Level\":9", GoodFloat), "has ints \"Level\" twice" },
             { "unknown entry", File(Good, GoodFloat, ",\"coins\":5"), "has an unknown entry \"coins\"" },
             { "repeated map", File(Good, GoodFloat, ",\"ints\":{\"Level\":9}"), "has \"ints\" twice" },
+            { "lone surrogate int key", File($"\"\\ud800\":1,{Good}", GoodFloat), "an ints key that is not well-formed text" },
+            { "lone surrogate float key", File(Good, $"{GoodFloat},\"a\\udc00\":1"), "a floats key that is not well-formed text" },
+            { "lone surrogate entry", File(Good, GoodFloat, ",\"\\ud800\":1"), "an entry whose name is not well-formed text" },
         };
     }
 
@@ -333,5 +336,28 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Contains("could not be moved aside", error);
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(StorePath, "inside.txt")));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Keys_past_the_bound_are_dropped_with_one_line_the_known_ones_first_kept(bool knownGiven)
+    {
+        // The game's keys last in the file, after the junk, so the bound alone would drop them.
+        var junk = string.Join(",", Enumerable.Range(0, 300).Select(i => $"\"junk{i}\":{i}"));
+        File.WriteAllText(StorePath, $"{{\"version\":1,\"ints\":{{{junk},\"Coin\":4000}},\"floats\":{{\"HeightCount\":12.5}}}}");
+
+        var store = new FilePreferenceStore(StorePath, log, knownGiven ? k => k is "Coin" or "HeightCount" : null, maxKeys: 100);
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("has 302 keys, more than the 100 it may keep", error);
+        Assert.Equal(knownGiven ? 4000 : -1, store.GetInt("Coin", -1));
+        Assert.Equal(knownGiven ? 12.5f : -1f, store.GetFloat("HeightCount", -1f));
+        Assert.Equal(knownGiven ? -1 : 99, store.GetInt("junk99", -1));
+        Assert.Equal(-1, store.GetInt("junk100", -1));
+        // Rewritten at once within the bound; the file as it was is kept aside.
+        Assert.Single(Directory.GetFiles(dir.Path, FilePreferenceStore.FileName + ".corrupt-*"));
+        new FilePreferenceStore(StorePath, log, maxKeys: 100);
+        Assert.Single(log.Errors);
     }
 }

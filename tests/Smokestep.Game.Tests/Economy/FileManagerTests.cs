@@ -26,6 +26,28 @@ public class FileManagerTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors("cannot save the skin file")]
+    public void A_data_folder_replaced_by_a_file_is_said_once_in_a_run_not_once_per_scene()
+    {
+        var dir = Directory.CreateTempSubdirectory("smokestep-replaced-");
+        var replaced = Path.Combine(dir.FullName, "data");
+        File.WriteAllText(replaced, "");
+        using var f = new EconomyFixture(folder: replaced);
+        // The next scenes' file managers, in the same run.
+        for (int scene = 0; scene < 3; scene++)
+        {
+            var next = f.Scene.CreateObject("NextScene" + scene).AddComponent<FileManager>();
+            next.DataFolder = replaced;
+            next.Catalogue = f.Catalogue;
+            f.Host.Step();
+            Assert.False(next.Save());
+        }
+
+        Assert.Single(f.Log.Errors, e => e.Contains("cannot save the skin file"));
+        dir.Delete(recursive: true);
+    }
+
+    [Fact]
     public void A_later_run_loads_both_lists_back_in_order()
     {
         using var first = new EconomyFixture(files: true);

@@ -33,4 +33,23 @@ public class SavedValueRepairTests
         Assert.Equal(repaired, run.Prefs.GetInt(key, int.MinValue));
         Assert.Single(run.Log.Errors, e => e.Contains($"\"{key}\" = {stored}"));
     }
+
+    [Theory]
+    [InlineData("Coin", true)]
+    [InlineData("skinOwed", true)]
+    [InlineData("HeightCount", true)]
+    [InlineData("MasterVolume", true)]
+    [InlineData("AimCue", true)]
+    [InlineData("7_Normal_level", true)]
+    [InlineData("12_loop", true)]
+    [InlineData("7_Normal_stars", true)]
+    [InlineData("StarsEarned", true)]
+    [InlineData("junk", false)]
+    [InlineData("7_", false)]
+    [InlineData("x7_loop", false)]
+    [InlineData("coin", false)]
+    public void The_game_knows_its_own_keys_and_the_levels_counters(string key, bool known)
+    {
+        Assert.Equal(known, Progress.IsGameKey(key));
+    }
 }
