@@ -142,6 +142,7 @@ public static class GameScene
         ShopThemes.Build(scene, gm);
         LevelMapPanel.Build(scene, gm, panels);
         PanelsMenu.Build(scene, gm, launch.WindowAntiAliasing);
+        panels.ResumeChestRoom();
         for (int i = 0; i < scene.Roots.Count; i++) scene.Host.PrepareHidden(scene.Roots[i]);
         yield return 0.6f;
 
