@@ -145,6 +145,3 @@ public sealed class BossRage : Component, IFrameStep
         part.Transform.Rotation = spotTurn;
     }
 }
-
-/// <summary>Where a second phase's cycle stands.</summary>
-public enum RageStep { Waiting, Warning, Striking }

@@ -1,8 +1,5 @@
 namespace Smokestep.Game.Bosses;
 
-/// <summary>Itachi stands until his sight sees the player.</summary>
-public sealed class ItachiIdleState : IdleState<Itachi>;
-
 /// <summary>Itachi runs at the player while the charge fills; a full charge starts the fire.</summary>
 public sealed class ItachiFollowState : IState<Itachi>
 {
@@ -38,34 +35,5 @@ public sealed class ItachiFollowState : IState<Itachi>
         if (Itachi == null) return;
         if (Itachi.Agent != null) Itachi.Agent.IsStopped = true;
         Itachi.Animator?.SetBool("run", false);
-    }
-}
-
-/// <summary>Itachi stands and breathes fire for his attack's length, then chases again.</summary>
-public sealed class ItachiAttackState : IState<Itachi>
-{
-    public Itachi? Itachi;
-    public float Timer;
-
-    public void Enter(Itachi itachi)
-    {
-        this.Itachi = itachi;
-        itachi.Attack();
-        Timer = 0f;
-        if (itachi.Agent != null) itachi.Agent.IsStopped = true;
-    }
-
-    public void Execute()
-    {
-        if (Itachi == null) return;
-        Timer += Itachi.FrameTime;
-        if (Timer < Itachi.AttackingDuration) return;
-        Itachi.StopAttack();
-        Itachi.ChangeState(Itachi.FollowState);
-    }
-
-    public void Exit()
-    {
-        if (Itachi?.Agent != null) Itachi.Agent.IsStopped = false;
     }
 }
