@@ -35,7 +35,7 @@ public class WindowShapeLayoutTests
     [MemberData(nameof(Sizes))]
     public void No_screen_has_overlapping_or_cut_blocks(int width, int height)
     {
-        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("BonusLevelIndex", 1), ("Coin", 900), ("Key", 3));
+        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("BonusLevelIndex", 1), ("Coin", 900));
         run.Host.Pointer.ScreenSize = (width, height);
         run.Host.RunSeconds(1f);
         Check(run, "home");
