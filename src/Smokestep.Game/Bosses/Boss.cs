@@ -28,9 +28,9 @@ public abstract class Boss : Component, IFrameStep
     public Transform? Target;
     public Transform? BloodPos;
     public Transform? DamageTextPos;
-    public NavigationAgent? Agent;
+    public NavigationAgent Agent = null!;
     /// <summary>Takes "run", "damage", "die" and the boss's own attack parameters.</summary>
-    public Animator? Animator;
+    public Animator Animator = null!;
     /// <summary>The health bar is still moving toward its new fill.</summary>
     public bool HealthFill;
     /// <summary>Seconds of the attack cycle; each boss reads it its own way.</summary>
@@ -61,6 +61,8 @@ public abstract class Boss : Component, IFrameStep
 
     public override void OnDeactivated() => Living.Remove(this);
 
+    public override string? MissingReference() => Needs(Animator) ?? Needs(Agent);
+
     public override void OnFirstFrame() => CurrentHealth = MaxHealth;
 
     public virtual void OnFrame() => MoveHealthBar(HealthImage, currentFill);
@@ -71,7 +73,7 @@ public abstract class Boss : Component, IFrameStep
     /// </summary>
     public virtual void TakeDamage(int damage)
     {
-        if (!HoldsFlinch) Animator?.SetTrigger("damage");
+        if (!HoldsFlinch) Animator.SetTrigger("damage");
         ShowHit(damage);
         HealthFill = true;
         CurrentHealth -= damage;
@@ -88,7 +90,7 @@ public abstract class Boss : Component, IFrameStep
         OpenLevelGate();
         StopAttacks();
         Rage?.End();
-        Animator?.SetBool("die", true);
+        Animator.SetBool("die", true);
         RemoveBody();
         // The boss lies where it fell for a while, then goes.
         Host.Destroy(SceneObject, BodySeconds);

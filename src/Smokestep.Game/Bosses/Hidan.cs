@@ -65,7 +65,7 @@ public sealed class Hidan : Boss<Hidan>
     public void Attacking()
     {
         IsAttacking = true;
-        Animator?.SetTrigger("attack");
+        Animator.SetTrigger("attack");
         Sounds.PlayAt(Sfx.BossSwing, Transform.Position);
     }
 

@@ -8,26 +8,23 @@ public sealed class HidanFollowState : IState<Hidan>
     public void Enter(Hidan hidan)
     {
         this.Hidan = hidan;
-        if (hidan.Agent != null) hidan.Agent.IsStopped = false;
+        hidan.Agent.IsStopped = false;
         hidan.AttackingFill = true;
     }
 
     public void Execute()
     {
         if (Hidan == null) return;
-        Hidan.Animator?.SetBool("run", true);
-        if (Hidan.Agent != null)
-        {
-            Hidan.Agent.IsStopped = false;
-            if (Hidan.Target != null) Hidan.Agent.Destination = Hidan.Target.Position;
-        }
+        Hidan.Animator.SetBool("run", true);
+        Hidan.Agent.IsStopped = false;
+        if (Hidan.Target != null) Hidan.Agent.Destination = Hidan.Target.Position;
         if (Hidan.Timer >= Hidan.AttackDuration - Hidan.AttackLead) Hidan.ChangeState(Hidan.AttackState);
     }
 
     public void Exit()
     {
         if (Hidan == null) return;
-        if (Hidan.Agent != null) Hidan.Agent.IsStopped = true;
-        Hidan.Animator?.SetBool("run", false);
+        Hidan.Agent.IsStopped = true;
+        Hidan.Animator.SetBool("run", false);
     }
 }

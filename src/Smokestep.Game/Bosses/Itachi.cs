@@ -52,7 +52,7 @@ public sealed class Itachi : Boss<Itachi>
     public void Attack()
     {
         Attacking = true;
-        Animator?.SetBool("attack", true);
+        Animator.SetBool("attack", true);
         FirePartObject?.SetActive(true);
         if (AttackTrigger != null)
         {
@@ -66,7 +66,7 @@ public sealed class Itachi : Boss<Itachi>
     public void StopAttack()
     {
         Attacking = false;
-        Animator?.SetBool("attack", false);
+        Animator.SetBool("attack", false);
         FirePartObject?.SetActive(false);
         AttackTrigger?.SceneObject.SetActive(false);
         FirePart?.Stop();

@@ -11,7 +11,7 @@ public sealed class ItachiAttackState : IState<Itachi>
         this.Itachi = itachi;
         itachi.Attack();
         Timer = 0f;
-        if (itachi.Agent != null) itachi.Agent.IsStopped = true;
+        itachi.Agent.IsStopped = true;
     }
 
     public void Execute()
@@ -25,6 +25,6 @@ public sealed class ItachiAttackState : IState<Itachi>
 
     public void Exit()
     {
-        if (Itachi?.Agent != null) Itachi.Agent.IsStopped = false;
+        if (Itachi != null) Itachi.Agent.IsStopped = false;
     }
 }

@@ -10,11 +10,8 @@ public sealed class ItachiFollowState : IState<Itachi>
     public void Enter(Itachi itachi)
     {
         this.Itachi = itachi;
-        if (itachi.Agent != null)
-        {
-            itachi.Agent.IsStopped = false;
-            TempSpeed = itachi.Agent.Speed;
-        }
+        itachi.Agent.IsStopped = false;
+        TempSpeed = itachi.Agent.Speed;
         Timer = 0f;
     }
 
@@ -22,9 +19,9 @@ public sealed class ItachiFollowState : IState<Itachi>
     {
         if (Itachi == null) return;
         var agent = Itachi.Agent;
-        if (agent != null) agent.Speed = TempSpeed;
-        Itachi.Animator?.SetBool("run", true);
-        if (agent != null && Itachi.Target != null) agent.Destination = Itachi.Target.Position;
+        agent.Speed = TempSpeed;
+        Itachi.Animator.SetBool("run", true);
+        if (Itachi.Target != null) agent.Destination = Itachi.Target.Position;
         Timer += Itachi.FrameTime;
         if (Itachi.AttackImage != null) Itachi.AttackImage.FillAmount = Timer / Itachi.AttackDuration;
         if (Timer >= Itachi.AttackDuration) Itachi.ChangeState(Itachi.AttackState);
@@ -33,7 +30,7 @@ public sealed class ItachiFollowState : IState<Itachi>
     public void Exit()
     {
         if (Itachi == null) return;
-        if (Itachi.Agent != null) Itachi.Agent.IsStopped = true;
-        Itachi.Animator?.SetBool("run", false);
+        Itachi.Agent.IsStopped = true;
+        Itachi.Animator.SetBool("run", false);
     }
 }

@@ -37,7 +37,7 @@ public sealed class EnemyCaller : EnemyMelee
             called = true;
             comesAt = Time.Now + CallSeconds;
             Sounds.PlayAt(Sfx.CallerCall, Transform.Position);
-            Animator?.SetTrigger("call");
+            Animator.SetTrigger("call");
             Stop(true);
         }
         if (comesAt >= 0 && Time.Now >= comesAt)

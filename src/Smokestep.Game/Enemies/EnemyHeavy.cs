@@ -41,7 +41,7 @@ public sealed class EnemyHeavy : EnemyMelee
         Sounds.PlayAt(Sfx.HeavyArmour, Transform.Position);
         ArmourObject?.SetActive(false);
         if (ArmourPart != null) Host.Spawn(ArmourPart, Transform.Position + new Vector3(0f, 1.3f, 0f), Quaternion.Identity);
-        Animator?.SetTrigger("stagger");
+        Animator.SetTrigger("stagger");
         return true;
     }
 }

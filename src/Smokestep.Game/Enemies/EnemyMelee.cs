@@ -69,7 +69,7 @@ public class EnemyMelee : Enemy, IAnimationEventReceiver
             AttackSwordObject?.SetActive(true);
             IdleSwordObject?.SetActive(false);
         }
-        Animator?.SetTrigger("attack");
+        Animator.SetTrigger("attack");
     }
 
     /// <summary>The blade lands: whoever of the player is in the hit sphere now takes the blow.</summary>

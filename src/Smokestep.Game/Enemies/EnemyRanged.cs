@@ -45,7 +45,7 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
     public void Shoot()
     {
         Throwing = true;
-        Animator?.SetTrigger("throw");
+        Animator.SetTrigger("throw");
     }
 
     /// <summary>The release: a star leaves the hand along the thrower's facing.</summary>

@@ -17,9 +17,9 @@ namespace Smokestep.Game.Interface;
 public sealed class ChestPanel : Component
 {
     /// <summary>The game the room reloads when it ends, and whose coins its prizes go to.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
     public const string KeyStateParameter = "state";
 
     public List<ChestUI> Chests = new();
@@ -249,6 +249,6 @@ public sealed class ChestPanel : Component
         yield return Wait.ForSeconds(time);
         if (!PrizesLanded) yield return Wait.Until(() => PrizesLanded);
         Progress.Key.Set(0);
-        GameManager?.SetState(GameState.Replay);
+        GameManager.SetState(GameState.Replay);
     }
 }
