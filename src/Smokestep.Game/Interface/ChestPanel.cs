@@ -96,8 +96,8 @@ public sealed class ChestPanel : Component
         // The chests lock once the keys are spent; a call past that lock has no key to spend.
         if (chest.IsOpenned || KeyCount <= 0) return;
         KeyCount--;
-        Sounds.Play(Sfx.KeySpent);
-        Sounds.Play(Sfx.ChestOpen);
+        Sounds.Play(Host, Sfx.KeySpent);
+        Sounds.Play(Host, Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
         chest.Chose();
         RunIdle = false;
@@ -138,7 +138,7 @@ public sealed class ChestPanel : Component
         StartRoutine(ChangeActive(0f, AdditionalKeyButton, false));
         StartRoutine(ChangeActive(0f, NoThanksButton, false));
         StartRoutine(KeysFade(1f, 0.5f));
-        Sounds.Play(Sfx.ExtraKeys);
+        Sounds.Play(Host, Sfx.ExtraKeys);
         KeyCount = 3;
         StartRoutine(ChangeInteractable(true, 0f));
     }
