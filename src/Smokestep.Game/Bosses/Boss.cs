@@ -99,7 +99,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>The player walked into the boss's sight: the entrance sound, the chase, and whom to chase.</summary>
     public void Sighted(Transform player)
     {
-        Sounds.Play(EntranceSound);
+        Sounds.Play(Host, EntranceSound);
         Host.Audio.PlaySting(Sfx.StingBoss);
         Host.Audio.SetMusicIntensity(FightIntensity(MaxHealth > 0 ? (float)CurrentHealth / MaxHealth : 1f));
         StartChase();
@@ -134,7 +134,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
     {
-        Sounds.PlayAt(Sfx.BossHurt, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossHurt, Transform.Position);
         var rotation = GameManager.Instance?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (BloodPart != null && BloodPos != null)
             Host.Spawn(BloodPart, BloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
@@ -163,7 +163,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again; the boss's death cry.</summary>
     protected void RemoveBody()
     {
-        Sounds.PlayAt(Sfx.BossDeath, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossDeath, Transform.Position);
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) Host.Destroy(capsule);
     }

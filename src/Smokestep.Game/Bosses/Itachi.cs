@@ -60,7 +60,7 @@ public sealed class Itachi : Boss<Itachi>
             AttackTrigger.SceneObject.SetActive(true);
         }
         FirePart?.Play();
-        Sounds.PlayAt(Sfx.BossFire, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossFire, Transform.Position);
     }
 
     public void StopAttack()

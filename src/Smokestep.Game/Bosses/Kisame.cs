@@ -88,7 +88,7 @@ public sealed class Kisame : Boss<Kisame>
         (b ? ParticleB : Particle)?.Play();
         castStage = 1;
         castStepAt = Time.Now + VolumeDelay;
-        Sounds.PlayAt(Sfx.BossWater, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossWater, Transform.Position);
     }
 
     public void CastSkillEnd()

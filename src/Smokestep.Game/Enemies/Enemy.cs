@@ -120,7 +120,7 @@ public class Enemy : Component, IFrameStep
         if (newState is EnemyFollowState && !spotted && InPlay)
         {
             spotted = true;
-            Sounds.PlayAt(Sfx.EnemySpot, Transform.Position);
+            Sounds.PlayAt(Host, Sfx.EnemySpot, Transform.Position);
         }
         currentState?.Exit();
         currentState = newState;
@@ -204,8 +204,8 @@ public class Enemy : Component, IFrameStep
         SceneObject.GetComponentsInChildren(bodyColliders);
         foreach (var c in bodyColliders) c.Enabled = false;
         bodyColliders.Clear();
-        Sounds.PlayAt(Sfx.HitEnemy, pos);
-        Sounds.PlayAt(DeathSound, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.HitEnemy, pos);
+        Sounds.PlayAt(Host, DeathSound, Transform.Position);
         if (Ragdoll != null) Host.Spawn(Ragdoll, Transform.Position, Transform.Rotation);
         if (ExplosionForceIns != null) Host.Spawn(ExplosionForceIns, pos, Quaternion.Identity);
         Host.Destroy(SceneObject);

@@ -36,7 +36,7 @@ public sealed class EnemyCaller : EnemyMelee
         {
             called = true;
             comesAt = Time.Now + CallSeconds;
-            Sounds.PlayAt(Sfx.CallerCall, Transform.Position);
+            Sounds.PlayAt(Host, Sfx.CallerCall, Transform.Position);
             Animator.SetTrigger("call");
             Stop(true);
         }

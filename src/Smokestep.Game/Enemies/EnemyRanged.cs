@@ -54,7 +54,7 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
         if (ShurikenObject != null && ThrowTrans != null)
         {
             Release(Host.Spawn(ShurikenObject, ThrowTrans.Position, Quaternion.Identity));
-            Sounds.PlayAt(ThrowSound, ThrowTrans.Position);
+            Sounds.PlayAt(Host, ThrowSound, ThrowTrans.Position);
         }
         IdleShurikenObject?.SetActive(false);
     }

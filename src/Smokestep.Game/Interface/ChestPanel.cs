@@ -111,8 +111,8 @@ public sealed class ChestPanel : Component
         if (chest.IsOpenned || KeyCount <= 0) return;
         KeyCount--;
         Progress.Key.Set(KeyCount);
-        Sounds.Play(Sfx.KeySpent);
-        Sounds.Play(Sfx.ChestOpen);
+        Sounds.Play(Host, Sfx.KeySpent);
+        Sounds.Play(Host, Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
         chest.Chose();
         RunIdle = false;
@@ -153,7 +153,7 @@ public sealed class ChestPanel : Component
         StartRoutine(ChangeActive(0f, AdditionalKeyButton, false));
         StartRoutine(ChangeActive(0f, NoThanksButton, false));
         StartRoutine(KeysFade(1f, 0.5f));
-        Sounds.Play(Sfx.ExtraKeys);
+        Sounds.Play(Host, Sfx.ExtraKeys);
         KeyCount = 3;
         Progress.Key.Set(KeyCount);
         StartRoutine(ChangeInteractable(true, 0f));

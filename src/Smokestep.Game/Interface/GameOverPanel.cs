@@ -24,7 +24,7 @@ public sealed class GameOverPanel : Component
         StartRoutine(WaitAndEnable(0f, TryAgainText));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameManager, Result));
-        Sounds.Play(Sfx.Defeat);
+        Sounds.Play(Host, Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
         EndlessRun.FinishPlayed(GameManager.LevelManager);
         // A lost replay from the map hands back to the campaign; the map offers the level again.

@@ -86,7 +86,7 @@ public sealed class LevelCompletePanel : Component
         }
         // Only once the win is saved: whatever the report meets cannot take the win back.
         LevelEvents.Report(Host, LevelEvents.LevelFinish, finish);
-        Sounds.Play(Sfx.LevelComplete);
+        Sounds.Play(Host, Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
@@ -209,7 +209,7 @@ public sealed class LevelCompletePanel : Component
         {
             ShowTotal(totalCoin + sub + i);
             // Every other step ticks, each a little higher than the last.
-            if (i % 2 == 1) Sounds.Play(Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
+            if (i % 2 == 1) Sounds.Play(Host, Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
             yield return Wait.ForSeconds(0.01f);
         }
         yield return Wait.ForSeconds(0.4f);
