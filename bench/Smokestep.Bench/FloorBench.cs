@@ -15,7 +15,11 @@ namespace Smokestep.Bench;
 /// </summary>
 internal static class FloorBench
 {
-    private const int Frames = 1200;
+    // Turns of 30 frames each way; the big crowds draw a few frames a second on a software
+    // renderer, so they run fewer turns.
+    private static int FramesFor(int crowd) => crowd <= 100 ? 1200 : crowd <= 1000 ? 480 : 240;
+
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
     private const int DefaultRounds = 2;
     private const double RatioTarget = 0.95;
     private const double BigCrowdTargetFps = 60;
@@ -44,8 +48,8 @@ internal static class FloorBench
                 foreach (int crowd in StressLevel.Crowds)
                 {
                     string[] options = ["--size", "540x960", "--autopilot", "--level", StressLevel.NameOf(crowd), "--timings", "--no-frame-cap",
-                        "--anti-aliasing", smooth, "--frames", Frames.ToString(CultureInfo.InvariantCulture)];
-                    if (WindowedBench.MeasureFloor($"{crowd}, aa {smooth}", options) is not { } run) return 1;
+                        "--anti-aliasing", smooth, "--frames", FramesFor(crowd).ToString(CultureInfo.InvariantCulture)];
+                    if (WindowedBench.MeasureFloor($"{crowd}, aa {smooth}", options, Limit) is not { } run) return 1;
                     var size = (crowd, smooth);
                     if (!ratios.TryGetValue(size, out var list)) ratios[size] = list = new List<double>();
                     list.Add(run.Floor.MeanFps > 0 ? run.Game.MeanFps / run.Floor.MeanFps : 0);

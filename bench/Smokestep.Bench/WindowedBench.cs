@@ -64,22 +64,22 @@ internal static class WindowedBench
     public readonly record struct Drawn(double Solids, double Triangles, double MostSolids);
 
     /// <summary>One run of the game; prints its row and returns its frame rate, or null when it failed.</summary>
-    public static Rate? Measure(string label, string[] options) => Run(label, options, null)?.Game;
+    public static Rate? Measure(string label, string[] options) => Run(label, options, null, Limit)?.Game;
 
     /// <summary>
     /// One run of the game with --compare-draw; prints a row for each way of drawing and returns
     /// both frame rates, or null when it failed.
     /// </summary>
     public static (Rate Game, Rate Plain)? MeasureTurns(string label, string[] options) =>
-        Run(label, [.. options, "--compare-draw"], "plain-draw frame rate: ") is { Other: { } plain } r ? (r.Game, plain) : null;
+        Run(label, [.. options, "--compare-draw"], "plain-draw frame rate: ", Limit) is { Other: { } plain } r ? (r.Game, plain) : null;
 
     /// <summary>As <see cref="MeasureTurns"/>, against the floor (--compare-floor).</summary>
-    public static (Rate Game, Rate Floor, Drawn Drawn)? MeasureFloor(string label, string[] options) =>
-        Run(label, [.. options, "--compare-floor"], "floor frame rate: ") is { Other: { } floor } r ? (r.Game, floor, r.Drawn) : null;
+    public static (Rate Game, Rate Floor, Drawn Drawn)? MeasureFloor(string label, string[] options, TimeSpan limit) =>
+        Run(label, [.. options, "--compare-floor"], "floor frame rate: ", limit) is { Other: { } floor } r ? (r.Game, floor, r.Drawn) : null;
 
-    private static (Rate Game, Rate? Other, Drawn Drawn)? Run(string label, string[] options, string? otherPrefix)
+    private static (Rate Game, Rate? Other, Drawn Drawn)? Run(string label, string[] options, string? otherPrefix, TimeSpan limit)
     {
-        var (code, lines) = GameProcess.Run(options, Limit);
+        var (code, lines) = GameProcess.Run(options, limit);
         var game = Find(lines, "frame rate: ");
         var other = otherPrefix != null ? Find(lines, otherPrefix) : null;
         if (code != 0 || game == null || (otherPrefix != null && other == null))

@@ -38,7 +38,7 @@ internal sealed class SceneDrawer
     private GlassSolid[] glass = new GlassSolid[16];
     private float[] glassDepth = new float[16];
     private int glassCount;
-    private LiveSet<KeepInSight>? sighted;
+    private readonly SightIndex sighted = new();
 
     public SceneDrawer()
     {
@@ -184,7 +184,7 @@ internal sealed class SceneDrawer
         activeMeshBatches.Clear();
         glassCount = 0;
         float ground = host.Renderers.GroundHeight;
-        sighted = host.Renderers.Sighted;
+        sighted.Build(host.Renderers.Sighted, view.Eye, view.Forward);
 
         // Only what the view may see is looked at: the culling skips models and still scenery
         // out of view without rebuilding their world matrices.
@@ -218,7 +218,7 @@ internal sealed class SceneDrawer
         var m = r.SharedMaterial;
         var c = m.Color;
         // What stands between the camera and a character is drawn see-through.
-        if (c.A > KeepInSight.FadedAlpha && KeepInSight.AnyHiddenBy(r, world, view.Eye, sighted!)) c = c with { A = KeepInSight.FadedAlpha };
+        if (c.A > KeepInSight.FadedAlpha && sighted.AnyHiddenBy(r, world)) c = c with { A = KeepInSight.FadedAlpha };
         if (c.A >= 0.999f)
         {
             batch.Add(Pack(world, c, m.Unlit));
