@@ -289,6 +289,7 @@ public static class EnemyTemplates
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         var agent = root.AddComponent<NavigationAgent>();
+        root.AddComponent<GroundFollow>();
         agent.Speed = speed;
         agent.Acceleration = 12f;
         agent.AngularSpeed = 540f;
