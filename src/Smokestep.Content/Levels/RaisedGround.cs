@@ -6,9 +6,9 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Content.Levels;
 
 /// <summary>
-/// Builds a level's raised ground: each piece a solid box of ground (its sides in the wall's
-/// stone, its top in the ground's colour with a pale lip at the edge), a tower with
-/// battlements, and each ramp a sloping deck of planks with dark cleats across it. All of it
+/// Builds a level's raised ground: each piece a solid box of ground (its sides in a shaded
+/// stone, its top a deck of boards framed by a dark edge), a tower with battlements, and each
+/// ramp a sloping deck of planks with dark cleats across it. All of it
 /// is on <see cref="GameLayers.Raised"/>, so walkers stand on it and a throw from below stops
 /// at its side.
 /// </summary>
@@ -21,7 +21,8 @@ internal static class RaisedGround
 
     private static readonly Color Plank = Color.Hex(0x9C6B3C);
     private static readonly Color Cleat = Color.Hex(0x4E3420);
-    private static readonly Color Lip = Color.Hex(0xF4F1EA);
+    private static readonly Color Deck = Color.Hex(0xB88C5C);
+    private static readonly Color Board = Color.Hex(0x8E6238);
 
     public static void Build(SceneObject root, LevelHeights heights, LevelLook look)
     {
@@ -45,14 +46,23 @@ internal static class RaisedGround
         body.Transform.LocalScale = new Vector3(w, h, l);
         body.AddComponent<BoxCollider>();
         var r = body.AddComponent<ShapeRenderer>();
-        r.SharedMaterial = new Material(b.Tower ? look.Border : look.Wall);
+        r.SharedMaterial = new Material((b.Tower ? look.Border : look.Wall).Scale(0.8f));
         r.CastsShadow = true;
+
+        // A soft dark band on the ground round its foot, so the rise reads from above.
+        var shade = new Material(Color.Hex(0x1A2233, 0.22f)) { Unlit = true };
+        Part(root, "Raised Shade", centre + new Vector3(0, 0.012f, 0), new Vector3(w + 1.1f, 0.01f, l + 1.1f), shade);
 
         var dressing = root.AddChild(b.Tower ? $"Tower {i} Top" : $"Platform {i} Top");
         dressing.Transform.LocalPosition = centre + new Vector3(0, h, 0);
-        // A pale lip a little wider than the top marks the edge a walker drops from.
-        Part(dressing, "Lip", new Vector3(0, -0.06f, 0), new Vector3(w + 0.16f, 0.1f, l + 0.16f), new Material(Lip));
-        Part(dressing, "Top", new Vector3(0, 0.005f, 0), new Vector3(w - 0.3f, 0.02f, l - 0.3f), new Material(look.Ground));
+        // A dark frame a little wider than the deck marks the edge a walker drops from.
+        Part(dressing, "Edge", new Vector3(0, -0.05f, 0), new Vector3(w + 0.16f, 0.12f, l + 0.16f), new Material(Cleat));
+        Part(dressing, "Deck", new Vector3(0, 0.01f, 0), new Vector3(w - 0.24f, 0.02f, l - 0.24f), new Material(Deck));
+        var board = new Material(Board);
+        bool alongX = w >= l;
+        float span = alongX ? l : w;
+        for (float at = -span * 0.5f + 0.8f; at < span * 0.5f - 0.4f; at += 0.8f)
+            Part(dressing, "Board", alongX ? new Vector3(0, 0.025f, at) : new Vector3(at, 0.025f, 0), alongX ? new Vector3(w - 0.3f, 0.01f, 0.05f) : new Vector3(0.05f, 0.01f, l - 0.3f), board);
         if (!b.Tower) return;
         var stone = new Material(look.Wall);
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
