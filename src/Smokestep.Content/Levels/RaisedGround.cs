@@ -14,7 +14,6 @@ namespace Smokestep.Content.Levels;
 /// </summary>
 internal static class RaisedGround
 {
-    private const float DeckThickness = 0.3f;
 
     /// <summary>How high above the ground the invisible stop over the level's edge reaches.</summary>
     public const float StopTop = 8f;
@@ -83,14 +82,16 @@ internal static class RaisedGround
         var to = from + up * run + new Vector3(0, h, 0);
         float yaw = MathF.Atan2(up.X, up.Z) * MathX.Rad2Deg, pitch = MathF.Atan(LevelHeights.Slope) * MathX.Rad2Deg;
         var rotation = MathX.Euler(-pitch, yaw, 0);
+        // Deep enough that its underside is below the ground all along: its sides are solid down to the ground.
+        float thick = h * MathF.Cos(pitch * MathX.Deg2Rad) + 0.3f;
         var normal = Vector3.Transform(Vector3.UnitY, rotation);
 
         var obj = root.AddChild($"Ramp {i}");
-        obj.Transform.LocalPosition = (from + to) * 0.5f - normal * (DeckThickness * 0.5f);
+        obj.Transform.LocalPosition = (from + to) * 0.5f - normal * (thick * 0.5f);
         obj.Transform.LocalRotation = rotation;
         var deck = obj.AddChild("Deck");
         deck.Layer = GameLayers.Raised;
-        deck.Transform.LocalScale = new Vector3(width, DeckThickness, length);
+        deck.Transform.LocalScale = new Vector3(width, thick, length);
         deck.AddComponent<BoxCollider>();
         var r = deck.AddComponent<ShapeRenderer>();
         r.SharedMaterial = new Material(Plank);
@@ -100,11 +101,11 @@ internal static class RaisedGround
         for (int k = 0; k < cleats; k++)
         {
             float z = -length * 0.5f + (k + 0.5f) * length / cleats;
-            Part(obj, "Cleat", new Vector3(0, DeckThickness * 0.5f + 0.015f, z), new Vector3(width - 0.2f, 0.03f, 0.12f), cleat);
+            Part(obj, "Cleat", new Vector3(0, thick * 0.5f + 0.015f, z), new Vector3(width - 0.2f, 0.03f, 0.12f), cleat);
         }
         // Rails along both sides, so the ramp reads from above as a way up.
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            Part(obj, "Rail", new Vector3(side * (width * 0.5f - 0.06f), DeckThickness * 0.5f + 0.04f, 0), new Vector3(0.12f, 0.08f, length), cleat);
+            Part(obj, "Rail", new Vector3(side * (width * 0.5f - 0.06f), thick * 0.5f + 0.04f, 0), new Vector3(0.12f, 0.08f, length), cleat);
     }
 
     /// <summary>
