@@ -124,7 +124,6 @@ internal sealed class LevelHeights
         }
         var heights = Of(level);
         var ground = LevelGround.Of(level);
-        var gate = LevelFile.V(level.Gate.At);
         for (int i = 0; i < level.Raised.Count; i++)
         {
             string at = $"raised[{i}]";
@@ -136,8 +135,7 @@ internal sealed class LevelHeights
             if (!ground.HoldsAround(foot.X, foot.Y, 0.5f) || heights.Covers(foot.X, foot.Y, 0f))
                 fail($"{at}.ramp", "the ramp's foot needs open ground before it");
             if (b.Grown(1.5f).Holds(0f, 0f) || ramp.Area.Grown(1.5f).Holds(0f, 0f)) fail(at, "covers the player's start at the origin");
-            float gateRoom = level.Gate.Width * 0.5f + 3f;
-            if (Near(b, gate, gateRoom) || Near(ramp.Area, gate, gateRoom)) fail(at, "stands in the way of the gate");
+            if (OnGateLine(level, b) || OnGateLine(level, ramp.Area)) fail(at, "stands in the way of the gate: keep it 3 from the gate's line");
             var target = level.Finish.Target;
             if (b.Grown(1.5f).Holds(target[0], target[2]) || ramp.Area.Grown(1.5f).Holds(target[0], target[2])) fail(at, "covers the finish's target");
             for (int j = 0; j < i; j++)
@@ -156,7 +154,21 @@ internal sealed class LevelHeights
 
     private static bool Overlap(LevelLimits.Ground a, LevelLimits.Ground b) => a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinZ < b.MaxZ && b.MinZ < a.MaxZ;
 
-    private static bool Near(LevelLimits.Ground r, Vector3 point, float room) => r.Grown(room).Holds(point.X, point.Z);
+    /// <summary>Whether the rectangle comes within 3 of the gate, from post to post.</summary>
+    private static bool OnGateLine(LevelFile level, LevelLimits.Ground r)
+    {
+        const float Room = 3f;
+        var gate = LevelFile.V(level.Gate.At);
+        var across = Vector3.Transform(Vector3.UnitX, Engine.Scenes.MathX.Euler(0, level.Gate.Turn, 0));
+        var grown = r.Grown(Room);
+        float half = level.Gate.Width * 0.5f;
+        for (float s = -half; s <= half + 1e-3f; s += 0.5f)
+        {
+            var p = gate + across * s;
+            if (grown.Holds(p.X, p.Z)) return true;
+        }
+        return false;
+    }
 
     private static string Text(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
