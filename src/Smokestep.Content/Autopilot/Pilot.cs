@@ -27,6 +27,7 @@ public sealed class Pilot
     /// <summary>Frames between searches for a throw from where the character stands.</summary>
     private const int SweepFrames = 4;
     private const float ArriveDistance = 0.15f;
+    private const float PassDistance = 0.6f;
     /// <summary>A let-go that has not started a throw by then started none.</summary>
     private const float WindUpSeconds = 1.5f;
     /// <summary>How long the bot waits for a result control to show, or a tapped one to reload the scene, before it reloads by itself.</summary>
@@ -79,6 +80,12 @@ public sealed class Pilot
     /// <summary>Nothing to fight and a wave still to come: the bot holds its ground here.</summary>
     private bool holding;
     private Vector3 holdAt;
+    /// <summary>Where the character last stood a step away from, and when: a walk that gets nowhere is given up.</summary>
+    private Vector3 movedFrom;
+    private double movedAt;
+    private double walkedAt;
+    private const float StuckRoom = 0.4f;
+    private const float StuckSeconds = 1.5f;
     private Vector3 hint;
     private int sweepIn;
     private double resultSince;
@@ -145,6 +152,7 @@ public sealed class Pilot
         toVantage = false;
         crossing = false;
         holding = false;
+        movedAt = sceneSince;
         path.Clear();
         failed.Clear();
         hint = default;
@@ -185,6 +193,10 @@ public sealed class Pilot
             planned = false;
             searching = false;
             crossing = false;
+            // A walk planned from before the dash would lead back over what it crossed.
+            toVantage = false;
+            path.Clear();
+            corner = 0;
             sweepIn = 0;
         }
 
@@ -361,7 +373,8 @@ public sealed class Pilot
     {
         var ball = player.ShurikenObject;
         if (tapped || !player.Kunai || ball == null || !ball.Moving || !player.Throwing || finger.Down) return;
-        if (!ball.FarAway || Travelled(ball) < dashStop) return;
+        // The dash starts from where the weapon is on the frame the tap lands: half a frame's flight early evens the error out.
+        if (!ball.FarAway || Travelled(ball) < dashStop - 0.5f * search.FlightSpeed * host.Time.FrameDelta) return;
         finger.TapStick(stick);
         tapped = true;
         Taps++;
@@ -385,15 +398,34 @@ public sealed class Pilot
             Adopt(feet);
         }
         if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
-        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
+        // A turning point on the way need not be met exactly (a prop beside it may keep the body off it); the end must.
+        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < (corner < path.Count - 1 ? PassDistance : ArriveDistance)) corner++;
         if (!finger.Down)
         {
             finger.Land(stick);
             return;
         }
+        // The time it stood still for other reasons (aiming, waiting) is not a walk that got nowhere.
+        if (Battlefield.Flat(feet - movedFrom).Length() > StuckRoom || host.Time.Now - walkedAt > 0.2)
+        {
+            movedFrom = feet;
+            movedAt = host.Time.Now;
+        }
+        if (corner < path.Count && host.Time.Now - movedAt > StuckSeconds)
+        {
+            // Walking into something the grid does not hold (a captive, a body): somewhere else.
+            movedAt = host.Time.Now;
+            Fail(feet);
+            toVantage = false;
+            corner = 0;
+            path.Clear();
+            if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+            plannedAt = host.Time.Now;
+        }
         if (corner < path.Count)
         {
             finger.Steer(stick, path[corner] - feet);
+            walkedAt = host.Time.Now;
             return;
         }
         // Arrived: look for a throw on the next frame, and plan again if there is none. A stick

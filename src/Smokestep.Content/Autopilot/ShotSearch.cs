@@ -195,14 +195,37 @@ public sealed class ShotSearch
     {
         Score(field, line, feet, out int hits, out float leave);
         if (hits == 0) return line.Length;
+        // Failing a safe place, the last open one: a dash to the line's end may land on spikes.
+        float open = -1f;
         for (float s = leave + 0.8f; s < line.Length - 0.3f; s += SampleStep)
         {
             var p = line.PointAt(s);
             var ground = new Vector3(p.X, feet.Y, p.Z);
-            if (field.Navigation.IsWalkable(ground) && Safe(field, ground, true)) return s;
+            if (!OpenLanding(field, line, s, feet.Y)) continue;
+            if (Safe(field, ground, true)) return s;
+            open = s;
         }
-        return line.Length;
+        var end = line.PointAt(line.Length);
+        return open < 0f || field.Navigation.IsWalkable(new Vector3(end.X, feet.Y, end.Z)) ? line.Length : open;
     }
+
+    /// <summary>
+    /// Whether a dash stopped at a distance along the line lands on open ground, a stretch either
+    /// side included: the tap lands a frame's flight late or early, and must not land on spikes.
+    /// </summary>
+    public static bool OpenLanding(Battlefield field, AimTrace line, float at, float y)
+    {
+        for (float s = at - LandingSlack; s <= at + LandingSlack + 1e-3f; s += LandingSlack)
+        {
+            if (s < 0f || s > line.Length) continue;
+            var p = line.PointAt(s);
+            if (!field.Navigation.IsWalkable(new Vector3(p.X, y, p.Z))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How far off its stop a tapped dash may land.</summary>
+    private const float LandingSlack = 0.6f;
 
     /// <summary>No striker left standing (one the last scored line did not strike, when asked) is within striking room.</summary>
     private bool Safe(Battlefield field, Vector3 ground, bool skipStruck)
@@ -283,16 +306,14 @@ public sealed class ShotSearch
         {
             var p = line.PointAt(s);
             var ground = new Vector3(p.X, feet.Y, p.Z);
-            if (!nav.IsWalkable(ground)) continue;
+            if (!OpenLanding(field, line, s, feet.Y)) continue;
             int region = nav.RegionOf(ground, 0);
             if (region == 0 || region == home) continue;
             float d = Battlefield.Flat(goal - ground).Length();
             if (region != goalRegion && d > now - 1.5f) continue;
             if (!Safe(field, ground, false)) continue;
-            // Land a little way in, not on the edge of the new ground.
-            float inside = s + 0.5f < end && nav.IsWalkable(new Vector3(line.PointAt(s + 0.5f).X, feet.Y, line.PointAt(s + 0.5f).Z)) ? s + 0.5f : s;
             left = region == goalRegion ? d : d + 50f;
-            return inside;
+            return s;
         }
         return -1f;
     }
