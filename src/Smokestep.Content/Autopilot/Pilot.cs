@@ -220,6 +220,8 @@ public sealed class Pilot
             if (!finger.Down) finger.Land(stick);
             else finger.Steer(stick, outward);
             planned = false;
+            // Waiting, it waits where it got out to, not back in the ring.
+            holdAt = feet + outward;
             return;
         }
         bool cornered = Cornered(feet, out var away);
@@ -277,6 +279,17 @@ public sealed class Pilot
             outward = from.LengthSquared() > 1e-6f ? Vector3.Normalize(from) : Vector3.UnitX;
         }
         return deepest > 0f && OpenWay(feet, ref outward);
+    }
+
+    /// <summary>Whether a step along a way from outside every ring would enter one.</summary>
+    private bool IntoRing(Vector3 feet, Vector3 way)
+    {
+        var flat = Battlefield.Flat(way);
+        if (flat.LengthSquared() < 1e-6f) return false;
+        var next = feet + Vector3.Normalize(flat) * 0.5f;
+        foreach (var ring in field.Rings)
+            if (Battlefield.Flat(next - ring.Centre).Length() < ring.Radius + RingMargin) return true;
+        return false;
     }
 
     /// <summary>How far past a ring's edge the body keeps: its own width and a step.</summary>
@@ -424,7 +437,10 @@ public sealed class Pilot
         }
         if (corner < path.Count)
         {
-            finger.Steer(stick, path[corner] - feet);
+            var way = path[corner] - feet;
+            // The walk waits at the edge of a marked ring until its bomb has burst.
+            if (IntoRing(feet, way)) way = -way;
+            finger.Steer(stick, way);
             walkedAt = host.Time.Now;
             return;
         }
@@ -432,7 +448,7 @@ public sealed class Pilot
         // left in the middle would let the character slide on, so it keeps to the spot.
         sweepIn = Math.Min(sweepIn, 1);
         if (++waited > 2 && !searching) planned = false;
-        if (holding) finger.Steer(stick, holdAt - feet);
+        if (holding) finger.Steer(stick, IntoRing(feet, holdAt - feet) ? feet - holdAt : holdAt - feet);
         else if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
     }
 
