@@ -74,6 +74,12 @@ public sealed class Battlefield
     /// <summary>Where the aim line would start with the character standing at <paramref name="feet"/>.</summary>
     public Vector3 AimOrigin(Vector3 feet) => feet + new Vector3(0f, AimHeight, 0f);
 
+    /// <summary>How far below its line a throw from <paramref name="feet"/> strikes (see <see cref="Player.StrikeBelow"/>).</summary>
+    public float StrikeBelow(Vector3 feet) => Navigation.HasGround ? MathF.Max(0f, feet.Y - Navigation.Area.Min.Y) : 0f;
+
+    /// <summary>The height of the ground a target stands on; on flat ground, the character's own.</summary>
+    public float GroundUnder(in Target t) => Navigation.HasGround ? Navigation.GroundHeight(t.Position) : Player?.Transform.Position.Y ?? 0f;
+
     /// <summary>Finds the game scene's pieces; false while there is no level to play.</summary>
     public bool Read()
     {

@@ -40,6 +40,9 @@ public sealed class ShotSearch
     public const float StrikeRoom = 2.6f;
 
     private const float SampleStep = 0.5f;
+
+    /// <summary>How near the target's ground a place to throw from must be: the line was cast at that height.</summary>
+    private const float SameLevel = 0.5f;
     private const float ClosestStand = 1.5f;
     private const int TargetsSearched = 6;
 
@@ -51,7 +54,6 @@ public sealed class ShotSearch
     private readonly List<int> order = new(64);
     private readonly List<Vector3> centres = new(TargetsSearched);
     private int nextCentre;
-    private Vector3 vantageFeet;
     private Vantage vantage;
     private List<Vector3>? avoid;
     private float avoidRoom;
@@ -120,6 +122,7 @@ public sealed class ShotSearch
         lastLeave = 0f;
         float score = 0f;
         struck.Clear();
+        line.Below = field.StrikeBelow(feet);
         foreach (var h in field.Hostages)
         {
             // The whole of the weapon's box must keep clear, not only its middle.
@@ -391,7 +394,6 @@ public sealed class ShotSearch
         this.avoidRoom = avoidRoom;
         vantage = default;
         vantage.Cost = float.PositiveInfinity;
-        vantageFeet = feet;
         centres.Clear();
         nextCentre = 0;
         if (field.Aim == null) return false;
@@ -399,8 +401,10 @@ public sealed class ShotSearch
         int searched = Math.Min(TargetsSearched, order.Count);
         for (int n = 0; n < searched; n++)
         {
-            var centre = field.Targets[order[n]].Bounds.Center;
-            centre.Y = feet.Y + field.AimHeight;
+            // Lines go out at the aim height over the target's own ground: it is met from there.
+            var target = field.Targets[order[n]];
+            var centre = target.Bounds.Center;
+            centre.Y = field.GroundUnder(target) + field.AimHeight;
             centres.Add(centre);
         }
         return centres.Count > 0;
@@ -416,7 +420,7 @@ public sealed class ShotSearch
         {
             float a = i * MathF.Tau / VantageSweep;
             trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
-            Collect(field, walk, vantageFeet, aim.MaxLength);
+            Collect(field, walk, centre.Y - field.AimHeight, aim.MaxLength);
         }
         return nextCentre >= centres.Count;
     }
@@ -449,7 +453,7 @@ public sealed class ShotSearch
     }
 
     /// <summary>Every open place on the traced line, walking it back toward the target it started from.</summary>
-    private void Collect(Battlefield field, WalkMap walk, Vector3 feet, float maxLength)
+    private void Collect(Battlefield field, WalkMap walk, float level, float maxLength)
     {
         var points = trace.Points;
         float travelled = 0f;
@@ -467,8 +471,8 @@ public sealed class ShotSearch
                 // The weapon must reach past the target's middle before the line runs out.
                 if (travelled + s > maxLength - 0.6f) return;
                 var p = a + (b - a) * (s / length);
-                var ground = new Vector3(p.X, feet.Y, p.Z);
-                if (!field.Navigation.IsWalkable(ground)) continue;
+                var ground = new Vector3(p.X, level, p.Z);
+                if (!field.Navigation.IsWalkable(ground) || MathF.Abs(field.Navigation.FloorAt(ground) - level) > SameLevel) continue;
                 float cost = walk.DistanceTo(ground);
                 if (float.IsPositiveInfinity(cost)) continue;
                 if (!Safe(field, ground, false)) cost += 4f;
