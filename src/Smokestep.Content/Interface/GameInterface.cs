@@ -116,7 +116,7 @@ public static class GameInterface
         gm.NinjaFill = goal;
         gm.EnemyGoalFill = goalFill;
 
-        var upgradesRow = UI.Node(hudObj, "Upgrades", UI.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
+        var upgradesRow = UI.Node(hudObj, "Upgrades", UI.Bottom, new Vector2(0, 100), new Vector2(1000, 300));
         hud.Upgrades = upgradesRow;
         (upgrades.HealthButton, upgrades.HealthImage, upgrades.HealthText, upgrades.HealthValueText) = UpgradeButton(upgradesRow, "Health", Sprites.Heart, new Vector2(-330, 0));
         (upgrades.HeightButton, upgrades.HeightImage, upgrades.HeightText, upgrades.HeightValueText) = UpgradeButton(upgradesRow, "Range", Sprites.ArrowUp, new Vector2(0, 0));
