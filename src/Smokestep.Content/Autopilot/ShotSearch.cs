@@ -352,7 +352,6 @@ public sealed class ShotSearch
         this.avoidRoom = avoidRoom;
         vantage = default;
         vantage.Cost = float.PositiveInfinity;
-        vantageFeet = feet;
         centres.Clear();
         nextCentre = 0;
         if (field.Aim == null) return false;
