@@ -106,6 +106,7 @@ public static class GameInterface
         var coins = UI.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, UI.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
         ShopThemes.Coin(coins.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(10, 0), 84);
         hud.CoinText = UI.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        hud.CoinText.ShrinkToFit = true;
         hud.LevelCoinText = UI.Text(hudObj, "LevelCoins", "", 52, Palette.Gold, UI.TopRight, new Vector2(-64, -170), new Vector2(240, 70), TextAlignment.MiddleRight);
         hud.LevelCoinText.SceneObject.SetActive(false);
 

@@ -39,6 +39,7 @@ public class WindowShapeLayoutTests
         run.Host.Pointer.ScreenSize = (width, height);
         run.Host.RunSeconds(1f);
         Check(run, "home");
+        CheckHomeNinjaShows(run, width, height);
 
         run.Gm.ShopOpen();
         run.Host.RunSeconds(0.5f);
@@ -186,6 +187,23 @@ public class WindowShapeLayoutTests
         float w = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.X, b.X);
         float h = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Y, b.Y);
         return w <= 0 || h <= 0 ? 0f : MathF.Min(w, h);
+    }
+
+    /// <summary>The ninja on the home screen, feet to head and side to side, is on the screen and under none of its blocks.</summary>
+    private static void CheckHomeNinjaShows(GameRun run, int width, int height)
+    {
+        var camera = run.Host.Renderers.MainCamera!;
+        var ninja = run.Gm.Player!.Transform.Position;
+        var blocks = Blocks(run.Host);
+        var window = new Rect(0, 0, width, height);
+        foreach (var at in (ReadOnlySpan<Vector3>)[new(0f, 0.1f, 0f), new(0f, 1.7f, 0f), new(-0.4f, 0.9f, 0f), new(0.4f, 0.9f, 0f)])
+        {
+            var point = InterfaceUtility.WorldToScreenPoint(camera, ninja + at);
+            Assert.True(window.Contains(point), $"home at {width}x{height}: the ninja is off the screen at {point}");
+            foreach (var block in blocks)
+                foreach (var part in block.Parts)
+                    Assert.False(part.Contains(point), $"home at {width}x{height}: {block.Name} {part} covers the ninja at {point}");
+        }
     }
 
     /// <summary>The ninja on the shop's stand, feet to head, is on the screen and under none of the shop's blocks.</summary>
