@@ -173,7 +173,9 @@ public static class GameInterface
         stick.PlayStarted += gm.StartPlay;
         gm.ControllerCanvas = stick.SceneObject;
         // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
-        canvas.AddComponent<DeviceControls>().Stick = stick;
+        var controls = canvas.AddComponent<DeviceControls>();
+        controls.Stick = stick;
+        controls.Ninja = player.Transform;
     }
 
     /// <summary>The player's health bar and the bar of the way to the finish.</summary>
