@@ -104,6 +104,44 @@ public class WindowShapeLayoutTests
         Assert.Equal(wide, bounds.Max.X < width * 0.35f);
     }
 
+    [Theory]
+    [InlineData(800, 800)]
+    [InlineData(540, 960)]
+    public void The_boss_plate_fades_while_the_boss_stands_under_it_on_the_screen(int width, int height)
+    {
+        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+        host.Pointer.ScreenSize = (width, height);
+        GameSetup.Install(host, new GameLaunch { Level = "boss-itachi" });
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
+        host.Step(2);
+        TouchToPlay(host, width, height);
+        host.RunSeconds(1f);
+        var gm = GameManager.Instance!;
+        var boss = gm.LevelManager!.Level!.SceneObject.GetComponentInChildren<Game.Bosses.Boss>()!;
+        var plate = gm.BossUI!.Find("Itachi")!.GetComponent<CanvasGroup>()!;
+        var camera = host.Renderers.MainCamera!;
+        Vector3 Ground(Vector2 screen)
+        {
+            var dir = InterfaceUtility.ScreenPointToRayDirection(camera, screen);
+            var from = camera.Transform.Position;
+            return from + dir * (-from.Y / dir.Y);
+        }
+        // Held where the screen point is, frame by frame, as the view follows him.
+        void Hold(Func<Vector2> screen, float seconds)
+        {
+            for (float t = 0; t < seconds; t += 1f / 60f)
+            {
+                boss.Transform.Position = Ground(screen());
+                host.Step();
+            }
+        }
+        Assert.Equal(1f, plate.Alpha);
+        Hold(() => InterfaceRect.Of(plate.SceneObject).ScreenRect.Center, 0.4f);
+        Assert.Equal(Content.Interface.BossHud.OverBossAlpha, plate.Alpha, 3);
+        Hold(() => new Vector2(width * 0.5f, height * 0.5f), 0.4f);
+        Assert.Equal(1f, plate.Alpha);
+    }
+
     /// <summary>The first touch of play, low in the middle of the window, where only the stick is.</summary>
     private static void TouchToPlay(HeadlessHost host, int width, int height)
     {
