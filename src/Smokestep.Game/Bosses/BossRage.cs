@@ -60,7 +60,7 @@ public sealed class BossRage : Component, IFrameStep
         Raging = true;
         Aura?.SetActive(true);
         Sounds.PlayAt(Host, Sfx.BossRage, Transform.Position);
-        BossCue.MyInstance?.Show(Cue, CueSeconds);
+        Boss.ShowCue(Cue, CueSeconds);
         Step = RageStep.Waiting;
         timer = 0f;
     }

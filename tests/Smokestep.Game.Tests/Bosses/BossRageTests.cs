@@ -47,6 +47,7 @@ public class BossRageTests
             Banner = hud.AddComponent<BossCue>();
             Banner.Banner = Hidden(hud, "Banner");
             Banner.Words = Banner.Banner.AddComponent<TextLabel>();
+            F.F.Gm.BossCue = Banner;
             F.Host.Step();
         }
 
