@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Feedback;
@@ -42,6 +43,7 @@ public class BossRageTests
             volume.IsTrigger = true;
             volume.Radius = 2f;
             Rage.Strike.AddComponent<BossRageStrike>().Rage = Rage;
+            Rage.StrikeEffect = Rage.Strike.AddComponent<ParticleEffect>();
 
             var hud = F.F.Scene.CreateObject("HUD");
             Banner = hud.AddComponent<BossCue>();
