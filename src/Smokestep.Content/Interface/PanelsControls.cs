@@ -42,16 +42,16 @@ public static class PanelsControls
         }
         page.Tabs = tabs;
 
-        string[] heads = { "KEY", "KEY", "GAMEPAD" };
+        string[] heads = { "KEY", "KEY", "PAD" };
         for (int s = 0; s < heads.Length; s++)
             UI.Text(obj, "Head " + s, heads[s], 32, Palette.Ink, UI.Top, new Vector2(SlotX[s], -280), new Vector2(SlotWidth, 40)).OutlineWidth = 0;
 
         page.PlayRows = Rows(obj, page, "PlayRows", Control.RunUp, Control.Fullscreen);
-        UI.Text(page.PlayRows, "Note", "the gamepad's left stick always runs, and Start always pauses", 30, Palette.Ink, UI.Top, new Vector2(0, Below(8)), new Vector2(920, 40)).OutlineWidth = 0;
+        UI.Text(page.PlayRows, "Note", "the gamepad's stick always runs\nand its Start always pauses", 30, Palette.Ink, UI.Top, new Vector2(0, Below(8)), new Vector2(920, 70)).OutlineWidth = 0;
         page.MenuRows = Rows(obj, page, "MenuRows", Control.FocusUp, Control.Confirm);
-        UI.Text(page.MenuRows, "Note", "a key may run in play and move the focus in a panel", 30, Palette.Ink, UI.Top, new Vector2(0, Below(6)), new Vector2(920, 40)).OutlineWidth = 0;
+        UI.Text(page.MenuRows, "Note", "a key may run in play\nand move the focus in a panel", 30, Palette.Ink, UI.Top, new Vector2(0, Below(6)), new Vector2(920, 70)).OutlineWidth = 0;
 
-        page.Status = UI.Text(obj, "Status", "", 36, Palette.Ember, UI.Top, new Vector2(0, Below(8) - 44), new Vector2(920, 44));
+        page.Status = UI.Text(obj, "Status", "", 36, Palette.Ember, UI.Top, new Vector2(0, Below(8) - 74), new Vector2(920, 44));
         page.Status.OutlineWidth = 0;
         page.Status.ShrinkToFit = true;
         UI.Button(obj, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(0, 40), new Vector2(520, 110), "RESET TO DEFAULTS", 42, page.ResetToDefaults);

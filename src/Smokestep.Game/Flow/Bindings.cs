@@ -200,14 +200,15 @@ public static class Bindings
     /// <summary>
     /// Puts a key in a slot. Where a control of the same place already holds it, the two swap:
     /// that control takes the slot's old key (or none, if the old key would meet yet another
-    /// control there). Returns the control that gave the key up, if one did, and what it holds now.
+    /// control there); a second such holder keeps none. Returns the controls that gave the key
+    /// up, and what each holds in that slot now.
     /// </summary>
-    public static (Control Control, int Slot, Key Now)? Assign(Host host, Control control, int slot, Key key)
+    public static List<(Control Control, int Slot, Key Now)> Assign(Host host, Control control, int slot, Key key)
     {
         if (!Fits(slot, key)) throw new ArgumentException($"{key} cannot be bound to slot {slot}", nameof(key));
+        var gave = new List<(Control Control, int Slot, Key Now)>();
         var old = Get(host, control, slot);
-        if (old == key) return null;
-        (Control Control, int Slot, Key Now)? gave = null;
+        if (old == key) return gave;
         if (key != Key.None)
         {
             foreach (var other in All)
@@ -216,15 +217,15 @@ public static class Bindings
                 for (int s = 0; s < Slots; s++)
                 {
                     if ((other == control && s == slot) || Get(host, other, s) != key) continue;
-                    var moved = old != Key.None && Fits(s, old) && Holder(host, old, other, control, slot) == null ? old : Key.None;
-                    gave = (other, s, moved);
+                    bool takes = gave.Count == 0 && old != Key.None && Fits(s, old) && Holder(host, old, other, control, slot) == null;
+                    gave.Add((other, s, takes ? old : Key.None));
                 }
             }
         }
         using (host.Preferences.Batch())
         {
             Set(host, control, slot, key);
-            if (gave is { } g) Set(host, g.Control, g.Slot, g.Now);
+            foreach (var g in gave) Set(host, g.Control, g.Slot, g.Now);
         }
         return gave;
     }

@@ -126,9 +126,17 @@ public sealed class ControlsPage : Component, IFrameStep, IRunsWhilePaused
         StopWaiting();
         string name = KeyNames.Name(key);
         if (key == Key.None) Say(Bindings.Caption(control) + ": EMPTIED");
-        else if (gave is not { } g) Say(Bindings.Caption(control) + ": " + name);
-        else if (g.Now == Key.None) Say(name + " MOVED HERE FROM " + Bindings.Caption(g.Control));
-        else Say("SWAPPED: " + Bindings.Caption(g.Control) + " NOW HAS " + KeyNames.Name(g.Now));
+        else if (gave.Count == 0) Say(Bindings.Caption(control) + ": " + name);
+        else if (gave[0].Now == Key.None) Say(name + " MOVED HERE FROM " + Bindings.Caption(gave[0].Control) + Rest(gave));
+        else Say("SWAPPED: " + Bindings.Caption(gave[0].Control) + " NOW HAS " + KeyNames.Name(gave[0].Now) + Rest(gave));
+    }
+
+    /// <summary>The other controls that gave the key up and now have none in that slot.</summary>
+    private static string Rest(List<(Control Control, int Slot, Key Now)> gave)
+    {
+        string rest = "";
+        for (int i = 1; i < gave.Count; i++) rest += "; " + Bindings.Caption(gave[i].Control) + " HAS NONE";
+        return rest;
     }
 
     private void StopWaiting()
