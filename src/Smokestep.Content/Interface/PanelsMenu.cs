@@ -103,7 +103,7 @@ public static class PanelsMenu
         BottomButton(card, "Access", "ACCESSIBILITY", Sprites.ButtonBlue, 0, settings.OpenAccess);
         BottomButton(card, "Reset", "RESET PROGRESS", Sprites.ButtonGrey, 310, settings.AskReset);
         settings.AccessPage = AccessPage(card, settings);
-        settings.ControlsPage = PanelsControls.Build(card, settings);
+        settings.ControlsPage = PanelsControls.Build(obj, settings);
         settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
         settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",

@@ -26,7 +26,7 @@ public static class KeyNames
     /// <summary>Whether a key may be bound to a control at all.</summary>
     public static bool Bindable(Key key) => Code(key) != NoneCode;
 
-    /// <summary>The key's name as the player reads it ("SPACE", "W", "RIGHT CLICK", "A"); "NONE" for no key.</summary>
+    /// <summary>The key's name as the player reads it ("SPACE", "W", "R CLICK", "A"); "NONE" for no key.</summary>
     public static string Name(Key key) => key == Key.None ? "NONE" : (uint)key < (uint)Names.Length && Names[(int)key].Length > 0 ? Names[(int)key] : key.ToString().ToUpperInvariant();
 
     private static T[] Index<T>(Func<(Key Key, int Code, string Name), T> pick, T empty)
@@ -53,10 +53,10 @@ public static class KeyNames
             (Key.Apostrophe, 39, "QUOTE"), (Key.Comma, 44, "COMMA"), (Key.Minus, 45, "MINUS"), (Key.Period, 46, "PERIOD"),
             (Key.Slash, 47, "SLASH"), (Key.Semicolon, 59, "SEMICOLON"), (Key.Equal, 61, "EQUALS"),
             (Key.LeftBracket, 91, "L BRACKET"), (Key.Backslash, 92, "BACKSLASH"), (Key.RightBracket, 93, "R BRACKET"),
-            (Key.MouseRight, 501, "RIGHT CLICK"),
+            (Key.MouseRight, 501, "R CLICK"),
             (Key.GamepadA, 1001, "A"), (Key.GamepadB, 1002, "B"), (Key.GamepadX, 1003, "X"), (Key.GamepadY, 1004, "Y"),
-            (Key.GamepadStart, 1005, "START"), (Key.GamepadUp, 1006, "D-PAD UP"), (Key.GamepadDown, 1007, "D-PAD DOWN"),
-            (Key.GamepadLeft, 1008, "D-PAD LEFT"), (Key.GamepadRight, 1009, "D-PAD RIGHT"),
+            (Key.GamepadStart, 1005, "START"), (Key.GamepadUp, 1006, "PAD UP"), (Key.GamepadDown, 1007, "PAD DOWN"),
+            (Key.GamepadLeft, 1008, "PAD LEFT"), (Key.GamepadRight, 1009, "PAD RIGHT"),
             (Key.GamepadLeftShoulder, 1010, "LB"), (Key.GamepadRightShoulder, 1011, "RB"), (Key.GamepadLeftTrigger, 1012, "LT"),
             (Key.GamepadRightTrigger, 1013, "RT"), (Key.GamepadSelect, 1014, "SELECT"), (Key.GamepadLeftStick, 1015, "L STICK"),
             (Key.GamepadRightStick, 1016, "R STICK"),
