@@ -104,6 +104,7 @@ public static class PanelsMenu
         BottomButton(card, "Reset", "RESET PROGRESS", Sprites.ButtonGrey, 310, settings.AskReset);
         settings.AccessPage = AccessPage(card, settings);
         settings.ControlsPage = PanelsControls.Build(obj, settings);
+        settings.ControlsPage.Covered = card;
         settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
         settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",

@@ -25,6 +25,8 @@ public sealed class ControlsPage : Component, IFrameStep, IRunsWhilePaused
     /// <summary>Laid over the page while it waits for a key; a click on it cancels.</summary>
     public SceneObject? Wait;
     public TextLabel? WaitWords;
+    /// <summary>The settings' card the page stands in for while open, shown again when it closes.</summary>
+    public SceneObject? Covered;
 
     private Control waitingFor;
     private int waitingSlot = -1;
@@ -40,6 +42,7 @@ public sealed class ControlsPage : Component, IFrameStep, IRunsWhilePaused
 
     public override void OnActivated()
     {
+        Covered?.SetActive(false);
         StopWaiting();
         Say("");
         Tabs?.Show(0);
@@ -47,7 +50,11 @@ public sealed class ControlsPage : Component, IFrameStep, IRunsWhilePaused
         Refresh();
     }
 
-    public override void OnDeactivated() => StopWaiting();
+    public override void OnDeactivated()
+    {
+        StopWaiting();
+        Covered?.SetActive(true);
+    }
 
     /// <summary>Shows the play controls (0) or the menus' (1).</summary>
     public void ShowTab(int tab)
