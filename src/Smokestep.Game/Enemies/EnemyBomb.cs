@@ -29,6 +29,18 @@ public sealed class EnemyBomb : Component, IFrameStep
 
     public bool Flying => age >= 0f;
 
+    private static readonly HostLocal<List<EnemyBomb>> live = new();
+
+    /// <summary>The bombs out of the pool, for those that read the marked rings (the bot).</summary>
+    public static List<EnemyBomb> Live => live.Value ??= new List<EnemyBomb>(8);
+
+    public override void OnActivated() => Live.Add(this);
+
+    public override void OnDeactivated() => Live.Remove(this);
+
+    /// <summary>Where it will burst, while it flies.</summary>
+    public Vector3 Landing => to;
+
     public void Launch(Vector3 target)
     {
         from = Transform.Position;
@@ -57,7 +69,7 @@ public sealed class EnemyBomb : Component, IFrameStep
         age = -1f;
         Marker?.SetActive(false);
         var centre = to + new Vector3(0f, 0.5f, 0f);
-        Sounds.PlayAt(Sfx.BombBlast, centre);
+        Sounds.PlayAt(Host, Sfx.BombBlast, centre);
         if (BlastPart != null) Host.Spawn(BlastPart, centre, Quaternion.Identity);
         Blast.Strike(Host.Physics, centre, Radius, Damage, hurtsEnemies: false, found, seen);
         Host.Destroy(SceneObject);
