@@ -60,6 +60,13 @@ public sealed class GameLevel : Component, IFrameStep
     /// <summary>The level's one GameLevel; see <see cref="HostFirst{T}"/>.</summary>
     public static GameLevel? MyInstance => found.Value;
 
+    private static int HiddenEnemies(Transform t)
+    {
+        int count = !t.SceneObject.ActiveInHierarchy && t.SceneObject.GetComponent<Enemies.Enemy>() != null ? 1 : 0;
+        for (int i = 0; i < t.ChildCount; i++) count += HiddenEnemies(t.GetChild(i));
+        return count;
+    }
+
     public void OnFrame()
     {
         var gm = GameManager;
@@ -68,6 +75,8 @@ public sealed class GameLevel : Component, IFrameStep
         {
             EnemyTwentyPercent = Remaining / 100f * 20f;
             if (gm != null) gm.MaxEnemies = Remaining;
+            // Room for the enemies still hidden (waves, a caller's camp), who join the list in play.
+            Enemies.EnsureCapacity(Enemies.Count + HiddenEnemies(Transform));
             once = true;
         }
 
