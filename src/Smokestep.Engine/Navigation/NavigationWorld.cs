@@ -267,6 +267,28 @@ public sealed class NavigationWorld
         return x >= 0 && z >= 0 && x < Width && z < Depth && walkable[x + z * Width];
     }
 
+    /// <summary>
+    /// Which stretch of connected walkable ground a point stands on (that of the nearest walkable
+    /// cell within <paramref name="cells"/> cells): two points of the same number can be walked
+    /// between. 0 off the grid, with no walkable cell that near, or without a bake.
+    /// </summary>
+    public int RegionOf(Vector3 point, int cells = 3)
+    {
+        if (!IsBaked) return 0;
+        int cx = CellX(point.X), cz = CellZ(point.Z);
+        if (cx < -cells || cz < -cells || cx >= Width + cells || cz >= Depth + cells) return 0;
+        int best = 0, bestD = int.MaxValue;
+        for (int x = Math.Max(0, cx - cells); x <= Math.Min(Width - 1, cx + cells); x++)
+            for (int z = Math.Max(0, cz - cells); z <= Math.Min(Depth - 1, cz + cells); z++)
+            {
+                int i = x + z * Width, d = (x - cx) * (x - cx) + (z - cz) * (z - cz);
+                if (!walkable[i] || d >= bestD) continue;
+                bestD = d;
+                best = region[i];
+            }
+        return best;
+    }
+
     /// <summary>An array of this length, all zero: the one given when it fits, else a new one.</summary>
     private static void Fresh<T>(ref T[] array, int length)
     {
