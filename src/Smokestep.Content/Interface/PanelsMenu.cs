@@ -130,7 +130,7 @@ public static class PanelsMenu
         Hint(page, "AssistHint", "twice the health; a best made with it says ASSIST", y);
         settings.TextSize = Options(page, "TEXT SIZE", y -= Step, "NORMAL", "LARGE", "LARGEST");
         Hint(page, "TextSizeHint", "how large the words of the game are drawn", y);
-        settings.Colours = Options(page, "COLOURS", y -= Step, "GREEN", "ORANGE", "MAGENTA");
+        settings.Colours = Options(page, "COLOURS", y -= Step, "GREEN", "BLUE", "MAGENTA");
         Hint(page, "ColoursHint", "the aim line over an enemy: green, orange or magenta", y);
         page.SetActive(false);
         return page;

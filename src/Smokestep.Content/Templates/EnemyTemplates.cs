@@ -6,6 +6,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
+using Smokestep.Game.Flow;
 using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
@@ -42,7 +43,6 @@ public static class EnemyTemplates
     public const float ShieldThrust = 250f;
     public const float ThrowInterval = 1.4f;
 
-    private static readonly Color SightColor = Color.Hex(0xFFB347);
 
     public static bool IsEnemy(string name)
     {
@@ -262,8 +262,10 @@ public static class EnemyTemplates
         // Tall enough to see a ninja up on raised ground before it.
         box.Size = new Vector3(width, 5f, length);
         box.Center = new Vector3(0, 2.5f, length * 0.5f);
-        var patch = new Material(SightColor.WithAlpha(0.16f)) { Unlit = true };
-        var edge = new Material(SightColor.WithAlpha(0.55f)) { Unlit = true };
+        // In the chosen cue palette, as the level is built.
+        var colour = CuePalette.SightEdgeNow;
+        var patch = new Material(colour.WithAlpha(0.16f)) { Unlit = true };
+        var edge = new Material(colour) { Unlit = true };
         PlayerModel.Part(sight, "Patch", PrimitiveShape.Box, new Vector3(0, 0.03f, length * 0.5f), new Vector3(width, 0.01f, length), patch);
         foreach (float x in (ReadOnlySpan<float>)[-0.5f, 0.5f])
             PlayerModel.Part(sight, "Edge", PrimitiveShape.Box, new Vector3(x * width, 0.04f, length * 0.5f), new Vector3(0.08f, 0.012f, length), edge);

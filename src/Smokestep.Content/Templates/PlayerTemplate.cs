@@ -96,7 +96,8 @@ public static class PlayerTemplate
         var line = aim.AddComponent<LineRenderer>();
         line.Width = 0.13f;
         line.SharedMaterial = new Material(Color.White) { Unlit = true };
-        line.Material.SetColor(LineRenderer.EmissionColor, PlayerEffects.AimColor);
+        // At rest the line is the one colour it turns back to when no enemy is on it.
+        line.Material.SetColor(LineRenderer.EmissionColor, CuePalette.Idle);
         line.Enabled = false;
         var reflection = aim.AddComponent<RaycastReflection>();
         reflection.Reflections = 4;

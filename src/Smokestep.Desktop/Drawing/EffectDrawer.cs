@@ -89,6 +89,9 @@ internal sealed class EffectDrawer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>How far a line's core is lightened toward white: little enough that its colour still reads on the meadow.</summary>
+    public const float CoreWhite = 0.3f;
+
     private static EColor Glow(LineRenderer line)
     {
         var m = line.SharedMaterial;
@@ -102,7 +105,7 @@ internal sealed class EffectDrawer
         var glow = Glow(line);
         var color = halo
             ? SceneDrawer.ToRaylib(glow.WithAlpha(glow.A * 0.55f))
-            : SceneDrawer.ToRaylib(EColor.Lerp(glow, EColor.White, 0.6f).WithAlpha(glow.A * line.SharedMaterial.Color.A));
+            : SceneDrawer.ToRaylib(EColor.Lerp(glow, EColor.White, CoreWhite).WithAlpha(glow.A * line.SharedMaterial.Color.A));
         float half = line.Width * (halo ? 2.2f : 0.5f);
         var prev = SceneDrawer.ToDrawing(line.WorldPosition(0));
         for (int i = 1; i < n; i++)

@@ -48,7 +48,7 @@ public static class Settings
     public static readonly IntKey Assist = new("Assist", 0, Max: 1);
     /// <summary>How large the interface's text is: 0 normal, 1 large, 2 largest.</summary>
     public static readonly IntKey TextSize = new("TextSize", 0, Max: 2);
-    /// <summary>The colours of the cues: 0 standard, 1 blue and orange, 2 high contrast (both safe without red and green).</summary>
+    /// <summary>The colours of the cues: 0 standard green, 1 blue, 2 magenta (both safe without red and green).</summary>
     public static readonly IntKey Colours = new("Colours", 0, Max: 2);
 
     /// <summary>Every settings key's name.</summary>
