@@ -198,6 +198,45 @@ public class ControlsPageTests
     }
 }
 
+/// <summary>The keyboard's aim called off by the key bound to it.</summary>
+public class BoundCancelTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_bound_to_call_off_the_aim_lifts_the_keys_finger_with_no_throw(bool cancel)
+    {
+        var run = new GameRun();
+        var host = run.Host;
+        Bindings.Assign(host, Control.CancelAim, 1, Key.C);
+        var player = run.Gm.Player!;
+        host.Pointer.HoldKey(Key.W);
+        host.Step(15);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
+        host.Pointer.PressKey(cancel ? Key.C : Key.Space);
+        host.Step(20);
+        Assert.Equal(!cancel, player.Throwing);
+        // Called off, the finger stays up while W is held on, and the ninja stands.
+        if (cancel)
+        {
+            var stood = player.Transform.Position;
+            host.Step(10);
+            Assert.False(host.Input.PointerHeld);
+            Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.01f, "the ninja runs on after the call-off");
+        }
+        Assert.False(player.AimCancelled);
+        host.Pointer.ReleaseKey(Key.W);
+        if (!cancel) return;
+
+        // The next aim throws as ever.
+        host.Pointer.HoldKey(Key.W);
+        host.Step(10);
+        host.Pointer.ReleaseKey(Key.W);
+        host.Pointer.PressKey(Key.Space);
+        Assert.True(host.RunUntil(() => player.Throwing, 2f), "no throw after the call-off");
+    }
+}
+
 /// <summary>A binding chosen on the page, on a real preferences file, after the game starts again.</summary>
 public sealed class BindingRestartTests : IDisposable
 {
