@@ -136,7 +136,7 @@ public class ControlsPageTests
     }
 
     [Fact]
-    [ExpectsLoggedErrors("names no")]
+    [ExpectsLoggedErrors("preference \"Bind")]
     public void A_bad_stored_binding_is_dropped_alone_with_one_line_and_its_default_used()
     {
         var run = new GameRun(store =>
@@ -147,6 +147,8 @@ public class ControlsPageTests
             store.SetInt("BindBackPad", KeyNames.Code(Key.W));
             store.SetInt("BindConfirmPad", KeyNames.Code(Key.GamepadStart));
             store.SetInt("BindThrow2", KeyNames.Code(Key.K));
+            // W is the run's, and fullscreen acts everywhere: a clash.
+            store.SetInt("BindFullscreen1", KeyNames.Code(Key.W));
             store.SetInt("Coin", 77);
         });
         var host = run.Host;
@@ -157,13 +159,14 @@ public class ControlsPageTests
         Assert.Equal(Key.GamepadB, Bindings.Get(host, Control.Back, Bindings.PadSlot));
         Assert.Equal(Key.GamepadA, Bindings.Get(host, Control.Confirm, Bindings.PadSlot));
         Assert.Equal(Key.K, Bindings.Get(host, Control.Throw, 1));
+        Assert.Equal(Key.F11, Bindings.Get(host, Control.Fullscreen, 0));
         Assert.Equal(77, run.Coin);
-        foreach (var name in new[] { "BindThrow1", "BindRunUp1", "BindBackPad", "BindConfirmPad" })
+        foreach (var name in new[] { "BindThrow1", "BindRunUp1", "BindBackPad", "BindConfirmPad", "BindFullscreen1" })
         {
             Assert.Single(run.Log.Errors, e => e.Contains('"' + name + '"', StringComparison.Ordinal));
             Assert.Equal(int.MinValue, run.Prefs.GetInt(name, int.MinValue));
         }
-        Assert.Equal(4, run.Log.Errors.Count);
+        Assert.Equal(5, run.Log.Errors.Count);
     }
 
     [Fact]
