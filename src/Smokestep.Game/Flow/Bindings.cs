@@ -71,11 +71,17 @@ public static class Bindings
         if (code == Unset) return Defaults[i];
         if (code == KeyNames.NoneCode) return Key.None;
         if (KeyNames.FromCode(code, out var key) && Fits(slot, key)) return key;
+        Drop(host, i, code, slot == PadSlot);
+        return Defaults[i];
+    }
+
+    /// <summary>A bad stored value out, with its line; apart from <see cref="Get"/>, whose every frame would otherwise build this one's closure.</summary>
+    private static void Drop(Host host, int i, int code, bool pad)
+    {
         string name = StoredNames[i];
         host.Log.Error(string.Create(CultureInfo.InvariantCulture,
-            $"preference \"{name}\" = {code} names no {(slot == PadSlot ? "gamepad button" : "key")} it may hold; dropped, {KeyNames.Name(Defaults[i])} used"));
-        store.DeleteKeys(n => n == name);
-        return Defaults[i];
+            $"preference \"{name}\" = {code} names no {(pad ? "gamepad button" : "key")} it may hold; dropped, {KeyNames.Name(Defaults[i])} used"));
+        host.Preferences.DeleteKeys(n => n == name);
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Content;
+using Smokestep.Content.Controls;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
@@ -8,6 +9,7 @@ using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Tests.Interface;
+using Smokestep.Tests;
 
 namespace Smokestep.Game.Tests.Flow;
 
@@ -237,6 +239,42 @@ public class BoundCancelTests
         host.Pointer.ReleaseKey(Key.W);
         host.Pointer.PressKey(Key.Space);
         Assert.True(host.RunUntil(() => player.Throwing, 2f), "no throw after the call-off");
+    }
+}
+
+/// <summary>Play from the keys reads the bindings every frame and builds nothing for it.</summary>
+public class BoundKeysAllocationTests
+{
+    [Fact]
+    public void The_keys_step_and_the_hints_on_rebound_keys_allocate_nothing()
+    {
+        var run = new GameRun();
+        var host = run.Host;
+        Bindings.Assign(host, Control.RunUp, 0, Key.I);
+        Bindings.Assign(host, Control.RunRight, 1, Key.L);
+        Bindings.Assign(host, Control.Throw, 0, Key.Q);
+        host.Pointer.HoldKey(Key.I);
+        host.Pointer.HoldKey(Key.L);
+        host.Step(20);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
+        var controls = host.FindFirst<DeviceControls>()!;
+        run.Gm.TipText!.SetActive(true);
+        host.Step(2);
+        var hint = run.Gm.TipText.GetComponentInChildren<DeviceHint>()!;
+        // The frame's own reads of the keys, run over as the frame runs them (keys held, the finger down).
+        long bytes = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                controls.OnFrame();
+                hint.OnFrame();
+                _ = Bindings.Shown(host, Control.Confirm, InputDevice.Keyboard);
+                _ = Bindings.WentDown(host, Control.Back) || Bindings.WentDown(host, Control.CancelAim);
+            }
+        });
+        Assert.True(controls.FingerDown, "the keys' finger is not down");
+        Assert.Equal("PRESS Q TO THROW,\nTHEN Q AGAIN TO DASH AFTER IT", hint.Label!.Text);
+        Assert.Equal(0, bytes);
     }
 }
 
