@@ -80,6 +80,7 @@ public static class BossInterface
     private static PlateParts Plate(SceneObject group, string name, string title, string epithet, Color element, Sprite icon, Action<SceneObject> addCharge)
     {
         var root = UI.Fill(group, name);
+        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UI.Image(root, Sprites.PanelDark, Color.White);
         UI.Text(root, "Name", title, 60, Palette.Paper, UI.TopLeft, new Vector2(40, -14), new Vector2(420, 76), TextAlignment.MiddleLeft);
         var tag = UI.Text(root, "Epithet", epithet, 34, element, UI.TopLeft, new Vector2(300, -30), new Vector2(420, 50), TextAlignment.MiddleLeft);
