@@ -25,6 +25,8 @@ internal static class WindowedGame
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         SoundLibrary.RenderInto(mixer.Bank).ContinueWith(t => services.Log.Error($"audio: rendering the sounds failed: {t.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
         var sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
+        // Drawn beside the window's opening and put on it once it shows, off the way to the first frame.
+        var icon = Task.Run(WindowIcon.Render);
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
             // Into the file only: the log's error lines also go to the console, which gets the one line below.
@@ -51,6 +53,7 @@ internal static class WindowedGame
         try
         {
             installing.GetAwaiter().GetResult();
+            WindowIcon.Set(icon.GetAwaiter().GetResult());
             host.MakeCurrent();
             var session = Program.StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
@@ -169,7 +172,6 @@ internal static class WindowedGame
                 Raylib.SetTargetFPS(0);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
                 Raylib.SetExitKey(KeyboardKey.Null);
-                WindowIcon.Set();
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
