@@ -25,7 +25,7 @@ internal static class WindowedGame
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         SoundLibrary.RenderInto(mixer.Bank).ContinueWith(t => services.Log.Error($"audio: rendering the sounds failed: {t.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
         var sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
-        // Drawn beside the window's opening and put on it once it shows, off the way to the first frame.
+        // Drawn beside the window's opening, and put on it before it shows.
         var icon = Task.Run(WindowIcon.Render);
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
@@ -35,6 +35,7 @@ internal static class WindowedGame
             CloseSound(sound);
             return 1;
         }
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         PlaceWindow(services.Preferences, options.SizeGiven);
         var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         using var clicks = RawClicks.Open(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -53,7 +54,6 @@ internal static class WindowedGame
         try
         {
             installing.GetAwaiter().GetResult();
-            WindowIcon.Set(icon.GetAwaiter().GetResult());
             host.MakeCurrent();
             var session = Program.StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
@@ -75,6 +75,7 @@ internal static class WindowedGame
                     // The floor's turn: the last frame drawn again, and nothing else done.
                     Raylib.BeginDrawing();
                     turns.Draw(host);
+                    if (options.Screenshot != null && i == frames - 1) shotProblem = SaveScreenshot(options.Screenshot);
                     Raylib.EndDrawing();
                     frameSeconds = pacer.EndFrame();
                     timings?.FrameDone(game, frameSeconds, turns.Drawing);

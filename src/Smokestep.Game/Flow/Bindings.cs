@@ -71,10 +71,16 @@ public static class Bindings
         if (code == Unset) return Defaults[i];
         if (code == KeyNames.NoneCode) return Key.None;
         if (KeyNames.FromCode(code, out var key) && Fits(slot, key)) return key;
+        return Drop(host, i, slot, code);
+    }
+
+    // Apart from Get, which runs many times a frame: a lambda's captured name would be allocated at every call.
+    private static Key Drop(Host host, int i, int slot, int code)
+    {
         string name = StoredNames[i];
         host.Log.Error(string.Create(CultureInfo.InvariantCulture,
             $"preference \"{name}\" = {code} names no {(slot == PadSlot ? "gamepad button" : "key")} it may hold; dropped, {KeyNames.Name(Defaults[i])} used"));
-        store.DeleteKeys(n => n == name);
+        host.Preferences.DeleteKeys(n => n == name);
         return Defaults[i];
     }
 

@@ -14,6 +14,25 @@ namespace Smokestep.Game.Tests.Flow;
 /// <summary>The controls page of the settings, the bindings it stores, and what uses them.</summary>
 public class ControlsPageTests
 {
+    [Fact]
+    public void Reading_the_bindings_each_frame_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Bindings.Set(host, Control.Throw, 0, Key.Enter);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                Bindings.Get(host, Control.Throw, 0);
+                Bindings.Get(host, Control.Confirm, 1);
+                Bindings.WentDown(host, Control.Throw);
+                Bindings.Held(host, Control.CancelAim);
+                Bindings.RunHeld(host, alsoFocus: false);
+                Bindings.FocusPressed(host, alsoRun: true);
+            }
+        }));
+    }
+
     private static ControlsPage Open(HeadlessHost host)
     {
         var menu = PauseMenu.Instance!;
