@@ -96,7 +96,7 @@ public class RoomAheadTests
         f.Host.Reserve(Min, Max);
         f.Host.Step(2);
         var starts = agents.Select(a => a.Transform.Position).ToList();
-        return (() =>
+        void Play()
         {
             wave.SetActive(true);
             for (int s = 0; s < 40; s++)
@@ -104,11 +104,13 @@ public class RoomAheadTests
                 foreach (var a in agents) a.SetDestination(Vector3.Zero);
                 f.Host.Step();
             }
-        }, () =>
+        }
+        void Check()
         {
             for (int i = 0; i < agents.Count; i++)
                 Assert.True(agents[i].Transform.Position.Length() < starts[i].Length() - 0.3f, $"{agents[i].SceneObject.Name} did not close in: {agents[i].Transform.Position}");
-        });
+        }
+        return (Play, Check);
     }
 
     private static NavigationAgent Agent(SceneObject obj, Vector3 at)
@@ -129,11 +131,13 @@ public class RoomAheadTests
         nav.Bake(Bounds.FromMinMax(new Vector3(-20, 0, -20), new Vector3(20, 2, 20)), 0.5f, 0.3f);
         var corners = new List<Vector3>(64);
         bool found = false;
-        return (() => found = nav.FindPath(new Vector3(-19, 0, -19), new Vector3(-19, 0, 19), corners), () =>
+        void Play() => found = nav.FindPath(new Vector3(-19, 0, -19), new Vector3(-19, 0, 19), corners);
+        void Check()
         {
             Assert.True(found);
             // Round the wall's open end at x = 16, not through it.
             Assert.Contains(corners, c => c.X > 15f);
-        });
+        }
+        return (Play, Check);
     }
 }
