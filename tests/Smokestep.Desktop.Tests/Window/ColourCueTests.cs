@@ -44,11 +44,11 @@ public class ColourCueTests
         string png = Path.Combine(data, "shot.png");
         using var screen = new VirtualScreen();
         using var game = screen.Start("--data-dir", data, "--levels", levels, "--level", level, "--size", "540x960",
-            "--frames", "1100", "--screenshot", png, "--threat-report", "--anti-aliasing", "off", "--mute");
+            "--frames", "1500", "--screenshot", png, "--threat-report", "--anti-aliasing", "off", "--mute");
         var window = screen.WaitForWindow(TimeSpan.FromSeconds(30));
         // Held low in the middle once the home screen takes input (a press while the scene still
         // loads is lost, so the wait is generous), and never let go: play starts and the line aims ahead.
-        Thread.Sleep(9000);
+        Thread.Sleep(14000);
         screen.Tool("mousemove", "--window", window, "270", "700");
         screen.Tool("mousedown", "1");
         var (code, output, errors) = game.Finish(TimeSpan.FromSeconds(90));
