@@ -19,6 +19,7 @@ var modes = new Dictionary<string, (string About, bool Default, Func<string[], R
     ["audio"] = ("the sound: rendering every sound, and the mix per frame with the bot playing (microseconds, voices, bytes)", false, AudioBench.Run),
     ["motion"] = ("how steadily the drawn player and camera move per frame at 30-144 Hz and uncapped", true, MotionBench.Run),
     ["windowed"] = ("frames per second in a 540x960 window in the busiest level, anti-aliasing on and off (needs a display)", true, WindowedBench.Run),
+    ["floor"] = ("the game against its floor (its own last frame drawn again instanced, nothing stepped) in a 540x960 window in the stress arenas, anti-aliasing on and off (needs a display; --rounds N)", false, FloorBench.Run),
     ["windowed-stress"] = ("frames per second in a 540x960 window in the stress arenas, the game against a plain raylib loop (needs a display)", false, WindowedStressBench.Run),
 };
 

@@ -31,7 +31,7 @@ internal static class WindowedBench
         if (!GameProcess.Build()) return 1;
         Console.WriteLine($"windowed: 540x960, the bot playing {level}; frames of the game scene after its first");
         Console.WriteLine();
-        Console.WriteLine($"{"run",-22} {"frames",7} {"fps median",11} {"ms median",10} {"ms p99",8}");
+        Console.WriteLine(Header);
 
         foreach (var smooth in Smoothing)
         {
@@ -60,34 +60,56 @@ internal static class WindowedBench
 
     public readonly record struct Rate(double Fps, double Frames, double Median, double P99, double MeanFps);
 
+    /// <summary>The solids and triangles the game drew per frame (mean), and the most solids in one.</summary>
+    public readonly record struct Drawn(double Solids, double Triangles, double MostSolids);
+
     /// <summary>One run of the game; prints its row and returns its frame rate, or null when it failed.</summary>
-    public static Rate? Measure(string label, string[] options) => Run(label, options, plainToo: false)?.Game;
+    public static Rate? Measure(string label, string[] options) => Run(label, options, null, Limit)?.Game;
 
     /// <summary>
     /// One run of the game with --compare-draw; prints a row for each way of drawing and returns
     /// both frame rates, or null when it failed.
     /// </summary>
     public static (Rate Game, Rate Plain)? MeasureTurns(string label, string[] options) =>
-        Run(label, [.. options, "--compare-draw"], plainToo: true) is { Plain: { } plain } r ? (r.Game, plain) : null;
+        Run(label, [.. options, "--compare-draw"], "plain-draw frame rate: ", Limit) is { Other: { } plain } r ? (r.Game, plain) : null;
 
-    private static (Rate Game, Rate? Plain)? Run(string label, string[] options, bool plainToo)
+    /// <summary>As <see cref="MeasureTurns"/>, against the floor (--compare-floor).</summary>
+    public static (Rate Game, Rate Floor, Drawn Drawn)? MeasureFloor(string label, string[] options, TimeSpan limit) =>
+        Run(label, [.. options, "--compare-floor"], "floor frame rate: ", limit) is { Other: { } floor } r ? (r.Game, floor, r.Drawn) : null;
+
+    private static (Rate Game, Rate? Other, Drawn Drawn)? Run(string label, string[] options, string? otherPrefix, TimeSpan limit)
     {
-        var (code, lines) = GameProcess.Run(options, Limit);
+        var (code, lines) = GameProcess.Run(options, limit);
         var game = Find(lines, "frame rate: ");
-        var plain = plainToo ? Find(lines, "plain-draw frame rate: ") : null;
-        if (code != 0 || game == null || (plainToo && plain == null))
+        var other = otherPrefix != null ? Find(lines, otherPrefix) : null;
+        if (code != 0 || game == null || (otherPrefix != null && other == null))
         {
             Console.Error.WriteLine($"windowed: the game exited {code} without a frame rate:");
             foreach (var line in lines) Console.Error.WriteLine("  " + line);
             return null;
         }
-        Print(plainToo ? label + " game" : label, game.Value);
-        if (plain != null) Print(label + " plain", plain.Value);
-        return (game.Value, plain);
+        var drawn = FindDrawn(lines);
+        Print(otherPrefix != null ? label + " game" : label, game.Value, drawn);
+        if (other != null) Print(label + (otherPrefix!.StartsWith("floor", StringComparison.Ordinal) ? " floor" : " plain"), other.Value, drawn);
+        return (game.Value, other, drawn);
     }
 
-    private static void Print(string label, Rate rate) =>
-        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2} {rate.MeanFps,9:N1}");
+    private static void Print(string label, Rate rate, Drawn drawn) =>
+        Console.WriteLine($"{label,-22} {rate.Frames,7:N0} {rate.Fps,11:N1} {rate.Median,10:N2} {rate.P99,8:N2} {rate.MeanFps,9:N1} {drawn.Solids,7:N0} {drawn.Triangles,10:N0}");
+
+    /// <summary>The header of the rows <see cref="Measure"/> and the others print.</summary>
+    public static readonly string Header = $"{"run",-22} {"frames",7} {"fps median",11} {"ms median",10} {"ms p99",8} {"fps mean",9} {"solids",7} {"triangles",10}";
+
+    private static Drawn FindDrawn(IEnumerable<string> lines)
+    {
+        var match = lines.Where(l => l.StartsWith("drawn per frame: ", StringComparison.Ordinal))
+            .Select(l => DrawnLine.Match(l["drawn per frame: ".Length..])).FirstOrDefault(m => m.Success);
+        if (match == null) return default;
+        double Group(string name) => double.Parse(match.Groups[name].Value, CultureInfo.InvariantCulture);
+        return new Drawn(Group("solids"), Group("triangles"), Group("most"));
+    }
+
+    private static readonly Regex DrawnLine = new(@"^(?<solids>\d+) solids mean, (?<triangles>\d+) triangles mean, (?<most>\d+) solids most$");
 
     private static Rate? Find(IEnumerable<string> lines, string prefix)
     {

@@ -30,7 +30,7 @@ internal static class WindowedStressBench
         if (!GameProcess.Build()) return 1;
         Console.WriteLine("windowed-stress: 540x960 uncapped, the bot running the ring of each stress arena; the game and the plain loop in turns");
         Console.WriteLine();
-        Console.WriteLine($"{"run",-22} {"frames",7} {"fps median",11} {"ms median",10} {"ms p99",8} {"fps mean",9}");
+        Console.WriteLine(WindowedBench.Header);
 
         // The machine is shared: each size is run a few times, taken in turn with the others;
         // the best rate of each way stands for it, and the middle of the runs' ratios for the ratio.

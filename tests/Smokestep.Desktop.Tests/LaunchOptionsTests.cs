@@ -37,6 +37,8 @@ public class LaunchOptionsTests
     [InlineData("--anti-aliasing", "--anti-aliasing needs on or off, got ''")]
     [InlineData("--anti-aliasing yes", "--anti-aliasing needs on or off, got 'yes'")]
     [InlineData("--plain-draw --compare-draw", "--compare-draw draws the plain way in turns already; leave out --plain-draw")]
+    [InlineData("--compare-floor --compare-draw", "--compare-floor measures the game's own drawing against the floor; leave out --compare-draw and --plain-draw")]
+    [InlineData("--plain-draw --compare-floor", "--compare-floor measures the game's own drawing against the floor; leave out --compare-draw and --plain-draw")]
     public void Bad_options_name_what_was_wrong(string args, string message)
     {
         Assert.Null(LaunchOptions.Parse(args.Split(' '), out var error));
@@ -137,17 +139,19 @@ public class LaunchOptionsTests
     }
 
     [Theory]
-    [InlineData("", null, false, false)]
-    [InlineData("--anti-aliasing on", true, false, false)]
-    [InlineData("--anti-aliasing off --plain-draw", false, true, false)]
-    [InlineData("--compare-draw --anti-aliasing on", true, false, true)]
-    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain, bool compare)
+    [InlineData("", null, false, false, false)]
+    [InlineData("--anti-aliasing on", true, false, false, false)]
+    [InlineData("--anti-aliasing off --plain-draw", false, true, false, false)]
+    [InlineData("--compare-draw --anti-aliasing on", true, false, true, false)]
+    [InlineData("--anti-aliasing off --compare-floor", false, false, false, true)]
+    public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain, bool compare, bool floor)
     {
         var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);
         Assert.Null(error);
         Assert.Equal(smooth, o!.AntiAliasing);
         Assert.Equal(plain, o.PlainDraw);
         Assert.Equal(compare, o.CompareDraw);
+        Assert.Equal(floor, o.CompareFloor);
     }
 
     [Fact]

@@ -66,4 +66,28 @@ public class TimingsTests
                       "frame rate: 200.0 fps median over 56 frames, 5.00 ms median, 5.00 ms 99th percentile, 200.0 fps mean",
                       "plain-draw frame rate: 125.0 fps median over 56 frames, 8.00 ms median, 8.00 ms 99th percentile, 125.0 fps mean"], lines);
     }
+
+    [Fact]
+    public void Floor_turns_are_timed_apart_and_the_game_frames_count_what_they_drew()
+    {
+        var output = new StringWriter();
+        var timings = new Timings(output, () => 0);
+        var turns = new DrawTurns(_ => { }, _ => { }, FrameDrawing.Floor);
+        timings.FrameDone(gameScene: true, 1.0);
+        for (int i = 0; i < 4 * DrawTurns.TurnFrames; i++)
+        {
+            bool floor = turns.OtherTurn;
+            // The game draws more solids in its second turn; the floor's frames carry no count.
+            int solids = floor ? 0 : i < 2 * DrawTurns.TurnFrames ? 100 : 300;
+            timings.FrameDone(gameScene: true, floor ? 0.004 : 0.010, turns.Drawing, solids, solids * 12L);
+            turns.FrameDone();
+        }
+
+        timings.PrintFrameRate();
+        var lines = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["first game frame: 0 ms after process start",
+                      "frame rate: 100.0 fps median over 56 frames, 10.00 ms median, 10.00 ms 99th percentile, 100.0 fps mean",
+                      "floor frame rate: 250.0 fps median over 56 frames, 4.00 ms median, 4.00 ms 99th percentile, 250.0 fps mean",
+                      "drawn per frame: 200 solids mean, 2400 triangles mean, 300 solids most"], lines);
+    }
 }

@@ -3,9 +3,6 @@ using Smokestep.Game.Feedback;
 
 namespace Smokestep.Content.Audio;
 
-/// <summary>What a sound is for, which sets how loud it is heard.</summary>
-public enum SoundKind { Combat, Kill, Enemy, Player, Boss, World, Reward, Interface, Music, Layer, Sting }
-
 /// <summary>
 /// Every sound of the game by name, and their rendering: each design rendered from a seed of its
 /// own name (so it is the same every run) and brought to the loudness of its kind, measured as a

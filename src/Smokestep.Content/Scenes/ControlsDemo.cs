@@ -2,7 +2,6 @@ using System.Numerics;
 using Smokestep.Content.Art;
 using Smokestep.Content.Interface;
 using Smokestep.Content.Templates;
-using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -267,73 +266,5 @@ public static class ControlsDemo
         texts.Hint = hint;
         texts.Button = pageButton.SceneObject.Find("Caption")?.GetComponent<TextLabel>();
         return stick;
-    }
-}
-
-/// <summary>Switches the demo between its two pages and reloads it on R.</summary>
-public sealed class ControlsDemoPages : Component, IFrameStep
-{
-    public Transform? Camera;
-    public SceneObject? Controls;
-    public SceneObject? Preview;
-    public SceneObject? Stick;
-    public ControlsDemoTexts? Texts;
-    public bool ShowingPreview;
-
-    public void OnFrame()
-    {
-        if (Input.KeyWentDown(Key.Space)) Switch();
-        if (Input.KeyWentDown(Key.R)) Host.Scenes.Load(Host.Scenes.Active.Name);
-    }
-
-    public void Switch() => Show(!ShowingPreview);
-
-    public void Show(bool previewPage)
-    {
-        ShowingPreview = previewPage;
-        Controls?.SetActive(!previewPage);
-        Stick?.SetActive(!previewPage);
-        Preview?.SetActive(previewPage);
-        Texts?.Show(previewPage);
-        if (Camera == null) return;
-        if (previewPage)
-        {
-            Camera.Position = new Vector3(0, 2.6f, -6.2f);
-            Camera.LookAt(new Vector3(0, 1.15f, 0));
-        }
-        else
-        {
-            Camera.Position = new Vector3(0, 32f, -23f);
-            Camera.LookAt(new Vector3(0, 0, -7.5f));
-        }
-    }
-}
-
-/// <summary>Puts its object back on its spot once it leaves the floor.</summary>
-public sealed class ReturnToSpot : Component, IAfterFrame
-{
-    public Vector3 Spot;
-    public Vector3 Centre;
-    public Vector2 Area;
-
-    public void OnAfterFrame()
-    {
-        var d = Transform.Position - Centre;
-        if (MathF.Abs(d.X) > Area.X || MathF.Abs(d.Z) > Area.Y) Transform.Position = Spot;
-    }
-}
-
-/// <summary>The header's words for each page.</summary>
-public sealed class ControlsDemoTexts : Component
-{
-    public TextLabel? Title;
-    public TextLabel? Hint;
-    public TextLabel? Button;
-
-    public void Show(bool previewPage)
-    {
-        if (Title != null) Title.Text = previewPage ? "TURNTABLE" : "CONTROLS";
-        if (Hint != null) Hint.Text = previewPage ? "drag sideways" : "drag anywhere";
-        if (Button != null) Button.Text = previewPage ? "CONTROLS" : "TURNTABLE";
     }
 }

@@ -65,7 +65,8 @@ public static class StressLevel
         foreach (var _ in GameScene.Build(scene, new GameLaunch { Level = name }))
         {
         }
-        scene.CreateObject("Alarm").AddComponent<StressAlarm>().GameManager = scene.FindFirst<GameManager>();
+        // The game scene always holds its game; a scene without one fails the alarm's check.
+        scene.CreateObject("Alarm").AddComponent<StressAlarm>().GameManager = scene.FindFirst<GameManager>()!;
         var view = scene.CreateObject("Fight View");
         view.Transform.Position = ViewAt;
         view.Transform.Rotation = MathX.LookRotation(RingCentre - ViewAt, Vector3.UnitY);
@@ -142,13 +143,13 @@ public sealed class StressAlarm : Component, IFrameStep
 {
     private bool raised;
     /// <summary>The game whose play starts the chase; the arena's builder hands it.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
 
     public void OnFrame()
     {
-        if (raised || GameManager?.GameState != GameState.Play) return;
+        if (raised || GameManager.GameState != GameState.Play) return;
         var level = GameLevel.MyInstance;
         if (level == null) return;
         raised = true;

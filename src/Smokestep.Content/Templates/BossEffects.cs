@@ -1,10 +1,7 @@
 using System.Numerics;
-using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
-using Smokestep.Engine.Interface;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Players;
 using static Smokestep.Content.Templates.LevelShapes;
 
 namespace Smokestep.Content.Templates;
@@ -298,73 +295,4 @@ public static class BossEffects
         }
         return b.Build("TornadoBand");
     }
-}
-
-/// <summary>
-/// Grows its object from <see cref="From"/> to <see cref="To"/> each time it is shown, and spins
-/// it about its up axis: the burst of a tornado, a rising wave, a spreading flood.
-/// </summary>
-public sealed class Swell : Component, IFrameStep
-{
-    public Vector3 From = Vector3.Zero;
-    public Vector3 To = Vector3.One;
-    public float Seconds = 0.3f;
-    /// <summary>Degrees per second about the object's own up.</summary>
-    public float Spin;
-    private float time;
-
-    public override void OnActivated()
-    {
-        time = 0f;
-        Transform.LocalScale = From;
-    }
-
-    public void OnFrame()
-    {
-        float dt = Time.Delta;
-        time += dt;
-        float k = Seconds <= 0f ? 1f : Math.Clamp(time / Seconds, 0f, 1f);
-        k = k * k * (3f - 2f * k);
-        Transform.LocalScale = Vector3.Lerp(From, To, k);
-        if (Spin != 0f) Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * MathX.Euler(0, Spin * dt, 0));
-    }
-}
-
-/// <summary>
-/// On a danger marker: shrinks its set's warning images to nothing whenever the marker is shown,
-/// so a new charge never flashes the last one's size before it starts growing.
-/// </summary>
-public sealed class WarningReset : Component
-{
-    public List<Image> Images = new();
-
-    public override void OnActivated()
-    {
-        for (int i = 0; i < Images.Count; i++) Images[i].Transform.LocalScale = Vector3.Zero;
-    }
-}
-
-/// <summary>
-/// The red fill inside a danger marker: it follows the growth of its set's first warning image,
-/// reaching the marker's edge at <see cref="StrikeAt"/> of the charge, when the water hits, and
-/// staying there. It lies in the scene, under whoever stands in it.
-/// </summary>
-public sealed class GroundWarning : Component, IAfterFrame
-{
-    /// <summary>The set's warning images; the boss scales them, the fill follows the first.</summary>
-    public List<Image> Images = new();
-    /// <summary>The charge (image scale) at which the fill reaches the edge.</summary>
-    public float StrikeAt = 1f;
-    /// <summary>Grow along the forward only (a strip from the boss outward), not all round.</summary>
-    public bool LengthOnly;
-
-    public override void OnActivated() => Transform.LocalScale = Shape(0f);
-
-    public void OnAfterFrame()
-    {
-        float charge = Images.Count > 0 ? Images[0].Transform.LocalScale.X : 0f;
-        Transform.LocalScale = Shape(StrikeAt > 0f ? Math.Clamp(charge / StrikeAt, 0f, 1f) : 1f);
-    }
-
-    private Vector3 Shape(float k) => LengthOnly ? new Vector3(1f, 1f, Math.Max(k, 1e-3f)) : new Vector3(Math.Max(k, 1e-3f), 1f, Math.Max(k, 1e-3f));
 }

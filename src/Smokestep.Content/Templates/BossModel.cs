@@ -4,36 +4,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Content.Templates;
 
-/// <summary>The measures of a boss's skeleton, in metres before the model's own scale.</summary>
-public sealed record BossBuild(
-    float HipHeight,
-    float HipWidth,
-    float Thigh,
-    float Shin,
-    float ShoulderHeight,
-    float ShoulderWidth,
-    float UpperArm,
-    float Forearm,
-    float Neck);
-
-/// <summary>The joints of a built boss skeleton, for the look to hang its parts on.</summary>
-public sealed record BossJoints(
-    SceneObject Model,
-    SceneObject Body,
-    SceneObject Hips,
-    SceneObject Torso,
-    SceneObject Head,
-    SceneObject ArmL,
-    SceneObject ArmR,
-    SceneObject ForearmL,
-    SceneObject ForearmR,
-    SceneObject HandL,
-    SceneObject HandR,
-    SceneObject LegL,
-    SceneObject LegR,
-    SceneObject ShinL,
-    SceneObject ShinR);
-
 /// <summary>
 /// The skeleton every boss is built on: the same joint names as the ninja's, so one set of
 /// paths serves every boss's clips, but each boss with its own measures and parts. The clips

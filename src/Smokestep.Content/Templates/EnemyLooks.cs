@@ -2,22 +2,6 @@ using Smokestep.Engine.Rendering;
 
 namespace Smokestep.Content.Templates;
 
-/// <summary>What an enemy wears on its head: it is what reads first from the camera above.</summary>
-public enum EnemyHat { StrawHat, Helmet, Hood }
-
-/// <summary>The colours and build of one enemy look.</summary>
-public sealed record EnemyLook(
-    string Name,
-    Color Outfit,
-    Color Wraps,
-    Color Sash,
-    Color Mask,
-    Color HatColor,
-    Color Trim,
-    Color SkinTone,
-    EnemyHat Hat,
-    float Build);
-
 /// <summary>The enemy looks: a sword fighter, a shield bearer, the two throwers, the runner, the heavy, the bomber and the caller; and the captive.</summary>
 public static class EnemyLooks
 {

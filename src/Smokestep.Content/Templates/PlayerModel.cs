@@ -6,16 +6,6 @@ using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Templates;
 
-/// <summary>The parts of one built ninja model that the player wires up.</summary>
-public sealed record NinjaParts(
-    SceneObject Root,
-    SceneObject Body,
-    Animator Animator,
-    PlayerAnimation Relay,
-    SceneObject Cut,
-    Transform Hand,
-    Transform Hold);
-
 /// <summary>
 /// A ninja made of primitives, with joints the clips pose: hips, torso, head, shoulders,
 /// elbows, hips and knees. The names below are the paths the clips use (see <see cref="PlayerClips"/>).

@@ -39,6 +39,7 @@ public sealed class LaunchOptions
 
     public bool PlainDraw { get; private set; }
     public bool CompareDraw { get; private set; }
+    public bool CompareFloor { get; private set; }
     public bool Dev { get; private set; }
     public bool ThreatReport { get; private set; }
     public int Width { get; private set; } = 540;
@@ -148,6 +149,7 @@ public sealed class LaunchOptions
         }),
         Switch("--plain-draw", "draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against", o => o.PlainDraw = true),
         Switch("--compare-draw", "draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each", o => o.CompareDraw = true),
+        Switch("--compare-floor", "in turns of 30 frames, play and draw the game, then draw its last frame again instanced with nothing stepped (the floor); with --timings, print the frame rate of each", o => o.CompareFloor = true),
         Switch("--dev", "the developer's shortcuts (Space in the shop: 10,000 coins)", o => o.Dev = true),
         Switch("--threat-report", "on the last frame (windowed), print where each enemy near the ninja shows on screen or is marked", o => o.ThreatReport = true),
     ];
@@ -182,6 +184,7 @@ public sealed class LaunchOptions
         if (o.GenerateSeed == null && (o.DifficultyGiven || o.Out != null)) { error = "--difficulty and --out go with --generate-level SEED"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.PlainDraw && o.CompareDraw) { error = "--compare-draw draws the plain way in turns already; leave out --plain-draw"; return null; }
+        if (o.CompareFloor && (o.CompareDraw || o.PlainDraw)) { error = "--compare-floor measures the game's own drawing against the floor; leave out --compare-draw and --plain-draw"; return null; }
         // A run that only prints (--help, --version) never takes the screenshot, so its file is not tried.
         if (o.Screenshot != null && !o.Help && !o.Version && CannotWrite(o.Screenshot) is { } why) { error = $"--screenshot cannot write {o.Screenshot} ({why})"; return null; }
         return o;

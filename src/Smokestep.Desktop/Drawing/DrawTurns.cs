@@ -3,10 +3,10 @@ using Smokestep.Engine.Hosting;
 namespace Smokestep.Desktop;
 
 /// <summary>
-/// The 3D scene drawn in turns, a few frames the game's way and as many the plain way
-/// (--compare-draw), so that both are timed in one run under the same load, the same
-/// simulation and the same code the runtime has compiled; separate runs differ by more
-/// than the drawing does.
+/// The 3D scene drawn in turns, a few frames the game's way and as many another way: the plain
+/// way (--compare-draw) or the floor (--compare-floor), so that both are timed in one run under
+/// the same load, the same simulation and the same code the runtime has compiled; separate runs
+/// differ by more than the drawing does.
 /// </summary>
 internal sealed class DrawTurns
 {
@@ -16,22 +16,27 @@ internal sealed class DrawTurns
     private const int SettlingFrames = 2;
 
     private readonly Action<Host> game;
-    private readonly Action<Host> plain;
+    private readonly Action<Host> other;
     private long frame;
 
-    public DrawTurns(Action<Host> game, Action<Host> plain)
+    public DrawTurns(Action<Host> game, Action<Host> other, FrameDrawing otherWay = FrameDrawing.Plain)
     {
         this.game = game;
-        this.plain = plain;
+        this.other = other;
+        OtherWay = otherWay;
     }
+
+    /// <summary>How the frames of the other turns are drawn.</summary>
+    public FrameDrawing OtherWay { get; }
 
     /// <summary>How the current frame is drawn.</summary>
     public FrameDrawing Drawing =>
-        frame % TurnFrames < SettlingFrames ? FrameDrawing.Settling : PlainTurn ? FrameDrawing.Plain : FrameDrawing.Game;
+        frame % TurnFrames < SettlingFrames ? FrameDrawing.Settling : OtherTurn ? OtherWay : FrameDrawing.Game;
 
-    private bool PlainTurn => frame / TurnFrames % 2 == 1;
+    /// <summary>Whether the current frame belongs to the other way's turn.</summary>
+    public bool OtherTurn => frame / TurnFrames % 2 == 1;
 
-    public void Draw(Host host) => (PlainTurn ? plain : game)(host);
+    public void Draw(Host host) => (OtherTurn ? other : game)(host);
 
     /// <summary>Moves on to the next frame.</summary>
     public void FrameDone() => frame++;

@@ -34,7 +34,7 @@ internal sealed class PlainDrawer
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         cam.Aspect = width / (float)Math.Max(1, height);
         Raylib.ClearBackground(SceneDrawer.ToRaylib(cam.Background));
-        SceneDrawer.Begin3D(SceneDrawer.DrawingCamera(cam), cam, width, height);
+        SceneDrawer.Begin3D(SceneDrawer.DrawingCamera(cam), cam.FieldOfView, cam.Near, cam.Far, width, height);
         // Mirrored into raylib's right-handed space, so the front faces are the ones to cull.
         Rlgl.SetCullFace(0);
         host.Renderers.Culling.Collect(new ViewVolume(cam, width, height), seen);

@@ -31,26 +31,38 @@ internal sealed class SceneDrawer
     private readonly EffectTextures effectTextures = new();
     private readonly EffectDrawer effects;
     private readonly LabelDrawer labels = new();
-    private readonly Batch[][] primitives;
-    private readonly Dictionary<ProceduralMesh, Batch> meshBatches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Batch> activeMeshBatches = new();
+    private readonly InstanceBatch[][] primitives;
+    private readonly Dictionary<ProceduralMesh, InstanceBatch> meshBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstanceBatch> activeMeshBatches = new();
     private readonly List<SeenSolid> seen = new();
-    private Glass[] glass = new Glass[16];
+    private GlassSolid[] glass = new GlassSolid[16];
     private float[] glassDepth = new float[16];
     private int glassCount;
-    private LiveSet<KeepInSight>? sighted;
+    private readonly SightIndex sighted = new();
 
     public SceneDrawer()
     {
         effects = new EffectDrawer(effectTextures);
         var details = Enum.GetValues<MeshDetail>();
-        primitives = new Batch[details.Length][];
+        primitives = new InstanceBatch[details.Length][];
         for (int d = 0; d < details.Length; d++)
         {
-            primitives[d] = new Batch[Enum.GetValues<PrimitiveShape>().Length];
-            for (int i = 0; i < primitives[d].Length; i++) primitives[d][i] = new Batch(ProceduralMesh.ForShape((PrimitiveShape)i, details[d]));
+            primitives[d] = new InstanceBatch[Enum.GetValues<PrimitiveShape>().Length];
+            for (int i = 0; i < primitives[d].Length; i++) primitives[d][i] = new InstanceBatch(ProceduralMesh.ForShape((PrimitiveShape)i, details[d]));
         }
     }
+
+    /// <summary>The solids drawn in the last frame, see-through ones included.</summary>
+    public int DrawnSolids { get; private set; }
+
+    /// <summary>The triangles of those solids.</summary>
+    public long DrawnTriangles { get; private set; }
+
+    /// <summary>What the last frame drew, for the floor to draw again.</summary>
+    public RecordedFrame Recorded { get; } = new();
+
+    /// <summary>The meshes on the GPU, shared with the floor.</summary>
+    internal GpuMeshes Meshes => meshes;
 
     public static RColor ToRaylib(EColor c) =>
         new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
@@ -90,11 +102,13 @@ internal sealed class SceneDrawer
         var right = Vector3.Normalize(Vector3.Cross(view.Up, back));
         var up = Vector3.Cross(back, right);
 
-        Begin3D(view, cam, width, height);
-        shader.SetFrame(Light(host), eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
+        Begin3D(view, cam.FieldOfView, cam.Near, cam.Far, width, height);
+        var light = Light(host);
+        shader.SetFrame(light, eye, ToDrawing(t.Forward), Rgb(cam.Background), new Vector2(cam.FogStart, cam.FogEnd));
         var volume = new ViewVolume(cam, width, height);
         effects.Begin(eye, right, up, volume);
         Collect(host, volume);
+        Record(view, cam, light.Direction);
         effects.AddCasters(host);
 
         DrawSolids();
@@ -130,14 +144,14 @@ internal sealed class SceneDrawer
     }
 
     /// <summary>Like raylib's 3D mode, with the camera's own near and far planes.</summary>
-    internal static void Begin3D(Camera3D view, Camera cam, int width, int height)
+    internal static void Begin3D(Camera3D view, float fieldOfView, float near, float far, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         double aspect = width / (double)Math.Max(1, height);
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(cam.FieldOfView * (Math.PI / 180.0), aspect, Math.Max(0.01, cam.Near), Math.Max(cam.Near + 1, cam.Far)));
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(fieldOfView * (Math.PI / 180.0), aspect, Math.Max(0.01, near), Math.Max(near + 1, far)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(view.Position, view.Target, view.Up));
@@ -170,7 +184,7 @@ internal sealed class SceneDrawer
         activeMeshBatches.Clear();
         glassCount = 0;
         float ground = host.Renderers.GroundHeight;
-        sighted = host.Renderers.Sighted;
+        sighted.Build(host.Renderers.Sighted, view.Eye, view.Forward);
 
         // Only what the view may see is looked at: the culling skips models and still scenery
         // out of view without rebuilding their world matrices.
@@ -190,7 +204,7 @@ internal sealed class SceneDrawer
             if (mesh == null) continue;
             if (!meshBatches.TryGetValue(mesh, out var batch))
             {
-                batch = new Batch(mesh);
+                batch = new InstanceBatch(mesh);
                 meshBatches[mesh] = batch;
             }
             if (r.CastsShadow) AddShapeShadow(r, world, ground);
@@ -199,12 +213,12 @@ internal sealed class SceneDrawer
         }
     }
 
-    private void Add(Batch batch, Renderer r, in Matrix4x4 world, in ViewVolume view)
+    private void Add(InstanceBatch batch, Renderer r, in Matrix4x4 world, in ViewVolume view)
     {
         var m = r.SharedMaterial;
         var c = m.Color;
         // What stands between the camera and a character is drawn see-through.
-        if (c.A > KeepInSight.FadedAlpha && KeepInSight.AnyHiddenBy(r, world, view.Eye, sighted!)) c = c with { A = KeepInSight.FadedAlpha };
+        if (c.A > KeepInSight.FadedAlpha && sighted.AnyHiddenBy(r, world)) c = c with { A = KeepInSight.FadedAlpha };
         if (c.A >= 0.999f)
         {
             batch.Add(Pack(world, c, m.Unlit));
@@ -216,9 +230,37 @@ internal sealed class SceneDrawer
             Array.Resize(ref glass, glassCount * 2);
             Array.Resize(ref glassDepth, glassCount * 2);
         }
-        glass[glassCount] = new Glass(batch.Mesh, Pack(world, c, m.Unlit));
+        glass[glassCount] = new GlassSolid(batch.Mesh, Pack(world, c, m.Unlit));
         glassDepth[glassCount] = -Vector3.Dot(world.Translation - view.Eye, view.Forward);
         glassCount++;
+    }
+
+    private void Record(Camera3D view, Camera cam, Vector3 sun)
+    {
+        var r = Recorded;
+        r.View = view;
+        r.FieldOfView = cam.FieldOfView;
+        r.Near = cam.Near;
+        r.Far = cam.Far;
+        r.Background = ToRaylib(cam.Background);
+        r.Sun = sun;
+        r.Batches.Clear();
+        int solids = glassCount;
+        long triangles = 0;
+        foreach (var set in primitives)
+            foreach (var b in set)
+                if (b.Count > 0) r.Batches.Add(b);
+        foreach (var b in activeMeshBatches) r.Batches.Add(b);
+        foreach (var b in r.Batches)
+        {
+            solids += b.Count;
+            triangles += (long)b.Count * b.Mesh.TriangleCount;
+        }
+        for (int i = 0; i < glassCount; i++) triangles += glass[i].Mesh.TriangleCount;
+        r.Glass = glass;
+        r.GlassCount = glassCount;
+        DrawnSolids = solids;
+        DrawnTriangles = triangles;
     }
 
     private void AddShapeShadow(Renderer r, in Matrix4x4 world, float ground)
@@ -259,28 +301,4 @@ internal sealed class SceneDrawer
         Rlgl.DisableBackfaceCulling();
     }
 
-    private readonly record struct Glass(ProceduralMesh Mesh, Matrix4x4 Instance);
-
-    /// <summary>The instance matrices of one mesh for this frame.</summary>
-    private sealed class Batch
-    {
-        private Matrix4x4[] items = new Matrix4x4[64];
-
-        public Batch(ProceduralMesh mesh) => Mesh = mesh;
-
-        public ProceduralMesh Mesh { get; }
-        public int Count { get; set; }
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == items.Length) Array.Resize(ref items, Count * 2);
-            items[Count++] = m;
-        }
-
-        public void Draw(GpuMeshes meshes, Raylib_cs.Material material)
-        {
-            if (Count == 0) return;
-            Raylib.DrawMeshInstanced(meshes.Get(Mesh), material, items, Count);
-        }
-    }
 }

@@ -52,6 +52,9 @@ public enum FrameDrawing
     /// <summary>The plain way the game is measured against.</summary>
     Plain,
 
+    /// <summary>The floor: the game's last frame drawn again, instanced, with nothing stepped.</summary>
+    Floor,
+
     /// <summary>Not to be counted: it may still carry the cost of a frame drawn the other way.</summary>
     Settling,
 }
@@ -59,13 +62,16 @@ public enum FrameDrawing
 /// <summary>
 /// What --timings prints: one line when the first frame of the game scene is done, with the
 /// milliseconds since the process started, and at exit the frame rate over the game scene's
-/// later frames; when some were drawn the plain way, the rate of those on a line of its own.
+/// later frames and the solids and triangles they drew; when some were drawn the plain way or
+/// as the floor, the rate of those on a line of its own.
 /// </summary>
 public sealed class Timings
 {
     public const string FirstFramePrefix = "first game frame: ";
     public const string FrameRatePrefix = "frame rate: ";
     public const string PlainFrameRatePrefix = "plain-draw frame rate: ";
+    public const string FloorFrameRatePrefix = "floor frame rate: ";
+    public const string DrawnPrefix = "drawn per frame: ";
 
     private readonly TextWriter output;
     private readonly Func<double> millisecondsSinceStart;
@@ -79,16 +85,33 @@ public sealed class Timings
 
     public FrameTimes Frames { get; } = new();
     public FrameTimes PlainFrames { get; } = new();
+    public FrameTimes FloorFrames { get; } = new();
+
+    private long solids, triangles, drawnFrames;
+    private int mostSolids;
 
     /// <summary>Called after each frame (stepped, and drawn when there is a window) with its length.</summary>
     /// <param name="gameScene">Whether the frame ran the game scene from its start.</param>
     /// <param name="drawing">How its 3D scene was drawn.</param>
-    public void FrameDone(bool gameScene, double seconds, FrameDrawing drawing = FrameDrawing.Game)
+    /// <param name="drawnSolids">The solids its 3D scene drew, counted for the game's own frames.</param>
+    /// <param name="drawnTriangles">The triangles of those solids.</param>
+    public void FrameDone(bool gameScene, double seconds, FrameDrawing drawing = FrameDrawing.Game, int drawnSolids = 0, long drawnTriangles = 0)
     {
         if (!gameScene) return;
         if (firstDone)
         {
-            if (drawing != FrameDrawing.Settling) (drawing == FrameDrawing.Plain ? PlainFrames : Frames).Add(seconds);
+            switch (drawing)
+            {
+                case FrameDrawing.Game:
+                    Frames.Add(seconds);
+                    solids += drawnSolids;
+                    triangles += drawnTriangles;
+                    mostSolids = Math.Max(mostSolids, drawnSolids);
+                    drawnFrames++;
+                    break;
+                case FrameDrawing.Plain: PlainFrames.Add(seconds); break;
+                case FrameDrawing.Floor: FloorFrames.Add(seconds); break;
+            }
             return;
         }
         firstDone = true;
@@ -100,6 +123,10 @@ public sealed class Timings
     {
         Print(FrameRatePrefix, Frames);
         if (PlainFrames.Count > 0) Print(PlainFrameRatePrefix, PlainFrames);
+        if (FloorFrames.Count > 0) Print(FloorFrameRatePrefix, FloorFrames);
+        if (solids > 0)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{DrawnPrefix}{solids / (double)drawnFrames:0} solids mean, {triangles / (double)drawnFrames:0} triangles mean, {mostSolids} solids most"));
     }
 
     private void Print(string prefix, FrameTimes frames)

@@ -53,20 +53,34 @@ internal static class WindowedGame
             host.MakeCurrent();
             var session = Program.StartSession(host, finger, options);
             var overlay = finger == null ? null : new BotOverlay(finger);
-            var turns = options.CompareDraw ? new DrawTurns(new SceneDrawer().Draw, new PlainDrawer().Draw) : null;
-            Action<Host> drawScene = turns != null ? turns.Draw : options.PlainDraw ? new PlainDrawer().Draw : new SceneDrawer().Draw;
+            var sceneDrawer = options.PlainDraw ? null : new SceneDrawer();
+            var turns = options.CompareDraw ? new DrawTurns(sceneDrawer!.Draw, new PlainDrawer().Draw)
+                : options.CompareFloor ? new DrawTurns(sceneDrawer!.Draw, new FloorDrawer(sceneDrawer!).Draw, FrameDrawing.Floor) : null;
+            Action<Host> drawScene = turns != null ? turns.Draw : sceneDrawer != null ? sceneDrawer.Draw : new PlainDrawer().Draw;
             var ui = new InterfaceDrawer();
             var timings = options.Timings ? new Timings(Console.Out) : null;
             var display = new DisplaySettings(services.Preferences, options.NoFrameCap);
             long frames = options.Frames ?? long.MaxValue;
             string? shotProblem = null;
             float frameSeconds = 1f / 60f;
+            bool game = false;
             for (long i = 0; i < frames && !pacer.CloseRequested && !Volatile.Read(ref ended); i++)
             {
+                if (turns is { OtherWay: FrameDrawing.Floor, OtherTurn: true })
+                {
+                    // The floor's turn: the last frame drawn again, and nothing else done.
+                    Raylib.BeginDrawing();
+                    turns.Draw(host);
+                    Raylib.EndDrawing();
+                    frameSeconds = pacer.EndFrame();
+                    timings?.FrameDone(game, frameSeconds, turns.Drawing);
+                    turns.FrameDone();
+                    continue;
+                }
                 mixer.Controls.Pause(AudioPause.Focus, !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 display.Apply(host, pacer);
                 session?.BeforeFrame();
-                bool game = Program.InPlayScene(host, launch);
+                game = Program.InPlayScene(host, launch);
                 host.StepFrame(frameSeconds);
                 pacer.Poll();
                 Raylib.BeginDrawing();
@@ -84,7 +98,7 @@ internal static class WindowedGame
                 if (options.Screenshot != null && i == frames - 1) shotProblem = SaveScreenshot(options.Screenshot);
                 Raylib.EndDrawing();
                 frameSeconds = pacer.EndFrame();
-                timings?.FrameDone(game, frameSeconds, turns?.Drawing ?? FrameDrawing.Game);
+                timings?.FrameDone(game, frameSeconds, turns?.Drawing ?? FrameDrawing.Game, sceneDrawer?.DrawnSolids ?? 0, sceneDrawer?.DrawnTriangles ?? 0);
                 turns?.FrameDone();
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }

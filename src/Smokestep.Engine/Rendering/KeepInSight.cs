@@ -26,26 +26,62 @@ public sealed class KeepInSight : Component
     {
         var items = sighted.Items;
         if (items.Count == 0) return false;
-        float radius = r.UnitRadius * ViewVolume.MaxScale(world);
-        var centre = world.Translation;
-        bool inverted = false;
-        Matrix4x4 local = default;
+        var probe = new Probe(r, world, eye);
         for (int i = 0; i < items.Count; i++)
         {
-            var s = items[i];
+            switch (probe.Test(items[i]))
+            {
+                case Verdict.Hidden: return true;
+                case Verdict.Never: return false;
+            }
+        }
+        return false;
+    }
+
+    internal enum Verdict
+    {
+        Clear,
+        Hidden,
+
+        /// <summary>The solid's matrix cannot be inverted: it hides nothing.</summary>
+        Never,
+    }
+
+    /// <summary>One solid tested against the kept points one by one; its matrix is inverted once, when first needed.</summary>
+    internal struct Probe
+    {
+        private readonly Renderer r;
+        private readonly Matrix4x4 world;
+        private readonly Vector3 eye, centre;
+        private readonly float radius;
+        private Matrix4x4 local;
+        private bool inverted;
+
+        public Probe(Renderer r, in Matrix4x4 world, Vector3 eye)
+        {
+            this.r = r;
+            this.world = world;
+            this.eye = eye;
+            radius = r.UnitRadius * ViewVolume.MaxScale(world);
+            centre = world.Translation;
+            local = default;
+            inverted = false;
+        }
+
+        public Verdict Test(KeepInSight s)
+        {
             var point = s.Point;
             // Cheap first: the solid's bounding sphere must reach the line short of the character.
-            if (SegmentDistanceSquared(eye, point, centre, out float t) > radius * radius || t >= 0.97f) continue;
-            if (Belongs(r.Transform, s.Transform)) continue;
+            if (SegmentDistanceSquared(eye, point, centre, out float t) > radius * radius || t >= 0.97f) return Verdict.Clear;
+            if (Belongs(r.Transform, s.Transform)) return Verdict.Clear;
             if (!inverted)
             {
-                if (!Matrix4x4.Invert(world, out local)) return false;
+                if (!Matrix4x4.Invert(world, out local)) return Verdict.Never;
                 inverted = true;
             }
             float half = r is ShapeRenderer ? 0.5f : r.UnitRadius;
-            if (SegmentCrossesBox(Vector3.Transform(eye, local), Vector3.Transform(point, local), half)) return true;
+            return SegmentCrossesBox(Vector3.Transform(eye, local), Vector3.Transform(point, local), half) ? Verdict.Hidden : Verdict.Clear;
         }
-        return false;
     }
 
     /// <summary>Whether the segment from a to b, shortened a little before b, passes through the cube of half size <paramref name="half"/> about the origin.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Smokestep.Engine.Hosting;
 
 namespace Smokestep.Engine.Scenes;
@@ -11,7 +12,8 @@ namespace Smokestep.Engine.Scenes;
 ///  2. <see cref="OnActivated"/>: each time the component becomes enabled on an active object.
 ///  3. <see cref="OnFirstFrame"/>: once, at the first-frame point of the next frame, before the
 ///     component's first <see cref="IFrameStep.OnFrame"/> or physics step; just before it, a
-///     reference <see cref="MissingReference"/> names is logged.
+///     reference <see cref="MissingReference"/> names is logged and the component is left out
+///     of every step, so a required reference can be used without a null check.
 ///  4. <see cref="IPhysicsStep.OnPhysicsStep"/>: every fixed physics step (opt in by interface).
 ///  5. <see cref="IFrameStep.OnFrame"/>: every frame (opt in).
 ///  6. <see cref="IAfterFrame.OnAfterFrame"/>: after all per-frame steps and animation (opt in).
@@ -61,10 +63,15 @@ public abstract class Component
 
     /// <summary>
     /// The name of the first reference the component cannot work without that its builder did
-    /// not hand it, or null when it has them all. Checked at its first frame, once the builder
-    /// is done, and logged naming the component and the reference; optional ones are left out.
+    /// not hand it, or null when it has them all (chain <see cref="Needs"/>). Checked at its
+    /// first frame, once the builder is done: a missing one is logged naming the component and
+    /// the reference, and the component gets no first-frame or step calls. Optional ones are left out.
     /// </summary>
     public virtual string? MissingReference() => null;
+
+    /// <summary>For <see cref="MissingReference"/>: the reference's name when it is unset, else null.</summary>
+    protected static string? Needs(object? reference, [CallerArgumentExpression(nameof(reference))] string name = "") =>
+        reference is null ? name : null;
 
     public virtual void OnCreated() { }
     public virtual void OnActivated() { }

@@ -123,7 +123,10 @@ public sealed class Lifecycle
                 if (c.Destroyed || c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 if (c.MissingReference() is { } missing)
+                {
                     host.Log.Error($"{c.GetType().Name} on '{SafeName(c)}' was built without its {missing}: whoever builds it must hand it one");
+                    continue;
+                }
                 Guard(c, Callback.FirstFrame);
                 Frame.Add(c);
                 Physics.Add(c);

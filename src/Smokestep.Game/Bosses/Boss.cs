@@ -28,9 +28,9 @@ public abstract class Boss : Component, IFrameStep
     public Transform? Target;
     public Transform? BloodPos;
     public Transform? DamageTextPos;
-    public NavigationAgent? Agent;
+    public NavigationAgent Agent = null!;
     /// <summary>Takes "run", "damage", "die" and the boss's own attack parameters.</summary>
-    public Animator? Animator;
+    public Animator Animator = null!;
     /// <summary>The health bar is still moving toward its new fill.</summary>
     public bool HealthFill;
     /// <summary>Seconds of the attack cycle; each boss reads it its own way.</summary>
@@ -61,6 +61,8 @@ public abstract class Boss : Component, IFrameStep
 
     public override void OnDeactivated() => Living.Remove(this);
 
+    public override string? MissingReference() => Needs(Animator) ?? Needs(Agent);
+
     public override void OnFirstFrame() => CurrentHealth = MaxHealth;
 
     public virtual void OnFrame() => MoveHealthBar(HealthImage, currentFill);
@@ -71,7 +73,7 @@ public abstract class Boss : Component, IFrameStep
     /// </summary>
     public virtual void TakeDamage(int damage)
     {
-        if (!HoldsFlinch) Animator?.SetTrigger("damage");
+        if (!HoldsFlinch) Animator.SetTrigger("damage");
         ShowHit(damage);
         HealthFill = true;
         CurrentHealth -= damage;
@@ -88,7 +90,7 @@ public abstract class Boss : Component, IFrameStep
         OpenLevelGate();
         StopAttacks();
         Rage?.End();
-        Animator?.SetBool("die", true);
+        Animator.SetBool("die", true);
         RemoveBody();
         // The boss lies where it fell for a while, then goes.
         Host.Destroy(SceneObject, BodySeconds);
@@ -97,7 +99,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>The player walked into the boss's sight: the entrance sound, the chase, and whom to chase.</summary>
     public void Sighted(Transform player)
     {
-        Sounds.Play(EntranceSound);
+        Sounds.Play(Host, EntranceSound);
         Host.Audio.PlaySting(Sfx.StingBoss);
         Host.Audio.SetMusicIntensity(FightIntensity(MaxHealth > 0 ? (float)CurrentHealth / MaxHealth : 1f));
         StartChase();
@@ -132,7 +134,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>Blood and the damage number of a hit, both turned the way the game camera looks.</summary>
     protected void ShowHit(int damage)
     {
-        Sounds.PlayAt(Sfx.BossHurt, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossHurt, Transform.Position);
         var rotation = GameManager.Instance?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (BloodPart != null && BloodPos != null)
             Host.Spawn(BloodPart, BloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
@@ -161,7 +163,7 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>Takes away the body the weapons hit, so a dead boss is not hit again; the boss's death cry.</summary>
     protected void RemoveBody()
     {
-        Sounds.PlayAt(Sfx.BossDeath, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossDeath, Transform.Position);
         var capsule = GetComponent<CapsuleCollider>();
         if (capsule != null) Host.Destroy(capsule);
     }

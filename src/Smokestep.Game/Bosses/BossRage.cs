@@ -59,7 +59,7 @@ public sealed class BossRage : Component, IFrameStep
         if (Raging) return;
         Raging = true;
         Aura?.SetActive(true);
-        Sounds.PlayAt(Sfx.BossRage, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossRage, Transform.Position);
         BossCue.MyInstance?.Show(Cue, CueSeconds);
         Step = RageStep.Waiting;
         timer = 0f;
@@ -117,7 +117,7 @@ public sealed class BossRage : Component, IFrameStep
         Hold();
         if (MarkerFill != null) MarkerFill.LocalScale = new Vector3(0f, 1f, 0f);
         Marker?.SetActive(true);
-        Sounds.PlayAt(Sfx.BossRageWarn, spot);
+        Sounds.PlayAt(Host, Sfx.BossRageWarn, spot);
         Step = RageStep.Warning;
         timer = 0f;
     }
@@ -145,6 +145,3 @@ public sealed class BossRage : Component, IFrameStep
         part.Transform.Rotation = spotTurn;
     }
 }
-
-/// <summary>Where a second phase's cycle stands.</summary>
-public enum RageStep { Waiting, Warning, Striking }

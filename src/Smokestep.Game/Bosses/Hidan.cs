@@ -65,8 +65,8 @@ public sealed class Hidan : Boss<Hidan>
     public void Attacking()
     {
         IsAttacking = true;
-        Animator?.SetTrigger("attack");
-        Sounds.PlayAt(Sfx.BossSwing, Transform.Position);
+        Animator.SetTrigger("attack");
+        Sounds.PlayAt(Host, Sfx.BossSwing, Transform.Position);
     }
 
     public void AttackingEnd()
@@ -85,7 +85,7 @@ public sealed class Hidan : Boss<Hidan>
         if (CurrentHealth <= 0) return;
         TornadoObject?.SetActive(true);
         Particle?.Play();
-        Sounds.PlayAt(Sfx.BossTornado, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossTornado, Transform.Position);
         ColliderObject?.SetActive(true);
         swingEndsAt = Time.Now + SwingSeconds;
     }

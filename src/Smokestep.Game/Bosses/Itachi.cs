@@ -52,7 +52,7 @@ public sealed class Itachi : Boss<Itachi>
     public void Attack()
     {
         Attacking = true;
-        Animator?.SetBool("attack", true);
+        Animator.SetBool("attack", true);
         FirePartObject?.SetActive(true);
         if (AttackTrigger != null)
         {
@@ -60,13 +60,13 @@ public sealed class Itachi : Boss<Itachi>
             AttackTrigger.SceneObject.SetActive(true);
         }
         FirePart?.Play();
-        Sounds.PlayAt(Sfx.BossFire, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossFire, Transform.Position);
     }
 
     public void StopAttack()
     {
         Attacking = false;
-        Animator?.SetBool("attack", false);
+        Animator.SetBool("attack", false);
         FirePartObject?.SetActive(false);
         AttackTrigger?.SceneObject.SetActive(false);
         FirePart?.Stop();

@@ -77,7 +77,7 @@ public sealed class Kisame : Boss<Kisame>
 
     public void PrepareStart()
     {
-        Animator?.SetBool("prepare", true);
+        Animator.SetBool("prepare", true);
         (IndexAttacker != 0 ? DangerImageB : DangerImage)?.SetActive(true);
     }
 
@@ -88,7 +88,7 @@ public sealed class Kisame : Boss<Kisame>
         (b ? ParticleB : Particle)?.Play();
         castStage = 1;
         castStepAt = Time.Now + VolumeDelay;
-        Sounds.PlayAt(Sfx.BossWater, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossWater, Transform.Position);
     }
 
     public void CastSkillEnd()
@@ -106,7 +106,7 @@ public sealed class Kisame : Boss<Kisame>
         (b ? ParticleB : Particle)?.Stop();
         (b ? SecondParticleObjectB : SecondParticleObject)?.SetActive(false);
         (b ? SecondParticleB : SecondParticle)?.Stop();
-        Animator?.SetBool("prepare", false);
+        Animator.SetBool("prepare", false);
         (b ? ColliderObjectB : ColliderObject)?.SetActive(false);
         IndexAttacker = b ? 0 : IndexAttacker + 1;
         (b ? DangerImageB : DangerImage)?.SetActive(false);

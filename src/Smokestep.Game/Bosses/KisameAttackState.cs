@@ -21,7 +21,7 @@ public sealed class KisameAttackState : IState<Kisame>
         ChargeTimer = 0f;
         Timer = 0f;
         _tempScale = 0f;
-        if (kisame.Agent != null) kisame.Agent.IsStopped = true;
+        kisame.Agent.IsStopped = true;
     }
 
     public void Execute()
@@ -53,6 +53,6 @@ public sealed class KisameAttackState : IState<Kisame>
     {
         if (Kisame == null) return;
         Kisame.InAttack = false;
-        if (Kisame.Agent != null) Kisame.Agent.IsStopped = false;
+        Kisame.Agent.IsStopped = false;
     }
 }

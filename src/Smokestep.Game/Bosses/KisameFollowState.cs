@@ -20,7 +20,7 @@ public sealed class KisameFollowState : IState<Kisame>
     public void Enter(Kisame kisame)
     {
         this.Kisame = kisame;
-        if (kisame.Agent != null) kisame.Agent.IsStopped = false;
+        kisame.Agent.IsStopped = false;
         Timer = 0f;
     }
 
@@ -34,19 +34,16 @@ public sealed class KisameFollowState : IState<Kisame>
             var me = k.Transform;
             if (Vector3.Distance(me.Position, target.Position) > Reach)
             {
-                k.Animator?.SetBool("run", true);
-                if (k.Agent != null)
-                {
-                    k.Agent.IsStopped = false;
-                    k.Agent.Destination = target.Position;
-                }
+                k.Animator.SetBool("run", true);
+                k.Agent.IsStopped = false;
+                k.Agent.Destination = target.Position;
             }
             else
             {
-                k.Animator?.SetBool("run", false);
+                k.Animator.SetBool("run", false);
                 var goal = MathX.LookRotation(target.Position - me.Position, MathX.Up);
                 me.Rotation = RotateTowards(me.Rotation, goal, TurnSpeed * k.FrameTime);
-                if (k.Agent != null) k.Agent.IsStopped = true;
+                k.Agent.IsStopped = true;
             }
         }
         Timer += k.FrameTime;
@@ -56,8 +53,8 @@ public sealed class KisameFollowState : IState<Kisame>
     public void Exit()
     {
         if (Kisame == null) return;
-        if (Kisame.Agent != null) Kisame.Agent.IsStopped = true;
-        Kisame.Animator?.SetBool("run", false);
+        Kisame.Agent.IsStopped = true;
+        Kisame.Animator.SetBool("run", false);
     }
 
     /// <summary>Turns from one rotation toward another by at most <paramref name="maxDegrees"/>, landing on it when there.</summary>

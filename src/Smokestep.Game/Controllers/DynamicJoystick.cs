@@ -39,7 +39,7 @@ public class DynamicJoystick : Joystick
             Background.SceneObject.SetActive(true);
         }
         base.OnPointerDown(eventData);
-        Sounds.Play(Sfx.StickTouch, 0.6f);
+        Sounds.Play(Host, Sfx.StickTouch, 0.6f);
         if (!Once)
         {
             PlayStarted?.Invoke();

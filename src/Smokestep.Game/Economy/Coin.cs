@@ -30,7 +30,7 @@ public sealed class Coin : Component, ITriggerReceiver
         gm?.CoinManager?.UpdateCoin(1, true, false);
         if (GameLevel.MyInstance is { } level) level.CoinsPicked++;
         gm?.TapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
-        Sounds.PlayAt(Sfx.CoinPickup, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();
         if (anim != null)
         {

@@ -153,7 +153,7 @@ public sealed class Upgrades : Component, IFrameStep
     private void Pay(List<ParticleEffect> effects, IntKey cost, int step, TextLabel? label)
     {
         foreach (var effect in effects) effect.Play();
-        Sounds.Play(Sfx.UpgradeBought);
+        Sounds.Play(Host, Sfx.UpgradeBought);
         int price = cost.Get();
         Progress.Coin.Set(Progress.Coin.Get() - price);
         cost.Add(step);

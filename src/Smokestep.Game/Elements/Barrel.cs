@@ -47,7 +47,7 @@ public sealed class Barrel : LevelElement, IStrikable, IFrameStep
         Blown = true;
         Body?.SetActive(false);
         var centre = Transform.Position + new Vector3(0f, 0.6f, 0f);
-        Sounds.PlayAt(Sfx.BarrelExplode, centre);
+        Sounds.PlayAt(Host, Sfx.BarrelExplode, centre);
         if (BlastPart != null) Host.Spawn(BlastPart, centre, Quaternion.Identity);
         Blast.Strike(Host.Physics, centre, Radius, Damage, hurtsEnemies: true, found, seen);
         Host.Navigation.Rebake();

@@ -23,7 +23,7 @@ public sealed class Crate : LevelElement, IStrikable
     {
         if (Broken) return;
         Broken = true;
-        Sounds.PlayAt(Sfx.CrateBreak, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.CrateBreak, Transform.Position);
         if (Splinters != null) Host.Spawn(Splinters, Transform.Position + new Vector3(0f, 0.8f, 0f), Quaternion.Identity);
         Body?.SetActive(false);
         Host.Navigation.Rebake();

@@ -50,7 +50,7 @@ public sealed class FloorHazard : LevelElement, IFrameStep
         if (nowUp && !up)
         {
             hurtThisRise = false;
-            Sounds.PlayAt(Sfx.HazardSpikes, Transform.Position, 0.6f);
+            Sounds.PlayAt(Host, Sfx.HazardSpikes, Transform.Position, 0.6f);
         }
         up = nowUp;
         shown = MathX.MoveTowards(shown, up ? 1f : 0f, Time.Delta * 8f);

@@ -26,7 +26,7 @@ public sealed class Hostage : LevelElement, IStrikable, IFrameStep
     {
         if (Hurt || Free) return;
         Hurt = true;
-        Sounds.PlayAt(Sfx.HostageHit, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.HostageHit, Transform.Position);
         Animator?.SetTrigger("hurt");
         var gm = GameManager;
         if (gm == null || gm.GameState != GameState.Play) return;

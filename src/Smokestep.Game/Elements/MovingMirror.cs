@@ -62,7 +62,7 @@ public sealed class MovingMirror : LevelElement, IFrameStep
         if (movingToward && (share > 0.5f) != atTo)
         {
             atTo = share > 0.5f;
-            Sounds.PlayAt(Sfx.MirrorTurn, Transform.Position, 0.5f);
+            Sounds.PlayAt(Host, Sfx.MirrorTurn, Transform.Position, 0.5f);
         }
         Place(share);
     }

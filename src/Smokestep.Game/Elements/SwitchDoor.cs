@@ -29,7 +29,7 @@ public sealed class SwitchDoor : LevelElement, IFrameStep
     {
         if (IsOpen) return;
         sunk = 0f;
-        Sounds.PlayAt(Sfx.DoorOpen, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.DoorOpen, Transform.Position);
         if (Solid != null) Solid.Enabled = false;
         Host.Navigation.Rebake();
     }

@@ -31,7 +31,7 @@ public sealed class TargetSwitch : LevelElement, IStrikable, IFrameStep
     {
         if (On) return;
         turned = 0f;
-        Sounds.PlayAt(Sfx.SwitchPress, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.SwitchPress, Transform.Position);
         OnLight?.SetActive(true);
         OffLight?.SetActive(false);
         foreach (var door in Doors) door.Open();

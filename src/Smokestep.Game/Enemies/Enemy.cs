@@ -25,8 +25,8 @@ public class Enemy : Component, IFrameStep
     /// <summary>How close the player must come for the enemy to start chasing on its own.</summary>
     public const float NoticeDistance = 18f;
 
-    public Animator? Animator;
-    public NavigationAgent? Agent;
+    public Animator Animator = null!;
+    public NavigationAgent Agent = null!;
     /// <summary>Points of the random patrol.</summary>
     public List<Transform> PatrolPos = new();
     /// <summary>The two points of the back-and-forth walk; none stands the enemy idle.</summary>
@@ -62,6 +62,8 @@ public class Enemy : Component, IFrameStep
     internal EnemyIdleState IdleState { get; } = new();
     internal EnemyDirectionState DirectionState { get; } = new();
     internal EnemyFollowState FollowState { get; } = new();
+
+    public override string? MissingReference() => Needs(Animator) ?? Needs(Agent);
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.MyInstance?.Enemies.Add(SceneObject);
@@ -118,7 +120,7 @@ public class Enemy : Component, IFrameStep
         if (newState is EnemyFollowState && !spotted && InPlay)
         {
             spotted = true;
-            Sounds.PlayAt(Sfx.EnemySpot, Transform.Position);
+            Sounds.PlayAt(Host, Sfx.EnemySpot, Transform.Position);
         }
         currentState?.Exit();
         currentState = newState;
@@ -202,8 +204,8 @@ public class Enemy : Component, IFrameStep
         SceneObject.GetComponentsInChildren(bodyColliders);
         foreach (var c in bodyColliders) c.Enabled = false;
         bodyColliders.Clear();
-        Sounds.PlayAt(Sfx.HitEnemy, pos);
-        Sounds.PlayAt(DeathSound, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.HitEnemy, pos);
+        Sounds.PlayAt(Host, DeathSound, Transform.Position);
         if (Ragdoll != null) Host.Spawn(Ragdoll, Transform.Position, Transform.Rotation);
         if (ExplosionForceIns != null) Host.Spawn(ExplosionForceIns, pos, Quaternion.Identity);
         Host.Destroy(SceneObject);
@@ -221,14 +223,11 @@ public class Enemy : Component, IFrameStep
     /// <summary>Seconds of this frame.</summary>
     internal float FrameTime => Time.Delta;
 
-    internal void SetRun(bool run) => Animator?.SetBool("run", run);
+    internal void SetRun(bool run) => Animator.SetBool("run", run);
 
-    internal void Stop(bool stopped)
-    {
-        if (Agent != null) Agent.IsStopped = stopped;
-    }
+    internal void Stop(bool stopped) => Agent.IsStopped = stopped;
 
-    internal void WalkTo(Vector3 point) => Agent?.SetDestination(point);
+    internal void WalkTo(Vector3 point) => Agent.SetDestination(point);
 
     /// <summary>Straight-line distance to the target; far away when there is none.</summary>
     internal float TargetDistance => Target == null ? float.PositiveInfinity : Vector3.Distance(Transform.Position, Target.Position);

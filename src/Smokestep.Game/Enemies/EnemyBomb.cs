@@ -57,7 +57,7 @@ public sealed class EnemyBomb : Component, IFrameStep
         age = -1f;
         Marker?.SetActive(false);
         var centre = to + new Vector3(0f, 0.5f, 0f);
-        Sounds.PlayAt(Sfx.BombBlast, centre);
+        Sounds.PlayAt(Host, Sfx.BombBlast, centre);
         if (BlastPart != null) Host.Spawn(BlastPart, centre, Quaternion.Identity);
         Blast.Strike(Host.Physics, centre, Radius, Damage, hurtsEnemies: false, found, seen);
         Host.Destroy(SceneObject);

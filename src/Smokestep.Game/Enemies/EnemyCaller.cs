@@ -36,8 +36,8 @@ public sealed class EnemyCaller : EnemyMelee
         {
             called = true;
             comesAt = Time.Now + CallSeconds;
-            Sounds.PlayAt(Sfx.CallerCall, Transform.Position);
-            Animator?.SetTrigger("call");
+            Sounds.PlayAt(Host, Sfx.CallerCall, Transform.Position);
+            Animator.SetTrigger("call");
             Stop(true);
         }
         if (comesAt >= 0 && Time.Now >= comesAt)

@@ -38,10 +38,10 @@ public sealed class EnemyHeavy : EnemyMelee
     {
         if (!Armoured) return false;
         Armoured = false;
-        Sounds.PlayAt(Sfx.HeavyArmour, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.HeavyArmour, Transform.Position);
         ArmourObject?.SetActive(false);
         if (ArmourPart != null) Host.Spawn(ArmourPart, Transform.Position + new Vector3(0f, 1.3f, 0f), Quaternion.Identity);
-        Animator?.SetTrigger("stagger");
+        Animator.SetTrigger("stagger");
         return true;
     }
 }

@@ -63,13 +63,13 @@ public class EnemyMelee : Enemy, IAnimationEventReceiver
     public void Attack()
     {
         Attaking = true;
-        Sounds.PlayAt(Sfx.EnemySwing, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.EnemySwing, Transform.Position);
         if (!Shield)
         {
             AttackSwordObject?.SetActive(true);
             IdleSwordObject?.SetActive(false);
         }
-        Animator?.SetTrigger("attack");
+        Animator.SetTrigger("attack");
     }
 
     /// <summary>The blade lands: whoever of the player is in the hit sphere now takes the blow.</summary>
@@ -95,8 +95,8 @@ public class EnemyMelee : Enemy, IAnimationEventReceiver
 
     private void BreakShield()
     {
-        Sounds.PlayAt(Sfx.HitShield, Transform.Position);
-        Sounds.PlayAt(Sfx.ShieldBreak, Transform.Position, 0.8f);
+        Sounds.PlayAt(Host, Sfx.HitShield, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.ShieldBreak, Transform.Position, 0.8f);
         if (ShieldObject != null)
         {
             ShieldObject.Transform.Detach();

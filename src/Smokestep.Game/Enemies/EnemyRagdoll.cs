@@ -54,7 +54,7 @@ public sealed class EnemyRagdoll : Component, IFrameStep
     {
         if (untilFall <= 0f) return;
         untilFall -= Time.Delta;
-        if (untilFall <= 0f) Sounds.PlayAt(Sfx.BodyFall, Transform.Position);
+        if (untilFall <= 0f) Sounds.PlayAt(Host, Sfx.BodyFall, Transform.Position);
     }
 
     private readonly record struct LimbRest(Vector3 Position, Quaternion Rotation, string Tag);

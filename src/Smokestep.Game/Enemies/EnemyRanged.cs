@@ -45,7 +45,7 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
     public void Shoot()
     {
         Throwing = true;
-        Animator?.SetTrigger("throw");
+        Animator.SetTrigger("throw");
     }
 
     /// <summary>The release: a star leaves the hand along the thrower's facing.</summary>
@@ -54,7 +54,7 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
         if (ShurikenObject != null && ThrowTrans != null)
         {
             Release(Host.Spawn(ShurikenObject, ThrowTrans.Position, Quaternion.Identity));
-            Sounds.PlayAt(ThrowSound, ThrowTrans.Position);
+            Sounds.PlayAt(Host, ThrowSound, ThrowTrans.Position);
         }
         IdleShurikenObject?.SetActive(false);
     }

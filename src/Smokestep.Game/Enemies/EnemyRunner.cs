@@ -14,6 +14,6 @@ public sealed class EnemyRunner : EnemyMelee
     protected internal override void Running()
     {
         base.Running();
-        if (CurrentState == FollowState) Sounds.PlayAt(Sfx.RunnerDash, Transform.Position);
+        if (CurrentState == FollowState) Sounds.PlayAt(Host, Sfx.RunnerDash, Transform.Position);
     }
 }

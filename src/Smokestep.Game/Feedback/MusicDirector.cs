@@ -15,9 +15,9 @@ namespace Smokestep.Game.Feedback;
 public sealed class MusicDirector : Component, IFrameStep
 {
     /// <summary>The game whose moment picks the loop; without one the home screen's plays.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
 
     private Level? placed;
     private string playLoop = Sfx.MusicPlay;
@@ -25,15 +25,15 @@ public sealed class MusicDirector : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager;
-        var state = gm?.GameState ?? GameState.Start;
+        var state = gm.GameState;
         var audio = Host.Audio;
         audio.Controls.Pause(AudioPause.Flow, state == GameState.Pause);
         // The chapter is looked up once per level, not every frame.
-        var level = gm?.LevelManager?.Level;
+        var level = gm.LevelManager?.Level;
         if (level != placed)
         {
             placed = level;
-            playLoop = Sfx.PlayMusicFor(gm?.LevelManager?.CurrentPlace()?.Chapter.Look);
+            playLoop = Sfx.PlayMusicFor(gm.LevelManager?.CurrentPlace()?.Chapter.Look);
         }
         bool boss = GameLevel.MyInstance is { BossLevel: true };
         if (!boss || state is not (GameState.Play or GameState.Pause)) audio.SetMusicIntensity(0f);
@@ -41,9 +41,9 @@ public sealed class MusicDirector : Component, IFrameStep
     }
 
     /// <summary>The loop for this moment, <paramref name="playLoop"/> for an ordinary level in play; null keeps the one playing.</summary>
-    public static string? Track(GameManager? gm, GameState state, string playLoop = Sfx.MusicPlay)
+    public static string? Track(GameManager gm, GameState state, string playLoop = Sfx.MusicPlay)
     {
-        if (gm?.PanelManager?.ChestPanel is { ActiveInHierarchy: true }) return Sfx.MusicChest;
+        if (gm.PanelManager?.ChestPanel is { ActiveInHierarchy: true }) return Sfx.MusicChest;
         return state switch
         {
             GameState.Start => Sfx.MusicHome,

@@ -3,16 +3,6 @@ using Smokestep.Engine.Services;
 
 namespace Smokestep.Game.Feedback;
 
-/// <summary>The game's haptic kinds.</summary>
-public enum HapticTypes
-{
-    LightImpact = 0,
-    MediumImpact = 1,
-    HeavyImpact = 2,
-    Failure = 3,
-    Success = 4,
-}
-
 /// <summary>
 /// The game's one front to the haptics player; plays without making callers wait. The repeats
 /// of a pattern wait in a list built with the manager, so a coin or a hit in play allocates nothing.

@@ -9,9 +9,6 @@ using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Feedback;
 
-/// <summary>An off-screen threat's mark at the edge of the view: where it sits, which way the threat lies, and what it is.</summary>
-public readonly record struct ThreatMark(Vector2 Edge, Vector2 Toward, bool Throw);
-
 /// <summary>
 /// Keeps the fight in view: the nearest live enemies (and a boss) near the ninja join the
 /// camera's target group, eased in and out so the view glides instead of jumping, and the

@@ -18,23 +18,24 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     private static readonly HostLocal<PauseMenu> instance = new();
 
     /// <summary>Resume, settings, back to the home screen, quit.</summary>
-    public SceneObject? PausePanel;
+    public SceneObject PausePanel = null!;
     /// <summary>The question whether to quit, with its yes and no.</summary>
-    public SceneObject? QuitPanel;
-    public SettingsPanel? SettingsPanel;
+    public SceneObject QuitPanel = null!;
+    public SettingsPanel SettingsPanel = null!;
     /// <summary>The settings control of the home screen; shown only there.</summary>
-    public SceneObject? SettingsButton;
+    public SceneObject SettingsButton = null!;
     /// <summary>The pause control of play, for a player with only a mouse or a finger; shown only in play.</summary>
-    public SceneObject? PauseButton;
-    /// <summary>The game paused and resumed; without one Esc only closes what is open.</summary>
-    public GameManager? GameManager;
+    public SceneObject PauseButton = null!;
+    /// <summary>The game paused and resumed.</summary>
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() =>
+        Needs(GameManager) ?? Needs(PausePanel) ?? Needs(QuitPanel) ?? Needs(SettingsPanel) ?? Needs(SettingsButton) ?? Needs(PauseButton);
 
     public static PauseMenu? Instance => instance.Value;
 
     /// <summary>Paused, or asked to pause at the end of this frame.</summary>
-    public bool IsPaused => Time.Paused || GameManager?.CheckState(GameState.Pause) == true;
+    public bool IsPaused => Time.Paused || GameManager.CheckState(GameState.Pause);
 
     public override void OnCreated() => instance.Value = this;
 
@@ -49,7 +50,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         // The state follows the clock on the first frame that stands still, so every reader of
         // the state still saw play on the frame the pause was asked in, as it would without one.
         var gm = GameManager;
-        if (Time.Paused && gm != null && !gm.CheckState(GameState.Pause))
+        if (Time.Paused && !gm.CheckState(GameState.Pause))
         {
             if (gm.CheckState(GameState.Play))
             {
@@ -63,18 +64,12 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
         if (input.KeyWentDown(Key.Escape)) Back();
         if (input.KeyWentDown(Key.F11) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
         if (input.FocusLost) Pause();
-        if (SettingsButton != null)
-        {
-            // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
-            bool home = gm != null && gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true } && gm.LevelMap is not { SceneObject.ActiveSelf: true }
-                && gm.PanelManager?.HudPanel is { ActiveInHierarchy: true };
-            if (SettingsButton.ActiveSelf != home) SettingsButton.SetActive(home);
-        }
-        if (PauseButton != null)
-        {
-            bool playing = gm != null && gm.CheckState(GameState.Play) && !Time.Paused;
-            if (PauseButton.ActiveSelf != playing) PauseButton.SetActive(playing);
-        }
+        // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
+        bool home = gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true } && gm.LevelMap is not { SceneObject.ActiveSelf: true }
+            && gm.PanelManager?.HudPanel is { ActiveInHierarchy: true };
+        if (SettingsButton.ActiveSelf != home) SettingsButton.SetActive(home);
+        bool playing = gm.CheckState(GameState.Play) && !Time.Paused;
+        if (PauseButton.ActiveSelf != playing) PauseButton.SetActive(playing);
     }
 
     /// <summary>
@@ -84,17 +79,16 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public void Back()
     {
         var gm = GameManager;
-        if (SettingsPanel != null && SettingsPanel.SceneObject.ActiveSelf)
+        if (SettingsPanel.SceneObject.ActiveSelf)
         {
             SettingsPanel.Back();
             return;
         }
-        if (QuitPanel is { ActiveSelf: true })
+        if (QuitPanel.ActiveSelf)
         {
             QuitPanel.SetActive(false);
             return;
         }
-        if (gm == null) return;
         if (IsPaused)
         {
             Resume();
@@ -127,17 +121,17 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public void Pause()
     {
         var gm = GameManager;
-        if (gm == null || !gm.CheckState(GameState.Play) || Time.Paused) return;
+        if (!gm.CheckState(GameState.Play) || Time.Paused) return;
         Time.Paused = true;
-        PausePanel?.SetActive(true);
+        PausePanel.SetActive(true);
     }
 
     /// <summary>Hides the pause panel; the level goes on from the next frame, where it stood.</summary>
     public void Resume()
     {
         var gm = GameManager;
-        if (gm == null || !IsPaused) return;
-        QuitPanel?.SetActive(false);
+        if (!IsPaused) return;
+        QuitPanel.SetActive(false);
         CancelPause();
         gm.SetState(GameState.Play);
     }
@@ -145,8 +139,8 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     private void CancelPause()
     {
         // The settings first: closing them shows the pause panel they covered.
-        SettingsPanel?.SceneObject.SetActive(false);
-        PausePanel?.SetActive(false);
+        SettingsPanel.SceneObject.SetActive(false);
+        PausePanel.SetActive(false);
         Time.Paused = false;
         Host.Audio.Controls.Pause(AudioPause.Flow, false);
     }
@@ -155,18 +149,18 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     public void Home()
     {
         var gm = GameManager;
-        if (gm == null || !IsPaused) return;
+        if (!IsPaused) return;
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(gm, GameOverPanel.Result));
         // Left mid-run, a run ends here and is scored as it stood.
         EndlessRun.FinishPlayed(gm.LevelManager);
         gm.SetState(GameState.Replay);
     }
 
-    public void OpenSettings() => SettingsPanel?.SceneObject.SetActive(true);
+    public void OpenSettings() => SettingsPanel.SceneObject.SetActive(true);
 
-    public void AskQuit() => QuitPanel?.SetActive(true);
+    public void AskQuit() => QuitPanel.SetActive(true);
 
-    public void CancelQuit() => QuitPanel?.SetActive(false);
+    public void CancelQuit() => QuitPanel.SetActive(false);
 
     /// <summary>Ends the game; everything is saved at the moment it changes, so nothing is lost.</summary>
     public void Quit() => Host.RequestQuit();

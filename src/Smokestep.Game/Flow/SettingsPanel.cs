@@ -13,9 +13,9 @@ namespace Smokestep.Game.Flow;
 public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
 {
     /// <summary>The game whose saves a reset moves aside, reloaded after it.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
     public Slider? Master;
     public Slider? Music;
     public Slider? Effects;
@@ -145,7 +145,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     {
         var gm = GameManager;
         ResetSure?.SetActive(false);
-        if (ProgressReset.MoveAside(Host, gm?.FileManager, out _)) gm?.SetState(GameState.Replay);
+        if (ProgressReset.MoveAside(Host, gm.FileManager, out _)) gm.SetState(GameState.Replay);
     }
 
     private void Volume(FloatKey key, float v)

@@ -16,9 +16,9 @@ namespace Smokestep.Game.Interface;
 public sealed class ChestPanel : Component
 {
     /// <summary>The game the room reloads when it ends, and whose coins its prizes go to.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
     public const string KeyStateParameter = "state";
 
     public List<ChestUI> Chests = new();
@@ -96,8 +96,8 @@ public sealed class ChestPanel : Component
         // The chests lock once the keys are spent; a call past that lock has no key to spend.
         if (chest.IsOpenned || KeyCount <= 0) return;
         KeyCount--;
-        Sounds.Play(Sfx.KeySpent);
-        Sounds.Play(Sfx.ChestOpen);
+        Sounds.Play(Host, Sfx.KeySpent);
+        Sounds.Play(Host, Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
         chest.Chose();
         RunIdle = false;
@@ -138,7 +138,7 @@ public sealed class ChestPanel : Component
         StartRoutine(ChangeActive(0f, AdditionalKeyButton, false));
         StartRoutine(ChangeActive(0f, NoThanksButton, false));
         StartRoutine(KeysFade(1f, 0.5f));
-        Sounds.Play(Sfx.ExtraKeys);
+        Sounds.Play(Host, Sfx.ExtraKeys);
         KeyCount = 3;
         StartRoutine(ChangeInteractable(true, 0f));
     }
@@ -233,6 +233,6 @@ public sealed class ChestPanel : Component
         yield return Wait.ForSeconds(time);
         if (!PrizesLanded) yield return Wait.Until(() => PrizesLanded);
         Progress.Key.Set(0);
-        GameManager?.SetState(GameState.Replay);
+        GameManager.SetState(GameState.Replay);
     }
 }

@@ -114,7 +114,7 @@ public sealed class ChestUI : Component
         yield return Wait.ForSeconds(1f);
         Chest?.SetActive(false);
         Prize?.SetActive(true);
-        Sounds.Play(bestPrize ? Sfx.BestPrize : Sfx.CoinPickup);
+        Sounds.Play(Host, bestPrize ? Sfx.BestPrize : Sfx.CoinPickup);
         StartRoutine(UpdateCoinText());
     }
 

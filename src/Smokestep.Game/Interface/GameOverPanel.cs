@@ -15,24 +15,24 @@ public sealed class GameOverPanel : Component
     public SceneObject? TryAgainText;
     public SceneObject? ReplayButton;
     /// <summary>The game this panel reloads.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
 
     public override void OnActivated()
     {
         StartRoutine(WaitAndEnable(0f, TryAgainText));
         StartRoutine(WaitAndEnable(1.0f, ReplayButton));
         LevelEvents.Report(Host, LevelEvents.LevelFinish, LevelEvents.FinishParameters(GameManager, Result));
-        Sounds.Play(Sfx.Defeat);
+        Sounds.Play(Host, Sfx.Defeat);
         Host.Audio.PlaySting(Sfx.StingDefeat);
-        EndlessRun.FinishPlayed(GameManager?.LevelManager);
+        EndlessRun.FinishPlayed(GameManager.LevelManager);
         // A lost replay from the map hands back to the campaign; the map offers the level again.
-        if (MapReplay.Playing(GameManager?.LevelManager)) MapReplay.End();
+        if (MapReplay.Playing(GameManager.LevelManager)) MapReplay.End();
     }
 
     /// <summary>The replay control's handler.</summary>
-    public void Replay() => GameManager?.SetState(GameState.Replay);
+    public void Replay() => GameManager.SetState(GameState.Replay);
 
     private static IEnumerator<Wait> WaitAndEnable(float time, SceneObject? obj)
     {

@@ -46,12 +46,12 @@ public sealed class HudPanel : Component, IFrameStep
     public SceneObject? CanvasObject;
     public SceneObject? ControllerObject;
     public SceneObject? NotificationObject;
-    public Animator? Animator;
+    public Animator Animator = null!;
     public Image? FillGreen;
-    /// <summary>The game whose state, levels and coins the HUD shows; without one it shows the stored totals only.</summary>
-    public GameManager? GameManager;
+    /// <summary>The game whose state, levels and coins the HUD shows.</summary>
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager) ?? Needs(Animator);
     /// <summary>The catalogue whose owned-all flags hide the shop's mark.</summary>
     public SkinCatalogue? Catalogue;
     private bool hideTip;
@@ -64,10 +64,10 @@ public sealed class HudPanel : Component, IFrameStep
     {
         CoinManager.UpdateCoinText += UpdateCoinText;
         // In an endless run the ends of the goal bar count the run's levels.
-        int level = EndlessRun.Playing(GameManager?.LevelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
+        int level = EndlessRun.Playing(GameManager.LevelManager) ? EndlessRun.Current!.Difficulty : Progress.Level.Get();
         if (CurrentLevelText != null) CurrentLevelText.Text = level.ToString(CultureInfo.InvariantCulture);
         if (NextLevelText != null) NextLevelText.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
-        Animator?.SetBool("In", true);
+        Animator.SetBool("In", true);
     }
 
     public override void OnFirstFrame()
@@ -78,7 +78,7 @@ public sealed class HudPanel : Component, IFrameStep
         if (session == 0)
         {
             Upgrades?.SetActive(false);
-            GameManager?.ShopButton?.SetActive(false);
+            GameManager.ShopButton?.SetActive(false);
         }
         // The slots number the ordinary levels as the goal bar does (the boss fight in the last
         // slot has its star, not a number), so the track and the bar never disagree after a boss.
@@ -95,9 +95,9 @@ public sealed class HudPanel : Component, IFrameStep
     public void OnFrame()
     {
         var gm = GameManager;
-        if (!chapterShown) ShowChapter(gm?.LevelManager);
+        if (!chapterShown) ShowChapter(gm.LevelManager);
         ShowLevelCoins(gm);
-        if (gm == null || gm.GameState != GameState.Play || hideTip) return;
+        if (gm.GameState != GameState.Play || hideTip) return;
         if (!Input.PointerHeld && !Input.PointerWentDown) return;
         SentEventParameters();
         hideTip = true;
@@ -134,11 +134,11 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>What the chapter line says once the campaign's levels are all won.</summary>
     public const string RandomRoad = "THE OPEN ROAD";
 
-    private void ShowLevelCoins(GameManager? gm)
+    private void ShowLevelCoins(GameManager gm)
     {
         if (LevelCoinText == null) return;
-        int coins = gm?.CoinManager?.LevelCoin ?? 0;
-        bool show = gm != null && gm.GameState == GameState.Play && coins > 0;
+        int coins = gm.CoinManager?.LevelCoin ?? 0;
+        bool show = gm.GameState == GameState.Play && coins > 0;
         var obj = LevelCoinText.SceneObject;
         if (obj.ActiveSelf != show) obj.SetActive(show);
         if (show) LevelCoinText.Text = levelCoinsText.Of(coins, "+");
@@ -161,8 +161,8 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>The HUD's part of the start of play.</summary>
     public void DisableHomePanels()
     {
-        if (GameLevel.MyInstance is not { BossLevel: true }) GameManager?.NinjaFill?.SetActive(true);
-        Animator?.SetBool("Out", true);
+        if (GameLevel.MyInstance is not { BossLevel: true }) GameManager.NinjaFill?.SetActive(true);
+        Animator.SetBool("Out", true);
         Upgrades?.SetActive(false);
     }
 
@@ -176,7 +176,7 @@ public sealed class HudPanel : Component, IFrameStep
             timer.StartTimer = true;
             timer.LevelCount++;
         }
-        var levels = GameManager?.LevelManager;
+        var levels = GameManager.LevelManager;
         if (levels != null && levels.IsRandomLevel()) levels.Level?.IncreaseRepeatCount();
         LevelEvents.Report(Host, LevelEvents.LevelStart, LevelEvents.StartParameters(levels));
     }

@@ -29,9 +29,9 @@ public sealed class LevelCompletePanel : Component
     public TextLabel? LevelCoinText;
     public SpreadCollectable? SpreadCollectable;
     /// <summary>The game whose win this panel saves and which it reloads.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
     /// <summary>The title's three stars, and per goal its star and its words, lit for the goals this attempt met.</summary>
     public List<Image> StarImages = new();
     public List<Image> GoalStars = new();
@@ -52,9 +52,9 @@ public sealed class LevelCompletePanel : Component
     public override void OnActivated()
     {
         var gm = GameManager;
-        var coins = gm?.CoinManager;
+        var coins = gm.CoinManager;
         totalBefore = Progress.Coin.Get();
-        var levels = gm?.LevelManager;
+        var levels = gm.LevelManager;
         var goals = GameLevel.MyInstance;
         var level = levels?.Level;
         bool endless = EndlessRun.Playing(levels);
@@ -73,7 +73,7 @@ public sealed class LevelCompletePanel : Component
                 LevelStars.Record(level, Earned);
                 var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
                 if (first.Get() < 0) first.Set(paid);
-                if (gm?.GetComponent<Shopping.SkinCatalogue>() is { } catalogue) NewHero = OweStarHero(catalogue);
+                if (gm.GetComponent<Shopping.SkinCatalogue>() is { } catalogue) NewHero = OweStarHero(catalogue);
             }
             levels?.RecordWonLevel();
             if (endless) EndlessRun.Current?.Paid(paid);
@@ -86,7 +86,7 @@ public sealed class LevelCompletePanel : Component
         }
         // Only once the win is saved: whatever the report meets cannot take the win back.
         LevelEvents.Report(Host, LevelEvents.LevelFinish, finish);
-        Sounds.Play(Sfx.LevelComplete);
+        Sounds.Play(Host, Sfx.LevelComplete);
         Host.Audio.PlaySting(Sfx.StingWin);
         StartRoutine(WaitAndEnable(0f, LevelCompleteText));
         StartRoutine(WaitAndEnable(0.5f, LevelCollectable));
@@ -155,7 +155,6 @@ public sealed class LevelCompletePanel : Component
     public void Replay()
     {
         var gm = GameManager;
-        if (gm == null) return;
         var panels = gm.PanelManager;
         // A replay from the map goes back to the campaign, with no chest room after a boss.
         if (MapReplay.Playing(gm.LevelManager))
@@ -183,7 +182,7 @@ public sealed class LevelCompletePanel : Component
     {
         var run = EndlessRun.Current;
         while (run != null && !run.NextReady()) yield return Wait.Frame;
-        GameManager?.SetState(GameState.Replay);
+        GameManager.SetState(GameState.Replay);
     }
 
     private IEnumerator<Wait> SpreadCoins()
@@ -198,7 +197,7 @@ public sealed class LevelCompletePanel : Component
     {
         yield return Wait.ForSeconds(1.5f);
         int totalCoin = totalBefore;
-        GameManager?.CoinManager?.RefreshCoinText();
+        GameManager.CoinManager?.RefreshCoinText();
         int additional = coin, sub = 0;
         if (coin >= CountedSteps)
         {
@@ -210,7 +209,7 @@ public sealed class LevelCompletePanel : Component
         {
             ShowTotal(totalCoin + sub + i);
             // Every other step ticks, each a little higher than the last.
-            if (i % 2 == 1) Sounds.Play(Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
+            if (i % 2 == 1) Sounds.Play(Host, Sfx.CountTick, 0.6f, 1f + 0.8f * i / additional);
             yield return Wait.ForSeconds(0.01f);
         }
         yield return Wait.ForSeconds(0.4f);

@@ -47,7 +47,7 @@ public sealed class UICoin : Component, IAfterFrame
         isSpread = false;
         yield return Wait.ForSeconds(randomDelay);
         animator?.Play("CollectableScale");
-        Sounds.Play(Sfx.CoinFly, 0.5f);
+        Sounds.Play(Host, Sfx.CoinFly, 0.5f);
         GameManager.Instance?.TapticManager?.Impact(HapticTypes.LightImpact, 0f, 1);
     }
 

@@ -28,13 +28,13 @@ public sealed class BossGate : Component, IFrameStep
     public void OpenGate()
     {
         BossGateAnim?.SetTrigger("open");
-        Sounds.PlayAt(Sfx.BossGate, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossGate, Transform.Position);
     }
 
     /// <summary>Shut behind the player: the same chain and slam, the arena sealed.</summary>
     public void CloseGate()
     {
         BossGateAnim?.SetTrigger("close");
-        Sounds.PlayAt(Sfx.BossGate, Transform.Position);
+        Sounds.PlayAt(Host, Sfx.BossGate, Transform.Position);
     }
 }

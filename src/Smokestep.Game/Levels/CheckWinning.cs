@@ -33,7 +33,7 @@ public sealed class CheckWinning : Component, ITriggerReceiver, IFrameStep
         var obj = other.SceneObject;
         if (!obj.CompareTag("Player") || once) return;
         GameManager?.SetState(GameState.Completed);
-        Sounds.Play(Sfx.Finish);
+        Sounds.Play(Host, Sfx.Finish);
         Player = obj.GetComponent<Player>();
         once = true;
         moveTarget = true;

@@ -53,6 +53,6 @@ public sealed class EnemyWaves : Component, IFrameStep
             if (enemy) level.Waiting--;
             if (!obj.IsDestroyed) obj.SetActive(true);
         }
-        Sounds.Play(Sfx.SmokeVanish, 0.9f);
+        Sounds.Play(Host, Sfx.SmokeVanish, 0.9f);
     }
 }

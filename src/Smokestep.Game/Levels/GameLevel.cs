@@ -146,7 +146,7 @@ public sealed class GameLevel : Component, IFrameStep
     private void SwingGateOpen()
     {
         GateAnimator?.SetBool("open", true);
-        Sounds.Play(Sfx.GateOpen, 0.8f);
+        Sounds.Play(Host, Sfx.GateOpen, 0.8f);
         var gate = ExitGate.MyInstance;
         if (gate == null) return;
         gate.Arrow?.SetActive(true);

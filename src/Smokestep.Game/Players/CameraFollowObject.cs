@@ -10,12 +10,12 @@ namespace Smokestep.Game.Players;
 public sealed class CameraFollowObject : Component, IFrameStep
 {
     /// <summary>Whose camera it follows; handed by the builder that adds it.</summary>
-    public GameManager? GameManager;
+    public GameManager GameManager = null!;
 
-    public override string? MissingReference() => GameManager == null ? nameof(GameManager) : null;
+    public override string? MissingReference() => Needs(GameManager);
 
     public void OnFrame()
     {
-        if (GameManager?.MainCamera is { } camera) Transform.Rotation = camera.Rotation;
+        if (GameManager.MainCamera is { } camera) Transform.Rotation = camera.Rotation;
     }
 }

@@ -320,7 +320,7 @@ public sealed class Player : Component, IFrameStep
         weapon.SceneObject.SetActive(true);
         weapon.Transform.Detach();
         weapon.Moving = true;
-        Sounds.Play(weapon.Sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
+        Sounds.Play(Host, weapon.Sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
         if (weapon.Sand) weapon.Transform.Rotation = Quaternion.Identity;
         if (weapon.Collider != null) weapon.Collider.Enabled = true;
         weapon.TargetPos.Clear();
@@ -332,7 +332,7 @@ public sealed class Player : Component, IFrameStep
     {
         RasenganStarted = true;
         Throws++;
-        Sounds.Play(Sfx.SpecialDash);
+        Sounds.Play(Host, Sfx.SpecialDash);
         TargetPosPlayer.Clear();
         if (raseChiBoxCollider != null) raseChiBoxCollider.Enabled = true;
         if (RaycastReflection != null) TargetPosPlayer.AddRange(RaycastReflection.Points);
@@ -341,7 +341,7 @@ public sealed class Player : Component, IFrameStep
     /// <summary>The slash animation's strike: the body shows again, with the slash effect.</summary>
     public void StartSlash()
     {
-        Sounds.Play(Sfx.Slash);
+        Sounds.Play(Host, Sfx.Slash);
         Skin?.SetActive(true);
         if (skinItemIndex != 3) CutObject?.SetActive(true);
     }
@@ -375,8 +375,8 @@ public sealed class Player : Component, IFrameStep
         currentHealth -= damage;
         currentFill = (float)currentHealth / MaxHealth;
         healthFill = true;
-        Sounds.Play(Sfx.PlayerHurt);
-        if (wasHealthy && currentHealth > 0 && currentHealth <= MaxHealth * LowHealthShare) Sounds.Play(Sfx.LowHealth);
+        Sounds.Play(Host, Sfx.PlayerHurt);
+        if (wasHealthy && currentHealth > 0 && currentHealth <= MaxHealth * LowHealthShare) Sounds.Play(Host, Sfx.LowHealth);
 
         var rotation = GameManager?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (BloodPart != null && BloodPos != null) Host.Spawn(BloodPart, BloodPos.Position, rotation);
@@ -395,7 +395,7 @@ public sealed class Player : Component, IFrameStep
 
     private void Die()
     {
-        Sounds.Play(Sfx.PlayerDeath);
+        Sounds.Play(Host, Sfx.PlayerDeath);
         GameManager?.SetState(GameState.GameOver);
         Lose();
         Animator?.SetBool("die", true);

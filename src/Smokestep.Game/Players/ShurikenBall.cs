@@ -48,7 +48,7 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
                 Player?.TargetPosPlayer.Add(target);
                 // A bounce is a point between two legs; the first point is the hand, and a path
                 // that ends in the open repeats its end point.
-                if (Index > 0 && Vector3.DistanceSquared(TargetPos[Index + 1], target) > 0.01f) Sounds.PlayAt(Sfx.MirrorPing, target);
+                if (Index > 0 && Vector3.DistanceSquared(TargetPos[Index + 1], target) > 0.01f) Sounds.PlayAt(Host, Sfx.MirrorPing, target);
                 Index++;
             }
         }
@@ -62,8 +62,8 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
         Player.CutObject?.SetActive(false);
         var smoke = Sand ? Player.SandSmokePart : Player.SmokePart;
         if (smoke != null) Host.Spawn(smoke, Player.Transform.Position + new Vector3(0f, 1.5f, 0f), smoke.Rotation);
-        Sounds.Play(Sfx.SmokeVanish);
-        Sounds.Play(Sfx.Dash);
+        Sounds.Play(Host, Sfx.SmokeVanish);
+        Sounds.Play(Host, Sfx.Dash);
         Player.BloodObject?.SetActive(false);
         if (Collider != null) Collider.Enabled = false;
         Player.TargetPosPlayer.Add(Transform.Position);

@@ -195,7 +195,7 @@ public sealed class Shop : Component, IFrameStep
     {
         foreach (var wait in Hop(skinData, items: false, prize)) yield return wait;
         UnlockedIndex = prize;
-        Sounds.Play(Sfx.Purchase);
+        Sounds.Play(Host, Sfx.Purchase);
         if (Catalogue == null) yield break;
         Catalogue.UnLock(UnlockedIndex);
         Catalogue.ShowPreview(items: false);
@@ -212,7 +212,7 @@ public sealed class Shop : Component, IFrameStep
     {
         foreach (var wait in Hop(skinData, items: true, prize)) yield return wait;
         UnlockedItemIndex = prize;
-        Sounds.Play(Sfx.Purchase);
+        Sounds.Play(Host, Sfx.Purchase);
         if (Catalogue == null) yield break;
         Catalogue.UnLockItem(UnlockedItemIndex);
         Catalogue.ShowPreview(items: true);
@@ -242,7 +242,7 @@ public sealed class Shop : Component, IFrameStep
             var highlight = Catalogue?.Cell(items, pool[at].Index)?.SelectObject;
             highlight?.SetActive(true);
             // Each hop a little lower than the last: the pick slows to its stop.
-            Sounds.Play(Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);
+            Sounds.Play(Host, Sfx.ShopHop, 0.7f, 1.3f - 0.5f * i / hops);
             yield return Wait.ForSeconds(HopSeconds);
             highlight?.SetActive(false);
             pool.RemoveAt(at);

@@ -8,6 +8,8 @@ using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 using Smokestep.Game.Levels;
 
+using Smokestep.Game.Tests.Levels;
+
 namespace Smokestep.Game.Tests.Flow;
 
 public class GameFlowTests
@@ -23,6 +25,8 @@ public class GameFlowTests
         panels.HudPanel = hud;
         var hudPanel = hud.AddComponent<HudPanel>();
         hudPanel.GameManager = gm;
+        hudPanel.Animator = hud.AddComponent<Engine.Animation.Animator>();
+        hudPanel.Animator.Controller = LevelFixture.TwoStateController("hud", "in", "out", bool_: "Out").AddBool("In");
         hudPanel.Upgrades = hud.AddChild("Upgrades");
         panels.GameOverPanel = scene.CreateObject("GameOverPanel");
         panels.GameOverPanel.SetActive(false);

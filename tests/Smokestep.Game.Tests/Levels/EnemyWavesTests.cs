@@ -1,3 +1,5 @@
+using Smokestep.Engine.Animation;
+using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Levels;
@@ -56,7 +58,10 @@ public class EnemyWavesTests
         var e = f.LevelRoot.AddChild(name);
         e.Tag = "Enemy";
         if (wave > 0) waves.Hold(wave, e, enemy: true);
-        e.AddComponent<Enemy>();
+        var enemy = e.AddComponent<Enemy>();
+        enemy.Animator = e.AddComponent<Animator>();
+        enemy.Animator.Controller = LevelFixture.TwoStateController("enemy", "idle", "run", bool_: "run");
+        enemy.Agent = e.AddComponent<NavigationAgent>();
         return e;
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Smokestep.Content;
 using Smokestep.Content.Templates;
+using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
+using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
@@ -12,6 +14,7 @@ using Smokestep.Game.Controllers;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Tests.Controllers;
+using Smokestep.Game.Tests.Levels;
 
 namespace Smokestep.Game.Tests.Players;
 
@@ -107,13 +110,21 @@ public sealed class PlayFixture
     public RecordingEnemy AddEnemy(Vector3 position)
     {
         var obj = AddBox("Enemy", position, new Vector3(0.8f, 1.8f, 0.8f), "Enemy", layer: GameLayers.Enemy);
-        return obj.AddComponent<RecordingEnemy>();
+        var enemy = obj.AddComponent<RecordingEnemy>();
+        enemy.Animator = obj.AddComponent<Animator>();
+        enemy.Animator.Controller = LevelFixture.TwoStateController("enemy", "idle", "run", bool_: "run");
+        enemy.Agent = obj.AddComponent<NavigationAgent>();
+        return enemy;
     }
 
     public RecordingBoss AddBoss(Vector3 position)
     {
         var obj = AddBox("Boss", position, new Vector3(1.2f, 2.4f, 1.2f), "Boss", layer: GameLayers.Enemy);
-        return obj.AddComponent<RecordingBoss>();
+        var boss = obj.AddComponent<RecordingBoss>();
+        boss.Animator = obj.AddComponent<Animator>();
+        boss.Animator.Controller = LevelFixture.TwoStateController("boss", "idle", "run", bool_: "run");
+        boss.Agent = obj.AddComponent<NavigationAgent>();
+        return boss;
     }
 
     /// <summary>Puts the finger on the stick (the first press starts play) and leaves it there.</summary>
