@@ -11,6 +11,9 @@ public static class GameLayers
     public const int Walls = 10;
     public const int Weapon = 11;
 
-    /// <summary>What the aim line stops at or bounces off: level geometry, walls and mirrors.</summary>
-    public static readonly int AimMask = Layers.Mask(Default, Walls);
+    /// <summary>Raised ground and its ramps: floors to stand on, and sides a throw from below stops at.</summary>
+    public const int Raised = 12;
+
+    /// <summary>What the aim line stops at or bounces off: level geometry, walls, mirrors and raised ground.</summary>
+    public static readonly int AimMask = Layers.Mask(Default, Walls, Raised);
 }

@@ -14,6 +14,9 @@ public sealed class AimTrace
 {
     public readonly List<Vector3> Points = new(16);
 
+    /// <summary>How far below its line the weapon strikes: thrown from up high it reaches down to the lowest ground.</summary>
+    public float Below;
+
     /// <summary>The length of the path, point to point.</summary>
     public float Length
     {
@@ -49,7 +52,8 @@ public sealed class AimTrace
     /// <summary>
     /// Whether the path passes within <paramref name="radius"/> of an upright body standing at
     /// <paramref name="centre"/> (measured on the ground) while at a height between
-    /// <paramref name="bottom"/> and <paramref name="top"/>; if so, how far along the path it
+    /// <paramref name="bottom"/> and <paramref name="top"/> (or up to <see cref="Below"/> over
+    /// it); if so, how far along the path it
     /// comes that close and how far it has gone when it is that far past.
     /// </summary>
     public bool Passes(Vector3 centre, float radius, float bottom, float top, out float enter, out float leave)
@@ -61,7 +65,7 @@ public sealed class AimTrace
             var a = Points[i];
             var b = Points[i + 1];
             float length = Vector3.Distance(a, b);
-            if (length > 1e-6f && a.Y >= bottom && a.Y <= top)
+            if (length > 1e-6f && a.Y >= bottom - Below && a.Y <= top)
             {
                 // Solve |a + t (b - a) - centre|² = r² on the ground for t in [0, 1].
                 var d = new Vector2(b.X - a.X, b.Z - a.Z);

@@ -36,6 +36,9 @@ public struct Target
     public int Chain;
 }
 
+/// <summary>The ring a bomb in flight marks on the ground, where it will burst.</summary>
+public readonly record struct Ring(Vector3 Centre, float Radius);
+
 /// <summary>What the bot reads of the running game scene: the player, its aim, the living targets, the gate and the finish.</summary>
 public sealed class Battlefield
 {
@@ -44,6 +47,8 @@ public sealed class Battlefield
     public readonly List<Target> Barrels = new(32);
     /// <summary>The captives a throw or a blast must not touch.</summary>
     public readonly List<Target> Hostages = new(16);
+    /// <summary>The marked rings of the bombs in flight.</summary>
+    public readonly List<Ring> Rings = new(8);
     private readonly List<Collider> colliders = new(8);
     private readonly List<int> open = new(32);
 
@@ -68,6 +73,12 @@ public sealed class Battlefield
 
     /// <summary>Where the aim line would start with the character standing at <paramref name="feet"/>.</summary>
     public Vector3 AimOrigin(Vector3 feet) => feet + new Vector3(0f, AimHeight, 0f);
+
+    /// <summary>How far below its line a throw from <paramref name="feet"/> strikes (see <see cref="Player.StrikeBelow"/>).</summary>
+    public float StrikeBelow(Vector3 feet) => Navigation.HasGround ? MathF.Max(0f, feet.Y - Navigation.Area.Min.Y) : 0f;
+
+    /// <summary>The height of the ground a target stands on; on flat ground, the character's own.</summary>
+    public float GroundUnder(in Target t) => Navigation.HasGround ? Navigation.GroundHeight(t.Position) : Player?.Transform.Position.Y ?? 0f;
 
     /// <summary>Finds the game scene's pieces; false while there is no level to play.</summary>
     public bool Read()
@@ -112,9 +123,12 @@ public sealed class Battlefield
         Targets.Clear();
         Barrels.Clear();
         Hostages.Clear();
+        Rings.Clear();
         if (Level == null) return;
         Visit(Level.SceneObject);
         ChainBarrels();
+        foreach (var bomb in EnemyBomb.Live)
+            if (bomb.Flying && bomb.Marker is { ActiveInHierarchy: true }) Rings.Add(new Ring(bomb.Landing, bomb.Radius));
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class Pilot
     /// <summary>Frames between searches for a throw from where the character stands.</summary>
     private const int SweepFrames = 4;
     private const float ArriveDistance = 0.15f;
+    private const float PassDistance = 0.6f;
     /// <summary>A let-go that has not started a throw by then started none.</summary>
     private const float WindUpSeconds = 1.5f;
     /// <summary>How long the bot waits for a result control to show, or a tapped one to reload the scene, before it reloads by itself.</summary>
@@ -71,6 +72,20 @@ public sealed class Pilot
     private double plannedAt;
     private int corner;
     private int waited;
+    /// <summary>The way on lies across ground no walk reaches (spikes, a window): a throw-and-dash is sought toward this goal.</summary>
+    private bool crossing;
+    private Vector3 crossGoal;
+    /// <summary>The shot being aimed is a crossing, not a throw at a target.</summary>
+    private bool crossShot;
+    /// <summary>Nothing to fight and a wave still to come: the bot holds its ground here.</summary>
+    private bool holding;
+    private Vector3 holdAt;
+    /// <summary>Where the character last stood a step away from, and when: a walk that gets nowhere is given up.</summary>
+    private Vector3 movedFrom;
+    private double movedAt;
+    private double walkedAt;
+    private const float StuckRoom = 0.4f;
+    private const float StuckSeconds = 1.5f;
     private Vector3 hint;
     private int sweepIn;
     private double resultSince;
@@ -135,6 +150,9 @@ public sealed class Pilot
         planned = false;
         searching = false;
         toVantage = false;
+        crossing = false;
+        holding = false;
+        movedAt = sceneSince;
         path.Clear();
         failed.Clear();
         hint = default;
@@ -174,6 +192,11 @@ public sealed class Pilot
             move = Move.Free;
             planned = false;
             searching = false;
+            crossing = false;
+            // A walk planned from before the dash would lead back over what it crossed.
+            toVantage = false;
+            path.Clear();
+            corner = 0;
             sweepIn = 0;
         }
 
@@ -191,16 +214,28 @@ public sealed class Pilot
         }
 
         bool gateOpen = field.GateOpen;
+        if (InRing(feet, out var outward))
+        {
+            // A bomb's ring is marked where it will burst: out of it first, as a player would.
+            if (!finger.Down) finger.Land(stick);
+            else finger.Steer(stick, outward);
+            planned = false;
+            // Waiting, it waits where it got out to, not back in the ring.
+            holdAt = feet + outward;
+            return;
+        }
         bool cornered = Cornered(feet, out var away);
         if (--sweepIn <= 0 || cornered)
         {
             sweepIn = SweepFrames;
             if ((!gateOpen || ThreatNear(feet)) && search.FindShot(field, feet, hint, out shot))
             {
-                move = Move.Aiming;
-                aimStep = 0;
-                aimTries = 0;
-                Aim(player, stick, feet);
+                StartAim(player, stick, feet, cross: false);
+                return;
+            }
+            if (crossing && search.FindCrossing(field, feet, crossGoal, hint, out shot))
+            {
+                StartAim(player, stick, feet, cross: true);
                 return;
             }
             if (planned && toVantage && corner >= path.Count)
@@ -221,14 +256,71 @@ public sealed class Pilot
         Walk(stick, feet, gateOpen);
     }
 
-    /// <summary>A striker stands within striking room; the way away from the nearest one, kept to open ground.</summary>
+    private void StartAim(Player player, Joystick? stick, Vector3 feet, bool cross)
+    {
+        move = Move.Aiming;
+        aimStep = 0;
+        aimTries = 0;
+        crossShot = cross;
+        Aim(player, stick, feet);
+    }
+
+    /// <summary>Inside the marked ring of a bomb in flight; the way out, kept to open ground.</summary>
+    private bool InRing(Vector3 feet, out Vector3 outward)
+    {
+        outward = default;
+        float deepest = 0f;
+        foreach (var ring in field.Rings)
+        {
+            var from = Battlefield.Flat(feet - ring.Centre);
+            float inside = ring.Radius + RingMargin - from.Length();
+            if (inside <= deepest) continue;
+            deepest = inside;
+            outward = from.LengthSquared() > 1e-6f ? Vector3.Normalize(from) : Vector3.UnitX;
+        }
+        return deepest > 0f && OpenWay(feet, ref outward);
+    }
+
+    /// <summary>Whether a step along a way from outside every ring would enter one.</summary>
+    private bool IntoRing(Vector3 feet, Vector3 way)
+    {
+        var flat = Battlefield.Flat(way);
+        if (flat.LengthSquared() < 1e-6f) return false;
+        var next = feet + Vector3.Normalize(flat) * 0.5f;
+        foreach (var ring in field.Rings)
+            if (Battlefield.Flat(next - ring.Centre).Length() < ring.Radius + RingMargin) return true;
+        return false;
+    }
+
+    /// <summary>How far past a ring's edge the body keeps: its own width and a step.</summary>
+    private const float RingMargin = 0.8f;
+
+    /// <summary>Turns a way off walls and spikes, a step at a time, until a step along it lands on open ground; false when every way is shut.</summary>
+    private bool OpenWay(Vector3 feet, ref Vector3 way)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = (k % 2 == 0 ? 1 : -1) * ((k + 1) / 2) * MathF.PI / 4f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            var turned = new Vector3(way.X * c + way.Z * s, 0f, -way.X * s + way.Z * c);
+            if (!field.Navigation.IsWalkable(feet + turned)) continue;
+            way = turned;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A striker that can walk to the character stands within striking room; the way away from the nearest one, kept to open ground.</summary>
     private bool Cornered(Vector3 feet, out Vector3 away)
     {
         away = default;
         float nearest = ShotSearch.StrikeRoom;
+        int home = field.Navigation.RegionOf(feet);
         foreach (var t in field.Targets)
         {
             if (!t.Strikes) continue;
+            // One across a wall or spikes cannot strike: it is a target, not a threat.
+            if (home != 0 && field.Navigation.RegionOf(t.Position) is int there && there != 0 && there != home) continue;
             var from = Battlefield.Flat(feet - t.Position);
             float d = from.Length();
             if (d >= nearest) continue;
@@ -236,16 +328,7 @@ public sealed class Pilot
             away = d > 1e-4f ? from / d : Vector3.UnitZ;
         }
         if (nearest >= ShotSearch.StrikeRoom) return false;
-        // Turn the way off a wall until the step lands on open ground.
-        for (int k = 0; k < 8; k++)
-        {
-            float a = (k % 2 == 0 ? 1 : -1) * ((k + 1) / 2) * MathF.PI / 4f;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            var way = new Vector3(away.X * c + away.Z * s, 0f, -away.X * s + away.Z * c);
-            if (!field.Navigation.IsWalkable(feet + way)) continue;
-            away = way;
-            break;
-        }
+        OpenWay(feet, ref away);
         return true;
     }
 
@@ -277,10 +360,11 @@ public sealed class Pilot
         search.Lead = windUp;
         if (player.LineRenderer != null && field.Aim is { } drawn) line.CopyFrom(drawn.Points);
         else if (field.Aim?.Pos is { } from) line.Trace(host.Physics, field.Aim, from.Position, from.Forward);
+        float stop = crossShot ? search.CrossingStop(field, line, feet, crossGoal, out _) : -1f;
         search.Score(field, line, feet, out int hits, out _);
-        if (hits > 0)
+        if (crossShot ? stop > 0f : hits > 0)
         {
-            dashStop = search.DashStop(field, line, feet);
+            dashStop = crossShot ? stop : search.DashStop(field, line, feet);
             finger.Lift();
             move = Move.Released;
             releasedAt = host.Time.Now;
@@ -288,7 +372,7 @@ public sealed class Pilot
             Throws++;
             return;
         }
-        if (++aimTries < AimTries && search.FindShot(field, feet, shot.Direction, out shot))
+        if (++aimTries < AimTries && (crossShot ? search.FindCrossing(field, feet, crossGoal, shot.Direction, out shot) : search.FindShot(field, feet, shot.Direction, out shot)))
         {
             finger.Steer(stick, shot.Direction);
             return;
@@ -302,7 +386,8 @@ public sealed class Pilot
     {
         var ball = player.ShurikenObject;
         if (tapped || !player.Kunai || ball == null || !ball.Moving || !player.Throwing || finger.Down) return;
-        if (!ball.FarAway || Travelled(ball) < dashStop) return;
+        // The dash starts from where the weapon is on the frame the tap lands: half a frame's flight early evens the error out.
+        if (!ball.FarAway || Travelled(ball) < dashStop - 0.5f * search.FlightSpeed * host.Time.FrameDelta) return;
         finger.TapStick(stick);
         tapped = true;
         Taps++;
@@ -326,28 +411,52 @@ public sealed class Pilot
             Adopt(feet);
         }
         if (!planned || host.Time.Now - plannedAt > PlanSeconds) Plan(feet, gateOpen);
-        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < ArriveDistance) corner++;
+        // A turning point on the way need not be met exactly (a prop beside it may keep the body off it); the end must.
+        while (corner < path.Count && Battlefield.Flat(path[corner] - feet).Length() < (corner < path.Count - 1 ? PassDistance : ArriveDistance)) corner++;
         if (!finger.Down)
         {
             finger.Land(stick);
             return;
         }
+        // The time it stood still for other reasons (aiming, waiting) is not a walk that got nowhere.
+        if (Battlefield.Flat(feet - movedFrom).Length() > StuckRoom || host.Time.Now - walkedAt > 0.2)
+        {
+            movedFrom = feet;
+            movedAt = host.Time.Now;
+        }
+        if (corner < path.Count && host.Time.Now - movedAt > StuckSeconds)
+        {
+            // Walking into something the grid does not hold (a captive, a body): somewhere else.
+            movedAt = host.Time.Now;
+            Fail(feet);
+            toVantage = false;
+            corner = 0;
+            path.Clear();
+            if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+            plannedAt = host.Time.Now;
+        }
         if (corner < path.Count)
         {
-            finger.Steer(stick, path[corner] - feet);
+            var way = path[corner] - feet;
+            // The walk waits at the edge of a marked ring until its bomb has burst.
+            if (IntoRing(feet, way)) way = -way;
+            finger.Steer(stick, way);
+            walkedAt = host.Time.Now;
             return;
         }
         // Arrived: look for a throw on the next frame, and plan again if there is none. A stick
         // left in the middle would let the character slide on, so it keeps to the spot.
         sweepIn = Math.Min(sweepIn, 1);
         if (++waited > 2 && !searching) planned = false;
-        if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
+        if (holding) finger.Steer(stick, IntoRing(feet, holdAt - feet) ? feet - holdAt : holdAt - feet);
+        else if (path.Count > 0) finger.Steer(stick, path[^1] - feet);
     }
 
     /// <summary>
     /// Where to walk: through the open gate to the finish; else to the nearest place a throw
     /// reaches an enemy from, which is searched over the next frames while the character heads
-    /// for the nearest enemy.
+    /// for the nearest enemy; across to the ground the way goes on from, when no walk gets there;
+    /// and nowhere while a wave is still to come.
     /// </summary>
     private void Plan(Vector3 feet, bool gateOpen)
     {
@@ -357,26 +466,116 @@ public sealed class Pilot
         var nav = field.Navigation;
         if (gateOpen && field.Finish != null)
         {
+            holding = false;
+            var finish = field.Finish.Transform.Position;
+            var gate = field.Gate;
+            // The walkable grid was laid while the gate was shut: up to the gate it is walked, through it the way is straight.
+            var before = gate != null ? BeforeGate(gate.Transform.Position, finish) : finish;
+            if (!SameGround(feet, finish) && !SameGround(feet, before))
+            {
+                Cross(feet, before);
+                return;
+            }
             searching = false;
+            crossing = false;
             toVantage = false;
             hint = default;
             corner = 0;
             path.Clear();
-            var finish = field.Finish.Transform.Position;
-            // The walkable grid was laid while the gate was shut; past its end the way is straight.
-            if (!nav.FindPath(feet, finish, path))
+            if (nav.FindPath(feet, finish, path)) return;
+            path.Clear();
+            if (gate != null && !PastGate(feet, gate.Transform.Position, finish))
             {
-                var gate = field.Gate;
-                if (gate != null) path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
-                path.Add(new Vector3(finish.X, feet.Y, finish.Z));
+                nav.FindPath(feet, before, path);
+                path.Add(new Vector3(gate.Transform.Position.X, feet.Y, gate.Transform.Position.Z));
             }
+            path.Add(new Vector3(finish.X, feet.Y, finish.Z));
             return;
         }
         if (searching) return;
+        if (crossing)
+        {
+            Cross(feet, crossGoal);
+            return;
+        }
+        if (!AnyEnemy())
+        {
+            // Nothing to fight: a wave is on its way (or the gate about to open). Stand and wait for it where it will find the bot ready.
+            if (!holding) holdAt = feet;
+            holding = true;
+            path.Clear();
+            corner = 0;
+            toVantage = false;
+            if (!field.Targets.Exists(t => t.Prop)) return;
+        }
+        else holding = false;
         walk.Measure(nav, feet);
+        searchingCross = false;
         searching = search.BeginVantage(field, feet, failed, FailedRoom);
-        if (!toVantage || corner >= path.Count) Approach(feet);
+        if (!holding && (!toVantage || corner >= path.Count)) Approach(feet);
     }
+
+    /// <summary>A point on this side of the gate, on the way to the finish.</summary>
+    private static Vector3 BeforeGate(Vector3 gate, Vector3 finish)
+    {
+        var way = Battlefield.Flat(finish - gate);
+        return way.LengthSquared() > 1e-6f ? gate - Vector3.Normalize(way) * 2f : gate;
+    }
+
+    /// <summary>In the gate or beyond it, on the way to the finish.</summary>
+    private static bool PastGate(Vector3 feet, Vector3 gate, Vector3 finish)
+    {
+        var way = Battlefield.Flat(finish - gate);
+        return way.LengthSquared() < 1e-6f || Vector3.Dot(Battlefield.Flat(feet - gate), Vector3.Normalize(way)) > -1f;
+    }
+
+    /// <summary>Whether a walk leads from one point to the other (the same stretch of walkable ground).</summary>
+    private bool SameGround(Vector3 a, Vector3 b)
+    {
+        int here = field.Navigation.RegionOf(a), there = field.Navigation.RegionOf(b);
+        return here == 0 || there == 0 || here == there;
+    }
+
+    private bool AnyEnemy()
+    {
+        foreach (var t in field.Targets)
+            if (!t.Prop) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The way on lies over ground no walk reaches: throws that land nearer the goal are looked
+    /// for where the character stands (every sweep), and a place to throw one from is searched.
+    /// </summary>
+    private void Cross(Vector3 feet, Vector3 goal)
+    {
+        bool again = crossing && Battlefield.Flat(goal - crossGoal).Length() < 1f;
+        crossing = true;
+        crossGoal = goal;
+        holding = false;
+        if (again && (searching || (toVantage && corner < path.Count))) return;
+        walk.Measure(field.Navigation, feet);
+        searchingCross = true;
+        searching = search.BeginCrossing(field, feet, goal, failed, FailedRoom);
+        if (!searching) TowardCrossing(feet);
+    }
+
+    /// <summary>No place to cross from was found: as near the goal as the ground allows, or elsewhere when already there.</summary>
+    private void TowardCrossing(Vector3 feet)
+    {
+        hint = default;
+        toVantage = false;
+        corner = 0;
+        path.Clear();
+        field.Navigation.FindPath(feet, crossGoal, path);
+        if (path.Count > 0 && Battlefield.Flat(path[^1] - feet).Length() > 1f) return;
+        path.Clear();
+        Fail(feet);
+        if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+    }
+
+    /// <summary>The search begun is for a place to cross from, not to throw at a target from.</summary>
+    private bool searchingCross;
 
     /// <summary>The vantage search is done: walk there, or, when there is none, on toward an enemy or elsewhere.</summary>
     private void Adopt(Vector3 feet)
@@ -391,11 +590,40 @@ public sealed class Pilot
             field.Navigation.FindPath(feet, vantage.Point, path);
             return;
         }
+        if (searchingCross)
+        {
+            TowardCrossing(feet);
+            return;
+        }
+        if (holding) return;
+        if (FarNearest(feet, out var goal))
+        {
+            // Every enemy left stands on ground no walk reaches, and no throw from here strikes one: cross toward the nearest.
+            Cross(feet, goal);
+            return;
+        }
         Approach(feet);
         if (path.Count > 0) return;
         // Nothing to go for from here: somewhere else may see more.
         Fail(feet);
         if (walk.PickReachable(random, 3f, 12f, out var elsewhere)) field.Navigation.FindPath(feet, new Vector3(elsewhere.X, feet.Y, elsewhere.Z), path);
+    }
+
+    /// <summary>No enemy stands on the character's ground; where the nearest of them stands.</summary>
+    private bool FarNearest(Vector3 feet, out Vector3 nearest)
+    {
+        nearest = default;
+        float best = float.MaxValue;
+        foreach (var t in field.Targets)
+        {
+            if (t.Prop) continue;
+            if (SameGround(feet, t.Position)) return false;
+            float d = Battlefield.Flat(t.Position - feet).LengthSquared();
+            if (d >= best) continue;
+            best = d;
+            nearest = t.Position;
+        }
+        return best < float.MaxValue;
     }
 
     /// <summary>Toward the nearest enemy, while nothing better is known; no path when already as near as the ground allows.</summary>

@@ -40,6 +40,9 @@ public sealed class ShotSearch
     public const float StrikeRoom = 2.6f;
 
     private const float SampleStep = 0.5f;
+
+    /// <summary>How near the target's ground a place to throw from must be: the line was cast at that height.</summary>
+    private const float SameLevel = 0.5f;
     private const float ClosestStand = 1.5f;
     private const int TargetsSearched = 6;
 
@@ -51,7 +54,6 @@ public sealed class ShotSearch
     private readonly List<int> order = new(64);
     private readonly List<Vector3> centres = new(TargetsSearched);
     private int nextCentre;
-    private Vector3 vantageFeet;
     private Vantage vantage;
     private List<Vector3>? avoid;
     private float avoidRoom;
@@ -120,6 +122,7 @@ public sealed class ShotSearch
         lastLeave = 0f;
         float score = 0f;
         struck.Clear();
+        line.Below = field.StrikeBelow(feet);
         foreach (var h in field.Hostages)
         {
             // The whole of the weapon's box must keep clear, not only its middle.
@@ -195,14 +198,37 @@ public sealed class ShotSearch
     {
         Score(field, line, feet, out int hits, out float leave);
         if (hits == 0) return line.Length;
+        // Failing a safe place, the last open one: a dash to the line's end may land on spikes.
+        float open = -1f;
         for (float s = leave + 0.8f; s < line.Length - 0.3f; s += SampleStep)
         {
             var p = line.PointAt(s);
             var ground = new Vector3(p.X, feet.Y, p.Z);
-            if (field.Navigation.IsWalkable(ground) && Safe(field, ground, true)) return s;
+            if (!OpenLanding(field, line, s, feet.Y)) continue;
+            if (Safe(field, ground, true)) return s;
+            open = s;
         }
-        return line.Length;
+        var end = line.PointAt(line.Length);
+        return open < 0f || field.Navigation.IsWalkable(new Vector3(end.X, feet.Y, end.Z)) ? line.Length : open;
     }
+
+    /// <summary>
+    /// Whether a dash stopped at a distance along the line lands on open ground, a stretch either
+    /// side included: the tap lands a frame's flight late or early, and must not land on spikes.
+    /// </summary>
+    public static bool OpenLanding(Battlefield field, AimTrace line, float at, float y)
+    {
+        for (float s = at - LandingSlack; s <= at + LandingSlack + 1e-3f; s += LandingSlack)
+        {
+            if (s < 0f || s > line.Length) continue;
+            var p = line.PointAt(s);
+            if (!field.Navigation.IsWalkable(new Vector3(p.X, y, p.Z))) return false;
+        }
+        return true;
+    }
+
+    /// <summary>How far off its stop a tapped dash may land.</summary>
+    private const float LandingSlack = 0.6f;
 
     /// <summary>No striker left standing (one the last scored line did not strike, when asked) is within striking room.</summary>
     private bool Safe(Battlefield field, Vector3 ground, bool skipStruck)
@@ -214,6 +240,144 @@ public sealed class ShotSearch
             if (Battlefield.Flat(field.Targets[i].Position - ground).Length() < StrikeRoom) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A throw that carries the character, by its dash, off the ground it can walk to and onto
+    /// ground nearer <paramref name="goal"/> (over spikes, through a window): ways all round, and
+    /// around the goal's way and a hinted one; false when none lands anywhere nearer.
+    /// </summary>
+    public bool FindCrossing(Battlefield field, Vector3 feet, Vector3 goal, Vector3 hint, out Shot best)
+    {
+        best = default;
+        if (field.Aim == null) return false;
+        var origin = field.AimOrigin(feet);
+        bool any = false;
+        for (int i = 0; i < Sweep; i += 2)
+        {
+            float a = i * MathF.Tau / Sweep;
+            TryCrossing(field, feet, origin, goal, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), ref best, ref any);
+        }
+        var toward = Battlefield.Flat(goal - feet);
+        if (toward.LengthSquared() > 1e-6f) CrossAround(field, feet, origin, goal, Vector3.Normalize(toward), 4f, ref best, ref any);
+        if (hint.LengthSquared() > 0.5f) CrossAround(field, feet, origin, goal, hint, 3f, ref best, ref any);
+        return any;
+    }
+
+    private void CrossAround(Battlefield field, Vector3 feet, Vector3 origin, Vector3 goal, Vector3 centre, float degrees, ref Shot best, ref bool any)
+    {
+        const int Steps = 8;
+        for (int k = -Steps; k <= Steps; k++)
+        {
+            float a = k * degrees / Steps * MathF.PI / 180f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            TryCrossing(field, feet, origin, goal, new Vector3(centre.X * c + centre.Z * s, 0f, -centre.X * s + centre.Z * c), ref best, ref any);
+        }
+    }
+
+    private void TryCrossing(Battlefield field, Vector3 feet, Vector3 origin, Vector3 goal, Vector3 dir, ref Shot best, ref bool any)
+    {
+        trace.Trace(field.Host.Physics, field.Aim!, origin, dir);
+        if (CrossingStop(field, trace, feet, goal, out float left) < 0f) return;
+        // The nearer the goal it lands, the better; a shorter dash breaks a tie.
+        float score = -left - trace.Length * 0.01f;
+        if (any && score <= best.Score) return;
+        best = new Shot { Direction = dir, Score = score };
+        any = true;
+    }
+
+    /// <summary>The farthest a crossing dash must carry the character before it can land.</summary>
+    private const float FarthestLanding = 30f;
+
+    /// <summary>
+    /// Where along a line to stop a crossing dash: the first open place on other ground than the
+    /// character's, nearer the goal by a step at least, with no striker beside it, and no captive
+    /// or barrel's blast in the way. Its distance from the goal too; -1 when the line has none.
+    /// </summary>
+    public float CrossingStop(Battlefield field, AimTrace line, Vector3 feet, Vector3 goal, out float left)
+    {
+        left = float.PositiveInfinity;
+        var nav = field.Navigation;
+        int home = nav.RegionOf(feet);
+        float now = Battlefield.Flat(goal - feet).Length();
+        int goalRegion = nav.RegionOf(goal);
+        // What the line strikes on the way is scored as any throw's: a captive or a blast near the thrower rules it out.
+        Score(field, line, feet, out int hits, out _);
+        if (hits == 0 && BlocksCrossing(field, line, feet)) return -1f;
+        float end = MathF.Min(line.Length - 0.3f, FarthestLanding);
+        for (float s = MinimumDash; s < end; s += SampleStep)
+        {
+            var p = line.PointAt(s);
+            var ground = new Vector3(p.X, feet.Y, p.Z);
+            if (!OpenLanding(field, line, s, feet.Y)) continue;
+            int region = nav.RegionOf(ground, 0);
+            if (region == 0 || region == home) continue;
+            float d = Battlefield.Flat(goal - ground).Length();
+            if (region != goalRegion && d > now - 1.5f) continue;
+            if (!Safe(field, ground, false)) continue;
+            left = region == goalRegion ? d : d + 50f;
+            return s;
+        }
+        return -1f;
+    }
+
+    /// <summary>How far the weapon must be from the character before a tap starts the dash, and some.</summary>
+    public const float MinimumDash = 3.3f;
+
+    /// <summary>A line that strikes nothing but would pass a captive or set off a barrel by the thrower.</summary>
+    private bool BlocksCrossing(Battlefield field, AimTrace line, Vector3 feet)
+    {
+        foreach (var h in field.Hostages)
+        {
+            float room = MathF.Max(h.Bounds.Extents.X, h.Bounds.Extents.Z) + CaptiveRoom;
+            if (line.Passes(h.Bounds.Center, room, h.Bounds.Min.Y, h.Bounds.Max.Y, out _, out _)) return true;
+        }
+        foreach (var b in field.Barrels)
+            if (Passes(line, b, out _, out _))
+            {
+                field.ChainFells(b.Chain, out bool spares, out _);
+                if (!spares || field.InChainBlast(b.Chain, feet, BlastMargin)) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Starts a search for the nearest place, by walking, from which a crossing throw lands on
+    /// ground nearer the goal: as <see cref="BeginVantage"/>, with lines cast out from open places
+    /// on the other ground nearest the character instead of from targets.
+    /// </summary>
+    public bool BeginCrossing(Battlefield field, Vector3 feet, Vector3 goal, List<Vector3> avoid, float avoidRoom)
+    {
+        this.avoid = avoid;
+        this.avoidRoom = avoidRoom;
+        vantage = default;
+        vantage.Cost = float.PositiveInfinity;
+        centres.Clear();
+        nextCentre = 0;
+        if (field.Aim == null) return false;
+        var nav = field.Navigation;
+        int home = nav.RegionOf(feet), goalRegion = nav.RegionOf(goal);
+        float now = Battlefield.Flat(goal - feet).Length();
+        // Rings of growing size round the character: the nearest landings come first.
+        for (float r = 2f; r <= 24f && centres.Count < TargetsSearched; r += 2f)
+        {
+            int around = (int)(r * 3f);
+            for (int k = 0; k < around && centres.Count < TargetsSearched; k++)
+            {
+                float a = k * MathF.Tau / around;
+                var p = feet + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (!nav.IsWalkable(p)) continue;
+                int region = nav.RegionOf(p, 0);
+                if (region == 0 || region == home) continue;
+                if (region != goalRegion && Battlefield.Flat(goal - p).Length() > now - 1.5f) continue;
+                bool near = false;
+                foreach (var c in centres)
+                    if (Battlefield.Flat(c - p).Length() < 3f) near = true;
+                if (near) continue;
+                centres.Add(new Vector3(p.X, feet.Y + field.AimHeight, p.Z));
+            }
+        }
+        return centres.Count > 0;
     }
 
     /// <summary>
@@ -229,7 +393,6 @@ public sealed class ShotSearch
         this.avoidRoom = avoidRoom;
         vantage = default;
         vantage.Cost = float.PositiveInfinity;
-        vantageFeet = feet;
         centres.Clear();
         nextCentre = 0;
         if (field.Aim == null) return false;
@@ -237,8 +400,10 @@ public sealed class ShotSearch
         int searched = Math.Min(TargetsSearched, order.Count);
         for (int n = 0; n < searched; n++)
         {
-            var centre = field.Targets[order[n]].Bounds.Center;
-            centre.Y = feet.Y + field.AimHeight;
+            // Lines go out at the aim height over the target's own ground: it is met from there.
+            var target = field.Targets[order[n]];
+            var centre = target.Bounds.Center;
+            centre.Y = field.GroundUnder(target) + field.AimHeight;
             centres.Add(centre);
         }
         return centres.Count > 0;
@@ -254,7 +419,7 @@ public sealed class ShotSearch
         {
             float a = i * MathF.Tau / VantageSweep;
             trace.Trace(field.Host.Physics, aim, centre, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)));
-            Collect(field, walk, vantageFeet, aim.MaxLength);
+            Collect(field, walk, centre.Y - field.AimHeight, aim.MaxLength);
         }
         return nextCentre >= centres.Count;
     }
@@ -287,7 +452,7 @@ public sealed class ShotSearch
     }
 
     /// <summary>Every open place on the traced line, walking it back toward the target it started from.</summary>
-    private void Collect(Battlefield field, WalkMap walk, Vector3 feet, float maxLength)
+    private void Collect(Battlefield field, WalkMap walk, float level, float maxLength)
     {
         var points = trace.Points;
         float travelled = 0f;
@@ -305,8 +470,8 @@ public sealed class ShotSearch
                 // The weapon must reach past the target's middle before the line runs out.
                 if (travelled + s > maxLength - 0.6f) return;
                 var p = a + (b - a) * (s / length);
-                var ground = new Vector3(p.X, feet.Y, p.Z);
-                if (!field.Navigation.IsWalkable(ground)) continue;
+                var ground = new Vector3(p.X, level, p.Z);
+                if (!field.Navigation.IsWalkable(ground) || MathF.Abs(field.Navigation.FloorAt(ground) - level) > SameLevel) continue;
                 float cost = walk.DistanceTo(ground);
                 if (float.IsPositiveInfinity(cost)) continue;
                 if (!Safe(field, ground, false)) cost += 4f;

@@ -46,30 +46,33 @@ public static class LevelBuilder
         goal.CoinsTotal = file.Coins.Count;
 
         var land = LevelGround.Of(file);
-        BuildGround(root, land, look.Ground);
+        var heights = LevelHeights.Of(file);
+        BuildGround(root, land, look.Ground, heights.Any);
+        RaisedGround.Build(root, heights, look);
         for (int i = 0; i < file.Walls.Count; i++) BuildWall(root, $"Wall {i}", file.Walls[i]);
 
         float gateTurn = file.Gate.Turn;
         var gate = Child(root, "ExitGate", LevelFile.V(file.Gate.At), gateTurn);
         LevelObjects.BuildExitGate(gate, file.Gate.Width);
-        CloseBesideGate(root, land, LevelFile.V(file.Gate.At), gateTurn, file.Gate.Width);
+        CloseBesideGate(root, land, LevelFile.V(file.Gate.At), gateTurn, file.Gate.Width, heights.Any);
         var finishAt = LevelFile.V(file.Finish.At);
         var finish = Child(root, "Finish", finishAt, gateTurn);
         // The walk to the target is held in the finish's own turned frame.
         var walk = Vector3.Transform(LevelFile.V(file.Finish.Target) - finishAt, MathX.Euler(0, -gateTurn, 0));
         LevelObjects.BuildFinish(finish, file.Gate.Width, walk);
 
-        for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", LevelFile.V(file.Coins[i]), 0));
+        for (int i = 0; i < file.Coins.Count; i++) LevelProps.BuildCoin(Child(root, "Coin", OnGround(heights, file.Coins[i]), 0));
 
         // In the order met, so a level builds the same way every run.
         var pooled = new List<(Template Template, int Count)>();
         EnemyWaves? waves = null;
         foreach (var placed in file.Templates)
         {
-            var obj = Child(root, placed.Name, LevelFile.V(placed.At), placed.Turn);
+            var obj = Child(root, placed.Name, OnGround(heights, placed.At), placed.Turn);
             if (!ElementPlacement.Build(obj, placed)) resources.Get(placed.Name).Build(obj);
             EnemyPlacement.Apply(root, obj, placed);
             if (obj.GetComponent<Enemy>() is not { } enemy) continue;
+            ReachDown(obj, obj.Transform.LocalPosition.Y - placed.At[1]);
             if (placed.Wave > 0)
             {
                 waves ??= AddWaves(root, goal);
@@ -106,7 +109,7 @@ public static class LevelBuilder
             LevelObjects.BuildTipPointer(pointer);
             if (file.Tip != null)
             {
-                var arrow = Child(root, "ArrowTip", LevelFile.V(file.Tip.At), 0);
+                var arrow = Child(root, "ArrowTip", OnGround(heights, file.Tip.At), 0);
                 LevelObjects.BuildArrowTip(arrow);
                 arrow.AddComponent<TipCaption>().Text = file.Tip.Text;
             }
@@ -116,6 +119,23 @@ public static class LevelBuilder
         var nav = root.AddComponent<LevelNavigation>();
         var b = land.Bounds;
         nav.Area = new Bounds(new Vector3((b.MinX + b.MaxX) * 0.5f, 0, (b.MinZ + b.MaxZ) * 0.5f), new Vector3(b.MaxX - b.MinX, 0, b.MaxZ - b.MinZ));
+    }
+
+    /// <summary>A point of the file lifted onto the raised ground under it.</summary>
+    private static Vector3 OnGround(LevelHeights heights, float[] at) => LevelFile.V(at) + new Vector3(0, heights.At(at[0], at[2]), 0);
+
+    /// <summary>An enemy up high sees down to the ground below: its sight reaches down as far as it stands above it.</summary>
+    private static void ReachDown(SceneObject enemy, float lift)
+    {
+        if (lift <= 0f) return;
+        var sights = new List<TriggerSight>();
+        enemy.GetComponentsInChildren(sights, includeInactive: true);
+        foreach (var sight in sights)
+        {
+            if (sight.GetComponent<BoxCollider>() is not { } box) continue;
+            box.Size += new Vector3(0, lift, 0);
+            box.Center -= new Vector3(0, lift * 0.5f, 0);
+        }
     }
 
     private static EnemyWaves AddWaves(SceneObject root, GameLevel goal)
@@ -145,7 +165,7 @@ public static class LevelBuilder
         return obj;
     }
 
-    private static void BuildGround(SceneObject root, LevelGround land, Color color)
+    private static void BuildGround(SceneObject root, LevelGround land, Color color, bool raised)
     {
         var material = new Material(color);
         var pieces = land.Pieces;
@@ -171,7 +191,10 @@ public static class LevelBuilder
             float across = e.At + e.Side * BorderThickness * 0.5f, mid = (from + to) * 0.5f, span = to - from;
             var at = e.AlongX ? new Vector3(mid, BorderHeight * 0.5f, across) : new Vector3(across, BorderHeight * 0.5f, mid);
             var size = e.AlongX ? new Vector3(span, BorderHeight, BorderThickness) : new Vector3(BorderThickness, BorderHeight, span);
-            Border(root, $"Border {n++}", at, size);
+            Border(root, $"Border {n}", at, size);
+            if (raised)
+                RaisedGround.Stop(root, $"Edge Stop {n}", at with { Y = (BorderHeight + RaisedGround.StopTop) * 0.5f }, Quaternion.Identity, size with { Y = RaisedGround.StopTop - BorderHeight });
+            n++;
         }
     }
 
@@ -183,8 +206,9 @@ public static class LevelBuilder
     }
 
     /// <summary>Walls from the gate's posts out to the edge of the ground, so the only way on is through the gate.</summary>
-    private static void CloseBesideGate(SceneObject root, LevelGround land, Vector3 gate, float turn, float gateWidth)
+    private static void CloseBesideGate(SceneObject root, LevelGround land, Vector3 gate, float turn, float gateWidth, bool raised)
     {
+        const float WallHeight = 3f, OpeningStop = 2.5f;
         const float PostClearance = 0.3f;
         var rotation = MathX.Euler(0, turn, 0);
         var across = Vector3.Transform(Vector3.UnitX, rotation);
@@ -201,7 +225,14 @@ public static class LevelBuilder
             wall.Transform.LocalScale = new Vector3(span + 0.1f, 3f, 0.6f);
             wall.AddComponent<BoxCollider>();
             wall.AddComponent<ShapeRenderer>().SharedMaterial = new Material(BorderStone);
+            if (raised)
+                RaisedGround.Stop(root, wall.Name + " Stop", wall.Transform.LocalPosition with { Y = (WallHeight + RaisedGround.StopTop) * 0.5f }, rotation,
+                    new Vector3(span + 0.1f, RaisedGround.StopTop - WallHeight, 0.6f));
         }
+        // Over the gate itself, above a walker's head, so no throw from up high flies past it.
+        if (raised)
+            RaisedGround.Stop(root, "Gate Stop", gate + new Vector3(0, (OpeningStop + RaisedGround.StopTop) * 0.5f, 0), rotation,
+                new Vector3(gateWidth + 2f * PostClearance + 0.2f, RaisedGround.StopTop - OpeningStop, 0.6f));
     }
 
     private static void Border(SceneObject root, string name, Vector3 at, Vector3 size)
@@ -254,7 +285,8 @@ public sealed class LevelNavigation : Component
 
     public override void OnFirstFrame()
     {
-        Host.Navigation.Bake(Area, CellSize, AgentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls));
+        Host.Navigation.GroundMask = Layers.Mask(GameLayers.Raised);
+        Host.Navigation.Bake(Area, CellSize, AgentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Raised));
         var room = new Vector3(FlightRoom, 0f, FlightRoom);
         Host.Reserve(Area.Min - room, Area.Max + room);
     }

@@ -39,6 +39,9 @@ public sealed class LevelFile
     /// <summary>Further pieces of ground joined to the first: the legs of a turn, rooms, an arena.</summary>
     public List<PieceData> Pieces { get; set; } = new();
 
+    /// <summary>Raised ground: platforms and towers, each with its ramp.</summary>
+    public List<RaisedData> Raised { get; set; } = new();
+
     public bool BossLevel { get; set; }
     public bool TipLevel { get; set; }
     public float EnemyBossCount { get; set; }
@@ -110,6 +113,20 @@ public sealed class LevelFile
         [JsonRequired] public float[] At { get; set; } = [];
         /// <summary>[width along x, length along z].</summary>
         [JsonRequired] public float[] Size { get; set; } = [];
+    }
+
+    public sealed class RaisedData
+    {
+        /// <summary>The piece's centre on the ground (y = 0).</summary>
+        [JsonRequired] public float[] At { get; set; } = [];
+        /// <summary>[width along x, length along z]; 4 or less both ways makes a tower.</summary>
+        [JsonRequired] public float[] Size { get; set; } = [];
+        /// <summary>How high its top stands above the ground.</summary>
+        [JsonRequired] public float Height { get; set; }
+        /// <summary>The side its ramp stands on, centred: "north" (+z), "south" (-z), "east" (+x) or "west" (-x).</summary>
+        [JsonRequired] public string Ramp { get; set; } = "";
+        /// <summary>How wide the ramp is (3, or the side when narrower, if not given).</summary>
+        public float? RampWidth { get; set; }
     }
 
     public sealed class FinishData
@@ -232,6 +249,7 @@ public sealed class LevelFile
         Present("coins", Coins);
         Present("templates", Templates);
         Present("pieces", Pieces);
+        Present("raised", Raised);
 
         if (Type != "Normal" && Type != "Boss") Fail("type", $"must be \"Normal\" or \"Boss\", got \"{Type}\"");
         if (Ground != "grass" && Ground != "sand") Fail("ground", $"must be \"grass\" or \"sand\", got \"{Ground}\"");
@@ -295,6 +313,7 @@ public sealed class LevelFile
         if (TipLevel && GateCamera == null) Fail("gateCamera", "a tip level needs the camera that shows the opening gate");
         CheckGoals(Fail);
         LevelLimits.Check(this, Fail);
+        LevelHeights.Check(this, Fail);
         LevelReach.Check(this, Fail);
     }
 

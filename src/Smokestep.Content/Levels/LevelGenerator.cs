@@ -35,10 +35,13 @@ public static partial class LevelGenerator
         [(Part.Leg, 1), (Part.Turn, 2), (Part.Room, 4), (Part.Arena, 6), (Part.Waves, 8), (Part.Fork, 10)];
 
     /// <summary>Set pieces a straight leg can hold, from a difficulty on.</summary>
-    private enum SetPiece { Cover, Window, Lanes, Fort }
+    private enum SetPiece { Cover, Window, Lanes, Fort, Spikes }
 
     private static readonly (SetPiece Piece, int From)[] SetPieces =
-        [(SetPiece.Cover, 1), (SetPiece.Window, 3), (SetPiece.Lanes, 5), (SetPiece.Fort, 8)];
+        [(SetPiece.Cover, 1), (SetPiece.Window, 3), (SetPiece.Lanes, 5), (SetPiece.Fort, 8), (SetPiece.Spikes, SpikesFrom)];
+
+    /// <summary>From this difficulty spike floors lie across legs; later ones hold two, and arenas and turns get patches too.</summary>
+    public const int SpikesFrom = 25;
 
     /// <summary>How many parts the road holds between its first and last legs.</summary>
     public static int PartCount(int difficulty) => Math.Min(1 + Math.Clamp(difficulty, MinDifficulty, MaxDifficulty) / 12, 8);
@@ -199,6 +202,7 @@ public static partial class LevelGenerator
                     case SetPiece.Window when leg.Width == 14: Window(leg.CentreX, z, rng.Next(2) == 0); Name("the mirror window"); break;
                     case SetPiece.Lanes: Lanes(leg, z); Name("lanes"); break;
                     case SetPiece.Fort: Fort(leg, z); Name("the fort"); break;
+                    case SetPiece.Spikes: SpikeFloors(leg); Name("spike floors"); break;
                     default: Cover(leg, from); Name("a leg"); break;
                 }
             }
@@ -226,6 +230,8 @@ public static partial class LevelGenerator
             pieces.Add(across);
             pieces.Add(up);
             Name(right ? "a turn right" : "a turn left");
+            // From difficulty 70 a spike floor lies across the leg that goes up, beyond the bend.
+            if (d >= 70 && rng.Next(2) == 0) Spikes(up.CentreX, up.MinZ + 7f, up.Width, 2.5f);
             int half = enemies / 2;
             // Along the turn the guards keep to their patches, so a bend is taken one guard at a time.
             Enemies(across, half, across.MinZ, sightShare: 0.6f, facing: right ? -90 : 90);
@@ -257,6 +263,8 @@ public static partial class LevelGenerator
                 if (at.X > from.MinX + 1.5f && at.X < from.MaxX - 1.5f) Element(ElementTemplates.SwitchName, at, 0, placed => placed.Link = link);
                 else file.Templates.RemoveAt(file.Templates.Count - 1);
             }
+            // From difficulty 35 an open doorway may be spiked: the way in is a dash.
+            else if (d >= 35 && rng.Next(3) == 0) Spikes(doorX, door.CentreZ, 4, 2.5f);
             // A guard keeps watch over the doorway from inside.
             if (enemies > 0 && Free(new Vector2(doorX, room.MinZ + 3f), Spacing))
             {
@@ -283,12 +291,18 @@ public static partial class LevelGenerator
                     if (rng.Next(3) == 0) Mirror(arena, z, sx);
                     Wall(x, z, 2, 3, 2);
                 }
+            // From difficulty 45 a spike patch lies between the pillars: walked round, or dashed over.
+            if (d >= 45 && rng.Next(2) == 0) Spikes(arena.CentreX, arena.MinZ + len * 0.5f, MathF.Round(w * 0.2f), 2.5f);
             // From difficulty 15 a barrel stands among the first guards: one throw can fell the group.
             if (d >= 15 && Spot(arena, arena.MinZ + len * 0.4f, arena.MinZ + len * 0.6f, w * 0.3f, Spacing) is { } barrel)
                 Element(ElementTemplates.BarrelName, barrel, 0);
             // From difficulty 60 a captive stands in a corner of some arenas: a throw must pass it by.
-            if (d >= 60 && rng.Next(3) == 0 && Spot(arena, arena.MaxZ - 4, arena.MaxZ - 2, 1.6f, Spacing + 1f) is { } captive)
-                Element(ElementTemplates.HostageName, captive, 180);
+            if (d >= 60 && rng.Next(3) == 0)
+            {
+                float cornerX = rng.Next(2) == 0 ? arena.MinX + 2f : arena.MaxX - 2f;
+                var captive = new Vector2(cornerX, arena.MaxZ - 2.5f);
+                if (Free(captive, Spacing + 1f)) Element(ElementTemplates.HostageName, captive, 180);
+            }
             int count = waves ? Math.Min(2 + d / 30, Math.Max(1, LevelFile.MaxWave - wave)) : 1;
             int per = Math.Max(1, enemies / count);
             for (int k = 0; k < count; k++)
@@ -338,6 +352,8 @@ public static partial class LevelGenerator
             var leg = Rect.Around(Near(from.CentreX, from, 14), from.MaxZ, 14, 24);
             pieces.Add(leg);
             float gate = leg.MinZ + 11;
+            // From difficulty 50 a spike floor may lie across the way to the gate, its guards beyond it.
+            if (d >= 50 && rng.Next(3) == 0) Spikes(leg.CentreX, leg.MinZ + 2.5f, leg.Width, 2.5f);
             Enemies(leg, enemies, leg.MinZ + 2f, sightShare: 0.3f, until: gate - 2f);
             Coins(leg, leg.MinZ);
             Name("the gate");
@@ -359,6 +375,7 @@ public static partial class LevelGenerator
             file.Finish = new LevelFile.FinishData { At = [leg.CentreX, 0, gate + 5], Target = [leg.CentreX, 0, gate + 8] };
             // The way through the gate to the finish stays clear of props.
             for (float x = leg.MinX; x <= leg.MaxX; x += 1.5f) taken.Add(new Vector2(x, gate));
+            for (float z = gate - 4f; z < gate; z += 1.5f) taken.Add(new Vector2(leg.CentreX, z));
             Props(gate - 2f);
         }
 
@@ -451,6 +468,31 @@ public static partial class LevelGenerator
                 (-1.6f, 0, -1.4f, 2.6f, 2.4f, 0.3f, -45, true), (2.5f, 0, -1.4f, 2.6f, 2.4f, 0.3f, -45, true),
             ];
             foreach (var p in parts) Wall(cx + s * p.X, z + p.Z, p.W, p.H, p.D, s * p.Turn, p.Mirror, p.Y);
+        }
+
+        /// <summary>A spike floor across the whole leg, and from difficulty 55 a second one further on: the way on is a throw and its dash.</summary>
+        private void SpikeFloors(Rect leg)
+        {
+            bool two = d >= 55 && leg.Length >= 26;
+            float first = leg.MinZ + leg.Length * (two ? 0.3f : 0.45f);
+            Spikes(leg.CentreX, MathF.Round(first), leg.Width, 2.5f);
+            if (two) Spikes(leg.CentreX, MathF.Round(leg.MinZ + leg.Length * 0.7f), leg.Width, 2.5f);
+        }
+
+        /// <summary>A spike floor of a size, up and down on its own beat; nothing else is placed on it.</summary>
+        private void Spikes(float x, float z, float w, float l)
+        {
+            float period = MathF.Round((1.8f - 0.6f * (float)rng.NextDouble()) * 10f) / 10f;
+            var at = new Vector2(x, z);
+            if (!Free(at, 1.5f)) return;
+            Element(ElementTemplates.SpikesName, at, 0, placed =>
+            {
+                placed.Size = [w, l];
+                placed.Period = period;
+            });
+            for (float t = -w * 0.5f; t <= w * 0.5f + 0.01f; t += 1.5f)
+                for (float u = -l * 0.5f; u <= l * 0.5f + 0.01f; u += 1.25f)
+                    taken.Add(new Vector2(x + t, z + u));
         }
 
         /// <summary>Two spines of stone along a leg, splitting it in three lanes.</summary>

@@ -13,7 +13,10 @@ namespace Smokestep.Content.Levels;
 /// through), and a mirror bends the weapon's path rather than ending it; walls are grown by
 /// the player's radius, and the gate is left out, since it opens. A switch's door closes the
 /// way until a throw can reach its switch from ground already reached; crates and barrels
-/// break, and spikes are crossed by the dash, so neither closes a way.
+/// break, and spikes are crossed by the dash, so neither closes a way. Raised ground is climbed
+/// only by its ramp (a step from one cell to the next rises at most a climb) and left anywhere
+/// down its edge; a wall closes the cells where it stands across aim height above their ground,
+/// and an enemy is met only from ground near its own height.
 /// </summary>
 internal static class LevelReach
 {
@@ -30,6 +33,12 @@ internal static class LevelReach
     private const float EnemyReach = 1.5f;
 
     private const float FinestCell = 0.25f;
+
+    /// <summary>The most the ground may rise from a cell to the next for the player to walk on.</summary>
+    private const float Climb = 0.4f;
+
+    /// <summary>How near its own height the ground must be from which an enemy is met.</summary>
+    private const float MeetHeight = 0.6f;
 
     /// <summary>The grid never has more cells than this, whatever the ground's size; larger grounds get larger cells.</summary>
     private const int MaxCells = 250_000;
@@ -82,6 +91,11 @@ internal static class LevelReach
             if (!EnemyTemplates.IsEnemy(placed.Name)) continue;
             if (!grid.Reached(placed.At[0], placed.At[2], EnemyReach))
                 fail($"templates[{i}].at", $"no way leads to \"{placed.Name}\" from the start: the walls close it off");
+        }
+        for (int i = 0; i < level.Raised.Count; i++)
+        {
+            var top = level.Raised[i].At;
+            if (!grid.Reached(top[0], top[2], 0f)) fail($"raised[{i}]", "no way leads up onto it from the start: its ramp's foot is closed off");
         }
     }
 
@@ -168,6 +182,7 @@ internal static class LevelReach
         private readonly int columns, rows;
         private readonly bool[] blocked;
         private readonly bool[] reached;
+        private readonly float[] height;
 
         public Grid(LevelFile level, List<Door> doors, bool[] open)
         {
@@ -180,9 +195,15 @@ internal static class LevelReach
             rows = Math.Max(1, (int)MathF.Ceiling(length / cell));
             blocked = new bool[columns * rows];
             reached = new bool[columns * rows];
+            height = new float[columns * rows];
+            var raised = LevelHeights.Of(level);
             // Cells off every piece of ground are closed, as the borders round the pieces close them.
             for (int i = 0; i < blocked.Length; i++)
-                blocked[i] = !pieces.Holds(ground.MinX + (i % columns + 0.5f) * cell, ground.MinZ + (i / columns + 0.5f) * cell);
+            {
+                float x = ground.MinX + (i % columns + 0.5f) * cell, z = ground.MinZ + (i / columns + 0.5f) * cell;
+                blocked[i] = !pieces.Holds(x, z);
+                height[i] = raised.At(x, z);
+            }
             foreach (var wall in level.Walls) Block(wall);
             for (int d = 0; d < doors.Count; d++)
                 if (!open[d]) Block(doors[d].Wall);
@@ -190,17 +211,21 @@ internal static class LevelReach
 
         public bool Blocked(float x, float z) => Index(x, z) is int i && blocked[i];
 
-        /// <summary>Whether a reached cell lies within <paramref name="near"/> of the point (its own cell when 0).</summary>
+        /// <summary>
+        /// Whether a reached cell lies within <paramref name="near"/> of the point (its own cell
+        /// when 0) with its ground near the height of the point's own.
+        /// </summary>
         public bool Reached(float x, float z, float near)
         {
             int steps = (int)MathF.Ceiling(near / cell);
             int cx = Column(x), cz = Row(z);
+            float own = height[cz * columns + cx];
             for (int dz = -steps; dz <= steps; dz++)
                 for (int dx = -steps; dx <= steps; dx++)
                 {
                     int c = cx + dx, r = cz + dz;
                     if (c < 0 || r < 0 || c >= columns || r >= rows) continue;
-                    if (reached[r * columns + c]) return true;
+                    if (reached[r * columns + c] && MathF.Abs(height[r * columns + c] - own) <= MeetHeight) return true;
                 }
             return false;
         }
@@ -215,16 +240,17 @@ internal static class LevelReach
             {
                 int i = open.Dequeue();
                 int c = i % columns, r = i / columns;
-                if (c > 0) Visit(i - 1, open);
-                if (c < columns - 1) Visit(i + 1, open);
-                if (r > 0) Visit(i - columns, open);
-                if (r < rows - 1) Visit(i + columns, open);
+                if (c > 0) Visit(i, i - 1, open);
+                if (c < columns - 1) Visit(i, i + 1, open);
+                if (r > 0) Visit(i, i - columns, open);
+                if (r < rows - 1) Visit(i, i + columns, open);
             }
         }
 
-        private void Visit(int i, Queue<int> open)
+        /// <summary>A step on: up at most a climb, down any drop.</summary>
+        private void Visit(int from, int i, Queue<int> open)
         {
-            if (blocked[i] || reached[i]) return;
+            if (blocked[i] || reached[i] || height[i] - height[from] > Climb) return;
             reached[i] = true;
             open.Enqueue(i);
         }
@@ -232,7 +258,7 @@ internal static class LevelReach
         private void Block(LevelFile.WallData wall)
         {
             float bottom = wall.At[1], top = bottom + wall.Size[1];
-            if (wall.Mirror || top < AimHeight || bottom > AimHeight) return;
+            if (wall.Mirror) return;
             // The wall's reach on the ground, turned: a circle round its centre bounds it.
             float half = 0.5f * MathF.Sqrt(wall.Size[0] * wall.Size[0] + wall.Size[2] * wall.Size[2]) + PlayerRadius;
             int c0 = Math.Max(0, Column(wall.At[0] - half)), c1 = Math.Min(columns - 1, Column(wall.At[0] + half));
@@ -242,7 +268,11 @@ internal static class LevelReach
             {
                 float z = ground.MinZ + (r + 0.5f) * cell;
                 for (int c = c0; c <= c1; c++)
-                    if (footprint.Holds(ground.MinX + (c + 0.5f) * cell, z)) blocked[r * columns + c] = true;
+                {
+                    int i = r * columns + c;
+                    float aim = height[i] + AimHeight;
+                    if (top >= aim && bottom <= aim && footprint.Holds(ground.MinX + (c + 0.5f) * cell, z)) blocked[i] = true;
+                }
             }
         }
 

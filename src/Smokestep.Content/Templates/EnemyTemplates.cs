@@ -259,8 +259,9 @@ public static class EnemyTemplates
         sight.Layer = GameLayers.Default;
         var box = sight.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(width, 2f, length);
-        box.Center = new Vector3(0, 1f, length * 0.5f);
+        // Tall enough to see a ninja up on raised ground before it.
+        box.Size = new Vector3(width, 5f, length);
+        box.Center = new Vector3(0, 2.5f, length * 0.5f);
         var patch = new Material(SightColor.WithAlpha(0.16f)) { Unlit = true };
         var edge = new Material(SightColor.WithAlpha(0.55f)) { Unlit = true };
         PlayerModel.Part(sight, "Patch", PrimitiveShape.Box, new Vector3(0, 0.03f, length * 0.5f), new Vector3(width, 0.01f, length), patch);
@@ -289,6 +290,7 @@ public static class EnemyTemplates
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
         var agent = root.AddComponent<NavigationAgent>();
+        root.AddComponent<GroundFollow>();
         agent.Speed = speed;
         agent.Acceleration = 12f;
         agent.AngularSpeed = 540f;

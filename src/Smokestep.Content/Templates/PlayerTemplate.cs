@@ -15,6 +15,9 @@ public static class PlayerTemplate
     /// <summary>Height of the aim line (and of the thrown weapon's flight) above the ground.</summary>
     public const float AimHeight = 1.0f;
 
+    /// <summary>How far above the feet the body's box begins.</summary>
+    public const float BodyStep = 0.3f;
+
     public const float RunSpeed = 7f;
     public const float SlashSpeed = 38f;
     public const float RasenganSpeed = 26f;
@@ -62,10 +65,13 @@ public static class PlayerTemplate
         rb.UseGravity = true;
         // Upright, and on the floor: the body collider is off during dashes.
         rb.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        // The body starts a step above the feet, so a ramp's slope under its front does not push it back.
         var box = root.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0, 0.9f, 0);
-        box.Size = new Vector3(0.8f, 1.8f, 0.8f);
+        box.Center = new Vector3(0, (BodyStep + 1.8f) * 0.5f, 0);
+        box.Size = new Vector3(0.8f, 1.8f - BodyStep, 0.8f);
         box.Friction = 0f;
+        // Its feet keep to the ground: up a ramp, down off an edge.
+        root.AddComponent<GroundFollow>();
 
         // Enemies closing in stand round the player, not inside it.
         root.AddComponent<NavigationObstacle>().Radius = 0.4f;

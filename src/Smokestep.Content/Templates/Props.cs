@@ -104,6 +104,7 @@ public static class Props
         }
         foreach (var coin in file.Coins)
             if (Near(LevelFile.V(coin), at)) return true;
+        if (Levels.LevelHeights.Of(file).Covers(at.X, at.Z, WallClearance)) return true;
         foreach (var placed in file.Templates)
         {
             if (Near(LevelFile.V(placed.At), at)) return true;

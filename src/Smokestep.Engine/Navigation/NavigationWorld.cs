@@ -4,13 +4,17 @@ using Smokestep.Engine.Physics;
 namespace Smokestep.Engine.Navigation;
 
 /// <summary>
-/// A flat walkable grid over the level, baked from its static colliders, with A* paths that
-/// are pulled straight wherever the grid allows. Without a bake, agents walk in straight lines.
+/// A walkable grid over the level, baked from its static colliders, with A* paths that are
+/// pulled straight wherever the grid allows. Without a bake, agents walk in straight lines.
 ///
-/// A cell is blocked when a solid, static collider (no rigid body, not part of a navigation
-/// agent) on the bake's layers comes within the agent radius of the cell centre anywhere
-/// between <see cref="StepHeight"/> above the floor (the bottom of the baked area) and the
-/// top of the area, so the floor itself and low kerbs do not block.
+/// Each cell has a floor: the bottom of the baked area, or the top of the highest collider on
+/// <see cref="GroundMask"/> (a raised floor, a ramp) under its centre. A cell is blocked when a
+/// solid, static collider (no rigid body, not part of a navigation agent) on the bake's layers
+/// comes within the agent radius of the cell centre anywhere between <see cref="StepHeight"/>
+/// above its floor and as high again as the area is tall, so the floor itself and low kerbs do
+/// not block but the side of a raised floor does. A cell at the foot of a rise of more than
+/// <see cref="ClimbHeight"/> to an open neighbour is blocked too, so every step between open
+/// cells is a climb: paths go up and down by ramps, never up a side or off an edge.
 /// </summary>
 public sealed class NavigationWorld
 {
@@ -37,6 +41,7 @@ public sealed class NavigationWorld
     private int search;
     private readonly Stack<int> regionStack = new();
     private readonly List<Bounds> avoided = new(16);
+    private float[] floor = Array.Empty<float>();
     private float originX, originZ;
     private int bakedMask;
 
@@ -54,6 +59,18 @@ public sealed class NavigationWorld
 
     /// <summary>Height above the floor that does not block walking.</summary>
     public float StepHeight { get; set; } = 0.25f;
+
+    /// <summary>
+    /// The layers whose colliders are floors to stand on (raised ground, ramps): a cell over
+    /// one stands on its top, and <see cref="GroundHeight"/> finds them. None: the floor is flat.
+    /// </summary>
+    public int GroundMask { get; set; }
+
+    /// <summary>The most the floor may rise or fall from a cell to its neighbour for a walker to step across.</summary>
+    public float ClimbHeight { get; set; } = 0.4f;
+
+    /// <summary>Whether the last bake found a floor above the area's bottom: walkers then keep to the ground's height.</summary>
+    public bool HasGround { get; private set; }
 
     /// <summary>Counts bakes and clears, so agents know their paths were planned on another grid.</summary>
     public int Version { get; private set; }
@@ -92,16 +109,17 @@ public sealed class NavigationWorld
         Fresh(ref heap, n * 2 + 8);
         search = 0;
 
-        float low = area.Min.Y + StepHeight, high = MathF.Max(area.Max.Y, low);
+        // Heights above each cell's floor: the band where a collider blocks it.
+        float low = StepHeight, high = MathF.Max(area.Size.Y, low);
         float bottom = low + agentRadius, top = MathF.Max(bottom, high - agentRadius);
         var reach = new Vector3(agentRadius, 0, agentRadius);
         found.Clear();
         physics.QueryBounds(area.Min - reach, area.Max + reach, found);
+        LayFloors(area.Min.Y);
         foreach (var c in found)
         {
             if (!IsObstacle(c, layerMask)) continue;
             ref readonly var shape = ref c.Shape;
-            if (shape.Max.Y < low || shape.Min.Y > high) continue;
             int x0 = Math.Max(0, CellX(shape.Min.X - agentRadius)), x1 = Math.Min(width - 1, CellX(shape.Max.X + agentRadius));
             int z0 = Math.Max(0, CellZ(shape.Min.Z - agentRadius)), z1 = Math.Min(depth - 1, CellZ(shape.Max.Z + agentRadius));
             for (int x = x0; x <= x1; x++)
@@ -109,17 +127,94 @@ public sealed class NavigationWorld
                 {
                     int i = x + z * width;
                     if (!walkable[i]) continue;
+                    float f = floor[i];
+                    if (shape.Max.Y < f + low || shape.Min.Y > f + high) continue;
                     var centre = CellCentre(i);
-                    var probe = Shape.Capsule(new Vector3(centre.X, bottom, centre.Z), new Vector3(centre.X, top, centre.Z), MathF.Max(agentRadius, 1e-3f));
+                    var probe = Shape.Capsule(new Vector3(centre.X, f + bottom, centre.Z), new Vector3(centre.X, f + top, centre.Z), MathF.Max(agentRadius, 1e-3f));
                     if (Geometry.Contact(probe, shape, out _, out _)) walkable[i] = false;
                 }
         }
         found.Clear();
+        if (HasGround) CloseCliffFeet();
         foreach (var box in avoided) Avoid(box);
         LabelRegions();
         CountBlocked();
         IsBaked = true;
         Version++;
+    }
+
+    /// <summary>Gives each cell its floor: the area's bottom, or the top of the highest ground collider under its centre.</summary>
+    private void LayFloors(float baseFloor)
+    {
+        Fresh(ref floor, Width * Depth);
+        Array.Fill(floor, baseFloor);
+        HasGround = false;
+        if (GroundMask == 0) return;
+        foreach (var c in found)
+        {
+            if (!c.Registered || c.IsTrigger || (GroundMask & (1 << c.SceneObject.Layer)) == 0) continue;
+            ref readonly var shape = ref c.Shape;
+            if (shape.Max.Y <= baseFloor) continue;
+            int x0 = Math.Max(0, CellX(shape.Min.X)), x1 = Math.Min(Width - 1, CellX(shape.Max.X));
+            int z0 = Math.Max(0, CellZ(shape.Min.Z)), z1 = Math.Min(Depth - 1, CellZ(shape.Max.Z));
+            float above = shape.Max.Y + 1f;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int i = x + z * Width;
+                    var centre = CellCentre(i);
+                    if (!Geometry.Ray(shape, new Vector3(centre.X, above, centre.Z), -Vector3.UnitY, above - baseFloor, out float t, out var n) || n.Y < 0.5f) continue;
+                    float y = above - t;
+                    if (y <= floor[i]) continue;
+                    floor[i] = y;
+                    HasGround = true;
+                }
+        }
+    }
+
+    /// <summary>Closes every open cell with an open neighbour more than a climb above it.</summary>
+    private void CloseCliffFeet()
+    {
+        for (int i = 0; i < walkable.Length; i++)
+        {
+            if (!walkable[i]) continue;
+            int x = i % Width, z = i / Width;
+            foreach (var (dx, dz, _) in Neighbours)
+            {
+                int nx = x + dx, nz = z + dz;
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                int j = nx + nz * Width;
+                // Open or not, a neighbour that high is a rise no walker climbs.
+                if (floor[j] - floor[i] > ClimbHeight)
+                {
+                    walkable[i] = false;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>The floor of the cell under a point: the area's bottom off the grid or on flat ground.</summary>
+    public float FloorAt(Vector3 point)
+    {
+        if (!IsBaked) return point.Y;
+        int x = CellX(point.X), z = CellZ(point.Z);
+        return x >= 0 && z >= 0 && x < Width && z < Depth ? floor[x + z * Width] : Area.Min.Y;
+    }
+
+    /// <summary>
+    /// The height of the ground under a point: the top of a collider on <see cref="GroundMask"/>
+    /// below a climb above the point, or the area's bottom when there is none (a walker on a
+    /// ramp rises with it; one past an edge stands over the ground below).
+    /// </summary>
+    public float GroundHeight(Vector3 point)
+    {
+        float baseFloor = IsBaked ? Area.Min.Y : 0f;
+        if (GroundMask == 0) return baseFloor;
+        float from = MathF.Max(point.Y, baseFloor) + ClimbHeight;
+        if (physics.Raycast(new Vector3(point.X, from, point.Z), -Vector3.UnitY, out var hit, from - baseFloor, GroundMask) && hit.Normal.Y >= 0.5f)
+            return MathF.Max(hit.Point.Y, baseFloor);
+        return baseFloor;
     }
 
     /// <summary>Bakes again as the last bake did, over the same area: something solid came or went.</summary>
@@ -170,6 +265,28 @@ public sealed class NavigationWorld
         if (!IsBaked) return true;
         int x = CellX(point.X), z = CellZ(point.Z);
         return x >= 0 && z >= 0 && x < Width && z < Depth && walkable[x + z * Width];
+    }
+
+    /// <summary>
+    /// Which stretch of connected walkable ground a point stands on (that of the nearest walkable
+    /// cell within <paramref name="cells"/> cells): two points of the same number can be walked
+    /// between. 0 off the grid, with no walkable cell that near, or without a bake.
+    /// </summary>
+    public int RegionOf(Vector3 point, int cells = 3)
+    {
+        if (!IsBaked) return 0;
+        int cx = CellX(point.X), cz = CellZ(point.Z);
+        if (cx < -cells || cz < -cells || cx >= Width + cells || cz >= Depth + cells) return 0;
+        int best = 0, bestD = int.MaxValue;
+        for (int x = Math.Max(0, cx - cells); x <= Math.Min(Width - 1, cx + cells); x++)
+            for (int z = Math.Max(0, cz - cells); z <= Math.Min(Depth - 1, cz + cells); z++)
+            {
+                int i = x + z * Width, d = (x - cx) * (x - cx) + (z - cz) * (z - cz);
+                if (!walkable[i] || d >= bestD) continue;
+                bestD = d;
+                best = region[i];
+            }
+        return best;
     }
 
     /// <summary>An array of this length, all zero: the one given when it fits, else a new one.</summary>

@@ -29,6 +29,18 @@ public sealed class EnemyBomb : Component, IFrameStep
 
     public bool Flying => age >= 0f;
 
+    private static readonly HostLocal<List<EnemyBomb>> live = new();
+
+    /// <summary>The bombs out of the pool, for those that read the marked rings (the bot).</summary>
+    public static List<EnemyBomb> Live => live.Value ??= new List<EnemyBomb>(8);
+
+    public override void OnActivated() => Live.Add(this);
+
+    public override void OnDeactivated() => Live.Remove(this);
+
+    /// <summary>Where it will burst, while it flies.</summary>
+    public Vector3 Landing => to;
+
     public void Launch(Vector3 target)
     {
         from = Transform.Position;

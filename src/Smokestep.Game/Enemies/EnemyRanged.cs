@@ -63,7 +63,22 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
     protected virtual void Release(SceneObject thrown)
     {
         var star = thrown.GetComponent<EnemyShuriken>();
-        if (star != null) star.Direction = Transform.Forward;
+        if (star != null) star.Direction = Downward(Transform.Forward);
+    }
+
+    /// <summary>
+    /// From up high a star flies down at the target's chest, so a thrower on a platform hits
+    /// over low cover; from level ground, or from below, it flies level.
+    /// </summary>
+    protected Vector3 Downward(Vector3 forward)
+    {
+        const float Chest = 1.1f, HighEnough = 0.5f;
+        if (Target == null || ThrowTrans == null || Transform.Position.Y - Target.Position.Y < HighEnough) return forward;
+        var from = ThrowTrans.Position;
+        var to = Target.Position + new Vector3(0f, Chest, 0f);
+        float run = MathF.Sqrt((to.X - from.X) * (to.X - from.X) + (to.Z - from.Z) * (to.Z - from.Z));
+        if (run < 0.5f) return forward;
+        return Vector3.Normalize(new Vector3(forward.X, (to.Y - from.Y) / run, forward.Z));
     }
 
     /// <summary>The sound of the release.</summary>

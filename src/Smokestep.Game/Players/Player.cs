@@ -296,7 +296,9 @@ public sealed class Player : Component, IFrameStep
     private bool BodyBlockedAt(Vector3 point)
     {
         const float Radius = 0.45f;
-        var centre = new Vector3(point.X, Transform.Position.Y + 0.9f, point.Z);
+        // Where the dash ends the body stands on the ground there, raised or below an edge.
+        float feet = Host.Navigation.HasGround ? Host.Navigation.GroundHeight(point with { Y = Transform.Position.Y }) : Transform.Position.Y;
+        var centre = new Vector3(point.X, feet + 0.9f, point.Z);
         Host.Physics.OverlapSphere(centre, Radius, DashClearMask, dashOverlaps);
         bool blocked = false;
         for (int i = 0; i < dashOverlaps.Count && !blocked; i++) blocked = !dashOverlaps[i].IsTrigger;
@@ -322,10 +324,38 @@ public sealed class Player : Component, IFrameStep
         weapon.Moving = true;
         Sounds.Play(Host, weapon.Sand ? Sfx.ThrowStarSand : Sfx.ThrowStar);
         if (weapon.Sand) weapon.Transform.Rotation = Quaternion.Identity;
-        if (weapon.Collider != null) weapon.Collider.Enabled = true;
+        if (weapon.Collider != null)
+        {
+            weapon.Collider.Enabled = true;
+            ReachDown(weapon.Collider);
+        }
         weapon.TargetPos.Clear();
         if (RaycastReflection != null) weapon.TargetPos.AddRange(RaycastReflection.Points);
     }
+
+    /// <summary>The weapon's striking box as it is thrown from the ground; kept from the first throw.</summary>
+    private Vector3 strikeSize, strikeCentre;
+    private bool strikeKept;
+
+    /// <summary>
+    /// A throw flies level from the hand; thrown from up high, its box reaches down to the
+    /// lowest ground, so it strikes what stands below its line (over low cover, too).
+    /// </summary>
+    private void ReachDown(BoxCollider box)
+    {
+        if (!strikeKept)
+        {
+            strikeKept = true;
+            strikeSize = box.Size;
+            strikeCentre = box.Center;
+        }
+        float above = StrikeBelow;
+        box.Size = strikeSize + new Vector3(0f, above, 0f);
+        box.Center = strikeCentre - new Vector3(0f, above * 0.5f, 0f);
+    }
+
+    /// <summary>How far below its line a throw let go now would strike: the thrower's height above the lowest ground.</summary>
+    public float StrikeBelow => Host.Navigation.HasGround ? MathF.Max(0f, Transform.Position.Y - Host.Navigation.Area.Min.Y) : 0f;
 
     /// <summary>The special dash: the character itself follows the aim path with its hit box on.</summary>
     public void StartRasengan()

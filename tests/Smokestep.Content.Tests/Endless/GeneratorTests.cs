@@ -14,17 +14,38 @@ public class GeneratorTests
 
     public GeneratorTests(ITestOutputHelper output) => this.output = output;
 
-    public static TheoryData<int, int> Seeds() => new()
+    /// <summary>Seeds and difficulties, each with the pieces its level must hold (so the table keeps spiked and bomber levels as the generator changes).</summary>
+    private static readonly (int Seed, int Difficulty, string Holds)[] Table =
+    [
+        (1, 1, ""), (2, 2, ""), (3, 3, ""), (4, 4, ""), (5, 5, ""), (6, 6, ""), (7, 8, ""), (8, 10, ""), (9, 12, ""), (10, 15, ""), (-77, 20, ""),
+        (123456, 40, "EnemyBomber"), (11, 30, ""),
+        // Two that once timed out with no damage taken: the bot stood at a window whose guards pressed against its wall.
+        (31, 30, ""), (37, 30, ""),
+        (12, 45, "Spikes"), (5, 50, "Spikes EnemyBomber"), (13, 60, "EnemyBomber"), (7, 70, "Spikes EnemyBomber"),
+        (14, 80, "Spikes EnemyBomber"), (21, 99, "Spikes EnemyBomber"), (16, 99, "Spikes EnemyBomber"),
+    ];
+
+    public static TheoryData<int, int, string> Won()
     {
-        { 1, 1 }, { 2, 2 }, { 3, 3 }, { 4, 4 }, { 5, 5 }, { 6, 6 }, { 7, 8 }, { 8, 10 }, { 9, 12 }, { 10, 15 }, { -77, 20 }, { 123456, 40 },
-        { 11, 30 }, { 12, 45 }, { 13, 60 }, { 14, 80 }, { 21, 99 }, { 16, 99 },
-    };
+        var data = new TheoryData<int, int, string>();
+        foreach (var (seed, d, holds) in Table) data.Add(seed, d, holds);
+        return data;
+    }
+
+    public static TheoryData<int, int> Seeds()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (seed, d, _) in Table) data.Add(seed, d);
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Seeds))]
-    public void The_autopilot_wins_the_generated_level(int seed, int difficulty)
+    [MemberData(nameof(Won))]
+    public void The_autopilot_wins_the_generated_level(int seed, int difficulty, string holds)
     {
         var file = LevelGenerator.Generate(seed, difficulty);
+        foreach (var piece in holds.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Assert.Contains(file.Templates, t => t.Name == piece);
         var result = Trial.Play(EndlessRun.LevelName, seed, file);
         output.WriteLine($"seed {seed} difficulty {difficulty}: {result}");
         Assert.True(result.Won, $"the generated level of seed {seed} at difficulty {difficulty} was not won: {result}\n{LevelGenerator.Write(file)}");

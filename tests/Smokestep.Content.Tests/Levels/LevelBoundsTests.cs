@@ -67,10 +67,27 @@ public class LevelBoundsTests
         { "a caller with its back to the edge", Pieces, With("{ \"name\": \"EnemyCaller\", \"at\": [0, 0, 32], \"turn\": 180 }"), "at templates[0].at: \"EnemyCaller\" has no room for its camp behind it" },
     };
 
+    private const string Walls = "\"walls\": [";
+
+    private static string Raised(params string[] pieces) => $"\"raised\": [{string.Join(", ", pieces)}], \"walls\": [";
+
+    public static TheoryData<string, string, string, string> BadRaised => new()
+    {
+        { "a platform too high", Walls, Raised("{ \"at\": [0, 0, 15], \"size\": [4, 3], \"height\": 5, \"ramp\": \"south\" }"), "at raised[0].height: is 5; it must be from 1 to 3" },
+        { "a ramp on no side", Walls, Raised("{ \"at\": [0, 0, 15], \"size\": [4, 3], \"height\": 2, \"ramp\": \"up\" }"), "at raised[0].ramp: must name the side the ramp stands on" },
+        { "a ramp off the ground", Walls, Raised("{ \"at\": [-5, 0, 15], \"size\": [3, 3], \"height\": 2, \"ramp\": \"west\" }"), "at raised[0].ramp: the ramp" },
+        { "a ramp wider than its side", Walls, Raised("{ \"at\": [0, 0, 15], \"size\": [4, 3], \"height\": 2, \"ramp\": \"south\", \"rampWidth\": 6 }"), "at raised[0].rampWidth: is 6" },
+        { "a platform on the start", Walls, Raised("{ \"at\": [0, 0, 2], \"size\": [4, 3], \"height\": 2, \"ramp\": \"north\" }"), "at raised[0]: covers the player's start" },
+        { "a platform before the gate", Walls, Raised("{ \"at\": [0, 0, 19], \"size\": [4, 3], \"height\": 2, \"ramp\": \"south\" }"), "at raised[0]: stands in the way of the gate" },
+        { "two platforms in one place", Walls, Raised("{ \"at\": [0, 0, 14], \"size\": [4, 3], \"height\": 2, \"ramp\": \"south\" }", "{ \"at\": [1, 0, 15], \"size\": [4, 2], \"height\": 1, \"ramp\": \"east\" }"), "at raised[1]: overlaps raised[0]" },
+        { "a platform lifted off the ground", Walls, Raised("{ \"at\": [0, 1, 15], \"size\": [4, 3], \"height\": 2, \"ramp\": \"south\" }"), "at raised[0].at: a raised piece stands on the ground" },
+    };
+
     [Theory]
     [MemberData(nameof(OutOfBounds))]
     [MemberData(nameof(Unfinishable))]
     [MemberData(nameof(BadPieces))]
+    [MemberData(nameof(BadRaised))]
     public void The_check_names_the_field_out_of_bounds_before_anything_is_built(string what, string find, string replace, string expected)
     {
         var folder = CopyWith(find, replace);
@@ -109,6 +126,24 @@ public class LevelBoundsTests
 
         Assert.True(open == ok, message);
         if (!open) Assert.Contains("no way leads there from the start: the walls close it off", message);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_enemy_up_high_is_met_only_by_the_ramp_and_not_from_the_ground_beside_it(bool rampWalledOff)
+    {
+        // A tower at x -5 whose ramp climbs from the east; walls along the ramp's sides, and across its foot when closed.
+        string foot = rampWalledOff ? "{ \"at\": [3.1, 0, 15], \"size\": [0.4, 3, 3.2] }, " : "";
+        var folder = CopyWith(
+            (Walls, Raised("{ \"at\": [-5, 0, 15], \"size\": [3, 3], \"height\": 2, \"ramp\": \"east\", \"rampWidth\": 2 }")
+                + "{ \"at\": [0.2, 0, 13.6], \"size\": [5.6, 3, 0.4] }, { \"at\": [0.2, 0, 16.4], \"size\": [5.6, 3, 0.4] }, " + foot),
+            ("\"templates\": [", "\"templates\": [{ \"name\": \"EnemyRanged\", \"at\": [-5, 0, 15], \"turn\": 90 },"));
+
+        var (ok, message) = GameSetup.CheckLevels(folder);
+
+        Assert.True(ok != rampWalledOff, message);
+        if (rampWalledOff) Assert.Contains("at templates[0].at: no way leads to \"EnemyRanged\" from the start", message);
     }
 
     [Fact]
