@@ -120,7 +120,7 @@ internal static class StressBench
     private static int Chasing()
     {
         int n = 0;
-        var level = Smokestep.Game.Levels.GameLevel.MyInstance;
+        var level = Smokestep.Game.Flow.GameManager.Instance?.LevelManager?.GameLevel;
         if (level == null) return 0;
         foreach (var obj in level.Enemies)
             if (obj.GetComponent<Enemy>()?.CurrentState is EnemyFollowState or EnemyAttackState or EnemyRangedState) n++;

@@ -36,8 +36,8 @@ public static class CampaignRun
         int hit = 0;
         watch.LevelFinished += report =>
         {
-            var level = GameLevel.MyInstance;
             var gm = GameManager.Instance;
+            var level = gm?.LevelManager?.GameLevel;
             var run = level?.Run(report.Won) ?? default;
             var goals = level?.Goals ?? Goal.Default;
             plays.Add(new CampaignPlay(report.Level, report.Won, run, LevelStars.Mask(goals, run), goals,

@@ -130,7 +130,7 @@ public static class GameInterface
         upgrades.IncomeImage.Sprite = upgrades.IncomeSprite;
 
         gm.TipText = BuildTipBanner(hudObj);
-        BossCueBanner.Build(hudObj);
+        gm.BossCue = BossCueBanner.Build(hudObj);
 
         var shop = UI.Button(hudObj, "ShopButton", Sprites.ButtonPurple, Color.White, UI.TopLeft, new Vector2(40, -60), new Vector2(150, 150));
         UI.Image(shop.SceneObject, "Bag", Sprites.ShopBag, Color.White, UI.Center, Vector2.Zero, new Vector2(96, 96));

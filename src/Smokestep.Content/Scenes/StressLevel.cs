@@ -150,7 +150,7 @@ public sealed class StressAlarm : Component, IFrameStep
     public void OnFrame()
     {
         if (raised || GameManager.GameState != GameState.Play) return;
-        var level = GameLevel.MyInstance;
+        var level = GameManager.LevelManager?.GameLevel;
         if (level == null) return;
         raised = true;
         foreach (var obj in level.Enemies)

@@ -19,7 +19,7 @@ public sealed class BossArena : Component, IFrameStep
 
     public void OnFrame()
     {
-        var anim = BossGate.MyInstance?.BossGateAnim;
+        var anim = GameLevel.Of(this)?.GetComponentInChildren<BossGate>(includeInactive: true)?.BossGateAnim;
         if (anim == null || anim.IsInTransition || anim.NormalizedTime < 1f) return;
         var state = anim.CurrentStateName;
         if ((state != Sunk && state != Risen) || state == baked) return;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using static Smokestep.Content.Templates.BossModel;
+using static Smokestep.Content.Templates.FigureJoints;
 
 namespace Smokestep.Content.Templates;
 

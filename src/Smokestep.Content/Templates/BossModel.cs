@@ -5,33 +5,22 @@ using Smokestep.Engine.Scenes;
 namespace Smokestep.Content.Templates;
 
 /// <summary>
-/// The skeleton every boss is built on: the same joint names as the ninja's, so one set of
+/// The skeleton every boss is built on: the joints of <see cref="FigureJoints"/>, so one set of
 /// paths serves every boss's clips, but each boss with its own measures and parts. The clips
 /// are in <see cref="BossClips"/>, the three looks in <see cref="BossLooks"/>.
 /// </summary>
 public static class BossModel
 {
-    // The ninja's joint paths, so one set of paths serves both; bosses add hands.
-    public const string Hips = PlayerModel.Hips;
-    public const string Torso = PlayerModel.Torso;
-    public const string Head = PlayerModel.Head;
-    public const string ArmL = PlayerModel.ArmL;
-    public const string ArmR = PlayerModel.ArmR;
-    public const string ForearmL = PlayerModel.ForearmL;
-    public const string ForearmR = PlayerModel.ForearmR;
-    public const string HandL = ForearmL + "/HandL";
-    public const string HandR = ForearmR + "/HandR";
-    public const string LegL = PlayerModel.LegL;
-    public const string LegR = PlayerModel.LegR;
-    public const string ShinL = PlayerModel.ShinL;
-    public const string ShinR = PlayerModel.ShinR;
+    // The figure's joint paths serve the bosses' clips too; bosses add hands.
+    public const string HandL = FigureJoints.ForearmL + "/HandL";
+    public const string HandR = FigureJoints.ForearmR + "/HandR";
 
     /// <summary>Builds the joints under a new "Model" object of <paramref name="root"/>, scaled as a whole.</summary>
     public static BossJoints Skeleton(SceneObject root, BossBuild b, float scale)
     {
         var model = root.AddChild("Model");
         model.Transform.LocalScale = new Vector3(scale);
-        var body = model.AddChild("Body");
+        var body = model.AddChild(FigureJoints.Body);
         var hips = Joint(body, "Hips", new Vector3(0, b.HipHeight, 0));
         var torso = Joint(hips, "Torso", new Vector3(0, 0.1f, 0));
         var head = Joint(torso, "Head", new Vector3(0, b.ShoulderHeight + b.Neck, 0));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using static Smokestep.Content.Templates.EnemyModel;
+using static Smokestep.Content.Templates.FigureJoints;
 
 namespace Smokestep.Content.Templates;
 

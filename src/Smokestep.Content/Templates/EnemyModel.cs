@@ -34,26 +34,13 @@ internal sealed class EnemyMaterials
 }
 
 /// <summary>
-/// An enemy made of primitives, with the joints its clips pose. The paths are below the
-/// enemy's root, where its animator sits (see <see cref="EnemyClips"/>). Each body segment is
+/// An enemy made of primitives, with the joints its clips pose at the paths of
+/// <see cref="FigureJoints"/>, below the enemy's root, where its animator sits (see <see cref="EnemyClips"/>). Each body segment is
 /// drawn by one method placing its parts around an origin, so the limp body
 /// (<see cref="EnemyRagdollBuilder"/>) is made of the very same pieces.
 /// </summary>
 public static class EnemyModel
 {
-    public const string Model = "Model";
-    public const string Hips = Model + "/" + FigureJoints.Hips;
-    public const string Torso = Model + "/" + FigureJoints.Torso;
-    public const string Head = Model + "/" + FigureJoints.Head;
-    public const string ArmL = Model + "/" + FigureJoints.ArmL;
-    public const string ArmR = Model + "/" + FigureJoints.ArmR;
-    public const string ForearmL = Model + "/" + FigureJoints.ForearmL;
-    public const string ForearmR = Model + "/" + FigureJoints.ForearmR;
-    public const string LegL = Model + "/" + FigureJoints.LegL;
-    public const string LegR = Model + "/" + FigureJoints.LegR;
-    public const string ShinL = Model + "/" + FigureJoints.ShinL;
-    public const string ShinR = Model + "/" + FigureJoints.ShinR;
-
     // Joint positions of the standing model, at a build of 1.
     public const float HipHeight = 0.92f;
     internal static readonly Vector3 TorsoJoint = new(0, HipHeight + 0.12f, 0);
@@ -71,7 +58,7 @@ public static class EnemyModel
     public static EnemyParts Build(SceneObject root, EnemyLook look)
     {
         var m = new EnemyMaterials(look);
-        var model = root.AddChild("Model");
+        var model = root.AddChild(FigureJoints.Body);
         model.Transform.LocalScale = new Vector3(look.Build);
         // One sphere for culling the whole fighter, wide enough for a blade raised at arm's length.
         var bounds = model.AddComponent<RenderBounds>();

@@ -5,6 +5,7 @@ using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Enemies;
 using static Smokestep.Content.Templates.EnemyModel;
+using static Smokestep.Content.Templates.FigureJoints;
 
 namespace Smokestep.Content.Templates;
 

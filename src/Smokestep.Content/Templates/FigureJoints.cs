@@ -1,13 +1,15 @@
 namespace Smokestep.Content.Templates;
 
 /// <summary>
-/// The joint tree every figure built of primitives shares (the ninja, the enemies, the bosses):
-/// each joint's path below the object that holds the hips. A model's own paths put its root
-/// before these, so which joint hangs on which is written once.
+/// The joint tree every figure built of primitives shares (the ninja and the enemies): each
+/// joint's path below the figure's root, where its animator sits, so the clips of every figure
+/// pose the same paths and which joint hangs on which is written once.
 /// </summary>
 public static class FigureJoints
 {
-    public const string Hips = "Hips";
+    /// <summary>The object under the figure's root that holds the hips (and scales the whole body).</summary>
+    public const string Body = "Body";
+    public const string Hips = Body + "/Hips";
     public const string Torso = Hips + "/Torso";
     public const string Head = Torso + "/Head";
     public const string ArmL = Torso + "/ArmL";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
+using static Smokestep.Content.Templates.FigureJoints;
 using static Smokestep.Content.Templates.PlayerModel;
 
 namespace Smokestep.Content.Templates;

@@ -8,22 +8,10 @@ namespace Smokestep.Content.Templates;
 
 /// <summary>
 /// A ninja made of primitives, with joints the clips pose: hips, torso, head, shoulders,
-/// elbows, hips and knees. The names below are the paths the clips use (see <see cref="PlayerClips"/>).
+/// elbows, hips and knees, at the paths of <see cref="FigureJoints"/> that the clips use (see <see cref="PlayerClips"/>).
 /// </summary>
 public static class PlayerModel
 {
-    private const string Body = "Body";
-    public const string Hips = Body + "/" + FigureJoints.Hips;
-    public const string Torso = Body + "/" + FigureJoints.Torso;
-    public const string Head = Body + "/" + FigureJoints.Head;
-    public const string ArmL = Body + "/" + FigureJoints.ArmL;
-    public const string ArmR = Body + "/" + FigureJoints.ArmR;
-    public const string ForearmL = Body + "/" + FigureJoints.ForearmL;
-    public const string ForearmR = Body + "/" + FigureJoints.ForearmR;
-    public const string LegL = Body + "/" + FigureJoints.LegL;
-    public const string LegR = Body + "/" + FigureJoints.LegR;
-    public const string ShinL = Body + "/" + FigureJoints.ShinL;
-    public const string ShinR = Body + "/" + FigureJoints.ShinR;
     public const string CutArc = "Cut/Arc";
 
     /// <summary>Height of the hip joint above the feet.</summary>
@@ -42,7 +30,7 @@ public static class PlayerModel
         var metal = new Material(Color.Hex(0xC9D1DC));
 
         var root = parent.AddChild(name);
-        var body = root.AddChild("Body");
+        var body = root.AddChild(FigureJoints.Body);
 
         var hips = Joint(body, "Hips", new Vector3(0, HipHeight, 0));
         Part(hips, "Pelvis", PrimitiveShape.Box, new Vector3(0, 0, 0), new Vector3(0.46f, 0.26f, 0.3f), outfit);

@@ -23,7 +23,7 @@ internal static class ThreatReport
         if (gm?.Player is not { } player || cam == null) return;
         var from = player.Transform.Position;
         int w = host.Input.ScreenWidth, h = host.Input.ScreenHeight;
-        if (GameLevel.MyInstance is { } level)
+        if (gm.LevelManager?.GameLevel is { } level)
             foreach (var e in level.Enemies)
                 if (!e.IsDestroyed && e.ActiveInHierarchy) Line(output, cam, e.Transform.Position, from, w, h);
         foreach (var boss in Boss.Living)

@@ -104,7 +104,7 @@ public abstract class Boss : Component, IFrameStep
         Host.Audio.SetMusicIntensity(FightIntensity(MaxHealth > 0 ? (float)CurrentHealth / MaxHealth : 1f));
         StartChase();
         Target = player;
-        Interface.BossCue.MyInstance?.Show(Tip, TipSeconds);
+        ShowCue(Tip, TipSeconds);
     }
 
     /// <summary>How hard the fight sounds at a share of the boss's health left: the music's layer comes in at the entrance and is full by half health.</summary>
@@ -153,10 +153,13 @@ public abstract class Boss : Component, IFrameStep
         if (bar.FillAmount == fill) HealthFill = false;
     }
 
+    /// <summary>Shows <paramref name="words"/> on the game's boss banner.</summary>
+    public static void ShowCue(string words, float seconds) => GameManager.Instance?.BossCue?.Show(words, seconds);
+
     /// <summary>On a boss level the boss's death is what opens the exit gate.</summary>
-    protected static void OpenLevelGate()
+    protected void OpenLevelGate()
     {
-        var level = GameLevel.MyInstance;
+        var level = GameLevel.Of(this);
         if (level != null && level.BossLevel) level.OpenGate();
     }
 

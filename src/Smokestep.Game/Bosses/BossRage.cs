@@ -23,16 +23,16 @@ public sealed class BossRage : Component, IFrameStep
     /// <summary>Seconds the banner names the new attack.</summary>
     public const float CueSeconds = 3.5f;
 
-    public Boss? Boss;
+    public Boss Boss = null!;
     /// <summary>Shown on the boss for the whole second phase.</summary>
-    public SceneObject? Aura;
+    public SceneObject Aura = null!;
     /// <summary>The warning on the ground, shown from the warning to the end of the strike.</summary>
-    public SceneObject? Marker;
+    public SceneObject Marker = null!;
     /// <summary>Grown from nothing to full size in the marker over the warning.</summary>
-    public Transform? MarkerFill;
+    public Transform MarkerFill = null!;
     /// <summary>The strike: its effect and its damage volume (which carries a <see cref="BossRageStrike"/>).</summary>
-    public SceneObject? Strike;
-    public ParticleEffect? StrikeEffect;
+    public SceneObject Strike = null!;
+    public ParticleEffect StrikeEffect = null!;
     /// <summary>The marker falls at the player's feet (else under the boss).</summary>
     public bool AtTarget;
     /// <summary>Seconds from the phase's start, or a strike's end, to the next warning.</summary>
@@ -42,6 +42,9 @@ public sealed class BossRage : Component, IFrameStep
     public int Damage = 10;
     /// <summary>What the banner says when the phase starts.</summary>
     public string Cue = "";
+
+    public override string? MissingReference() =>
+        Needs(Boss) ?? Needs(Aura) ?? Needs(Marker) ?? Needs(MarkerFill) ?? Needs(Strike) ?? Needs(StrikeEffect);
 
     /// <summary>The second phase has started.</summary>
     public bool Raging { get; private set; }
@@ -58,9 +61,9 @@ public sealed class BossRage : Component, IFrameStep
     {
         if (Raging) return;
         Raging = true;
-        Aura?.SetActive(true);
+        Aura.SetActive(true);
         Sounds.PlayAt(Host, Sfx.BossRage, Transform.Position);
-        BossCue.MyInstance?.Show(Cue, CueSeconds);
+        Boss.ShowCue(Cue, CueSeconds);
         Step = RageStep.Waiting;
         timer = 0f;
     }
@@ -70,10 +73,10 @@ public sealed class BossRage : Component, IFrameStep
     {
         Raging = false;
         Step = RageStep.Waiting;
-        Aura?.SetActive(false);
-        Marker?.SetActive(false);
-        Strike?.SetActive(false);
-        StrikeEffect?.Stop();
+        Aura.SetActive(false);
+        Marker.SetActive(false);
+        Strike.SetActive(false);
+        StrikeEffect.Stop();
     }
 
     public void OnFrame()
@@ -100,9 +103,9 @@ public sealed class BossRage : Component, IFrameStep
             case RageStep.Striking:
                 Hold();
                 if (timer < StrikeSeconds) return;
-                Marker?.SetActive(false);
-                Strike?.SetActive(false);
-                StrikeEffect?.Stop();
+                Marker.SetActive(false);
+                Strike.SetActive(false);
+                StrikeEffect.Stop();
                 Step = RageStep.Waiting;
                 timer = 0f;
                 break;
@@ -111,12 +114,12 @@ public sealed class BossRage : Component, IFrameStep
 
     private void Warn()
     {
-        spot = AtTarget && Boss?.Target != null ? Boss.Target.Position : Transform.Position;
+        spot = AtTarget && Boss.Target != null ? Boss.Target.Position : Transform.Position;
         spot.Y = Transform.Position.Y;
         spotTurn = Transform.Rotation;
         Hold();
-        if (MarkerFill != null) MarkerFill.LocalScale = new Vector3(0f, 1f, 0f);
-        Marker?.SetActive(true);
+        MarkerFill.LocalScale = new Vector3(0f, 1f, 0f);
+        Marker.SetActive(true);
         Sounds.PlayAt(Host, Sfx.BossRageWarn, spot);
         Step = RageStep.Warning;
         timer = 0f;
@@ -124,9 +127,9 @@ public sealed class BossRage : Component, IFrameStep
 
     private void Hit()
     {
-        Strike?.SetActive(true);
-        StrikeEffect?.Play();
-        if (Strike?.GetComponent<BossRageStrike>() is { } volume) volume.Once = false;
+        Strike.SetActive(true);
+        StrikeEffect.Play();
+        if (Strike.GetComponent<BossRageStrike>() is { } volume) volume.Once = false;
         Step = RageStep.Striking;
         timer = 0f;
     }
@@ -138,9 +141,8 @@ public sealed class BossRage : Component, IFrameStep
         Place(Strike);
     }
 
-    private void Place(SceneObject? part)
+    private void Place(SceneObject part)
     {
-        if (part == null) return;
         part.Transform.Position = spot;
         part.Transform.Rotation = spotTurn;
     }

@@ -18,12 +18,12 @@ public sealed class Hidan : Boss<Hidan>
     public const float SwingSeconds = 0.5f;
     public const float RemoveSeconds = 4f;
 
-    public SceneObject? TornadoObject;
+    public SceneObject TornadoObject = null!;
     /// <summary>The swing's damage volume, shown for half a second per swing.</summary>
-    public SceneObject? ColliderObject;
+    public SceneObject ColliderObject = null!;
     /// <summary>His interface elements; hidden when he dies.</summary>
     public SceneObject? ImageObject;
-    public ParticleEffect? Particle;
+    public ParticleEffect Particle = null!;
     /// <summary>The attack charge, grown by its scale.</summary>
     public Image? AttackImage;
     /// <summary>Seconds of attack charge.</summary>
@@ -43,6 +43,9 @@ public sealed class Hidan : Boss<Hidan>
     internal HidanAttackState AttackState { get; } = new();
 
     // His own first step replaces the base one: the health he starts with is the scene's.
+    public override string? MissingReference() =>
+        base.MissingReference() ?? Needs(TornadoObject) ?? Needs(ColliderObject) ?? Needs(Particle);
+
     public override void OnFirstFrame() => ChangeState(IdleState);
 
     public override void OnFrame()
@@ -71,8 +74,8 @@ public sealed class Hidan : Boss<Hidan>
 
     public void AttackingEnd()
     {
-        TornadoObject?.SetActive(false);
-        Particle?.Stop();
+        TornadoObject.SetActive(false);
+        Particle.Stop();
         IsAttacking = false;
         AttackingFill = true;
         Timer = 0f;
@@ -83,17 +86,17 @@ public sealed class Hidan : Boss<Hidan>
     {
         // A swing that comes after his death is no swing.
         if (CurrentHealth <= 0) return;
-        TornadoObject?.SetActive(true);
-        Particle?.Play();
+        TornadoObject.SetActive(true);
+        Particle.Play();
         Sounds.PlayAt(Host, Sfx.BossTornado, Transform.Position);
-        ColliderObject?.SetActive(true);
+        ColliderObject.SetActive(true);
         swingEndsAt = Time.Now + SwingSeconds;
     }
 
     public void DisableObject()
     {
         if (AttackImage != null) AttackImage.Transform.LocalScale = default;
-        ColliderObject?.SetActive(false);
+        ColliderObject.SetActive(false);
         AttackingFill = false;
     }
 

@@ -6,9 +6,11 @@ namespace Smokestep.Game.Bosses;
 /// <summary>Sits on Hidan's animated model and hands the sword clip's swing on to him.</summary>
 public sealed class HidanAnimationHandler : Component, IAnimationEventReceiver
 {
-    public Hidan? Hidan;
+    public Hidan Hidan = null!;
 
-    public void SwordAttack() => Hidan?.SwordAttacking();
+    public override string? MissingReference() => Needs(Hidan);
+
+    public void SwordAttack() => Hidan.SwordAttacking();
 
     public void OnAnimationEvent(string name)
     {

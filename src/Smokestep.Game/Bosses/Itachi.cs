@@ -19,10 +19,10 @@ public sealed class Itachi : Boss<Itachi>
     public const int WeakFireDamage = 15;
     public const int StrongFireDamage = 30;
 
-    public ParticleEffect? FirePart;
-    public SceneObject? FirePartObject;
+    public ParticleEffect FirePart = null!;
+    public SceneObject FirePartObject = null!;
     /// <summary>The fire's damage volume, shown during an attack.</summary>
-    public ItachiAttackTrigger? AttackTrigger;
+    public ItachiAttackTrigger AttackTrigger = null!;
     /// <summary>The attack charge, grown by its fill amount.</summary>
     public Image? AttackImage;
     /// <summary>Seconds one fire attack lasts.</summary>
@@ -37,6 +37,9 @@ public sealed class Itachi : Boss<Itachi>
     internal ItachiAttackState AttackState { get; } = new();
 
     // His own first step replaces the base one: the health he starts with is the scene's.
+    public override string? MissingReference() =>
+        base.MissingReference() ?? Needs(FirePart) ?? Needs(FirePartObject) ?? Needs(AttackTrigger);
+
     public override void OnFirstFrame()
     {
         ChangeState(IdleState);
@@ -53,13 +56,13 @@ public sealed class Itachi : Boss<Itachi>
     {
         Attacking = true;
         Animator.SetBool("attack", true);
-        FirePartObject?.SetActive(true);
+        FirePartObject.SetActive(true);
         if (AttackTrigger != null)
         {
             AttackTrigger.Once = false;
             AttackTrigger.SceneObject.SetActive(true);
         }
-        FirePart?.Play();
+        FirePart.Play();
         Sounds.PlayAt(Host, Sfx.BossFire, Transform.Position);
     }
 
@@ -67,9 +70,9 @@ public sealed class Itachi : Boss<Itachi>
     {
         Attacking = false;
         Animator.SetBool("attack", false);
-        FirePartObject?.SetActive(false);
-        AttackTrigger?.SceneObject.SetActive(false);
-        FirePart?.Stop();
+        FirePartObject.SetActive(false);
+        AttackTrigger.SceneObject.SetActive(false);
+        FirePart.Stop();
     }
 
     protected override bool HoldsFlinch => Attacking;

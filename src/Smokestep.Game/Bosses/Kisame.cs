@@ -24,20 +24,20 @@ public sealed class Kisame : Boss<Kisame>
     public List<Image> AttackImages = new();
     /// <summary>Set B's warning images.</summary>
     public List<Image> AttackImagesB = new();
-    public SceneObject? ParticleObject;
-    public SceneObject? SecondParticleObject;
+    public SceneObject ParticleObject = null!;
+    public SceneObject SecondParticleObject = null!;
     /// <summary>Set A's damage volume (it carries a <see cref="TriggerWaterElement"/>).</summary>
-    public SceneObject? ColliderObject;
+    public SceneObject ColliderObject = null!;
     /// <summary>Set A's danger marker, shown while set A charges and acts.</summary>
-    public SceneObject? DangerImage;
-    public SceneObject? ParticleObjectB;
-    public SceneObject? SecondParticleObjectB;
-    public SceneObject? ColliderObjectB;
-    public SceneObject? DangerImageB;
-    public ParticleEffect? Particle;
-    public ParticleEffect? SecondParticle;
-    public ParticleEffect? ParticleB;
-    public ParticleEffect? SecondParticleB;
+    public SceneObject DangerImage = null!;
+    public SceneObject ParticleObjectB = null!;
+    public SceneObject SecondParticleObjectB = null!;
+    public SceneObject ColliderObjectB = null!;
+    public SceneObject DangerImageB = null!;
+    public ParticleEffect Particle = null!;
+    public ParticleEffect SecondParticle = null!;
+    public ParticleEffect ParticleB = null!;
+    public ParticleEffect SecondParticleB = null!;
     /// <summary>Seconds a cast skill lasts before it ends.</summary>
     public float AttackingDuration;
     /// <summary>Seconds of charge; the skill is cast a second before the charge is full.</summary>
@@ -62,6 +62,9 @@ public sealed class Kisame : Boss<Kisame>
     internal KisameAttackState AttackState { get; } = new();
 
     // He alone keeps the base step: his health starts full.
+    public override string? MissingReference() =>
+        base.MissingReference() ?? Needs(ParticleObject) ?? Needs(SecondParticleObject) ?? Needs(ColliderObject) ?? Needs(DangerImage) ?? Needs(ParticleObjectB) ?? Needs(SecondParticleObjectB) ?? Needs(ColliderObjectB) ?? Needs(DangerImageB) ?? Needs(Particle) ?? Needs(SecondParticle) ?? Needs(ParticleB) ?? Needs(SecondParticleB);
+
     public override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -78,14 +81,14 @@ public sealed class Kisame : Boss<Kisame>
     public void PrepareStart()
     {
         Animator.SetBool("prepare", true);
-        (IndexAttacker != 0 ? DangerImageB : DangerImage)?.SetActive(true);
+        (IndexAttacker != 0 ? DangerImageB : DangerImage).SetActive(true);
     }
 
     public void CastSkill()
     {
         bool b = IndexAttacker != 0;
-        (b ? ParticleObjectB : ParticleObject)?.SetActive(true);
-        (b ? ParticleB : Particle)?.Play();
+        (b ? ParticleObjectB : ParticleObject).SetActive(true);
+        (b ? ParticleB : Particle).Play();
         castStage = 1;
         castStepAt = Time.Now + VolumeDelay;
         Sounds.PlayAt(Host, Sfx.BossWater, Transform.Position);
@@ -94,22 +97,22 @@ public sealed class Kisame : Boss<Kisame>
     public void CastSkillEnd()
     {
         bool b = IndexAttacker != 0;
-        (b ? SecondParticleObjectB : SecondParticleObject)?.SetActive(true);
-        (b ? SecondParticleB : SecondParticle)?.Play();
+        (b ? SecondParticleObjectB : SecondParticleObject).SetActive(true);
+        (b ? SecondParticleB : SecondParticle).Play();
     }
 
     public void SkillEnd()
     {
         // Everything here belongs to the set that was running, also the marker hidden after the switch.
         bool b = IndexAttacker != 0;
-        (b ? ParticleObjectB : ParticleObject)?.SetActive(false);
-        (b ? ParticleB : Particle)?.Stop();
-        (b ? SecondParticleObjectB : SecondParticleObject)?.SetActive(false);
-        (b ? SecondParticleB : SecondParticle)?.Stop();
+        (b ? ParticleObjectB : ParticleObject).SetActive(false);
+        (b ? ParticleB : Particle).Stop();
+        (b ? SecondParticleObjectB : SecondParticleObject).SetActive(false);
+        (b ? SecondParticleB : SecondParticle).Stop();
         Animator.SetBool("prepare", false);
-        (b ? ColliderObjectB : ColliderObject)?.SetActive(false);
+        (b ? ColliderObjectB : ColliderObject).SetActive(false);
         IndexAttacker = b ? 0 : IndexAttacker + 1;
-        (b ? DangerImageB : DangerImage)?.SetActive(false);
+        (b ? DangerImageB : DangerImage).SetActive(false);
     }
 
     protected override bool HoldsFlinch => InAttack;
@@ -130,7 +133,7 @@ public sealed class Kisame : Boss<Kisame>
         if (castStage == 0 || Time.Now < castStepAt) return;
         if (castStage == 1)
         {
-            (IndexAttacker != 0 ? ColliderObjectB : ColliderObject)?.SetActive(true);
+            (IndexAttacker != 0 ? ColliderObjectB : ColliderObject).SetActive(true);
             castStage = 2;
             castStepAt = Time.Now + SecondStageDelay;
             return;

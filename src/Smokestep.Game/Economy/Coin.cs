@@ -28,7 +28,7 @@ public sealed class Coin : Component, ITriggerReceiver
         Host.Destroy(SceneObject, VanishSeconds);
         var gm = GameManager.Instance;
         gm?.CoinManager?.UpdateCoin(1, true, false);
-        if (GameLevel.MyInstance is { } level) level.CoinsPicked++;
+        if (GameLevel.Of(this) is { } level) level.CoinsPicked++;
         gm?.TapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
         Sounds.PlayAt(Host, Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();

@@ -66,7 +66,7 @@ public class Enemy : Component, IFrameStep
     public override string? MissingReference() => Needs(Animator) ?? Needs(Agent);
 
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
-    public override void OnCreated() => GameLevel.MyInstance?.Enemies.Add(SceneObject);
+    public override void OnCreated() => GameLevel.Of(this)?.Enemies.Add(SceneObject);
 
     public override void OnFirstFrame()
     {
@@ -178,7 +178,7 @@ public class Enemy : Component, IFrameStep
 
     private void Count()
     {
-        var level = GameLevel.MyInstance;
+        var level = GameLevel.Of(this);
         if (level != null)
         {
             level.Killed++;

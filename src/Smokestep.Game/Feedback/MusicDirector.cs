@@ -35,7 +35,7 @@ public sealed class MusicDirector : Component, IFrameStep
             placed = level;
             playLoop = Sfx.PlayMusicFor(gm.LevelManager?.CurrentPlace()?.Chapter.Look);
         }
-        bool boss = GameLevel.MyInstance is { BossLevel: true };
+        bool boss = gm.LevelManager?.GameLevel is { BossLevel: true };
         if (!boss || state is not (GameState.Play or GameState.Pause)) audio.SetMusicIntensity(0f);
         if (Track(gm, state, playLoop) is { } track) audio.PlayMusic(track);
     }
@@ -47,7 +47,7 @@ public sealed class MusicDirector : Component, IFrameStep
         return state switch
         {
             GameState.Start => Sfx.MusicHome,
-            GameState.Play => GameLevel.MyInstance is { BossLevel: true } ? Sfx.MusicBoss : playLoop,
+            GameState.Play => gm.LevelManager?.GameLevel is { BossLevel: true } ? Sfx.MusicBoss : playLoop,
             _ => null,
         };
     }

@@ -89,7 +89,7 @@ public sealed class ThreatView : Component, IAfterFrame
     private int FindNearest(Vector3 from)
     {
         int count = 0;
-        var level = GameLevel.MyInstance;
+        var level = GameManager?.LevelManager?.GameLevel;
         if (level != null)
         {
             var enemies = level.Enemies;
@@ -166,7 +166,7 @@ public sealed class ThreatView : Component, IAfterFrame
         var cam = Camera;
         if (cam == null) return;
         float w = Input.ScreenWidth, h = Input.ScreenHeight;
-        var level = GameLevel.MyInstance;
+        var level = GameManager?.LevelManager?.GameLevel;
         if (level != null)
         {
             var enemies = level.Enemies;

@@ -174,7 +174,7 @@ public sealed class EndlessRun
     public static void FinishPlayed(LevelManager? levels)
     {
         if (!Playing(levels)) return;
-        var level = GameLevel.MyInstance;
+        var level = levels!.GameLevel;
         Current!.Finish(level?.PlaySeconds ?? 0, level?.Killed ?? 0);
     }
 

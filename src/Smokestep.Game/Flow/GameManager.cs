@@ -32,6 +32,8 @@ public sealed class GameManager : Component
     public VirtualCamera? PlayerCamera;
     public Transform? MainCamera;
     public SceneObject? TipText;
+    /// <summary>The banner a boss fight's words show on.</summary>
+    public BossCue? BossCue;
     public SceneObject? BossUI;
     public SceneObject? ControllerCanvas;
     public int MaxEnemies;
@@ -87,7 +89,7 @@ public sealed class GameManager : Component
 
     public void PlayHud()
     {
-        if (GameLevel.MyInstance is { BossLevel: true }) BossUI?.SetActive(true);
+        if (LevelManager?.GameLevel is { BossLevel: true }) BossUI?.SetActive(true);
         Hud?.DisableHomePanels();
         ShopButton?.SetActive(false);
     }

@@ -21,6 +21,8 @@ public sealed class LevelManager : Component
     public bool HasBonusLevel;
     public int BonusLevelStep = 5;
     public Level? Level;
+    /// <summary>The objective of the level spawned: its enemies, goals and gate.</summary>
+    public GameLevel? GameLevel;
 
     /// <summary>When set (from the command line), this template is spawned instead of the sequence's choice.</summary>
     public string? ForcedLevel;
@@ -47,6 +49,7 @@ public sealed class LevelManager : Component
         var copy = Host.Spawn(template, template.Position, Quaternion.Identity);
         Host.PrepareHidden(copy);
         Level = copy.GetComponent<Level>();
+        GameLevel = copy.GetComponent<GameLevel>();
     }
 
     /// <summary>Recomputes whether this scene's level is a bonus level.</summary>
@@ -107,7 +110,7 @@ public sealed class LevelManager : Component
         // An endless level, and a level replayed from the map, leave the campaign where it was.
         if (EndlessRun.Playing(this))
         {
-            var level = GameLevel.MyInstance;
+            var level = GameLevel;
             EndlessRun.Current!.Won(level?.PlaySeconds ?? 0, level?.Killed ?? 0);
             return;
         }

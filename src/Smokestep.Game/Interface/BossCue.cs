@@ -1,4 +1,3 @@
-using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 
@@ -10,15 +9,10 @@ namespace Smokestep.Game.Interface;
 /// </summary>
 public sealed class BossCue : Component, IFrameStep
 {
-    private static readonly HostFirst<BossCue> found = new();
-
     /// <summary>The banner shown and hidden.</summary>
     public SceneObject? Banner;
     public TextLabel? Words;
     private double hideAt = -1;
-
-    /// <summary>The scene's boss banner; see <see cref="HostFirst{T}"/>.</summary>
-    public static BossCue? MyInstance => found.Value;
 
     /// <summary>The words now on the banner, or null while it is hidden.</summary>
     public string? Showing => Banner != null && Banner.ActiveSelf && Words != null ? Words.Text : null;

@@ -122,7 +122,7 @@ public sealed class HudPanel : Component, IFrameStep
 
     private void ShowGoals(LevelManager levels)
     {
-        var goals = GameLevel.MyInstance?.Goals;
+        var goals = levels.GameLevel?.Goals;
         bool show = goals != null && !EndlessRun.Playing(levels) && levels.Level != null;
         HomeGoals?.SetActive(show);
         if (!show) return;
@@ -161,7 +161,7 @@ public sealed class HudPanel : Component, IFrameStep
     /// <summary>The HUD's part of the start of play.</summary>
     public void DisableHomePanels()
     {
-        if (GameLevel.MyInstance is not { BossLevel: true }) GameManager.NinjaFill?.SetActive(true);
+        if (GameManager.LevelManager?.GameLevel is not { BossLevel: true }) GameManager.NinjaFill?.SetActive(true);
         Animator.SetBool("Out", true);
         Upgrades?.SetActive(false);
     }

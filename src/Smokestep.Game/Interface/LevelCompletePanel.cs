@@ -55,7 +55,7 @@ public sealed class LevelCompletePanel : Component
         var coins = gm.CoinManager;
         totalBefore = Progress.Coin.Get();
         var levels = gm.LevelManager;
-        var goals = GameLevel.MyInstance;
+        var goals = levels?.GameLevel;
         var level = levels?.Level;
         bool endless = EndlessRun.Playing(levels);
         paid = ReplayPay(level, coins?.Payout ?? 0, MapReplay.Playing(levels), endless);

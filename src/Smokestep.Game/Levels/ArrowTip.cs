@@ -14,7 +14,7 @@ public sealed class ArrowTip : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         SceneObject.SetActive(false);
-        var tip = TipLevel.MyInstance;
+        var tip = GameLevel.Of(this)?.GetComponentInChildren<TipLevel>(includeInactive: true);
         if (tip != null) tip.Release = true;
         GameManager?.TipText?.SetActive(true);
     }

@@ -8,20 +8,17 @@ namespace Smokestep.Game.Levels;
 /// <summary>The gate into a boss arena: opens once enough enemies are down, closes behind the player.</summary>
 public sealed class BossGate : Component, IFrameStep
 {
-    private static readonly HostFirst<BossGate> found = new();
 
     /// <summary>The gate's state machine; triggers "open" and "close".</summary>
     public Animator? BossGateAnim;
     private bool onceBossOpen;
 
-    /// <summary>The level's one BossGate; see <see cref="HostFirst{T}"/>.</summary>
-    public static BossGate? MyInstance => found.Value;
 
     public void OnFrame()
     {
-        var level = GameLevel.MyInstance;
+        var level = GameLevel.Of(this);
         if (onceBossOpen || level == null || level.EnemyBossCount < level.Enemies.Count) return;
-        MyInstance?.OpenGate();
+        OpenGate();
         onceBossOpen = true;
     }
 

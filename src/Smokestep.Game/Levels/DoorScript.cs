@@ -9,7 +9,7 @@ public sealed class DoorScript : Component, ITriggerReceiver
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag("Player")) return;
-        BossGate.MyInstance?.CloseGate();
+        GameLevel.Of(this)?.GetComponentInChildren<BossGate>(includeInactive: true)?.CloseGate();
         // Gone with the door, so the gate closes only once.
         Host.Destroy(SceneObject);
     }

@@ -7,13 +7,10 @@ namespace Smokestep.Game.Levels;
 /// <summary>What the exit gate removes and shows when it opens: two blocking boxes and a guide arrow.</summary>
 public sealed class ExitGate : Component
 {
-    private static readonly HostFirst<ExitGate> found = new();
 
     public BoxCollider? LeftBlock;
     public BoxCollider? RightBlock;
     /// <summary>Shown when the gate opens, pointing the way to the finish.</summary>
     public SceneObject? Arrow;
 
-    /// <summary>The level's one ExitGate; see <see cref="HostFirst{T}"/>.</summary>
-    public static ExitGate? MyInstance => found.Value;
 }

@@ -18,7 +18,6 @@ public sealed class GameLevel : Component, IFrameStep
     /// <summary>Seconds the view stays at the gate it has seen open.</summary>
     private const float GateCutSeconds = 1.5f;
 
-    private static readonly HostFirst<GameLevel> found = new();
 
     /// <summary>The living ordinary enemies; they add themselves when created and leave when they die.</summary>
     public List<SceneObject> Enemies = new();
@@ -57,8 +56,8 @@ public sealed class GameLevel : Component, IFrameStep
     private double cutEndsAt = -1;
     private bool once;
 
-    /// <summary>The level's one GameLevel; see <see cref="HostFirst{T}"/>.</summary>
-    public static GameLevel? MyInstance => found.Value;
+    /// <summary>The level <paramref name="part"/> belongs to: the objective on the root it was spawned under.</summary>
+    public static GameLevel? Of(Component part) => part.GetComponentInParent<GameLevel>();
 
     public void OnFrame()
     {
@@ -147,7 +146,7 @@ public sealed class GameLevel : Component, IFrameStep
     {
         GateAnimator?.SetBool("open", true);
         Sounds.Play(Host, Sfx.GateOpen, 0.8f);
-        var gate = ExitGate.MyInstance;
+        var gate = GetComponentInChildren<ExitGate>(includeInactive: true);
         if (gate == null) return;
         gate.Arrow?.SetActive(true);
         if (gate.LeftBlock != null) Host.Destroy(gate.LeftBlock);

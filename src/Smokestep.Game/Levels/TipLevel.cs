@@ -7,7 +7,6 @@ namespace Smokestep.Game.Levels;
 /// <summary>The hint of a tip level: a pointer at the goal until the enemies are gone, and the tip text.</summary>
 public sealed class TipLevel : Component, IFrameStep
 {
-    private static readonly HostFirst<TipLevel> found = new();
 
     /// <summary>The pointer that shows the level's goal.</summary>
     public SceneObject? MoveToObject;
@@ -17,13 +16,11 @@ public sealed class TipLevel : Component, IFrameStep
     public GameManager? GameManager;
     private bool once;
 
-    /// <summary>The level's one TipLevel; see <see cref="HostFirst{T}"/>.</summary>
-    public static TipLevel? MyInstance => found.Value;
 
     public void OnFrame()
     {
         var gm = GameManager;
-        var level = GameLevel.MyInstance;
+        var level = GameLevel.Of(this);
         if (!once && level != null && level.Remaining <= 0)
         {
             MoveToObject?.SetActive(false);

@@ -130,6 +130,6 @@ public class BotRuleTests
             Run(0.5f);
         }
         Assert.Equal(health, player.CurrentHealth);
-        Assert.False(GameLevel.MyInstance!.OnceOpen);
+        Assert.False(GameManager.Instance!.LevelManager!.GameLevel!.OnceOpen);
     }
 }

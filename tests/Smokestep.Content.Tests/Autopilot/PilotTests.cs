@@ -161,7 +161,7 @@ public class PilotTests
         Assert.True(bearer.Protection);
 
         Assert.True(game.Run(() => !bearer.Protection, 20f), "the shield was never hit");
-        Assert.DoesNotContain(bearer.SceneObject, GameLevel.MyInstance!.Enemies);
+        Assert.DoesNotContain(bearer.SceneObject, GameManager.Instance!.LevelManager!.GameLevel!.Enemies);
         Assert.True(game.Run(() => bearer.IsDead, 20f), "the bearer was left standing once its shield was gone");
         Assert.True(game.Session.Pilot!.Throws >= 2);
         Assert.NotEqual(GameState.GameOver, game.Gm.GameState);

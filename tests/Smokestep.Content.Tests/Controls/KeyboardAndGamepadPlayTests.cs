@@ -36,7 +36,7 @@ public class KeyboardAndGamepadPlayTests
         public GameManager Gm => GameManager.Instance!;
         public Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameLevel.MyInstance!.Enemies.Count;
+        public int Enemies => GameManager.Instance!.LevelManager!.GameLevel!.Enemies.Count;
 
         /// <summary>Pushes the stick, or holds the keys of the direction's eight-way nearest (x right, y up the screen).</summary>
         public void Push(Vector2 way)
@@ -142,7 +142,7 @@ public class KeyboardAndGamepadPlayTests
         }
 
         public Vector3 NearestEnemy() =>
-            GameLevel.MyInstance!.Enemies.OrderBy(e => Vector3.Distance(e.Transform.Position, Position)).First().Transform.Position;
+            GameManager.Instance!.LevelManager!.GameLevel!.Enemies.OrderBy(e => Vector3.Distance(e.Transform.Position, Position)).First().Transform.Position;
     }
 
     [Theory]
@@ -174,7 +174,7 @@ public class KeyboardAndGamepadPlayTests
         }
         Assert.Equal(0, game.Enemies);
         game.Host.Step(2);
-        Assert.True(GameLevel.MyInstance!.OnceOpen);
+        Assert.True(GameManager.Instance!.LevelManager!.GameLevel!.OnceOpen);
 
         game.WalkTo(new Vector3(0, 0, 26));
         Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));

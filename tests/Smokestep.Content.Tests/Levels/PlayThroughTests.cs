@@ -29,7 +29,7 @@ public class PlayThroughTests
         public GameManager Gm => GameManager.Instance!;
         public Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameLevel.MyInstance!.Enemies.Count;
+        public int Enemies => GameManager.Instance!.LevelManager!.GameLevel!.Enemies.Count;
 
         /// <summary>Holds the finger and steers toward a point on the ground, round what stands in the way, until it is near.</summary>
         public void WalkTo(Vector3 point, float within = 0.3f)
@@ -82,7 +82,7 @@ public class PlayThroughTests
         {
             var best = Vector3.Zero;
             float bestDistance = float.MaxValue;
-            foreach (var enemy in GameLevel.MyInstance!.Enemies)
+            foreach (var enemy in GameManager.Instance!.LevelManager!.GameLevel!.Enemies)
             {
                 float d = Vector3.Distance(enemy.Transform.Position, Position);
                 if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
@@ -109,7 +109,7 @@ public class PlayThroughTests
         for (int i = 0; i < 6 && game.Enemies > 0; i++) game.ThrowAt(game.NearestEnemy());
         Assert.Equal(0, game.Enemies);
         game.Host.Step(2);
-        Assert.True(GameLevel.MyInstance!.OnceOpen);
+        Assert.True(GameManager.Instance!.LevelManager!.GameLevel!.OnceOpen);
 
         game.WalkTo(new Vector3(0, 0, 28));
         Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));

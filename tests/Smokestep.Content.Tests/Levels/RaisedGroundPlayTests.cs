@@ -48,7 +48,7 @@ public class RaisedGroundPlayTests
         public GameManager Gm => GameManager.Instance!;
         public Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameLevel.MyInstance!.Enemies.Count;
+        public int Enemies => GameManager.Instance!.LevelManager!.GameLevel!.Enemies.Count;
 
         /// <summary>Runs round what stands in the way, by the walkable grid, until near the point.</summary>
         public void WalkTo(Vector3 point, float within = 0.3f)
@@ -144,7 +144,7 @@ public class RaisedGroundPlayTests
         game.Player.Transform.Position = new Vector3(3, Top, 15);
         game.Hold();
 
-        var enemy = GameLevel.MyInstance!.Enemies[0];
+        var enemy = GameManager.Instance!.LevelManager!.GameLevel!.Enemies[0];
         Assert.True(game.Host.RunUntil(() => enemy.Transform.Position.Y > Top - 0.05f && enemy.Transform.Position.Z > 13f, 15f), $"the guard stayed at {enemy.Transform.Position}");
         var at = enemy.Transform.Position;
         Assert.True(MathF.Abs(at.X) < 6.1f && at.Z > 12.4f && at.Z < 17.6f, $"up high but off the top at {at}");

@@ -178,7 +178,7 @@ internal sealed class BossFixture
         return kisame;
     }
 
-    private static SceneObject Effect(SceneObject root, string name, out ParticleEffect? effect)
+    private static SceneObject Effect(SceneObject root, string name, out ParticleEffect effect)
     {
         var obj = root.AddChild(name);
         effect = obj.AddComponent<ParticleEffect>();

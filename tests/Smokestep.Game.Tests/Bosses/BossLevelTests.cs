@@ -38,7 +38,7 @@ public class BossLevelTests
         public GameManager Gm => GameManager.Instance!;
         public Game.Players.Player Player => Gm.Player!;
         public Vector3 Position => Player.Transform.Position;
-        public GameLevel Level => GameLevel.MyInstance!;
+        public GameLevel Level => GameManager.Instance!.LevelManager!.GameLevel!;
         public bool BossAlive => Boss.CurrentHealth > 0;
 
         public void WalkTo(Vector3 point, float within = 0.4f, float limit = 10f) =>
@@ -249,7 +249,7 @@ public class BossLevelTests
         Assert.NotNull(game.Boss.Target);
         Assert.False(game.Level.OnceOpen);
         // The banner tells how to read his attacks.
-        Assert.Equal(game.Boss.Tip, BossCue.MyInstance?.Showing);
+        Assert.Equal(game.Boss.Tip, GameManager.Instance!.BossCue?.Showing);
         Assert.NotEmpty(game.Boss.Tip);
 
         game.Fight(limit: 90f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Physics;
+using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Feedback;
@@ -42,11 +43,13 @@ public class BossRageTests
             volume.IsTrigger = true;
             volume.Radius = 2f;
             Rage.Strike.AddComponent<BossRageStrike>().Rage = Rage;
+            Rage.StrikeEffect = Rage.Strike.AddComponent<ParticleEffect>();
 
             var hud = F.F.Scene.CreateObject("HUD");
             Banner = hud.AddComponent<BossCue>();
             Banner.Banner = Hidden(hud, "Banner");
             Banner.Words = Banner.Banner.AddComponent<TextLabel>();
+            F.F.Gm.BossCue = Banner;
             F.Host.Step();
         }
 

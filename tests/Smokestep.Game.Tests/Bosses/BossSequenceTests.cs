@@ -29,7 +29,7 @@ public class BossSequenceTests
                 Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
                 var manager = GameManager.Instance!.LevelManager!;
                 played.Add(manager.Level!.SceneObject.Name);
-                Assert.Equal(manager.IsBonusLevel, GameLevel.MyInstance!.BossLevel);
+                Assert.Equal(manager.IsBonusLevel, GameManager.Instance!.LevelManager!.GameLevel!.BossLevel);
                 // What the level complete panel does with a win.
                 manager.RecordWonLevel();
             }

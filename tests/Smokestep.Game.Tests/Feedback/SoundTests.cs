@@ -58,7 +58,7 @@ public class SoundTests
         { "the gate opened", run =>
             {
                 run.TouchToPlay();
-                GameLevel.MyInstance!.OpenGate();
+                GameManager.Instance!.LevelManager!.GameLevel!.OpenGate();
                 run.Host.RunSeconds(4f);
             }, [Sfx.StickTouch, Sfx.GateOpen] },
         { "a level won and its coins counted in", run =>

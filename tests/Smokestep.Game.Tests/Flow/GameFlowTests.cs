@@ -40,7 +40,12 @@ public class GameFlowTests
         upgrades.HealthText = scene.CreateObject("HealthPrice").AddComponent<TextLabel>();
         upgrades.HeightText = scene.CreateObject("HeightPrice").AddComponent<TextLabel>();
         upgrades.IncomeText = scene.CreateObject("IncomePrice").AddComponent<TextLabel>();
-        if (withLevel) scene.CreateObject("Level").AddComponent<GameLevel>().BossLevel = bossLevel;
+        if (withLevel)
+        {
+            gm.LevelManager = managers.AddComponent<LevelManager>();
+            gm.LevelManager.GameLevel = scene.CreateObject("Level").AddComponent<GameLevel>();
+            gm.LevelManager.GameLevel.BossLevel = bossLevel;
+        }
         return [];
     });
 

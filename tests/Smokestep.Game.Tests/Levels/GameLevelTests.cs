@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Game.Bosses;
 using Smokestep.Game.Levels;
@@ -138,16 +139,17 @@ public class GameLevelTests
     }
 
     [Fact]
-    public void Each_host_finds_its_own_level()
+    public void A_part_finds_the_level_it_was_spawned_under_and_nothing_outside_one()
     {
         var a = new LevelFixture();
         var b = new LevelFixture();
-        Assert.Same(b.Level, GameLevel.MyInstance);
-        a.Host.MakeCurrent();
-        Assert.Same(a.Level, GameLevel.MyInstance);
+        var deep = a.LevelRoot.AddChild("Camp").AddChild("Post").AddComponent<BoxCollider>();
+        var other = b.LevelRoot.AddChild("Post").AddComponent<BoxCollider>();
+        var outside = a.Scene.CreateObject("Banner").AddComponent<BoxCollider>();
 
-        a.Host.DestroyNow(a.LevelRoot);
-        var again = a.Scene.CreateObject("Level 2").AddComponent<GameLevel>();
-        Assert.Same(again, GameLevel.MyInstance);
+        Assert.Same(a.Level, GameLevel.Of(deep));
+        Assert.Same(b.Level, GameLevel.Of(other));
+        Assert.Same(a.Level, GameLevel.Of(a.Level));
+        Assert.Null(GameLevel.Of(outside));
     }
 }
