@@ -2,22 +2,26 @@ using System.Numerics;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Controls;
 
 /// <summary>
-/// Play and the panels without a mouse.
+/// Play and the panels without a mouse, through the keys and buttons the player bound
+/// (<see cref="Bindings"/>; the defaults are named here).
 ///
 /// WASD, the arrows or a gamepad's left stick put a virtual finger down on the player's stick
 /// and drag it that way, so the character runs and aims as under a finger (the keys turn it
 /// toward their way at a steady rate, so any way can be aimed); letting go of them brings the
 /// finger back to where it landed without lifting it. Space, Enter or the gamepad's
-/// A lift it (the throw) or, while it is up, tap (the dash). The finger feeds the pointer the
-/// host samples next, so everything a finger does goes the same way.
+/// A lift it (the throw) or, while it is up, tap (the dash); the call-off key lifts it with no
+/// throw. The finger feeds the pointer the host samples next, so everything a finger does goes
+/// the same way.
 ///
 /// Where the stick cannot be reached (a panel lies over it), or once Tab or the d-pad has shown
 /// the focus, the arrows and the d-pad move the focus among the buttons, Tab goes to the next,
 /// and Enter or A presses the focused one; WASD or the stick go back to play where it can be had.
+/// A run key that is also a focus key (the arrows) runs only while no focus shows.
 /// It runs while the game is paused too, for the pause panel's focus: the panel then covers the stick.
 /// </summary>
 public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
@@ -40,20 +44,32 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
 
     public void OnFrame()
     {
+        var host = Host;
+        // The controls page waiting for a key takes the keys.
+        if (Bindings.Listening(host)) return;
         var input = Input;
-        var focus = Host.Interface.Focus;
-        var wasd = Axis(input, Key.W, Key.S, Key.A, Key.D);
-        var arrows = Axis(input, Key.Up, Key.Down, Key.Left, Key.Right);
-        var pad = Pressed(input, Key.GamepadUp, Key.GamepadDown, Key.GamepadLeft, Key.GamepadRight);
-        var arrowPresses = Pressed(input, Key.Up, Key.Down, Key.Left, Key.Right);
-        bool tab = input.KeyWentDown(Key.Tab);
+        var focus = host.Interface.Focus;
+        // Run keys that also move the focus (the arrows) run only where the stick can be had and no focus shows.
+        var wasd = Bindings.RunHeld(host, alsoFocus: false);
+        var arrows = Bindings.RunHeld(host, alsoFocus: true);
+        var pad = Bindings.FocusPressed(host, alsoRun: false);
+        var arrowPresses = Bindings.FocusPressed(host, alsoRun: true);
+        bool tab = Bindings.WentDown(host, Control.FocusNext);
         // Alt+Enter switches fullscreen and is no press.
-        bool enter = input.KeyWentDown(Key.Enter) && !input.AltHeld;
-        bool space = input.KeyWentDown(Key.Space);
+        bool alt = input.AltHeld;
+        bool enter = !alt && Bindings.WentDown(host, Control.Confirm);
+        bool space = !alt && Bindings.WentDown(host, Control.Throw);
+        bool cancel = down && Bindings.WentDown(host, Control.CancelAim);
         var push = wasd + input.Stick;
         bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
         // The mouse pressed took the finger over: its release is the throw.
         if (down && !tapping && !input.VirtualPointerHeld) down = false;
+        // The aim called off (the player sees the same key this frame): the finger comes up and throws nothing.
+        if (cancel && input.VirtualPointerHeld)
+        {
+            Lift();
+            return;
+        }
         // Nothing from the keys or the pad: the mouse plays, and nothing is looked up.
         if (idle && !down && !tapping) return;
 
@@ -88,7 +104,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
             else landed = at = spot;
             down = true;
         }
-        if (space || enter)
+        if (space)
         {
             if (down)
             {
@@ -134,12 +150,4 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         down = false;
         Input.SetVirtualPointer(false, landed);
     }
-
-    /// <summary>The held keys as a direction, x right and y up.</summary>
-    private static Vector2 Axis(InputState input, Key up, Key downKey, Key left, Key right) =>
-        new((input.KeyHeld(right) ? 1f : 0f) - (input.KeyHeld(left) ? 1f : 0f), (input.KeyHeld(up) ? 1f : 0f) - (input.KeyHeld(downKey) ? 1f : 0f));
-
-    /// <summary>The keys that went down this frame as a direction.</summary>
-    private static Vector2 Pressed(InputState input, Key up, Key downKey, Key left, Key right) =>
-        new((input.KeyWentDown(right) ? 1f : 0f) - (input.KeyWentDown(left) ? 1f : 0f), (input.KeyWentDown(up) ? 1f : 0f) - (input.KeyWentDown(downKey) ? 1f : 0f));
 }

@@ -89,8 +89,8 @@ public static class GameInterface
         var hint = button.AddComponent<DeviceHint>();
         hint.Label = caption;
         hint.Pointer = caption.Text;
-        hint.Keyboard = "WASD TO RUN, SPACE TO THROW";
-        hint.Gamepad = "STICK TO RUN, A TO THROW";
+        hint.Keyboard = DeviceHint.RunKeys + " TO RUN, " + DeviceHint.ThrowKey + " TO THROW";
+        hint.Gamepad = hint.Keyboard;
         button.SetActive(false);
         panel.Button = button;
         EndlessButtons.Build(home, gm);

@@ -99,9 +99,12 @@ public static class PanelsMenu
         settings.AimCue = Options(card, "AIM MARKS", y -= Step, "OFF", "ON");
         UI.Text(card, "AimHint", "the aim line thickens and marks an enemy it points at", 30, Palette.Ink, UI.Top, new Vector2(0, y - 150), new Vector2(900, 36)).OutlineWidth = 0;
 
-        UI.Button(card, "Access", Sprites.ButtonBlue, Color.White, UI.Bottom, new Vector2(-250, 40), new Vector2(440, 120), "ACCESSIBILITY", 44, settings.OpenAccess);
-        UI.Button(card, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(250, 40), new Vector2(440, 120), "RESET PROGRESS", 44, settings.AskReset);
+        BottomButton(card, "Controls", "CONTROLS", Sprites.ButtonBlue, -310, settings.OpenControls);
+        BottomButton(card, "Access", "ACCESSIBILITY", Sprites.ButtonBlue, 0, settings.OpenAccess);
+        BottomButton(card, "Reset", "RESET PROGRESS", Sprites.ButtonGrey, 310, settings.AskReset);
         settings.AccessPage = AccessPage(card, settings);
+        settings.ControlsPage = PanelsControls.Build(obj, settings);
+        settings.ControlsPage.Covered = card;
         settings.ResetAsk = Question(obj, "ResetAsk", "RESET PROGRESS?", "Coins, upgrades, levels and heroes\nstart over. Settings stay.",
             ("KEEP", Sprites.ButtonGreen, settings.CancelReset), ("RESET", Sprites.ButtonRed, settings.ConfirmReset));
         settings.ResetSure = Question(obj, "ResetSure", "ARE YOU SURE?", "Your saves are moved into a folder\nbeside them, never deleted.",
@@ -131,6 +134,13 @@ public static class PanelsMenu
         Hint(page, "ColoursHint", "the aim line over an enemy: green, orange or magenta", y);
         page.SetActive(false);
         return page;
+    }
+
+    /// <summary>One of the three buttons along the card's foot; a long caption shrinks clear of the rounded ends.</summary>
+    private static void BottomButton(SceneObject card, string name, string caption, Sprite face, float x, Action onClick)
+    {
+        var button = UI.Button(card, name, face, Color.White, UI.Bottom, new Vector2(x, 40), new Vector2(290, 120), onClick: onClick);
+        UI.Text(UI.Fill(button.SceneObject, "Caption", margin: 18), caption, 40, Color.White).ShrinkToFit = true;
     }
 
     private static void Hint(SceneObject page, string name, string text, float y) =>

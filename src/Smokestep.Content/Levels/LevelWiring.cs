@@ -62,8 +62,8 @@ public sealed class LevelWiring : Component
         var hint = banner.SceneObject.GetComponent<DeviceHint>() ?? banner.SceneObject.AddComponent<DeviceHint>();
         hint.Label = banner;
         hint.Pointer = caption.Text;
-        hint.Keyboard = InKeys(caption.Text, "SPACE");
-        hint.Gamepad = InKeys(caption.Text, "A");
+        hint.Keyboard = InKeys(caption.Text, DeviceHint.ThrowKey);
+        hint.Gamepad = hint.Keyboard;
     }
 
     /// <summary>A hint's finger moves said in a key: letting go throws and a tap dashes, where the key does both.</summary>

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
+using Smokestep.Game.Flow;
 
 namespace Smokestep.Desktop;
 
@@ -25,7 +26,10 @@ internal static class FocusOverlay
         float gap = unit * 0.008f;
         var box = new Rectangle(r.X - gap, height - r.Max.Y - gap, r.Width + gap * 2f, r.Height + gap * 2f);
         Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 10, MathF.Max(2f, unit * 0.007f), Ring);
-        string key = host.Input.LastDevice == InputDevice.Gamepad ? "A" : "ENTER";
+        var device = host.Input.LastDevice == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard;
+        // The key as bound; with none bound the ring shows alone.
+        string? key = Bindings.Shown(host, Control.Confirm, device);
+        if (key == null) return;
         Tag.Draw(key, MathF.Max(12f, unit * 0.026f), new Vector2(box.X + box.Width, box.Y + box.Height), new Vector2(0.75f, 0.6f), Plate, Ring);
     }
 }

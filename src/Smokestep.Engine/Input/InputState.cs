@@ -9,11 +9,19 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F11, Tab, Backspace,
 
+    // More keys a player may bind a control to.
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    LeftShift, RightShift, LeftControl, RightControl,
+    Comma, Period, Slash, Semicolon, Apostrophe, Minus, Equal, LeftBracket, RightBracket, Backslash,
+    Insert, Delete, Home, End, PageUp, PageDown,
+
     // The mouse's right button: it cancels the aim, so it reads as a press of the pointer's device.
     MouseRight,
 
     // A gamepad's buttons: A below, B to the right on the face; Start; the d-pad.
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart, GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    // The shoulder buttons and triggers, the button left of the middle, and the two sticks pressed in.
+    GamepadLeftShoulder, GamepadRightShoulder, GamepadLeftTrigger, GamepadRightTrigger, GamepadSelect, GamepadLeftStick, GamepadRightStick,
 }
 
 /// <summary>What the player last played with, for the hints on the screen.</summary>
@@ -55,8 +63,8 @@ public interface IInputSource
 /// <summary>
 /// The input of the current frame, sampled once at its start. Besides the host's own pointer
 /// there is a virtual one (a finger driven by keys or a gamepad), which the pointer follows
-/// while it is held and the host's is not. A gamepad's A also counts as Enter, and its B and
-/// Start as Esc, so every "press" and "back" that reads those keys takes the gamepad too.
+/// while it is held and the host's is not. Keys and gamepad buttons are reported as they are;
+/// what each one does is the game's to say.
 /// </summary>
 public sealed class InputState
 {
@@ -94,6 +102,9 @@ public sealed class InputState
     public bool KeyWentDown(Key key) => keysDown.Contains(key);
 
     public bool KeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>The keys and buttons that went down this frame, in the order they came.</summary>
+    public IReadOnlyList<Key> KeysDown => keysDown;
 
     /// <summary>Whether the virtual pointer is down (a press of the host's own pointer lifts it).</summary>
     public bool VirtualPointerHeld => virtualHeld;
@@ -164,15 +175,6 @@ public sealed class InputState
             LastDevice = IsGamepad(k) ? InputDevice.Gamepad : k == Key.MouseRight ? InputDevice.Pointer : InputDevice.Keyboard;
         }
         if (Stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
-        AlsoAs(Key.GamepadA, Key.Enter);
-        AlsoAs(Key.GamepadB, Key.Escape);
-        AlsoAs(Key.GamepadStart, Key.Escape);
-    }
-
-    private void AlsoAs(Key button, Key key)
-    {
-        if (keysDown.Contains(button) && !keysDown.Contains(key)) keysDown.Add(key);
-        if (keysHeld.Contains(button) && !keysHeld.Contains(key)) keysHeld.Add(key);
     }
 
     private static Vector2 DeadZoned(Vector2 stick)

@@ -10,7 +10,7 @@ namespace Smokestep.Game.Flow;
 /// Where Esc leads: during play it pauses the game (the level's time stands still) and shows
 /// the pause panel; on the home screen and the result panels it asks whether to quit; inside a
 /// panel it goes one step back. It pauses by itself when the window loses the focus during
-/// play, and F11 or Alt+Enter switch the fullscreen setting. The sound pauses with the game.
+/// play, and F11 or Alt+Enter switch the fullscreen setting (Esc and F11 as bound, see <see cref="Bindings"/>). The sound pauses with the game.
 /// One per game scene.
 /// </summary>
 public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
@@ -61,8 +61,12 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
             else CancelPause();
         }
         var input = Input;
-        if (input.KeyWentDown(Key.Escape)) Back();
-        if (input.KeyWentDown(Key.F11) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
+        // The controls page waiting for a key takes every key, Esc and Start included.
+        if (!Bindings.Listening(Host))
+        {
+            if (Bindings.WentDown(Host, Control.Back) || input.KeyWentDown(Key.GamepadStart)) Back();
+            if (Bindings.WentDown(Host, Control.Fullscreen) || (input.AltHeld && input.KeyWentDown(Key.Enter))) Settings.Fullscreen.Set(Settings.Fullscreen.Get() == 0 ? 1 : 0);
+        }
         if (input.FocusLost) Pause();
         // The home screen only: not over the shop, nor over a result panel (which hides the HUD).
         bool home = gm.CheckState(GameState.Start) && gm.Shop is not { SceneObject.ActiveSelf: true } && gm.LevelMap is not { SceneObject.ActiveSelf: true }
@@ -73,7 +77,7 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     }
 
     /// <summary>
-    /// The one "back" of the game (Esc, a gamepad's Start or B): closes the innermost open
+    /// The one "back" of the game (Esc, a gamepad's Start or B, or what the player bound to it): closes the innermost open
     /// question or panel; with none open it pauses play, closes the shop, or asks whether to quit.
     /// </summary>
     public void Back()

@@ -144,7 +144,7 @@ public static partial class Progress
     /// "7_Normal_level", "7_Normal_stars"). A preferences file grown past its bound keeps these
     /// and drops the others.
     /// </summary>
-    public static bool IsGameKey(string key) => GameKeys.Value.Contains(key) || LevelKey().IsMatch(key);
+    public static bool IsGameKey(string key) => GameKeys.Value.Contains(key) || Bindings.IsKey(key) || LevelKey().IsMatch(key);
 
     private static readonly Lazy<HashSet<string>> GameKeys = new(() =>
     {

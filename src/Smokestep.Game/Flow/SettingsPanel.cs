@@ -32,6 +32,8 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public OptionRow? Colours;
     /// <summary>The page of the accessibility settings, over the others while open.</summary>
     public SceneObject? AccessPage;
+    /// <summary>The page of the keys and buttons, over the others while open.</summary>
+    public ControlsPage? ControlsPage;
     /// <summary>Says when the stored anti-aliasing differs from the one the window opened with.</summary>
     public TextLabel? AntiAliasingNote;
     /// <summary>The first question before a reset, and the second.</summary>
@@ -79,6 +81,7 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         TextSize?.Show(Settings.TextSize.Get());
         Colours?.Show(Settings.Colours.Get());
         AccessPage?.SetActive(false);
+        ControlsPage?.SceneObject.SetActive(false);
         ShowNote();
     }
 
@@ -95,12 +98,18 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
         if (Fullscreen != null && Fullscreen.Selected != shown) Fullscreen.Show(shown);
     }
 
-    /// <summary>One step back: the open reset question closes first, then the panel.</summary>
+    /// <summary>One step back: the open reset question closes first, then an open page, then the panel.</summary>
     public void Back()
     {
         if (ResetSure is { ActiveSelf: true }) ResetSure.SetActive(false);
         else if (ResetAsk is { ActiveSelf: true }) ResetAsk.SetActive(false);
         else if (AccessPage is { ActiveSelf: true }) AccessPage.SetActive(false);
+        else if (ControlsPage is { SceneObject.ActiveSelf: true } page)
+        {
+            // A wait for a key ends first (the page takes Esc itself; this is the gamepad's or a caller's back).
+            if (page.Waiting) page.CancelWait();
+            else page.SceneObject.SetActive(false);
+        }
         else SceneObject.SetActive(false);
     }
 
@@ -126,6 +135,10 @@ public sealed class SettingsPanel : Component, IFrameStep, IRunsWhilePaused
     public void OpenAccess() => AccessPage?.SetActive(true);
 
     public void CloseAccess() => AccessPage?.SetActive(false);
+
+    public void OpenControls() => ControlsPage?.SceneObject.SetActive(true);
+
+    public void CloseControls() => ControlsPage?.SceneObject.SetActive(false);
 
     /// <summary>The first yes: the second question comes.</summary>
     public void ConfirmReset()

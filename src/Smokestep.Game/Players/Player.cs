@@ -124,8 +124,8 @@ public sealed class Player : Component, IFrameStep
             }
 
             var input = Host.Input;
-            // The mouse's right button stops the aim: the release that follows throws nothing.
-            if (input.PointerHeld && input.KeyWentDown(Key.MouseRight) && !Throwing && !RasenganStarted) CancelAim();
+            // The mouse's right button (or what the player bound) stops the aim: the release that follows throws nothing.
+            if (input.PointerHeld && !Throwing && !RasenganStarted && Bindings.WentDown(Host, Control.CancelAim)) CancelAim();
             if (input.PointerHeld && !aimCancelled) Hold();
             if (input.PointerWentDown && Throwing) ShurikenObject?.MovePlayer();
             if (input.PointerWentUp)

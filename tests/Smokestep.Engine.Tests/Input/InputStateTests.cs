@@ -7,24 +7,24 @@ namespace Smokestep.Engine.Tests.Input;
 public class InputStateTests
 {
     [Theory]
-    [InlineData(Key.GamepadA, Key.Enter, InputDevice.Gamepad)]
-    [InlineData(Key.GamepadB, Key.Escape, InputDevice.Gamepad)]
-    [InlineData(Key.GamepadStart, Key.Escape, InputDevice.Gamepad)]
-    [InlineData(Key.W, Key.W, InputDevice.Keyboard)]
+    [InlineData(Key.GamepadA, InputDevice.Gamepad)]
+    [InlineData(Key.GamepadStart, InputDevice.Gamepad)]
+    [InlineData(Key.W, InputDevice.Keyboard)]
     // A mouse player pauses with Esc and goes fullscreen with F11 too: the hints stay the mouse's.
-    [InlineData(Key.Escape, Key.Escape, InputDevice.Pointer)]
-    [InlineData(Key.F11, Key.F11, InputDevice.Pointer)]
-    [InlineData(Key.MouseRight, Key.MouseRight, InputDevice.Pointer)]
-    public void A_gamepad_press_is_also_the_keys_press_and_names_the_device(Key pressed, Key reads, InputDevice device)
+    [InlineData(Key.Escape, InputDevice.Pointer)]
+    [InlineData(Key.F11, InputDevice.Pointer)]
+    [InlineData(Key.MouseRight, InputDevice.Pointer)]
+    public void A_press_is_seen_for_one_frame_as_itself_alone_and_names_the_device(Key pressed, InputDevice device)
     {
         var host = new HeadlessHost();
         host.Pointer.PressKey(pressed);
         host.Step(1);
-        Assert.True(host.Input.KeyWentDown(reads));
+        // A gamepad's button is no key: what it does is the bindings' to say.
+        Assert.Equal(new[] { pressed }, host.Input.KeysDown);
         Assert.True(host.Input.KeyWentDown(pressed));
         Assert.Equal(device, host.Input.LastDevice);
         host.Step(1);
-        Assert.False(host.Input.KeyWentDown(reads));
+        Assert.Empty(host.Input.KeysDown);
     }
 
     [Theory]

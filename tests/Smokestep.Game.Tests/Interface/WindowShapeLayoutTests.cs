@@ -60,6 +60,18 @@ public class WindowShapeLayoutTests
         PauseMenu.Instance!.OpenSettings();
         run.Host.Step(2);
         Check(run, "settings");
+        var settings = PauseMenu.Instance.SettingsPanel!;
+        settings.OpenControls();
+        run.Host.Step(2);
+        CheckPage(run, settings.ControlsPage!.SceneObject, "controls page");
+        settings.ControlsPage.ShowTab(1);
+        run.Host.Step(1);
+        CheckPage(run, settings.ControlsPage.SceneObject, "controls page, menus");
+        settings.ControlsPage.Choose(Control.Throw, 0);
+        run.Host.Step(1);
+        CheckPage(run, settings.ControlsPage.SceneObject, "controls page, waiting");
+        settings.ControlsPage.CancelWait();
+        settings.CloseControls();
         PauseMenu.Instance.Resume();
         run.Host.Step(2);
 
@@ -114,6 +126,53 @@ public class WindowShapeLayoutTests
     }
 
     private static void Check(GameRun run, string screen) => AssertClear(run.Host, screen);
+
+    /// <summary>
+    /// A page laid over a card is one block to the check above: its own words and buttons must
+    /// also stay inside the page and clear of one another (a label may not run into a slot).
+    /// </summary>
+    private static void CheckPage(GameRun run, SceneObject page, string screen)
+    {
+        AssertClear(run.Host, screen);
+        var (width, height) = (run.Host.Input.ScreenWidth, run.Host.Input.ScreenHeight);
+        var bounds = InterfaceRect.Of(page).ScreenRect;
+        var parts = new List<(string Name, Rect Rect)>();
+        var items = new List<InterfaceDrawItem>();
+        run.Host.Interface.CollectDrawItems(items);
+        var wait = page.GetComponent<ControlsPage>()?.Wait;
+        bool waiting = wait is { ActiveSelf: true };
+        foreach (var item in items)
+        {
+            var obj = item.Graphic.SceneObject;
+            if (!IsWithin(obj, page) || item.Color.A < 0.05f || item.Graphic is TextLabel { Text.Length: 0 }) continue;
+            // While it waits, only the question is looked at: it lies over the rest on purpose.
+            if (waiting && !IsWithin(obj, wait!)) continue;
+            var rect = item.Graphic.Rect.ScreenRect;
+            Assert.True(Inside(rect, bounds), $"{screen} at {width}x{height}: {obj.Name} {rect} leaves the page {bounds}");
+            // The faces behind, and the captions inside their own buttons, are meant to overlap.
+            if (obj.Name is "Face" or "Wait" || item.Graphic is not TextLabel && obj.GetComponent<Button>() == null) continue;
+            parts.Add((Owner(obj), rect));
+        }
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                if (parts[i].Name != parts[j].Name)
+                    Assert.False(Overlap(parts[i].Rect, parts[j].Rect) > 1f, $"{screen} at {width}x{height}: {parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
+    }
+
+    /// <summary>A caption belongs to the button it is inside.</summary>
+    private static string Owner(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Button>() != null) return t.SceneObject.Name;
+        return obj.Name;
+    }
+
+    private static bool IsWithin(SceneObject obj, SceneObject root)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
 
     private static void AssertClear(Host host, string screen)
     {
