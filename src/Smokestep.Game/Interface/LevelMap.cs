@@ -18,7 +18,7 @@ public enum MapState
     Beaten,
 }
 
-/// <summary>One cell of the map: its button, number, three stars and lock.</summary>
+/// <summary>One cell of the map: its button, number, three stars, lock and the caption of the next level.</summary>
 public sealed class MapCell
 {
     public Button? Button;
@@ -26,6 +26,7 @@ public sealed class MapCell
     public TextLabel? Number;
     public List<Image> Stars = new();
     public Image? Lock;
+    public TextLabel? Caption;
 }
 
 /// <summary>
@@ -125,6 +126,7 @@ public sealed class LevelMap : Component
                 cell.Number.Color = boss || state == MapState.Next ? Color.White : NumberColor;
             }
             cell.Lock?.SceneObject.SetActive(state == MapState.Locked);
+            cell.Caption?.SceneObject.SetActive(state == MapState.Next);
             for (int s = 0; s < cell.Stars.Count; s++)
             {
                 cell.Stars[s].SceneObject.SetActive(state == MapState.Beaten);
