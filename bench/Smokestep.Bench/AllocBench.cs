@@ -39,9 +39,12 @@ internal static class AllocBench
         var rows = new List<(string Name, Tally Tally)>();
         string worstName = "";
         double worst = -1;
+        // --level NAME (more than once) measures only those levels, to look into one.
+        var only = args.Select((a, i) => (a, i)).Where(x => x.a == "--level" && x.i + 1 < args.Length).Select(x => args[x.i + 1]).ToHashSet(StringComparer.Ordinal);
         foreach (var file in LevelLibrary.Files(LevelLibrary.DefaultFolder))
         {
             string level = LevelLibrary.NameOf(file);
+            if (only.Count > 0 && !only.Contains(level)) continue;
             var tally = BotPlay(level);
             Print(level + " bot", tally);
             rows.Add((level + " bot", tally));

@@ -23,6 +23,7 @@ internal static class FloorBench
     private const int DefaultRounds = 2;
     private const double RatioTarget = 0.95;
     private const double BigCrowdTargetFps = 60;
+    private const double MemoryTarget = 1.3;
 
     public static int Run(string[] args, Results results)
     {
@@ -42,7 +43,7 @@ internal static class FloorBench
         // The machine is shared: each run's own ratio is robust to the load; the middle of the
         // runs' ratios stands for each size, and the run with the best mean for the game's figures.
         var ratios = new Dictionary<(int, string), List<double>>();
-        var best = new Dictionary<(int, string), (WindowedBench.Rate Game, WindowedBench.Rate Floor, WindowedBench.Drawn Drawn)>();
+        var best = new Dictionary<(int, string), (WindowedBench.Rate Game, WindowedBench.Rate Floor, WindowedBench.Drawn Drawn, double Peak)>();
         for (int round = 0; round < rounds; round++)
             foreach (var smooth in WindowedBench.Smoothing)
                 foreach (int crowd in StressLevel.Crowds)
@@ -55,6 +56,9 @@ internal static class FloorBench
                     list.Add(run.Floor.MeanFps > 0 ? run.Game.MeanFps / run.Floor.MeanFps : 0);
                     if (!best.TryGetValue(size, out var kept) || run.Game.MeanFps > kept.Game.MeanFps) best[size] = run;
                 }
+        // Memory: the game's peak with a thousand enemies against a bare window's (--floor-window).
+        var (code, lines) = GameProcess.Run(["--floor-window", "--size", "540x960"], Limit);
+        double? floorPeak = code == 0 ? GameProcess.Number(lines, "peak memory: ") : null;
         double loadAfter = Load();
 
         Console.WriteLine();
@@ -63,7 +67,7 @@ internal static class FloorBench
             foreach (int crowd in StressLevel.Crowds)
             {
                 var size = (crowd, smooth);
-                var (game, floor, drawn) = best[size];
+                var (game, floor, drawn, _) = best[size];
                 var runs = ratios[size].Order().ToList();
                 double ratio = runs[runs.Count / 2];
                 string each = string.Join(" ", runs.Select(x => x.ToString("0.00", CultureInfo.InvariantCulture)));
@@ -77,6 +81,14 @@ internal static class FloorBench
                 results.Add("floor", prefix + " game/floor", ratio, "x", crowd <= 1000 ? RatioTarget : null, atLeast: true);
             }
         Console.WriteLine();
+        double gamePeak = best[(1000, "on")].Peak;
+        if (floorPeak is { } fp && fp > 0 && gamePeak > 0)
+        {
+            Console.WriteLine($"peak memory: {gamePeak:N0} MiB in stress-1000 (aa on), {fp:N0} MiB for a bare window and one frame; game/floor {gamePeak / fp:N2}");
+            results.Add("floor", "stress-1000 peak memory", gamePeak, "MiB");
+            results.Add("floor", "bare window peak memory", fp, "MiB");
+            results.Add("floor", "peak memory game/floor", gamePeak / fp, "x", MemoryTarget);
+        }
         Console.WriteLine($"load (1-minute average): {loadBefore:0.0} at the start, {loadAfter:0.0} at the end, on {Environment.ProcessorCount} cores");
         results.Add("floor", "load at the start", loadBefore, "1-min average");
         results.Add("floor", "load at the end", loadAfter, "1-min average");

@@ -4,6 +4,8 @@ namespace Smokestep.Bench;
 /// The time from process start to the first frame of the game scene, as the built Release game
 /// reports it with --timings: several runs headless, and windowed when there is a display, each
 /// with a fresh data folder; a throw-away run first of each, so disk caches are warm for all.
+/// Windowed, it is also taken against the floor: a bare window and one cleared frame in the same
+/// runtime at the same size (--floor-window).
 /// </summary>
 internal static class StartupBench
 {
@@ -24,7 +26,38 @@ internal static class StartupBench
             return 0;
         }
         // The window closes after two seconds of frames, long past the loading scene.
-        return Measure("startup", "windowed", ["--frames", "120"], GameProcess.Run, results) ? 0 : 1;
+        if (!Measure("startup", "windowed", ["--frames", "120"], GameProcess.Run, results)) return 1;
+        // Against the floor: a bare window and one frame in the same runtime, at the same size.
+        if (!Measure("startup", "windowed 540x960", ["--frames", "120", "--size", "540x960"], GameProcess.Run, results)) return 1;
+        var floor = Floor();
+        if (floor == null) return 1;
+        double game = results.Figures.Last(f => f.Name == "windowed 540x960 start to first frame").Value;
+        Console.WriteLine($"{"floor",-10} {floor.Value,10:N0}   (a bare window and one frame at 540x960); game/floor {game / floor.Value:N2}");
+        results.Add("startup", "floor window start to first frame", floor.Value, "ms");
+        results.Add("startup", "windowed game/floor", game / floor.Value, "x", FloorRatioTarget);
+        return 0;
+    }
+
+    private const double FloorRatioTarget = 1.5;
+
+    /// <summary>The median start of the floor window (--floor-window), or null when it failed.</summary>
+    private static double? Floor()
+    {
+        var times = new List<double>();
+        for (int i = 0; i <= Runs; i++)
+        {
+            var (code, lines) = GameProcess.Run(["--floor-window", "--size", "540x960"], Limit);
+            var ms = GameProcess.Number(lines, "floor window frame: ");
+            if (code != 0 || ms == null)
+            {
+                Console.Error.WriteLine($"startup: the floor window exited {code} without its frame:");
+                foreach (var line in lines) Console.Error.WriteLine("  " + line);
+                return null;
+            }
+            if (i > 0) times.Add(ms.Value);
+        }
+        times.Sort();
+        return times[times.Count / 2];
     }
 
     /// <summary>Runs the game the given way; prints and records the median, fastest and slowest start.</summary>

@@ -74,10 +74,10 @@ internal static class WindowedBench
         Run(label, [.. options, "--compare-draw"], "plain-draw frame rate: ", Limit) is { Other: { } plain } r ? (r.Game, plain) : null;
 
     /// <summary>As <see cref="MeasureTurns"/>, against the floor (--compare-floor).</summary>
-    public static (Rate Game, Rate Floor, Drawn Drawn)? MeasureFloor(string label, string[] options, TimeSpan limit) =>
-        Run(label, [.. options, "--compare-floor"], "floor frame rate: ", limit) is { Other: { } floor } r ? (r.Game, floor, r.Drawn) : null;
+    public static (Rate Game, Rate Floor, Drawn Drawn, double Peak)? MeasureFloor(string label, string[] options, TimeSpan limit) =>
+        Run(label, [.. options, "--compare-floor"], "floor frame rate: ", limit) is { Other: { } floor } r ? (r.Game, floor, r.Drawn, r.Peak) : null;
 
-    private static (Rate Game, Rate? Other, Drawn Drawn)? Run(string label, string[] options, string? otherPrefix, TimeSpan limit)
+    private static (Rate Game, Rate? Other, Drawn Drawn, double Peak)? Run(string label, string[] options, string? otherPrefix, TimeSpan limit)
     {
         var (code, lines) = GameProcess.Run(options, limit);
         var game = Find(lines, "frame rate: ");
@@ -91,7 +91,7 @@ internal static class WindowedBench
         var drawn = FindDrawn(lines);
         Print(otherPrefix != null ? label + " game" : label, game.Value, drawn);
         if (other != null) Print(label + (otherPrefix!.StartsWith("floor", StringComparison.Ordinal) ? " floor" : " plain"), other.Value, drawn);
-        return (game.Value, other, drawn);
+        return (game.Value, other, drawn, GameProcess.Number(lines, "peak memory: ") ?? 0);
     }
 
     private static void Print(string label, Rate rate, Drawn drawn) =>

@@ -144,6 +144,7 @@ public class LaunchOptionsTests
     [InlineData("--anti-aliasing off --plain-draw", false, true, false, false)]
     [InlineData("--compare-draw --anti-aliasing on", true, false, true, false)]
     [InlineData("--anti-aliasing off --compare-floor", false, false, false, true)]
+    [InlineData("--floor-window --anti-aliasing on", true, false, false, false)]
     public void Anti_aliasing_and_the_plain_drawing_are_read(string args, bool? smooth, bool plain, bool compare, bool floor)
     {
         var o = LaunchOptions.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Engine.Input;
+using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Controllers;
 using Smokestep.Game.Flow;
@@ -33,6 +34,8 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
     public const float TurnDegreesPerSecond = 300f;
 
     public Joystick? Stick;
+    /// <summary>The ninja, whom the drawn stick lands clear of on the screen.</summary>
+    public Transform? Ninja;
 
     private bool down;
     private bool tapping;
@@ -78,7 +81,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
             tapping = false;
             input.SetVirtualPointer(false, landed);
         }
-        bool free = StickLanding.Find(Host, Stick, out var spot);
+        bool free = StickLanding.Find(Host, Stick, out var spot, NinjaOnScreen());
         if (!free || focus.Current != null)
         {
             if (down) Lift();
@@ -143,6 +146,13 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         float turn = MathF.CopySign(maxRadians, angle == 0f ? 1f : angle);
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
         return new Vector2(from.X * cos - from.Y * sin, from.X * sin + from.Y * cos);
+    }
+
+    /// <summary>The ninja's middle in screen pixels (y up), or null with no ninja or camera.</summary>
+    private Vector2? NinjaOnScreen()
+    {
+        if (Ninja == null || Host.Renderers.MainCamera is not { } camera) return null;
+        return InterfaceUtility.TryWorldToScreenPoint(camera, Ninja.Position + new Vector3(0f, 0.9f, 0f), out var at) ? at : null;
     }
 
     private void Lift()

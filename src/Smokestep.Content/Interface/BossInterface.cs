@@ -81,6 +81,7 @@ public static class BossInterface
     private static PlateParts Plate(SceneObject group, string name, string title, string epithet, Color element, Sprite icon, Action<SceneObject> addCharge)
     {
         var root = UI.Fill(group, name);
+        root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UI.Image(root, Sprites.PanelDark, Color.White);
         UI.Text(root, "Name", title, 60, Palette.Paper, UI.TopLeft, new Vector2(40, -14), new Vector2(420, 76), TextAlignment.MiddleLeft);
         var tag = UI.Text(root, "Epithet", epithet, 34, element, UI.TopLeft, new Vector2(300, -30), new Vector2(420, 50), TextAlignment.MiddleLeft);
@@ -195,6 +196,7 @@ public sealed class BossHud : Component, IFrameStep
         ItachiPanel?.SetActive(false);
         KisamePanel?.SetActive(false);
         Boss = GameManager?.LevelManager?.Level?.SceneObject.GetComponentInChildren<Boss>(includeInactive: true);
+        shown = (Boss switch { Hidan => HidanPanel, Itachi => ItachiPanel, Kisame => KisamePanel, _ => null })?.GetComponent<CanvasGroup>();
         switch (Boss)
         {
             case Hidan h:
@@ -222,10 +224,18 @@ public sealed class BossHud : Component, IFrameStep
 
     /// <summary>Seconds the emptied plate stays after the boss falls, for the bar to run down.</summary>
     public const float BeatenSeconds = 1.2f;
+    /// <summary>The plate's opacity while the boss stands under it on the screen, so he shows through.</summary>
+    public const float OverBossAlpha = 0.3f;
+    /// <summary>Seconds the plate takes to fade out of the boss's way or back.</summary>
+    private const float FadeSeconds = 0.2f;
+    /// <summary>From the boss's feet up to his head, in metres.</summary>
+    private const float BossHeight = 2.2f;
     private double beatenAt = -1;
+    private CanvasGroup? shown;
 
     public void OnFrame()
     {
+        FadeOverBoss();
         // Every boss's plate goes once he is beaten, not only the one who hides his own.
         if (Boss is { } b && (b.Beaten || b.IsDestroyed) && GameManager?.BossUI is { ActiveSelf: true } plate)
         {
@@ -237,6 +247,19 @@ public sealed class BossHud : Component, IFrameStep
         Show(KisameChargeA, k.DangerImage);
         Show(KisameChargeB, k.DangerImageB);
     }
+
+    /// <summary>The plate fades while the boss, feet or head, is under it in the view (in a square or upright window it sits over the far end of the arena).</summary>
+    private void FadeOverBoss()
+    {
+        if (shown == null || Boss == null || Boss.IsDestroyed || Host.Renderers.MainCamera is not { } camera) return;
+        var plate = InterfaceRect.Of(shown.SceneObject).ScreenRect;
+        var feet = Boss.Transform.Position;
+        bool under = Under(plate, camera, feet) || Under(plate, camera, feet + new Vector3(0f, BossHeight, 0f));
+        shown.Alpha = MathX.MoveTowards(shown.Alpha, under ? OverBossAlpha : 1f, Time.Delta * (1f - OverBossAlpha) / FadeSeconds);
+    }
+
+    private static bool Under(Rect plate, Camera camera, Vector3 world) =>
+        InterfaceUtility.TryWorldToScreenPoint(camera, world, out var at) && plate.Contains(at);
 
     private static void Show(Image? charge, SceneObject? marker)
     {

@@ -104,8 +104,9 @@ public static class GameInterface
         hud.GameManager = gm;
 
         var coins = UI.Image(hudObj, "Coins", Sprites.RoundedBox, Palette.Shade, UI.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
-        UI.Image(coins.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(84, 84));
+        ShopThemes.Coin(coins.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(10, 0), 84);
         hud.CoinText = UI.Text(coins.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
+        hud.CoinText.ShrinkToFit = true;
         hud.LevelCoinText = UI.Text(hudObj, "LevelCoins", "", 52, Palette.Gold, UI.TopRight, new Vector2(-64, -170), new Vector2(240, 70), TextAlignment.MiddleRight);
         hud.LevelCoinText.SceneObject.SetActive(false);
 
@@ -116,7 +117,7 @@ public static class GameInterface
         gm.NinjaFill = goal;
         gm.EnemyGoalFill = goalFill;
 
-        var upgradesRow = UI.Node(hudObj, "Upgrades", UI.Bottom, new Vector2(0, 140), new Vector2(1000, 300));
+        var upgradesRow = UI.Node(hudObj, "Upgrades", UI.Bottom, new Vector2(0, 100), new Vector2(1000, 300));
         hud.Upgrades = upgradesRow;
         (upgrades.HealthButton, upgrades.HealthImage, upgrades.HealthText, upgrades.HealthValueText) = UpgradeButton(upgradesRow, "Health", Sprites.Heart, new Vector2(-330, 0));
         (upgrades.HeightButton, upgrades.HeightImage, upgrades.HeightText, upgrades.HeightValueText) = UpgradeButton(upgradesRow, "Range", Sprites.ArrowUp, new Vector2(0, 0));
@@ -159,7 +160,7 @@ public static class GameInterface
         var value = UI.Text(button.SceneObject, "Value", "", 38, Color.White, UI.Top, new Vector2(0, -140), new Vector2(260, 44));
         value.ShrinkToFit = true;
         var priceBox = UI.Node(button.SceneObject, "Price", UI.Bottom, new Vector2(0, 20), new Vector2(200, 56));
-        UI.Image(priceBox, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(48, 48));
+        ShopThemes.Coin(priceBox, "Coin", new Vector2(0f, 0.5f), Vector2.Zero, 48);
         var price = UI.Text(priceBox, "Amount", "0", 44, Palette.Gold, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140, 56), TextAlignment.MiddleRight);
         return (button, face, price, value);
     }
@@ -172,7 +173,9 @@ public static class GameInterface
         stick.PlayStarted += gm.StartPlay;
         gm.ControllerCanvas = stick.SceneObject;
         // On the canvas, not the stick: the stick hides with the HUD, the panels still need the keys.
-        canvas.AddComponent<DeviceControls>().Stick = stick;
+        var controls = canvas.AddComponent<DeviceControls>();
+        controls.Stick = stick;
+        controls.Ninja = player.Transform;
     }
 
     /// <summary>The player's health bar and the bar of the way to the finish.</summary>

@@ -25,14 +25,14 @@ public static class PanelsChestRoom
     {
         Box(root, new Vector2(260, 260));
         UI.Image(root, "Glow", Sprites.Glow, Palette.Gold.WithAlpha(0.7f), UI.Center, Vector2.Zero, new Vector2(300, 300));
-        var coin = UI.Image(root, "Coin", Sprites.Coin, Color.White, UI.Center, new Vector2(0, 30), new Vector2(140, 140));
+        var coin = ShopThemes.Coin(root, "Coin", UI.Center, new Vector2(0, 30), 140);
         var amount = UI.Text(root, "Amount", "0", 76, Palette.Gold, UI.Bottom, new Vector2(0, 0), new Vector2(260, 90));
         var prize = root.AddComponent<Prize>();
         prize.Type = ChestUI.PrizeType.Normal;
         prize.MinRange = 15;
         prize.MaxRange = 50;
         prize.CoinText = amount;
-        prize.SpreadCollectable = PanelsParts.Burst(coin.SceneObject, count: 6, rangeX: 170, rangeY: 140, startSize: 0.9f);
+        prize.SpreadCollectable = PanelsParts.Burst(coin, count: 6, rangeX: 170, rangeY: 140, startSize: 0.9f);
     });
 
     /// <summary>The best prize: a big star worth a fixed purse, without a burst.</summary>
@@ -43,7 +43,7 @@ public static class PanelsChestRoom
         UI.Image(root, "Star", Sprites.Star, Color.White, UI.Center, new Vector2(0, 40), new Vector2(170, 170));
         UI.Text(root, "Best", "BEST", 50, Palette.Paper, UI.Center, new Vector2(0, 40), new Vector2(200, 60));
         var purse = UI.Node(root, "Purse", UI.Bottom, new Vector2(0, 0), new Vector2(260, 90));
-        UI.Image(purse, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(70, 70));
+        ShopThemes.Coin(purse, "Coin", new Vector2(0f, 0.5f), new Vector2(20, 0), 70);
         var amount = UI.Text(purse, "Amount", "200", 72, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(160, 90), TextAlignment.MiddleRight);
         var prize = root.AddComponent<Prize>();
         prize.Type = ChestUI.PrizeType.Best;

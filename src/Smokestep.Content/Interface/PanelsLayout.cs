@@ -43,11 +43,11 @@ public static class PanelsLayout
 
         var reward = UI.Node(panel, "Reward", UI.Center, new Vector2(0, 90), new Vector2(560, 460));
         UI.Image(reward, "Glow", Sprites.Glow, Palette.Gold.WithAlpha(0.75f), UI.Center, new Vector2(0, 50), new Vector2(620, 620));
-        var coin = UI.Image(reward, "Coin", Sprites.Coin, Color.White, UI.Center, new Vector2(0, 60), new Vector2(250, 250));
+        var coin = ShopThemes.Coin(reward, "Coin", UI.Center, new Vector2(0, 60), 250);
         var amount = UI.Text(reward, "Amount", "+0", 120, Palette.Gold, UI.Bottom, new Vector2(0, 0), new Vector2(560, 140));
         amount.OutlineWidth = 6;
         complete.LevelCoinText = amount;
-        var burst = PanelsParts.Burst(coin.SceneObject, count: 12, rangeX: 320, rangeY: 240, startSize: 1.1f);
+        var burst = PanelsParts.Burst(coin, count: 12, rangeX: 320, rangeY: 240, startSize: 1.1f);
         burst.TargetObject = counter;
         complete.SpreadCollectable = burst;
         reward.SetActive(false);
@@ -60,7 +60,7 @@ public static class PanelsLayout
         complete.RewardText.SceneObject.SetActive(false);
 
         var claim = UI.Button(panel, "Claim", Sprites.ButtonGreen, Color.White, UI.Bottom, new Vector2(0, 330), new Vector2(600, 180), onClick: complete.Earn);
-        UI.Image(claim.SceneObject, "Coin", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(60, 6), new Vector2(100, 100));
+        ShopThemes.Coin(claim.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(60, 6), 100);
         UI.Text(claim.SceneObject, "Caption", "CLAIM", 84, Color.White, UI.Center, new Vector2(50, 6), new Vector2(360, 120));
         claim.SceneObject.SetActive(false);
         complete.ReplayButton = claim.SceneObject;

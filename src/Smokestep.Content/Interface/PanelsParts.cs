@@ -31,11 +31,11 @@ public static class PanelsParts
     public static (SceneObject Icon, TextLabel Total) Counter(SceneObject panel)
     {
         var box = UI.Image(panel, "Coins", Sprites.RoundedBox, Palette.Shade, UI.TopRight, new Vector2(-40, -60), new Vector2(300, 100));
-        var icon = UI.Image(box.SceneObject, "Icon", Sprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(84, 84));
-        icon.Rect.Pivot = UI.Center;
-        icon.SceneObject.AddComponent<Animator>().Controller = PopController();
+        var icon = ShopThemes.Coin(box.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(52, 0), 84);
+        InterfaceRect.Of(icon).Pivot = UI.Center;
+        icon.AddComponent<Animator>().Controller = PopController();
         var total = UI.Text(box.SceneObject, "Amount", "0", 60, Palette.Gold, new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(190, 90), TextAlignment.MiddleRight);
-        return (icon.SceneObject, total);
+        return (icon, total);
     }
 
     /// <summary>A spawner of coin bursts at the middle of <paramref name="parent"/>.</summary>

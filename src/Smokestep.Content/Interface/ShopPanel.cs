@@ -26,7 +26,12 @@ public static class ShopPanel
     public const int ItemCount = 4;
 
     private static readonly string[] ItemNames = ["SHURIKEN", "ORB", "SPARK", "SAND STAR"];
-    private static readonly Vector2 CellSize = new(290, 230);
+    /// <summary>What each item does in a fight: a star is thrown along the aim line; with an orb or a spark the ninja dashes it himself.</summary>
+    private static readonly string[] ItemEffects = ["THROWN", "YOU DASH", "YOU DASH", "THROWN"];
+    private const string HeroEffect = "LOOK ONLY";
+    private const string HeroesNote = "HEROES CHANGE ONLY THE LOOK";
+    private static readonly Vector2 CellSize = new(290, 210);
+    private const float RowGap = 18f;
     private static readonly Color CellColor = Color.Hex(0xF3E6CC);
     private static readonly Color LockedTint = new(0.16f, 0.15f, 0.24f, 1f);
 
@@ -64,11 +69,12 @@ public static class ShopPanel
         for (int i = 0; i < PlayerLooks.All.Count; i++)
         {
             var look = PlayerLooks.All[i];
-            var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant());
+            var cell = Cell<UISkin>(heroes, i, 3, ShopPictures.SkinFace(look), look.Name.ToUpperInvariant(), HeroEffect);
             cell.Catalogue = catalogue;
             cell.Button!.AddListener(cell.SkinClick);
             catalogue.UISkin.Add(cell);
         }
+        Note(heroes, HeroesNote);
         (catalogue.BuySkinButton, shop.BuySkinText) = BuyButton(heroes, "BuySkin", "RANDOM HERO", shop.BuySkin);
         shop.HeroesTabObj = heroes;
 
@@ -76,11 +82,12 @@ public static class ShopPanel
         TabMarker(items, 255);
         for (int i = 0; i < ItemCount; i++)
         {
-            var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i]);
+            var cell = Cell<UISkinItem>(items, i, 2, ShopPictures.ItemFace(i), ItemNames[i], ItemEffects[i]);
             cell.Catalogue = catalogue;
             cell.Button!.AddListener(cell.SkinClickItem);
             catalogue.UISkinItems.Add(cell);
         }
+        shop.ItemsNote = Note(items, "");
         (catalogue.BuySkinItemButton, shop.BuyItemText) = BuyButton(items, "BuyItem", "RANDOM ITEM", shop.BuySkinItem);
         shop.ItemsTabObj = items;
         shop.HeroesTab();
@@ -105,19 +112,37 @@ public static class ShopPanel
         return list;
     }
 
-    private static Button Tab(SceneObject card, string name, string caption, Sprite face, float x, Action onClick) =>
-        UI.Button(card, name, face, Color.White, UI.Top, new Vector2(x, -40), new Vector2(460, 120), caption, 58, onClick);
+    /// <summary>A tab's button; while it takes no taps (nothing of its kind affordable) it fades and shows a lock.</summary>
+    private static Button Tab(SceneObject card, string name, string caption, Sprite face, float x, Action onClick)
+    {
+        var button = UI.Button(card, name, face, Color.White, UI.Top, new Vector2(x, -40), new Vector2(460, 120), caption, 58, onClick);
+        button.DisabledTint = new Color(0.8f, 0.8f, 0.8f, 0.5f);
+        var look = button.SceneObject.AddComponent<DisabledLook>();
+        look.Button = button;
+        look.Caption = button.SceneObject.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
+        look.Mark = UI.Image(button.SceneObject, "Lock", Sprites.Lock, Color.White, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(64, 64)).SceneObject;
+        return button;
+    }
+
+    /// <summary>The line under a tab's grid that says what its wares do in play.</summary>
+    private static TextLabel Note(SceneObject tabContent, string text)
+    {
+        var note = UI.Text(tabContent, "Note", text, 34, Palette.Ink, UI.Top, new Vector2(0, -200 - 2 * (CellSize.Y + RowGap) + 4), new Vector2(960, 56));
+        note.ShrinkToFit = true;
+        note.OutlineWidth = 0;
+        return note;
+    }
 
     /// <summary>The bar under the tab whose content is shown; it comes and goes with that content.</summary>
     private static void TabMarker(SceneObject tabContent, float x) =>
         UI.Image(tabContent, "Marker", Sprites.RoundedBox, Palette.Gold, UI.Top, new Vector2(x, -172), new Vector2(300, 16));
 
     /// <summary>A cell as the scene sets it up: locked, with its lock cover, a dark face and a button that does not take taps.</summary>
-    private static T Cell<T>(SceneObject parent, int index, int columns, Sprite picture, string caption) where T : SkinCell, new()
+    private static T Cell<T>(SceneObject parent, int index, int columns, Sprite picture, string caption, string effect) where T : SkinCell, new()
     {
         int row = index / columns, column = index % columns;
         float x = (column - (columns - 1) * 0.5f) * (CellSize.X + 30);
-        float y = -200 - row * (CellSize.Y + 24);
+        float y = -200 - row * (CellSize.Y + RowGap);
         var button = UI.Button(parent, "Cell" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.RoundedBox, CellColor, UI.Top, new Vector2(x, y), CellSize);
         var obj = button.SceneObject;
         var cell = obj.AddComponent<T>();
@@ -127,12 +152,17 @@ public static class ShopPanel
         // Locked cells show their lock and the selected one its marker; neither needs greying.
         button.DisabledTint = Color.White;
 
-        cell.Face = UI.Image(obj, "Face", picture, LockedTint, UI.Top, new Vector2(0, -14), new Vector2(150, 150));
+        cell.Face = UI.Image(obj, "Face", picture, LockedTint, UI.Top, new Vector2(0, -8), new Vector2(104, 104));
         cell.Face.PreserveAspect = true;
-        UI.Text(obj, "Name", caption, 38, Palette.Ink, UI.Bottom, new Vector2(0, 12), new Vector2(270, 50)).OutlineWidth = 0;
+        var name = UI.Text(obj, "Name", caption, 38, Palette.Ink, UI.Bottom, new Vector2(0, 52), new Vector2(270, 44));
+        name.OutlineWidth = 0;
+        name.ShrinkToFit = true;
+        var what = UI.Text(obj, "Effect", effect, 28, Palette.Ink.WithAlpha(0.7f), UI.Bottom, new Vector2(0, 6), new Vector2(270, 34));
+        what.OutlineWidth = 0;
+        what.ShrinkToFit = true;
 
         var locked = UI.Fill(obj, "Locked");
-        UI.Image(locked, "Lock", Sprites.Lock, Color.White, UI.Center, new Vector2(0, 26), new Vector2(90, 90));
+        UI.Image(locked, "Lock", Sprites.Lock, Color.White, UI.Top, new Vector2(0, -22), new Vector2(76, 76));
         cell.LockedObject = locked;
 
         var selected = UI.Fill(obj, "Selected", -6);

@@ -10,9 +10,10 @@ using Smokestep.Game.Shopping;
 namespace Smokestep.Content.Interface;
 
 /// <summary>
-/// The interface colour themes and the small button beside the shop button that moves to the
-/// next one. Themed: the shop's buy buttons (face and caption colour) and the coins beside
-/// their prices, and the coin on the theme button itself. The chosen one lasts from run to run.
+/// The interface colour themes and the THEME button beside the shop button that moves to the
+/// next one. A theme is a buy-button face, its caption colour and a coin, so it dresses the
+/// shop's buy buttons and every coin the interface shows (the counters, the prices, the
+/// rewards, the chest room's prizes). The chosen one lasts from run to run.
 /// </summary>
 public static class ShopThemes
 {
@@ -56,6 +57,20 @@ public static class ShopThemes
         skin.SpriteType = picture;
     }
 
+    /// <summary>
+    /// A coin icon in the theme's coin, drawn at <paramref name="size"/>: a themed picture takes
+    /// its own size, so it sits scaled in a holder of the size asked for. Returns the holder.
+    /// </summary>
+    public static SceneObject Coin(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var holder = UI.Node(parent, name, anchor, position, new Vector2(size, size));
+        var face = UI.Image(holder, "Face", Default.Coin, Color.White, UI.Center, Vector2.Zero, new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
+        face.Rect.Pivot = UI.Center;
+        face.Transform.LocalScale = new Vector3(size / ShopPictures.ThemeCoinSize, size / ShopPictures.ThemeCoinSize, 1f);
+        Wear(face.SceneObject, SpriteType.Coin);
+        return holder;
+    }
+
     /// <summary>Makes a text label wear the theme's button text colour.</summary>
     public static void WearColour(SceneObject obj)
     {
@@ -64,7 +79,7 @@ public static class ShopThemes
         skin.ColorType = ColorType.PlayButton;
     }
 
-    /// <summary>The theme manager, and the theme button beside the home screen's shop button.</summary>
+    /// <summary>The theme manager, and the THEME button beside the home screen's shop button.</summary>
     public static SkinManager Build(Scene scene, GameManager gm)
     {
         var manager = scene.CreateObject("SkinManager").AddComponent<SkinManager>();
@@ -75,9 +90,9 @@ public static class ShopThemes
             onClick: () => manager.ChangeSkin((Progress.SkinIndex.Get() + 1) % manager.Skins.Count));
         button.TargetGraphic!.Rect.Pivot = new Vector2(0f, 0.5f);
         button.ClickSound = Sfx.ThemeChange;
-        UI.Image(button.SceneObject, "Palette", ShopPictures.Palette, Color.White, UI.Center, new Vector2(-8, 10), new Vector2(92, 92));
-        var coin = UI.Image(button.SceneObject, "Coin", Default.Coin, Color.White, UI.BottomRight, new Vector2(-6, 10), new Vector2(ShopPictures.ThemeCoinSize, ShopPictures.ThemeCoinSize));
-        Wear(coin.SceneObject, SpriteType.Coin);
+        UI.Image(button.SceneObject, "Palette", ShopPictures.Palette, Color.White, UI.Center, new Vector2(-10, 22), new Vector2(78, 78));
+        Coin(button.SceneObject, "Coin", UI.TopRight, new Vector2(-8, -8), 48);
+        UI.Text(button.SceneObject, "Caption", "THEME", 36, Color.White, UI.Bottom, new Vector2(0, 8), new Vector2(140, 50));
         return manager;
     }
 }

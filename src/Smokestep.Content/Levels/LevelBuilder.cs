@@ -77,7 +77,7 @@ public static class LevelBuilder
             {
                 waves ??= AddWaves(root, goal);
                 waves.Hold(placed.Wave, obj, enemy: true);
-                var smoke = Child(root, "Wave Smoke", LevelFile.V(placed.At) + new Vector3(0, 0.8f, 0), 0);
+                var smoke = Child(root, "Wave Smoke", OnGround(heights, placed.At) + new Vector3(0, 0.8f, 0), 0);
                 WaveSmoke.Build(smoke);
                 waves.Hold(placed.Wave, smoke, enemy: false);
             }

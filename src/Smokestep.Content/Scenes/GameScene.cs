@@ -129,6 +129,11 @@ public static class GameScene
         vcam.PositionDamping = 0.35f;
         vcam.LookDamping = 0.3f;
         gm.PlayerCamera = vcam;
+        var home = targets.AddComponent<HomeView>();
+        home.GameManager = gm;
+        home.View = vcam;
+        home.PlayLook = vcam.LookAtOffset;
+        home.HomeLook = new Vector3(0, 0, 5.6f);
         camRig.Transform.Position = vcam.FollowOffset;
         camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;
@@ -142,6 +147,7 @@ public static class GameScene
         ShopThemes.Build(scene, gm);
         LevelMapPanel.Build(scene, gm, panels);
         PanelsMenu.Build(scene, gm, launch.WindowAntiAliasing);
+        panels.ResumeChestRoom();
         for (int i = 0; i < scene.Roots.Count; i++) scene.Host.PrepareHidden(scene.Roots[i]);
         yield return 0.6f;
 

@@ -40,6 +40,7 @@ public sealed class LaunchOptions
     public bool PlainDraw { get; private set; }
     public bool CompareDraw { get; private set; }
     public bool CompareFloor { get; private set; }
+    public bool FloorWindow { get; private set; }
     public bool Dev { get; private set; }
     public bool ThreatReport { get; private set; }
     public int Width { get; private set; } = 540;
@@ -150,6 +151,7 @@ public sealed class LaunchOptions
         Switch("--plain-draw", "draw the 3D scene the plain way (a raylib call per solid in view, no lighting or effects), to measure the renderer against", o => o.PlainDraw = true),
         Switch("--compare-draw", "draw the 3D scene in turns of 30 frames the game's way and the plain way; with --timings, print the frame rate of each", o => o.CompareDraw = true),
         Switch("--compare-floor", "in turns of 30 frames, play and draw the game, then draw its last frame again instanced with nothing stepped (the floor); with --timings, print the frame rate of each", o => o.CompareFloor = true),
+        Switch("--floor-window", "open a bare window as the game does, draw one frame, print when it was done and the peak memory, and exit (the floor the start-up is measured against)", o => o.FloorWindow = true),
         Switch("--dev", "the developer's shortcuts (Space in the shop: 10,000 coins)", o => o.Dev = true),
         Switch("--threat-report", "on the last frame (windowed), print where each enemy near the ninja shows on screen or is marked", o => o.ThreatReport = true),
     ];

@@ -20,6 +20,7 @@ internal static class ToolCommands
         (o => o.GenerateSeed != null, GenerateLevel),
         (o => o.ListLevels, ListLevels),
         (o => o.ExportSounds != null, o => ExportSounds(o.ExportSounds!)),
+        (o => o.FloorWindow, FloorWindow.Run),
     ];
 
     /// <summary>Runs the tool the options ask for and returns its exit code; null when they ask for none.</summary>

@@ -93,6 +93,25 @@ internal sealed class InterfaceDrawer
         Rlgl.Vertex2f(screenPoints[i].X, screenPoints[i].Y);
     }
 
+    /// <summary>The lines of a text and the widest one's width at a size.</summary>
+    private static (int Lines, float Widest) Measure(Font font, string text, float size)
+    {
+        int lines = 1;
+        float widest = 0f, width = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n')
+            {
+                lines++;
+                widest = Math.Max(widest, width);
+                width = 0f;
+                continue;
+            }
+            width += Advance(font, text[i]) * size / font.BaseSize;
+        }
+        return (lines, Math.Max(widest, width));
+    }
+
     private unsafe void DrawLabel(TextLabel label, in InterfaceDrawItem item)
     {
         string text = label.Text;
@@ -110,21 +129,15 @@ internal sealed class InterfaceDrawer
         float size = label.FontSize * unit;
         float boxWidth = MathF.Abs(max.X - min.X);
         float boxHeight = MathF.Abs(max.Y - min.Y);
-        int lines = 1;
-        float widest = 0f, width = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '\n')
-            {
-                lines++;
-                widest = Math.Max(widest, width);
-                width = 0f;
-                continue;
-            }
-            width += Advance(font, text[i]) * size / font.BaseSize;
-        }
-        widest = Math.Max(widest, width);
+        var (lines, widest) = Measure(font, text, size);
         float fitted = TextSizing.Fit(size, widest, boxWidth, label.ShrinkToFit, textScale);
+        // Held up at the least height, the text would run over its box: its short form fits better.
+        if (label.Compact is { Length: > 0 } compact && TextSizing.Overflows(size, widest, boxWidth, label.ShrinkToFit, textScale))
+        {
+            text = compact;
+            (lines, widest) = Measure(font, text, size);
+            fitted = TextSizing.Fit(size, widest, boxWidth, label.ShrinkToFit, textScale);
+        }
         widest *= fitted / size;
         size = fitted;
         float lineStep = size * (1f + label.LineSpacing);

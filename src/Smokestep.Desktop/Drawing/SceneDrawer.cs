@@ -73,7 +73,12 @@ internal sealed class SceneDrawer
     /// <summary>The instance matrix of a solid: its world matrix in raylib's layout with the colour in the bottom row.</summary>
     private static Matrix4x4 Pack(in Matrix4x4 world, EColor c, bool unlit)
     {
-        var m = Matrix4x4.Transpose(world * Mirror);
+        // world * Mirror, transposed: the mirror only turns the sign of the first column.
+        var m = new Matrix4x4(
+            -world.M11, -world.M21, -world.M31, -world.M41,
+            world.M12, world.M22, world.M32, world.M42,
+            world.M13, world.M23, world.M33, world.M43,
+            0, 0, 0, 0);
         m.M41 = c.R;
         m.M42 = c.G;
         m.M43 = c.B;

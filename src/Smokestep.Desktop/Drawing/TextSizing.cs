@@ -15,6 +15,13 @@ public static class TextSizing
 
     public static float Scale(int step) => Scales[Math.Clamp(step, 0, Scales.Length - 1)];
 
+    /// <summary>
+    /// Whether the text, drawn as <see cref="Fit"/> sizes it, runs over its box's width: the
+    /// least height holds it up beyond what the box can take, so a short form should be drawn.
+    /// </summary>
+    public static bool Overflows(float natural, float widest, float boxWidth, bool shrinkToFit, float scale) =>
+        natural > 0f && widest * Fit(natural, widest, boxWidth, shrinkToFit, scale) / natural > boxWidth + 0.5f;
+
     /// <param name="natural">the size the layout asks for, in pixels</param>
     /// <param name="widest">the widest line's width at that size</param>
     /// <param name="boxWidth">the label's box width, in pixels</param>

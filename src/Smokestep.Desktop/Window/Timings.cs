@@ -72,6 +72,7 @@ public sealed class Timings
     public const string PlainFrameRatePrefix = "plain-draw frame rate: ";
     public const string FloorFrameRatePrefix = "floor frame rate: ";
     public const string DrawnPrefix = "drawn per frame: ";
+    public const string PeakMemoryPrefix = "peak memory: ";
 
     private readonly TextWriter output;
     private readonly Func<double> millisecondsSinceStart;
@@ -137,8 +138,15 @@ public sealed class Timings
             $"{prefix}{fps:0.0} fps median over {frames.Count} frames, {median:0.00} ms median, {frames.PercentileMilliseconds(0.99):0.00} ms 99th percentile, {frames.MeanFps:0.0} fps mean"));
     }
 
+    /// <summary>The most memory the process has held so far (its peak resident set), in MiB.</summary>
+    public static double PeakMebibytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+
     // The clock reads first, so the cost of asking for the process does not count.
-    private static double SinceProcessStart()
+    internal static double SinceProcessStart()
     {
         var now = DateTime.Now;
         using var self = Process.GetCurrentProcess();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Smokestep.Content;
@@ -103,6 +104,7 @@ internal static class WindowedGame
                 if (session?.AfterFrame() == true || host.QuitRequested) break;
             }
             timings?.PrintFrameRate();
+            if (timings != null) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Timings.PeakMemoryPrefix}{Timings.PeakMebibytes():0} MiB"));
             if (options.Screenshot != null && options.Frames == null) Console.Error.WriteLine("smokestep: --screenshot is taken on the last of --frames N; none was saved");
             if (shotProblem == null) return 0;
             Console.Error.WriteLine($"smokestep: {shotProblem}");

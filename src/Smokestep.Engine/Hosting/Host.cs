@@ -285,8 +285,9 @@ public class Host
 
     /// <summary>
     /// Readies the hidden parts at or below an object for their first showing, which then costs
-    /// nothing in play: their animators bind to their controllers and their effects take their
-    /// particle buffers. A scene does it once it is built; copies built ahead into a pool get it too.
+    /// nothing in play: their animators bind to their controllers, their effects take their
+    /// particle buffers, and their culling spheres and bodies make room for their parts. A scene
+    /// does it once it is built; copies built ahead into a pool get it too.
     /// </summary>
     public void PrepareHidden(SceneObject root)
     {
@@ -297,6 +298,8 @@ public class Host
             {
                 if (comps[i] is Animator a) a.Prepare();
                 else if (comps[i] is ParticleEffect p) p.Prepare();
+                else if (comps[i] is RenderBounds b) b.Prepare();
+                else if (comps[i] is Rigidbody body) body.Prepare();
             }
         }
         var t = root.Transform;

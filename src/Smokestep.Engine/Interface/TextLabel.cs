@@ -27,6 +27,12 @@ public sealed class TextLabel : InterfaceGraphic
     /// <summary>Shrinks the text to fit its rectangle's width instead of running over it.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>
+    /// A shorter form of the text, drawn in its place when the text, at the least height the
+    /// window draws text at, would run over its rectangle's width; null or empty has none.
+    /// </summary>
+    public string? Compact { get; set; }
+
     /// <summary>An outline around each glyph, in the label's units; 0 draws none.</summary>
     public float OutlineWidth { get; set; }
 

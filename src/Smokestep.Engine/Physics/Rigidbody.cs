@@ -99,6 +99,19 @@ public sealed class Rigidbody : Component
         PendingForce += dir * (power * scale);
     }
 
+    /// <summary>Makes room for the colliders below it, shown or not, for a body built hidden (see <see cref="Hosting.Host.PrepareHidden"/>): it comes into play without allocating.</summary>
+    internal void Prepare() => Colliders.EnsureCapacity(CountColliders(Transform));
+
+    private static int CountColliders(Scenes.Transform t)
+    {
+        int count = 0;
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider) count++;
+        for (int i = 0; i < t.ChildCount; i++) count += CountColliders(t.GetChild(i));
+        return count;
+    }
+
     public override void OnActivated()
     {
         HasStepPose = false;

@@ -20,7 +20,10 @@ public sealed class RenderBounds : Component
     /// Room for every solid of the model, shown or not, so a part shown later in play (a drawn
     /// sword) joins without growing the list.
     /// </summary>
-    public override void OnCreated()
+    public override void OnCreated() => Prepare();
+
+    /// <summary>Makes the room ahead, for a model built hidden (see <see cref="Hosting.Host.PrepareHidden"/>): it comes into play without allocating.</summary>
+    internal void Prepare()
     {
         int count = Count(Transform);
         if (Members.Capacity < count) Members.Capacity = count;

@@ -15,8 +15,11 @@ public class EnemyRanged : Enemy, IAnimationEventReceiver
     /// <summary>A thrower closer than this stops to throw.</summary>
     public const float ThrowDistance = 7f;
 
-    /// <summary>A star flies for seconds; the next may leave before the last has landed.</summary>
-    public const int StarsInFlight = 2;
+    /// <summary>
+    /// A star flies for five seconds and a thrower lets go about every second and a half, so
+    /// one that lives long (up on a tower, out of reach) has up to four of its own in the air.
+    /// </summary>
+    public const int StarsInFlight = 4;
 
     /// <summary>The projectile; it carries an <see cref="EnemyShuriken"/>.</summary>
     public Template? ShurikenObject;

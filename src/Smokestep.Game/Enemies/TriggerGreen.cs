@@ -7,9 +7,8 @@ using Smokestep.Game.Players;
 namespace Smokestep.Game.Enemies;
 
 /// <summary>
-/// Tints the player's aim line: green when an enemy enters the volume, white when anything
-/// else does. When the last enemy inside leaves, the line turns white again, so it is green
-/// only while the volume touches an enemy. With the aim marks setting on, a green line is also
+/// Tints the player's aim line: green while the volume touches an enemy, white while it
+/// touches none, whatever else enters it meanwhile. With the aim marks setting on, a green line is also
 /// thicker and <see cref="TargetMark"/> rings the enemy it touches, so the cue does not rest on
 /// colour alone (the line is drawn over green grass).
 /// </summary>
@@ -37,7 +36,8 @@ public sealed class TriggerGreen : Component, ITriggerReceiver, IAfterFrame
             enemiesInside++;
             marked = other.Transform;
         }
-        Tint(enemy ? CuePalette.AimOnEnemy : White);
+        // Anything else entering (a sight patch, a wall) whitens the line only while no enemy is in it.
+        Tint(enemiesInside > 0 ? CuePalette.AimOnEnemy : White);
     }
 
     public void OnTriggerExit(Collider other)

@@ -28,6 +28,18 @@ public sealed class PanelManager : Component
         StartRoutine(Switch(obj, state, delay));
     }
 
+    /// <summary>
+    /// A chest room the player quit with keys left opens again in place of the home screen,
+    /// with those keys; the scene's build calls it once everything is in place.
+    /// </summary>
+    public void ResumeChestRoom()
+    {
+        if (ChestPanel == null || Progress.Key.Get() <= 0) return;
+        HomePanel?.SetActive(false);
+        HudPanel?.SetActive(false);
+        ChestPanel.SetActive(true);
+    }
+
     private static IEnumerator<Wait> Switch(SceneObject? panel, bool state, float delay)
     {
         yield return Wait.ForSeconds(delay);

@@ -11,7 +11,8 @@ namespace Smokestep.Game.Interface;
 /// The chest room: each tap on a closed chest spends one of three keys and opens it. With the
 /// keys spent and chests still closed, the room offers three more keys for stars (taken only
 /// while the purse holds the price) or a way out; with every chest open, or on the way out, it
-/// ends and the scene reloads.
+/// ends and the scene reloads. The keys left are saved as they change, so a room left by
+/// quitting the game opens again at the next start with the keys it had.
 /// </summary>
 public sealed class ChestPanel : Component
 {
@@ -76,7 +77,20 @@ public sealed class ChestPanel : Component
         }
         Shuffle();
         for (int i = 0; i < Positions.Count; i++) Chests[i].SetPrize(Positions[i], this);
+        KeepKeys();
         SetDefault();
+    }
+
+    /// <summary>A room opened again after a quit has only the keys it had left, the others shown spent.</summary>
+    private void KeepKeys()
+    {
+        int kept = Progress.Key.Get();
+        if (kept > 0 && kept < KeyCount)
+        {
+            for (int i = kept; i < KeyCount && i < Keys.Count; i++) Keys[i].GetComponent<Animator>()?.SetInteger(KeyStateParameter, 1);
+            KeyCount = kept;
+        }
+        Progress.Key.Set(KeyCount);
     }
 
     /// <summary>Refreshes the coin label (prizes count once their coins land) and, while keys are left, lets the idle wave run again.</summary>
@@ -96,6 +110,7 @@ public sealed class ChestPanel : Component
         // The chests lock once the keys are spent; a call past that lock has no key to spend.
         if (chest.IsOpenned || KeyCount <= 0) return;
         KeyCount--;
+        Progress.Key.Set(KeyCount);
         Sounds.Play(Host, Sfx.KeySpent);
         Sounds.Play(Host, Sfx.ChestOpen);
         chest.RunAnimation(ChestUI.AnimationState.Open);
@@ -140,6 +155,7 @@ public sealed class ChestPanel : Component
         StartRoutine(KeysFade(1f, 0.5f));
         Sounds.Play(Host, Sfx.ExtraKeys);
         KeyCount = 3;
+        Progress.Key.Set(KeyCount);
         StartRoutine(ChangeInteractable(true, 0f));
     }
 

@@ -114,9 +114,14 @@ public sealed class HudPanel : Component, IFrameStep
     {
         if (levels?.Level == null) return;
         chapterShown = true;
-        string text = EndlessRun.Playing(levels) ? "" : levels.CurrentPlace()?.ToString() ?? RandomRoad;
-        if (ChapterText != null) ChapterText.Text = text;
-        if (HomeChapterText != null) HomeChapterText.Text = text;
+        var place = EndlessRun.Playing(levels) ? null : levels.CurrentPlace();
+        string text = EndlessRun.Playing(levels) ? "" : place?.ToString() ?? RandomRoad;
+        foreach (var label in new[] { ChapterText, HomeChapterText })
+        {
+            if (label == null) continue;
+            label.Text = text;
+            label.Compact = place?.Compact;
+        }
         ShowGoals(levels);
     }
 
@@ -127,7 +132,11 @@ public sealed class HudPanel : Component, IFrameStep
         HomeGoals?.SetActive(show);
         if (!show) return;
         int met = LevelStars.Met(levels.Level!.Data.Index, levels.Level.Data.Type).Get();
-        for (int i = 0; i < HomeGoalTexts.Count && i < goals!.Length; i++) HomeGoalTexts[i].Text = goals[i].Short;
+        for (int i = 0; i < HomeGoalTexts.Count && i < goals!.Length; i++)
+        {
+            HomeGoalTexts[i].Text = goals[i].Short;
+            HomeGoalTexts[i].Compact = goals[i].Compact;
+        }
         for (int i = 0; i < HomeGoalStars.Count; i++) HomeGoalStars[i].Color = (met & (1 << i)) != 0 ? LevelCompletePanel.EarnedColor : LevelCompletePanel.MissedColor;
     }
 

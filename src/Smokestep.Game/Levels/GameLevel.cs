@@ -59,6 +59,13 @@ public sealed class GameLevel : Component, IFrameStep
     /// <summary>The level <paramref name="part"/> belongs to: the objective on the root it was spawned under.</summary>
     public static GameLevel? Of(Component part) => part.GetComponentInParent<GameLevel>();
 
+    private static int HiddenEnemies(Transform t)
+    {
+        int count = !t.SceneObject.ActiveInHierarchy && t.SceneObject.GetComponent<Enemies.Enemy>() != null ? 1 : 0;
+        for (int i = 0; i < t.ChildCount; i++) count += HiddenEnemies(t.GetChild(i));
+        return count;
+    }
+
     public void OnFrame()
     {
         var gm = GameManager;
@@ -67,6 +74,8 @@ public sealed class GameLevel : Component, IFrameStep
         {
             EnemyTwentyPercent = Remaining / 100f * 20f;
             if (gm != null) gm.MaxEnemies = Remaining;
+            // Room for the enemies still hidden (waves, a caller's camp), who join the list in play.
+            Enemies.EnsureCapacity(Enemies.Count + HiddenEnemies(Transform));
             once = true;
         }
 

@@ -58,6 +58,18 @@ public readonly record struct Goal(GoalKind Kind, int Par = 0)
         _ => "",
     };
 
+    /// <summary>The goal in a word or two, for the home screen's row in a small window.</summary>
+    public string Compact => Kind switch
+    {
+        GoalKind.Win => "WIN",
+        GoalKind.Damage when Par == 0 => "NO HIT",
+        GoalKind.Damage => string.Create(CultureInfo.InvariantCulture, $"{Par} DMG"),
+        GoalKind.Throws => string.Create(CultureInfo.InvariantCulture, $"{Par} THROWS"),
+        GoalKind.Time => string.Create(CultureInfo.InvariantCulture, $"<{Par} S"),
+        GoalKind.Coins => "COINS",
+        _ => "",
+    };
+
     /// <summary>The three goals of a level without its own: win, every enemy down with no hit taken, and every coin.</summary>
     public static readonly Goal[] Default = [new(GoalKind.Win), new(GoalKind.Damage, 0), new(GoalKind.Coins)];
 

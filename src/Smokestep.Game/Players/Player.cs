@@ -327,34 +327,17 @@ public sealed class Player : Component, IFrameStep
         if (weapon.Collider != null)
         {
             weapon.Collider.Enabled = true;
-            ReachDown(weapon.Collider);
+            weapon.ReachDown(StrikeBelow);
         }
         weapon.TargetPos.Clear();
         if (RaycastReflection != null) weapon.TargetPos.AddRange(RaycastReflection.Points);
     }
 
-    /// <summary>The weapon's striking box as it is thrown from the ground; kept from the first throw.</summary>
-    private Vector3 strikeSize, strikeCentre;
-    private bool strikeKept;
-
     /// <summary>
-    /// A throw flies level from the hand; thrown from up high, its box reaches down to the
-    /// lowest ground, so it strikes what stands below its line (over low cover, too).
+    /// How far below its line a throw let go now would strike: the thrower's height above the
+    /// lowest ground. A throw flies level from the hand; from up high its blade reaches down, so
+    /// it strikes what stands below its line (over low cover, too).
     /// </summary>
-    private void ReachDown(BoxCollider box)
-    {
-        if (!strikeKept)
-        {
-            strikeKept = true;
-            strikeSize = box.Size;
-            strikeCentre = box.Center;
-        }
-        float above = StrikeBelow;
-        box.Size = strikeSize + new Vector3(0f, above, 0f);
-        box.Center = strikeCentre - new Vector3(0f, above * 0.5f, 0f);
-    }
-
-    /// <summary>How far below its line a throw let go now would strike: the thrower's height above the lowest ground.</summary>
     public float StrikeBelow => Host.Navigation.HasGround ? MathF.Max(0f, Transform.Position.Y - Host.Navigation.Area.Min.Y) : 0f;
 
     /// <summary>The special dash: the character itself follows the aim path with its hit box on.</summary>

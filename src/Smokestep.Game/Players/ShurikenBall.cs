@@ -79,6 +79,23 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
         }
     }
 
+    private Vector3 strikeSize, strikeCentre;
+    private bool strikeKept;
+
+    /// <summary>Makes the striking box reach <paramref name="below"/> further down than it does thrown from the ground.</summary>
+    public void ReachDown(float below)
+    {
+        if (Collider == null) return;
+        if (!strikeKept)
+        {
+            strikeKept = true;
+            strikeSize = Collider.Size;
+            strikeCentre = Collider.Center;
+        }
+        Collider.Size = strikeSize + new Vector3(0f, below, 0f);
+        Collider.Center = strikeCentre - new Vector3(0f, below * 0.5f, 0f);
+    }
+
     /// <summary>Puts the weapon back in the hand without the rest of the player's end of a slash.</summary>
     public void ScaleEnd()
     {

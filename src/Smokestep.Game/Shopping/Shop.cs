@@ -47,6 +47,8 @@ public sealed class Shop : Component, IFrameStep
     public bool ButtonClickItem;
     public TextLabel? BuySkinText;
     public TextLabel? BuyItemText;
+    /// <summary>The items tab's line on what its wares do, with the reach the range upgrade gives them.</summary>
+    public TextLabel? ItemsNote;
     /// <summary>The upgrade buttons, checked again after the shop takes coins.</summary>
     public Upgrades? Upgrades;
     /// <summary>The catalogues the shop sells from.</summary>
@@ -105,6 +107,7 @@ public sealed class Shop : Component, IFrameStep
         int itemCost = Progress.ItemCost.Get();
         if (BuySkinText != null) BuySkinText.Text = skinCost.ToString(CultureInfo.InvariantCulture);
         if (BuyItemText != null) BuyItemText.Text = itemCost.ToString(CultureInfo.InvariantCulture);
+        if (ItemsNote != null) ItemsNote.Text = ItemsLine(Progress.HeightCount.Get());
         int coin = Progress.Coin.Get();
         bool skins = Affords(coin, skinCost) && Catalogue is { AllSkinUnlocked: false };
         bool items = Affords(coin, itemCost) && Catalogue is { AllSkinItemUnlocked: false };
@@ -113,6 +116,10 @@ public sealed class Shop : Component, IFrameStep
         if (Catalogue?.BuySkinButton != null) Catalogue.BuySkinButton.Interactable = skins && !ButtonClick && AnyLocked(Catalogue.NinjaSkins);
         if (Catalogue?.BuySkinItemButton != null) Catalogue.BuySkinItemButton.Interactable = items && !ButtonClickItem && AnyLocked(Catalogue.NinjaSkinItems);
     }
+
+    /// <summary>The items tab's line: every item strikes each enemy on its line, as far as the range upgrade reaches.</summary>
+    public static string ItemsLine(float reach) =>
+        string.Create(CultureInfo.InvariantCulture, $"EACH HITS ALL IN LINE · REACH {reach:0.#}");
 
     private static bool AnyLocked(List<SkinRecord> entries)
     {

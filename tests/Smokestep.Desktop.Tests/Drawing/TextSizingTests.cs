@@ -21,4 +21,22 @@ public class TextSizingTests
     {
         Assert.True(Math.Abs(drawn - TextSizing.Fit(natural, widest, box, shrink, TextSizing.Scale(step))) < 0.01f, because);
     }
+
+    public static readonly TheoryData<string, float, float, float, bool, int, bool> Overflowing = new()
+    {
+        // natural size, widest line at it, box width, shrink to fit, text size step -> runs over its box
+        { "a caption that fits", 30f, 200f, 400f, false, 0, false },
+        { "a caption shrunk into its box", 40f, 800f, 400f, true, 0, false },
+        { "a goal in a small window, shrunk but held up at the least height", 9f, 90f, 70f, true, 0, true },
+        { "the same text in a large window", 18f, 180f, 140f, true, 0, false },
+        { "a long line that was never asked to shrink", 20f, 500f, 360f, false, 0, true },
+        { "large text that grows only into its box's room", 20f, 300f, 360f, false, 2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overflowing))]
+    public void Text_held_up_at_the_least_height_is_known_to_run_over_its_box(string because, float natural, float widest, float box, bool shrink, int step, bool over)
+    {
+        Assert.True(over == TextSizing.Overflows(natural, widest, box, shrink, TextSizing.Scale(step)), because);
+    }
 }

@@ -3,6 +3,7 @@ using Smokestep.Engine.Navigation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Engine.Tests.Physics;
+using Smokestep.Tests;
 
 namespace Smokestep.Engine.Tests.Navigation;
 
@@ -107,6 +108,24 @@ public class RaisedGroundTests
         Assert.True(Vector2.Distance(new(end.X, end.Z), new(x1, z1)) < 0.1f, $"{who}: ended at {end}");
         Assert.True(MathF.Abs(end.Y - nav.FloorAt(goal)) < 0.05f, $"{who}: ended at height {end.Y}");
         Assert.True(climbed, $"{who}: never went by the ramp");
+    }
+
+    [Fact]
+    public void Walking_up_the_ramp_and_falling_off_the_edge_allocate_nothing_per_frame()
+    {
+        var f = Level();
+        var agent = Agent(f, new Vector3(-6, 0, 0));
+        agent.SetDestination(new Vector3(5, 0, 0));
+        var faller = f.Scene.CreateObject("faller");
+        faller.AddComponent<GroundFollow>();
+        f.Host.Step(10);
+
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            faller.Transform.Position = new Vector3(8, 2, 0);
+            f.Host.Step(30);
+        }));
+        Assert.True(agent.Transform.Position.Y > 0.3f, $"the walker is not on the ramp: {agent.Transform.Position}");
     }
 
     [Fact]

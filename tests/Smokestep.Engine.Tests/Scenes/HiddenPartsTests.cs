@@ -1,6 +1,7 @@
 using System.Numerics;
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Hosting;
+using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 
@@ -8,11 +9,22 @@ namespace Smokestep.Engine.Tests.Scenes;
 
 public class HiddenPartsTests
 {
-    /// <summary>A fighter whose sword is built hidden: it swings (an animator) and trails sparks (an effect) once drawn.</summary>
+    /// <summary>
+    /// A fighter whose sword is built hidden: it swings (an animator), trails sparks (an effect),
+    /// is culled as one (a sphere round its solids) and is a body of its own once drawn.
+    /// </summary>
     private static void BuildFighter(SceneObject root)
     {
         var sword = root.AddChild("Sword");
-        sword.AddChild("Blade");
+        sword.AddComponent<RenderBounds>();
+        sword.AddComponent<Rigidbody>().IsKinematic = true;
+        var blade = sword.AddChild("Blade");
+        for (int i = 0; i < 6; i++)
+        {
+            var edge = blade.AddChild("Edge " + i);
+            edge.AddComponent<ShapeRenderer>();
+            edge.AddComponent<BoxCollider>();
+        }
         var swing = new AnimationClip("Swing", 0.5f, loop: true)
             .AddPose("Blade", rotation: RotationCurve.Of(Interpolation.Linear, (0f, new Vector3(0, -60, 0)), (0.5f, new Vector3(0, 60, 0))));
         sword.AddComponent<Animator>().Controller = new AnimatorController("sword").AddState("Swing", swing);
@@ -49,6 +61,8 @@ public class HiddenPartsTests
         var lit = host.Scenes.Active.CreateObject("Lit");
         BuildFighter(lit);
         lit.Transform.GetChild(0).SceneObject.SetActive(true);
+        // As a level does at its start: room in the host's lists for what play shows.
+        host.Reserve(new Vector3(-20, -5, -20), new Vector3(20, 5, 20));
         var template = new Template("Fighter", BuildFighter) { Pooled = pooled };
 
         SceneObject fighter;

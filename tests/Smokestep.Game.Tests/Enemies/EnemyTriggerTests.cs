@@ -60,7 +60,7 @@ public class EnemyTriggerTests
     }
 
     [Fact]
-    public void The_aim_line_turns_green_while_the_volume_touches_an_enemy_and_white_for_anything_else()
+    public void The_aim_line_is_green_while_the_volume_touches_an_enemy_whatever_else_enters_and_white_while_it_touches_none()
     {
         var host = new HeadlessHost();
         var scene = host.Scenes.Active;
@@ -83,9 +83,10 @@ public class EnemyTriggerTests
         enemy.Transform.Position = new Vector3(0, 0, 1);
         host.Step();
         Assert.Equal(TriggerGreen.Green, Tint());
+        // A wall (or a sight patch) entering beside the enemy leaves the line green: the enemy is still on it.
         wall.Transform.Position = new Vector3(0, 0, -1);
         host.Step();
-        Assert.Equal(TriggerGreen.White, Tint());
+        Assert.Equal(TriggerGreen.Green, Tint());
         second.Transform.Position = new Vector3(0, 0, 2);
         host.Step();
         Assert.Equal(TriggerGreen.Green, Tint());
@@ -95,6 +96,12 @@ public class EnemyTriggerTests
         host.Step();
         Assert.Equal(TriggerGreen.Green, Tint());
         second.Transform.Position = new Vector3(0, 0, 24);
+        host.Step();
+        Assert.Equal(TriggerGreen.White, Tint());
+        // With no enemy on it, anything entering keeps it white.
+        wall.Transform.Position = new Vector3(0, 0, 28);
+        host.Step();
+        wall.Transform.Position = new Vector3(0, 0, -1);
         host.Step();
         Assert.Equal(TriggerGreen.White, Tint());
     }

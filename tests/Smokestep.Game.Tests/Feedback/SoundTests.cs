@@ -14,7 +14,7 @@ namespace Smokestep.Game.Tests.Feedback;
 /// <summary>The real game with a recording audio service: each event a player causes or suffers starts its sound.</summary>
 public class SoundTests
 {
-    private static readonly (string, int)[] PastFirstLevel = [("Session", 1), ("Coin", 3000), ("Key", 3)];
+    private static readonly (string, int)[] PastFirstLevel = [("Session", 1), ("Coin", 3000)];
 
     private static void TapButton(GameRun run, Button? button)
     {

@@ -18,7 +18,7 @@ public class ChestRoomTests
     /// <summary>The room after a boss fight; the player holds <paramref name="stars"/> to spend on extra keys.</summary>
     private static GameRun OpenRoom(int coin = 100, int bestPrizeCount = 1, int stars = 6)
     {
-        var run = new GameRun(("Session", 1), ("Coin", coin), ("Key", 3), ("StarsEarned", stars + 2), ("StarsSpent", 2));
+        var run = new GameRun(("Session", 1), ("Coin", coin), ("StarsEarned", stars + 2), ("StarsSpent", 2));
         run.Room.BestPrizeCount = bestPrizeCount;
         run.Show(PanelId.ChestPanel);
         run.Host.Step(1);
@@ -95,6 +95,34 @@ public class ChestRoomTests
         run.Tap(room.Chests[3].SceneObject);
         Assert.True(room.Chests[3].IsOpenned);
         Assert.Equal([0, 0, 1], room.Keys.Select(KeyState));
+    }
+
+    [Fact]
+    public void Keys_left_in_a_room_quit_halfway_open_it_again_at_the_next_start_with_those_keys()
+    {
+        var run = OpenRoom();
+        Assert.Equal(3, run.Prefs.GetInt("Key", 0));
+        run.Tap(run.Room.Chests[0].SceneObject);
+        Assert.Equal(2, run.Prefs.GetInt("Key", 0));
+
+        // The game quit here; the next start finds the saved keys.
+        var again = new GameRun(("Session", 5), ("Key", run.Prefs.GetInt("Key", 0)));
+        again.Host.Step(2);
+        Assert.True(again.Panels.ChestPanel!.ActiveSelf);
+        Assert.False(again.Panels.HomePanel!.ActiveSelf);
+        var room = again.Room;
+        Assert.Equal(2, room.KeyCount);
+        Assert.Equal([0, 0, 1], room.Keys.Select(KeyState));
+        again.Tap(room.Chests[4].SceneObject);
+        again.Host.RunSeconds(0.55f);
+        again.Tap(room.Chests[5].SceneObject);
+        Assert.Equal((0, 0), (room.KeyCount, again.Prefs.GetInt("Key", -1)));
+
+        // With no key left nothing reopens.
+        var later = new GameRun(("Session", 5), ("Key", 0));
+        later.Host.Step(2);
+        Assert.False(later.Panels.ChestPanel!.ActiveSelf);
+        Assert.True(later.Panels.HomePanel!.ActiveSelf);
     }
 
     [Theory]

@@ -99,7 +99,7 @@ public class FocusNavigationTests
     [InlineData(Key.GamepadA)]
     public void The_result_panels_and_the_chest_room_are_worked_by_the_focus(Key confirm)
     {
-        var run = new GameRun(("Session", 4), ("Coin", 100), ("Key", 3));
+        var run = new GameRun(("Session", 4), ("Coin", 100));
         var hudButtons = new[] { run.Upgrades.HealthButton!.SceneObject, run.Gm.ShopButton! };
 
         run.Show(PanelId.GameOverPanel);

@@ -35,10 +35,11 @@ public class WindowShapeLayoutTests
     [MemberData(nameof(Sizes))]
     public void No_screen_has_overlapping_or_cut_blocks(int width, int height)
     {
-        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("BonusLevelIndex", 1), ("Coin", 900), ("Key", 3));
+        var run = new GameRun(("Session", 3), ("Level", 4), ("LevelIndex", 3), ("BonusLevelIndex", 1), ("Coin", 900));
         run.Host.Pointer.ScreenSize = (width, height);
         run.Host.RunSeconds(1f);
         Check(run, "home");
+        CheckHomeNinjaShows(run, width, height);
 
         run.Gm.ShopOpen();
         run.Host.RunSeconds(0.5f);
@@ -113,6 +114,44 @@ public class WindowShapeLayoutTests
         // The far end of the arena lies at the top of the middle: a wide window keeps it in view.
         var bounds = InterfaceRect.Of(plate).ScreenRect;
         Assert.Equal(wide, bounds.Max.X < width * 0.35f);
+    }
+
+    [Theory]
+    [InlineData(800, 800)]
+    [InlineData(540, 960)]
+    public void The_boss_plate_fades_while_the_boss_stands_under_it_on_the_screen(int width, int height)
+    {
+        var host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
+        host.Pointer.ScreenSize = (width, height);
+        GameSetup.Install(host, new GameLaunch { Level = "boss-itachi" });
+        Assert.True(host.RunUntil(() => host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
+        host.Step(2);
+        TouchToPlay(host, width, height);
+        host.RunSeconds(1f);
+        var gm = GameManager.Instance!;
+        var boss = gm.LevelManager!.Level!.SceneObject.GetComponentInChildren<Game.Bosses.Boss>()!;
+        var plate = gm.BossUI!.Find("Itachi")!.GetComponent<CanvasGroup>()!;
+        var camera = host.Renderers.MainCamera!;
+        Vector3 Ground(Vector2 screen)
+        {
+            var dir = InterfaceUtility.ScreenPointToRayDirection(camera, screen);
+            var from = camera.Transform.Position;
+            return from + dir * (-from.Y / dir.Y);
+        }
+        // Held where the screen point is, frame by frame, as the view follows him.
+        void Hold(Func<Vector2> screen, float seconds)
+        {
+            for (float t = 0; t < seconds; t += 1f / 60f)
+            {
+                boss.Transform.Position = Ground(screen());
+                host.Step();
+            }
+        }
+        Assert.Equal(1f, plate.Alpha);
+        Hold(() => InterfaceRect.Of(plate.SceneObject).ScreenRect.Center, 0.4f);
+        Assert.Equal(Content.Interface.BossHud.OverBossAlpha, plate.Alpha, 3);
+        Hold(() => new Vector2(width * 0.5f, height * 0.5f), 0.4f);
+        Assert.Equal(1f, plate.Alpha);
     }
 
     /// <summary>The first touch of play, low in the middle of the window, where only the stick is.</summary>
@@ -245,6 +284,23 @@ public class WindowShapeLayoutTests
         float w = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.X, b.X);
         float h = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Y, b.Y);
         return w <= 0 || h <= 0 ? 0f : MathF.Min(w, h);
+    }
+
+    /// <summary>The ninja on the home screen, feet to head and side to side, is on the screen and under none of its blocks.</summary>
+    private static void CheckHomeNinjaShows(GameRun run, int width, int height)
+    {
+        var camera = run.Host.Renderers.MainCamera!;
+        var ninja = run.Gm.Player!.Transform.Position;
+        var blocks = Blocks(run.Host);
+        var window = new Rect(0, 0, width, height);
+        foreach (var at in (ReadOnlySpan<Vector3>)[new(0f, 0.1f, 0f), new(0f, 1.7f, 0f), new(-0.4f, 0.9f, 0f), new(0.4f, 0.9f, 0f)])
+        {
+            var point = InterfaceUtility.WorldToScreenPoint(camera, ninja + at);
+            Assert.True(window.Contains(point), $"home at {width}x{height}: the ninja is off the screen at {point}");
+            foreach (var block in blocks)
+                foreach (var part in block.Parts)
+                    Assert.False(part.Contains(point), $"home at {width}x{height}: {block.Name} {part} covers the ninja at {point}");
+        }
     }
 
     /// <summary>The ninja on the shop's stand, feet to head, is on the screen and under none of the shop's blocks.</summary>

@@ -119,4 +119,72 @@ public sealed class ShopSceneTests : IDisposable
         for (int i = 0; i < hand.Items.Count; i++) Assert.Equal(i == held, hand.Items[i].ActiveSelf);
         Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
     }
+
+    private static List<T> All<T>(HeadlessHost host) where T : class
+    {
+        var found = new List<T>();
+        var part = new List<T>();
+        foreach (var root in host.Scenes.Active.Roots)
+        {
+            root.GetComponentsInChildren(part, includeInactive: true);
+            found.AddRange(part);
+        }
+        return found;
+    }
+
+    [Fact]
+    public void A_chosen_theme_dresses_every_coin_of_the_interface_and_the_buy_buttons()
+    {
+        var (host, gm, log) = Start();
+        var theme = Content.Interface.ShopThemes.All[1];
+        Tap(gm.ShopButton!.Transform.Find("ThemeButton")!.SceneObject.GetComponent<Button>());
+        host.Step(2);
+        Assert.Equal(1, Progress.SkinIndex.Get());
+
+        var images = All<Image>(host);
+        // On the home screen: the HUD's counter, the three upgrade prices and the theme button's own.
+        Assert.True(images.Count(i => i.Sprite == theme.Coin) >= 5, $"{images.Count(i => i.Sprite == theme.Coin)} coins in the theme");
+        // Those not shown yet dress as they first show.
+        foreach (var skin in All<Game.Shopping.Skin>(host).Where(s => s.SceneObject.ActiveInHierarchy))
+        {
+            var image = skin.GetComponent<Image>();
+            if (image != null) Assert.Same(skin.SpriteType == Game.Shopping.SpriteType.Coin ? theme.Coin : theme.PlayButton, image.Sprite);
+        }
+        // Every other coin picture wears a theme: only the income upgrade's emblem keeps the plain coin, it names the upgrade, not a sum.
+        var plain = images.Where(i => i.Sprite == Content.Art.Sprites.Coin).Select(i => i.SceneObject.Name + " in " + i.Transform.Parent?.SceneObject.Name).ToList();
+        Assert.True(plain.All(n => n == "Icon in Income"), string.Join(", ", plain));
+        Assert.True(log.Errors.Count == 0, string.Join("\n", log.Errors));
+    }
+
+    [Theory]
+    [InlineData(500, false)]
+    [InlineData(3000, true)]
+    public void A_tab_that_takes_no_taps_shows_a_lock_and_a_faded_caption(int coins, bool usable)
+    {
+        var (host, gm, _) = Start();
+        Progress.Coin.Set(coins);
+        Tap(gm.ShopButton!.GetComponent<Button>());
+        host.Step(2);
+        foreach (var tab in new[] { gm.Shop!.HeroesTabButton!, gm.Shop.ItemsTabButton! })
+        {
+            Assert.Equal(usable, tab.IsInteractable);
+            Assert.Equal(!usable, tab.Transform.Find("Lock")!.SceneObject.ActiveSelf);
+            float alpha = tab.Transform.Find("Caption")!.SceneObject.GetComponent<TextLabel>()!.Color.A;
+            Assert.Equal(usable ? 1f : Game.Interface.DisabledLook.FadedCaption, alpha, 3);
+        }
+    }
+
+    [Fact]
+    public void Every_cell_says_what_it_does_and_the_items_line_gives_the_reach()
+    {
+        var (host, gm, _) = Start();
+        Progress.HeightCount.Set(11.5f);
+        Tap(gm.ShopButton!.GetComponent<Button>());
+        host.Step();
+        var catalogue = gm.GetComponent<Game.Shopping.SkinCatalogue>()!;
+        string Effect(Smokestep.Engine.Scenes.Component cell) => cell.Transform.Find("Effect")!.SceneObject.GetComponent<TextLabel>()!.Text;
+        Assert.All(catalogue.UISkin, c => Assert.Equal("LOOK ONLY", Effect(c)));
+        Assert.Equal(["THROWN", "YOU DASH", "YOU DASH", "THROWN"], catalogue.UISkinItems.Select(Effect));
+        Assert.Equal("EACH HITS ALL IN LINE · REACH 11.5", gm.Shop!.ItemsNote!.Text);
+    }
 }
