@@ -114,7 +114,7 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 8 |")]
+    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 10 |")]
     [InlineData("| `boss-hidan` | boss | road into the cut-corner shrine court | boss in the shrine court: Hidan, the storm swordsman | 2 and a boss |")]
     [InlineData("| `sand-04` | sand | rock garden: two blocks, right mirror | random: blocks and a long thrower, two waves | 13 |")]
     public void The_level_table_counts_the_enemies_of_each_file(string row)
