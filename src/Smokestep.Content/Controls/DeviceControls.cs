@@ -39,6 +39,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
 
     private bool down;
     private bool tapping;
+    private bool calledOff;
     private Vector2 landed;
     private Vector2 aim = Vector2.UnitY;
 
@@ -64,6 +65,12 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         bool space = !alt && Bindings.WentDown(host, Control.Throw);
         bool cancel = down && Bindings.WentDown(host, Control.CancelAim);
         var push = wasd + input.Stick;
+        // Called off, the aim stays off while the keys (or the stick) are held on, as the mouse's does while it drags.
+        if (calledOff)
+        {
+            if (push == Vector2.Zero && arrows == Vector2.Zero) calledOff = false;
+            push = arrows = Vector2.Zero;
+        }
         bool idle = push == Vector2.Zero && arrows == Vector2.Zero && arrowPresses == Vector2.Zero && pad == Vector2.Zero && !tab && !enter && !space;
         // The mouse pressed took the finger over: its release is the throw.
         if (down && !tapping && !input.VirtualPointerHeld) down = false;
@@ -71,6 +78,7 @@ public sealed class DeviceControls : Component, IFrameStep, IRunsWhilePaused
         if (cancel && input.VirtualPointerHeld)
         {
             Lift();
+            calledOff = true;
             return;
         }
         // Nothing from the keys or the pad: the mouse plays, and nothing is looked up.

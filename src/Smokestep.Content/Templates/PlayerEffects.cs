@@ -159,10 +159,12 @@ public static class PlayerEffects
     internal static SceneObject BuildAimMarker(SceneObject parent, float height, LineRenderer line)
     {
         var marker = parent.AddChild("AimEnd");
-        marker.AddComponent<EndLineScript>().LineRenderer = line;
+        var end = marker.AddComponent<EndLineScript>();
+        end.LineRenderer = line;
         var glow = new Material(AimColor) { Unlit = true };
         var ring = marker.AddChild("Ring");
-        ring.Transform.LocalPosition = new Vector3(0, -height + 0.04f, 0);
+        ring.Transform.LocalPosition = new Vector3(0, -height + end.Lift, 0);
+        end.GroundMark = ring.Transform;
         var rr = ring.AddComponent<MeshRenderer>();
         rr.Mesh = Ring;
         rr.SharedMaterial = glow;

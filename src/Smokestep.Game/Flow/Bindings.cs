@@ -71,11 +71,57 @@ public static class Bindings
         if (code == Unset) return Defaults[i];
         if (code == KeyNames.NoneCode) return Key.None;
         if (KeyNames.FromCode(code, out var key) && Fits(slot, key)) return key;
+        Drop(host, i, code, slot == PadSlot);
+        return Defaults[i];
+    }
+
+    /// <summary>A bad stored value out, with its line; apart from <see cref="Get"/>, whose every frame would otherwise build this one's closure.</summary>
+    private static void Drop(Host host, int i, int code, bool pad)
+    {
         string name = StoredNames[i];
         host.Log.Error(string.Create(CultureInfo.InvariantCulture,
-            $"preference \"{name}\" = {code} names no {(slot == PadSlot ? "gamepad button" : "key")} it may hold; dropped, {KeyNames.Name(Defaults[i])} used"));
-        store.DeleteKeys(n => n == name);
-        return Defaults[i];
+            $"preference \"{name}\" = {code} names no {(pad ? "gamepad button" : "key")} it may hold; dropped, {KeyNames.Name(Defaults[i])} used"));
+        host.Preferences.DeleteKeys(n => n == name);
+    }
+
+    /// <summary>
+    /// Drops, with a line each, a stored key that another control of the same place holds too (a
+    /// hand-edited file): that slot goes back to its default, or to none where the default is
+    /// taken as well. Once a start; the page itself never stores a clash.
+    /// </summary>
+    public static void RepairClashes(Host host)
+    {
+        var store = host.Preferences;
+        foreach (var control in All)
+            for (int slot = 0; slot < Slots; slot++)
+            {
+                int i = Index(control, slot);
+                string name = StoredNames[i];
+                var key = Get(host, control, slot);
+                // Only a stored key is dropped (a bad one Get has just dropped is no longer stored).
+                if (store.GetInt(name, Unset) == Unset) continue;
+                if (key == Key.None || HolderBesides(host, key, control, slot) is not { } other) continue;
+                store.DeleteKeys(n => n == name);
+                var now = Defaults[i];
+                if (now != Key.None && HolderBesides(host, now, control, slot) != null)
+                {
+                    store.SetInt(name, KeyNames.NoneCode);
+                    now = Key.None;
+                }
+                host.Log.Error($"preference \"{name}\" = {KeyNames.Name(key)} is {Caption(other)}'s key too; dropped, {KeyNames.Name(now)} used");
+            }
+    }
+
+    /// <summary>A control meeting <paramref name="control"/> that holds the key in a slot other than the given one.</summary>
+    private static Control? HolderBesides(Host host, Key key, Control control, int slot)
+    {
+        foreach (var other in All)
+        {
+            if (!Meet(control, other)) continue;
+            for (int s = 0; s < Slots; s++)
+                if (!(other == control && s == slot) && Get(host, other, s) == key) return other;
+        }
+        return null;
     }
 
     /// <summary>Stores a slot's key (Key.None: no key); the default is stored as no entry at all.</summary>

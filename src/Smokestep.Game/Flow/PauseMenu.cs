@@ -37,7 +37,12 @@ public sealed class PauseMenu : Component, IFrameStep, IRunsWhilePaused
     /// <summary>Paused, or asked to pause at the end of this frame.</summary>
     public bool IsPaused => Time.Paused || GameManager.CheckState(GameState.Pause);
 
-    public override void OnCreated() => instance.Value = this;
+    public override void OnCreated()
+    {
+        instance.Value = this;
+        // A hand-edited clash of two bindings is mended before any key is read.
+        Bindings.RepairClashes(Host);
+    }
 
     public override void OnDestroyed()
     {

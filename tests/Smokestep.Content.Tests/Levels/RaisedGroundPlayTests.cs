@@ -80,12 +80,16 @@ public class RaisedGroundPlayTests
             Host.RunSeconds(seconds);
         }
 
+        /// <summary>Where the aim's ground mark lay just before the last throw was let go.</summary>
+        public Vector3 MarkBeforeThrow;
+
         public void ThrowAt(Vector3 target)
         {
             Hold();
             var d = target - Position;
             Steer(new Vector2(d.X, d.Z));
             Host.Step(2);
+            MarkBeforeThrow = Player.XObject!.Transform.GetChild(0).Position;
             Host.Pointer.Release();
             Host.Step(1);
             Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
@@ -163,5 +167,7 @@ public class RaisedGroundPlayTests
         Assert.True(game.Position.Y >= -1e-3f && !InsideSide(game.Position), $"{what}: the ninja at {game.Position}");
         if (left == 1) Assert.True(game.Position.Z < 12.5f && game.Position.Y < 0.05f, $"{what}: the dash went up the side to {game.Position}");
         else Assert.True(game.Position.Y < 0.05f && game.Position.Z > 21.5f, $"{what}: the dash did not follow the throw down, at {game.Position}");
+        // The aim's mark lay on the ground under the line's end, where the dash lands, not up at the thrower's height.
+        Assert.True(game.MarkBeforeThrow.Y < 0.1f, $"{what}: the aim's mark at {game.MarkBeforeThrow}");
     }
 }

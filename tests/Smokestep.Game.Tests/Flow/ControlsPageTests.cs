@@ -1,5 +1,6 @@
 using System.Numerics;
 using Smokestep.Content;
+using Smokestep.Content.Controls;
 using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Input;
 using Smokestep.Engine.Interface;
@@ -8,6 +9,7 @@ using Smokestep.Engine.Services;
 using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Tests.Interface;
+using Smokestep.Tests;
 
 namespace Smokestep.Game.Tests.Flow;
 
@@ -136,7 +138,7 @@ public class ControlsPageTests
     }
 
     [Fact]
-    [ExpectsLoggedErrors("names no")]
+    [ExpectsLoggedErrors("preference \"Bind")]
     public void A_bad_stored_binding_is_dropped_alone_with_one_line_and_its_default_used()
     {
         var run = new GameRun(store =>
@@ -147,6 +149,8 @@ public class ControlsPageTests
             store.SetInt("BindBackPad", KeyNames.Code(Key.W));
             store.SetInt("BindConfirmPad", KeyNames.Code(Key.GamepadStart));
             store.SetInt("BindThrow2", KeyNames.Code(Key.K));
+            // W is the run's, and fullscreen acts everywhere: a clash.
+            store.SetInt("BindFullscreen1", KeyNames.Code(Key.W));
             store.SetInt("Coin", 77);
         });
         var host = run.Host;
@@ -157,13 +161,14 @@ public class ControlsPageTests
         Assert.Equal(Key.GamepadB, Bindings.Get(host, Control.Back, Bindings.PadSlot));
         Assert.Equal(Key.GamepadA, Bindings.Get(host, Control.Confirm, Bindings.PadSlot));
         Assert.Equal(Key.K, Bindings.Get(host, Control.Throw, 1));
+        Assert.Equal(Key.F11, Bindings.Get(host, Control.Fullscreen, 0));
         Assert.Equal(77, run.Coin);
-        foreach (var name in new[] { "BindThrow1", "BindRunUp1", "BindBackPad", "BindConfirmPad" })
+        foreach (var name in new[] { "BindThrow1", "BindRunUp1", "BindBackPad", "BindConfirmPad", "BindFullscreen1" })
         {
             Assert.Single(run.Log.Errors, e => e.Contains('"' + name + '"', StringComparison.Ordinal));
             Assert.Equal(int.MinValue, run.Prefs.GetInt(name, int.MinValue));
         }
-        Assert.Equal(4, run.Log.Errors.Count);
+        Assert.Equal(5, run.Log.Errors.Count);
     }
 
     [Fact]
@@ -195,6 +200,81 @@ public class ControlsPageTests
         host.Step(1);
         Assert.Equal("STICK TO RUN, Y TO THROW", home.Text);
         Assert.Equal("PRESS Y TO THROW,\nTHEN Y AGAIN TO DASH AFTER IT", tipWords.Text);
+    }
+}
+
+/// <summary>The keyboard's aim called off by the key bound to it.</summary>
+public class BoundCancelTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_key_bound_to_call_off_the_aim_lifts_the_keys_finger_with_no_throw(bool cancel)
+    {
+        var run = new GameRun();
+        var host = run.Host;
+        Bindings.Assign(host, Control.CancelAim, 1, Key.C);
+        var player = run.Gm.Player!;
+        host.Pointer.HoldKey(Key.W);
+        host.Step(15);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
+        host.Pointer.PressKey(cancel ? Key.C : Key.Space);
+        host.Step(20);
+        Assert.Equal(!cancel, player.Throwing);
+        // Called off, the finger stays up while W is held on, and the ninja stands.
+        if (cancel)
+        {
+            var stood = player.Transform.Position;
+            host.Step(10);
+            Assert.False(host.Input.PointerHeld);
+            Assert.True(Vector3.Distance(stood, player.Transform.Position) < 0.01f, "the ninja runs on after the call-off");
+        }
+        Assert.False(player.AimCancelled);
+        host.Pointer.ReleaseKey(Key.W);
+        if (!cancel) return;
+
+        // The next aim throws as ever.
+        host.Pointer.HoldKey(Key.W);
+        host.Step(10);
+        host.Pointer.ReleaseKey(Key.W);
+        host.Pointer.PressKey(Key.Space);
+        Assert.True(host.RunUntil(() => player.Throwing, 2f), "no throw after the call-off");
+    }
+}
+
+/// <summary>Play from the keys reads the bindings every frame and builds nothing for it.</summary>
+public class BoundKeysAllocationTests
+{
+    [Fact]
+    public void The_keys_step_and_the_hints_on_rebound_keys_allocate_nothing()
+    {
+        var run = new GameRun();
+        var host = run.Host;
+        Bindings.Assign(host, Control.RunUp, 0, Key.I);
+        Bindings.Assign(host, Control.RunRight, 1, Key.L);
+        Bindings.Assign(host, Control.Throw, 0, Key.Q);
+        host.Pointer.HoldKey(Key.I);
+        host.Pointer.HoldKey(Key.L);
+        host.Step(20);
+        Assert.Equal(GameState.Play, run.Gm.GameState);
+        var controls = host.FindFirst<DeviceControls>()!;
+        run.Gm.TipText!.SetActive(true);
+        host.Step(2);
+        var hint = run.Gm.TipText.GetComponentInChildren<DeviceHint>()!;
+        // The frame's own reads of the keys, run over as the frame runs them (keys held, the finger down).
+        long bytes = Allocations.Fewest(() =>
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                controls.OnFrame();
+                hint.OnFrame();
+                _ = Bindings.Shown(host, Control.Confirm, InputDevice.Keyboard);
+                _ = Bindings.WentDown(host, Control.Back) || Bindings.WentDown(host, Control.CancelAim);
+            }
+        });
+        Assert.True(controls.FingerDown, "the keys' finger is not down");
+        Assert.Equal("PRESS Q TO THROW,\nTHEN Q AGAIN TO DASH AFTER IT", hint.Label!.Text);
+        Assert.Equal(0, bytes);
     }
 }
 
