@@ -4,50 +4,6 @@ using Smokestep.Game.Feedback;
 
 namespace Smokestep.Content;
 
-/// <summary>What the command line asks of the game.</summary>
-public sealed class GameLaunch
-{
-    /// <summary>Start the game scene in this level (or a demo scene of that name).</summary>
-    public string? Level { get; init; }
-
-    /// <summary>Where the level files are; the ones shipped beside the game when not set.</summary>
-    public string? LevelFolder { get; init; }
-
-    /// <summary>Whether the window draws with anti-aliasing (fixed when it opens); null without a window.</summary>
-    public bool? WindowAntiAliasing { get; init; }
-
-    /// <summary>The developer's shortcuts (<c>--dev</c>): Space in the shop grants test coins.</summary>
-    public bool DevShortcuts { get; init; }
-
-    /// <summary>A generated level, played as <see cref="Level"/> instead of a file of that name.</summary>
-    public Levels.LevelFile? Generated { get; init; }
-}
-
-/// <summary>Content that cannot be used: a malformed level file, an unknown name.</summary>
-public class ContentException : Exception
-{
-    /// <summary>The message as it is shown: control characters (from a file name or a value) are escaped, so none reaches a terminal raw.</summary>
-    public ContentException(string message) : base(Escaped(message)) { }
-
-    public static string Escaped(string text)
-    {
-        if (!text.Any(char.IsControl)) return text;
-        var shown = new System.Text.StringBuilder(text.Length + 8);
-        foreach (char c in text)
-        {
-            if (char.IsControl(c)) shown.Append(System.Globalization.CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
-            else shown.Append(c);
-        }
-        return shown.ToString();
-    }
-}
-
-/// <summary>A command-line value that names content there is none of (an unknown level): a bad option, not bad content.</summary>
-public sealed class UnknownContentException : ContentException
-{
-    public UnknownContentException(string message) : base(message) { }
-}
-
 /// <summary>Registers the scenes and templates with a host and loads the first scene.</summary>
 public static class GameSetup
 {

@@ -4,9 +4,6 @@ using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Levels;
 
-/// <summary>A generated level the bot has won: what a player of an endless run is offered.</summary>
-public sealed record ProvenLevel(int Seed, int Difficulty, LevelFile File, int SeedsTried);
-
 /// <summary>
 /// The levels of an endless run. Before a level is offered the bot plays it headless on a
 /// worker thread; only a level it wins is kept, otherwise the next seed is tried. The next

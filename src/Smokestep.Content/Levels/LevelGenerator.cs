@@ -10,7 +10,7 @@ namespace Smokestep.Content.Levels;
 /// <summary>
 /// Builds a level from a seed and a difficulty the way a designer lays one out: a road of
 /// pieces of ground (straight legs, turns to either side, rooms behind doorways, arenas, wave
-/// rooms, forks), some legs holding a set piece (the mirror window, lanes, the fort), then enemies
+/// rooms, forks), some legs holding a set piece (the mirror window, lanes, the fort, a tower), then enemies
 /// of the kinds the difficulty has reached, level pieces (crates, barrels, switches and doors,
 /// turning mirrors, captives), props, coins, the gate and the finish. Harder levels are longer,
 /// with more and harder enemies, more walls, mirrors and pieces, more waves and fewer sight
@@ -35,10 +35,13 @@ public static partial class LevelGenerator
         [(Part.Leg, 1), (Part.Turn, 2), (Part.Room, 4), (Part.Arena, 6), (Part.Waves, 8), (Part.Fork, 10)];
 
     /// <summary>Set pieces a straight leg can hold, from a difficulty on.</summary>
-    private enum SetPiece { Cover, Window, Lanes, Fort, Spikes }
+    private enum SetPiece { Cover, Window, Lanes, Fort, Spikes, Tower }
 
     private static readonly (SetPiece Piece, int From)[] SetPieces =
-        [(SetPiece.Cover, 1), (SetPiece.Window, 3), (SetPiece.Lanes, 5), (SetPiece.Fort, 8), (SetPiece.Spikes, SpikesFrom)];
+        [(SetPiece.Cover, 1), (SetPiece.Window, 3), (SetPiece.Lanes, 5), (SetPiece.Fort, 8), (SetPiece.Spikes, SpikesFrom), (SetPiece.Tower, TowerFrom)];
+
+    /// <summary>From this difficulty a leg may hold a tower with a thrower on it.</summary>
+    public const int TowerFrom = 10;
 
     /// <summary>From this difficulty spike floors lie across legs; later ones hold two, and arenas and turns get patches too.</summary>
     public const int SpikesFrom = 25;
@@ -203,6 +206,7 @@ public static partial class LevelGenerator
                     case SetPiece.Lanes: Lanes(leg, z); Name("lanes"); break;
                     case SetPiece.Fort: Fort(leg, z); Name("the fort"); break;
                     case SetPiece.Spikes: SpikeFloors(leg); Name("spike floors"); break;
+                    case SetPiece.Tower: Tower(leg, z); Name("a tower"); break;
                     default: Cover(leg, from); Name("a leg"); break;
                 }
             }
@@ -510,6 +514,20 @@ public static partial class LevelGenerator
             Wall(leg.CentreX - side * 2, z, span, 3, 0.8f);
             var behind = new Vector2(leg.CentreX - side * 2, z + 3f);
             if (Free(behind, Spacing)) Enemy(behind, 180, name: EnemyTemplates.RangedName);
+        }
+
+        /// <summary>A stone tower by one side of a leg, its ramp coming down toward the start, and a thrower on its top.</summary>
+        private void Tower(Rect leg, float z)
+        {
+            const float Side = 4f, Height = 2.5f;
+            float side = rng.Next(2) == 0 ? -1 : 1;
+            var at = new Vector2(leg.CentreX + side * (leg.Width * 0.5f - Side * 0.5f - 1.5f), z);
+            file.Raised.Add(new LevelFile.RaisedData { At = [at.X, 0, at.Y], Size = [Side, Side], Height = Height, Ramp = "south" });
+            // Nothing else stands on the tower or its ramp.
+            float run = Height / LevelHeights.Slope;
+            for (float u = -Side * 0.5f - run; u <= Side * 0.5f + 0.01f; u += 1.2f)
+                for (float t = -Side * 0.5f; t <= Side * 0.5f + 0.01f; t += 1.2f) taken.Add(new Vector2(at.X + t, at.Y + u));
+            Enemy(at, 180, name: d >= 20 ? EnemyTemplates.LongRangedName : EnemyTemplates.RangedName);
         }
 
         /// <summary>Enemies in a piece, from near to far; some walk their rounds, some keep watch over a sight patch.</summary>

@@ -4,37 +4,6 @@ using Smokestep.Engine.Rendering;
 
 namespace Smokestep.Content.Levels;
 
-/// <summary>What lies on a level's ground between its walls: flat marks that say where you are.</summary>
-public enum GroundMarks { Meadow, Ripples, Leaves, Snow, Cinders }
-
-/// <summary>What falls or drifts through the air of a level.</summary>
-public enum Weather { Pollen, Dust, Fireflies, Snowfall, Ash }
-
-/// <summary>
-/// One chapter's look: the colours of its ground, land, walls and hills, its sky, fog and sun,
-/// the props inside and beyond its borders, the marks on its ground and its weather.
-/// </summary>
-public sealed record LevelLook(
-    string Id,
-    Color Ground,
-    Color Land,
-    Color Mound,
-    Color Wall,
-    Color Border,
-    Color Mark,
-    Color Sky,
-    float FogStart,
-    float FogEnd,
-    Color Sun,
-    float SunIntensity,
-    Vector3 SunAngles,
-    Color SkyAmbient,
-    Color GroundAmbient,
-    IReadOnlyList<string> Beyond,
-    string[] Inside,
-    GroundMarks Marks,
-    Weather Weather);
-
 /// <summary>The looks of the chapters, and which one a level wears.</summary>
 public static class LevelLooks
 {

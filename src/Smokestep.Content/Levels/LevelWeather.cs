@@ -1,5 +1,4 @@
 using System.Numerics;
-using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
 
@@ -99,20 +98,5 @@ public static class LevelWeather
                 }, 1.2f);
                 break;
         }
-    }
-}
-
-/// <summary>Keeps the weather over the ground the main camera looks at.</summary>
-public sealed class WeatherFollow : Component, IAfterFrame
-{
-    /// <summary>Metres ahead of the camera, along its view, where the ground it looks at lies.</summary>
-    private const float Ahead = 15f;
-
-    public void OnAfterFrame()
-    {
-        if (Host.Renderers.MainCamera is not { } camera) return;
-        var t = camera.Transform;
-        var at = t.Position + t.Forward * Ahead;
-        Transform.Position = new Vector3(at.X, 0f, at.Z);
     }
 }

@@ -2,13 +2,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Game.Flow;
 
-/// <summary>The kind of a level template; the names are part of preference keys.</summary>
-public enum LevelType
-{
-    Normal = 0,
-    Boss = 1,
-}
-
 /// <summary>The identity of a level template and its repeat count for the analytics.</summary>
 public sealed class Level : Component
 {

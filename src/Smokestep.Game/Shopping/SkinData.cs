@@ -17,23 +17,3 @@ public sealed class SkinData
     public Sprite? Coin;
     public Color PlayButtonColor = Color.White;
 }
-
-/// <summary>Whether a themed element is an image or a text label.</summary>
-public enum UIType
-{
-    Sprite = 0,
-    Text = 1,
-}
-
-/// <summary>Which theme picture a themed image shows.</summary>
-public enum SpriteType
-{
-    PlayButton = 0,
-    Coin = 1,
-}
-
-/// <summary>Which theme colour a themed text label takes.</summary>
-public enum ColorType
-{
-    PlayButton = 0,
-}

@@ -14,7 +14,7 @@ public class GeneratorTests
 
     public GeneratorTests(ITestOutputHelper output) => this.output = output;
 
-    /// <summary>Seeds and difficulties, each with the pieces its level must hold (so the table keeps spiked and bomber levels as the generator changes).</summary>
+    /// <summary>Seeds and difficulties, each with the pieces its level must hold (so the table keeps spiked, bomber and tower levels as the generator changes).</summary>
     private static readonly (int Seed, int Difficulty, string Holds)[] Table =
     [
         (1, 1, ""), (2, 2, ""), (3, 3, ""), (4, 4, ""), (5, 5, ""), (6, 6, ""), (7, 8, ""), (8, 10, ""), (9, 12, ""), (10, 15, ""), (-77, 20, ""),
@@ -23,6 +23,8 @@ public class GeneratorTests
         (31, 30, ""), (37, 30, ""),
         (12, 45, "Spikes"), (5, 50, "Spikes EnemyBomber"), (13, 60, "EnemyBomber"), (7, 70, "Spikes EnemyBomber"),
         (14, 80, "Spikes EnemyBomber"), (21, 99, "Spikes EnemyBomber"), (16, 99, "Spikes EnemyBomber"),
+        // Towers, a thrower on each: the bot goes up the ramp or draws it down.
+        (9, 15, "tower"), (4, 30, "tower"), (3, 60, "tower"), (7, 99, "tower"),
     ];
 
     public static TheoryData<int, int, string> Won()
@@ -45,7 +47,10 @@ public class GeneratorTests
     {
         var file = LevelGenerator.Generate(seed, difficulty);
         foreach (var piece in holds.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            Assert.Contains(file.Templates, t => t.Name == piece);
+        {
+            if (piece == "tower") Assert.NotEmpty(file.Raised);
+            else Assert.Contains(file.Templates, t => t.Name == piece);
+        }
         var result = Trial.Play(EndlessRun.LevelName, seed, file);
         output.WriteLine($"seed {seed} difficulty {difficulty}: {result}");
         Assert.True(result.Won, $"the generated level of seed {seed} at difficulty {difficulty} was not won: {result}\n{LevelGenerator.Write(file)}");
