@@ -10,10 +10,16 @@ internal static class WindowIcon
     /// <summary>The sizes a Windows .ico holds (it stops at 256); the window carries them all, so every desktop picks a sharp one.</summary>
     internal static readonly int[] IcoSizes = [16, 32, 48, 64, 128, 256];
 
-    public static unsafe void Set()
+    /// <summary>The icon drawn at every size the window carries: work for a worker while the window opens.</summary>
+    public static Engine.Interface.Sprite[] Render()
     {
         var icons = new Engine.Interface.Sprite[IcoSizes.Length];
         for (int i = 0; i < icons.Length; i++) icons[i] = GameIcon.Make(IcoSizes[i]);
+        return icons;
+    }
+
+    public static unsafe void Set(Engine.Interface.Sprite[] icons)
+    {
         var handles = new System.Runtime.InteropServices.GCHandle[icons.Length];
         var images = new Image[icons.Length];
         try

@@ -25,6 +25,8 @@ internal static class WindowedGame
         var installing = Task.Run(() => GameSetup.Install(host, launch));
         SoundLibrary.RenderInto(mixer.Bank).ContinueWith(t => services.Log.Error($"audio: rendering the sounds failed: {t.Exception?.InnerException?.Message}"), TaskContinuationOptions.OnlyOnFaulted);
         var sound = Task.Run(() => AudioOutput.Start(mixer, services.Log));
+        // Drawn beside the window's opening, and put on it before it shows.
+        var icon = Task.Run(WindowIcon.Render);
         if (OpenWindow(options, launch.WindowAntiAliasing == true) is { } problem)
         {
             // Into the file only: the log's error lines also go to the console, which gets the one line below.
@@ -33,6 +35,7 @@ internal static class WindowedGame
             CloseSound(sound);
             return 1;
         }
+        WindowIcon.Set(icon.GetAwaiter().GetResult());
         PlaceWindow(services.Preferences, options.SizeGiven);
         var pacer = new FramePacer(window) { TargetFps = options.NoFrameCap ? 0 : 60 };
         using var clicks = RawClicks.Open(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -72,6 +75,7 @@ internal static class WindowedGame
                     // The floor's turn: the last frame drawn again, and nothing else done.
                     Raylib.BeginDrawing();
                     turns.Draw(host);
+                    if (options.Screenshot != null && i == frames - 1) shotProblem = SaveScreenshot(options.Screenshot);
                     Raylib.EndDrawing();
                     frameSeconds = pacer.EndFrame();
                     timings?.FrameDone(game, frameSeconds, turns.Drawing);
@@ -169,7 +173,6 @@ internal static class WindowedGame
                 Raylib.SetTargetFPS(0);
                 // Esc belongs to the game (pause, back, quit asked); only closing the window quits at once.
                 Raylib.SetExitKey(KeyboardKey.Null);
-                WindowIcon.Set();
                 return null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
