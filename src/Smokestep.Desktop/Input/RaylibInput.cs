@@ -78,8 +78,15 @@ internal sealed class RaylibInput : IInputSource
             if (Raylib.IsMouseButtonPressed(MouseButton.Left)) presses++;
             if (Raylib.IsMouseButtonReleased(MouseButton.Left)) releases++;
         }
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from) && !keysDown.Contains(to)) keysDown.Add(to);
+        // From raylib's queue of presses rather than the key's state: a tap whose press and
+        // release came in one batch of events leaves the state up, but its press in the queue.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            foreach (var (from, to) in Keys)
+                if ((int)from == code)
+                {
+                    if (!keysDown.Contains(to)) keysDown.Add(to);
+                    break;
+                }
         if (Raylib.IsMouseButtonPressed(MouseButton.Right) && !keysDown.Contains(Key.MouseRight)) keysDown.Add(Key.MouseRight);
         int pad = Gamepad();
         if (pad < 0) return;
