@@ -1,10 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
-// What level templates and blows spawn at run time has no builder holding the game: these types
-// alone read the one global the game keeps. The build refuses any other reader.
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Enemies.Enemy", Justification = "spawned by level templates")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Bosses.Boss", Justification = "spawned by level templates")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Economy.Coin", Justification = "spawned by level templates")]
+// What a falling enemy, a coin's flight and a blow spawn at run time has no builder or level
+// holding the game: these types alone read the one global the game keeps. The build refuses any other reader.
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Economy.Money", Justification = "spawned by a falling enemy")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Interface.UICoin", Justification = "spawned by a coin's flight")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Smokestep.Game.Players.DamageText", Justification = "spawned by a blow")]

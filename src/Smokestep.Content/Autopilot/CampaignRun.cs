@@ -6,12 +6,6 @@ using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Autopilot;
 
-/// <summary>One attempt in a campaign run: the level, its result, what it cost and the goals it met.</summary>
-public readonly record struct CampaignPlay(string Level, bool Won, LevelRun Run, int Met, Goal[] Goals, int EnemyDamage, int MaxHealth)
-{
-    public int Stars => LevelStars.Count(Met);
-}
-
 /// <summary>
 /// The bot plays the campaign as a player meets it: one game from a fresh store, levels in the
 /// real order of play (a lost level again), the enemies hitting as the saved level index says,

@@ -2,22 +2,6 @@ using System.Numerics;
 
 namespace Smokestep.Content.Autopilot;
 
-/// <summary>A throw worth making: the way to face and what the weapon strikes on the way.</summary>
-public struct Shot
-{
-    /// <summary>On the ground, of length 1.</summary>
-    public Vector3 Direction;
-    public float Score;
-}
-
-/// <summary>A place to stand and a way to face from which the aim line reaches a target.</summary>
-public struct Vantage
-{
-    public Vector3 Point;
-    public Vector3 Direction;
-    public float Cost;
-}
-
 /// <summary>
 /// Searches throws with the aim's own ray casts: every way to face from where the character
 /// stands, and, when none strikes anything, places to walk to from which one would. Those are

@@ -5,9 +5,6 @@ using Smokestep.Game.Flow;
 
 namespace Smokestep.Content.Autopilot;
 
-/// <summary>One attempt of the bot at one level: the result and what it cost.</summary>
-public readonly record struct TrialResult(string Level, bool Won, double Seconds, int DamageTaken, int Throws, int Dashes);
-
 /// <summary>
 /// Lets the bot play one attempt at a level on a host of its own, headless and as fast as the
 /// machine goes, from a fresh store; the attempt ends when the level is won or lost, or when

@@ -3,7 +3,6 @@ using Smokestep.Content.Scenes;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Players;
 using Smokestep.Game.Shopping;
 
 namespace Smokestep.Content.Interface;
@@ -92,74 +91,5 @@ public static class ShopPreview
         if (item is 1 or 2) holder.Transform.LocalScale = new Vector3(0.55f);
         holder.SetActive(item == 0);
         return holder;
-    }
-}
-
-/// <summary>Turns its object about its own up axis as far as a pivot has turned about its forward axis.</summary>
-public sealed class FollowTurn : Component, IAfterFrame
-{
-    public Transform? Pivot;
-    private Quaternion rest = Quaternion.Identity;
-
-    public override void OnCreated() => rest = Transform.LocalRotation;
-
-    public void OnAfterFrame()
-    {
-        if (Pivot == null) return;
-        var q = Pivot.LocalRotation;
-        float angle = 2f * MathF.Atan2(q.Z, q.W);
-        Transform.LocalRotation = rest * Quaternion.CreateFromAxisAngle(MathX.Up, -angle);
-    }
-}
-
-/// <summary>The preview ninja's hand holds the weapon item chosen now, whichever was bought or picked last.</summary>
-public sealed class PreviewHand : Component, IFrameStep
-{
-    public List<SceneObject> Items = new();
-    public SkinCatalogue? Catalogue;
-
-    public void OnFrame()
-    {
-        int held = Catalogue != null && Catalogue.SelectedSkinItem >= 0 && Catalogue.SelectedSkinItem < Catalogue.NinjaSkinItems.Count ? Catalogue.NinjaSkinItems[Catalogue.SelectedSkinItem].Index : 0;
-        for (int i = 0; i < Items.Count; i++)
-            if (Items[i].ActiveSelf != (i == held)) Items[i].SetActive(i == held);
-    }
-}
-
-/// <summary>Turns its object about its own up axis at a steady pace.</summary>
-public sealed class PreviewTurn : Component, IFrameStep
-{
-    public float DegreesPerSecond = 30f;
-
-    public void OnFrame() =>
-        Transform.LocalRotation = Quaternion.Normalize(Transform.LocalRotation * Quaternion.CreateFromAxisAngle(MathX.Up, DegreesPerSecond * MathX.Deg2Rad * Time.Delta));
-}
-
-/// <summary>
-/// Shows the preview stage while the shop is open, and hides the parts of the game's interface
-/// that would show through the band the preview is seen in (the home screen's title).
-/// </summary>
-public sealed class ShopStage : Component
-{
-    public List<SceneObject> Shown = new();
-    public List<SceneObject> Covered = new();
-    private readonly List<SceneObject> hidden = new();
-
-    public override void OnActivated()
-    {
-        foreach (var obj in Shown) obj.SetActive(true);
-        foreach (var obj in Covered)
-        {
-            if (!obj.ActiveSelf) continue;
-            obj.SetActive(false);
-            hidden.Add(obj);
-        }
-    }
-
-    public override void OnDeactivated()
-    {
-        foreach (var obj in Shown) obj.SetActive(false);
-        foreach (var obj in hidden) obj.SetActive(true);
-        hidden.Clear();
     }
 }

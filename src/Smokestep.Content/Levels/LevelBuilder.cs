@@ -4,7 +4,6 @@ using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
@@ -270,24 +269,5 @@ public static class LevelBuilder
         var m = new Material(MirrorGlass);
         m.SetColor("_EmissionColor", MirrorGlass.Scale(0.35f));
         g.SharedMaterial = m;
-    }
-}
-
-/// <summary>Bakes the level's walkable grid once its colliders are in place, and readies physics and drawing for the play over the level.</summary>
-public sealed class LevelNavigation : Component
-{
-    public Bounds Area;
-    public float CellSize = 0.5f;
-    public float AgentRadius = 0.45f;
-
-    /// <summary>How far past the walkable area things fly (limbs, a shield knocked off, a thrown blade).</summary>
-    private const float FlightRoom = 12f;
-
-    public override void OnFirstFrame()
-    {
-        Host.Navigation.GroundMask = Layers.Mask(GameLayers.Raised);
-        Host.Navigation.Bake(Area, CellSize, AgentRadius, Layers.Mask(GameLayers.Default, GameLayers.Walls, GameLayers.Raised));
-        var room = new Vector3(FlightRoom, 0f, FlightRoom);
-        Host.Reserve(Area.Min - room, Area.Max + room);
     }
 }

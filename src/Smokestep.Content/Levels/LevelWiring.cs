@@ -1,7 +1,6 @@
 using Smokestep.Content.Controls;
 using Smokestep.Engine.Interface;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Bosses;
 using Smokestep.Game.Elements;
 using Smokestep.Game.Feedback;
 using Smokestep.Game.Flow;
@@ -69,10 +68,4 @@ public sealed class LevelWiring : Component
     /// <summary>A hint's finger moves said in a key: letting go throws and a tap dashes, where the key does both.</summary>
     public static string InKeys(string words, string key) =>
         words.Replace("LET GO", "PRESS " + key, StringComparison.Ordinal).Replace("TAP", key + " AGAIN", StringComparison.Ordinal);
-}
-
-/// <summary>The words of a tip level's hint, kept with its arrow.</summary>
-public sealed class TipCaption : Component
-{
-    public string Text = "";
 }

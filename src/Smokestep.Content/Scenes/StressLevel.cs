@@ -3,10 +3,7 @@ using Smokestep.Content.Levels;
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Bosses;
-using Smokestep.Game.Enemies;
 using Smokestep.Game.Flow;
-using Smokestep.Game.Levels;
 
 namespace Smokestep.Content.Scenes;
 
@@ -135,30 +132,5 @@ public static class StressLevel
             }
         spots.Sort((a, b) => Vector3.DistanceSquared(a, RingCentre).CompareTo(Vector3.DistanceSquared(b, RingCentre)));
         return spots;
-    }
-}
-
-/// <summary>Once play starts, every enemy of the level gives chase, however far it stands.</summary>
-public sealed class StressAlarm : Component, IFrameStep
-{
-    private bool raised;
-    /// <summary>The game whose play starts the chase; the arena's builder hands it.</summary>
-    public GameManager GameManager = null!;
-
-    public override string? MissingReference() => Needs(GameManager);
-
-    public void OnFrame()
-    {
-        if (raised || GameManager.GameState != GameState.Play) return;
-        var level = GameManager.LevelManager?.GameLevel;
-        if (level == null) return;
-        raised = true;
-        foreach (var obj in level.Enemies)
-        {
-            var enemy = obj.GetComponent<Enemy>();
-            if (enemy == null || enemy.Target == null) continue;
-            enemy.TargetNear = true;
-            enemy.ChangeState(new EnemyFollowState());
-        }
     }
 }

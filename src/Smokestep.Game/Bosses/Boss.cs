@@ -57,7 +57,16 @@ public abstract class Boss : Component, IFrameStep
     /// <summary>The boss has died (its body may still lie there a while).</summary>
     public bool Beaten { get; private set; }
 
-    public override void OnActivated() => Living.Add(this);
+    public override void OnActivated()
+    {
+        level = GameLevel.Of(this);
+        Living.Add(this);
+    }
+
+    private GameLevel? level;
+
+    /// <summary>The game its level was handed; none for a level spawned outside a game.</summary>
+    protected GameManager? Game => level?.GameManager;
 
     public override void OnDeactivated() => Living.Remove(this);
 
@@ -126,7 +135,7 @@ public abstract class Boss : Component, IFrameStep
     protected abstract void StartChase();
 
     /// <summary>The boss's machine runs only while it lives and the level is being played.</summary>
-    protected bool CanAct => CurrentHealth > 0 && GameManager.Instance is { } gm && gm.CheckState(GameState.Play);
+    protected bool CanAct => CurrentHealth > 0 && Game is { } gm && gm.CheckState(GameState.Play);
 
     /// <summary>Whether the boss may act now, for the parts that act beside his machine.</summary>
     internal bool MayAct => CanAct;
@@ -135,7 +144,7 @@ public abstract class Boss : Component, IFrameStep
     protected void ShowHit(int damage)
     {
         Sounds.PlayAt(Host, Sfx.BossHurt, Transform.Position);
-        var rotation = GameManager.Instance?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
+        var rotation = Game?.PlayerCamera?.Transform.Rotation ?? Quaternion.Identity;
         if (BloodPart != null && BloodPos != null)
             Host.Spawn(BloodPart, BloodPos.Position, rotation).Transform.LocalScale = new Vector3(2f, 2f, 2f);
         if (DamageTextObject != null && DamageTextPos != null)
@@ -154,7 +163,7 @@ public abstract class Boss : Component, IFrameStep
     }
 
     /// <summary>Shows <paramref name="words"/> on the game's boss banner.</summary>
-    public static void ShowCue(string words, float seconds) => GameManager.Instance?.BossCue?.Show(words, seconds);
+    public void ShowCue(string words, float seconds) => Game?.BossCue?.Show(words, seconds);
 
     /// <summary>On a boss level the boss's death is what opens the exit gate.</summary>
     protected void OpenLevelGate()

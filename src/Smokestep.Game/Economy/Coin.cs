@@ -26,9 +26,10 @@ public sealed class Coin : Component, ITriggerReceiver
     {
         if (!other.SceneObject.CompareTag("Player")) return;
         Host.Destroy(SceneObject, VanishSeconds);
-        var gm = GameManager.Instance;
+        var level = GameLevel.Of(this);
+        var gm = level?.GameManager;
         gm?.CoinManager?.UpdateCoin(1, true, false);
-        if (GameLevel.Of(this) is { } level) level.CoinsPicked++;
+        if (level != null) level.CoinsPicked++;
         gm?.TapticManager?.Impact(HapticTypes.MediumImpact, 0f, 1);
         Sounds.PlayAt(Host, Sfx.CoinPickup, Transform.Position);
         var anim = GetComponentInChildren<Animator>();

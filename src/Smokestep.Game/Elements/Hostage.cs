@@ -13,9 +13,11 @@ namespace Smokestep.Game.Elements;
 /// </summary>
 public sealed class Hostage : LevelElement, IStrikable, IFrameStep
 {
-    public Animator? Animator;
+    public Animator Animator = null!;
     /// <summary>The ropes, gone once free.</summary>
-    public SceneObject? Ropes;
+    public SceneObject Ropes = null!;
+
+    public override string? MissingReference() => Needs(Animator) ?? Needs(Ropes);
 
     private GameLevel? level;
 
@@ -27,20 +29,20 @@ public sealed class Hostage : LevelElement, IStrikable, IFrameStep
         if (Hurt || Free) return;
         Hurt = true;
         Sounds.PlayAt(Host, Sfx.HostageHit, Transform.Position);
-        Animator?.SetTrigger("hurt");
+        Animator.SetTrigger("hurt");
         var gm = GameManager;
         if (gm == null || gm.GameState != GameState.Play) return;
         gm.SetState(GameState.GameOver);
         gm.Player?.Lose();
     }
 
-    public override void OnCreated() => level = GetComponentInParent<GameLevel>();
+    public override void OnCreated() => level = GameLevel.Of(this);
 
     public void OnFrame()
     {
         if (Free || Hurt || level is not { OnceOpen: true }) return;
         Free = true;
-        Ropes?.SetActive(false);
-        Animator?.SetBool("free", true);
+        Ropes.SetActive(false);
+        Animator.SetBool("free", true);
     }
 }

@@ -68,9 +68,17 @@ public class Enemy : Component, IFrameStep
     /// <summary>Registers with the level, whose first frame counts its enemies.</summary>
     public override void OnCreated() => GameLevel.Of(this)?.Enemies.Add(SceneObject);
 
+    // The level it was spawned into, found again at each spawn: a pooled copy may serve another.
+    public override void OnActivated() => level = GameLevel.Of(this);
+
+    private GameLevel? level;
+
+    /// <summary>The game its level was handed; none for a level spawned outside a game.</summary>
+    protected GameManager? Game => level?.GameManager;
+
     public override void OnFirstFrame()
     {
-        Target = GameManager.Instance?.Player?.Transform;
+        Target = Game?.Player?.Transform;
         Ready();
         // A walk needs two points: a single one is walked to and back from where the enemy stands.
         if (DirectionPos.Count == 1)
@@ -186,7 +194,7 @@ public class Enemy : Component, IFrameStep
             var parent = Transform.Parent;
             if (parent != null) level.Enemies.Remove(parent.SceneObject);
         }
-        var gm = GameManager.Instance;
+        var gm = Game;
         if (gm == null) return;
         if (gm.EnemyGoalFill != null && level != null && gm.MaxEnemies > 0)
             gm.EnemyGoalFill.FillAmount = 1f - (float)level.Remaining / gm.MaxEnemies;
@@ -218,7 +226,7 @@ public class Enemy : Component, IFrameStep
     private readonly List<Collider> bodyColliders = new(16);
 
     /// <summary>True while the game is being played; enemies act only then.</summary>
-    protected static bool InPlay => GameManager.Instance?.GameState == GameState.Play;
+    protected bool InPlay => Game?.GameState == GameState.Play;
 
     /// <summary>Seconds of this frame.</summary>
     internal float FrameTime => Time.Delta;

@@ -2,16 +2,6 @@ using Smokestep.Engine.Scenes;
 
 namespace Smokestep.Game.Flow;
 
-/// <summary>The interface panels the panel manager switches.</summary>
-public enum Panels
-{
-    HomePanel = 0,
-    HudPanel = 1,
-    LevelCompletePanel = 2,
-    GameOverPanel = 3,
-    ChestPanel = 4,
-}
-
 /// <summary>Shows and hides the five panels of the game scene, optionally after a delay.</summary>
 public sealed class PanelManager : Component
 {

@@ -3,23 +3,6 @@ using Smokestep.Engine.Storage;
 
 namespace Smokestep.Game.Flow;
 
-/// <summary>How fast frames may come.</summary>
-public enum FrameLimit
-{
-    /// <summary>As fast as the display refreshes, in step with it.</summary>
-    Display = 0,
-    Sixty = 1,
-    Off = 2,
-}
-
-/// <summary>How hard the camera shakes on hits.</summary>
-public enum ScreenShake
-{
-    Off = 0,
-    Low = 1,
-    Full = 2,
-}
-
 /// <summary>
 /// The player's settings, kept in the preference store beside the progress: every key with its
 /// one default. They are not progress: a reset of progress keeps them.

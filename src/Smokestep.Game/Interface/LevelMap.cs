@@ -7,27 +7,6 @@ using Smokestep.Game.Levels;
 
 namespace Smokestep.Game.Interface;
 
-/// <summary>A level as the map shows it: its name, the keys of its stars, and whether it is a boss fight.</summary>
-public readonly record struct MapLevel(string Name, int Index, LevelType Type, bool Boss);
-
-/// <summary>How the map shows a level.</summary>
-public enum MapState
-{
-    Locked,
-    Next,
-    Beaten,
-}
-
-/// <summary>One cell of the map: its button, number, three stars and lock.</summary>
-public sealed class MapCell
-{
-    public Button? Button;
-    public Image? Face;
-    public TextLabel? Number;
-    public List<Image> Stars = new();
-    public Image? Lock;
-}
-
 /// <summary>
 /// The level map, from the home screen: one chapter a page, its fixed levels and boss fights
 /// with their stars, the next level marked and those beyond it locked. A beaten level is

@@ -9,6 +9,7 @@ namespace Smokestep.Game.Players;
 /// </summary>
 public sealed class PlayerAnimation : Component, IAnimationEventReceiver
 {
+    /// <summary>None on the shop's preview models, whose clips play for show.</summary>
     public Player? Player;
     public List<SceneObject> SkinItems = new();
     public ShurikenBall? ThrownShuriken;

@@ -12,7 +12,7 @@ namespace Smokestep.Game.Players;
 /// </summary>
 public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
 {
-    public Player? Player;
+    public Player Player = null!;
     public bool Moving;
     public bool FarAway;
     public bool Sand;
@@ -33,19 +33,19 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
         var target = TargetPos[Index];
         Transform.Position = MathX.MoveTowards(Transform.Position, target, Speed * Time.Delta);
         if (!Sand) Transform.LookAt(target);
-        if (!FarAway && Player != null && Vector3.Distance(Transform.Position, Player.Transform.Position) > 3f) FarAway = true;
+        if (!FarAway && Vector3.Distance(Transform.Position, Player.Transform.Position) > 3f) FarAway = true;
         if (Vector3.Distance(Transform.Position, target) < 0.1f)
         {
             if (Index == TargetPos.Count - 1)
             {
                 FarAway = true;
-                Player?.TargetPosPlayer.Add(target);
+                Player.TargetPosPlayer.Add(target);
                 MovePlayer();
                 Moving = false;
             }
             else
             {
-                Player?.TargetPosPlayer.Add(target);
+                Player.TargetPosPlayer.Add(target);
                 // A bounce is a point between two legs; the first point is the hand, and a path
                 // that ends in the open repeats its end point.
                 if (Index > 0 && Vector3.DistanceSquared(TargetPos[Index + 1], target) > 0.01f) Sounds.PlayAt(Host, Sfx.MirrorPing, target);
@@ -57,7 +57,7 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     /// <summary>Starts the player's dash along the weapon's path, once the weapon is far enough away.</summary>
     public void MovePlayer()
     {
-        if (!FarAway || Player == null) return;
+        if (!FarAway) return;
         Player.Skin?.SetActive(false);
         Player.CutObject?.SetActive(false);
         var smoke = Sand ? Player.SandSmokePart : Player.SmokePart;
@@ -101,9 +101,9 @@ public sealed class ShurikenBall : Component, IFrameStep, ITriggerReceiver
     {
         if (FirstPos != null) Transform.Position = FirstPos.Position;
         Transform.SetParent(ParentPos);
-        if (Player != null) Player.Throwing = false;
+        Player.Throwing = false;
         SceneObject.SetActive(false);
-        Player?.ShurikenSkin?.SetActive(true);
+        Player.ShurikenSkin?.SetActive(true);
     }
 
     public void OnTriggerEnter(Collider other) => WeaponHit.Strike(other, Transform.Position, Damage);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Smokestep.Engine.Animation;
 using Smokestep.Engine.Physics;
 using Smokestep.Engine.Scenes;
 using Smokestep.Game.Elements;
@@ -198,12 +199,23 @@ public class LevelPieceTests
         Assert.Equal(share, MovingMirror.ShareAt(seconds, 2f), 2);
     }
 
+    /// <summary>A bound captive as its template builds it: the animator with its hurt and free, and the ropes.</summary>
+    private static Hostage Captive(EnemyFixture f)
+    {
+        var obj = f.LevelRoot.AddChild("Hostage");
+        var captive = obj.AddComponent<Hostage>();
+        captive.GameManager = f.Gm;
+        captive.Animator = obj.AddComponent<Animator>();
+        captive.Animator.Controller = Levels.LevelFixture.TwoStateController("captive", "bound", "free", bool_: "free", trigger: "hurt");
+        captive.Ropes = obj.AddChild("Ropes");
+        return captive;
+    }
+
     [Fact]
     public void Striking_a_bound_captive_loses_the_level()
     {
         var f = Playing(new Vector3(0, 0, -10), withEnemy: true);
-        var captive = f.LevelRoot.AddChild("Hostage").AddComponent<Hostage>();
-        captive.GameManager = f.Gm;
+        var captive = Captive(f);
         f.Step();
 
         captive.Struck(Vector3.Zero, blast: true);
@@ -216,13 +228,13 @@ public class LevelPieceTests
     public void A_captive_is_freed_when_the_gate_opens_and_then_takes_no_harm()
     {
         var f = Playing(new Vector3(0, 0, -10), withEnemy: true);
-        var captive = f.LevelRoot.AddChild("Hostage").AddComponent<Hostage>();
-        captive.GameManager = f.Gm;
+        var captive = Captive(f);
         f.Step();
         Assert.False(captive.Free);
         f.Level.OnceOpen = true;
         f.Step();
         Assert.True(captive.Free);
+        Assert.False(captive.Ropes.ActiveSelf);
 
         captive.Struck(Vector3.Zero, blast: false);
         Assert.False(captive.Hurt);

@@ -1,0 +1,13 @@
+using Smokestep.Engine.Interface;
+
+namespace Smokestep.Game.Interface;
+
+/// <summary>One cell of the map: its button, number, three stars and lock.</summary>
+public sealed class MapCell
+{
+    public Button? Button;
+    public Image? Face;
+    public TextLabel? Number;
+    public List<Image> Stars = new();
+    public Image? Lock;
+}
