@@ -182,8 +182,9 @@ public class Host
 
     /// <summary>
     /// Gets ready for play over an area (a level with room around it, at its start): the physics
-    /// grid and pair sets, the drawing sets, the animation lists and the per-step lists make room
-    /// ahead, so what play spawns, moves and shows does not grow them.
+    /// grid and pair sets, the drawing sets, the animation lists, the per-step lists, the crowd
+    /// and the scene's roots make room ahead, so what play spawns, moves, knocks loose and shows does not
+    /// grow them.
     /// </summary>
     public void Reserve(Vector3 min, Vector3 max)
     {
@@ -191,6 +192,8 @@ public class Host
         Renderers.Reserve();
         Animation.Reserve();
         Lifecycle.Reserve();
+        Scenes.Active.Reserve();
+        Navigation.Crowd.Reserve();
     }
 
     /// <summary>Whether the game asked to end; the host's loop stops after this frame.</summary>

@@ -26,6 +26,16 @@ public sealed class Crowd
     internal void Add(NavigationObstacle o) => obstacles.Add(o);
     internal void Remove(NavigationObstacle o) => obstacles.Remove(o);
 
+    /// <summary>Room for those who join in play (a wave, a caller's camp), so the frame's grid does not grow.</summary>
+    internal void Reserve()
+    {
+        int room = Hosting.Room.Ahead(agents.Count + obstacles.Count);
+        agents.EnsureCapacity(room);
+        obstacles.EnsureCapacity(room);
+        firstInCell.EnsureCapacity(room);
+        if (members.Length < room) members = new Member[room];
+    }
+
     /// <summary>How far an agent at <paramref name="position"/> must step to stand clear of its neighbours.</summary>
     internal Vector3 Separation(NavigationAgent self, Vector3 position, long frame)
     {

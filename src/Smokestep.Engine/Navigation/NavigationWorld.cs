@@ -107,6 +107,9 @@ public sealed class NavigationWorld
         Fresh(ref region, n);
         Fresh(ref cells, n);
         Fresh(ref heap, n * 2 + 8);
+        // A path holds each cell once at most: with room for all, no path found in play grows them.
+        cellPath.EnsureCapacity(n);
+        points.EnsureCapacity(n);
         search = 0;
 
         // Heights above each cell's floor: the band where a collider blocks it.

@@ -96,7 +96,8 @@ internal sealed class BroadPhase
         while (spare.Count < SpareCells) spare.Push(new List<Collider>(TriggersPerCell));
     }
 
-    private const int SolidsPerCell = 32;
+    // Fallen bodies pile up where a group was cut down: a few of them, a dozen limbs each, in one cell.
+    private const int SolidsPerCell = 64;
     private const int TriggersPerCell = 16;
     private const int SpareCells = 128;
     private const int MaxReservedCells = 65_536;

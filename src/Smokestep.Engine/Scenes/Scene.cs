@@ -42,6 +42,9 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
+    /// <summary>Room for the roots play adds (spawned copies, parts knocked loose), so they do not grow the list.</summary>
+    internal void Reserve() => roots.EnsureCapacity(Room.Ahead(roots.Count));
+
     /// <summary>Depth-first search for the first live component of a type.</summary>
     public T? FindFirst<T>() where T : class
     {
