@@ -89,8 +89,11 @@ public sealed class ShotSearch
     private void Try(Battlefield field, Vector3 feet, Vector3 origin, Vector3 dir, ref Shot best, ref bool any)
     {
         trace.Trace(field.Host.Physics, field.Aim!, origin, dir);
-        float score = Score(field, trace, feet, out int hits, out _);
-        if (hits == 0 || (any && score <= best.Score)) return;
+        float score = Score(field, trace, feet, out int hits, out float leave);
+        if (hits == 0) return;
+        // A dash with nowhere open to stop after the last body ends on the line's end: on spikes there, it costs nearly a target.
+        if (OnHazard(field, trace.PointAt(trace.Length), feet.Y) && !OpenAfter(field, trace, leave, feet.Y)) score -= 0.9f;
+        if (any && score <= best.Score) return;
         best = new Shot { Direction = dir, Score = score };
         any = true;
     }
@@ -209,6 +212,23 @@ public sealed class ShotSearch
             if (!field.Navigation.IsWalkable(new Vector3(p.X, y, p.Z))) return false;
         }
         return true;
+    }
+
+    private static bool OnHazard(Battlefield field, Vector3 point, float y)
+    {
+        var at = new Vector3(point.X, y + 0.5f, point.Z);
+        var avoided = field.Navigation.Avoided;
+        // By index: the list's enumerator through its interface would allocate.
+        for (int i = 0; i < avoided.Count; i++)
+            if (avoided[i] is var box && at.X >= box.Min.X && at.X <= box.Max.X && at.Z >= box.Min.Z && at.Z <= box.Max.Z) return true;
+        return false;
+    }
+
+    private static bool OpenAfter(Battlefield field, AimTrace line, float leave, float y)
+    {
+        for (float s = leave + 0.8f; s < line.Length - 0.3f; s += SampleStep)
+            if (OpenLanding(field, line, s, y)) return true;
+        return false;
     }
 
     /// <summary>How far off its stop a tapped dash may land.</summary>

@@ -454,8 +454,23 @@ public static partial class LevelGenerator
             {
                 if (Spot(leg, from + 2, leg.MaxZ - 4, 2.5f, Spacing + 1f) is not { } at) continue;
                 // From difficulty 6 some cover is a pair of crates a throw breaks.
-                if (d >= 6 && rng.Next(3) == 0) Crates(at);
-                else Wall(at.X, at.Y, 3, 1.6f, 1);
+                bool crates = d >= 6 && rng.Next(3) == 0;
+                // Cover off the middle is laid in pairs, mirrored across the leg, as a designer lines a road.
+                var twin = new Vector2(2f * leg.CentreX - at.X, at.Y);
+                bool pair = MathF.Abs(twin.X - at.X) >= 5f;
+                if (!pair && Free(new Vector2(leg.CentreX, at.Y), Spacing + 1f)) at.X = leg.CentreX;
+                Place(at);
+                if (pair && Free(twin, Spacing + 1f))
+                {
+                    Place(twin);
+                    i++;
+                }
+
+                void Place(Vector2 spot)
+                {
+                    if (crates) Crates(spot);
+                    else Wall(spot.X, spot.Y, 3, 1.6f, 1);
+                }
             }
             if (d >= 3 && rng.Next(3) == 0) Mirror(leg, MathF.Round((from + leg.MaxZ) * 0.25f) * 2f, rng.Next(2) == 0 ? -1 : 1);
         }

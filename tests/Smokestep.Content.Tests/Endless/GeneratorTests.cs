@@ -18,13 +18,13 @@ public class GeneratorTests
     private static readonly (int Seed, int Difficulty, string Holds)[] Table =
     [
         (1, 1, ""), (2, 2, ""), (3, 3, ""), (4, 4, ""), (5, 5, ""), (6, 6, ""), (7, 8, ""), (8, 10, ""), (9, 12, ""), (10, 15, ""), (-77, 20, ""),
-        (123456, 40, "EnemyBomber"), (11, 30, ""),
+        (123456, 40, ""), (3, 40, "EnemyBomber"), (11, 30, ""),
         // Two that once timed out with no damage taken: the bot stood at a window whose guards pressed against its wall.
         (31, 30, ""), (37, 30, ""),
-        (12, 45, "Spikes"), (5, 50, "Spikes EnemyBomber"), (13, 60, "EnemyBomber"), (7, 70, "Spikes EnemyBomber"),
-        (14, 80, "Spikes EnemyBomber"), (21, 99, "Spikes EnemyBomber"), (16, 99, "Spikes EnemyBomber"),
+        (12, 45, "Spikes EnemyBomber"), (5, 50, "Spikes EnemyBomber"), (13, 60, "Spikes EnemyBomber"), (7, 70, "Spikes EnemyBomber"),
+        (14, 80, "tower EnemyBomber"), (21, 99, "Spikes EnemyBomber"), (16, 99, ""),
         // Towers, a thrower on each: the bot goes up the ramp or draws it down.
-        (9, 15, "tower"), (4, 30, "tower"), (3, 60, "tower"), (7, 99, "tower"),
+        (9, 15, "tower"), (13, 30, "tower"), (22, 60, "tower Spikes EnemyBomber"), (12, 99, "tower Spikes"),
     ];
 
     public static TheoryData<int, int, string> Won()
