@@ -55,9 +55,9 @@ public static class HudLayout
 
         if (gm.NinjaFill != null)
         {
-            var shade = UI.Image(gm.NinjaFill, "Chapter", Sprites.RoundedBox, Palette.Shade, UI.Bottom, new Vector2(0, -58), new Vector2(440, 48));
+            // Low enough to clear the level discs, which stand out below the bar, in a small window too.
+            var shade = UI.Image(gm.NinjaFill, "Chapter", Sprites.RoundedBox, Palette.Shade, UI.Bottom, new Vector2(0, -66), new Vector2(440, 48));
             hud.ChapterText = UI.Text(UI.Fill(shade.SceneObject, "Words", 4), "", 28, Color.White);
-            hud.ChapterText.ShrinkToFit = true;
             hud.ChapterText.ShrinkToFit = true;
             var current = UI.Image(gm.NinjaFill, "CurrentLevel", Sprites.LevelSlot, Color.Hex(0x2C8BE6), new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(84, 84));
             hud.CurrentLevelText = UI.Text(current.SceneObject, "Number", "1", 44, Color.White, UI.Center, Vector2.Zero, new Vector2(84, 84));

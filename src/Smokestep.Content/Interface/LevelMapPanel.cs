@@ -83,6 +83,9 @@ public static class LevelMapPanel
             cell.Lock = UI.Image(button.SceneObject, "Lock", Sprites.Lock, Color.White, UI.Center, new Vector2(0, 10), new Vector2(90, 90));
             for (int s = 0; s < 3; s++)
                 cell.Stars.Add(UI.Image(button.SceneObject, $"Star{s + 1}", Sprites.Star, Color.White, UI.Bottom, new Vector2((s - 1) * 52, 14), new Vector2(50, 50)));
+            // Where a beaten level shows its stars, the next one says it is next: more than its colour.
+            cell.Caption = UI.Text(button.SceneObject, "Caption", "NEXT", 40, Color.White, UI.Bottom, new Vector2(0, 14), new Vector2(170, 54));
+            cell.Caption.ShrinkToFit = true;
             map.Cells.Add(cell);
         }
 

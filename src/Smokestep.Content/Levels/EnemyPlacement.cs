@@ -1,17 +1,20 @@
 using Smokestep.Content.Templates;
 using Smokestep.Engine.Scenes;
+using Smokestep.Game.Bosses;
 using Smokestep.Game.Enemies;
 
 namespace Smokestep.Content.Levels;
 
 /// <summary>
 /// What a level file says about a placed enemy beyond where it stands: the point it walks to
-/// and back from, its sight volume, and whether only that volume wakes it.
+/// and back from, its sight volume, and whether only that volume wakes it; of a boss, the health
+/// it starts with.
 /// </summary>
 public static class EnemyPlacement
 {
     public static void Apply(SceneObject level, SceneObject placed, LevelFile.PlacedData data)
     {
+        if (data.Health is int health && placed.GetComponent<Boss>() is { } boss) boss.MaxHealth = boss.CurrentHealth = health;
         var enemy = placed.GetComponent<Enemy>();
         if (enemy == null) return;
         enemy.Tutorial = data.Tutorial;

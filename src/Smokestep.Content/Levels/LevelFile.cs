@@ -176,10 +176,16 @@ public sealed class LevelFile
 
         /// <summary>0 for an enemy there from the start; an enemy of wave n arrives once every enemy of the waves before it is down.</summary>
         public int Wave { get; set; }
+
+        /// <summary>On a boss: the health it starts the fight with, instead of its template's.</summary>
+        public int? Health { get; set; }
     }
 
     /// <summary>The most waves a level sends after its first enemies.</summary>
     public const int MaxWave = 9;
+
+    /// <summary>A boss's health from its level: at least two hits, at most a long fight.</summary>
+    public const int MinBossHealth = 20, MaxBossHealth = 1000;
 
     /// <summary>Reads and checks a level file; every problem names the file and the field.</summary>
     public static LevelFile Read(string path, Func<string, bool> templateExists)
@@ -287,6 +293,9 @@ public sealed class LevelFile
             ElementFields.Check(t, i, Fail, Vec);
             if (t.Wave != 0 && !EnemyTemplates.IsEnemy(t.Name)) Fail($"templates[{i}].wave", $"waves are of enemies, and \"{t.Name}\" is not one");
             if (t.Wave < 0 || t.Wave > MaxWave) Fail($"templates[{i}].wave", $"is {t.Wave}; it must be from 0 to {MaxWave}");
+            if (t.Health != null && !BossTemplates.IsBoss(t.Name)) Fail($"templates[{i}].health", $"is for bosses, and \"{t.Name}\" is not one");
+            if (t.Health is int health && (health < MinBossHealth || health > MaxBossHealth))
+                Fail($"templates[{i}].health", $"is {health}; it must be from {MinBossHealth} to {MaxBossHealth}");
             if (t.Sight != null)
             {
                 Vec($"templates[{i}].sight", t.Sight, 2);

@@ -23,16 +23,16 @@ public static class LevelSequence
             ["boss-hidan", "boss-itachi", "boss-kisame"]),
         new(2, "Dune Road", LevelLooks.Dune,
             ["level-11", "level-12", "level-61", "level-13", "level-14", "level-15", "level-62", "level-16", "level-17", "level-18", "level-43", "level-44", "level-45", "level-46", "level-63", "level-64"],
-            ["boss-dune-itachi"]),
+            ["boss-dune-itachi", "boss-dune-hidan", "boss-dune-kisame"]),
         new(3, "Bamboo Dusk", LevelLooks.Bamboo,
             ["level-19", "level-20", "level-21", "level-22", "level-23", "level-24", "level-65", "level-47", "level-48", "level-49", "level-50", "level-51", "level-66", "level-67", "level-68", "level-69"],
-            ["boss-bamboo-hidan"]),
+            ["boss-bamboo-hidan", "boss-bamboo-itachi", "boss-bamboo-kisame"]),
         new(4, "Snow Fort", LevelLooks.Snow,
             ["level-25", "level-26", "level-81", "level-27", "level-28", "level-82", "level-29", "level-30", "level-52", "level-53", "level-83", "level-54", "level-55", "level-70", "level-84", "level-71"],
-            ["boss-snow-kisame"]),
+            ["boss-snow-kisame", "boss-snow-hidan", "boss-snow-itachi"]),
         new(5, "Ember Peak", LevelLooks.Ember,
             ["level-56", "level-57", "level-58", "level-59", "level-74", "level-75", "level-76", "level-77", "level-78", "level-79", "level-80", "level-60"],
-            ["boss-ember-itachi"]),
+            ["boss-ember-itachi", "boss-ember-hidan", "boss-ember-kisame"]),
     ];
 
     /// <summary>The fixed levels in the order of play: every chapter's, one after another.</summary>

@@ -32,7 +32,10 @@ public sealed class LevelCompletePanel : Component
     public GameManager GameManager = null!;
 
     public override string? MissingReference() => Needs(GameManager);
-    /// <summary>The title's three stars, and per goal its star and its words, lit for the goals this attempt met.</summary>
+    /// <summary>
+    /// The title's three stars, and per goal its star and its words: lit for the goals this
+    /// attempt met, faded for those only an earlier run met (the level keeps them), dark for the rest.
+    /// </summary>
     public List<Image> StarImages = new();
     public List<Image> GoalStars = new();
     public List<TextLabel> GoalTexts = new();
@@ -42,9 +45,15 @@ public sealed class LevelCompletePanel : Component
     public static readonly Color EarnedColor = Color.White;
     public static readonly Color MissedColor = new(0.22f, 0.24f, 0.32f, 0.95f);
     public static readonly Color MissedTextColor = new(0.6f, 0.62f, 0.7f, 1f);
+    public static readonly Color KeptColor = new(1f, 1f, 1f, 0.45f);
+    public static readonly Color KeptTextColor = new(0.93f, 0.86f, 0.62f, 1f);
+    public const string KeptTag = " · MET BEFORE";
 
     /// <summary>The goals this attempt met, one bit a goal.</summary>
     public int Earned { get; private set; }
+
+    /// <summary>The goals the level holds after this win: this attempt's and every earlier run's.</summary>
+    public int Best { get; private set; }
 
     private int paid;
     private int totalBefore;
@@ -60,7 +69,7 @@ public sealed class LevelCompletePanel : Component
         bool endless = EndlessRun.Playing(levels);
         paid = ReplayPay(level, coins?.Payout ?? 0, MapReplay.Playing(levels), endless);
         Earned = goals == null || endless ? 0 : LevelStars.Mask(goals.Goals, goals.Run(won: true));
-        ShowGoals(goals?.Goals ?? Goal.Default);
+        Best = Earned;
         if (TotalCoinText != null) TotalCoinText.Text = totalBefore.ToString(CultureInfo.InvariantCulture);
         if (LevelCoinText != null) LevelCoinText.Text = "+" + (coins?.LevelCoin ?? 0).ToString(CultureInfo.InvariantCulture);
         // The event tells of the level as it was played, so it is made before the win moves the progress on.
@@ -70,7 +79,7 @@ public sealed class LevelCompletePanel : Component
         {
             if (level != null && !endless)
             {
-                LevelStars.Record(level, Earned);
+                Best = LevelStars.Record(level, Earned);
                 var first = LevelStars.FirstPaid(level.Data.Index, level.Data.Type);
                 if (first.Get() < 0) first.Set(paid);
                 if (gm.GetComponent<Shopping.SkinCatalogue>() is { } catalogue) NewHero = OweStarHero(catalogue);
@@ -79,6 +88,7 @@ public sealed class LevelCompletePanel : Component
             if (endless) EndlessRun.Current?.Paid(paid);
             if (paid > 0) Progress.Coin.Add(paid);
         }
+        ShowGoals(goals?.Goals ?? Goal.Default);
         if (RewardText != null)
         {
             RewardText.SceneObject.SetActive(NewHero);
@@ -125,15 +135,19 @@ public sealed class LevelCompletePanel : Component
 
     private void ShowGoals(IReadOnlyList<Goal> goals)
     {
-        int count = LevelStars.Count(Earned);
-        for (int i = 0; i < StarImages.Count; i++) StarImages[i].Color = i < count ? EarnedColor : MissedColor;
-        for (int i = 0; i < GoalStars.Count; i++) GoalStars[i].Color = (Earned & (1 << i)) != 0 ? EarnedColor : MissedColor;
+        int count = LevelStars.Count(Earned), kept = LevelStars.Count(Best);
+        for (int i = 0; i < StarImages.Count; i++) StarImages[i].Color = i < count ? EarnedColor : i < kept ? KeptColor : MissedColor;
+        for (int i = 0; i < GoalStars.Count; i++) GoalStars[i].Color = Shown(i) switch { 2 => EarnedColor, 1 => KeptColor, _ => MissedColor };
         for (int i = 0; i < GoalTexts.Count; i++)
         {
-            GoalTexts[i].Text = i < goals.Count ? goals[i].Text : "";
-            GoalTexts[i].Color = (Earned & (1 << i)) != 0 ? EarnedColor : MissedTextColor;
+            int shown = Shown(i);
+            GoalTexts[i].Text = i >= goals.Count ? "" : shown == 1 ? goals[i].Text + KeptTag : goals[i].Text;
+            GoalTexts[i].Color = shown switch { 2 => EarnedColor, 1 => KeptTextColor, _ => MissedTextColor };
         }
     }
+
+    /// <summary>How goal <paramref name="i"/> shows: 2 met now, 1 met only before, 0 never.</summary>
+    private int Shown(int i) => (Earned & (1 << i)) != 0 ? 2 : (Best & (1 << i)) != 0 ? 1 : 0;
 
     /// <summary>The continue control's handler: locks the control and shows the payout saved with the win.</summary>
     public void Earn()

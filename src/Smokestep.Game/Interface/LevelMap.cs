@@ -104,6 +104,7 @@ public sealed class LevelMap : Component
                 cell.Number.Color = boss || state == MapState.Next ? Color.White : NumberColor;
             }
             cell.Lock?.SceneObject.SetActive(state == MapState.Locked);
+            cell.Caption?.SceneObject.SetActive(state == MapState.Next);
             for (int s = 0; s < cell.Stars.Count; s++)
             {
                 cell.Stars[s].SceneObject.SetActive(state == MapState.Beaten);

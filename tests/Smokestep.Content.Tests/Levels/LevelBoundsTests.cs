@@ -62,6 +62,8 @@ public class LevelBoundsTests
         { "a sliding mirror going nowhere", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5] }"), "at templates[0].slideTo: a sliding mirror needs the point it slides to" },
         { "a sliding mirror off the ground", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5], \"slideTo\": [50, 0, 5] }"), "at templates[0].slideTo: [50, 0, 5] is outside the ground" },
         { "a turn for a still mirror", Pieces, With("{ \"name\": \"SlidingMirror\", \"at\": [3, 0, 5], \"slideTo\": [5, 0, 5], \"turnTo\": 30 }"), "at templates[0].turnTo: is for turning mirrors" },
+        { "health on an enemy", Pieces, With("{ \"name\": \"EnemyMelee\", \"at\": [3, 0, 5], \"health\": 60 }"), "at templates[0].health: is for bosses, and \"EnemyMelee\" is not one" },
+        { "a boss with no health", Pieces, With("{ \"name\": \"Hidan\", \"at\": [0, 0, 14], \"health\": 0 }"), "at templates[0].health: is 0; it must be from 20 to 1000" },
         { "a caller with its back to the edge", Pieces, With("{ \"name\": \"EnemyCaller\", \"at\": [0, 0, 32], \"turn\": 180 }"), "at templates[0].at: \"EnemyCaller\" has no room for its camp behind it" },
     };
 

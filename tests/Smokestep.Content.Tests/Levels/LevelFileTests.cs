@@ -22,7 +22,7 @@ public class LevelFileTests
     [InlineData("\"name\": \"EnemyMelee\", \"at\": [2.5, 0, 13.8]", "\"name\": \"Scarecrow\", \"at\": [2.5, 0, 13.8]", "level-02.json", "templates[0].name: no template named \"Scarecrow\"")]
     [InlineData("\"ground\": \"grass\"", "\"ground\": \"snow\"", "level-02.json", "at ground")]
     [InlineData("\"tutorial\": true }", "\"tutorial\": true, \"colour\": 3 }", "level-02.json", "colour")]
-    [InlineData("\"name\": \"Sandstone\", \"at\": [-3, 0, 12]", "\"name\": \"Sandstone\", \"at\": [-3, 0, 12], \"tutorial\": true", "level-04.json", "templates[5]: walkTo, sight and tutorial are for enemies, and \"Sandstone\" is not one")]
+    [InlineData("\"name\": \"Sandstone\", \"at\": [-3, 0, 12]", "\"name\": \"Sandstone\", \"at\": [-3, 0, 12], \"tutorial\": true", "level-04.json", "templates[6]: walkTo, sight and tutorial are for enemies, and \"Sandstone\" is not one")]
     [InlineData("\"sight\": [5, 3.5]", "\"sight\": [5]", "level-02.json", "templates[1].sight: needs 2 numbers")]
     [InlineData("\"walkTo\": [-4, 0, 22]", "\"walkTo\": [-4, 0]", "level-09.json", "templates[4].walkTo: needs 3 numbers")]
     [InlineData("{", "[", "level-02.json", "level-02.json")]
@@ -114,9 +114,9 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 8 |")]
-    [InlineData("| `boss-hidan` | boss | road into the cut-corner shrine court | boss in the shrine court: Hidan, the storm swordsman | 3 and a boss |")]
-    [InlineData("| `sand-04` | sand | rock garden: two blocks, right mirror | random: blocks and a long thrower | 6 |")]
+    [InlineData("| `level-15` | fixed | corridor, twin low walls in a row | shields in numbers (tip) | 10 |")]
+    [InlineData("| `boss-hidan` | boss | road into the cut-corner shrine court | boss in the shrine court: Hidan, the storm swordsman | 2 and a boss |")]
+    [InlineData("| `sand-04` | sand | rock garden: two blocks, right mirror | random: blocks and a long thrower, two waves | 13 |")]
     public void The_level_table_counts_the_enemies_of_each_file(string row)
     {
         var (_, table) = GameSetup.ListLevels(null);

@@ -264,6 +264,18 @@ public class BossLevelTests
         Assert.True(game.Host.RunUntil(() => game.Gm.GameState == GameState.Completed, 3f));
     }
 
+    [Theory]
+    [InlineData("boss-hidan", 60)]
+    [InlineData("boss-bamboo-hidan", 140)]
+    public void A_boss_starts_with_the_health_its_level_gives_or_else_its_own(string level, int health)
+    {
+        var game = new Arena(level);
+        game.Host.Step(2);
+
+        Assert.Equal(health, game.Boss.MaxHealth);
+        Assert.Equal(health, game.Boss.CurrentHealth);
+    }
+
     [Fact]
     public void Hidan_swings_at_the_moment_of_his_clip_with_the_plate_charge_at_its_mark()
     {

@@ -22,6 +22,8 @@ public class LevelMapTests
         int fixedCount = map.Chapters[0].Levels.Length;
         Assert.All(states.Take(10), s => Assert.Equal(MapState.Beaten, s));
         Assert.Equal(MapState.Next, states[10]);
+        // The next level says so in words, not only by its colour.
+        Assert.Equal([10], map.Cells.Select((c, i) => (c, i)).Where(x => x.c.Caption!.SceneObject.ActiveInHierarchy).Select(x => x.i));
         Assert.All(states.Skip(11).Take(fixedCount - 11), s => Assert.Equal(MapState.Locked, s));
         Assert.Equal([MapState.Beaten, MapState.Beaten, MapState.Locked], states.Skip(fixedCount));
         Assert.Equal(LevelMap.StarOn, map.Cells[0].Stars[2].Color);

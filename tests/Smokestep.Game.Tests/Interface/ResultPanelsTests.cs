@@ -1,3 +1,4 @@
+using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Services;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
@@ -99,6 +100,54 @@ public class ResultPanelsTests
             Assert.True(run.Reloads(() => run.Complete.Earn(), 6f));
             Assert.Null(MapReplay.Current);
             Assert.Equal("level-07", run.Gm.LevelManager!.Level!.SceneObject.Name);
+        }
+        finally
+        {
+            MapReplay.End();
+        }
+    }
+
+    [Fact]
+    public void The_win_panel_shows_each_goal_met_now_or_kept_from_an_earlier_run_across_replays_and_restarts()
+    {
+        // level-01's goals: win, at most 5 damage, within 9 s. Each attempt is a fresh start of the
+        // game on what the last one saved, the later ones replays of level-01 from the map.
+        string[] saved = ["Session", "Level", "LevelIndex", "BonusLevelIndex", "Coin", "StarsEarned", "1_Normal_stars", "1_Normal_paid"];
+        (string, int)[] kept = [("Session", 1), ("Level", 1), ("LevelIndex", 0)];
+        var attempts = new (int Damage, double Seconds, int Earned, int Best, Color[] Stars)[]
+        {
+            (50, 2, 0b101, 0b101, [LevelCompletePanel.EarnedColor, LevelCompletePanel.MissedColor, LevelCompletePanel.EarnedColor]),
+            (0, 100, 0b011, 0b111, [LevelCompletePanel.EarnedColor, LevelCompletePanel.EarnedColor, LevelCompletePanel.KeptColor]),
+            (50, 100, 0b001, 0b111, [LevelCompletePanel.EarnedColor, LevelCompletePanel.KeptColor, LevelCompletePanel.KeptColor]),
+        };
+        try
+        {
+            for (int a = 0; a < attempts.Length; a++)
+            {
+                var (damage, seconds, earned, best, stars) = attempts[a];
+                var run = new GameRun(kept);
+                if (a > 0)
+                    Assert.True(run.Reloads(() =>
+                    {
+                        MapReplay.Start("level-01");
+                        run.Gm.SetState(GameState.Replay);
+                    }, 5f));
+                Assert.Equal("level-01", run.Gm.LevelManager!.Level!.SceneObject.Name);
+                run.Gm.Player!.DamageTaken = damage;
+                run.Gm.LevelManager.GameLevel!.PlaySeconds = seconds;
+
+                run.Show(PanelId.LevelCompletePanel);
+
+                var complete = run.Complete;
+                Assert.Equal((earned, best), (complete.Earned, complete.Best));
+                Assert.Equal(stars, complete.GoalStars.Select(s => s.Color));
+                for (int g = 0; g < 3; g++)
+                    Assert.Equal(stars[g] == LevelCompletePanel.KeptColor, complete.GoalTexts[g].Text.EndsWith(LevelCompletePanel.KeptTag, StringComparison.Ordinal));
+                // The title's stars: this attempt's first, then the ones kept from before.
+                Assert.Equal(stars.OrderBy(c => c == LevelCompletePanel.EarnedColor ? 0 : 1), complete.StarImages.Select(s => s.Color));
+                kept = [.. saved.Where(k => run.Prefs.HasKey(k)).Select(k => (k, run.Prefs.GetInt(k, 0)))];
+                MapReplay.End();
+            }
         }
         finally
         {
