@@ -133,7 +133,6 @@ public static class GameScene
         home.GameManager = gm;
         home.View = vcam;
         home.PlayLook = vcam.LookAtOffset;
-        home.HomeLook = new Vector3(0, 0, 5.6f);
         camRig.Transform.Position = vcam.FollowOffset;
         camRig.Transform.LookAt(vcam.LookAtOffset);
         yield return 0.35f;

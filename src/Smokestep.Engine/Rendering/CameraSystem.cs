@@ -76,6 +76,8 @@ public sealed class CameraSystem
         }
 
         var cam = host.Renderers.MainCamera;
+        // Framed for the window's shape now, so a headless host frames as the window would.
+        if (cam != null) cam.Aspect = host.Input.ScreenWidth / (float)host.Input.ScreenHeight;
         float aspect = cam?.Aspect ?? 9f / 16f;
         for (int i = 0; i < cameras.Count; i++)
         {

@@ -286,6 +286,20 @@ public class WindowShapeLayoutTests
         return w <= 0 || h <= 0 ? 0f : MathF.Min(w, h);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(360, 480)]
+    [InlineData(540, 960)]
+    public void The_home_screen_keeps_the_ninja_clear_on_a_level_with_guards_beside_the_start(int width, int height)
+    {
+        // level-06 has a side room of shields a few metres from the start: the home view stays on the ninja.
+        var run = new GameRun(("Session", 6), ("Level", 6), ("LevelIndex", 5), ("BonusLevelIndex", 1), ("Coin", 188));
+        Assert.Equal(6, run.Gm.LevelManager!.Level!.Data.Index);
+        run.Host.Pointer.ScreenSize = (width, height);
+        run.Host.RunSeconds(2f);
+        CheckHomeNinjaShows(run, width, height);
+    }
+
     /// <summary>The ninja on the home screen, feet to head and side to side, is on the screen and under none of its blocks.</summary>
     private static void CheckHomeNinjaShows(GameRun run, int width, int height)
     {
