@@ -18,17 +18,21 @@ public static class PanelsControls
     private const float RowTop = -330;
     private const float RowStep = 100;
     private const float RowHeight = 84;
-    private const float SlotWidth = 240;
-    private static readonly float[] SlotX = { -30, 222, 474 };
+    private const float SlotWidth = 210;
+    private const float Gap = 12;
+    private const float Edge = 40;
     /// <summary>
-    /// As tall as the settings' card and wider, so that a small or wide window, where the card is
-    /// bound by the height, has room for a control's name and its keys side by side.
+    /// As tall as the settings' card, and as wide as the window allows from the card's width up:
+    /// an upright window shows it as the card, and a small or wide one, where the card is bound by
+    /// the height, gives the controls' names more room beside their keys.
     /// </summary>
     private static readonly Vector2 Size = new(1300, 1400);
+    private const float LeastWidth = 1000;
 
     public static ControlsPage Build(SceneObject panel, SettingsPanel settings)
     {
         var obj = PanelsMenu.Fitted(panel, "ControlsPage", Size);
+        obj.GetComponent<FitInParent>()!.LeastWidth = LeastWidth;
         UI.Image(UI.Fill(obj, "Face"), Sprites.Panel, Color.White).RaycastTarget = true;
         var page = obj.AddComponent<ControlsPage>();
         var title = UI.Text(obj, "Title", "CONTROLS", 80, Palette.Paper, UI.Top, new Vector2(0, -30), new Vector2(600, 110));
@@ -49,14 +53,14 @@ public static class PanelsControls
 
         string[] heads = { "KEY", "KEY", "PAD" };
         for (int s = 0; s < heads.Length; s++)
-            UI.Text(obj, "Head " + s, heads[s], 32, Palette.Ink, UI.Top, new Vector2(SlotX[s], -280), new Vector2(SlotWidth, 40)).OutlineWidth = 0;
+            UI.Text(obj, "Head " + s, heads[s], 32, Palette.Ink, UI.TopRight, new Vector2(SlotRight(s), -280), new Vector2(SlotWidth, 40)).OutlineWidth = 0;
 
         page.PlayRows = Rows(obj, page, "PlayRows", Control.RunUp, Control.Fullscreen);
-        UI.Text(page.PlayRows, "Note", "the gamepad's stick always runs\nand its Start always pauses", 30, Palette.Ink, UI.Top, new Vector2(0, Below(8)), new Vector2(1200, 90)).OutlineWidth = 0;
+        UI.Text(page.PlayRows, "Note", "the gamepad's stick always runs\nand its Start always pauses", 30, Palette.Ink, UI.Top, new Vector2(0, Below(8)), new Vector2(900, 90)).OutlineWidth = 0;
         page.MenuRows = Rows(obj, page, "MenuRows", Control.FocusUp, Control.Confirm);
-        UI.Text(page.MenuRows, "Note", "a key may run in play\nand move the focus in a panel", 30, Palette.Ink, UI.Top, new Vector2(0, Below(6)), new Vector2(1200, 90)).OutlineWidth = 0;
+        UI.Text(page.MenuRows, "Note", "a key may run in play\nand move the focus in a panel", 30, Palette.Ink, UI.Top, new Vector2(0, Below(6)), new Vector2(900, 90)).OutlineWidth = 0;
 
-        page.Status = UI.Text(obj, "Status", "", 36, Palette.Ember, UI.Top, new Vector2(0, Below(8) - 114), new Vector2(1200, 40));
+        page.Status = UI.Text(obj, "Status", "", 36, Palette.Ember, UI.Top, new Vector2(0, Below(8) - 114), new Vector2(900, 40));
         page.Status.OutlineWidth = 0;
         page.Status.ShrinkToFit = true;
         UI.Button(obj, "Reset", Sprites.ButtonGrey, Color.White, UI.Bottom, new Vector2(0, 20), new Vector2(520, 90), "RESET TO DEFAULTS", 42, page.ResetToDefaults);
@@ -65,6 +69,9 @@ public static class PanelsControls
         obj.SetActive(false);
         return page;
     }
+
+    /// <summary>Where a slot's right edge lies, from the page's right edge: the slots keep to the right, the names take what is left.</summary>
+    private static float SlotRight(int slot) => -(Edge + (Bindings.Slots - 1 - slot) * (SlotWidth + Gap));
 
     /// <summary>The top of the line under <paramref name="rows"/> rows.</summary>
     private static float Below(int rows) => RowTop - (rows - 1) * RowStep - RowHeight - 8;
@@ -76,14 +83,20 @@ public static class PanelsControls
         float y = RowTop;
         for (var control = first; control <= last; control++, y -= RowStep)
         {
-            var label = UI.Text(rows, control + " Name", Bindings.Caption(control), 40, Palette.Ink, UI.Top, new Vector2(-390, y), new Vector2(440, RowHeight), TextAlignment.MiddleLeft);
+            var labelBox = UI.Node(rows, control + " Name", UI.TopLeft, new Vector2(Edge, y), new Vector2(0, RowHeight));
+            // From the left edge to the first slot, however wide the page is.
+            var labelRect = InterfaceRect.Of(labelBox);
+            labelRect.SetAnchors(UI.TopLeft, UI.TopRight);
+            labelRect.AnchoredPosition = new Vector2(Edge, y);
+            labelRect.SizeDelta = new Vector2(-(Edge + Bindings.Slots * (SlotWidth + Gap) + Edge), RowHeight);
+            var label = UI.Text(labelBox, Bindings.Caption(control), 40, Palette.Ink, TextAlignment.MiddleLeft);
             label.OutlineWidth = 0;
             label.ShrinkToFit = true;
             for (int slot = 0; slot < Bindings.Slots; slot++)
             {
                 var (c, s) = (control, slot);
-                var button = UI.Button(rows, control + " " + slot, slot == Bindings.PadSlot ? Sprites.ButtonPurple : Sprites.ButtonBlue, Color.White, UI.Top,
-                    new Vector2(SlotX[slot], y), new Vector2(SlotWidth, RowHeight), onClick: () => controls.Choose(c, s));
+                var button = UI.Button(rows, control + " " + slot, slot == Bindings.PadSlot ? Sprites.ButtonPurple : Sprites.ButtonBlue, Color.White, UI.TopRight,
+                    new Vector2(SlotRight(slot), y), new Vector2(SlotWidth, RowHeight), onClick: () => controls.Choose(c, s));
                 var caption = UI.Text(UI.Fill(button.SceneObject, "Caption", margin: 14), "", 36, Color.White);
                 caption.ShrinkToFit = true;
                 controls.Captions[(int)control * Bindings.Slots + slot] = caption;
@@ -100,7 +113,7 @@ public static class PanelsControls
         var cancel = wait.AddComponent<Button>();
         cancel.TargetGraphic = dim;
         cancel.AddListener(controls.CancelWait);
-        var box = UI.Node(wait, "Box", UI.Center, new Vector2(0, 40), new Vector2(860, 520));
+        var box = UI.Node(wait, "Box", UI.Center, new Vector2(0, 40), new Vector2(900, 520));
         // Solid, so a click on the question itself cancels nothing.
         UI.Image(UI.Fill(box, "Face"), Sprites.PanelDark, Color.White, raycast: true);
         controls.WaitWords = UI.Text(box, "Words", "", 56, Palette.Paper, UI.Top, new Vector2(0, -40), new Vector2(800, 200));

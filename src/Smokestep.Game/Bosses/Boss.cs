@@ -150,7 +150,11 @@ public abstract class Boss : Component, IFrameStep
         if (DamageTextObject != null && DamageTextPos != null)
         {
             var text = Host.Spawn(DamageTextObject, DamageTextPos.Position, rotation).GetComponent<DamageText>();
-            if (text != null) text.Damage = damage;
+            if (text != null)
+            {
+                text.Damage = damage;
+                text.Camera = Game?.MainCamera;
+            }
         }
     }
 

@@ -42,7 +42,8 @@ public sealed class Coin : Component, ITriggerReceiver
         var box = GetComponent<BoxCollider>();
         if (box != null) box.Enabled = false;
         var at = Transform.Position;
-        if (ShowText && IncreaseText != null) Host.Spawn(IncreaseText, at, Quaternion.Identity);
+        if (ShowText && IncreaseText != null && Host.Spawn(IncreaseText, at, Quaternion.Identity).GetComponent<Money>() is { } label)
+            label.Camera = gm?.MainCamera;
         if (ShowParticle && Particle != null) Host.Spawn(Particle, at, Quaternion.Identity);
     }
 }

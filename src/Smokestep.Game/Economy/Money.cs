@@ -1,7 +1,6 @@
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 
 namespace Smokestep.Game.Economy;
@@ -16,6 +15,8 @@ public sealed class Money : Component, IFrameStep
 
     /// <summary>Plays the rise and fade; started again for each use after the first.</summary>
     public Animator? Rise;
+    /// <summary>The game's camera, which the label faces; handed by whoever spawns it.</summary>
+    public Transform? Camera;
     private WorldLabel? text;
     private NumberText amount;
     private bool shown;
@@ -35,8 +36,7 @@ public sealed class Money : Component, IFrameStep
 
     public void OnFrame()
     {
-        var cam = GameManager.Instance?.MainCamera;
-        if (cam != null) Transform.Rotation = cam.Rotation;
+        if (Camera != null) Transform.Rotation = Camera.Rotation;
     }
 
     public void SetText(int i)

@@ -1,7 +1,6 @@
 using Smokestep.Engine.Animation;
 using Smokestep.Engine.Rendering;
 using Smokestep.Engine.Scenes;
-using Smokestep.Game.Flow;
 using Smokestep.Game.Interface;
 
 namespace Smokestep.Game.Players;
@@ -18,6 +17,8 @@ public sealed class DamageText : Component
     /// <summary>Plays the rise and fade; started again for each use after the first.</summary>
     public Animator? Rise;
     public int Damage;
+    /// <summary>The game's camera, whose facing the number takes; handed by whoever spawns it.</summary>
+    public Transform? Camera;
     private bool shown;
     /// <summary>Hits of the same weight show the same text: it is built once.</summary>
     private NumberText text;
@@ -32,7 +33,6 @@ public sealed class DamageText : Component
         shown = true;
         if (TextMesh != null) TextMesh.Text = text.Of(Damage, "-");
         Host.Destroy(SceneObject, 1f);
-        var cam = GameManager.Instance?.MainCamera;
-        if (cam != null) Transform.Rotation = cam.Rotation;
+        if (Camera != null) Transform.Rotation = Camera.Rotation;
     }
 }

@@ -396,7 +396,11 @@ public sealed class Player : Component, IFrameStep
         if (DamageTextObject != null && DamageTextPos != null)
         {
             var text = Host.Spawn(DamageTextObject, DamageTextPos.Position, rotation).GetComponent<DamageText>();
-            if (text != null) text.Damage = damage;
+            if (text != null)
+            {
+                text.Damage = damage;
+                text.Camera = GameManager?.MainCamera;
+            }
         }
 
         if (currentHealth <= 0)

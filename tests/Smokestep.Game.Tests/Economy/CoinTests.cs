@@ -106,7 +106,10 @@ public class CoinTests
         var p = new Pickup();
         p.F.View.Rotation = MathX.Euler(40, 10, 0);
         var label = p.F.Host.Spawn(p.CoinObj.GetComponent<Coin>()!.IncreaseText!, new Vector3(0, 1, 0), Quaternion.Identity);
-        label.GetComponent<Money>()!.SetText(25);
+        var money = label.GetComponent<Money>()!;
+        money.SetText(25);
+        // What the coin that spawns it does: it hands the label the game's camera.
+        money.Camera = p.F.View;
         p.F.Host.Step();
         Assert.Equal("+25", label.GetComponentInChildren<WorldLabel>()!.Text);
         Assert.Equal(p.F.View.Rotation, label.Transform.Rotation);

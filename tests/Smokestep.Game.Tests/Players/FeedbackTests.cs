@@ -24,6 +24,8 @@ public class FeedbackTests
         var template = PlayerEffects.DamageNumberTemplate();
         var obj = host.Spawn(template, new Vector3(1, 2, 3), Quaternion.Identity);
         var text = obj.GetComponent<DamageText>()!;
+        // What the blow that spawns it does: it hands the number the game's camera.
+        text.Camera = gm.MainCamera;
         if (written) text.Damage = damage;
         host.Step();
         Assert.Equal(shown, text.TextMesh!.Text);
@@ -82,6 +84,7 @@ public class FeedbackTests
             copy = obj;
             var text = obj.GetComponent<DamageText>()!;
             text.Damage = damage;
+            text.Camera = gm.MainCamera;
             host.Step();
             shown.Add(text.TextMesh!.Text);
             var label = text.TextMesh;
