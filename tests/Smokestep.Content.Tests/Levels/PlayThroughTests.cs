@@ -1,100 +1,18 @@
 using System.Numerics;
 using Smokestep.Content.Levels;
-using Smokestep.Engine.Hosting;
 using Smokestep.Engine.Interface;
-using Smokestep.Engine.Storage;
-using Smokestep.Game.Bosses;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
-using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Levels;
 
 /// <summary>Plays the real game scene through the pointer, as a person would.</summary>
 public class PlayThroughTests
 {
-    private sealed class Driver
-    {
-        private static readonly Vector2 Finger = new(540, 700);
-        public readonly HeadlessHost Host;
-
-        public Driver(string level)
-        {
-            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
-            GameSetup.Install(Host, new GameLaunch { Level = level });
-            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
-            Host.Step(2);
-        }
-
-        public GameManager Gm => GameManager.Instance!;
-        public Player Player => Gm.Player!;
-        public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameManager.Instance!.LevelManager!.GameLevel!.Enemies.Count;
-
-        /// <summary>Holds the finger and steers toward a point on the ground, round what stands in the way, until it is near.</summary>
-        public void WalkTo(Vector3 point, float within = 0.3f)
-        {
-            var corners = new List<Vector3>();
-            // The grid was baked with the gate shut: past the end of a partial path, straight on.
-            if (!Host.Navigation.FindPath(Position, point, corners) || corners.Count == 0) corners.Add(point);
-            int next = 0;
-            Host.Pointer.Press(Finger);
-            Host.Step(1);
-            Assert.True(Host.RunUntil(() =>
-            {
-                var d = corners[next] - Position;
-                d.Y = 0;
-                if (d.Length() < within)
-                {
-                    if (next == corners.Count - 1) return true;
-                    next++;
-                    return false;
-                }
-                Host.Pointer.MoveTo(Finger + Vector2.Normalize(new Vector2(d.X, d.Z)) * 150f);
-                return false;
-            }, 10f), $"did not reach {point}, at {Position}");
-        }
-
-        /// <summary>Turns toward a direction, lets go (the throw), and waits until the dash has ended.</summary>
-        public void ThrowToward(Vector2 direction)
-        {
-            if (!Host.Input.PointerHeld)
-            {
-                Host.Pointer.Press(Finger);
-                Host.Step(1);
-            }
-            Host.Pointer.MoveTo(Finger + Vector2.Normalize(direction) * 150f);
-            Host.Step(2);
-            Host.Pointer.Release();
-            Host.Step(1);
-            Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
-            Assert.True(Host.RunUntil(() => !Player.Throwing, 6f), "the dash did not end");
-        }
-
-        public void ThrowAt(Vector3 target)
-        {
-            var d = target - Position;
-            ThrowToward(new Vector2(d.X, d.Z));
-        }
-
-        /// <summary>Where the living guard nearest the ninja stands now.</summary>
-        public Vector3 NearestEnemy()
-        {
-            var best = Vector3.Zero;
-            float bestDistance = float.MaxValue;
-            foreach (var enemy in GameManager.Instance!.LevelManager!.GameLevel!.Enemies)
-            {
-                float d = Vector3.Distance(enemy.Transform.Position, Position);
-                if (d < bestDistance) (best, bestDistance) = (enemy.Transform.Position, d);
-            }
-            return best;
-        }
-    }
-
     [Fact]
     public void Throws_kill_the_guards_the_gate_opens_and_the_finish_wins_the_level()
     {
-        var game = new Driver("level-01");
+        var game = new PointerPlayer("level-01");
         Assert.Equal(GameState.Start, game.Gm.GameState);
         Assert.Equal(3, game.Enemies);
 
@@ -119,7 +37,7 @@ public class PlayThroughTests
     [Fact]
     public void A_throw_bounced_off_both_mirrors_carries_the_ninja_over_the_wall()
     {
-        var game = new Driver("level-02");
+        var game = new PointerPlayer("level-02");
         game.WalkTo(new Vector3(-1.6f, 0, 8.3f), within: 0.15f);
         game.ThrowToward(Vector2.UnitY);
         Assert.Equal(2, game.Enemies);
@@ -133,7 +51,7 @@ public class PlayThroughTests
     [InlineData(-6.2f)]
     public void The_closed_gate_stops_the_player_in_the_middle_and_beside_its_posts(float x)
     {
-        var game = new Driver("level-01");
+        var game = new PointerPlayer("level-01");
         game.WalkTo(new Vector3(x, 0, 1), within: 0.6f);
         game.Host.Pointer.MoveTo(new Vector2(540, 850));
         game.Host.RunSeconds(4f);
@@ -144,7 +62,7 @@ public class PlayThroughTests
     [Fact]
     public void The_tip_shows_its_words_at_the_arrow_and_hides_when_the_finger_lifts()
     {
-        var game = new Driver("level-01");
+        var game = new PointerPlayer("level-01");
         var banner = game.Gm.TipText!;
         var words = banner.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         Assert.False(banner.ActiveSelf);
@@ -176,7 +94,7 @@ public class PlayThroughTests
     [MemberData(nameof(TipLevels))]
     public void A_tip_level_puts_its_own_words_on_the_banner_and_its_arrow_in_the_level(string level)
     {
-        var game = new Driver(level);
+        var game = new PointerPlayer(level);
         Assert.Equal(ShippedTip(level), game.Gm.TipText!.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text);
         var arrow = game.Gm.LevelManager!.Level!.SceneObject.GetComponentInChildren<ArrowTip>();
         Assert.NotNull(arrow);

@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Smokestep.Content.Levels;
-using Smokestep.Engine.Hosting;
-using Smokestep.Engine.Storage;
 using Smokestep.Game.Flow;
 using Smokestep.Game.Levels;
-using Smokestep.Game.Players;
 
 namespace Smokestep.Content.Tests.Levels;
 
@@ -17,94 +14,25 @@ namespace Smokestep.Content.Tests.Levels;
 public class RaisedGroundPlayTests
 {
     private const float Top = 2f;
-    private static readonly Vector2 Finger = new(540, 700);
 
-    private sealed class Driver
+    /// <summary>The test level with these templates on it, played through the pointer.</summary>
+    private static PointerPlayer Play(string templates)
     {
-        public readonly HeadlessHost Host;
-
-        public Driver(string templates)
-        {
-            var folder = Path.Combine(Path.GetTempPath(), "smokestep-raised-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            foreach (var f in Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
-            File.WriteAllText(Path.Combine(folder, "level-81.json"), $$"""
-                {
-                  "index": 81, "size": [16, 52], "layout": "a test platform", "lesson": "height",
-                  "raised": [{ "at": [0, 0, 15], "size": [12, 5], "height": 2, "ramp": "south", "rampWidth": 3.5 }],
-                  "walls": [{ "at": [0, 0, 21], "size": [10, 1.2, 0.8] }],
-                  "gate": { "at": [0, 0, 34], "width": 10 },
-                  "finish": { "at": [0, 0, 39], "target": [0, 0, 42] },
-                  "templates": [{{templates}}],
-                  "goals": [{ "kind": "damage", "par": 40 }, { "kind": "time", "par": 25 }]
-                }
-                """);
-            Host = new HeadlessHost(new HostServices { Preferences = new MemoryPreferenceStore() });
-            GameSetup.Install(Host, new GameLaunch { Level = "level-81", LevelFolder = folder });
-            Assert.True(Host.RunUntil(() => Host.Scenes.Active.Name == "Game" && GameManager.Instance?.LevelManager?.Level != null, 10f));
-            Host.Step(2);
-        }
-
-        public GameManager Gm => GameManager.Instance!;
-        public Player Player => Gm.Player!;
-        public Vector3 Position => Player.Transform.Position;
-        public int Enemies => GameManager.Instance!.LevelManager!.GameLevel!.Enemies.Count;
-
-        /// <summary>Runs round what stands in the way, by the walkable grid, until near the point.</summary>
-        public void WalkTo(Vector3 point, float within = 0.3f)
-        {
-            var corners = new List<Vector3>();
-            if (!Host.Navigation.FindPath(Position, point, corners) || corners.Count == 0) corners.Add(point);
-            int next = 0;
-            Hold();
-            Assert.True(Host.RunUntil(() =>
+        var folder = Path.Combine(Path.GetTempPath(), "smokestep-raised-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var f in Directory.GetFiles(LevelLibrary.DefaultFolder, "*.json")) File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(folder, "level-81.json"), $$"""
             {
-                var d = corners[next] - Position;
-                d.Y = 0;
-                if (d.Length() < within)
-                {
-                    if (next == corners.Count - 1) return true;
-                    next++;
-                    return false;
-                }
-                Steer(new Vector2(d.X, d.Z));
-                return false;
-            }, 10f), $"did not reach {point}, at {Position}");
-        }
-
-        /// <summary>Runs straight one way for a while, whatever is in the way.</summary>
-        public void Run(Vector2 way, float seconds)
-        {
-            Hold();
-            Steer(way);
-            Host.RunSeconds(seconds);
-        }
-
-        /// <summary>Where the aim's ground mark lay just before the last throw was let go.</summary>
-        public Vector3 MarkBeforeThrow;
-
-        public void ThrowAt(Vector3 target)
-        {
-            Hold();
-            var d = target - Position;
-            Steer(new Vector2(d.X, d.Z));
-            Host.Step(2);
-            MarkBeforeThrow = Player.XObject!.Transform.GetChild(0).Position;
-            Host.Pointer.Release();
-            Host.Step(1);
-            Assert.True(Host.RunUntil(() => Player.Throwing, 2f), "the throw did not start");
-            Assert.True(Host.RunUntil(() => !Player.Throwing, 6f), "the dash did not end");
-            Host.Step(30);
-        }
-
-        public void Hold()
-        {
-            if (Host.Input.PointerHeld) return;
-            Host.Pointer.Press(Finger);
-            Host.Step(1);
-        }
-
-        private void Steer(Vector2 way) => Host.Pointer.MoveTo(Finger + Vector2.Normalize(way) * 150f);
+              "index": 81, "size": [16, 52], "layout": "a test platform", "lesson": "height",
+              "raised": [{ "at": [0, 0, 15], "size": [12, 5], "height": 2, "ramp": "south", "rampWidth": 3.5 }],
+              "walls": [{ "at": [0, 0, 21], "size": [10, 1.2, 0.8] }],
+              "gate": { "at": [0, 0, 34], "width": 10 },
+              "finish": { "at": [0, 0, 39], "target": [0, 0, 42] },
+              "templates": [{{templates}}],
+              "goals": [{ "kind": "damage", "par": 40 }, { "kind": "time", "par": 25 }]
+            }
+            """);
+        return new PointerPlayer("level-81", folder);
     }
 
     private static bool InsideSide(Vector3 p) => MathF.Abs(p.X) < 5.7f && p.Z > 12.8f && p.Z < 17.2f && p.Y < Top - 0.05f;
@@ -121,7 +49,7 @@ public class RaisedGroundPlayTests
     [MemberData(nameof(Walks))]
     public void The_ninja_climbs_by_the_ramp_is_stopped_by_a_side_and_drops_off_an_edge(string what, float x, float z, float wayX, float wayZ, float height, float leastZ)
     {
-        var game = new Driver("{ \"name\": \"EnemyMelee\", \"at\": [0, 0, 30], \"turn\": 180, \"sight\": [2, 1], \"tutorial\": true }");
+        var game = Play("{ \"name\": \"EnemyMelee\", \"at\": [0, 0, 30], \"turn\": 180, \"sight\": [2, 1], \"tutorial\": true }");
         game.WalkTo(new Vector3(x, 0, z));
         if (wayX != 0 || wayZ != 0)
         {
@@ -143,7 +71,7 @@ public class RaisedGroundPlayTests
     [Fact]
     public void A_guard_on_the_ground_climbs_the_ramp_after_the_ninja_up_high()
     {
-        var game = new Driver("{ \"name\": \"EnemyMelee\", \"at\": [4, 0, 26], \"turn\": 180 }");
+        var game = Play("{ \"name\": \"EnemyMelee\", \"at\": [4, 0, 26], \"turn\": 180 }");
         // Set on the top by hand; the finger held still starts the play with the ninja standing.
         game.Player.Transform.Position = new Vector3(3, Top, 15);
         game.Hold();
@@ -159,9 +87,10 @@ public class RaisedGroundPlayTests
     [InlineData("from the ground at a guard on the top: the side stops it", 3f, 10f, 3f, 15f, 1)]
     public void A_throw_flies_level_and_strikes_below_from_up_high_but_not_up_a_side(string what, float x, float z, float ex, float ez, int left)
     {
-        var game = new Driver(string.Create(CultureInfo.InvariantCulture, $"{{ \"name\": \"EnemyMelee\", \"at\": [{ex}, 0, {ez}], \"turn\": 0, \"sight\": [1, 1], \"tutorial\": true }}"));
+        var game = Play(string.Create(CultureInfo.InvariantCulture, $"{{ \"name\": \"EnemyMelee\", \"at\": [{ex}, 0, {ez}], \"turn\": 0, \"sight\": [1, 1], \"tutorial\": true }}"));
         game.WalkTo(new Vector3(x, 0, z));
         game.ThrowAt(new Vector3(ex, 0, ez));
+        game.Host.Step(30);
 
         Assert.True(left == game.Enemies, $"{what}: {game.Enemies} left");
         Assert.True(game.Position.Y >= -1e-3f && !InsideSide(game.Position), $"{what}: the ninja at {game.Position}");
